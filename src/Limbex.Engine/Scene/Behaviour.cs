@@ -1,0 +1,89 @@
+namespace Limbex.Engine;
+
+/// <summary>
+/// A component with an enabled flag and the life-cycle hooks. Hooks run in this fixed order:
+/// <list type="number">
+/// <item><see cref="Awake"/>: once, when the object is first active in a scene (also for a disabled behaviour).</item>
+/// <item><see cref="OnEnable"/>: each time the behaviour becomes enabled on an active object.</item>
+/// <item><see cref="Start"/>: once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/> it takes part in.</item>
+/// <item><see cref="FixedUpdate"/>: every physics step (0.02 s of simulated time), before the step itself.</item>
+/// <item><see cref="Update"/>: every frame, after the physics steps of the frame.</item>
+/// <item><see cref="LateUpdate"/>: every frame, after all updates, routines and tweens.</item>
+/// <item><see cref="OnDisable"/>: when disabled, deactivated or destroyed while enabled.</item>
+/// <item><see cref="OnDestroy"/>: at the end of the frame of Destroy, when Awake had run.</item>
+/// </list>
+/// A behaviour created during another's update joins the next phase that has not started yet for the frame,
+/// starting with Start at the next update phase. Only hooks a class overrides are called.
+/// </summary>
+public abstract partial class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool EnabledHooksRan;
+    internal HookMask Hooks;
+    internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
+
+    protected Behaviour()
+    {
+        Hooks = HookTable.For(GetType());
+    }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Lifecycle.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && IsAlive && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+}
+
+[Flags]
+internal enum HookMask
+{
+    None = 0,
+    Start = 1,
+    FixedUpdate = 2,
+    Update = 4,
+    LateUpdate = 8,
+}
+
+/// <summary>Which per-frame hooks a behaviour type overrides, looked up once per type.</summary>
+internal static class HookTable
+{
+    private static readonly Dictionary<Type, HookMask> s_cache = new();
+
+    public static HookMask For(Type type)
+    {
+        lock (s_cache)
+        {
+            if (s_cache.TryGetValue(type, out var mask)) return mask;
+            mask = HookMask.None;
+            if (Overrides(type, "Start")) mask |= HookMask.Start;
+            if (Overrides(type, "FixedUpdate")) mask |= HookMask.FixedUpdate;
+            if (Overrides(type, "Update")) mask |= HookMask.Update;
+            if (Overrides(type, "LateUpdate")) mask |= HookMask.LateUpdate;
+            s_cache[type] = mask;
+            return mask;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+    }
+}

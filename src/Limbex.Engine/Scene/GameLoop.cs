@@ -1,0 +1,319 @@
+namespace Limbex.Engine;
+
+/// <summary>
+/// The main loop, shared by the desktop window and the headless host. One frame, in order:
+/// <list type="number">
+/// <item>time advances (scaled by <see cref="Time.TimeScale"/>, capped at <see cref="Time.MaximumDeltaTime"/>);</item>
+/// <item>pending Start hooks;</item>
+/// <item>zero or more physics steps of 0.02 s of simulated time: FixedUpdate, routines waiting for the step,
+/// the physics systems, contact events (none at time scale 0);</item>
+/// <item>pending Start hooks, systems' PreUpdate, Update, routines, systems' PostUpdate (tweens, animators);</item>
+/// <item>LateUpdate, systems' PostLateUpdate;</item>
+/// <item>(the host draws);</item>
+/// <item>end of frame: end-of-frame routines, destruction, a requested scene load.</item>
+/// </list>
+/// </summary>
+public static class GameLoop
+{
+    private static Scene s_activeScene = new("Untitled");
+    private static readonly List<GameObject> s_persistent = new();
+    private static readonly List<EngineSystem> s_systems = new();
+    private static readonly BehaviourList s_update = new(), s_fixed = new(), s_late = new();
+    private static List<Behaviour> s_startQueue = new(), s_startSwap = new();
+    private static readonly List<EngineObject> s_destroyQueue = new();
+    private static readonly List<(EngineObject obj, float remaining)> s_delayedDestroy = new();
+    private static float s_fixedAccumulator;
+
+    public static Scene ActiveScene => s_activeScene;
+    public static IReadOnlyList<EngineSystem> Systems => s_systems;
+
+    /// <summary>Most physics steps one frame may run (a slow frame slows the simulation instead of spiralling).</summary>
+    public static int MaxStepsPerFrame { get; set; } = 5;
+
+    /// <summary>Raised at the end of every frame, after destruction and scene loads.</summary>
+    public static event Action? FrameEnded;
+
+    public static void AddSystem(EngineSystem system)
+    {
+        if (s_systems.Contains(system)) return;
+        int i = 0;
+        while (i < s_systems.Count && s_systems[i].Order <= system.Order) i++;
+        s_systems.Insert(i, system);
+    }
+
+    public static T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in s_systems) if (s is T t) return t;
+        return null;
+    }
+
+    public static T GetOrAddSystem<T>() where T : EngineSystem, new()
+    {
+        var s = GetSystem<T>();
+        if (s is not null) return s;
+        s = new T();
+        AddSystem(s);
+        return s;
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real time.</summary>
+    public static void RunFrame(float unscaledDeltaSeconds)
+    {
+        if (!float.IsFinite(unscaledDeltaSeconds) || unscaledDeltaSeconds < 0) unscaledDeltaSeconds = 0;
+        float real = MathF.Min(unscaledDeltaSeconds, Time.MaximumDeltaTime);
+        Time.UnscaledDeltaTime = real;
+        Time.UnscaledTimeSinceStart += real;
+        Time.FrameDelta = real * Time.TimeScale;
+        Time.TimeSinceStart += Time.FrameDelta;
+        Time.FrameCount++;
+
+        RunStarts();
+        RunFixedSteps();
+        RunStarts();
+        foreach (var s in s_systems) s.PreUpdate();
+        s_update.Run(HookMask.Update);
+        Routines.ResumeFrame();
+        TickDelayedDestroy();
+        foreach (var s in s_systems) s.PostUpdate();
+        s_late.Run(HookMask.LateUpdate);
+        foreach (var s in s_systems) s.PostLateUpdate();
+    }
+
+    /// <summary>Closes the frame: end-of-frame routines, destruction, scene loads. The host calls it after drawing.</summary>
+    public static void EndFrame()
+    {
+        Routines.ResumeEndOfFrame();
+        FlushDestroyQueue();
+        SceneManager.ApplyPendingLoad();
+        FlushDestroyQueue();
+        foreach (var s in s_systems) s.EndOfFrame();
+        s_update.Compact(); s_fixed.Compact(); s_late.Compact();
+        FrameEnded?.Invoke();
+    }
+
+    private static void RunFixedSteps()
+    {
+        s_fixedAccumulator += Time.FrameDelta;
+        int steps = 0;
+        // A small tolerance keeps 0.2 × (1/60) × 30 from landing a hair under one step.
+        while (s_fixedAccumulator >= Time.FixedDeltaTime - 1e-6f)
+        {
+            if (steps >= MaxStepsPerFrame) { s_fixedAccumulator = 0; break; }
+            s_fixedAccumulator -= Time.FixedDeltaTime;
+            if (s_fixedAccumulator < 0) s_fixedAccumulator = 0;
+            steps++;
+            Time.InFixed = true;
+            try
+            {
+                s_fixed.Run(HookMask.FixedUpdate);
+                Routines.ResumeFixed();
+                foreach (var s in s_systems) s.FixedStep(Time.FixedDeltaTime);
+                Time.FixedTime += Time.FixedDeltaTime;
+                foreach (var s in s_systems) s.AfterFixedStep(Time.FixedDeltaTime);
+            }
+            finally { Time.InFixed = false; }
+        }
+    }
+
+    private static void RunStarts()
+    {
+        while (s_startQueue.Count > 0)
+        {
+            (s_startQueue, s_startSwap) = (s_startSwap, s_startQueue);
+            foreach (var b in s_startSwap)
+            {
+                if (b.Started || !b.IsAlive || !b.EnabledHooksRan) continue;
+                b.Started = true;
+                if ((b.Hooks & HookMask.Start) != 0) Lifecycle.Guard(b, "Start", static x => x.Start());
+            }
+            s_startSwap.Clear();
+        }
+    }
+
+    internal static void QueueStart(Behaviour b) => s_startQueue.Add(b);
+
+    internal static void Register(Behaviour b)
+    {
+        if ((b.Hooks & HookMask.Update) != 0) s_update.Add(b, ref b.UpdateSlot);
+        if ((b.Hooks & HookMask.FixedUpdate) != 0) s_fixed.Add(b, ref b.FixedSlot);
+        if ((b.Hooks & HookMask.LateUpdate) != 0) s_late.Add(b, ref b.LateSlot);
+    }
+
+    internal static void Unregister(Behaviour b)
+    {
+        s_update.Remove(ref b.UpdateSlot);
+        s_fixed.Remove(ref b.FixedSlot);
+        s_late.Remove(ref b.LateSlot);
+    }
+
+    internal static void NotifyBehaviourDisabled(Behaviour b) => Routines.StopAllOwnedBy(b);
+
+    internal static void NotifyComponentDestroyed(Component c)
+    {
+        if (c is Behaviour b) Routines.StopAllOwnedBy(b);
+        foreach (var s in s_systems) s.ComponentDestroyed(c);
+    }
+
+    internal static void NotifyParentChanged(Transform t)
+    {
+        foreach (var s in s_systems) s.ParentChanged(t);
+    }
+
+    internal static void NotifyOrderChanged(Transform t) { }
+
+    internal static void QueueDestroy(EngineObject obj) => s_destroyQueue.Add(obj);
+
+    internal static void QueueDelayedDestroy(EngineObject obj, float seconds) => s_delayedDestroy.Add((obj, seconds));
+
+    private static void TickDelayedDestroy()
+    {
+        for (int i = s_delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, remaining) = s_delayedDestroy[i];
+            remaining -= Time.FrameDelta;
+            if (remaining <= 0 || !obj.IsAlive)
+            {
+                s_delayedDestroy.RemoveAt(i);
+                EngineObject.Destroy(obj);
+            }
+            else s_delayedDestroy[i] = (obj, remaining);
+        }
+    }
+
+    private static void FlushDestroyQueue()
+    {
+        // Destroying may queue more (OnDestroy destroying others); keep going until empty.
+        for (int i = 0; i < s_destroyQueue.Count; i++)
+        {
+            var obj = s_destroyQueue[i];
+            if (obj.IsAlive) obj.DestroyNow();
+        }
+        s_destroyQueue.Clear();
+    }
+
+    internal static void MakePersistent(GameObject root)
+    {
+        if (s_persistent.Contains(root)) return;
+        root.OwnerScene?.RemoveRoot(root);
+        root.OwnerScene = null;
+        root.Persistent = true;
+        s_persistent.Add(root);
+    }
+
+    internal static void ForgetPersistent(GameObject go)
+    {
+        if (!go.Persistent) return;
+        go.Persistent = false;
+        s_persistent.Remove(go);
+    }
+
+    internal static IReadOnlyList<GameObject> PersistentRoots => s_persistent;
+
+    /// <summary>Every live object of the active scene and the persistent ones, depth-first in sibling order.</summary>
+    internal static IEnumerable<GameObject> EnumerateLiveObjects()
+    {
+        var stack = new Stack<Transform>();
+        for (int r = s_persistent.Count - 1; r >= 0; r--) stack.Push(s_persistent[r].Transform);
+        var roots = s_activeScene.RootList;
+        for (int r = roots.Count - 1; r >= 0; r--) stack.Push(roots[r].Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (!t.GameObject.IsAlive) continue;
+            yield return t.GameObject;
+            for (int i = t.ChildList.Count - 1; i >= 0; i--) stack.Push(t.ChildList[i]);
+        }
+    }
+
+    internal static void SwitchScene(Scene next)
+    {
+        var old = s_activeScene;
+        foreach (var root in old.RootList.ToArray()) Lifecycle.DestroyObjectNow(root);
+        old.IsLoaded = false;
+        s_activeScene = next;
+        foreach (var s in s_systems) s.SceneChanged(old, next);
+    }
+
+    /// <summary>Forgets everything: objects, systems' state, time, routines. Used by hosts and tests.</summary>
+    public static void Reset()
+    {
+        foreach (var root in s_activeScene.RootList.ToArray()) Lifecycle.DestroyObjectNow(root);
+        foreach (var root in s_persistent.ToArray()) Lifecycle.DestroyObjectNow(root);
+        s_persistent.Clear();
+        foreach (var s in s_systems) s.Reset();
+        s_update.Clear(); s_fixed.Clear(); s_late.Clear();
+        s_startQueue.Clear(); s_startSwap.Clear();
+        s_destroyQueue.Clear(); s_delayedDestroy.Clear();
+        s_fixedAccumulator = 0;
+        Routines.Reset();
+        Time.Reset();
+        SceneManager.ResetState();
+        s_activeScene = new Scene("Untitled");
+        FrameEnded = null;
+    }
+
+    /// <summary>An update list that tolerates additions and removals while it runs.</summary>
+    private sealed class BehaviourList
+    {
+        private readonly List<Behaviour?> _items = new();
+        private int _holes;
+
+        public void Add(Behaviour b, ref int slot)
+        {
+            if (slot >= 0) return;
+            slot = _items.Count;
+            _items.Add(b);
+        }
+
+        public void Remove(ref int slot)
+        {
+            if (slot < 0) return;
+            _items[slot] = null;
+            slot = -1;
+            _holes++;
+        }
+
+        public void Run(HookMask hook)
+        {
+            int count = _items.Count; // behaviours added during the run wait for the next frame
+            for (int i = 0; i < count; i++)
+            {
+                var b = _items[i];
+                if (b is null || !b.Started) continue;
+                try
+                {
+                    switch (hook)
+                    {
+                        case HookMask.Update: b.Update(); break;
+                        case HookMask.FixedUpdate: b.FixedUpdate(); break;
+                        case HookMask.LateUpdate: b.LateUpdate(); break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{b.GetType().Name}.{hook} threw: {e}");
+                }
+            }
+        }
+
+        public void Compact()
+        {
+            if (_holes == 0) return;
+            int w = 0;
+            for (int r = 0; r < _items.Count; r++)
+            {
+                var b = _items[r];
+                if (b is null) continue;
+                _items[w] = b;
+                if (ReferenceEquals(this, s_update)) b.UpdateSlot = w;
+                else if (ReferenceEquals(this, s_fixed)) b.FixedSlot = w;
+                else b.LateSlot = w;
+                w++;
+            }
+            _items.RemoveRange(w, _items.Count - w);
+            _holes = 0;
+        }
+
+        public void Clear() { _items.Clear(); _holes = 0; }
+    }
+}

@@ -1,0 +1,288 @@
+using System.Numerics;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// An object of a scene (or of a template tree): name, tag, layer, active flag, a transform and components.
+/// A plain <c>new GameObject(name)</c> joins the active scene; <see cref="CreateTemplate"/> makes one that
+/// stays outside every scene until it is instantiated.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private string _name;
+    private int _layer;
+    private bool _activeSelf = true;
+    internal bool ActiveInHierarchyCached;
+    internal readonly List<Component> ComponentList = new(4);
+    internal Scene? OwnerScene;
+    internal bool IsTemplateRoot;
+    internal bool Persistent;
+
+    public Transform Transform { get; }
+    public string Tag { get; set; } = "Untagged";
+
+    public GameObject() : this("GameObject") { }
+
+    public GameObject(string name) : this(name, GameLoop.ActiveScene, false) { }
+
+    internal GameObject(string name, Scene? scene, bool templateRoot)
+    {
+        _name = name;
+        IsTemplateRoot = templateRoot;
+        Transform = new Transform();
+        Transform.Attach(this);
+        ComponentList.Add(Transform);
+        OwnerScene = templateRoot ? null : scene;
+        OwnerScene?.AddRoot(this);
+        ActiveInHierarchyCached = ComputeActiveInHierarchy();
+    }
+
+    /// <summary>A root object kept outside every scene: it never runs until copied by Instantiate.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, null, true);
+
+    public override string Name { get => _name; set => _name = value ?? string.Empty; }
+
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value < 0 || value > 31) { Log.Warn($"Layer {value} is out of 0..31; '{_name}' keeps layer {_layer}."); return; }
+            if (_layer == value) return;
+            _layer = value;
+            LayerChanged?.Invoke(this);
+        }
+    }
+
+    /// <summary>Raised when the layer changes, so that physics can re-filter the colliders at once.</summary>
+    public static event Action<GameObject>? LayerChanged;
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => ActiveInHierarchyCached;
+
+    /// <summary>The scene the object lives in; null for templates and their children.</summary>
+    public Scene? Scene => Transform.Root.GameObject.OwnerScene;
+
+    /// <summary>True when the object is part of a template tree (never runs).</summary>
+    public bool IsTemplate => Transform.Root.GameObject.IsTemplateRoot;
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        Lifecycle.RefreshActive(this);
+    }
+
+    internal bool ComputeActiveInHierarchy()
+    {
+        if (!_activeSelf || !IsAlive) return false;
+        var parent = Transform.Parent;
+        if (parent is null) return !IsTemplateRoot && (OwnerScene is not null || Persistent);
+        return parent.GameObject.ActiveInHierarchyCached;
+    }
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
+            throw new ArgumentException($"{type.Name} cannot be added as a component.");
+        var c = (Component)Activator.CreateInstance(type)!;
+        AttachComponent(c);
+        return c;
+    }
+
+    internal void AttachComponent(Component c, bool runLifecycle = true)
+    {
+        c.Attach(this);
+        ComponentList.Add(c);
+        if (runLifecycle && ActiveInHierarchyCached) Lifecycle.Awaken(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        var list = ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && list[i].IsAlive) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        var list = ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (type.IsInstanceOfType(list[i]) && list[i].IsAlive) return list[i];
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var result = new List<T>();
+        GetComponents(result);
+        return result.ToArray();
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        var list = ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && list[i].IsAlive) results.Add(t);
+    }
+
+    /// <summary>Self first, then children depth-first in sibling order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchyCached && !IsTemplate) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!includeInactive && !child._activeSelf) continue;
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        GetComponentsInChildren(includeInactive, result);
+        return result.ToArray();
+    }
+
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        CollectInChildren(includeInactive, results, true);
+    }
+
+    private void CollectInChildren<T>(bool includeInactive, List<T> results, bool isStart) where T : class
+    {
+        if (!includeInactive && !_activeSelf) return;
+        if (isStart && !includeInactive && !ActiveInHierarchyCached && !IsTemplate) return;
+        var list = ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && list[i].IsAlive) results.Add(t);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            children[i].GameObject.CollectInChildren(includeInactive, results, false);
+    }
+
+    /// <summary>Self first, then each ancestor.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (!includeInactive && !go.ActiveInHierarchyCached && !go.IsTemplate) continue;
+            var found = go.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        var tmp = new List<T>();
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (!includeInactive && !go.ActiveInHierarchyCached && !go.IsTemplate) continue;
+            go.GetComponents(tmp);
+            result.AddRange(tmp);
+        }
+        return result.ToArray();
+    }
+
+    // ---- scene-wide look-ups (active objects of the active scene and persistent ones) ----
+
+    public static GameObject? Find(string name)
+    {
+        foreach (var go in GameLoop.EnumerateLiveObjects())
+            if (go.ActiveInHierarchyCached && go._name == name) return go;
+        return null;
+    }
+
+    public static GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in GameLoop.EnumerateLiveObjects())
+            if (go.ActiveInHierarchyCached && go.Tag == tag) return go;
+        return null;
+    }
+
+    public static GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var result = new List<GameObject>();
+        foreach (var go in GameLoop.EnumerateLiveObjects())
+            if (go.ActiveInHierarchyCached && go.Tag == tag) result.Add(go);
+        return result.ToArray();
+    }
+
+    /// <summary>Every component of the type on active objects, in hierarchy order.</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        var tmp = new List<T>();
+        foreach (var go in GameLoop.EnumerateLiveObjects())
+        {
+            if (!includeInactive && !go.ActiveInHierarchyCached) continue;
+            go.GetComponents(tmp);
+            for (int i = 0; i < tmp.Count; i++)
+            {
+                if (!includeInactive && tmp[i] is Behaviour b && !b.Enabled) continue;
+                result.Add(tmp[i]);
+            }
+        }
+        return result.ToArray();
+    }
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        var tmp = new List<T>();
+        foreach (var go in GameLoop.EnumerateLiveObjects())
+        {
+            if (!includeInactive && !go.ActiveInHierarchyCached) continue;
+            go.GetComponents(tmp);
+            for (int i = 0; i < tmp.Count; i++)
+            {
+                if (!includeInactive && tmp[i] is Behaviour b && !b.Enabled) continue;
+                return tmp[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Keeps the object (a root) alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        root.Persistent = true;
+        GameLoop.MakePersistent(root);
+    }
+
+    internal override void DestroyNow() => Lifecycle.DestroyObjectNow(this);
+
+    internal void MarkDead() => IsAlive = false;
+
+    public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
+}

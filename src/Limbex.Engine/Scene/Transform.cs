@@ -1,0 +1,328 @@
+using System.Numerics;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object, and its place in the hierarchy.
+/// Rotation is kept as a quaternion and read and written as Euler angles in degrees (z is the 2D turn;
+/// a y of 180 mirrors). Local scale may be negative (mirroring). The world matrix is
+/// parent world × translate × rotate × scale, cached and refreshed when it or an ancestor changes.
+/// </summary>
+public sealed class Transform : Component
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    internal readonly List<Transform> ChildList = new(2);
+
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _dirty = true;
+    private int _version;
+    private static int s_versionCounter;
+
+    /// <summary>
+    /// Changes whenever this transform or an ancestor moves, turns, rescales or is re-parented.
+    /// Physics compares it with the value it saw after writing a pose back to tell when code moved a body.
+    /// </summary>
+    public int Version { get { return _version; } }
+
+    public Transform? Parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => ChildList.Count;
+    public Transform GetChild(int index) => ChildList[index];
+
+    // ---- local ----
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (!Valid(value)) return; _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { if (!Valid(value)) return; _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.ToEuler(_localRotation);
+        set { if (!Valid(value)) return; LocalRotation = EulerMath.FromEuler(value); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (!Valid(value)) return; _localScale = value; MarkDirty(); }
+    }
+
+    // ---- world ----
+
+    public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return _localToWorld; } }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return _localToWorld.Translation; }
+        set
+        {
+            if (!Valid(value)) return;
+            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+            MarkDirty();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return _worldRotation; }
+        set
+        {
+            if (!Valid(value)) return;
+            var q = Quaternion.Normalize(value);
+            _localRotation = _parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * q);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.ToEuler(Rotation);
+        set { if (!Valid(value)) return; Rotation = EulerMath.FromEuler(value); }
+    }
+
+    /// <summary>Scale in the world: the product of the local scales up the chain (signs kept).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = _parent; p is not null; p = p._parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    /// <summary>True when the world placement is mirrored (odd number of flips up the chain).</summary>
+    public bool IsMirrored
+    {
+        get
+        {
+            var m = LocalToWorldMatrix;
+            return m.M11 * m.M22 - m.M12 * m.M21 < 0f;
+        }
+    }
+
+    /// <summary>The object's x axis in the world (normalised).</summary>
+    public Vector3 Right => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, Matrix4x4.CreateFromQuaternion(Rotation)));
+    public Vector3 Up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, Matrix4x4.CreateFromQuaternion(Rotation)));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (!Valid(position) || !Valid(rotation)) return;
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>Turns the object about its z axis by the given degrees.</summary>
+    public void Rotate(float zDegrees) => LocalRotation = _localRotation * EulerMath.FromEuler(new Vector3(0, 0, zDegrees));
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
+    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocalMatrix);
+    /// <summary>Rotation only, scale ignored.</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    // ---- hierarchy ----
+
+    /// <summary>
+    /// Puts this transform under <paramref name="parent"/> (null: the scene root). With
+    /// <paramref name="worldPositionStays"/> the world position, rotation and scale are kept.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p is not null; p = p._parent)
+            if (p == this) { Log.Warn($"Cannot parent '{Name}' under its own descendant."); return; }
+
+        Vector3 worldPos = default; Quaternion worldRot = default; Vector3 lossy = default;
+        if (worldPositionStays) { worldPos = Position; worldRot = Rotation; lossy = LossyScale; }
+
+        var go = GameObject;
+        var oldRootScene = go.Scene;
+        bool wasPersistent = go.Persistent && _parent is null;
+        if (_parent is null) { oldRootScene?.RemoveRoot(go); GameLoop.ForgetPersistent(go); }
+        else _parent.ChildList.Remove(this);
+
+        _parent = parent;
+        if (parent is null)
+        {
+            // A former child of a template becomes a root of the active scene.
+            if (wasPersistent) GameObject.DontDestroyOnLoad(go);
+            else
+            {
+                go.OwnerScene = oldRootScene ?? GameLoop.ActiveScene;
+                if (!go.IsTemplateRoot) go.OwnerScene?.AddRoot(go);
+            }
+        }
+        else
+        {
+            parent.ChildList.Add(this);
+            go.OwnerScene = null;
+        }
+
+        if (worldPositionStays)
+        {
+            _localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
+            _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDiv(lossy.X, ps.X), SafeDiv(lossy.Y, ps.Y), SafeDiv(lossy.Z, ps.Z));
+        }
+        MarkDirty();
+        Lifecycle.RefreshActive(go);
+        GameLoop.NotifyParentChanged(this);
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (_parent is not null) return _parent.ChildList.IndexOf(this);
+        var scene = GameObject.Scene;
+        return scene?.RootList.IndexOf(GameObject) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = _parent?.ChildList;
+        if (list is not null)
+        {
+            list.Remove(this);
+            list.Insert(Math.Clamp(index, 0, list.Count), this);
+        }
+        else
+        {
+            var roots = GameObject.Scene?.RootList;
+            if (roots is null) return;
+            roots.Remove(GameObject);
+            roots.Insert(Math.Clamp(index, 0, roots.Count), GameObject);
+        }
+        GameLoop.NotifyOrderChanged(this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>A child by name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.ChildList)
+                if (c.GameObject.Name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        for (int i = ChildList.Count - 1; i >= 0; i--) ChildList[i].SetParent(null, true);
+    }
+
+    // ---- internals ----
+
+    private void MarkDirty()
+    {
+        _version = Interlocked.Increment(ref s_versionCounter);
+        if (_dirty) { MarkChildrenDirty(); return; }
+        _dirty = true;
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        for (int i = 0; i < ChildList.Count; i++)
+        {
+            var c = ChildList[i];
+            c._version = Interlocked.Increment(ref s_versionCounter);
+            c._dirty = true;
+            c.MarkChildrenDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+        }
+        _dirty = false;
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private bool Valid(Vector3 v)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
+        Log.Warn($"Refused a non-finite value {v} on the transform of '{Name}'.");
+        return false;
+    }
+
+    private bool Valid(Quaternion q)
+    {
+        if (float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-12f) return true;
+        Log.Warn($"Refused an invalid rotation on the transform of '{Name}'.");
+        return false;
+    }
+}
