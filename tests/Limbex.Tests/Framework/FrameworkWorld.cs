@@ -18,11 +18,14 @@ public abstract class FrameworkWorld : IDisposable
 
     public void Dispose()
     {
+        OnDispose();
         Log.Written -= _capture;
         GameLoop.Reset();
         Log.WriteToConsole = true;
         GC.SuppressFinalize(this);
     }
+
+    protected virtual void OnDispose() { }
 
     /// <summary>Runs whole frames (update and end of frame) of the given real seconds.</summary>
     protected static void Step(int frames = 1, float seconds = 1f / 60f)
