@@ -120,6 +120,8 @@ public class GameManager : Behaviour
             SetDay(-1, DateTimeToInt(DateTime.Now.AddDays(-1)));
             SetRewarded(-1);
         }
+        // The balance key exists from the first launch on (created as 0 when absent).
+        GetCurrency();
     }
 
     private static string SetAside(string text)

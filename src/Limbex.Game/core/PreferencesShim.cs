@@ -1,7 +1,7 @@
 namespace Limbex.Game;
 
 // TEMPORARY: stands in for the engine's preference store until it is merged; delete then.
-internal static class Preferences
+public static class Preferences
 {
     private static readonly Dictionary<string, object> s_values = new();
     public static bool HasKey(string key) => s_values.ContainsKey(key);
@@ -12,4 +12,5 @@ internal static class Preferences
     public static void DeleteKey(string key) => s_values.Remove(key);
     public static void DeleteAll() => s_values.Clear();
     public static void Save() { }
+    public static void ReloadFromDisk() { }
 }
