@@ -10,12 +10,12 @@ public class ChildDataMod
     {
         get
         {
-            try { return EnumText.Parse<ColliderType>(ColliderTypeString); }
+            try { return ColliderTypeString.ToEnum<ColliderType>(); }
             catch (ArgumentException) { return ColliderType.BOX; }
         }
     }
 
-    public MeshMaterial TypeMaterial => EnumText.Parse<MeshMaterial>(TypeMaterialString);
+    public MeshMaterial TypeMaterial => TypeMaterialString.ToEnum<MeshMaterial>();
 
     public string? CodeName;
     public float ScaleTexture;

@@ -6,5 +6,5 @@ public class ConfigItem : BaseConfig
     public string? TimeHSDString;
     public bool IsNormalItem;
 
-    public TypeTimeHSD TimeHSD() => EnumText.Parse<TypeTimeHSD>(TimeHSDString);
+    public TypeTimeHSD TimeHSD() => TimeHSDString.ToEnum<TypeTimeHSD>();
 }

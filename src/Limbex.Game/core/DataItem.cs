@@ -5,5 +5,5 @@ public class DataItem : BaseConfig
 {
     public string? Feature;
 
-    public TypeMod FeatureEnum() => EnumText.Parse<TypeMod>(Feature);
+    public TypeMod FeatureEnum() => Feature.ToEnum<TypeMod>();
 }

@@ -39,7 +39,7 @@ public class DataMod
         }
         GameManager.Instance?.SetupUnitMod(ModID, DataSetupMod);
         TypeString = "LIVING";
-        TypeSetupModString = EnumText.Name(tab);
+        TypeSetupModString = tab.ToStringCached();
         if (!config.TextureConfigs.TryGetValue("Icon" + templateCodeName, out var icon))
             Log.Warn($"No default icon 'Icon{templateCodeName}'; the mod starts without one.");
         IconRes = icon;
@@ -48,9 +48,9 @@ public class DataMod
 
     public void SetEnableInGame(bool enable) => IsEnableInGame = enable;
 
-    public TypeMod Type() => EnumText.Parse<TypeMod>(TypeString);
+    public TypeMod Type() => TypeString.ToEnum<TypeMod>();
 
-    public TabType TypeSetupMod() => EnumText.Parse<TabType>(TypeSetupModString);
+    public TabType TypeSetupMod() => TypeSetupModString.ToEnum<TabType>();
 
     /// <summary>The parsed setup cached by the app root, or null.</summary>
     public DataSetupMod? GetDataSetUpMod()

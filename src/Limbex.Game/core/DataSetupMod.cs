@@ -8,7 +8,7 @@ public class DataSetupMod
 
     /// <summary>The parameter stored under the member name of <paramref name="type"/>, or null.</summary>
     public JsonNode? GetSpecialParameter(TypeParameter type)
-        => SpecialParameter.TryGetValue(EnumText.Name(type), out var value) ? value : null;
+        => SpecialParameter.TryGetValue(type.ToStringCached(), out var value) ? value : null;
 
     /// <summary>Reads the nested setup text of a mod; null (with a log line) when it does not parse.</summary>
     public static DataSetupMod? Parse(string? json, string owner)

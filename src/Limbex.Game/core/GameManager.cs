@@ -145,14 +145,14 @@ public class GameManager : Behaviour
     /// <summary>Stores any record's JSON under the key's name.</summary>
     public void SaveGame(SaveGameProps key, object record)
     {
-        Preferences.SetString(EnumText.Name(key), RecordJson.Write(record));
+        Preferences.SetString(key.ToStringCached(), RecordJson.Write(record));
         Preferences.Save();
     }
 
     /// <summary>The text stored under the key's name, or null.</summary>
     public string? LoadGame(SaveGameProps key)
     {
-        var name = EnumText.Name(key);
+        var name = key.ToStringCached();
         return Preferences.HasKey(name) ? Preferences.GetString(name, "") : null;
     }
 
@@ -243,11 +243,11 @@ public class GameManager : Behaviour
 
     public void SaveKeyFinish(RawSaveGameKey key)
     {
-        Preferences.SetString(EnumText.Name(key), "Done");
+        Preferences.SetString(key.ToStringCached(), "Done");
         Preferences.Save();
     }
 
-    public bool IsFinishTutorial(RawSaveGameKey key) => Preferences.HasKey(EnumText.Name(key));
+    public bool IsFinishTutorial(RawSaveGameKey key) => Preferences.HasKey(key.ToStringCached());
 
     public void SaveKeyGoMap(string map)
     {
@@ -292,7 +292,7 @@ public class GameManager : Behaviour
         package.CurrentReward += 1;
         if (ConfigManager.Instance.TimePackages.TryGetValue(codeName, out var config) && package.CurrentReward >= config.AdsReward)
         {
-            package.BundleStateString = EnumText.Name(BundlState.Complete);
+            package.BundleStateString = BundlState.Complete.ToStringCached();
             Ui?.UpdateTimePackage(codeName, BundlState.Complete);
         }
         SaveGame();
@@ -310,7 +310,7 @@ public class GameManager : Behaviour
             Log.Error($"Bundle '{codeName}' has no configuration; it cannot be claimed.");
             return;
         }
-        package.BundleStateString = EnumText.Name(BundlState.Finish);
+        package.BundleStateString = BundlState.Finish.ToStringCached();
         UpdateLibraryItems(config.ListRewards);
         TrackingManager.TrankingBundle(codeName, package.CurrentReward >= config.AdsReward);
         Ui?.UpdateTimePackage(codeName, BundlState.Finish);

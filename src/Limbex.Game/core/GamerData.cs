@@ -81,7 +81,7 @@ public class GamerData
     private void FillTimePackages()
     {
         foreach (var key in ConfigManager.Instance.TimePackages.Keys)
-            timePackages[key] = new TimePackage { CodeName = key, CurrentTime = 0, CurrentReward = 0, BundleStateString = EnumText.Name(BundlState.Running) };
+            timePackages[key] = new TimePackage { CodeName = key, CurrentTime = 0, CurrentReward = 0, BundleStateString = BundlState.Running.ToStringCached() };
     }
 
     // ---- library ----

@@ -8,5 +8,5 @@ public class TimePackage : BaseConfig
     public float CurrentReward;
     public string? BundleStateString;
 
-    public BundlState BundleState() => EnumText.Parse<BundlState>(BundleStateString);
+    public BundlState BundleState() => BundleStateString.ToEnum<BundlState>();
 }
