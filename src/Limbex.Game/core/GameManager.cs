@@ -44,7 +44,11 @@ public class GameManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is null || !Instance.IsAlive) Instance = this;
+        if (Instance is null || !Instance.IsAlive)
+        {
+            Instance = this;
+            Application.Quitting += SaveOnQuit;
+        }
         else Destroy(GameObject);
         ConfigManager.Instance.ReadAllConfigs();
         IsShowPopupInformation = false;
@@ -60,7 +64,15 @@ public class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (!ReferenceEquals(Instance, this)) return;
+        Application.Quitting -= SaveOnQuit;
+        Instance = null;
+    }
+
+    /// <summary>A quit writes the record once more, so nothing changed in memory since the last save is lost.</summary>
+    private void SaveOnQuit()
+    {
+        if (gamerData is not null) SaveGame();
     }
 
     private void PrepareSavedTextures()

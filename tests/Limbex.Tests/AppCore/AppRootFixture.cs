@@ -40,6 +40,15 @@ public sealed class AppRootFixture : IDisposable
         Preferences.ReloadFromDisk();
     }
 
+    /// <summary>Ends the run without a quit (a crash): only what was flushed before survives.</summary>
+    public void Crash()
+    {
+        GameLoop.Reset();
+        Application.ResetForNewRun();
+        ConfigManager.Instance = new ConfigManager();
+        Preferences.ReloadFromDisk();
+    }
+
     public void Dispose()
     {
         GameLoop.Reset();

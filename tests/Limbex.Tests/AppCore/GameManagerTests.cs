@@ -156,7 +156,7 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(config.AdsReward + 1, gm.GamerData.timePackages[code].CurrentReward);
 
         gm.ClaimPackage(code);
-        _app.Quit(); // no further save: what a quit right after the claim leaves on disk
+        _app.Crash(); // no quit, no further save: only what the claim itself flushed is on disk
 
         var doc = SavedRecord();
         Assert.Equal("Finish", doc.Get("timePackages")!.Get(code)!.Get("BundleStateString")!.Text);

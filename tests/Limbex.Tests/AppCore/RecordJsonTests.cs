@@ -137,4 +137,14 @@ public class RecordJsonTests
         dict["z"] = 4;
         Assert.Equal("{\"b\":1,\"z\":4,\"c\":3}", RecordJson.Write(dict));
     }
+
+    [Fact]
+    public void Special_parameters_are_carried_through_exactly_as_written()
+    {
+        const string setup = """{"bodyparts":{},"SpecialParameter":{"DAMAGE":1.50,"RANGE":-2e3,"UNIT_HP":{"a":[true,null,"\u00E9"]},"MOVESPEED":7}}""";
+        var parsed = RecordJson.Read<DataSetupMod>(setup);
+        Assert.Equal(setup, RecordJson.Write(parsed));
+        Assert.Equal("1.50", parsed.GetSpecialParameter(TypeParameter.DAMAGE)!.Text);
+        Assert.Null(parsed.GetSpecialParameter(TypeParameter.ATK_IN_AWAKE));
+    }
 }
