@@ -155,7 +155,7 @@ public abstract partial class Tween
         if (!_active || !_playing || _complete) return;
         if (TargetDead()) { KillSilently(); return; }
         float d = frameSeconds * TimeScale;
-        if (d <= 0f && _started) return;
+        if (d <= 0f) return; // frozen time: not even the start values are read yet
         if (_delayElapsed < DelaySeconds)
         {
             _delayElapsed += d;
@@ -175,7 +175,27 @@ public abstract partial class Tween
         OnKilled();
     }
 
-    internal bool TargetDead() => Target is EngineObject eo && !eo.IsAlive;
+    /// <summary>
+    /// The target is gone or going: destroyed, or asked to be destroyed this frame (itself, its object or an
+    /// ancestor), so the tween neither touches it nor reports anything any more.
+    /// </summary>
+    internal bool TargetDead()
+    {
+        if (Target is not EngineObject eo) return false;
+        if (!eo.IsAlive || eo.IsDestroyRequested) return true;
+        Transform? t = eo switch
+        {
+            Component c => c.Transform,
+            GameObject go => go.Transform,
+            _ => null,
+        };
+        for (; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (!go.IsAlive || go.IsDestroyRequested) return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// Places the tween at <paramref name="p"/> seconds inside its loops: runs start-up and OnStart on first use,
