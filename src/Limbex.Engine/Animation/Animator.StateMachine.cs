@@ -7,6 +7,7 @@ public sealed partial class Animator
     public void Advance(float seconds)
     {
         if (!EnsureReady()) return;
+        FlushDefaultEnters();
         float dt = seconds * Speed;
         if (!float.IsFinite(dt)) dt = 0f;
         for (int i = 0; i < _layers.Length; i++) StepLayer(i, dt);
@@ -96,6 +97,7 @@ public sealed partial class Animator
 
     private void StartTransition(int index, AnimatorStateTransition t)
     {
+        FlushDefaultEnters();
         var l = _layers[index];
         var dest = t.Destination ?? l.Layer.DefaultState;
         if (dest is null) return;
@@ -123,6 +125,7 @@ public sealed partial class Animator
     /// <summary>Leaves the current state (and a cross-fade's destination) and enters <paramref name="state"/> at once.</summary>
     private void SwitchTo(int index, AnimatorState state, float time)
     {
+        FlushDefaultEnters();
         var l = _layers[index];
         var old = l.Current;
         float oldTime = l.CurrentTime;
@@ -161,6 +164,7 @@ public sealed partial class Animator
         if (!FindState(stateName, layer, out int index, out var state)) return;
         var l = _layers[index];
         if (durationSeconds <= 0f || l.Current is null) { SwitchTo(index, state, normalizedTime * AnimatorLayerRuntime.LengthOf(state)); return; }
+        FlushDefaultEnters();
         if (l.Next is not null) FinishTransition(index);
         l.Next = state;
         l.NextTime = MathF.Max(0f, normalizedTime) * AnimatorLayerRuntime.LengthOf(state);

@@ -11,6 +11,7 @@ public sealed partial class Animator : Behaviour
 {
     private AnimatorController? _controller;
     private bool _ready;
+    private bool _defaultsPending;
     private AnimatorLayerRuntime[] _layers = Array.Empty<AnimatorLayerRuntime>();
     private float[] _params = Array.Empty<float>();
     private AnimatorControllerParameterType[] _paramTypes = Array.Empty<AnimatorControllerParameterType>();
@@ -81,13 +82,19 @@ public sealed partial class Animator : Behaviour
         _layers = new AnimatorLayerRuntime[_controller.LayerList.Count];
         for (int i = 0; i < _layers.Length; i++) _layers[i] = new AnimatorLayerRuntime(_controller.LayerList[i]);
         Bind();
-        for (int i = 0; i < _layers.Length; i++)
-        {
-            var l = _layers[i];
-            l.Current = l.Layer.DefaultState;
-            if (l.Current is not null) NotifyEnter(i, l.Current, 0f);
-        }
+        for (int i = 0; i < _layers.Length; i++) _layers[i].Current = _layers[i].Layer.DefaultState;
+        // Listeners hear the default states entered on the first frame (or the first state change), so that
+        // whoever set the controller can subscribe first.
+        _defaultsPending = true;
         return true;
+    }
+
+    private void FlushDefaultEnters()
+    {
+        if (!_defaultsPending) return;
+        _defaultsPending = false;
+        for (int i = 0; i < _layers.Length; i++)
+            if (_layers[i].Current is { } s) NotifyEnter(i, s, _layers[i].CurrentTime);
     }
 
     /// <summary>Finds the animated members again (after children were added, renamed or replaced) and takes their current values as the values to return to.</summary>
