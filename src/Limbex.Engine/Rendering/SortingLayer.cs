@@ -41,15 +41,17 @@ public readonly struct SortingLayer
     /// <summary>Replaces the table by the given names in draw order; "Default" keeps its place where listed, else it comes first.</summary>
     public static void SetLayers(params string[] names)
     {
+        // Names already in the table keep their ids, so renderers set up earlier stay on their layer.
+        var previous = new List<(int Id, string Name)>(s_layers);
         s_layers.Clear();
-        s_nextId = 1;
         bool hasDefault = Array.IndexOf(names, "Default") >= 0;
         if (!hasDefault) s_layers.Add((0, "Default"));
         foreach (var n in names)
         {
-            if (n == "Default") { s_layers.Add((0, "Default")); continue; }
             if (NameToID(n) >= 0) continue;
-            s_layers.Add((s_nextId++, n));
+            int id = n == "Default" ? 0 : -1;
+            foreach (var p in previous) if (p.Name == n) id = p.Id;
+            s_layers.Add((id >= 0 ? id : s_nextId++, n));
         }
         RenderRegistry.MaskVersion++;
     }
