@@ -18,6 +18,8 @@ internal sealed class RaylibAudioVoice : IAudioVoice
 
     public AudioClip Clip { get; }
 
+    public bool IsOpen => !_disposed;
+
     public bool IsPlaying => !_disposed && Raylib.IsSoundPlaying(_sound);
 
     public void Play(float volume, float pitch)
