@@ -7,9 +7,6 @@ namespace Limbex.Tests.Framework;
 
 public sealed class PoolTests : FrameworkWorld
 {
-    // Template copying (Templates.Instantiate) is being written in the engine; these run once it is there.
-    private const string WaitsForCopying = "needs Templates.Instantiate";
-
     private readonly PoolManager _manager;
     private readonly GameObject _template;
 
@@ -30,7 +27,7 @@ public sealed class PoolTests : FrameworkWorld
 
     private Pool PoolOf(GameObject template) => _manager.currentPools[template];
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void First_spawn_makes_the_holder_and_suffix_0_a_second_makes_1_and_a_returned_copy_is_reused()
     {
         var a = _template.Spawn(new Vector3(1, 2, 0));
@@ -55,7 +52,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.Equal(2, PoolOf(_template).Count);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void A_copy_has_the_templates_rotation_and_unit_local_scale_also_when_the_template_is_scaled()
     {
         _template.Transform.LocalScale = new Vector3(3, 3, 1);
@@ -69,7 +66,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.True(Vector3.DistanceSquared(new Vector3(4, 0, 0), copy.Transform.Position) < 1e-8f);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void Returning_twice_or_returning_null_does_nothing_more()
     {
         var copy = _template.Spawn(Vector3.Zero);
@@ -82,7 +79,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.Empty(PoolOf(_template).activeInstances);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void An_inactive_copy_is_not_returned_and_stays_listed_as_out()
     {
         var pending = _template.SpawnDelay(Vector3.Zero, 5f);
@@ -94,7 +91,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.NotSame(pending, other);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void A_delayed_spawn_activates_after_its_time_without_a_spawn_notification()
     {
         var pending = _template.SpawnDelay(Vector3.Zero, 0.5f);
@@ -107,7 +104,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.Empty(_manager.spamDelays);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void Returning_an_object_no_pool_owns_destroys_it_at_the_end_of_the_frame()
     {
         var stranger = new GameObject("stranger");
@@ -117,7 +114,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.False(stranger.IsAlive);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void A_delayed_return_fires_once_its_time_is_reached_and_stands_still_at_time_scale_0()
     {
         var copy = _template.Spawn(Vector3.Zero);
@@ -133,7 +130,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.Empty(_manager.deSpamDelays);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void A_zero_delay_return_at_time_scale_0_takes_the_copy_once_and_not_its_next_use()
     {
         var copy = _template.Spawn(Vector3.Zero);
@@ -147,7 +144,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.True(reused.ActiveSelf);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void A_copy_returned_early_cancels_its_queued_delayed_return()
     {
         var copy = _template.Spawn(Vector3.Zero);
@@ -162,7 +159,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.Empty(_manager.deSpamDelays);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void The_same_copy_queued_twice_is_returned_once()
     {
         var copy = _template.Spawn(Vector3.Zero);
@@ -175,7 +172,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.True(reused.ActiveSelf);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void Copies_destroyed_by_other_code_are_skipped_and_never_handed_out()
     {
         var parked = _template.Spawn(Vector3.Zero);
@@ -207,7 +204,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.NotSame(dying, next);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void A_destroyed_holder_is_made_again_when_a_copy_comes_back()
     {
         var copy = _template.Spawn(Vector3.Zero);
@@ -225,7 +222,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.Same(copy, _template.Spawn(Vector3.Zero));
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void SpawnLocal_places_the_copy_in_the_parents_space_and_SpawnSpecial_finds_its_main_component()
     {
         var parent = new GameObject("parent");
@@ -238,7 +235,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.Null(_manager.SpawnSpecial<AudioManager>(_template, Vector3.Zero, null, true).MainScript);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void UISpawn_sets_the_anchored_position_and_without_a_rectangle_returns_null_with_the_copy_still_out()
     {
         var plain = _template.UISpawn(new Vector2(3, 4));
@@ -255,7 +252,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.Equal(7f, rect3.Transform.LocalPosition.Z);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void A_second_pool_manager_destroys_its_own_object_and_the_next_scenes_manager_starts_empty()
     {
         var second = new GameObject("PoolManager 2").AddComponent<PoolManager>();
@@ -273,7 +270,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.Equal("Bullet(Clone)0", _template.Spawn(Vector3.Zero).Name);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void DestroySelfTimer_returns_its_object_after_its_time_and_rearms_on_each_spawn()
     {
         var template = GameObject.CreateTemplate("Spark");
@@ -292,7 +289,7 @@ public sealed class PoolTests : FrameworkWorld
         Assert.False(again.ActiveSelf);
     }
 
-    [Fact(Skip = WaitsForCopying)]
+    [Fact]
     public void Notifications_go_depth_first_and_skip_inactive_parts()
     {
         var copy = _template.Spawn(Vector3.Zero);
