@@ -13,7 +13,7 @@ public abstract class PopupBase : Behaviour
     public bool addToBackStack = true;
     public bool hideIsDestroy = true;
     /// <summary>Raised whenever the popup is hidden.</summary>
-    public Action? onPopupClosed;
+    public EngineEvent onPopupClosed = new();
 
     protected override void Awake() => PopupManager.Instance?.OnCreatePopup(this);
 
@@ -26,7 +26,7 @@ public abstract class PopupBase : Behaviour
     protected override void OnDisable()
     {
         PopupManager.Instance?.OnHidePopup(this);
-        onPopupClosed?.Invoke();
+        onPopupClosed.Invoke();
     }
 
     /// <summary>Popups release what they hold here.</summary>
