@@ -37,7 +37,7 @@ public sealed class AppRootFixture : IDisposable
         GameLoop.Reset();
         Application.ResetForNewRun();
         ConfigManager.Instance = new ConfigManager();
-        Preferences.ReloadFromDisk();
+        Preferences.Reload();
     }
 
     /// <summary>Ends the run without a quit (a crash): only what was flushed before survives.</summary>
@@ -46,7 +46,7 @@ public sealed class AppRootFixture : IDisposable
         GameLoop.Reset();
         Application.ResetForNewRun();
         ConfigManager.Instance = new ConfigManager();
-        Preferences.ReloadFromDisk();
+        Preferences.Reload();
     }
 
     public void Dispose()
