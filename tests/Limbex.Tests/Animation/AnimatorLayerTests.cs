@@ -147,4 +147,50 @@ public class AnimatorLayerTests : AnimatorFixture
         Near(0.5f, eased.Evaluate(0.5f));
         Near(0.028f, eased.Evaluate(0.1f), 0.001f); // 3t² − 2t³
     }
+
+    [Fact]
+    public void Sprite_swaps_on_a_sprite_renderer_of_a_child()
+    {
+        var renderer = Arm.GameObject.AddComponent<SpriteRenderer>();
+        var rest = Sprite.Create(new Texture2D(2, 2));
+        var fist = Sprite.Create(new Texture2D(2, 2));
+        renderer.Sprite = rest;
+        var c = new AnimatorController();
+        c.AddLayer("MoveLayer").AddState("Idle");
+        c.AddLayer("PunchArmR").AddState("Punch", new AnimationClip("Punch", loop: true, lengthSeconds: 1f)
+            .SetObjectCurve("Body/ArmR", typeof(SpriteRenderer), "Sprite", new ObjectKeyframe(0f, fist)));
+        var animator = AddAnimator(c);
+        Run(0.1f);
+        Assert.Same(rest, renderer.Sprite);
+        animator.SetLayerWeight("PunchArmR", 1f);
+        Run(0.1f);
+        Assert.Same(fist, renderer.Sprite);
+        animator.SetLayerWeight("PunchArmR", 0f);
+        Run(0.1f);
+        Assert.Same(rest, renderer.Sprite);
+    }
+
+    [Fact]
+    public void A_playing_animator_allocates_nothing_per_frame()
+    {
+        var c = new AnimatorController();
+        c.AddBool("Walk");
+        var layer = c.AddLayer("MoveLayer");
+        var idle = layer.AddState("Idle", Pose("Idle", 0f, 0f));
+        var walk = layer.AddState("Walk", Pose("Walk", 40f, 1f).SetLocalPosition("Body/ArmR", AnimationCurve.Linear(0, 0, 1, 2), null));
+        idle.AddTransition(walk).WithDuration(0.3f).AddCondition(AnimatorConditionMode.True, "Walk");
+        walk.AddTransition(idle).WithDuration(0.3f).AddCondition(AnimatorConditionMode.False, "Walk");
+        c.AddLayer("PunchArmR", 0.5f).AddState("Punch", Pose("Punch", 90f, 0.5f));
+        var animator = AddAnimator(c);
+        animator.Advance(0.05f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 400; i++)
+        {
+            if (i % 40 == 0) animator.SetBool("Walk", !animator.GetBool("Walk"));
+            animator.SetLayerWeight("PunchArmR", (i % 10) / 10f);
+            animator.Advance(0.05f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(animator.IsInState("Walk") || animator.IsInState("Idle"));
+    }
 }
