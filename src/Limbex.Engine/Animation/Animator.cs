@@ -10,14 +10,14 @@ namespace Limbex.Engine;
 public sealed partial class Animator : Behaviour
 {
     private AnimatorController? _controller;
-    private bool _ready;
-    private bool _defaultsPending;
-    private AnimatorLayerRuntime[] _layers = Array.Empty<AnimatorLayerRuntime>();
-    private float[] _params = Array.Empty<float>();
-    private AnimatorControllerParameterType[] _paramTypes = Array.Empty<AnimatorControllerParameterType>();
-    private readonly Dictionary<string, int> _paramIndex = new(StringComparer.Ordinal);
-    private HashSet<string>? _warned;
-    internal int SystemSlot = -1;
+    [NonSerialized] private bool _ready;
+    [NonSerialized] private bool _defaultsPending;
+    [NonSerialized] private AnimatorLayerRuntime[] _layers = Array.Empty<AnimatorLayerRuntime>();
+    [NonSerialized] private float[] _params = Array.Empty<float>();
+    [NonSerialized] private AnimatorControllerParameterType[] _paramTypes = Array.Empty<AnimatorControllerParameterType>();
+    [NonSerialized] private readonly Dictionary<string, int> _paramIndex = new(StringComparer.Ordinal);
+    [NonSerialized] private HashSet<string>? _warned;
+    [NonSerialized] internal int SystemSlot = -1;
 
     /// <summary>The state machine to play; changing it starts over (members go back to their bound values first).</summary>
     public AnimatorController? Controller

@@ -193,4 +193,25 @@ public class AnimatorLayerTests : AnimatorFixture
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(animator.IsInState("Walk") || animator.IsInState("Idle"));
     }
+
+    [Fact]
+    public void Copies_of_a_template_animate_their_own_children_independently()
+    {
+        var template = GameObject.CreateTemplate("Slime");
+        var arm = new GameObject("ArmR");
+        arm.Transform.SetParent(template.Transform, false);
+        var c = new AnimatorController();
+        c.AddLayer("MoveLayer").AddState("Idle", new AnimationClip("Idle", loop: true, lengthSeconds: 1f)
+            .SetLocalRotation("ArmR", AnimationCurve.Linear(0f, 0f, 1f, 90f)));
+        template.AddComponent<Animator>().Controller = c;
+
+        var first = EngineObject.Instantiate(template);
+        Run(0.5f);
+        var second = EngineObject.Instantiate(template);
+        Run(0.25f);
+        Near(67.5f, ArmZ(first.Transform.Find("ArmR")!), 0.2f);
+        Near(22.5f, ArmZ(second.Transform.Find("ArmR")!), 0.2f);
+        Assert.Equal(0f, ArmZ(arm.Transform)); // the template itself never plays
+        Assert.NotSame(first.GetComponent<Animator>(), second.GetComponent<Animator>());
+    }
 }
