@@ -56,7 +56,7 @@ public sealed partial class Animator : Behaviour
 
     protected internal override void OnDestroy() => AnimatorSystem.Instance.Remove(this);
 
-    /// <summary>Builds the runtime state the first time it is needed: parameters, layers in their default states, bindings.</summary>
+    /// <summary>Builds the runtime state the first time it is needed: parameters and layers in their default states.</summary>
     private bool EnsureReady()
     {
         if (_ready) return true;
@@ -81,7 +81,8 @@ public sealed partial class Animator : Behaviour
         }
         _layers = new AnimatorLayerRuntime[_controller.LayerList.Count];
         for (int i = 0; i < _layers.Length; i++) _layers[i] = new AnimatorLayerRuntime(_controller.LayerList[i]);
-        Bind();
+        // The members are found on the first frame, once the content has built the children.
+        _bound = false;
         for (int i = 0; i < _layers.Length; i++) _layers[i].Current = _layers[i].Layer.DefaultState;
         // Listeners hear the default states entered on the first frame (or the first state change), so that
         // whoever set the controller can subscribe first.

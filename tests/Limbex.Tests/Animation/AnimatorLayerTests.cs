@@ -214,4 +214,22 @@ public class AnimatorLayerTests : AnimatorFixture
         Assert.Equal(0f, ArmZ(arm.Transform)); // the template itself never plays
         Assert.NotSame(first.GetComponent<Animator>(), second.GetComponent<Animator>());
     }
+
+    [Fact]
+    public void Children_built_after_the_controller_was_set_are_found_on_the_first_frame()
+    {
+        var root = new GameObject("Mech");
+        var animator = root.AddComponent<Animator>();
+        var c = new AnimatorController();
+        c.AddBool("Active");
+        c.AddLayer("Base").AddState("Ready", new AnimationClip("Ready", loop: true, lengthSeconds: 1f)
+            .SetLocalScale("Cannon", AnimationCurve.Constant(2f), AnimationCurve.Constant(2f)));
+        animator.Controller = c;
+        animator.SetBool("Active", true); // parameters work before the first frame
+        var cannon = new GameObject("Cannon");
+        cannon.Transform.SetParent(root.Transform, false);
+        Host.Step();
+        Assert.Equal(new Vector3(2, 2, 1), cannon.Transform.LocalScale);
+        Assert.True(animator.GetBool("Active"));
+    }
 }
