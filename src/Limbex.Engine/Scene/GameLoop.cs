@@ -105,6 +105,7 @@ public static class GameLoop
             Time.InFixed = true;
             try
             {
+                Routines.BeginFixedStep();
                 s_fixed.Run(HookMask.FixedUpdate);
                 Routines.ResumeFixed();
                 foreach (var s in s_systems) s.FixedStep(Time.FixedDeltaTime);

@@ -89,7 +89,12 @@ public static class Routines
 
     internal static void ResumeFrame() => Resume(Routine.Phase.Frame);
     internal static void ResumeEndOfFrame() => Resume(Routine.Phase.EndOfFrame);
-    internal static void ResumeFixed() { s_stepCount++; Resume(Routine.Phase.Fixed); }
+    /// <summary>
+    /// Counts a new physics step; the loop calls it before the step's FixedUpdate, so that a step wait begun inside
+    /// FixedUpdate belongs to this step and resumes at the next one.
+    /// </summary>
+    internal static void BeginFixedStep() => s_stepCount++;
+    internal static void ResumeFixed() => Resume(Routine.Phase.Fixed);
 
     private static long s_stepCount;
 
