@@ -26,6 +26,9 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options ?? new DesktopHostOptions();
         if (s_open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
+        // Raylib does not survive a window it cannot open (it crashes after GLFW fails), so look for a display first.
+        if (!HasDisplay(out var problem))
+            throw new InvalidOperationException($"There is no display to open the window on: {problem}.");
 
         GameLoop.Reset();
         Application.ResetForNewRun();
@@ -154,6 +157,13 @@ public sealed class DesktopHost : IDisposable
             else Log.Error($"Could not save the screenshot to {fullPath}.");
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>Whether there is a display to open the window on; <paramref name="problem"/> says why not.</summary>
+    public static bool HasDisplay(out string? problem)
+    {
+        problem = null;
+        return !OperatingSystem.IsLinux() || X11Display.CanOpen(out problem);
     }
 
     private void ApplyFrameRate()
