@@ -4,12 +4,13 @@ namespace Limbex.Engine;
 
 /// <summary>
 /// A painter for runs without a window: draws nothing, counts what it was asked to draw, and measures text
-/// with a fixed advance (half the size per character, one size per line).
+/// with a fixed advance (half the size per character, one size per line). The recording painter of the tests
+/// builds on it.
 /// </summary>
-public sealed class NullScreenPainter : IScreenPainter, IWorldPainter
+public class NullScreenPainter : IScreenPainter, IWorldPainter
 {
-    public int ScreenWidth => Screen.Width;
-    public int ScreenHeight => Screen.Height;
+    public virtual int ScreenWidth => Screen.Width;
+    public virtual int ScreenHeight => Screen.Height;
 
     public int QuadCount { get; private set; }
     public int TextCount { get; private set; }
@@ -19,14 +20,14 @@ public sealed class NullScreenPainter : IScreenPainter, IWorldPainter
 
     public void ResetCounts() { QuadCount = 0; TextCount = 0; CameraCount = 0; ScreenCallCount = 0; }
 
-    public void FillRect(RectF rect, Color color) => ScreenCallCount++;
-    public void DrawRectOutline(RectF rect, float thickness, Color color) => ScreenCallCount++;
-    public void DrawTexture(Texture2D texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint) => ScreenCallCount++;
-    public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color) => ScreenCallCount++;
-    public Vector2 MeasureText(Font font, string text, float size) => Measure(text, size);
-    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) => ScreenCallCount++;
-    public void PushClip(RectF rect) => _clipDepth++;
-    public void PopClip() { if (_clipDepth > 0) _clipDepth--; }
+    public virtual void FillRect(RectF rect, Color color) => ScreenCallCount++;
+    public virtual void DrawRectOutline(RectF rect, float thickness, Color color) => ScreenCallCount++;
+    public virtual void DrawTexture(Texture2D texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint) => ScreenCallCount++;
+    public virtual void DrawText(Font font, string text, Vector2 topLeft, float size, Color color) => ScreenCallCount++;
+    public virtual Vector2 MeasureText(Font font, string text, float size) => Measure(text, size);
+    public virtual void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) => ScreenCallCount++;
+    public virtual void PushClip(RectF rect) => _clipDepth++;
+    public virtual void PopClip() { if (_clipDepth > 0) _clipDepth--; }
 
     public void BeginCamera(Camera camera) => CameraCount++;
     public void EndCamera() { }
