@@ -49,6 +49,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Application.HasWindow = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scale = Raylib.GetWindowScaleDPI();
+        if (float.IsFinite(scale.X) && scale.X > 0) Screen.Dpi = 96f * scale.X;
         ApplyFrameRate();
 
         if (_options.Audio) OpenAudio();
