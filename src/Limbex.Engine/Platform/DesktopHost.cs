@@ -10,7 +10,7 @@ namespace Limbex.Engine;
 /// disposing raises the application's quitting event and closes audio and window. Starts without an audio
 /// device (silent) and without GPU extras. Only one window can exist per process.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IEngineHost, IDisposable
 {
     private static DesktopHost? s_open;
 
@@ -63,6 +63,8 @@ public sealed class DesktopHost : IDisposable
     public InjectedInput Input { get; } = new();
 
     public bool UseInjectedInput { get; set; }
+
+    public bool IsWindowed => true;
 
     /// <summary>Draws the frame's overlays and cameras.</summary>
     public IScreenPainter Painter { get; set; }
