@@ -64,6 +64,7 @@ public class WindowTests
         Assert.All(target.Seen, t => Assert.Equal(centreBottomLeft, t.Position));
 
         var (_, _, after) = WindowTestSupport.ReadPng(host.CaptureScreenshot(path));
+        Assert.Throws<ArgumentException>(() => host.CaptureScreenshot(Path.ChangeExtension(path, ".bmp")));
         var pixel = after[80 * 640 + 140];
         Assert.Equal((0, 255, 0), (pixel.R, pixel.G, pixel.B));
         target.Enabled = false;
