@@ -9,7 +9,7 @@ public static class Program
 {
     private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> Commands = new(StringComparer.Ordinal)
     {
-
+        ["ui"] = ("UI frame cost on a scroll grid of tiles: ui [tiles=300] [frames=600]", UiBench.Run),
     };
 
     public static int Main(string[] args)

@@ -47,6 +47,7 @@ public class DrawingTests : UIFixture
         var inner = ImageBox("Inner", view.Transform, Vector2.Zero, new Vector2(400, 40));
         inner.Color = new Color(1, 1, 1, 0.5f);
         var outside = ImageBox("Outside", canvas.Transform, new Vector2(500, 0), new Vector2(10, 10));
+        ImageBox("Scrolled Away", view.Transform, new Vector2(300, 0), new Vector2(50, 50));
         Step();
         var p = Draw();
         var push = p.Calls.Single(c => c.Kind == RecordingPainter.Kind.PushClip);
@@ -56,6 +57,7 @@ public class DrawingTests : UIFixture
         AssertNear(0.25f, innerCall.Color.A, 1e-4f);
         var outsideCall = p.Calls.Last(c => c.Kind == RecordingPainter.Kind.FillRect);
         Assert.Equal(new RectF(0, 0, 1920, 1080), outsideCall.Clip);
+        Assert.DoesNotContain(p.Calls, c => c.Rect.Width == 50);
         Assert.Equal(0, p.ClipDepth);
 
         group.Alpha = 0;
