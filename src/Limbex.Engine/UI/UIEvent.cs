@@ -3,7 +3,9 @@ namespace Limbex.Engine;
 /// <summary>
 /// A multicast event of a widget without payload. Listeners run in the order they were added; a listener
 /// that throws is logged and the others still run. Adding or removing during the call takes effect next time.
+/// A copy made by Instantiate gets its own event (listeners on the copied tree aimed at the copies).
 /// </summary>
+[Serializable]
 public sealed class UIEvent
 {
     private Action[] _listeners = Array.Empty<Action>();

@@ -1,6 +1,7 @@
 namespace Limbex.Engine;
 
 /// <summary>A multicast event of a widget carrying a value (a slider's float, a toggle's bool, an input field's text).</summary>
+[Serializable]
 public sealed class UIEvent<T>
 {
     private Action<T>[] _listeners = Array.Empty<Action<T>>();

@@ -142,6 +142,26 @@ public class DrawingTests : UIFixture
     }
 
     [Fact]
+    public void Raw_image_draws_the_uv_part_of_its_texture_and_mirrors_with_a_negative_scale()
+    {
+        var canvas = MakeCanvas();
+        var rt = Box("Drawing", canvas.Transform, Vector2.Zero, new Vector2(200, 100));
+        var raw = rt.GameObject.AddComponent<RawImage>();
+        raw.Texture = new Texture2D(64, 32);
+        raw.UvRect = new RectF(0.5f, 0, 0.5f, 0.5f);
+        Step();
+        var call = Draw().Calls.Single(c => c.Kind == RecordingPainter.Kind.Texture);
+        Assert.Same(raw.Texture, call.Texture);
+        Assert.Equal(new RectF(32, 0, 32, 16), call.Source);
+        AssertRect(new RectF(860, 490, 200, 100), call.Rect);
+
+        rt.Transform.LocalScale = new Vector3(-1, 1, 1);
+        call = Draw().Calls.Single(c => c.Kind == RecordingPainter.Kind.Texture);
+        Assert.Equal(new RectF(64, 0, -32, 16), call.Source);
+        AssertRect(new RectF(860, 490, 200, 100), call.Rect);
+    }
+
+    [Fact]
     public void Rich_text_splits_into_coloured_bold_and_sized_runs_and_unknown_tags_stay_text()
     {
         var layout = TextLayout.Build("Hi <color=#FF0000>red <b>bold</b></color> <size=40>big</size> <wave>x</wave>", Font.Default, 20, false, true, null, 1f);

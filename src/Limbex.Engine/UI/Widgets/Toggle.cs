@@ -44,7 +44,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (notify) OnValueChanged.Invoke(_isOn);
     }
 
-    private bool _clicking;
+    [NonSerialized] private bool _clicking;
 
     private void RefreshGraphic()
     {
