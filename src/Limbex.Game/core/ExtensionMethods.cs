@@ -100,6 +100,12 @@ public static class ExtensionMethods
 
     public static Color SetA(this Color color, float alpha) => new(color.R, color.G, color.B, alpha);
 
+    // ---- saved vector records ----
+
+    public static Vector3 ToVector3(this Vector2Json v, float z) => new(v.X, v.Y, z);
+    public static Vector2 ToVector2(this Vector2Json v) => new(v.X, v.Y);
+    public static Vector3 ToVector3(this Vector3Json v) => new(v.X, v.Y, v.Z);
+
     // ---- dates ----
 
     /// <summary>Parses a date text once per distinct text.</summary>

@@ -12,6 +12,8 @@ public static class ExtensionSpace
     public static Vector2 ToVector2XY(this Vector3 v) => new(v.X, v.Y);
     public static Vector2 ToVector2XZ(this Vector3 v) => new(v.X, v.Z);
     public static Vector2 ToVector2YZ(this Vector3 v) => new(v.Y, v.Z);
+    public static Vector2 ToVector2(this Vector2Config v) => new(v.X, v.Y);
+    public static Vector3 ToVector3(this Vector3Config v) => new(v.X, v.Y, v.Z);
     public static Vector2 ReverseValue(this Vector2 v) => new(v.Y, v.X);
 
     /// <summary>

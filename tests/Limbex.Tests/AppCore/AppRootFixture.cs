@@ -16,8 +16,7 @@ public sealed class AppRootFixture : IDisposable
         Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", DataDir);
         GameLoop.Reset();
         GameManager.Ui = null;
-        Preferences.DeleteAll();
-        Preferences.Save();
+        Preferences.Reload(); // the empty folder: nothing stored yet
         ConfigManager.Instance = new ConfigManager();
     }
 
@@ -37,7 +36,7 @@ public sealed class AppRootFixture : IDisposable
         GameLoop.Reset();
         Application.ResetForNewRun();
         ConfigManager.Instance = new ConfigManager();
-        Preferences.ReloadFromDisk();
+        Preferences.Reload();
     }
 
     /// <summary>Ends the run without a quit (a crash): only what was flushed before survives.</summary>
@@ -46,7 +45,7 @@ public sealed class AppRootFixture : IDisposable
         GameLoop.Reset();
         Application.ResetForNewRun();
         ConfigManager.Instance = new ConfigManager();
-        Preferences.ReloadFromDisk();
+        Preferences.Reload();
     }
 
     public void Dispose()
@@ -54,6 +53,7 @@ public sealed class AppRootFixture : IDisposable
         GameLoop.Reset();
         Application.ResetForNewRun();
         Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", _oldDataDir);
+        Preferences.Reload();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

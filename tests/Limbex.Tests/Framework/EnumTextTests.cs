@@ -38,6 +38,19 @@ public sealed class EnumTextTests
         => Assert.Throws<ArgumentException>(() => text.ToEnum<ModKind>());
 
     [Fact]
+    public void The_games_enums_read_as_their_Parts_list()
+    {
+        Assert.Equal(TabType.UNIT, "unit".ToEnum<TabType>());
+        Assert.Equal(TabType.NONE, "".ToEnum<TabType>());
+        Assert.Equal(TabType.NONE, "xyz".ToEnum<TabType>());
+        Assert.Equal(MeshMaterial.FLESH, "3".ToEnum<MeshMaterial>());
+        Assert.Equal(TypeMod.ROPE, "-1".ToEnum<TypeMod>());
+        Assert.Equal(TypeMod.LAND_VEHICLE, "land_vehicle".ToEnum<TypeMod>());
+        Assert.Throws<ArgumentException>(() => "xyz".ToEnum<TypeMod>());
+        Assert.Equal("CLOTHES", TypeMod.CLOTHES.ToStringCached());
+    }
+
+    [Fact]
     public void ToEnum_of_an_enum_without_NONE_still_reads_its_members()
         => Assert.Equal(ModKind.FIREARMS, "firearms".ToEnum<ModKind>());
 

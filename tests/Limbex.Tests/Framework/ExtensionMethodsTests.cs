@@ -188,6 +188,16 @@ public sealed class ExtensionMethodsTests : FrameworkWorld
     }
 
     [Fact]
+    public void Vector_records_convert_component_by_component()
+    {
+        Assert.Equal(new Vector3(1, 2, 9), new Vector2Json(1, 2).ToVector3(9));
+        Assert.Equal(new Vector2(1, 2), new Vector2Json(1, 2).ToVector2());
+        Assert.Equal(new Vector3(1, 2, 3), new Vector3Json { X = 1, Y = 2, Z = 3 }.ToVector3());
+        Assert.Equal(new Vector2(4, 5), new Vector2Config { X = 4, Y = 5 }.ToVector2());
+        Assert.Equal(new Vector3(4, 5, 6), new Vector3Config { X = 4, Y = 5, Z = 6 }.ToVector3());
+    }
+
+    [Fact]
     public void SetA_replaces_only_the_alpha()
         => Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.5f), new Color(0.1f, 0.2f, 0.3f, 1f).SetA(0.5f));
 
