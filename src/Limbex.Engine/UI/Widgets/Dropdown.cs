@@ -25,7 +25,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public List<OptionData> Options { get; } = new();
     public Text? CaptionText { get; set; }
     public Image? CaptionImage { get; set; }
-    public UIEvent<int> OnValueChanged { get; set; } = new();
+    public EngineEvent<int> OnValueChanged { get; set; } = new();
 
     /// <summary>Looks of the opened list.</summary>
     public Color ListColor { get; set; } = new(0.97f, 0.97f, 0.97f, 1f);

@@ -38,9 +38,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
     /// <summary>Caret blinks per second (0: always shown).</summary>
     public float CaretBlinkRate { get; set; } = 1.7f;
 
-    public UIEvent<string> OnValueChanged { get; set; } = new();
-    public UIEvent<string> OnEndEdit { get; set; } = new();
-    public UIEvent<string> OnSubmit { get; set; } = new();
+    public EngineEvent<string> OnValueChanged { get; set; } = new();
+    public EngineEvent<string> OnEndEdit { get; set; } = new();
+    public EngineEvent<string> OnSubmit { get; set; } = new();
 
     [field: NonSerialized] public bool IsFocused { get; private set; }
 

@@ -32,7 +32,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public float DecelerationRate { get; set; } = 0.135f;
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
-    public UIEvent<Vector2> OnValueChanged { get; set; } = new();
+    public EngineEvent<Vector2> OnValueChanged { get; set; } = new();
 
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
     public bool IsDragging => _dragging;

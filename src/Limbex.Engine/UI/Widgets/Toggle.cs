@@ -7,7 +7,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private ToggleGroup? _group;
 
     public Graphic? Graphic { get; set; }
-    public UIEvent<bool> OnValueChanged { get; set; } = new();
+    public EngineEvent<bool> OnValueChanged { get; set; } = new();
 
     public ToggleGroup? Group
     {
