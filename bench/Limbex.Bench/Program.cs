@@ -9,6 +9,7 @@ public static class Program
     private static readonly (string Name, string About, Func<string[], int> Run)[] Commands =
     {
         ("instantiate", "copies per second of a 15-object template tree with 40 components", InstantiateBench.Run),
+        ("texture-default", "writes the default icons to src/Limbex.Game/content/Config/TextureDefault.json [file]", TextureDefaultGenerator.Run),
     };
 
     public static int Main(string[] args)

@@ -52,6 +52,8 @@ public static class AudioPlayer
     private static IAudioVoice? TakeVoice(IAudioBackend backend, AudioClip clip)
     {
         if (!s_pools.TryGetValue(clip, out var pool)) s_pools[clip] = pool = new Pool();
+        pool.Voices.RemoveAll(static v => !v.IsOpen);
+        if (pool.Next >= pool.Voices.Count) pool.Next = 0;
         foreach (var v in pool.Voices) if (!v.IsPlaying) return v;
         if (pool.Voices.Count < MaxVoicesPerClip)
         {

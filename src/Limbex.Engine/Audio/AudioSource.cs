@@ -137,6 +137,7 @@ public sealed class AudioSource : Behaviour
         if (Loop && length > 0)
         {
             _time %= length;
+            EnsureVoice();
             _voice?.Play(EffectiveVolume, _pitch);
         }
         else Stop();
@@ -170,7 +171,7 @@ public sealed class AudioSource : Behaviour
     private void EnsureVoice()
     {
         var backend = AudioDevice.Backend;
-        if (_voice is not null && ReferenceEquals(_voiceBackend, backend) && ReferenceEquals(_voice.Clip, _clip)) return;
+        if (_voice is { IsOpen: true } && ReferenceEquals(_voiceBackend, backend) && ReferenceEquals(_voice.Clip, _clip)) return;
         ReleaseVoice();
         _voiceBackend = backend;
         _voice = _clip is null ? null : backend.OpenVoice(_clip);

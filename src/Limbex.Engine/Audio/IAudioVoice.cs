@@ -4,6 +4,8 @@ namespace Limbex.Engine;
 internal interface IAudioVoice : IDisposable
 {
     AudioClip Clip { get; }
+    /// <summary>False once disposed (also when the device freed it).</summary>
+    bool IsOpen { get; }
     bool IsPlaying { get; }
     void Play(float volume, float pitch);
     void Stop();

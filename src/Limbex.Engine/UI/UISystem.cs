@@ -4,8 +4,8 @@ namespace Limbex.Engine;
 
 /// <summary>
 /// Keeps the enabled root canvases, runs their layout after LateUpdate and draws them as one screen overlay
-/// over every camera. The screen size comes from the painter of the last drawn frame (headless runs and tests
-/// set <see cref="ScreenWidth"/> and <see cref="ScreenHeight"/>).
+/// over every camera. The screen size is the host's <see cref="Screen"/>; text is measured by the painter of the
+/// last drawn frame.
 /// </summary>
 public sealed class UISystem : EngineSystem
 {
@@ -19,11 +19,13 @@ public sealed class UISystem : EngineSystem
     private static bool s_overlayAdded;
     private static readonly Action<IScreenPainter> s_draw = Draw;
     private static Texture2D? s_white;
+    private static int s_layoutWidth, s_layoutHeight;
 
     public override int Order => 200;
 
-    public static int ScreenWidth { get; set; } = 1920;
-    public static int ScreenHeight { get; set; } = 1080;
+    /// <summary>The screen size the canvases scale to: the host's <see cref="Screen"/>.</summary>
+    public static int ScreenWidth { get => Screen.Width; set => Screen.SetSize(value, Screen.Height); }
+    public static int ScreenHeight { get => Screen.Height; set => Screen.SetSize(Screen.Width, value); }
 
     /// <summary>The painter that measures text outside drawing (the last one that drew); null until a frame was drawn.</summary>
     public static IScreenPainter? MeasurePainter
@@ -123,6 +125,8 @@ public sealed class UISystem : EngineSystem
     /// <summary>Places every rectangle of every canvas, running size fitters and layout groups on the way down.</summary>
     public static void UpdateLayouts()
     {
+        s_layoutWidth = ScreenWidth;
+        s_layoutHeight = ScreenHeight;
         var list = Canvases;
         for (int i = 0; i < list.Count; i++)
         {
@@ -156,13 +160,8 @@ public sealed class UISystem : EngineSystem
     /// <summary>Draws every canvas through <paramref name="painter"/> (the overlay Graphics calls each frame).</summary>
     public static void Draw(IScreenPainter painter)
     {
-        if (painter.ScreenWidth > 0 && painter.ScreenHeight > 0 &&
-            (painter.ScreenWidth != ScreenWidth || painter.ScreenHeight != ScreenHeight))
-        {
-            ScreenWidth = painter.ScreenWidth;
-            ScreenHeight = painter.ScreenHeight;
-            UpdateLayouts();
-        }
+        // A window resized since the layout ran draws laid out for its new size.
+        if (s_layoutWidth != ScreenWidth || s_layoutHeight != ScreenHeight) UpdateLayouts();
         MeasurePainter = painter;
         var list = Canvases;
         for (int i = 0; i < list.Count; i++)

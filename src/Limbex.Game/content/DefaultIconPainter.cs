@@ -24,6 +24,19 @@ public static class DefaultIconPainter
         ("IconCustomizesDefault", PaintCustomizesDefault),
     };
 
+    /// <summary>The "TextureDefault" file's text: every icon as a texture record, by the writer photos are saved with.</summary>
+    public static string BuildTextureDefault()
+    {
+        var table = new Dictionary<string, TextureSave>();
+        foreach (var (key, paint) in Icons)
+        {
+            var record = PhotoManager.MakeSave(paint());
+            record.CodeName = key;
+            table[key] = record;
+        }
+        return RecordJson.Write(table);
+    }
+
     /// <summary>A unit standing on a round backdrop.</summary>
     public static Texture2D PaintHuman()
     {

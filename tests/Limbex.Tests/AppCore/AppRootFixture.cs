@@ -16,8 +16,7 @@ public sealed class AppRootFixture : IDisposable
         Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", DataDir);
         GameLoop.Reset();
         GameManager.Ui = null;
-        Preferences.DeleteAll();
-        Preferences.Save();
+        Preferences.Reload(); // the empty folder: nothing stored yet
         ConfigManager.Instance = new ConfigManager();
     }
 
@@ -54,6 +53,7 @@ public sealed class AppRootFixture : IDisposable
         GameLoop.Reset();
         Application.ResetForNewRun();
         Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", _oldDataDir);
+        Preferences.Reload();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

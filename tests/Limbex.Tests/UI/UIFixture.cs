@@ -12,9 +12,16 @@ public abstract class UIFixture : IDisposable
     {
         GameLoop.Reset();
         Screen(1920, 1080);
+        // These tests drive the pointer themselves; the host tests below go through Input.
+        EventSystem.ReadEngineInput = false;
     }
 
-    public void Dispose() => GameLoop.Reset();
+    public void Dispose()
+    {
+        GameLoop.Reset();
+        Screen(1280, 720);
+        UISystem.MeasurePainter = null;
+    }
 
     protected static void Screen(int width, int height)
     {

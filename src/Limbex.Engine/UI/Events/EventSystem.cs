@@ -11,8 +11,10 @@ namespace Limbex.Engine;
 /// A press that lands on UI sets <see cref="PointerCapturedByUI"/> until the frame after its release, and the
 /// world's touch handling asks it (or <see cref="IsPointerOverUI"/>) before acting, so the world never gets it.
 /// </para>
-/// The host feeds the pointer each frame with <see cref="FeedPointer"/> (processed in PreUpdate), or tests call
-/// <see cref="ProcessPointer"/> directly. Typed text and editing keys go to the selected object.
+/// Each frame (PreUpdate) it reads touch 0, the wheel, typed text and the editing keys from <see cref="Input"/>.
+/// Code that drives the pointer itself calls <see cref="FeedPointer"/> (which turns the reading of
+/// <see cref="Input"/> off until the engine is reset) or <see cref="ProcessPointer"/> directly.
+/// Typed text and editing keys go to the selected object.
 /// </summary>
 public sealed class EventSystem : EngineSystem
 {
@@ -70,6 +72,7 @@ public sealed class EventSystem : EngineSystem
     /// <summary>The pointer state of this frame (screen pixels, origin bottom left; wheel in notches, up positive), processed in PreUpdate.</summary>
     public static void FeedPointer(Vector2 screenPosition, bool isDown, float wheel)
     {
+        ReadEngineInput = false;
         s_hasFed = true;
         s_fedPosition = screenPosition;
         s_fedDown = isDown;
@@ -85,8 +88,12 @@ public sealed class EventSystem : EngineSystem
     /// <summary>An editing key pressed this frame, for the selected object.</summary>
     public static void FeedKey(EditKey key, bool shift = false, bool control = false) => s_keys.Enqueue((key, shift, control));
 
+    /// <summary>Whether PreUpdate reads the pointer and keyboard from <see cref="Input"/> (on by default).</summary>
+    public static bool ReadEngineInput { get; set; } = true;
+
     public override void PreUpdate()
     {
+        if (ReadEngineInput) { ReadInput(); return; }
         if (s_hasFed)
         {
             float wheel = s_fedWheel;
@@ -101,8 +108,40 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
+    private static void ReadInput()
+    {
+        bool down = false;
+        var position = Input.MousePosition;
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Length; i++)
+        {
+            if (touches[i].FingerId != 0) continue;
+            position = touches[i].Position;
+            down = touches[i].Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
+        }
+        ProcessPointer(position, down, Input.MouseScrollDelta.Y);
+        if (CurrentSelectedGameObject is null) return;
+        var typed = Input.InputString;
+        if (typed.Length > 0) SendText(typed);
+        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        bool control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        if (Input.GetKeyDown(KeyCode.Backspace)) SendKey(EditKey.Backspace, shift, control);
+        if (Input.GetKeyDown(KeyCode.Delete)) SendKey(EditKey.Delete, shift, control);
+        if (Input.GetKeyDown(KeyCode.LeftArrow)) SendKey(EditKey.Left, shift, control);
+        if (Input.GetKeyDown(KeyCode.RightArrow)) SendKey(EditKey.Right, shift, control);
+        if (Input.GetKeyDown(KeyCode.Home)) SendKey(EditKey.Home, shift, control);
+        if (Input.GetKeyDown(KeyCode.End)) SendKey(EditKey.End, shift, control);
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) SendKey(EditKey.Enter, shift, control);
+        if (Input.GetKeyDown(KeyCode.Escape)) SendKey(EditKey.Escape, shift, control);
+        if (control && Input.GetKeyDown(KeyCode.A)) SendKey(EditKey.SelectAll, shift, control);
+        if (control && Input.GetKeyDown(KeyCode.C)) SendKey(EditKey.Copy, shift, control);
+        if (control && Input.GetKeyDown(KeyCode.X)) SendKey(EditKey.Cut, shift, control);
+        if (control && Input.GetKeyDown(KeyCode.V)) SendKey(EditKey.Paste, shift, control);
+    }
+
     public override void Reset()
     {
+        ReadEngineInput = true;
         s_data.Clear();
         s_hits.Clear(); s_canvasHits.Clear(); s_hovered.Clear(); s_newHovered.Clear();
         s_wasDown = s_captured = s_releaseFrame = s_overUI = false;

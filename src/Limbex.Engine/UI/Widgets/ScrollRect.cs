@@ -156,7 +156,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (!IsActiveAndEnabled || _content is null) return;
         UISystem.LayoutTree(Transform);
-        if (!ViewRect.ScreenToLocal(eventData.Position, out _pointerStartLocal)) return;
+        // Measured from the press, so the content stays under the finger from where it went down.
+        if (!ViewRect.ScreenToLocal(eventData.PressPosition, out _pointerStartLocal)) return;
         _contentStartPosition = ContentPositionInView();
         _dragging = true;
     }
