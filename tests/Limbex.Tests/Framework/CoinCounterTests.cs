@@ -13,6 +13,8 @@ public sealed class CoinCounterTests : FrameworkWorld
     public CoinCounterTests()
     {
         _ui = new GameObject("GUIManager").AddComponent<GUIManager>();
+        // The first frame goes to the loading scene; the playground objects below belong to the scene after it.
+        Step();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         _ui.RectGUICanvas = canvas.RectTransform;
         _counter = RectTransform.Create("Coins", canvas.Transform).GameObject.AddComponent<Text>();
