@@ -76,9 +76,9 @@ for trx in "$results_dir"/*.trx; do
     found=1
     counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
     get() { printf '%s' "$counters" | sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p"; }
-    p=$(get passed); f=$(get failed); t=$(get total); e=$(get executed); nr=$(get notExecuted)
-    p=${p:-0}; f=${f:-0}; t=${t:-0}; e=${e:-0}; nr=${nr:-0}
-    passed=$((passed + p)); failed=$((failed + f))
+    p=$(get passed); f=$(get failed); er=$(get error); to=$(get timeout); t=$(get total); e=$(get executed); nr=$(get notExecuted)
+    p=${p:-0}; f=${f:-0}; er=${er:-0}; to=${to:-0}; t=${t:-0}; e=${e:-0}; nr=${nr:-0}
+    passed=$((passed + p)); failed=$((failed + f + er + to))
     # Skipped tests are counted as not executed.
     skipped=$((skipped + nr))
     [ "$t" -gt "$e" ] && [ "$nr" -eq 0 ] && skipped=$((skipped + t - e))
