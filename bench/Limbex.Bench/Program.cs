@@ -1,9 +1,38 @@
 namespace Limbex.Bench;
 
+/// <summary>
+/// Benchmarks by name: <c>dotnet run -c Release --project bench/Limbex.Bench -- &lt;name&gt; [args]</c>.
+/// To add one, add a line to <see cref="Commands"/>.
+/// </summary>
 public static class Program
 {
+    private static readonly (string Name, string About, Func<string[], int> Run)[] Commands =
+    {
+        ("instantiate", "copies per second of a 15-object template tree with 40 components", InstantiateBench.Run),
+        ("texture-default", "writes the default icons to src/Limbex.Game/content/Config/TextureDefault.json [file]", TextureDefaultGenerator.Run),
+        ("ui", "UI frame cost on a scroll grid of tiles: ui [tiles=300] [frames=600]", UiBench.Run),
+    };
+
     public static int Main(string[] args)
     {
-        return 0;
+        if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
+        {
+            PrintUsage();
+            return args.Length == 0 ? 1 : 0;
+        }
+        foreach (var c in Commands)
+        {
+            if (c.Name == args[0]) return c.Run(args[1..]);
+        }
+        Console.Error.WriteLine($"Unknown benchmark '{args[0]}'.");
+        PrintUsage();
+        return 2;
+    }
+
+    private static void PrintUsage()
+    {
+        Console.WriteLine("usage: dotnet run -c Release --project bench/Limbex.Bench -- <benchmark>");
+        Console.WriteLine("benchmarks:");
+        foreach (var c in Commands) Console.WriteLine($"  {c.Name,-14} {c.About}");
     }
 }

@@ -1,0 +1,48 @@
+namespace Limbex.Engine;
+
+/// <summary>
+/// A shader with property values (floats and colours by name). Renderers share materials; per-renderer
+/// changes go through a <see cref="MaterialPropertyBlock"/>. A new material starts with its shader's defaults.
+/// </summary>
+public sealed class Material
+{
+    internal readonly PropertyTable Table = new();
+
+    public string Name { get; set; }
+    public Shader Shader { get; set; }
+
+    public Material(Shader shader, string? name = null)
+    {
+        Shader = shader;
+        Name = name ?? shader.Name;
+        Table.CopyFrom(shader.Defaults);
+    }
+
+    /// <summary>A copy with the same shader and values.</summary>
+    public Material(Material source)
+    {
+        Shader = source.Shader;
+        Name = source.Name;
+        Table.CopyFrom(source.Table);
+    }
+
+    /// <summary>The shared plain sprite material.</summary>
+    public static Material SpritesDefault { get; } = new(Shader.SpritesDefault, "Sprites-Default");
+
+    /// <summary>Tint multiplied into everything the material draws ("_Color", white when unset).</summary>
+    public Color Color
+    {
+        get => Table.TryGetColor("_Color", out var c) ? c : Color.White;
+        set => Table.SetColor("_Color", value);
+    }
+
+    public void SetFloat(string name, float value) => Table.SetFloat(name, value);
+    public void SetInt(string name, int value) => Table.SetFloat(name, value);
+    public void SetColor(string name, Color value) => Table.SetColor(name, value);
+    public float GetFloat(string name) => Table.TryGetFloat(name, out var v) ? v : 0f;
+    public int GetInt(string name) => (int)MathF.Round(GetFloat(name));
+    public Color GetColor(string name) => Table.TryGetColor(name, out var c) ? c : Color.Clear;
+    public bool HasProperty(string name) => Table.Has(name);
+
+    public override string ToString() => $"{Name} ({Shader.Name})";
+}

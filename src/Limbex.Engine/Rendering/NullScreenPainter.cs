@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// A painter for runs without a window: draws nothing, counts what it was asked to draw, and measures text
+/// with a fixed advance (half the size per character, one size per line). The recording painter of the tests
+/// builds on it.
+/// </summary>
+public class NullScreenPainter : IScreenPainter, IWorldPainter
+{
+    public virtual int ScreenWidth => Screen.Width;
+    public virtual int ScreenHeight => Screen.Height;
+
+    public int QuadCount { get; private set; }
+    public int TextCount { get; private set; }
+    public int CameraCount { get; private set; }
+    public int ScreenCallCount { get; private set; }
+    private int _clipDepth;
+
+    public void ResetCounts() { QuadCount = 0; TextCount = 0; CameraCount = 0; ScreenCallCount = 0; }
+
+    public virtual void FillRect(RectF rect, Color color) => ScreenCallCount++;
+    public virtual void DrawRectOutline(RectF rect, float thickness, Color color) => ScreenCallCount++;
+    public virtual void DrawTexture(Texture2D texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint) => ScreenCallCount++;
+    public virtual void DrawText(Font font, string text, Vector2 topLeft, float size, Color color) => ScreenCallCount++;
+    public virtual Vector2 MeasureText(Font font, string text, float size) => Measure(text, size);
+    public virtual void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) => ScreenCallCount++;
+    public virtual void PushClip(RectF rect) => _clipDepth++;
+    public virtual void PopClip() { if (_clipDepth > 0) _clipDepth--; }
+
+    public void BeginCamera(Camera camera) => CameraCount++;
+    public void EndCamera() { }
+    public void DrawQuad(Texture2D? texture, in WorldQuad quad, in DrawState state) { QuadCount++; RenderStats.Quads++; }
+    public void DrawWorldText(Font font, string text, Vector2 topLeft, float worldHeight, float rotationDegrees, Color color) => TextCount++;
+
+    /// <summary>The fixed-advance measure used without a window.</summary>
+    public static Vector2 Measure(string text, float size)
+    {
+        int lines = 1, longest = 0, run = 0;
+        foreach (var ch in text)
+        {
+            if (ch == '\n') { lines++; longest = Math.Max(longest, run); run = 0; }
+            else run++;
+        }
+        longest = Math.Max(longest, run);
+        return new Vector2(longest * size * 0.5f, lines * size);
+    }
+}

@@ -1,0 +1,292 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// Our own PNG reader and writer for 8-bit RGBA pixel buffers (row 0 at the bottom, as textures keep them).
+/// Writing is always 8-bit RGBA, non-interlaced, with the per-row filter that packs best. Reading accepts
+/// every standard colour type and bit depth, palettes with transparency, and Adam7 interlacing.
+/// </summary>
+internal static class PngCodec
+{
+    private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>Files larger than this many pixels are refused rather than exhausting memory.</summary>
+    public const long MaxPixels = 16384L * 16384L;
+
+    // ---------------- encoding ----------------
+
+    public static byte[] Encode(ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length != width * height) throw new ArgumentException("Pixel count does not match the size.");
+        int stride = width * 4;
+        var raw = new byte[(stride + 1) * height];
+        var prev = new byte[stride];
+        var cur = new byte[stride];
+        var trial = new byte[stride];
+        var best = new byte[stride];
+        int o = 0;
+        for (int row = 0; row < height; row++)
+        {
+            // PNG rows run top to bottom; ours bottom to top.
+            var src = System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.Slice((height - 1 - row) * width, width));
+            src.CopyTo(cur);
+            long bestScore = long.MaxValue; byte bestType = 0;
+            for (byte type = 0; type <= 4; type++)
+            {
+                long score = Filter(type, cur, prev, trial);
+                if (score < bestScore) { bestScore = score; bestType = type; trial.CopyTo(best, 0); }
+            }
+            raw[o++] = bestType;
+            best.CopyTo(raw, o);
+            o += stride;
+            (prev, cur) = (cur, prev);
+        }
+
+        using var ms = new MemoryStream();
+        ms.Write(Signature);
+        Span<byte> ihdr = stackalloc byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr[4..], height);
+        ihdr[8] = 8; ihdr[9] = 6; ihdr[10] = 0; ihdr[11] = 0; ihdr[12] = 0;
+        WriteChunk(ms, "IHDR"u8, ihdr);
+        using (var z = new MemoryStream())
+        {
+            using (var zs = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true)) zs.Write(raw);
+            WriteChunk(ms, "IDAT"u8, z.GetBuffer().AsSpan(0, (int)z.Length));
+        }
+        WriteChunk(ms, "IEND"u8, ReadOnlySpan<byte>.Empty);
+        return ms.ToArray();
+    }
+
+    /// <summary>Filters one row into <paramref name="dst"/>; returns the sum of absolute signed bytes (lower packs better).</summary>
+    private static long Filter(byte type, byte[] cur, byte[] prev, byte[] dst)
+    {
+        long sum = 0;
+        for (int i = 0; i < cur.Length; i++)
+        {
+            int a = i >= 4 ? cur[i - 4] : 0, b = prev[i], c = i >= 4 ? prev[i - 4] : 0;
+            int pred = type switch { 0 => 0, 1 => a, 2 => b, 3 => (a + b) >> 1, _ => Paeth(a, b, c) };
+            byte v = (byte)(cur[i] - pred);
+            dst[i] = v;
+            sum += v < 128 ? v : 256 - v;
+        }
+        return sum;
+    }
+
+    private static void WriteChunk(Stream s, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+    {
+        Span<byte> len = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+        s.Write(len);
+        s.Write(type);
+        s.Write(data);
+        uint crc = Crc32.Update(Crc32.Update(0xFFFFFFFFu, type), data) ^ 0xFFFFFFFFu;
+        BinaryPrimitives.WriteUInt32BigEndian(len, crc);
+        s.Write(len);
+    }
+
+    // ---------------- decoding ----------------
+
+    /// <summary>Decodes a PNG file. Throws <see cref="InvalidDataException"/> with a reason when the data is not a PNG we can read.</summary>
+    public static Color32[] Decode(ReadOnlySpan<byte> data, out int width, out int height)
+    {
+        if (data.Length < 8 || !data[..8].SequenceEqual(Signature)) throw new InvalidDataException("Not a PNG file (bad signature).");
+        int pos = 8;
+        width = 0; height = 0;
+        int bitDepth = 0, colorType = -1, interlace = 0;
+        byte[]? palette = null; byte[]? paletteAlpha = null;
+        int trR = -1, trG = -1, trB = -1;
+        using var idat = new MemoryStream();
+        bool seenEnd = false;
+        while (pos + 12 <= data.Length)
+        {
+            int length = BinaryPrimitives.ReadInt32BigEndian(data[pos..]);
+            if (length < 0 || pos + 12L + length > data.Length) throw new InvalidDataException("PNG chunk runs past the end of the file.");
+            var type = data.Slice(pos + 4, 4);
+            var body = data.Slice(pos + 8, length);
+            uint crc = BinaryPrimitives.ReadUInt32BigEndian(data[(pos + 8 + length)..]);
+            if ((Crc32.Update(Crc32.Update(0xFFFFFFFFu, type), body) ^ 0xFFFFFFFFu) != crc) throw new InvalidDataException("PNG chunk checksum mismatch.");
+            pos += 12 + length;
+            if (type.SequenceEqual("IHDR"u8))
+            {
+                if (length != 13) throw new InvalidDataException("Bad PNG header.");
+                width = BinaryPrimitives.ReadInt32BigEndian(body);
+                height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
+                bitDepth = body[8]; colorType = body[9]; interlace = body[12];
+                if (body[10] != 0 || body[11] != 0 || interlace > 1) throw new InvalidDataException("Unknown PNG compression, filter or interlace method.");
+                if (width <= 0 || height <= 0 || (long)width * height > MaxPixels) throw new InvalidDataException($"PNG size {width}x{height} is out of range.");
+                if (!ValidDepth(colorType, bitDepth)) throw new InvalidDataException($"PNG colour type {colorType} with bit depth {bitDepth} is invalid.");
+            }
+            else if (type.SequenceEqual("PLTE"u8)) palette = body.ToArray();
+            else if (type.SequenceEqual("tRNS"u8))
+            {
+                if (colorType == 3) paletteAlpha = body.ToArray();
+                else if (colorType == 0 && length >= 2) trR = trG = trB = BinaryPrimitives.ReadUInt16BigEndian(body);
+                else if (colorType == 2 && length >= 6)
+                {
+                    trR = BinaryPrimitives.ReadUInt16BigEndian(body); trG = BinaryPrimitives.ReadUInt16BigEndian(body[2..]); trB = BinaryPrimitives.ReadUInt16BigEndian(body[4..]);
+                }
+            }
+            else if (type.SequenceEqual("IDAT"u8)) idat.Write(body);
+            else if (type.SequenceEqual("IEND"u8)) { seenEnd = true; break; }
+        }
+        if (colorType < 0) throw new InvalidDataException("PNG has no header chunk.");
+        if (!seenEnd && idat.Length == 0) throw new InvalidDataException("PNG has no image data.");
+        if (colorType == 3 && palette is null) throw new InvalidDataException("Palette PNG without a palette.");
+
+        int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+        int bitsPerPixel = channels * bitDepth;
+        int bpp = Math.Max(1, bitsPerPixel / 8);
+
+        idat.Position = 0;
+        byte[] raw;
+        using (var zs = new ZLibStream(idat, CompressionMode.Decompress))
+        using (var outMs = new MemoryStream())
+        {
+            try { zs.CopyTo(outMs); }
+            catch (InvalidDataException e) { throw new InvalidDataException("PNG image data is corrupt: " + e.Message); }
+            raw = outMs.ToArray();
+        }
+
+        var pixels = new Color32[width * height];
+        var ctx = new PixelContext(colorType, bitDepth, palette, paletteAlpha, trR, trG, trB);
+        int offset = 0;
+        if (interlace == 0)
+        {
+            Unfilter(raw, ref offset, width, height, bitsPerPixel, bpp, ctx, pixels, width, height, 0, 0, 1, 1);
+        }
+        else
+        {
+            ReadOnlySpan<int> sx = [0, 4, 0, 2, 0, 1, 0], sy = [0, 0, 4, 0, 2, 0, 1], dx = [8, 8, 4, 4, 2, 2, 1], dy = [8, 8, 8, 4, 4, 2, 2];
+            for (int p = 0; p < 7; p++)
+            {
+                int pw = (width - sx[p] + dx[p] - 1) / dx[p], ph = (height - sy[p] + dy[p] - 1) / dy[p];
+                if (pw <= 0 || ph <= 0) continue;
+                Unfilter(raw, ref offset, pw, ph, bitsPerPixel, bpp, ctx, pixels, width, height, sx[p], sy[p], dx[p], dy[p]);
+            }
+        }
+        return pixels;
+    }
+
+    private static bool ValidDepth(int colorType, int depth) => colorType switch
+    {
+        0 => depth is 1 or 2 or 4 or 8 or 16,
+        3 => depth is 1 or 2 or 4 or 8,
+        2 or 4 or 6 => depth is 8 or 16,
+        _ => false,
+    };
+
+    private sealed record PixelContext(int ColorType, int BitDepth, byte[]? Palette, byte[]? PaletteAlpha, int TrR, int TrG, int TrB);
+
+    private static void Unfilter(byte[] raw, ref int offset, int w, int h, int bitsPerPixel, int bpp, PixelContext ctx,
+        Color32[] pixels, int fullW, int fullH, int x0, int y0, int stepX, int stepY)
+    {
+        int stride = (int)(((long)w * bitsPerPixel + 7) / 8);
+        var prev = new byte[stride];
+        var cur = new byte[stride];
+        for (int row = 0; row < h; row++)
+        {
+            if (offset + 1 + stride > raw.Length) throw new InvalidDataException("PNG image data is shorter than its size.");
+            byte filter = raw[offset];
+            Array.Copy(raw, offset + 1, cur, 0, stride);
+            offset += 1 + stride;
+            for (int i = 0; i < stride; i++)
+            {
+                int a = i >= bpp ? cur[i - bpp] : 0, b = prev[i], c = i >= bpp ? prev[i - bpp] : 0;
+                cur[i] = filter switch
+                {
+                    0 => cur[i],
+                    1 => (byte)(cur[i] + a),
+                    2 => (byte)(cur[i] + b),
+                    3 => (byte)(cur[i] + ((a + b) >> 1)),
+                    4 => (byte)(cur[i] + Paeth(a, b, c)),
+                    _ => throw new InvalidDataException($"Unknown PNG row filter {filter}."),
+                };
+            }
+            int y = y0 + row * stepY;
+            int destRow = (fullH - 1 - y) * fullW; // row 0 of the file is the top; ours is the bottom
+            for (int col = 0; col < w; col++)
+                pixels[destRow + x0 + col * stepX] = ReadPixel(cur, col, ctx);
+            (prev, cur) = (cur, prev);
+        }
+    }
+
+    private static Color32 ReadPixel(byte[] row, int x, PixelContext c)
+    {
+        int d = c.BitDepth;
+        switch (c.ColorType)
+        {
+            case 6:
+                if (d == 8) { int i = x * 4; return new Color32(row[i], row[i + 1], row[i + 2], row[i + 3]); }
+                else { int i = x * 8; return new Color32(row[i], row[i + 2], row[i + 4], row[i + 6]); }
+            case 2:
+            {
+                int r, g, b; byte hr, hg, hb;
+                if (d == 8) { int i = x * 3; r = row[i]; g = row[i + 1]; b = row[i + 2]; hr = (byte)r; hg = (byte)g; hb = (byte)b; }
+                else { int i = x * 6; r = (row[i] << 8) | row[i + 1]; g = (row[i + 2] << 8) | row[i + 3]; b = (row[i + 4] << 8) | row[i + 5]; hr = row[i]; hg = row[i + 2]; hb = row[i + 4]; }
+                byte a = r == c.TrR && g == c.TrG && b == c.TrB ? (byte)0 : (byte)255;
+                return new Color32(hr, hg, hb, a);
+            }
+            case 4:
+                if (d == 8) { int i = x * 2; return new Color32(row[i], row[i], row[i], row[i + 1]); }
+                else { int i = x * 4; return new Color32(row[i], row[i], row[i], row[i + 2]); }
+            case 0:
+            {
+                int v = Sample(row, x, d);
+                byte g8 = d == 16 ? (byte)(v >> 8) : (byte)(v * 255 / ((1 << d) - 1));
+                byte a = v == c.TrR ? (byte)0 : (byte)255;
+                return new Color32(g8, g8, g8, a);
+            }
+            default: // palette
+            {
+                int idx = Sample(row, x, d);
+                var pal = c.Palette!;
+                if (idx * 3 + 2 >= pal.Length) return Color32.Clear;
+                byte a = c.PaletteAlpha is { } pa && idx < pa.Length ? pa[idx] : (byte)255;
+                return new Color32(pal[idx * 3], pal[idx * 3 + 1], pal[idx * 3 + 2], a);
+            }
+        }
+    }
+
+    private static int Sample(byte[] row, int x, int depth)
+    {
+        if (depth == 8) return row[x];
+        if (depth == 16) return (row[x * 2] << 8) | row[x * 2 + 1];
+        int bit = x * depth;
+        int shift = 8 - depth - (bit & 7);
+        return (row[bit >> 3] >> shift) & ((1 << depth) - 1);
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        if (pa <= pb && pa <= pc) return a;
+        return pb <= pc ? b : c;
+    }
+
+    private static class Crc32
+    {
+        private static readonly uint[] s_table = Build();
+
+        private static uint[] Build()
+        {
+            var t = new uint[256];
+            for (uint n = 0; n < 256; n++)
+            {
+                uint c = n;
+                for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+                t[n] = c;
+            }
+            return t;
+        }
+
+        public static uint Update(uint crc, ReadOnlySpan<byte> data)
+        {
+            foreach (var b in data) crc = s_table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+            return crc;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Limbex.Engine;
+
+/// <summary>Counts of the last drawn frame, filled by the painter (draw calls are GPU submissions; texture switches
+/// are changes of the bound texture within the sprite batch).</summary>
+public static class RenderStats
+{
+    public static int DrawCalls { get; internal set; }
+    public static int TextureSwitches { get; internal set; }
+    public static int Quads { get; internal set; }
+    public static int RenderersDrawn { get; internal set; }
+    public static int RenderersCulled { get; internal set; }
+    public static int Cameras { get; internal set; }
+
+    internal static void BeginFrame()
+    {
+        DrawCalls = 0; TextureSwitches = 0; Quads = 0; RenderersDrawn = 0; RenderersCulled = 0; Cameras = 0;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Limbex.Engine;
+
+/// <summary>Draws a sprite at its object's placement, tinted, optionally flipped, cut by sprite masks as asked.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Mirrors the sprite about its pivot along x (flipX) or y (flipY).</summary>
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
+    internal override SpriteMaskInteraction MaskMode => MaskInteraction;
+    internal override int BatchKey => Sprite?.Texture.GetHashCode() ?? 0;
+
+    /// <summary>Size of the sprite in world units before the object's scale.</summary>
+    public Vector2 Size => Sprite?.Size ?? Vector2.Zero;
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (Sprite is null) return new Bounds(Transform.Position, Vector3.Zero);
+            Span<Vector2> c = stackalloc Vector2[4];
+            GetWorldCorners(c);
+            var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
+            var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
+            float z = Transform.Position.Z;
+            return Bounds.FromMinMax(new Vector3(min, z), new Vector3(max, z));
+        }
+    }
+
+    /// <summary>The sprite's corners in the world: bottom left, bottom right, top right, top left of the sprite rectangle.</summary>
+    public void GetWorldCorners(Span<Vector2> corners)
+    {
+        var s = Sprite;
+        if (s is null) { corners.Fill(XY(Transform.Position)); return; }
+        float w = s.Rect.Width / s.PixelsPerUnit, h = s.Rect.Height / s.PixelsPerUnit;
+        float x0 = -s.Pivot.X * w, x1 = x0 + w, y0 = -s.Pivot.Y * h, y1 = y0 + h;
+        if (FlipX) { x0 = -x0; x1 = -x1; }
+        if (FlipY) { y0 = -y0; y1 = -y1; }
+        var m = Transform.LocalToWorldMatrix;
+        corners[0] = Vector2.Transform(new Vector2(x0, y0), m);
+        corners[1] = Vector2.Transform(new Vector2(x1, y0), m);
+        corners[2] = Vector2.Transform(new Vector2(x1, y1), m);
+        corners[3] = Vector2.Transform(new Vector2(x0, y1), m);
+    }
+
+    internal override void Render(IWorldPainter painter, Camera camera, in DrawState state)
+    {
+        var s = Sprite;
+        if (s is null || s.Texture.IsUnloaded) return;
+        Span<Vector2> c = stackalloc Vector2[4];
+        GetWorldCorners(c);
+        var tex = s.Texture;
+        var q = new WorldQuad { P0 = c[0], P1 = c[1], P2 = c[2], P3 = c[3] };
+        q.SetUv((float)s.Rect.X / tex.Width, (float)s.Rect.Y / tex.Height, (float)s.Rect.XMax / tex.Width, (float)s.Rect.YMax / tex.Height);
+        q.SetColor(Color * state.Material.Color);
+        painter.DrawQuad(tex, q, state);
+    }
+}
