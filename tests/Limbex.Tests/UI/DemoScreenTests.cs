@@ -62,6 +62,39 @@ public class DemoScreenTests : IDisposable
         Assert.False(d.PopupCanvas.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Losing_the_window_mid_press_clicks_nothing_and_a_held_backspace_repeats()
+    {
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
+        var d = DemoScreen.Build();
+        host.Step();
+        host.Input.Press(Centre(d.Tiles[0]));
+        host.Step(2);
+        host.Input.SetFocus(false);
+        host.Step(2);
+        host.Input.SetFocus(true);
+        host.Input.Release();
+        host.Step(2);
+        Assert.Equal(0, d.TileClicks);
+
+        host.Input.Click(Centre(d.Field));
+        host.Step(3);
+        host.Input.TypeText("abcdefghij");
+        host.Step();
+        host.Input.KeyDown(KeyCode.Backspace);
+        host.Step(); // one at once
+        Assert.Equal("abcdefghi", d.Field.Text);
+        host.Step(29); // half a second: the repeat starts
+        Assert.Equal("abcdefghi", d.Field.Text);
+        host.Step(6); // then every 0.05 s
+        Assert.InRange(d.Field.Text.Length, 6, 8);
+        host.Input.KeyUp(KeyCode.Backspace);
+        host.Step();
+        int left = d.Field.Text.Length;
+        host.Step(30);
+        Assert.Equal(left, d.Field.Text.Length);
+    }
+
     /// <summary>The world's touch handling: it counts presses the UI did not take.</summary>
     private sealed class WorldTouches : Behaviour
     {
