@@ -107,6 +107,37 @@ public class DemoScreenTests : IDisposable
         }
     }
 
+    /// <summary>World touch handling that runs in the physics step (dragging limbs), before the UI's frame processing.</summary>
+    private sealed class StepTouches : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void FixedUpdate()
+        {
+            var touches = Input.Touches;
+            for (int i = 0; i < touches.Length; i++)
+            {
+                if (touches[i].FingerId != 0 || touches[i].Phase != TouchPhase.Began) continue;
+                Seen.Add(EventSystem.PointerCapturedByUI || EventSystem.IsPointerOverUI() ? "ui" : "world");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_physics_step_asking_before_the_ui_ran_gets_the_same_answer()
+    {
+        // Frames longer than a physics step: every frame runs at least one step, before the UI's PreUpdate.
+        using var host = new HeadlessHost(frameSeconds: 0.025f, screenWidth: 1280, screenHeight: 720);
+        var d = DemoScreen.Build();
+        var world = new GameObject("World").AddComponent<StepTouches>();
+        host.Step(2);
+        host.Input.Click(Centre(d.Tiles[1]));
+        host.Step(3);
+        host.Input.Click(new Vector2(640, 200));
+        host.Step(3);
+        Assert.Equal(new[] { "ui", "world" }, world.Seen);
+        Assert.Equal(1, d.TileClicks);
+    }
+
     [Fact]
     public void A_press_on_the_ui_never_reaches_the_world_and_one_beside_it_does()
     {

@@ -44,8 +44,20 @@ public sealed class EventSystem : EngineSystem
     /// <summary>Presses within this many real seconds count as one multi-click.</summary>
     public static float MultiClickSeconds { get; set; } = 0.3f;
 
-    /// <summary>True from a press that landed on UI until the frame after its release.</summary>
-    public static bool PointerCapturedByUI => s_captured;
+    /// <summary>
+    /// True from a press that landed on UI until the frame after its release. Asked before this frame's pointer was
+    /// processed (from a physics step, which runs first), it answers for this frame's press from a raycast.
+    /// </summary>
+    public static bool PointerCapturedByUI
+    {
+        get
+        {
+            if (!PendingThisFrame(out var touch)) return s_captured;
+            if (touch.Phase == TouchPhase.Began) return IsPointerOverUI(touch.Position);
+            // A press that ended last frame stops counting this frame, as processing would decide.
+            return s_captured && !s_releaseFrame;
+        }
+    }
 
     /// <summary>The pointer event data of the single pointer.</summary>
     public static PointerEventData Pointer => s_data;
@@ -53,7 +65,24 @@ public sealed class EventSystem : EngineSystem
     public static GameObject? CurrentSelectedGameObject => s_selected is not null && s_selected.IsAlive ? s_selected : null;
 
     /// <summary>True when a UI graphic that catches the pointer is under it (as of the last processing), or the current press belongs to the UI.</summary>
-    public static bool IsPointerOverUI() => s_overUI || s_captured;
+    public static bool IsPointerOverUI()
+    {
+        if (PendingThisFrame(out var touch)) return PointerCapturedByUI || IsPointerOverUI(touch.Position);
+        return s_overUI || s_captured;
+    }
+
+    private static int s_processedFrame = -1;
+
+    /// <summary>True when this frame's input has not been processed yet (asked from a physics step), with touch 0 or the mouse.</summary>
+    private static bool PendingThisFrame(out Touch touch)
+    {
+        touch = new Touch(0, TouchPhase.Stationary, Input.MousePosition, Vector2.Zero, Input.MousePosition);
+        if (!ReadEngineInput || s_processedFrame == Time.FrameCount) return false;
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Length; i++)
+            if (touches[i].FingerId == 0) { touch = touches[i]; break; }
+        return true;
+    }
 
     /// <summary>True when a UI graphic catching the pointer lies under the screen point (origin bottom left) right now.</summary>
     public static bool IsPointerOverUI(Vector2 screenPosition)
@@ -170,6 +199,7 @@ public sealed class EventSystem : EngineSystem
     public override void Reset()
     {
         s_repeatKey = null;
+        s_processedFrame = -1;
         ReadEngineInput = true;
         s_data.Clear();
         s_hits.Clear(); s_canvasHits.Clear(); s_hovered.Clear(); s_newHovered.Clear();
@@ -283,6 +313,7 @@ public sealed class EventSystem : EngineSystem
     public static void ProcessPointer(Vector2 screenPosition, bool isDown, float wheel = 0f, bool canceled = false)
     {
         var d = s_data;
+        s_processedFrame = Time.FrameCount;
         if (s_releaseFrame) { s_captured = false; s_releaseFrame = false; }
         bool pressed = isDown && !s_wasDown;
         bool released = !isDown && s_wasDown;
