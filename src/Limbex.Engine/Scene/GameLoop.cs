@@ -70,6 +70,14 @@ public static class GameLoop
         Time.TimeSinceStart += Time.FrameDelta;
         Time.FrameCount++;
 
+        // Async game code started in this frame comes back to the main loop, not to a pool thread.
+        var outerContext = MainThreadContext.Instance.Enter();
+        try { RunFramePhases(); }
+        finally { MainThreadContext.Leave(outerContext); }
+    }
+
+    private static void RunFramePhases()
+    {
         RunStarts();
         RunFixedSteps();
         RunStarts();
@@ -85,13 +93,18 @@ public static class GameLoop
     /// <summary>Closes the frame: end-of-frame routines, destruction, scene loads. The host calls it after drawing.</summary>
     public static void EndFrame()
     {
-        Routines.ResumeEndOfFrame();
-        FlushDestroyQueue();
-        SceneManager.ApplyPendingLoad();
-        FlushDestroyQueue();
-        foreach (var s in s_systemSnapshot) s.EndOfFrame();
-        s_update.Compact(); s_fixed.Compact(); s_late.Compact();
-        FrameEnded?.Invoke();
+        var outerContext = MainThreadContext.Instance.Enter();
+        try
+        {
+            Routines.ResumeEndOfFrame();
+            FlushDestroyQueue();
+            SceneManager.ApplyPendingLoad();
+            FlushDestroyQueue();
+            foreach (var s in s_systemSnapshot) s.EndOfFrame();
+            s_update.Compact(); s_fixed.Compact(); s_late.Compact();
+            FrameEnded?.Invoke();
+        }
+        finally { MainThreadContext.Leave(outerContext); }
     }
 
     private static void RunFixedSteps()
@@ -108,6 +121,7 @@ public static class GameLoop
             Time.InFixed = true;
             try
             {
+                Routines.BeginFixedStep();
                 s_fixed.Run(HookMask.FixedUpdate);
                 Routines.ResumeFixed();
                 foreach (var s in s_systemSnapshot) s.FixedStep(Time.FixedDeltaTime);
@@ -153,7 +167,11 @@ public static class GameLoop
 
     internal static void NotifyComponentDestroyed(Component c)
     {
-        if (c is Behaviour b) Routines.StopAllOwnedBy(b);
+        if (c is Behaviour b)
+        {
+            Routines.StopAllOwnedBy(b);
+            b.CancelDestroyToken();
+        }
         foreach (var s in s_systemSnapshot) s.ComponentDestroyed(c);
     }
 
