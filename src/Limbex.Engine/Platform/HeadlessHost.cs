@@ -39,6 +39,7 @@ public sealed class HeadlessHost : IEngineHost, IDisposable
         AudioPlayer.Reset();
         AudioLibrary.Clear();
         Haptics.Reset();
+        Screen.Reset();
         Screen.SetSize(screenWidth, screenHeight);
     }
 
