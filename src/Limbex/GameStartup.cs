@@ -1,4 +1,5 @@
 using Limbex.Engine;
+using Limbex.Game;
 
 namespace Limbex;
 
@@ -8,13 +9,18 @@ namespace Limbex;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>
-    /// Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests).
-    /// Until the game's start-up exists, a placeholder screen shows.
-    /// </summary>
+    /// <summary>Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests).</summary>
     public static void Run(IEngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        PlaceholderScreen.Show("Engine running: waiting for the game to be plugged in.");
+        PhysicsLayers.Apply();
+        EffectTemplates.Register();
+        UnitTemplates.Register();
+        MapNormalScene.Register();
+        // Until the menus exist the game opens on the playground, with its debug spawner.
+        SceneManager.LoadScene(MapNormalScene.Name);
+        PlaceholderScreen.Hide();
+        PlaygroundHelp.Show();
+        Log.Info("Playground: keys 1-6 spawn units (Shift: facing left), drag limbs with the mouse, B burns, I freezes, K kills.");
     }
 }

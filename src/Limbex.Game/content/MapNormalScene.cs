@@ -17,10 +17,11 @@ public static class MapNormalScene
     /// <summary>The walls' inner faces.</summary>
     public const float HalfWidth = 14f;
 
-    public static void Register() => SceneManager.Register(Name, _ => Build());
+    /// <summary>Registers the scene; the game's copy places one of each unit to start with.</summary>
+    public static void Register() => SceneManager.Register(Name, _ => Build(withStarterUnits: true));
 
     /// <summary>Builds the playground into the active scene.</summary>
-    public static BattleManager Build()
+    public static BattleManager Build(bool withStarterUnits = false)
     {
         PhysicsLayers.Apply();
         UnitTemplates.Register();
@@ -28,7 +29,7 @@ public static class MapNormalScene
         if (PoolManager.Instance is null) new GameObject("PoolManager").AddComponent<PoolManager>();
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camGo.Transform.Position = new Vector3(0f, 2.6f, -10f);
+        camGo.Transform.Position = new Vector3(0f, 2.4f, -10f);
         var cam = camGo.AddComponent<Camera>();
         cam.OrthographicSize = 3.6f;
         cam.BackgroundColor = new Color(0.55f, 0.74f, 0.9f, 1f);
@@ -42,7 +43,9 @@ public static class MapNormalScene
         Block("WallLeft", new Vector2(-HalfWidth - 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallTile);
         Block("WallRight", new Vector2(HalfWidth + 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallTile);
 
-        registryGo.AddComponent<DebugUnitSpawner>();
+        var spawner = registryGo.AddComponent<DebugUnitSpawner>();
+        if (withStarterUnits)
+            foreach (var design in UnitTemplates.Designs) spawner.starterUnits.Add(design.CodeName);
         return registry;
     }
 
