@@ -28,6 +28,9 @@ public sealed class Transform : Component
     /// </summary>
     public int Version { get { return _version; } }
 
+    /// <summary>The newest version handed out to any transform: unchanged means no transform changed anywhere.</summary>
+    internal static int GlobalVersion => Volatile.Read(ref s_versionCounter);
+
     public Transform? Parent
     {
         get => _parent;
