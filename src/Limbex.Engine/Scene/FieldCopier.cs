@@ -7,7 +7,8 @@ namespace Limbex.Engine;
 /// <summary>
 /// Compiled field copiers, one per type, built on first use: each copies every instance field (public, private,
 /// inherited, readonly too) from an original to a copy, passing reference values through <see cref="CloneMap.Map"/>
-/// unless their declared type can never point into a tree. Fields marked [NonSerialized] are left alone.
+/// unless their declared type can never point into a tree. Fields marked [NonCloned] or [NonSerialized] are left
+/// as the copy's constructor set them.
 /// </summary>
 internal static class FieldCopier
 {
@@ -48,7 +49,7 @@ internal static class FieldCopier
         {
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+                if (f.IsDefined(typeof(NonSerializedAttribute), false) || f.IsDefined(typeof(NonClonedAttribute), false)) continue;
                 fields.Add(f);
             }
         }
