@@ -348,4 +348,31 @@ public sealed class TemplateTests : EngineTestBase
         Assert.True(copyBody.Position.X > 4.9f, $"copy at {copyBody.Position}");
         Assert.True(body.Position.X < 0.1f, $"original at {body.Position}");
     }
+
+    [Fact]
+    public void A_copied_live_renderer_is_drawn_and_keeps_its_own_overrides_and_material()
+    {
+        var live = new GameObject("limb");
+        var sr = live.AddComponent<SpriteRenderer>();
+        var block = new MaterialPropertyBlock();
+        block.SetFloat("_Heat", 0.5f);
+        sr.SetPropertyBlock(block);
+        sr.Material.SetFloat("_Alpha", 0.25f);
+        Frame();
+        Assert.Contains(sr, RenderRegistry.Renderers);
+
+        var copy = EngineObject.Instantiate(live).GetComponent<SpriteRenderer>()!;
+        Assert.Contains(copy, RenderRegistry.Renderers);
+        Assert.Equal(0.5f, copy.GetEffectiveFloat("_Heat"));
+        Assert.Equal(0.25f, copy.Material.GetFloat("_Alpha"));
+
+        block.SetFloat("_Heat", 1f);
+        copy.SetPropertyBlock(block);
+        copy.Material.SetFloat("_Alpha", 1f);
+        Assert.Equal(0.5f, sr.GetEffectiveFloat("_Heat"));
+        Assert.Equal(0.25f, sr.Material.GetFloat("_Alpha"));
+
+        EngineObject.DestroyImmediate(copy.GameObject);
+        Assert.Contains(sr, RenderRegistry.Renderers);
+    }
 }
