@@ -8,10 +8,10 @@ namespace Limbex;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>Set up the game in <paramref name="host"/>. Until the game's start-up exists, a placeholder screen shows.</summary>
+    /// <summary>Set up the game in <paramref name="host"/>: the app root's content and its UI root, which opens on "Loading".</summary>
     public static void Run(DesktopHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        PlaceholderScreen.Show("Engine running: waiting for the game to be plugged in.");
+        Limbex.Game.AppRootBuilder.Launch();
     }
 }

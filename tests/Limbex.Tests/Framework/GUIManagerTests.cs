@@ -9,11 +9,13 @@ public sealed class GUIManagerTests : FrameworkWorld
     private static readonly string[] ScreenNames = { "Loading", "Main", "Creator", "Customizes", "BattleMode" };
     private static readonly string[] SceneNames = { GUIManager.SceneLoading, "MapNormal", "CreatorScene", "CustomizesScene", "MapBattle" };
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "limbex-framework-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _previousDataDir;
 
     public GUIManagerTests()
     {
         TestScreen.Journal.Clear();
         Directory.CreateDirectory(_dataDir);
+        _previousDataDir = Environment.GetEnvironmentVariable("LIMBEX_DATA_DIR");
         Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", _dataDir);
         Preferences.Reload();
         foreach (var name in ScreenNames)
@@ -29,7 +31,7 @@ public sealed class GUIManagerTests : FrameworkWorld
     protected override void OnDispose()
     {
         foreach (var name in ScreenNames) Game.Resources.Unregister(GUIManager.ScreenPath + name);
-        Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", null);
+        Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", _previousDataDir);
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 
