@@ -10,6 +10,7 @@ public static class Program
     {
         ("instantiate", "copies per second of a 15-object template tree with 40 components", InstantiateBench.Run),
         ("texture-default", "writes the default icons to src/Limbex.Game/content/Config/TextureDefault.json [file]", TextureDefaultGenerator.Run),
+        ("ui", "UI frame cost on a scroll grid of tiles: ui [tiles=300] [frames=600]", UiBench.Run),
     };
 
     public static int Main(string[] args)

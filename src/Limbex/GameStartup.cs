@@ -8,8 +8,11 @@ namespace Limbex;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>Set up the game in <paramref name="host"/>: the app root's content and its UI root, which opens on "Loading".</summary>
-    public static void Run(DesktopHost host)
+    /// <summary>
+    /// Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests): the app
+    /// root's content and its UI root, which opens on "Loading".
+    /// </summary>
+    public static void Run(IEngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         Limbex.Game.AppRootBuilder.Launch();

@@ -27,6 +27,12 @@ public static class Program
             return 0;
         }
 
+        if (!DesktopHost.HasDisplay(out var problem))
+        {
+            Log.Error($"There is no display to open the game's window on: {problem}.");
+            return 1;
+        }
+
         try
         {
             using var host = new DesktopHost(options);

@@ -87,6 +87,9 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => ValidKey(key) && s_state.Keys[(int)key] && !s_prevKeys[(int)key];
     public static bool GetKeyUp(KeyCode key) => ValidKey(key) && !s_state.Keys[(int)key] && s_prevKeys[(int)key];
 
+    /// <summary>The key went down this frame, or is held long enough that the system repeats it (Backspace in a text field).</summary>
+    public static bool GetKeyDownOrRepeat(KeyCode key) => GetKeyDown(key) || (ValidKey(key) && s_state.KeyRepeats[(int)key] && s_state.Keys[(int)key]);
+
     /// <summary>Any key or mouse button held.</summary>
     public static bool AnyKey
     {

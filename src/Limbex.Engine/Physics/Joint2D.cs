@@ -110,6 +110,8 @@ public abstract class Joint2D : Behaviour
         if (world.Aether.IsLocked) return false;
         own.PushPoseIfMoved();
         connected?.PushPoseIfMoved();
+        // Bringing a body up to date may have rebuilt this joint already (a mirrored body retries its joints).
+        if (Aether is not null || !IsActiveAndEnabled) return true;
         var other = connected?.Body ?? world.Ground;
         Joint? j;
         try { j = Create(own, connected, other, world); }

@@ -246,8 +246,10 @@ internal sealed class PhysicsWorld
             }
         }
 
+        for (int i = 0; i < _built.Count; i++) if (_built[i] is HingeJoint2D h) h.BeforeStep(dt);
         _stepIndex++;
         Aether.Step(dt);
+        for (int i = 0; i < _built.Count; i++) if (_built[i] is HingeJoint2D h) h.AfterStep();
 
         for (int i = 0; i < _bodies.Count; i++)
         {

@@ -397,6 +397,7 @@ public sealed class Rigidbody2D : Component
     internal void PushPose(bool force)
     {
         if (Body is null || World is null) return;
+        if (World.Aether.IsLocked) { Log.Error("A body was moved during a physics step."); return; }
         var w = Affine2D.FromMatrix(Transform.LocalToWorldMatrix);
         float angle = w.FrameAngle;
         var linear = w.RelativeTo(w.T, angle);
@@ -405,40 +406,43 @@ public sealed class Rigidbody2D : Component
         float target = current + WrapPi(angle - current);
         var pos = PhysicsMath.ToAether(w.T);
         bool linearChanged = !linear.SameLinear(Linear);
-        float oldSign = MirrorSign;
+        SyncedVersion = Transform.Version;
+        List<Joint2D>? torn = null;
+        if (linearChanged && Joints.Count > 0)
+        {
+            // Joints are taken down before anything moves, so that they keep their angles, and built again after.
+            torn = new List<Joint2D>(Joints);
+            foreach (var j in torn) j.TearDown(requeue: false);
+        }
         if (force || Body.Position != pos || MathF.Abs(Body.Rotation - target) > 1e-6f)
         {
-            if (World.Aether.IsLocked) { Log.Error("A body was moved during a physics step."); return; }
             Body.SetTransform(ref pos, target);
             FrozenPosition = pos;
             // A body moved by code takes part again at once (sleeping contacts would never notice the move).
             if (_bodyType != RigidbodyType2D.Static && Body.Enabled) Body.Awake = true;
         }
-        SyncedVersion = Transform.Version;
-        if (linearChanged)
-        {
-            var oldLinear = Linear;
-            Linear = linear;
-            MirrorSign = linear.Determinant < 0 ? -1f : 1f;
-            if (oldSign != MirrorSign && _bodyType != RigidbodyType2D.Static)
-            {
-                // A turn-round mirrors the motion too.
-                var v = PhysicsMath.ToNumerics(Body.LinearVelocity);
-                var before = RotateAffine(oldLinear, current);
-                var after = RotateAffine(linear, target);
-                var local = Invert(before, v);
-                Body.LinearVelocity = PhysicsMath.ToAether(after.ApplyVector(local));
-                Body.AngularVelocity = -Body.AngularVelocity;
-            }
-            for (int i = 0; i < Joints.Count; i++) Joints[i].TearDown(requeue: true);
-            for (int i = 0; i < Colliders.Count; i++) Colliders[i].Rebuild();
-            RecomputeMass();
-            World.RetryPendingJoints();
-        }
-        else
+        if (!linearChanged)
         {
             for (int i = 0; i < Colliders.Count; i++) Colliders[i].CheckPlacement();
+            return;
         }
+        var oldLinear = Linear;
+        float oldSign = MirrorSign;
+        Linear = linear;
+        MirrorSign = linear.Determinant < 0 ? -1f : 1f;
+        if (oldSign != MirrorSign && _bodyType != RigidbodyType2D.Static)
+        {
+            // A turn-round mirrors the motion too.
+            var v = PhysicsMath.ToNumerics(Body.LinearVelocity);
+            var local = Invert(RotateAffine(oldLinear, current), v);
+            Body.LinearVelocity = PhysicsMath.ToAether(RotateAffine(linear, target).ApplyVector(local));
+            Body.AngularVelocity = -Body.AngularVelocity;
+        }
+        for (int i = 0; i < Colliders.Count; i++) Colliders[i].Rebuild();
+        RecomputeMass();
+        if (torn is not null)
+            foreach (var j in torn) if (j.IsAlive && j.IsActiveAndEnabled) World.RequestJoint(j);
+        World.RetryPendingJoints();
     }
 
     /// <summary>Writes the body's pose to the transform after a step.</summary>

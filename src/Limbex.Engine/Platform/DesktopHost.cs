@@ -10,7 +10,7 @@ namespace Limbex.Engine;
 /// disposing raises the application's quitting event and closes audio and window. Starts without an audio
 /// device (silent) and without GPU extras. Only one window can exist per process.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IEngineHost, IDisposable
 {
     private static DesktopHost? s_open;
 
@@ -26,6 +26,9 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options ?? new DesktopHostOptions();
         if (s_open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
+        // Raylib does not survive a window it cannot open (it crashes after GLFW fails), so look for a display first.
+        if (!HasDisplay(out var problem))
+            throw new InvalidOperationException($"There is no display to open the window on: {problem}.");
 
         GameLoop.Reset();
         Application.ResetForNewRun();
@@ -46,6 +49,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Application.HasWindow = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scale = Raylib.GetWindowScaleDPI();
+        if (float.IsFinite(scale.X) && scale.X > 0) Screen.Dpi = 96f * scale.X;
         ApplyFrameRate();
 
         if (_options.Audio) OpenAudio();
@@ -58,6 +63,8 @@ public sealed class DesktopHost : IDisposable
     public InjectedInput Input { get; } = new();
 
     public bool UseInjectedInput { get; set; }
+
+    public bool IsWindowed => true;
 
     /// <summary>Draws the frame's overlays and cameras.</summary>
     public IScreenPainter Painter { get; set; }
@@ -154,6 +161,13 @@ public sealed class DesktopHost : IDisposable
             else Log.Error($"Could not save the screenshot to {fullPath}.");
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>Whether there is a display to open the window on; <paramref name="problem"/> says why not.</summary>
+    public static bool HasDisplay(out string? problem)
+    {
+        problem = null;
+        return !OperatingSystem.IsLinux() || X11Display.CanOpen(out problem);
     }
 
     private void ApplyFrameRate()

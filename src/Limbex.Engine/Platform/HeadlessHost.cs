@@ -11,7 +11,7 @@ namespace Limbex.Engine;
 /// host.Step(2);
 /// </code>
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IEngineHost, IDisposable
 {
     public const float DefaultFrameSeconds = 1f / 60f;
 
@@ -46,6 +46,8 @@ public sealed class HeadlessHost : IDisposable
     public InjectedInput Input { get; }
 
     public IScreenPainter Painter { get; }
+
+    public bool IsWindowed => false;
 
     public float FrameSeconds { get; }
 

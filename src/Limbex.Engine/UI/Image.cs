@@ -14,12 +14,13 @@ public sealed class Image : Graphic, ILayoutElement
     public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
 
     private float _fillAmount = 1f;
-    private Texture2D? _radialTexture;
-    private Sprite? _radialSprite;
-    private float _radialKey = float.NaN;
-    private FillMethod _radialMethod;
-    private int _radialOrigin;
-    private bool _radialClockwise;
+    // The radial fill's own texture is never shared with a copy.
+    [NonSerialized] private Texture2D? _radialTexture;
+    [NonSerialized] private Sprite? _radialSprite;
+    [NonSerialized] private float _radialKey = float.NaN;
+    [NonSerialized] private FillMethod _radialMethod;
+    [NonSerialized] private int _radialOrigin;
+    [NonSerialized] private bool _radialClockwise;
 
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;

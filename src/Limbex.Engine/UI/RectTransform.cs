@@ -246,11 +246,15 @@ public sealed class RectTransform : Component
     public bool ContainsScreenPoint(Vector2 screenPoint)
         => ScreenToLocal(screenPoint, out var local) && Rect.Contains(local);
 
-    /// <summary>Makes a new UI object under <paramref name="parent"/> (or a scene root when null).</summary>
+    /// <summary>Makes a new UI object under <paramref name="parent"/> (or a scene root when null), on the parent's layer.</summary>
     public static RectTransform Create(string name, Transform? parent = null)
     {
         var go = new GameObject(name);
-        if (parent is not null) go.Transform.SetParent(parent, false);
+        if (parent is not null)
+        {
+            go.Layer = parent.GameObject.Layer;
+            go.Transform.SetParent(parent, false);
+        }
         var rt = go.AddComponent<RectTransform>();
         rt.Apply();
         return rt;

@@ -40,13 +40,16 @@ public sealed class BodyTests : PhysicsFixture
 
         Step(25);
 
-        Assert.Equal(rb.Position.X, part.Transform.Position.X, 4);
-        Assert.Equal(rb.Position.Y, part.Transform.Position.Y, 4);
+        Assert.Equal(rb.Position.X, part.Transform.Position.X, 0.0005f);
+        Assert.Equal(rb.Position.Y, part.Transform.Position.Y, 0.0005f);
         float transformAngle = part.Transform.EulerAngles.Z;
         Assert.Equal(EulerMath.Wrap360(rb.Rotation), transformAngle, 1);
-        Assert.Equal(30f + 90f * 0.5f, rb.Rotation, 0); // angular drag is small over half a second
+        Assert.InRange(rb.Rotation, 73.5f, 75f); // 30 + 90 × 0.5, less a little angular drag
         // The shape was built from the world scale: a 0.5 box under a parent scale of 2 is 1 wide.
-        Assert.Equal(1f, part.GetComponent<BoxCollider2D>()!.Bounds.Width, 1);
+        var shape = (nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)part.GetComponent<BoxCollider2D>()!.Fixtures![0].Shape;
+        var v = shape.Vertices;
+        Assert.Equal(1f, (v[1] - v[0]).Length(), 3);
+        Assert.Equal(1f, (v[2] - v[1]).Length(), 3);
     }
 
     [Fact]

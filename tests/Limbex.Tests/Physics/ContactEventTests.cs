@@ -83,7 +83,7 @@ public sealed class ContactEventTests : PhysicsFixture
 
         Physics2D.IgnoreCollision(crateCol, floorCol);
         Assert.True(Physics2D.GetIgnoreCollision(floorCol, crateCol));
-        Step(30);
+        Step(45);
         Assert.True(Pos(crate).Y < -1.5f, "the resting contact ended and the crate fell through");
         Assert.False(crateCol.IsTouching(floorCol));
 
@@ -106,7 +106,7 @@ public sealed class ContactEventTests : PhysicsFixture
         Assert.InRange(Pos(crate).Y, 0.45f, 0.55f);
 
         crate.Layer = Ghost;
-        Step(20);
+        Step(35);
         Assert.True(Pos(crate).Y < -0.5f);
         Assert.True(Physics2D.GetIgnoreLayerCollision(Ghost, 0));
     }

@@ -94,8 +94,10 @@ public sealed class QueryTests : PhysicsFixture
             new Vector2(1, 1.5f), new Vector2(0, 3),
         };
         Assert.True(poly.ShapeCount > 1);
-        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.5f, 2.5f)));
-        Assert.Null(Physics2D.OverlapPoint(new Vector2(2f, 2.5f))); // inside the notch
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.2f, 2.5f)));  // left prong
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(2f, 2.5f)));    // middle prong
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1f, 2.5f)));       // inside a notch
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3f, 2.5f)));
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(2f, 1f)));
     }
 

@@ -166,6 +166,27 @@ public class InputTests
     }
 
     [Fact]
+    public void HeldKeyRepeats_CountAsDownOrRepeat_OnlyInTheirFrames()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<bool>();
+        host.Input.KeyDown(KeyCode.Backspace);
+        host.Input.NextFrame();
+        host.Input.NextFrame();
+        host.Input.RepeatKey(KeyCode.Backspace);
+        host.Input.RepeatKey(KeyCode.Backspace);
+        host.Input.NextFrame();
+        host.Input.KeyUp(KeyCode.Backspace);
+        host.Input.RepeatKey(KeyCode.Backspace); // a repeat of a key no longer held means nothing
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step();
+            seen.Add(Input.GetKeyDownOrRepeat(KeyCode.Backspace));
+        }
+        Assert.Equal(new[] { true, false, true, true, false, false }, seen);
+    }
+
+    [Fact]
     public void HeldKey_StaysHeldAcrossFrames_AndCountsAsAnyKeyDownOnlyOnce()
     {
         using var host = new HeadlessHost();

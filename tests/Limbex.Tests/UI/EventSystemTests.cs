@@ -228,6 +228,26 @@ public class EventSystemTests : UIFixture
     }
 
     [Fact]
+    public void An_event_trigger_reports_the_press_and_its_release_for_hold_controls()
+    {
+        var canvas = MakeCanvas();
+        var img = ImageBox("Hold", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        var trigger = img.GameObject.AddComponent<EventTrigger>();
+        var log = new List<string>();
+        trigger.OnDown.AddListener(e => log.Add("down@" + e.PressPosition.X));
+        trigger.OnUp.AddListener(_ => log.Add("up"));
+        trigger.OnClick.AddListener(_ => log.Add("click"));
+        Step();
+        var at = new Vector2(960, 540);
+        EventSystem.FeedPointer(at, true, 0);
+        Step(30); // held for half a second
+        Assert.Equal(new[] { "down@960" }, log);
+        EventSystem.FeedPointer(at, false, 0);
+        Step();
+        Assert.Equal(new[] { "down@960", "up", "click" }, log);
+    }
+
+    [Fact]
     public void Destroyed_scene_objects_drop_out_of_the_event_system()
     {
         var canvas = MakeCanvas();

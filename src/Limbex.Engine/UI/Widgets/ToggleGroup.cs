@@ -3,7 +3,8 @@ namespace Limbex.Engine;
 /// <summary>Keeps at most one of its toggles on (tabs); without <see cref="AllowSwitchOff"/> the one that is on cannot be switched off by a click.</summary>
 public sealed class ToggleGroup : Behaviour
 {
-    private readonly List<Toggle> _toggles = new();
+    // Toggles join when they are enabled; a copy's toggles join the copy.
+    [NonSerialized] private readonly List<Toggle> _toggles = new();
 
     public bool AllowSwitchOff { get; set; }
 
