@@ -28,12 +28,12 @@ public static class AppRootBuilder
     {
         // The catalogues start empty; the content of later parts of the game adds its templates and sprites.
         foreach (var path in SpriteCatalogues)
-            if (Resources.Load<SpriteCollection>(path) is null) Resources.Register(path, new SpriteCollection());
+            if (Resources.Load<SpriteCollection>(path) is null) Resources.RegisterAsset(path, new SpriteCollection());
         foreach (var path in ObjectCatalogues)
-            if (Resources.Load<GameObjectCollection>(path) is null) Resources.Register(path, new GameObjectCollection());
+            if (Resources.Load<GameObjectCollection>(path) is null) Resources.RegisterAsset(path, new GameObjectCollection());
         ScreenTemplates.Register();
         PopupTemplates.Register();
-        if (!SceneManager.IsRegistered(GUIManager.SceneLoading)) SceneManager.Register(GUIManager.SceneLoading, BuildLoadingScene);
+        SceneManager.Register(GUIManager.SceneLoading, BuildLoadingScene);
     }
 
     /// <summary>The UI root with its canvas, the screen container, the popup manager and the sound table.</summary>

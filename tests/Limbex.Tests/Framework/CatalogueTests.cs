@@ -15,7 +15,7 @@ public sealed class CatalogueTests : FrameworkWorld
 
     protected override void OnDispose()
     {
-        foreach (var p in Paths) Game.Resources.Unregister(p);
+        foreach (var p in Paths) Resources.Unregister(p);
     }
 
     private static GameObject Template(string name) => GameObject.CreateTemplate(name);
@@ -59,12 +59,12 @@ public sealed class CatalogueTests : FrameworkWorld
         var general = Template("general");
         var generalShared = Template("generalShared");
         var vfx = Template("vfx");
-        Game.Resources.Register("Objects/GameObjectCollection", new GameObjectCollection(new DataObj("Only", general), new DataObj("Both", generalShared)));
-        Game.Resources.Register("Objects/VFXCollection", new GameObjectCollection(new DataObj("Both", vfx)));
+        Resources.RegisterAsset("Objects/GameObjectCollection", new GameObjectCollection(new DataObj("Only", general), new DataObj("Both", generalShared)));
+        Resources.RegisterAsset("Objects/VFXCollection", new GameObjectCollection(new DataObj("Both", vfx)));
         var icon = Sprite("iconBoth");
         var all = Sprite("allBoth");
-        Game.Resources.Register("Sprites/SpritesCollection", new SpriteCollection(new DataSprite("Both", all)));
-        Game.Resources.Register("Sprites/SpritesCollectionIcon", new SpriteCollection(new DataSprite("Both", icon)));
+        Resources.RegisterAsset("Sprites/SpritesCollection", new SpriteCollection(new DataSprite("Both", all)));
+        Resources.RegisterAsset("Sprites/SpritesCollectionIcon", new SpriteCollection(new DataSprite("Both", icon)));
 
         var ui = new GameObject("GUIManager").AddComponent<GUIManager>();
         Assert.Same(general, ui.GetResourceObj("Only", TypeResourceObj.VFX));

@@ -23,14 +23,14 @@ public sealed class GUIManagerTests : FrameworkWorld
             var template = GameObject.CreateTemplate("Screen" + name);
             template.AddComponent<RectTransform>();
             template.AddComponent<TestScreen>().label = name;
-            Game.Resources.RegisterTemplate(GUIManager.ScreenPath + name, template);
+            Resources.RegisterTemplate(GUIManager.ScreenPath + name, template);
         }
         foreach (var scene in SceneNames) SceneManager.Register(scene, _ => { });
     }
 
     protected override void OnDispose()
     {
-        foreach (var name in ScreenNames) Game.Resources.Unregister(GUIManager.ScreenPath + name);
+        foreach (var name in ScreenNames) Resources.Unregister(GUIManager.ScreenPath + name);
         Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", _previousDataDir);
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
