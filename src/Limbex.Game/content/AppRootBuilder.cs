@@ -54,7 +54,9 @@ public static class AppRootBuilder
         audio.SetActive(false);
         audio.AddComponent<AudioManager>().sounds = SoundSynth.BuildTable();
 
+        var photos = root.AddComponent<PhotoManager>();
         var ui = root.AddComponent<GUIManager>();
+        ui.photoManager = photos;
         ui.ScreenContainer = screens.Transform;
         ui.RectGUICanvas = canvas.RectTransform;
         root.SetActive(true);
