@@ -9,6 +9,7 @@ public static class Program
     private static readonly (string Name, string About, Func<string[], int> Run)[] Commands =
     {
         ("instantiate", "copies per second of a 15-object template tree with 40 components", InstantiateBench.Run),
+        ("tweens", "frame cost of 2000 running tweens and 100 animated 14-limb units [frames]", TweenBench.Run),
         ("texture-default", "writes the default icons to src/Limbex.Game/content/Config/TextureDefault.json [file]", TextureDefaultGenerator.Run),
         ("ui", "UI frame cost on a scroll grid of tiles: ui [tiles=300] [frames=600]", UiBench.Run),
     };

@@ -242,6 +242,31 @@ public sealed class RectTransform : Component
         return true;
     }
 
+    /// <summary>The pivot's position on screen (pixels, origin bottom left): where a coin flying to this counter should land.</summary>
+    public Vector2 PivotScreenPoint
+    {
+        get
+        {
+            var canvas = Canvas;
+            var p = Vector2.Transform(Vector2.Zero, LocalToCanvasMatrix);
+            return canvas is null ? p : p * canvas.ScaleFactor;
+        }
+    }
+
+    /// <summary>
+    /// The anchored position that puts the pivot on the screen point (origin bottom left), under the current anchors
+    /// and parent. False when the object has no parent rectangle or the point cannot be mapped.
+    /// </summary>
+    public bool ScreenPointToAnchoredPosition(Vector2 screenPoint, out Vector2 anchoredPosition)
+    {
+        anchoredPosition = default;
+        var parent = ParentRect;
+        if (parent is null || !parent.ScreenToLocal(screenPoint, out var inParent)) return false;
+        Reconcile();
+        anchoredPosition = inParent - (ComputeLocalPosition(parent) - _anchoredPosition);
+        return true;
+    }
+
     /// <summary>True when the screen point (origin bottom left) falls inside the rectangle.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint)
         => ScreenToLocal(screenPoint, out var local) && Rect.Contains(local);

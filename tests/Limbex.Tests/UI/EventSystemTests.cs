@@ -247,6 +247,29 @@ public class EventSystemTests : UIFixture
         Assert.Equal(new[] { "down@960", "up", "click" }, log);
     }
 
+    private sealed class LateService : EngineSystem
+    {
+        public int PostUpdates;
+        public override void PostUpdate() => PostUpdates++;
+    }
+
+    [Fact]
+    public void A_click_handler_may_start_an_engine_service_in_the_middle_of_the_frame()
+    {
+        var canvas = MakeCanvas();
+        var button = ButtonBox("Start", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        var service = new LateService();
+        button.OnClick.AddListener(() => GameLoop.AddSystem(service));
+        Step();
+        var at = new Vector2(960, 540);
+        EventSystem.FeedPointer(at, true, 0);
+        Step();
+        EventSystem.FeedPointer(at, false, 0);
+        Step(); // the click, and the new service, come in this frame's PreUpdate
+        Assert.Contains(service, GameLoop.Systems);
+        Assert.Equal(1, service.PostUpdates);
+    }
+
     [Fact]
     public void Destroyed_scene_objects_drop_out_of_the_event_system()
     {
