@@ -198,4 +198,19 @@ public sealed class GUIManagerTests : FrameworkWorld
         ui.SetBgMenu(true);
         Assert.True(ui.BgMenu.ActiveSelf);
     }
+
+    [Fact]
+    public void The_pointer_counts_as_over_UI_only_where_a_UI_element_is()
+    {
+        var ui = Launch();
+        Assert.False(ui.IsPointerOverGameObject());
+
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var panel = RectTransform.Create("Panel", canvas.Transform);
+        panel.Stretch();
+        panel.GameObject.Layer = GUIManager.UILayer;
+        panel.GameObject.AddComponent<Image>();
+        Step();
+        Assert.True(ui.IsPointerOverGameObject());
+    }
 }
