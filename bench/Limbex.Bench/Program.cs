@@ -11,6 +11,7 @@ public static class Program
         ("instantiate", "copies per second of a 15-object template tree with 40 components", InstantiateBench.Run),
         ("tweens", "frame cost of 2000 running tweens and 100 animated 14-limb units [frames]", TweenBench.Run),
         ("texture-default", "writes the default icons to src/Limbex.Game/content/Config/TextureDefault.json [file]", TextureDefaultGenerator.Run),
+        ("pool", "spawn and return pairs per second through the object pool: pool [out-at-once=200] [seconds=3]", PoolBench.Run),
         ("ui", "UI frame cost on a scroll grid of tiles: ui [tiles=300] [frames=600]", UiBench.Run),
     };
 
