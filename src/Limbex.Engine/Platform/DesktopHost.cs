@@ -35,13 +35,7 @@ public sealed class DesktopHost : IEngineHost, IDisposable
                 ?? throw new InvalidOperationException($"There is no display to open the window on: {problem}.");
         }
 
-        GameLoop.Reset();
-        Application.ResetForNewRun();
-        Limbex.Engine.Input.Reset();
-        AudioDevice.UseSilent();
-        AudioPlayer.Reset();
-        AudioLibrary.Clear();
-        Haptics.Reset();
+        FreshRun.Start();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

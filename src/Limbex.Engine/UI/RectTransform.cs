@@ -164,7 +164,7 @@ public sealed class RectTransform : Component
         _hasWritten = true;
     }
 
-    /// <summary>The root canvas above (or on) this object, if any.</summary>
+    /// <summary>The root canvas above (or on) this object, if any: the outermost one.</summary>
     public Canvas? Canvas
     {
         get
@@ -174,7 +174,6 @@ public sealed class RectTransform : Component
             {
                 var c = t.GameObject.GetComponent<Canvas>();
                 if (c is not null) found = c;
-                if (t.GameObject.GetComponent<RectTransform>() is null) break;
             }
             return found;
         }

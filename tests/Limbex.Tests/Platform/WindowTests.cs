@@ -127,6 +127,30 @@ public class WindowTests
     }
 
     [Fact]
+    public void TheCloseButton_EndsRun_AndTheHostClosesCleanly()
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        const string title = "Limbex close-button test";
+        int quits = 0;
+        var host = new DesktopHost(new DesktopHostOptions { Audio = false, Title = title, Width = 320, Height = 200 });
+        try
+        {
+            Application.Quitting += () => quits++;
+            var guard = new GameObject("Guard").AddComponent<QuitAfterFrames>();
+            guard.Host = host;
+            host.RunFrames(3); // the window is mapped and its events are being read
+
+            Assert.True(X11CloseRequest.Send(title), "the window was not found on the display");
+            Assert.Equal(0, host.Run());
+            Assert.InRange(host.FramesRun, 3, 30); // ended by the close request, not by the guard's 300 frames
+            Assert.Equal(0, quits);
+        }
+        finally { host.Dispose(); }
+        Assert.Equal(1, quits);
+        Assert.False(Application.HasWindow);
+    }
+
+    [Fact]
     public void ClosingTheWindow_RaisesQuitting_AndAnotherWindowCanOpenAfter()
     {
         if (!WindowTestSupport.HasDisplay(_output)) return;

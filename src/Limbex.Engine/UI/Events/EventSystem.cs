@@ -275,7 +275,13 @@ public sealed class EventSystem : EngineSystem
             else if (c is CanvasGroup g && g.Enabled) blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
             else if (c is RectMask m && m.Enabled) masked = true;
         }
-        if (rt is null) return;
+        var children = t.ChildList;
+        if (rt is null)
+        {
+            for (int i = 0; i < children.Count; i++)
+                CollectHits(canvas, children[i], toCanvas, canvasPoint, screenPoint, blocks, false, ref depth, results);
+            return;
+        }
         bool needLocal = masked;
         if (!needLocal && blocks)
             for (int i = 0; i < comps.Count; i++)
@@ -299,7 +305,6 @@ public sealed class EventSystem : EngineSystem
                 }
             }
         }
-        var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
             CollectHits(canvas, children[i], toCanvas, canvasPoint, screenPoint, blocks, false, ref depth, results);
     }
