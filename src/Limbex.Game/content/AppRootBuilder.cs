@@ -64,9 +64,13 @@ public static class AppRootBuilder
         return ui;
     }
 
-    /// <summary>The loading scene: the app root lives here and, once made, stays for the whole run.</summary>
+    /// <summary>
+    /// The loading scene: the app root lives here and, once made, stays for the whole run; the scene's own
+    /// object pool goes with the scene, as every scene brings its own.
+    /// </summary>
     private static void BuildLoadingScene(Scene scene)
     {
+        new GameObject("PoolManager").AddComponent<PoolManager>();
         if (GameManager.Instance is not null && GameManager.Instance.IsAlive) return;
         var game = new GameObject("GameManager");
         GameObject.DontDestroyOnLoad(game);

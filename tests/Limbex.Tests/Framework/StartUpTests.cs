@@ -36,6 +36,7 @@ public sealed class StartUpTests : FrameworkWorld
         Assert.NotNull(GameManager.Instance);
         Assert.NotNull(PopupManager.Instance);
         Assert.NotNull(AudioManager.Instance);
+        Assert.NotNull(PoolManager.Instance);
         Assert.True(File.Exists(Path.Combine(_dataDir, "prefs.json")));
         Assert.Contains("GAMERDATA", File.ReadAllText(Path.Combine(_dataDir, "prefs.json")), StringComparison.Ordinal);
         Assert.DoesNotContain(LogLines, l => l.Level >= LogLevel.Error);
@@ -57,6 +58,7 @@ public sealed class StartUpTests : FrameworkWorld
         Assert.Same(game, GameManager.Instance);
         Assert.Same(popups, PopupManager.Instance);
         Assert.Single(GameObject.FindObjectsOfType<GameManager>());
+        Assert.Single(GameObject.FindObjectsOfType<PoolManager>());
         Assert.Equal("Loading", ui.CurrentScreen);
     }
 
