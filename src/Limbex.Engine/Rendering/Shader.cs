@@ -38,6 +38,12 @@ public sealed class Shader
     /// <summary>The plain sprite shader with mask support, used for masked renderers of the default material.</summary>
     internal static Shader SpriteMasked { get; } = ShaderLibrary.CreateMaskedSpriteShader();
 
+    /// <summary>Every shader known by name, and the built-in masked sprite shader.</summary>
+    internal static IEnumerable<Shader> Known
+    {
+        get { foreach (var s in s_byName.Values) yield return s; yield return SpriteMasked; }
+    }
+
     public static Shader Register(Shader shader)
     {
         s_byName[shader.Name] = shader;
