@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Limbex.Engine;
 
 /// <summary>
-/// A painter for runs without a window: draws nothing, counts what it was asked to draw, and measures text
-/// with a fixed advance (half the size per character, one size per line).
+/// A painter for runs without a window: draws nothing, counts what it was asked to draw (draw calls estimated as the
+/// desktop painter makes them: one per run of quads with the same texture, one per draw with its own shader or mask),
+/// and measures text with a fixed advance (half the size per character, one size per line).
 /// </summary>
 public sealed class NullScreenPainter : IScreenPainter, IWorldPainter
 {
@@ -28,10 +29,30 @@ public sealed class NullScreenPainter : IScreenPainter, IWorldPainter
     public void PushClip(RectF rect) => _clipDepth++;
     public void PopClip() { if (_clipDepth > 0) _clipDepth--; }
 
-    public void BeginCamera(Camera camera) => CameraCount++;
-    public void EndCamera() { }
-    public void DrawQuad(Texture2D? texture, in WorldQuad quad, in DrawState state) { QuadCount++; RenderStats.Quads++; }
-    public void DrawWorldText(Font font, string text, Vector2 topLeft, float worldHeight, float rotationDegrees, Color color) => TextCount++;
+    private Texture2D? _groupTexture;
+    private bool _groupOpen;
+
+    public void BeginCamera(Camera camera) { CameraCount++; _groupOpen = false; }
+    public void EndCamera() => _groupOpen = false;
+
+    public void DrawQuad(Texture2D? texture, in WorldQuad quad, in DrawState state)
+    {
+        QuadCount++;
+        RenderStats.Quads++;
+        if (!state.IsPlain) { RenderStats.DrawCalls++; _groupOpen = false; return; }
+        if (_groupOpen && texture == _groupTexture) return;
+        RenderStats.DrawCalls++;
+        if (_groupOpen) RenderStats.TextureSwitches++;
+        _groupOpen = true;
+        _groupTexture = texture;
+    }
+
+    public void DrawWorldText(Font font, string text, Vector2 topLeft, float worldHeight, float rotationDegrees, Color color)
+    {
+        TextCount++;
+        RenderStats.DrawCalls++;
+        _groupOpen = false;
+    }
 
     /// <summary>The fixed-advance measure used without a window.</summary>
     public static Vector2 Measure(string text, float size)

@@ -10,7 +10,8 @@ namespace Limbex.Tests.Rendering;
 
 /// <summary>
 /// Opens a real Raylib window, draws a scene through <see cref="Graphics.DrawFrame"/> and checks the screenshot:
-/// two sorting layers, a sprite cut by a mask with a hole, a particle burst, a line, text and a frozen limb.
+/// two sorting layers, a sprite cut by a mask with a hole punched after the first upload, a particle burst, a line,
+/// text, a frozen and a burnt-away limb, and a second camera drawn over a dimming overlay.
 /// </summary>
 public class WindowRenderTests : RenderingFixture
 {
@@ -26,10 +27,28 @@ public class WindowRenderTests : RenderingFixture
         try
         {
             Assert.True(Raylib.IsWindowReady());
-            var cam = BuildScene(out var particles);
+            var cam = BuildScene(out var particles, out var limbTex);
+            // A second camera draws layer 8 only, over a dimming overlay that sits between the two cameras.
+            var top = MakeCamera(4, new Vector3(0, 0, -10), depth: 1, tag: "Untagged");
+            top.ClearFlags = CameraClearFlags.Nothing;
+            top.CullingMask = 1 << 8;
+            cam.CullingMask = ~(1 << 8);
+            var dimMin = Screen.ToPainter(cam.WorldToScreenPoint(new Vector2(-7, -2)));
+            var dimMax = Screen.ToPainter(cam.WorldToScreenPoint(new Vector2(-5, -4)));
+            Action<IScreenPainter> dim = p => p.FillRect(new RectF(dimMin.X, dimMin.Y, dimMax.X - dimMin.X, dimMax.Y - dimMin.Y), new Color(0, 0, 0, 0.5f));
+            Graphics.AddOverlay(0.5f, dim);
+            var popup = MakeSprite("popup unit", Solid(10, 10, new Color32(250, 250, 250, 255)), new Vector3(-6, -3, 0), ppu: 20);
+            popup.GameObject.Layer = 8;
+
             byte[] png = Array.Empty<byte>();
             for (int frame = 0; frame < 3; frame++)
             {
+                if (frame == 1)
+                {
+                    // a hit after the first upload: the hole must reach the GPU copy and the mask
+                    limbTex.FillRect(15, 15, 10, 10, Color32.Clear);
+                    limbTex.Apply();
+                }
                 GameLoop.RunFrame(1f / 60f);
                 Raylib.BeginDrawing();
                 Graphics.DrawFrame(painter);
@@ -45,8 +64,10 @@ public class WindowRenderTests : RenderingFixture
                 Raylib.EndDrawing();
                 GameLoop.EndFrame();
             }
+            Graphics.RemoveOverlay(dim);
             Assert.True(particles.ParticleCount >= 150);
             Assert.True(RenderStats.DrawCalls > 0);
+            Assert.Equal(2, RenderStats.Cameras);
 
             var shot = Texture2D.FromPng(png)!;
             Assert.Equal((W, H), (shot.Width, shot.Height));
@@ -72,11 +93,19 @@ public class WindowRenderTests : RenderingFixture
                 for (float y = -2f; y <= -1f; y += 0.05f) { var c = At(x, y); sumR += c.R; sumB += c.B; n++; }
             Assert.True(sumB / n > sumR / n + 30, $"frozen limb looks icy: mean red {sumR / n}, mean blue {sumB / n}");
 
+            AssertNear(new Color32(10, 15, 30, 255), At(-6.8f, -3.8f), "overlay dims what the first camera drew");
+            AssertNear(new Color32(250, 250, 250, 255), At(-6f, -3f), "second camera draws over the overlay");
+            AssertNear(background, At(4.5f, -3.2f), "fully dissolved limb is gone");
+
             int bright = 0;
             for (float x = -1.5f; x <= 1.5f; x += 0.02f)
                 for (float y = 2.6f; y <= 3.4f; y += 0.02f)
                     if (At(x, y).R > 200 && At(x, y).G > 200) bright++;
             Assert.True(bright > 100, $"text shows ({bright} bright samples)");
+
+            int live = RaylibTextures.LiveCount;
+            limbTex.Unload();
+            Assert.Equal(live - 1, RaylibTextures.LiveCount);
         }
         finally
         {
@@ -85,7 +114,7 @@ public class WindowRenderTests : RenderingFixture
         }
     }
 
-    private static Camera BuildScene(out ParticleSystem particles)
+    private static Camera BuildScene(out ParticleSystem particles, out Texture2D limbTex)
     {
         SortingLayer.SetLayers("Back", "Default", "Front");
         var cam = MakeCamera(4, new Vector3(0, 0, -10));
@@ -95,9 +124,7 @@ public class WindowRenderTests : RenderingFixture
         MakeSprite("front", Solid(40, 40, new Color32(30, 200, 40, 255)), new Vector3(-2.5f, 0, 0), ppu: 20, layer: "Front", order: -100);
 
         // A limb with a hole in the middle; its clothes are cut to the limb's opaque pixels.
-        var limbTex = Solid(40, 40, new Color32(240, 240, 240, 255), "limb");
-        limbTex.FillRect(15, 15, 10, 10, Color32.Clear);
-        limbTex.Apply();
+        limbTex = Solid(40, 40, new Color32(240, 240, 240, 255), "limb");
         var limb = MakeSprite("limb", limbTex, Vector3.Zero, ppu: 20, order: 1);
         var mask = limb.GameObject.AddComponent<SpriteMask>();
         mask.Sprite = limb.Sprite;
@@ -139,6 +166,12 @@ public class WindowRenderTests : RenderingFixture
         block.SetFloat("_ToggleFreezing", 1);
         block.SetFloat("_AlphaLevel", 0.9f);
         frozen.SetPropertyBlock(block);
+
+        var burnt = MakeSprite("burnt", Solid(20, 20, new Color32(200, 150, 120, 255)), new Vector3(4.5f, -3.2f, 0), ppu: 20);
+        burnt.SharedMaterial = frozen.SharedMaterial;
+        block.Clear();
+        block.SetFloat("_DissolveAmount", 1);
+        burnt.SetPropertyBlock(block);
         return cam;
     }
 
