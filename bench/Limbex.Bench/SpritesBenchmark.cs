@@ -12,17 +12,19 @@ namespace Limbex.Bench;
 /// A playground-sized scene: 3,000 sprites from 40 textures on three sorting layers with a few orders each,
 /// moving every frame, and 2,000 particles in four systems. Draws in a Raylib window when there is a display
 /// (else through the counting painter, which measures the engine side only) and prints frames per second and
-/// draw calls per frame. Options: --frames N (default 600), --headless.
+/// draw calls per frame. Options: --frames N (default 600), --orders N (orders in layer per sorting layer, default 5;
+/// each distinct place in the draw order needs its own run per texture), --headless.
 /// </summary>
 internal static class SpritesBenchmark
 {
     public static int Run(string[] args)
     {
-        int frames = 600;
+        int frames = 600, orders = 5;
         bool headless = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--orders" && i + 1 < args.Length) orders = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
             else if (args[i] == "--headless") headless = true;
         }
 
@@ -39,7 +41,7 @@ internal static class SpritesBenchmark
         }
         IScreenPainter painter = raylib is not null ? raylib : new NullScreenPainter();
 
-        var sprites = BuildScene();
+        var sprites = BuildScene(orders);
         var rng = new Random(7);
         var phases = new float[sprites.Count];
         for (int i = 0; i < phases.Length; i++) phases[i] = (float)rng.NextDouble() * MathF.Tau;
@@ -75,8 +77,8 @@ internal static class SpritesBenchmark
         double seconds = total.Elapsed.TotalSeconds;
 
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "sprites benchmark ({0}): {1} sprites, 40 textures, {2} particles live at the end, {3} frames",
-            headless ? "headless, counting painter" : "Raylib window", sprites.Count, ParticlesAlive(), frames));
+        Console.WriteLine(string.Format(inv, "sprites benchmark ({0}): {1} sprites, 40 textures, 3 sorting layers x {4} orders, {2} particles live at the end, {3} frames",
+            headless ? "headless, counting painter" : "Raylib window", sprites.Count, ParticlesAlive(), frames, orders));
         Console.WriteLine(string.Format(inv, "  frames per second:        {0:0.0}", frames / seconds));
         Console.WriteLine(string.Format(inv, "  engine update ms/frame:   {0:0.00}", engineMs / frames));
         Console.WriteLine(string.Format(inv, "  draw ms/frame:            {0:0.00} (sorting, culling, batching{1})", drawMs / frames, headless ? "" : " and GPU submission"));
@@ -99,7 +101,7 @@ internal static class SpritesBenchmark
         return n;
     }
 
-    private static List<SpriteRenderer> BuildScene()
+    private static List<SpriteRenderer> BuildScene(int orders)
     {
         SortingLayer.SetLayers("Background", "Default", "Units");
         string[] layers = ["Background", "Default", "Units"];
@@ -130,7 +132,7 @@ internal static class SpritesBenchmark
             var sr = go.AddComponent<SpriteRenderer>();
             sr.Sprite = Sprite.Create(textures[rng.Next(textures.Length)], 50);
             sr.SortingLayerName = layers[rng.Next(layers.Length)];
-            sr.SortingOrder = rng.Next(5);
+            sr.SortingOrder = rng.Next(orders);
             list.Add(sr);
         }
 

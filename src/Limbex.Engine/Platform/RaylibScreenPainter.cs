@@ -183,7 +183,7 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         if (rotationDegrees != 0f) Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
         Rlgl.Scalef(k, -k, 1);
         UseTexture(rf.Texture.Id);
-        Raylib.DrawTextEx(rf, text, Vector2.Zero, px, RaylibFonts.Spacing(rf, px), ToRl(color));
+        DrawUtf8(rf, text, Vector2.Zero, px, RaylibFonts.Spacing(rf, px), ToRl(color));
         Rlgl.PopMatrix();
     }
 
@@ -241,7 +241,22 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         EndShader();
         var rf = RaylibFonts.Get(font, size);
         UseTexture(rf.Texture.Id);
-        Raylib.DrawTextEx(rf, text, topLeft, size, RaylibFonts.Spacing(rf, size), ToRl(color));
+        DrawUtf8(rf, text, topLeft, size, RaylibFonts.Spacing(rf, size), ToRl(color));
+    }
+
+    // Texts drawn every frame are mostly the same strings: keep their UTF-8 form instead of converting per draw.
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+
+    private unsafe void DrawUtf8(Raylib_cs.Font font, string text, Vector2 at, float size, float spacing, RlColor color)
+    {
+        if (!_utf8.TryGetValue(text, out var bytes))
+        {
+            if (_utf8.Count >= 512) _utf8.Clear();
+            bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+            System.Text.Encoding.UTF8.GetBytes(text, bytes);
+            _utf8[text] = bytes;
+        }
+        fixed (byte* p = bytes) Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
     }
 
     public Vector2 MeasureText(Font font, string text, float size) => MeasureWith(font, text, size);

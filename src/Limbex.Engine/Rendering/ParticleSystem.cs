@@ -90,7 +90,7 @@ public sealed class ParticleSystem : Renderer
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        RenderingSystem.Particles.Add(this);
+        if (!RenderingSystem.Particles.Contains(this)) RenderingSystem.Particles.Add(this);
         if (!_started)
         {
             _started = true;
@@ -103,6 +103,14 @@ public sealed class ParticleSystem : Renderer
     {
         base.OnDisable();
         RenderingSystem.Particles.Remove(this);
+    }
+
+    private protected override void OnCopied()
+    {
+        _pool = new Particle[_pool.Length];
+        _alive = 0; _playing = false; _started = false;
+        _cycleTime = 0; _emitCarry = 0; _nextBurst = 0;
+        Bursts = (ParticleBurst[])Bursts.Clone();
     }
 
     /// <summary>Starts (or resumes) emitting from the start of a cycle when stopped.</summary>

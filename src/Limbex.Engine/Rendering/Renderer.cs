@@ -15,6 +15,9 @@ public abstract class Renderer : Behaviour
     private Material? _instanceMaterial;
     private MaterialPropertyBlock? _block;
     internal int RegistrySlot = -1;
+    private int _ownerId;
+
+    protected Renderer() { _ownerId = InstanceId; }
 
     public int SortingLayerID
     {
@@ -104,8 +107,23 @@ public abstract class Renderer : Behaviour
     /// <summary>Draws into the painter; the camera is already set up.</summary>
     internal abstract void Render(IWorldPainter painter, Camera camera, in DrawState state);
 
-    protected internal override void OnEnable() => RenderRegistry.Add(this);
+    protected internal override void OnEnable()
+    {
+        if (_ownerId != InstanceId)
+        {
+            // A copy made by Instantiate arrives with the original's field values: give it state of its own.
+            _ownerId = InstanceId;
+            RegistrySlot = -1;
+            if (_block is not null) { var own = new MaterialPropertyBlock(); own.Table.CopyFrom(_block.Table); _block = own; }
+            OnCopied();
+        }
+        RenderRegistry.Add(this);
+    }
+
     protected internal override void OnDisable() => RenderRegistry.Remove(this);
+
+    /// <summary>Called once on a copy made by Instantiate before it first draws: replace buffers shared with the original.</summary>
+    private protected virtual void OnCopied() { }
 
     private string SafeName => IsAlive ? GameObject.Name : "?";
 

@@ -36,7 +36,13 @@ public sealed class TrailRenderer : Renderer
         return new Vector3(p, Transform.Position.Z);
     }
 
-    protected internal override void OnEnable() { base.OnEnable(); RenderingSystem.Trails.Add(this); }
+    protected internal override void OnEnable() { base.OnEnable(); if (!RenderingSystem.Trails.Contains(this)) RenderingSystem.Trails.Add(this); }
+
+    private protected override void OnCopied()
+    {
+        _points = new Vector2[_points.Length]; _times = new float[_times.Length];
+        _head = 0; _count = 0;
+    }
     protected internal override void OnDisable() { base.OnDisable(); RenderingSystem.Trails.Remove(this); }
 
     /// <summary>Drops expired points and records the object's position (after LateUpdate).</summary>
