@@ -1,24 +1,38 @@
 namespace Limbex.Bench;
 
 /// <summary>
-/// Benchmarks, one per subcommand: <c>dotnet run -c Release --project bench/Limbex.Bench -- &lt;name&gt; [options]</c>.
-/// Add a benchmark by adding its entry to <see cref="Commands"/>.
+/// Benchmarks by name: <c>dotnet run -c Release --project bench/Limbex.Bench -- &lt;name&gt; [args]</c>.
+/// To add one, add a line to <see cref="Commands"/>.
 /// </summary>
 public static class Program
 {
-    private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> Commands = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly (string Name, string About, Func<string[], int> Run)[] Commands =
     {
-        ["sprites"] = ("3,000 sprites from 40 textures plus 2,000 particles: frames per second and draw calls per frame", SpritesBenchmark.Run),
+        ("instantiate", "copies per second of a 15-object template tree with 40 components", InstantiateBench.Run),
+        ("texture-default", "writes the default icons to src/Limbex.Game/content/Config/TextureDefault.json [file]", TextureDefaultGenerator.Run),
+        ("sprites", "3,000 sprites from 40 textures plus 2,000 particles: frames per second and draw calls per frame [--frames N] [--orders N] [--headless]", SpritesBenchmark.Run),
     };
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
+        if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
         {
-            Console.WriteLine("Usage: Limbex.Bench <benchmark> [options]");
-            foreach (var (name, (help, _)) in Commands) Console.WriteLine($"  {name,-12} {help}");
-            return args.Length == 0 ? 0 : 1;
+            PrintUsage();
+            return args.Length == 0 ? 1 : 0;
         }
-        return command.Run(args[1..]);
+        foreach (var c in Commands)
+        {
+            if (c.Name == args[0]) return c.Run(args[1..]);
+        }
+        Console.Error.WriteLine($"Unknown benchmark '{args[0]}'.");
+        PrintUsage();
+        return 2;
+    }
+
+    private static void PrintUsage()
+    {
+        Console.WriteLine("usage: dotnet run -c Release --project bench/Limbex.Bench -- <benchmark>");
+        Console.WriteLine("benchmarks:");
+        foreach (var c in Commands) Console.WriteLine($"  {c.Name,-14} {c.About}");
     }
 }

@@ -1,9 +1,42 @@
+using Limbex.Engine;
+
 namespace Limbex;
 
+/// <summary>Starts the game in the desktop window. See <see cref="DesktopHostOptions.Usage"/> for the options.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            Log.Error($"Unhandled exception{(e.IsTerminating ? " (the game stops)" : "")}: {e.ExceptionObject}");
+        TaskScheduler.UnobservedTaskException += (_, e) =>
+        {
+            Log.Error($"A background task failed: {e.Exception}");
+            e.SetObserved();
+        };
+
+        if (!DesktopHostOptions.TryParse(args, out var options, out var error))
+        {
+            Log.Error(error ?? "Bad command line.");
+            Console.Error.WriteLine(DesktopHostOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(DesktopHostOptions.Usage);
+            return 0;
+        }
+
+        try
+        {
+            using var host = new DesktopHost(options);
+            GameStartup.Run(host);
+            return host.Run();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Limbex stopped: {e}");
+            return 1;
+        }
     }
 }

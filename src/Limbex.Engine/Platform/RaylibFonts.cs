@@ -54,6 +54,9 @@ internal static class RaylibFonts
     /// <summary>Letter spacing that matches the size (Raylib's built-in font needs a pixel of its own per 10 px).</summary>
     public static float Spacing(RlFont f, float size) => f.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
 
+    /// <summary>Drops atlases of an earlier window without freeing them (its GL context took them along).</summary>
+    public static void Forget() => s_atlases.Clear();
+
     public static void UnloadAll()
     {
         uint builtin = Raylib.IsWindowReady() ? Raylib.GetFontDefault().Texture.Id : 0;

@@ -20,8 +20,12 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
     private int _frame = -1;
     private uint _whiteId;
 
+    /// <summary>Makes the painter for the window that was just opened (one painter per window).</summary>
     public RaylibScreenPainter()
     {
+        RaylibTextures.BeginContext();
+        RaylibFonts.Forget();
+        RaylibShaders.Forget(Engine.Shader.Known);
         TextMesh.Measure = static (font, text, size) => MeasureWith(font, text, size);
     }
 

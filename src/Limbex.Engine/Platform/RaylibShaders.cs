@@ -10,6 +10,8 @@ namespace Limbex.Engine;
 internal sealed class RaylibShaders
 {
     public RlShader Handle;
+    /// <summary>The window (GL context) the program was compiled in; see <see cref="RaylibTextures.Generation"/>.</summary>
+    public int Generation;
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
     public int MaskTex, MaskMode, MaskRow0, MaskRow1, MaskUvRect, MaskCutoff, ColDiffuse;
 
@@ -24,8 +26,13 @@ internal sealed class RaylibShaders
     /// <summary>The program for <paramref name="shader"/>, or null when it is the plain shader or failed to compile.</summary>
     public static RaylibShaders? For(Shader shader)
     {
-        if (shader.IsDefault || shader.GpuFailed) return null;
-        if (shader.GpuProgram is RaylibShaders ready) return ready;
+        if (shader.IsDefault) return null;
+        if (shader.GpuProgram is RaylibShaders ready)
+        {
+            if (ready.Generation == RaylibTextures.Generation) return ready;
+            shader.GpuProgram = null; shader.GpuFailed = false; // compiled for an earlier window
+        }
+        if (shader.GpuFailed) return null;
         bool modern = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
         string? vs = modern ? shader.VertexSource : shader.VertexSource100 ?? shader.VertexSource;
         string? fs = modern ? shader.FragmentSource : shader.FragmentSource100 ?? shader.FragmentSource;
@@ -36,7 +43,7 @@ internal sealed class RaylibShaders
             shader.GpuFailed = true;
             return null;
         }
-        var p = new RaylibShaders { Handle = handle };
+        var p = new RaylibShaders { Handle = handle, Generation = RaylibTextures.Generation };
         p.MaskTex = p.Location("_MaskTex"); p.MaskMode = p.Location("_MaskMode");
         p.MaskRow0 = p.Location("_MaskRow0"); p.MaskRow1 = p.Location("_MaskRow1");
         p.MaskUvRect = p.Location("_MaskUvRect"); p.MaskCutoff = p.Location("_MaskCutoff");
@@ -69,6 +76,12 @@ internal sealed class RaylibShaders
         for (int i = 0; i < of.Count; i++) SetFloat(Location(of[i].Name), of[i].Value);
         var oc = overrides.Table.Colors;
         for (int i = 0; i < oc.Count; i++) { var c = oc[i].Value; SetVec4(Location(oc[i].Name), c.R, c.G, c.B, c.A); }
+    }
+
+    /// <summary>Drops programs of an earlier window without freeing them (its GL context took them along).</summary>
+    public static void Forget(IEnumerable<Shader> shaders)
+    {
+        foreach (var s in shaders) { s.GpuProgram = null; s.GpuFailed = false; }
     }
 
     /// <summary>Frees every compiled program (the window is closing).</summary>

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
+using RlImage = Raylib_cs.Image;
 
 namespace Limbex.Engine;
 
@@ -11,6 +12,21 @@ namespace Limbex.Engine;
 internal static class RaylibTextures
 {
     private static readonly List<(WeakReference<Texture2D> Texture, uint Id)> s_live = new();
+
+    /// <summary>
+    /// Counts GL contexts (one per window, marked by the painter made for it). A texture whose id came from an
+    /// earlier context is uploaded again rather than drawn with, or freed by, an id that now means something else.
+    /// </summary>
+    internal static int Generation { get; private set; } = 1;
+
+    /// <summary>A new window (GL context) is in use: every earlier GPU id is void.</summary>
+    public static void BeginContext()
+    {
+        foreach (var (weak, _) in s_live)
+            if (weak.TryGetTarget(out var t)) { t.GpuId = 0; t.GpuVersion = 0; }
+        s_live.Clear();
+        Generation++;
+    }
     private static bool s_hooked;
     private static int s_sweepCountdown = 600;
 
@@ -18,6 +34,7 @@ internal static class RaylibTextures
     public static unsafe RlTexture Get(Texture2D t)
     {
         if (!s_hooked) { s_hooked = true; Texture2D.Unloaded += Free; }
+        if (t.GpuId != 0 && t.GpuGeneration != Generation) { t.GpuId = 0; t.GpuVersion = 0; }
         if (t.GpuId != 0 && t.GpuVersion == t.ContentVersion && t.GpuWidth == t.Width && t.GpuHeight == t.Height)
         {
             var cached = Wrap(t);
@@ -32,10 +49,10 @@ internal static class RaylibTextures
         else
         {
             if (t.GpuId != 0) Release(t);
-            var image = new Image { Data = pin.Pointer, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RlImage { Data = pin.Pointer, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var gpu = Raylib.LoadTextureFromImage(image);
             if (gpu.Id == 0) { Log.Error($"Could not upload texture '{t.Name}' ({t.Width}x{t.Height})."); return gpu; }
-            t.GpuId = gpu.Id; t.GpuWidth = t.Width; t.GpuHeight = t.Height;
+            t.GpuId = gpu.Id; t.GpuWidth = t.Width; t.GpuHeight = t.Height; t.GpuGeneration = Generation;
             s_live.Add((new WeakReference<Texture2D>(t), gpu.Id));
             ApplySampling(t, gpu);
         }
@@ -57,7 +74,7 @@ internal static class RaylibTextures
 
     private static void Free(Texture2D t)
     {
-        if (t.GpuId == 0) return;
+        if (t.GpuId == 0 || t.GpuGeneration != Generation) { t.GpuId = 0; return; }
         Release(t);
     }
 

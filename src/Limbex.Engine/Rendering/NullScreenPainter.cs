@@ -5,12 +5,13 @@ namespace Limbex.Engine;
 /// <summary>
 /// A painter for runs without a window: draws nothing, counts what it was asked to draw (draw calls estimated as the
 /// desktop painter makes them: one per run of quads with the same texture, one per draw with its own shader or mask),
-/// and measures text with a fixed advance (half the size per character, one size per line).
+/// and measures text with a fixed advance (half the size per character, one size per line). The recording painter
+/// of the tests builds on it.
 /// </summary>
-public sealed class NullScreenPainter : IScreenPainter, IWorldPainter
+public class NullScreenPainter : IScreenPainter, IWorldPainter
 {
-    public int ScreenWidth => Screen.Width;
-    public int ScreenHeight => Screen.Height;
+    public virtual int ScreenWidth => Screen.Width;
+    public virtual int ScreenHeight => Screen.Height;
 
     public int QuadCount { get; private set; }
     public int TextCount { get; private set; }
@@ -20,22 +21,22 @@ public sealed class NullScreenPainter : IScreenPainter, IWorldPainter
 
     public void ResetCounts() { QuadCount = 0; TextCount = 0; CameraCount = 0; ScreenCallCount = 0; }
 
-    public void FillRect(RectF rect, Color color) => ScreenCallCount++;
-    public void DrawRectOutline(RectF rect, float thickness, Color color) => ScreenCallCount++;
-    public void DrawTexture(Texture2D texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint) => ScreenCallCount++;
-    public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color) => ScreenCallCount++;
-    public Vector2 MeasureText(Font font, string text, float size) => Measure(text, size);
-    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) => ScreenCallCount++;
-    public void PushClip(RectF rect) => _clipDepth++;
-    public void PopClip() { if (_clipDepth > 0) _clipDepth--; }
+    public virtual void FillRect(RectF rect, Color color) => ScreenCallCount++;
+    public virtual void DrawRectOutline(RectF rect, float thickness, Color color) => ScreenCallCount++;
+    public virtual void DrawTexture(Texture2D texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint) => ScreenCallCount++;
+    public virtual void DrawText(Font font, string text, Vector2 topLeft, float size, Color color) => ScreenCallCount++;
+    public virtual Vector2 MeasureText(Font font, string text, float size) => Measure(text, size);
+    public virtual void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) => ScreenCallCount++;
+    public virtual void PushClip(RectF rect) => _clipDepth++;
+    public virtual void PopClip() { if (_clipDepth > 0) _clipDepth--; }
 
     private Texture2D? _groupTexture;
     private bool _groupOpen;
 
-    public void BeginCamera(Camera camera) { CameraCount++; _groupOpen = false; }
-    public void EndCamera() => _groupOpen = false;
+    public virtual void BeginCamera(Camera camera) { CameraCount++; _groupOpen = false; }
+    public virtual void EndCamera() => _groupOpen = false;
 
-    public void DrawQuad(Texture2D? texture, in WorldQuad quad, in DrawState state)
+    public virtual void DrawQuad(Texture2D? texture, in WorldQuad quad, in DrawState state)
     {
         QuadCount++;
         RenderStats.Quads++;
@@ -47,7 +48,7 @@ public sealed class NullScreenPainter : IScreenPainter, IWorldPainter
         _groupTexture = texture;
     }
 
-    public void DrawWorldText(Font font, string text, Vector2 topLeft, float worldHeight, float rotationDegrees, Color color)
+    public virtual void DrawWorldText(Font font, string text, Vector2 topLeft, float worldHeight, float rotationDegrees, Color color)
     {
         TextCount++;
         RenderStats.DrawCalls++;

@@ -1,6 +1,6 @@
 namespace Limbex.Engine;
 
-/// <summary>Which point of a text block sits at its object's position.</summary>
+/// <summary>Where content sits in a rectangle: text alignment, the anchor point of world text, a layout group's child alignment.</summary>
 public enum TextAnchor
 {
     UpperLeft, UpperCenter, UpperRight,

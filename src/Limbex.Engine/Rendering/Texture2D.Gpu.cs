@@ -8,6 +8,7 @@ public sealed partial class Texture2D
     internal int GpuWidth, GpuHeight;
     internal FilterMode GpuFilter;
     internal WrapMode GpuWrap;
+    internal int GpuGeneration;
 
     /// <summary>Pins the pixel buffer for an upload.</summary>
     internal Memory<Color32> PixelMemory => _pixels;

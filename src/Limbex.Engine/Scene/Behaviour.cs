@@ -38,6 +38,9 @@ public abstract partial class Behaviour : Component
         }
     }
 
+    /// <summary>The template copier sets a copy's flag before the copy wakes, so no hooks run.</summary>
+    internal void SetEnabledRaw(bool value) => _enabled = value;
+
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && IsAlive && GameObject.ActiveInHierarchy;
 

@@ -75,6 +75,10 @@ public sealed class GameObject : EngineObject
         Lifecycle.RefreshActive(this);
     }
 
+    /// <summary>The template copier sets the flags of a copy before it joins the scene, so no hooks or events run.</summary>
+    internal void SetActiveSelfRaw(bool value) => _activeSelf = value;
+    internal void SetLayerRaw(int value) => _layer = value;
+
     internal bool ComputeActiveInHierarchy()
     {
         if (!_activeSelf || !IsAlive) return false;

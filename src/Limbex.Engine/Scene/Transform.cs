@@ -274,6 +274,23 @@ public sealed class Transform : Component
 
     // ---- internals ----
 
+    /// <summary>The template copier's shortcut: takes the local placement of <paramref name="source"/> without side effects.</summary>
+    internal void CopyLocalFrom(Transform source)
+    {
+        _localPosition = source._localPosition;
+        _localRotation = source._localRotation;
+        _localScale = source._localScale;
+        MarkDirty();
+    }
+
+    /// <summary>The template copier's shortcut: puts a fresh, parentless, scene-less copy last under <paramref name="parent"/>.</summary>
+    internal void AttachUnderRaw(Transform parent)
+    {
+        _parent = parent;
+        parent.ChildList.Add(this);
+        MarkDirty();
+    }
+
     private void MarkDirty()
     {
         _version = Interlocked.Increment(ref s_versionCounter);

@@ -1,0 +1,92 @@
+#!/usr/bin/env bash
+# Runs every test of the solution. Window tests need an X display: when none is set, this script starts Xvfb
+# (installing it first when it is missing and we are root). Ends with one line:
+#   tests: <passed> passed, <failed> failed, <skipped> skipped
+# and a non-zero exit when the build or any test failed.
+set -u
+cd "$(dirname "$0")/.."
+root_dir=$(pwd)
+
+log() { printf '%s\n' "test.sh: $*" >&2; }
+
+# Packages a Raylib (GLFW, OpenGL) window needs under Xvfb with Mesa's software renderer.
+x_packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libxrender1)
+
+have_xvfb() { command -v Xvfb >/dev/null 2>&1; }
+
+ensure_xvfb() {
+    have_xvfb && return 0
+    if [ "$(id -u)" -ne 0 ]; then
+        log "Xvfb is missing and this is not root: window tests will be skipped (install: apt-get install ${x_packages[*]})."
+        return 1
+    fi
+    if ! command -v apt-get >/dev/null 2>&1; then
+        log "Xvfb is missing and apt-get is not available: window tests will be skipped."
+        return 1
+    fi
+    log "installing Xvfb and the GL libraries for window tests..."
+    export DEBIAN_FRONTEND=noninteractive
+    if ! apt-get update -qq >/dev/null 2>&1 || ! apt-get install -y -qq --no-install-recommends "${x_packages[@]}" >/dev/null 2>&1; then
+        log "installing Xvfb failed: window tests will be skipped."
+        return 1
+    fi
+    have_xvfb
+}
+
+xvfb_pid=""
+cleanup() {
+    if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null; wait "$xvfb_pid" 2>/dev/null; fi
+}
+trap cleanup EXIT
+
+if [ -z "${DISPLAY:-}" ]; then
+    if ensure_xvfb; then
+        # The first free display number from 99 up.
+        n=99
+        while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done
+        Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
+        xvfb_pid=$!
+        for _ in $(seq 1 50); do
+            [ -e "/tmp/.X11-unix/X$n" ] && break
+            kill -0 "$xvfb_pid" 2>/dev/null || break
+            sleep 0.1
+        done
+        if kill -0 "$xvfb_pid" 2>/dev/null; then
+            export DISPLAY=":$n"
+            log "started Xvfb on $DISPLAY"
+        else
+            log "Xvfb did not start: window tests will be skipped."
+            xvfb_pid=""
+        fi
+    fi
+else
+    log "using the display $DISPLAY"
+fi
+
+results_dir=$(mktemp -d)
+trap 'cleanup; rm -rf "$results_dir"' EXIT
+
+dotnet test Limbex.slnx -c Release --logger "trx;LogFilePrefix=limbex" --results-directory "$results_dir" "$@"
+rc=$?
+
+# Sum the counters of every TRX the run wrote (one per test project).
+passed=0; failed=0; skipped=0; found=0
+for trx in "$results_dir"/*.trx; do
+    [ -e "$trx" ] || continue
+    found=1
+    counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
+    get() { printf '%s' "$counters" | sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p"; }
+    p=$(get passed); f=$(get failed); t=$(get total); e=$(get executed); nr=$(get notExecuted)
+    p=${p:-0}; f=${f:-0}; t=${t:-0}; e=${e:-0}; nr=${nr:-0}
+    passed=$((passed + p)); failed=$((failed + f))
+    # Skipped tests are counted as not executed.
+    skipped=$((skipped + nr))
+    [ "$t" -gt "$e" ] && [ "$nr" -eq 0 ] && skipped=$((skipped + t - e))
+done
+
+if [ "$found" -eq 0 ] && [ "$rc" -ne 0 ]; then
+    log "the build or the test run failed before any result was written."
+fi
+echo "tests: $passed passed, $failed failed, $skipped skipped"
+if [ "$rc" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$found" -eq 0 ]; then exit 1; fi
+exit 0

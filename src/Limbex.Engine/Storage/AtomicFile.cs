@@ -1,0 +1,38 @@
+using System.Text;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// Replaces a file so that a crash at any moment leaves either the old or the new content, never a mix:
+/// the text goes to <c>&lt;file&gt;.tmp</c>, is flushed to the disk, then renamed over the file.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>Test seam: runs after the temporary file is written and before the rename.</summary>
+    internal static Action<string>? BeforeRename;
+
+    public static string TempPathFor(string path) => path + ".tmp";
+
+    public static void WriteAllText(string path, string text)
+    {
+        var tmp = TempPathFor(path);
+        var bytes = new UTF8Encoding(false).GetBytes(text);
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes, 0, bytes.Length);
+            fs.Flush(flushToDisk: true);
+        }
+        BeforeRename?.Invoke(tmp);
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>Moves an unreadable file aside as <c>&lt;file&gt;.bad-&lt;yyyyMMddHHmmss&gt;</c> and returns the new path.</summary>
+    public static string SetAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = path + ".bad-" + stamp;
+        for (int n = 1; File.Exists(target); n++) target = path + ".bad-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        File.Move(path, target);
+        return target;
+    }
+}

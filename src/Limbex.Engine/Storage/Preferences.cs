@@ -1,0 +1,244 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// The preference store: string, int and float values by key, kept as one JSON object in
+/// <c>prefs.json</c> in the <see cref="DataFolder"/>. Ints are written as whole numbers and floats always
+/// with a decimal point or exponent, so each keeps its type across a reload. Saves are atomic
+/// (<see cref="AtomicFile"/>) and unsaved changes are flushed when the application quits. A file that
+/// cannot be read is set aside as <c>prefs.json.bad-&lt;time&gt;</c> and the store starts empty.
+/// </summary>
+public static class Preferences
+{
+    public const string FileName = "prefs.json";
+
+    private enum Kind : byte { String, Int, Float }
+
+    private readonly struct Value
+    {
+        public readonly Kind Kind;
+        public readonly string? Text;
+        public readonly int Int;
+        public readonly float Float;
+        public Value(string s) { Kind = Kind.String; Text = s; Int = 0; Float = 0; }
+        public Value(int i) { Kind = Kind.Int; Text = null; Int = i; Float = 0; }
+        public Value(float f) { Kind = Kind.Float; Text = null; Int = 0; Float = f; }
+    }
+
+    private static readonly object s_lock = new();
+    private static readonly Dictionary<string, Value> s_values = new(StringComparer.Ordinal);
+    private static readonly Action s_onQuit = OnQuit;
+    private static bool s_loaded;
+    private static bool s_dirty;
+
+    /// <summary>The file the store reads and writes.</summary>
+    public static string FilePath => System.IO.Path.Combine(DataFolder.Path, FileName);
+
+    /// <summary>True when there are changes not yet saved.</summary>
+    public static bool HasUnsavedChanges { get { lock (s_lock) return s_dirty; } }
+
+    public static bool HasKey(string key) { lock (s_lock) { EnsureLoaded(); return s_values.ContainsKey(key); } }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (s_lock)
+        {
+            EnsureLoaded();
+            return s_values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Text! : defaultValue;
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        lock (s_lock)
+        {
+            EnsureLoaded();
+            return s_values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : defaultValue;
+        }
+    }
+
+    /// <summary>A float value; an int stored under the key reads as that number.</summary>
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (s_lock)
+        {
+            EnsureLoaded();
+            if (!s_values.TryGetValue(key, out var v)) return defaultValue;
+            return v.Kind switch { Kind.Float => v.Float, Kind.Int => v.Int, _ => defaultValue };
+        }
+    }
+
+    public static void SetString(string key, string value) => Set(key, new Value(value ?? string.Empty));
+    public static void SetInt(string key, int value) => Set(key, new Value(value));
+
+    /// <summary>Stores a float; NaN and infinities have no JSON form and are refused.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value)) { Log.Warn($"Preference '{key}': refused a non-finite float."); return; }
+        Set(key, new Value(value));
+    }
+
+    public static void DeleteKey(string key)
+    {
+        lock (s_lock)
+        {
+            EnsureLoaded();
+            if (s_values.Remove(key)) MarkDirty();
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (s_lock)
+        {
+            EnsureLoaded();
+            if (s_values.Count == 0) return;
+            s_values.Clear();
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Writes the store to disk now. Returns false (with a log line) when the write failed; the old file then stays.</summary>
+    public static bool Save()
+    {
+        lock (s_lock)
+        {
+            EnsureLoaded();
+            try
+            {
+                AtomicFile.WriteAllText(System.IO.Path.Combine(DataFolder.Ensure(), FileName), Serialize());
+                s_dirty = false;
+                return true;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Saving preferences failed, the previous file is kept: {e.Message}");
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Forgets what is in memory (unsaved changes too) and reads the file again.</summary>
+    public static void Reload()
+    {
+        lock (s_lock)
+        {
+            s_loaded = false;
+            s_dirty = false;
+            s_values.Clear();
+            EnsureLoaded();
+        }
+    }
+
+    private static void Set(string key, Value value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (s_lock)
+        {
+            EnsureLoaded();
+            s_values[key] = value;
+            MarkDirty();
+        }
+    }
+
+    private static void MarkDirty()
+    {
+        if (s_dirty) return;
+        s_dirty = true;
+        // Application.ResetForNewRun forgets listeners; subscribing again on each first change keeps the quit flush.
+        Application.Quitting -= s_onQuit;
+        Application.Quitting += s_onQuit;
+    }
+
+    private static void OnQuit()
+    {
+        if (HasUnsavedChanges) Save();
+    }
+
+    private static void EnsureLoaded()
+    {
+        if (s_loaded) return;
+        s_loaded = true;
+        s_values.Clear();
+        var path = FilePath;
+        if (!File.Exists(path)) return;
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                var e = p.Value;
+                switch (e.ValueKind)
+                {
+                    case JsonValueKind.String: s_values[p.Name] = new Value(e.GetString()!); break;
+                    case JsonValueKind.Number:
+                        var raw = e.GetRawText();
+                        bool isFloat = raw.IndexOfAny(s_floatMarks) >= 0;
+                        if (!isFloat && e.TryGetInt32(out var i)) s_values[p.Name] = new Value(i);
+                        else s_values[p.Name] = new Value((float)e.GetDouble());
+                        break;
+                    default:
+                        Log.Warn($"Preference '{p.Name}' has an unsupported kind of value and is skipped.");
+                        break;
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or ArgumentException)
+        {
+            s_values.Clear();
+            try
+            {
+                var aside = AtomicFile.SetAside(path);
+                Log.Warn($"The preferences file could not be read ({e.Message}); kept it as '{System.IO.Path.GetFileName(aside)}' and started with fresh preferences.");
+            }
+            catch (IOException io)
+            {
+                Log.Warn($"The preferences file could not be read ({e.Message}) nor set aside ({io.Message}); starting with fresh preferences.");
+            }
+        }
+        catch (IOException e)
+        {
+            s_values.Clear();
+            Log.Warn($"The preferences file could not be opened ({e.Message}); starting with fresh preferences.");
+        }
+    }
+
+    private static readonly char[] s_floatMarks = { '.', 'e', 'E' };
+
+    private static string Serialize()
+    {
+        var keys = new List<string>(s_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var k in keys)
+            {
+                var v = s_values[k];
+                switch (v.Kind)
+                {
+                    case Kind.String: w.WriteString(k, v.Text); break;
+                    case Kind.Int: w.WriteNumber(k, v.Int); break;
+                    case Kind.Float:
+                        w.WritePropertyName(k);
+                        w.WriteRawValue(FormatFloat(v.Float));
+                        break;
+                }
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static string FormatFloat(float f)
+    {
+        var s = f.ToString("R", CultureInfo.InvariantCulture);
+        return s.IndexOfAny(s_floatMarks) >= 0 ? s : s + ".0";
+    }
+}

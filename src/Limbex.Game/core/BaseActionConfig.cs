@@ -1,0 +1,10 @@
+namespace Limbex.Game;
+
+/// <summary>Attack defaults (no file fills it).</summary>
+public class BaseActionConfig : BaseConfig
+{
+    public float dmgDefault;
+    public float breakMeshDefault;
+    public float ForceImpactDefault;
+    public float CanBreakMaterialDefaultString;
+}

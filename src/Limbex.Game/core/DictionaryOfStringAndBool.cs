@@ -1,0 +1,6 @@
+namespace Limbex.Game;
+
+public sealed class DictionaryOfStringAndBool : SerializableDictionary<string, bool>
+{
+    public DictionaryOfStringAndBool() { }
+}

@@ -1,0 +1,6 @@
+namespace Limbex.Game;
+
+public sealed class DictionaryOfStringAndFloat : SerializableDictionary<string, float>
+{
+    public DictionaryOfStringAndFloat() { }
+}

@@ -1,0 +1,6 @@
+namespace Limbex.Game;
+
+public sealed class DictionaryOfStringAndInt : SerializableDictionary<string, int>
+{
+    public DictionaryOfStringAndInt() { }
+}

@@ -1,0 +1,7 @@
+namespace Limbex.Game;
+
+/// <summary>The code names of items shown as new.</summary>
+public class NewItem : BaseConfig
+{
+    public List<BaseConfig> ListNewItem = new();
+}

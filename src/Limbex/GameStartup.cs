@@ -1,0 +1,17 @@
+using Limbex.Engine;
+
+namespace Limbex;
+
+/// <summary>
+/// The one place where the game starts inside a host: content, scenes and services are set up here,
+/// once the window (or a test's host) exists and before the first frame runs.
+/// </summary>
+public static class GameStartup
+{
+    /// <summary>Set up the game in <paramref name="host"/>. Until the game's start-up exists, a placeholder screen shows.</summary>
+    public static void Run(DesktopHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        PlaceholderScreen.Show("Engine running: waiting for the game to be plugged in.");
+    }
+}

@@ -1,0 +1,53 @@
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Limbex.Tests.Platform;
+
+/// <summary>Helpers for tests that open the real window: the display check, the artefact folder, reading PNGs back.</summary>
+public static class WindowTestSupport
+{
+    /// <summary>False (with a line in the test output) when there is no display to open a window on.</summary>
+    public static bool HasDisplay(ITestOutputHelper output)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        output.WriteLine("DISPLAY is not set: the window test did not run (start Xvfb and set DISPLAY to run it).");
+        return false;
+    }
+
+    /// <summary>tests/artifacts/ of the repository (ignored by git), made when missing.</summary>
+    public static string ArtifactsDirectory()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Limbex.slnx"))) dir = dir.Parent;
+        var root = dir?.FullName ?? Path.GetTempPath();
+        var artifacts = Path.Combine(root, "tests", "artifacts");
+        Directory.CreateDirectory(artifacts);
+        return artifacts;
+    }
+
+    /// <summary>The PNG's pixels, row 0 at the top, as RGBA.</summary>
+    public static unsafe (int Width, int Height, Raylib_cs.Color[] Pixels) ReadPng(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Width == 0) throw new IOException($"Could not read {path}.");
+            var colors = Raylib.LoadImageColors(image);
+            try
+            {
+                var pixels = new Raylib_cs.Color[image.Width * image.Height];
+                new ReadOnlySpan<Raylib_cs.Color>(colors, pixels.Length).CopyTo(pixels);
+                return (image.Width, image.Height, pixels);
+            }
+            finally { Raylib.UnloadImageColors(colors); }
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public static int DistinctColours(Raylib_cs.Color[] pixels)
+    {
+        var set = new HashSet<int>();
+        foreach (var c in pixels) set.Add((c.R << 16) | (c.G << 8) | c.B);
+        return set.Count;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Limbex.Engine;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Limbex.Tests.Platform;
+
+[Collection(WindowCollection.Name)]
+public class WindowTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public WindowTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void Window_RunsSixtyFrames_AndSavesAScreenshotThatIsNotFlat()
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-startup.png");
+        File.Delete(path);
+
+        using (var host = new DesktopHost(new DesktopHostOptions { Audio = false }))
+        {
+            Assert.True(Application.HasWindow);
+            Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
+            global::Limbex.GameStartup.Run(host);
+            Assert.Equal(60, host.RunFrames(60));
+            Assert.Equal(60, Time.FrameCount);
+            host.CaptureScreenshot(path);
+        }
+        global::Limbex.PlaceholderScreen.Hide();
+        Assert.False(Application.HasWindow);
+
+        var (w, h, pixels) = WindowTestSupport.ReadPng(path);
+        Assert.Equal((1280, 720), (w, h));
+        int colours = WindowTestSupport.DistinctColours(pixels);
+        _output.WriteLine($"{path}: {colours} colours");
+        Assert.True(colours > 4, $"The screenshot shows only {colours} colours.");
+        // The placeholder's lower band and the cleared top differ.
+        Assert.NotEqual(pixels[10 * w + 10], pixels[(h - 100) * w + 10]);
+    }
+
+    [Fact]
+    public void InjectedClick_InTheRealWindow_ReachesTheGame_AndShowsOnScreen()
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-click.png");
+
+        using var host = new DesktopHost(new DesktopHostOptions { Audio = false, Width = 640, Height = 480 });
+        host.UseInjectedInput = true;
+        var target = new GameObject("Target").AddComponent<ClickTarget>();
+        target.Area = new RectF(100, 50, 80, 60); // top-left based
+        host.RunFrames(3);
+
+        var (_, _, before) = WindowTestSupport.ReadPng(host.CaptureScreenshot(path));
+        Assert.Equal(255, before[80 * 640 + 140].R);
+
+        var centreBottomLeft = new Vector2(140, 480 - 80);
+        host.Input.Click(centreBottomLeft);
+        host.RunFrames(3);
+        Assert.True(target.Clicked);
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Ended }, target.Seen.Select(t => t.Phase));
+        Assert.All(target.Seen, t => Assert.Equal(centreBottomLeft, t.Position));
+
+        var (_, _, after) = WindowTestSupport.ReadPng(host.CaptureScreenshot(path));
+        var pixel = after[80 * 640 + 140];
+        Assert.Equal((0, 255, 0), (pixel.R, pixel.G, pixel.B));
+        target.Enabled = false;
+    }
+
+    [Fact]
+    public void ResizedWindow_UpdatesTheScreenSize()
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        using var host = new DesktopHost(new DesktopHostOptions { Audio = false });
+        host.RunFrames(1);
+        Raylib_cs.Raylib.SetWindowSize(800, 600);
+        host.RunFrames(3);
+        Assert.Equal((800, 600), (Screen.Width, Screen.Height));
+        Assert.Equal((800, 600), (host.Painter.ScreenWidth, host.Painter.ScreenHeight));
+    }
+
+    [Fact]
+    public void CommandLine_FramesAndScreenshot_RunAndSaveTheLastFrame()
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "command-line", "last-frame.png");
+        if (File.Exists(path)) File.Delete(path);
+        int code = global::Limbex.Program.Main(new[] { "--frames", "20", "--screenshot", path, "--no-audio", "--size", "400x300" });
+        global::Limbex.PlaceholderScreen.Hide();
+        Assert.Equal(0, code);
+        Assert.Equal(20, Time.FrameCount);
+        Assert.True(File.Exists(path));
+        var (w, h, pixels) = WindowTestSupport.ReadPng(path);
+        Assert.Equal((400, 300), (w, h));
+        Assert.True(WindowTestSupport.DistinctColours(pixels) > 2);
+    }
+
+    [Fact]
+    public void ClosingTheWindow_RaisesQuitting_AndAnotherWindowCanOpenAfter()
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        int quits = 0;
+        var first = new DesktopHost(new DesktopHostOptions { Audio = false });
+        Application.Quitting += () => quits++;
+        Assert.Throws<InvalidOperationException>(() => new DesktopHost());
+        first.RunFrames(2);
+        first.Dispose();
+        Assert.Equal(1, quits);
+        Assert.Throws<ObjectDisposedException>(() => first.RunFrames(1));
+
+        using var second = new DesktopHost(new DesktopHostOptions { Audio = false });
+        Assert.False(Application.IsQuitting);
+        Assert.Equal(5, second.RunFrames(5));
+    }
+}
