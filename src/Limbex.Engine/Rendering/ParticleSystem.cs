@@ -19,11 +19,12 @@ public sealed class ParticleSystem : Renderer
     }
 
     private Particle[] _pool = new Particle[1000];
-    private int _alive;
-    private float _cycleTime, _emitCarry;
-    private int _nextBurst;
-    private bool _playing, _started;
-    private Random _random = new(1);
+    // What is alive and where the cycle stands belongs to this instance: copies start fresh.
+    [NonSerialized] private int _alive;
+    [NonSerialized] private float _cycleTime, _emitCarry;
+    [NonSerialized] private int _nextBurst;
+    [NonSerialized] private bool _playing, _started;
+    [NonSerialized] private Random _random = new(1);
 
     // ---- main ----
     public float Duration { get; set; } = 5f;
@@ -105,11 +106,9 @@ public sealed class ParticleSystem : Renderer
         RenderingSystem.Particles.Remove(this);
     }
 
-    private protected override void OnCopied()
+    private protected override void OnCopiedFrom(Renderer original)
     {
         _pool = new Particle[_pool.Length];
-        _alive = 0; _playing = false; _started = false;
-        _cycleTime = 0; _emitCarry = 0; _nextBurst = 0;
         Bursts = (ParticleBurst[])Bursts.Clone();
     }
 

@@ -7,17 +7,14 @@ namespace Limbex.Engine;
 /// overrides, and world bounds for culling. Renderers on an active object with the component enabled are drawn.
 /// Draw order: sorting layer, then order in layer, then distance from the camera (farther first).
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, ICloneHook
 {
     private int _sortingLayerId;
     private int _sortingOrder;
     private Material? _sharedMaterial;
     private Material? _instanceMaterial;
     private MaterialPropertyBlock? _block;
-    internal int RegistrySlot = -1;
-    private int _ownerId;
-
-    protected Renderer() { _ownerId = InstanceId; }
+    [NonSerialized] internal int RegistrySlot = -1;
 
     public int SortingLayerID
     {
@@ -107,23 +104,19 @@ public abstract class Renderer : Behaviour
     /// <summary>Draws into the painter; the camera is already set up.</summary>
     internal abstract void Render(IWorldPainter painter, Camera camera, in DrawState state);
 
-    protected internal override void OnEnable()
-    {
-        if (_ownerId != InstanceId)
-        {
-            // A copy made by Instantiate arrives with the original's field values: give it state of its own.
-            _ownerId = InstanceId;
-            RegistrySlot = -1;
-            if (_block is not null) { var own = new MaterialPropertyBlock(); own.Table.CopyFrom(_block.Table); _block = own; }
-            OnCopied();
-        }
-        RenderRegistry.Add(this);
-    }
-
+    protected internal override void OnEnable() => RenderRegistry.Add(this);
     protected internal override void OnDisable() => RenderRegistry.Remove(this);
 
-    /// <summary>Called once on a copy made by Instantiate before it first draws: replace buffers shared with the original.</summary>
-    private protected virtual void OnCopied() { }
+    /// <summary>A copy made by Instantiate gets overrides and an instance material of its own.</summary>
+    void ICloneHook.OnCopied(Component original)
+    {
+        if (_block is not null) { var own = new MaterialPropertyBlock(); own.Table.CopyFrom(_block.Table); _block = own; }
+        if (_instanceMaterial is not null) { _instanceMaterial = new Material(_instanceMaterial) { Name = _instanceMaterial.Name }; _sharedMaterial = _instanceMaterial; }
+        OnCopiedFrom((Renderer)original);
+    }
+
+    /// <summary>On a copy made by Instantiate, before it wakes: replace buffers the field copy shares with the original.</summary>
+    private protected virtual void OnCopiedFrom(Renderer original) { }
 
     private string SafeName => IsAlive ? GameObject.Name : "?";
 
