@@ -71,6 +71,11 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
     private void EmitQuad(uint textureId, in WorldQuad q)
     {
         UseTexture(textureId);
+        EmitVertices(q);
+    }
+
+    private static void EmitVertices(in WorldQuad q)
+    {
         Rlgl.Begin(RlQuads);
         Vertex(q.P0, q.U0, q.V0, q.C0);
         Vertex(q.P1, q.U1, q.V0, q.C1);
@@ -122,6 +127,13 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
     }
 
     private bool _shaderActive;
+    // The state the active shader's uniforms were set for: draws with the same state join one batch.
+    private RaylibShaders? _lastProgram;
+    private Material? _lastMaterial;
+    private MaterialPropertyBlock? _lastOverrides;
+    private SpriteMask? _lastMask;
+    private SpriteMaskInteraction _lastMode;
+    private uint _maskTextureId;
 
     private void EndShader()
     {
@@ -129,6 +141,7 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         Flush();
         Raylib.EndShaderMode();
         _shaderActive = false;
+        _lastProgram = null;
     }
 
     public void DrawQuad(Texture2D? texture, in WorldQuad quad, in DrawState state)
@@ -145,24 +158,35 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         var program = RaylibShaders.For(shader) ?? (state.Mask is not null ? RaylibShaders.For(Engine.Shader.SpriteMasked) : null);
         if (program is null) { EndShader(); EmitQuad(id, quad); return; }
 
-        // Uniforms apply to everything in the batch: submit what is pending before setting this draw's values.
-        Flush();
-        Raylib.BeginShaderMode(program.Handle);
-        _shaderActive = true;
-        program.SetVec4(program.ColDiffuse, 1, 1, 1, 1);
-        program.SetProperties(state.Material, state.Overrides);
-        SetMask(program, state);
-        EmitQuad(id, quad);
-        Flush(); // the next draw brings its own uniforms
+        bool same = _shaderActive && program == _lastProgram && state.Material == _lastMaterial &&
+                    state.Overrides == _lastOverrides && state.Mask == _lastMask && state.MaskMode == _lastMode;
+        if (!same)
+        {
+            // Uniforms apply to everything in the batch: submit what is pending before setting this draw's values.
+            Flush();
+            if (program != _lastProgram || !_shaderActive) Raylib.BeginShaderMode(program.Handle);
+            _shaderActive = true;
+            program.SetVec4(program.ColDiffuse, 1, 1, 1, 1);
+            program.SetProperties(state.Material, state.Overrides);
+            _maskTextureId = SetMask(program, state);
+            _lastProgram = program; _lastMaterial = state.Material; _lastOverrides = state.Overrides;
+            _lastMask = state.Mask; _lastMode = state.MaskMode;
+        }
+        UseTexture(id);
+        // A batch submitted inside Raylib forgets extra samplers: name the mask texture for the batch this quad joins.
+        if (_maskTextureId != 0 && program.MaskTex >= 0)
+            Raylib.SetShaderValueTexture(program.Handle, program.MaskTex, new Raylib_cs.Texture2D { Id = _maskTextureId });
+        EmitVertices(quad);
     }
 
-    private static void SetMask(RaylibShaders program, in DrawState state)
+    /// <summary>Sets the mask uniforms; returns the GPU id of the mask texture (0 when the draw is not masked).</summary>
+    private static uint SetMask(RaylibShaders program, in DrawState state)
     {
         var mask = state.Mask;
         if (mask?.Sprite is null || state.MaskMode == SpriteMaskInteraction.None || !mask.TryGetWorldToTexture(out var r0, out var r1))
         {
             program.SetFloat(program.MaskMode, 0);
-            return;
+            return 0;
         }
         var s = mask.Sprite;
         var gpu = RaylibTextures.Get(s.Texture);
@@ -172,7 +196,7 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         float tw = s.Texture.Width, th = s.Texture.Height;
         program.SetVec4(program.MaskUvRect, s.Rect.X / tw, s.Rect.Y / th, s.Rect.XMax / tw, s.Rect.YMax / th);
         program.SetFloat(program.MaskCutoff, mask.AlphaCutoff);
-        if (program.MaskTex >= 0) Raylib.SetShaderValueTexture(program.Handle, program.MaskTex, gpu);
+        return gpu.Id;
     }
 
     public void DrawWorldText(Font font, string text, Vector2 topLeft, float worldHeight, float rotationDegrees, Color color)

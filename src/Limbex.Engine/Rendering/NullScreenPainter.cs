@@ -4,7 +4,7 @@ namespace Limbex.Engine;
 
 /// <summary>
 /// A painter for runs without a window: draws nothing, counts what it was asked to draw (draw calls estimated as the
-/// desktop painter makes them: one per run of quads with the same texture, one per draw with its own shader or mask),
+/// desktop painter makes them: one per run of quads with the same texture and the same shader state),
 /// and measures text with a fixed advance (half the size per character, one size per line). The recording painter
 /// of the tests builds on it.
 /// </summary>
@@ -31,7 +31,11 @@ public class NullScreenPainter : IScreenPainter, IWorldPainter
     public virtual void PopClip() { if (_clipDepth > 0) _clipDepth--; }
 
     private Texture2D? _groupTexture;
-    private bool _groupOpen;
+    private bool _groupOpen, _groupPlain;
+    private Material? _groupMaterial;
+    private MaterialPropertyBlock? _groupOverrides;
+    private SpriteMask? _groupMask;
+    private SpriteMaskInteraction _groupMode;
 
     public virtual void BeginCamera(Camera camera) { CameraCount++; _groupOpen = false; }
     public virtual void EndCamera() => _groupOpen = false;
@@ -40,12 +44,16 @@ public class NullScreenPainter : IScreenPainter, IWorldPainter
     {
         QuadCount++;
         RenderStats.Quads++;
-        if (!state.IsPlain) { RenderStats.DrawCalls++; _groupOpen = false; return; }
-        if (_groupOpen && texture == _groupTexture) return;
+        bool plain = state.IsPlain;
+        bool sameState = _groupOpen && plain == _groupPlain &&
+            (plain || (state.Material == _groupMaterial && state.Overrides == _groupOverrides && state.Mask == _groupMask && state.MaskMode == _groupMode));
+        if (sameState && texture == _groupTexture) return;
         RenderStats.DrawCalls++;
-        if (_groupOpen) RenderStats.TextureSwitches++;
+        if (sameState) RenderStats.TextureSwitches++;
         _groupOpen = true;
         _groupTexture = texture;
+        _groupPlain = plain;
+        _groupMaterial = state.Material; _groupOverrides = state.Overrides; _groupMask = state.Mask; _groupMode = state.MaskMode;
     }
 
     public virtual void DrawWorldText(Font font, string text, Vector2 topLeft, float worldHeight, float rotationDegrees, Color color)
