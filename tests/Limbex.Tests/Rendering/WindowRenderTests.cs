@@ -103,6 +103,14 @@ public class WindowRenderTests : RenderingFixture
                     if (At(x, y).R > 200 && At(x, y).G > 200) bright++;
             Assert.True(bright > 100, $"text shows ({bright} bright samples)");
 
+            // The GLSL 100 fallbacks compile too (drivers without 3.3 get them).
+            foreach (var sh in new[] { Engine.Shader.Limb, Engine.Shader.SpriteMasked })
+            {
+                var program = Raylib.LoadShaderFromMemory(sh.VertexSource100!, sh.FragmentSource100!);
+                Assert.True(Raylib.IsShaderValid(program) && program.Id != Rlgl.GetShaderIdDefault(), $"{sh.Name} in GLSL 100");
+                Raylib.UnloadShader(program);
+            }
+
             int live = RaylibTextures.LiveCount;
             limbTex.Unload();
             Assert.Equal(live - 1, RaylibTextures.LiveCount);
