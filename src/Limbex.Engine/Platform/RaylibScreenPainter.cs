@@ -272,19 +272,22 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         DrawUtf8(rf, text, topLeft, size, RaylibFonts.Spacing(rf, size), ToRl(color));
     }
 
-    // Texts drawn every frame are mostly the same strings: keep their UTF-8 form instead of converting per draw.
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    // Texts drawn and measured every frame are mostly the same strings: keep their UTF-8 form instead of converting per call.
+    private static readonly Dictionary<string, byte[]> s_utf8 = new(StringComparer.Ordinal);
 
-    private unsafe void DrawUtf8(Raylib_cs.Font font, string text, Vector2 at, float size, float spacing, RlColor color)
+    private static byte[] Utf8(string text)
     {
-        if (!_utf8.TryGetValue(text, out var bytes))
-        {
-            if (_utf8.Count >= 512) _utf8.Clear();
-            bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
-            System.Text.Encoding.UTF8.GetBytes(text, bytes);
-            _utf8[text] = bytes;
-        }
-        fixed (byte* p = bytes) Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
+        if (s_utf8.TryGetValue(text, out var bytes)) return bytes;
+        if (s_utf8.Count >= 1024) s_utf8.Clear();
+        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, bytes);
+        s_utf8[text] = bytes;
+        return bytes;
+    }
+
+    private static unsafe void DrawUtf8(Raylib_cs.Font font, string text, Vector2 at, float size, float spacing, RlColor color)
+    {
+        fixed (byte* p = Utf8(text)) Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
     }
 
     public Vector2 MeasureText(Font font, string text, float size) => MeasureWith(font, text, size);
@@ -294,7 +297,10 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
         if (!Raylib.IsWindowReady()) return NullScreenPainter.Measure(text, size);
         var rf = RaylibFonts.Get(font, size);
-        return Raylib.MeasureTextEx(rf, text, size, RaylibFonts.Spacing(rf, size));
+        unsafe
+        {
+            fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(rf, (sbyte*)p, size, RaylibFonts.Spacing(rf, size));
+        }
     }
 
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color)

@@ -64,6 +64,17 @@ public class WindowRenderTests : RenderingFixture
                 Raylib.EndDrawing();
                 GameLoop.EndFrame();
             }
+            // Drawing the whole scene again, frame after frame, allocates nothing on the draw path.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 5; frame++)
+            {
+                Raylib.BeginDrawing();
+                Graphics.DrawFrame(painter);
+                Raylib.EndDrawing();
+            }
+            long drawAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(drawAllocated < 1024, $"drawing allocated {drawAllocated} bytes over 5 frames");
+
             Graphics.RemoveOverlay(dim);
             Assert.True(particles.ParticleCount >= 150);
             Assert.True(RenderStats.DrawCalls > 0);
