@@ -9,8 +9,10 @@ public static class Program
     private static readonly (string Name, string About, Func<string[], int> Run)[] Commands =
     {
         ("instantiate", "copies per second of a 15-object template tree with 40 components", InstantiateBench.Run),
+        ("tweens", "frame cost of 2000 running tweens and 100 animated 14-limb units [frames]", TweenBench.Run),
         ("texture-default", "writes the default icons to src/Limbex.Game/content/Config/TextureDefault.json [file]", TextureDefaultGenerator.Run),
-        ("sprites", "3,000 sprites from 40 textures plus 2,000 particles: frames per second and draw calls per frame [--frames N] [--orders N] [--headless]", SpritesBenchmark.Run),
+        ("ui", "UI frame cost on a scroll grid of tiles: ui [tiles=300] [frames=600]", UiBench.Run),
+        ("sprites", "3,000 sprites from 40 textures plus 2,000 particles: frames per second and draw calls per frame [--frames N] [--orders N] [--limbs] [--headless]", SpritesBenchmark.Run),
     };
 
     public static int Main(string[] args)

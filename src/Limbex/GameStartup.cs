@@ -8,8 +8,11 @@ namespace Limbex;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>Set up the game in <paramref name="host"/>. Until the game's start-up exists, a placeholder screen shows.</summary>
-    public static void Run(DesktopHost host)
+    /// <summary>
+    /// Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests).
+    /// Until the game's start-up exists, a placeholder screen shows.
+    /// </summary>
+    public static void Run(IEngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         PlaceholderScreen.Show("Engine running: waiting for the game to be plugged in.");

@@ -27,6 +27,13 @@ public static class Program
             return 0;
         }
 
+        if (!DesktopHost.HasDisplay(out var problem))
+        {
+            Log.Error($"There is no display to open the game's window on: {problem}.");
+            return 1;
+        }
+
+        LogFiles.Start();
         try
         {
             using var host = new DesktopHost(options);
@@ -37,6 +44,11 @@ public static class Program
         {
             Log.Error($"Limbex stopped: {e}");
             return 1;
+        }
+        finally
+        {
+            // The host starts a fresh run (forgetting quit listeners), so the log file is closed here.
+            LogFiles.Stop();
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Limbex.Engine;
 /// </summary>
 public sealed class InjectedInput : IInputSource
 {
-    private enum OpKind { Pointer, Button, Key, Wheel, Text, Drop, Focus, Frame }
+    private enum OpKind { Pointer, Button, Key, Repeat, Wheel, Text, Drop, Focus, Frame }
 
     private readonly record struct Op(OpKind Kind, int Index, bool Down, Vector2 Vector, string? Text);
 
@@ -75,6 +75,9 @@ public sealed class InjectedInput : IInputSource
     public void KeyDown(KeyCode key) => Enqueue(new Op(OpKind.Key, CheckKey(key), true, default, null));
     public void KeyUp(KeyCode key) => Enqueue(new Op(OpKind.Key, CheckKey(key), false, default, null));
 
+    /// <summary>A held key repeating once (as the system does after a key is held a while); the key must be down by then.</summary>
+    public void RepeatKey(KeyCode key) => Enqueue(new Op(OpKind.Repeat, CheckKey(key), true, default, null));
+
     /// <summary>A key pressed and let go: down in one frame, up in the next.</summary>
     public void TapKey(KeyCode key)
     {
@@ -135,6 +138,10 @@ public sealed class InjectedInput : IInputSource
                         if (_keyTouched[op.Index]) return;
                         if (state.Keys[op.Index] != op.Down) _keyTouched[op.Index] = true;
                         state.Keys[op.Index] = op.Down;
+                        break;
+                    case OpKind.Repeat:
+                        if (state.KeyRepeats[op.Index] || _keyTouched[op.Index]) return;
+                        state.KeyRepeats[op.Index] = true;
                         break;
                     case OpKind.Wheel:
                         state.Wheel += op.Vector;

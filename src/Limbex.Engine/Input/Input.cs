@@ -35,6 +35,7 @@ public static class Input
 
     private static Vector2 s_mousePosition, s_mouseDelta, s_wheel;
     private static float s_pinchDelta;
+    private static bool s_pointerKnown;
     private static string s_inputString = "";
 
     /// <summary>Pinch pixels one wheel notch stands for in <see cref="PinchDelta"/>.</summary>
@@ -87,6 +88,9 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => ValidKey(key) && s_state.Keys[(int)key] && !s_prevKeys[(int)key];
     public static bool GetKeyUp(KeyCode key) => ValidKey(key) && !s_state.Keys[(int)key] && s_prevKeys[(int)key];
 
+    /// <summary>The key went down this frame, or is held long enough that the system repeats it (Backspace in a text field).</summary>
+    public static bool GetKeyDownOrRepeat(KeyCode key) => GetKeyDown(key) || (ValidKey(key) && s_state.KeyRepeats[(int)key] && s_state.Keys[(int)key]);
+
     /// <summary>Any key or mouse button held.</summary>
     public static bool AnyKey
     {
@@ -128,8 +132,10 @@ public static class Input
         Application.NotifyFocus(s_state.Focused);
 
         var pointer = s_state.PointerPosition;
-        s_mouseDelta = pointer - s_mousePosition;
+        // The first frame of a run has no earlier pointer to move from.
+        s_mouseDelta = s_pointerKnown ? pointer - s_mousePosition : Vector2.Zero;
         s_mousePosition = pointer;
+        s_pointerKnown = true;
         s_wheel = s_state.Wheel;
         s_inputString = s_state.Text.Length == 0 ? "" : s_state.Text.ToString();
 
@@ -236,6 +242,7 @@ public static class Input
         s_primaryLast = s_primaryPress = s_pinchLast = s_pinchPress = Vector2.Zero;
         s_mousePosition = s_mouseDelta = s_wheel = Vector2.Zero;
         s_pinchDelta = 0;
+        s_pointerKnown = false;
         s_inputString = "";
         FilesDropped = null;
         WheelPinchPixels = 40f;

@@ -21,6 +21,9 @@ public sealed class InputState
     /// <summary>Held state of the keys, indexed by <see cref="KeyCode"/> value.</summary>
     public readonly bool[] Keys = new bool[Input.KeyCodeLimit];
 
+    /// <summary>Keys the system repeated since the previous poll because they are held (text editing), by <see cref="KeyCode"/> value.</summary>
+    public readonly bool[] KeyRepeats = new bool[Input.KeyCodeLimit];
+
     /// <summary>Whether the window has the focus.</summary>
     public bool Focused = true;
 
@@ -38,6 +41,7 @@ public sealed class InputState
     internal void ClearPerFrame()
     {
         Wheel = Vector2.Zero;
+        Array.Clear(KeyRepeats);
         Text.Clear();
         DroppedFiles.Clear();
     }

@@ -10,13 +10,14 @@ namespace Limbex.Engine;
 /// disposing raises the application's quitting event and closes audio and window. Starts without an audio
 /// device (silent) and without GPU extras. Only one window can exist per process.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IEngineHost, IDisposable
 {
     private static DesktopHost? s_open;
 
     private readonly RaylibInputSource _windowInput = new();
     private readonly DesktopHostOptions _options;
     private RaylibAudioBackend? _audio;
+    private X11Display? _displayHold;
     private string? _pendingScreenshot;
     private bool _screenshotSaved;
     private bool _quitRequested, _disposed;
@@ -26,26 +27,32 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options ?? new DesktopHostOptions();
         if (s_open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
+        // Raylib does not survive a window it cannot open (it crashes after GLFW fails), so make sure of the display
+        // first, and hold on to it until the window has its own connection.
+        if (OperatingSystem.IsLinux())
+        {
+            _displayHold = X11Display.TryOpen(out var problem)
+                ?? throw new InvalidOperationException($"There is no display to open the window on: {problem}.");
+        }
 
-        GameLoop.Reset();
-        Application.ResetForNewRun();
-        Limbex.Engine.Input.Reset();
-        AudioDevice.UseSilent();
-        AudioPlayer.Reset();
-        AudioLibrary.Clear();
-        Haptics.Reset();
+        FreshRun.Start();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
+        {
+            ReleaseDisplay();
             throw new InvalidOperationException("The window could not be opened (is there a display? DISPLAY is " +
                 (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
+        }
         s_open = this;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back buttons), not to closing the window
         Raylib.SetWindowMinSize(320, 180);
         Application.HasWindow = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scale = Raylib.GetWindowScaleDPI();
+        if (float.IsFinite(scale.X) && scale.X > 0) Screen.Dpi = 96f * scale.X;
         ApplyFrameRate();
 
         if (_options.Audio) OpenAudio();
@@ -58,6 +65,8 @@ public sealed class DesktopHost : IDisposable
     public InjectedInput Input { get; } = new();
 
     public bool UseInjectedInput { get; set; }
+
+    public bool IsWindowed => true;
 
     /// <summary>Draws the frame's overlays and cameras.</summary>
     public IScreenPainter Painter { get; set; }
@@ -156,6 +165,21 @@ public sealed class DesktopHost : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>Whether there is a display to open the window on; <paramref name="problem"/> says why not.</summary>
+    public static bool HasDisplay(out string? problem)
+    {
+        problem = null;
+        if (!OperatingSystem.IsLinux()) return true;
+        using var display = X11Display.TryOpen(out problem);
+        return display is not null;
+    }
+
+    private void ReleaseDisplay()
+    {
+        _displayHold?.Dispose();
+        _displayHold = null;
+    }
+
     private void ApplyFrameRate()
     {
         int fps = Math.Max(0, Time.TargetFrameRate);
@@ -197,6 +221,7 @@ public sealed class DesktopHost : IDisposable
             }
             (Painter as IDisposable)?.Dispose(); // fonts, shaders and textures go while the GL context exists
             Raylib.CloseWindow();
+            ReleaseDisplay();
             Application.HasWindow = false;
             s_open = null;
         }

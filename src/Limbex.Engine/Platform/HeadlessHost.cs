@@ -11,7 +11,7 @@ namespace Limbex.Engine;
 /// host.Step(2);
 /// </code>
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IEngineHost, IDisposable
 {
     public const float DefaultFrameSeconds = 1f / 60f;
 
@@ -31,14 +31,8 @@ public sealed class HeadlessHost : IDisposable
         _recording = Painter as RecordingScreenPainter;
         Input = new InjectedInput();
 
-        GameLoop.Reset();
-        Application.ResetForNewRun();
+        FreshRun.Start();
         Application.HasWindow = false;
-        Limbex.Engine.Input.Reset();
-        AudioDevice.UseSilent();
-        AudioPlayer.Reset();
-        AudioLibrary.Clear();
-        Haptics.Reset();
         Screen.SetSize(screenWidth, screenHeight);
     }
 
@@ -46,6 +40,8 @@ public sealed class HeadlessHost : IDisposable
     public InjectedInput Input { get; }
 
     public IScreenPainter Painter { get; }
+
+    public bool IsWindowed => false;
 
     public float FrameSeconds { get; }
 

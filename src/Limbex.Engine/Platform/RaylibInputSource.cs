@@ -18,7 +18,12 @@ internal sealed class RaylibInputSource : IInputSource
         state.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
 
         var pairs = RaylibKeyMap.Pairs;
-        for (int i = 0; i < pairs.Length; i++) state.Keys[(int)pairs[i].Code] = Raylib.IsKeyDown(pairs[i].Key);
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            var (code, key) = pairs[i];
+            if (!(state.Keys[(int)code] = Raylib.IsKeyDown(key))) continue;
+            if (Raylib.IsKeyPressedRepeat(key)) state.KeyRepeats[(int)code] = true;
+        }
 
         state.Wheel = Raylib.GetMouseWheelMoveV();
 

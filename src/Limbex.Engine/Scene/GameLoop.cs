@@ -18,6 +18,8 @@ public static class GameLoop
     private static Scene s_activeScene = new("Untitled");
     private static readonly List<GameObject> s_persistent = new();
     private static readonly List<EngineSystem> s_systems = new();
+    // The phases walk this copy, so a system added from inside a phase (a first tween started by a click) joins from the next phase.
+    private static EngineSystem[] s_systemSnapshot = Array.Empty<EngineSystem>();
     private static readonly BehaviourList s_update = new(), s_fixed = new(), s_late = new();
     private static List<Behaviour> s_startQueue = new(), s_startSwap = new();
     private static readonly List<EngineObject> s_destroyQueue = new();
@@ -39,6 +41,7 @@ public static class GameLoop
         int i = 0;
         while (i < s_systems.Count && s_systems[i].Order <= system.Order) i++;
         s_systems.Insert(i, system);
+        s_systemSnapshot = s_systems.ToArray();
     }
 
     public static T? GetSystem<T>() where T : EngineSystem
@@ -67,28 +70,41 @@ public static class GameLoop
         Time.TimeSinceStart += Time.FrameDelta;
         Time.FrameCount++;
 
+        // Async game code started in this frame comes back to the main loop, not to a pool thread.
+        var outerContext = MainThreadContext.Instance.Enter();
+        try { RunFramePhases(); }
+        finally { MainThreadContext.Leave(outerContext); }
+    }
+
+    private static void RunFramePhases()
+    {
         RunStarts();
         RunFixedSteps();
         RunStarts();
-        foreach (var s in s_systems) s.PreUpdate();
+        foreach (var s in s_systemSnapshot) s.PreUpdate();
         s_update.Run(HookMask.Update);
         Routines.ResumeFrame();
         TickDelayedDestroy();
-        foreach (var s in s_systems) s.PostUpdate();
+        foreach (var s in s_systemSnapshot) s.PostUpdate();
         s_late.Run(HookMask.LateUpdate);
-        foreach (var s in s_systems) s.PostLateUpdate();
+        foreach (var s in s_systemSnapshot) s.PostLateUpdate();
     }
 
     /// <summary>Closes the frame: end-of-frame routines, destruction, scene loads. The host calls it after drawing.</summary>
     public static void EndFrame()
     {
-        Routines.ResumeEndOfFrame();
-        FlushDestroyQueue();
-        SceneManager.ApplyPendingLoad();
-        FlushDestroyQueue();
-        foreach (var s in s_systems) s.EndOfFrame();
-        s_update.Compact(); s_fixed.Compact(); s_late.Compact();
-        FrameEnded?.Invoke();
+        var outerContext = MainThreadContext.Instance.Enter();
+        try
+        {
+            Routines.ResumeEndOfFrame();
+            FlushDestroyQueue();
+            SceneManager.ApplyPendingLoad();
+            FlushDestroyQueue();
+            foreach (var s in s_systemSnapshot) s.EndOfFrame();
+            s_update.Compact(); s_fixed.Compact(); s_late.Compact();
+            FrameEnded?.Invoke();
+        }
+        finally { MainThreadContext.Leave(outerContext); }
     }
 
     private static void RunFixedSteps()
@@ -105,11 +121,12 @@ public static class GameLoop
             Time.InFixed = true;
             try
             {
+                Routines.BeginFixedStep();
                 s_fixed.Run(HookMask.FixedUpdate);
                 Routines.ResumeFixed();
-                foreach (var s in s_systems) s.FixedStep(Time.FixedDeltaTime);
+                foreach (var s in s_systemSnapshot) s.FixedStep(Time.FixedDeltaTime);
                 Time.FixedTime += Time.FixedDeltaTime;
-                foreach (var s in s_systems) s.AfterFixedStep(Time.FixedDeltaTime);
+                foreach (var s in s_systemSnapshot) s.AfterFixedStep(Time.FixedDeltaTime);
             }
             finally { Time.InFixed = false; }
         }
@@ -150,13 +167,17 @@ public static class GameLoop
 
     internal static void NotifyComponentDestroyed(Component c)
     {
-        if (c is Behaviour b) Routines.StopAllOwnedBy(b);
-        foreach (var s in s_systems) s.ComponentDestroyed(c);
+        if (c is Behaviour b)
+        {
+            Routines.StopAllOwnedBy(b);
+            b.CancelDestroyToken();
+        }
+        foreach (var s in s_systemSnapshot) s.ComponentDestroyed(c);
     }
 
     internal static void NotifyParentChanged(Transform t)
     {
-        foreach (var s in s_systems) s.ParentChanged(t);
+        foreach (var s in s_systemSnapshot) s.ParentChanged(t);
     }
 
     internal static void NotifyOrderChanged(Transform t) { }
@@ -231,7 +252,7 @@ public static class GameLoop
         foreach (var root in old.RootList.ToArray()) Lifecycle.DestroyObjectNow(root);
         old.IsLoaded = false;
         s_activeScene = next;
-        foreach (var s in s_systems) s.SceneChanged(old, next);
+        foreach (var s in s_systemSnapshot) s.SceneChanged(old, next);
     }
 
     /// <summary>Forgets everything: objects, systems' state, time, routines. Used by hosts and tests.</summary>
@@ -240,7 +261,7 @@ public static class GameLoop
         foreach (var root in s_activeScene.RootList.ToArray()) Lifecycle.DestroyObjectNow(root);
         foreach (var root in s_persistent.ToArray()) Lifecycle.DestroyObjectNow(root);
         s_persistent.Clear();
-        foreach (var s in s_systems) s.Reset();
+        foreach (var s in s_systemSnapshot) s.Reset();
         s_update.Clear(); s_fixed.Clear(); s_late.Clear();
         s_startQueue.Clear(); s_startSwap.Clear();
         s_destroyQueue.Clear(); s_delayedDestroy.Clear();

@@ -28,6 +28,9 @@ public sealed class Transform : Component
     /// </summary>
     public int Version { get { return _version; } }
 
+    /// <summary>The newest version handed out to any transform: unchanged means no transform changed anywhere.</summary>
+    internal static int GlobalVersion => Volatile.Read(ref s_versionCounter);
+
     public Transform? Parent
     {
         get => _parent;
@@ -104,7 +107,7 @@ public sealed class Transform : Component
         {
             if (!Valid(value)) return;
             var q = Quaternion.Normalize(value);
-            _localRotation = _parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * q);
+            _localRotation = _parent is null ? q : LocalFromWorld(_parent, q);
             MarkDirty();
         }
     }
@@ -208,7 +211,7 @@ public sealed class Transform : Component
         if (worldPositionStays)
         {
             _localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
-            _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            _localRotation = parent is null ? worldRot : LocalFromWorld(parent, worldRot);
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(lossy.X, ps.X), SafeDiv(lossy.Y, ps.Y), SafeDiv(lossy.Z, ps.Z));
         }
@@ -322,9 +325,25 @@ public sealed class Transform : Component
         else
         {
             _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * Mirrored(_localRotation, _parent.LossyScale));
         }
         _dirty = false;
+    }
+
+    // Under a mirroring parent (a negative scale up the chain) a local turn shows reversed in the world: the world
+    // matrix is local scale × local rotation × parent scale × parent rotation, and moving the parent's mirror D in
+    // front of the local rotation R turns it into D·R·D. World rotation and lossy scale are kept so that
+    // world matrix = lossy scale × world rotation holds, which is what placement-keeping re-parenting needs.
+    private static Quaternion LocalFromWorld(Transform parent, Quaternion world)
+        => Mirrored(Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * world), parent.LossyScale);
+
+    /// <summary>D·R·D for the sign matrix D of <paramref name="scale"/> (its own inverse): the axis goes through D and, when D mirrors, flips.</summary>
+    private static Quaternion Mirrored(Quaternion q, Vector3 scale)
+    {
+        float dx = scale.X < 0 ? -1f : 1f, dy = scale.Y < 0 ? -1f : 1f, dz = scale.Z < 0 ? -1f : 1f;
+        if (dx > 0 && dy > 0 && dz > 0) return q;
+        float det = dx * dy * dz;
+        return new Quaternion(det * dx * q.X, det * dy * q.Y, det * dz * q.Z, q.W);
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

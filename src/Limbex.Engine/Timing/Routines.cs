@@ -87,9 +87,14 @@ public static class Routines
         }
     }
 
-    internal static void ResumeFrame() => Resume(Routine.Phase.Frame);
-    internal static void ResumeEndOfFrame() => Resume(Routine.Phase.EndOfFrame);
-    internal static void ResumeFixed() { s_stepCount++; Resume(Routine.Phase.Fixed); }
+    internal static void ResumeFrame() { Resume(Routine.Phase.Frame); Awaiters.Resume(Routine.Phase.Frame); }
+    internal static void ResumeEndOfFrame() { Resume(Routine.Phase.EndOfFrame); Awaiters.Resume(Routine.Phase.EndOfFrame); }
+    /// <summary>
+    /// Counts a new physics step; the loop calls it before the step's FixedUpdate, so that a step wait begun inside
+    /// FixedUpdate belongs to this step and resumes at the next one.
+    /// </summary>
+    internal static void BeginFixedStep() { s_stepCount++; Awaiters.BeginFixedStep(); }
+    internal static void ResumeFixed() { Resume(Routine.Phase.Fixed); Awaiters.Resume(Routine.Phase.Fixed); }
 
     private static long s_stepCount;
 
@@ -203,6 +208,7 @@ public static class Routines
     {
         s_running.Clear();
         s_added.Clear();
+        Awaiters.Reset();
     }
 }
 

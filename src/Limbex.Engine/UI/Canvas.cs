@@ -14,7 +14,7 @@ public sealed class Canvas : Behaviour
     public enum ScaleMode { ConstantPixelSize, ScaleWithScreenSize }
 
     private int _sortOrder;
-    internal int EnableSequence;
+    [NonSerialized] internal int EnableSequence;
 
     public ScaleMode UiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);

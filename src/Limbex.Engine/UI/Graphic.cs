@@ -7,7 +7,7 @@ namespace Limbex.Engine;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    private RectTransform? _rect;
+    [NonSerialized] private RectTransform? _rect;
 
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;

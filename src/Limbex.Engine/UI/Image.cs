@@ -14,12 +14,13 @@ public sealed class Image : Graphic, ILayoutElement
     public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
 
     private float _fillAmount = 1f;
-    private Texture2D? _radialTexture;
-    private Sprite? _radialSprite;
-    private float _radialKey = float.NaN;
-    private FillMethod _radialMethod;
-    private int _radialOrigin;
-    private bool _radialClockwise;
+    // The radial fill's own texture is never shared with a copy.
+    [NonSerialized] private Texture2D? _radialTexture;
+    [NonSerialized] private Sprite? _radialSprite;
+    [NonSerialized] private float _radialKey = float.NaN;
+    [NonSerialized] private FillMethod _radialMethod;
+    [NonSerialized] private int _radialOrigin;
+    [NonSerialized] private bool _radialClockwise;
 
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;
@@ -32,6 +33,8 @@ public sealed class Image : Graphic, ILayoutElement
     public bool FillClockwise { get; set; } = true;
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f); }
     public bool PreserveAspect { get; set; }
+    /// <summary>Pixels of the sprite less opaque than this (0..1) let the pointer through; 0 hits the whole rectangle.</summary>
+    public float AlphaHitTestMinimumThreshold { get; set; }
 
     /// <summary>Sizes the rectangle to the sprite's pixels (one canvas unit per pixel at 100 pixels per unit).</summary>
     public void SetNativeSize()
@@ -91,6 +94,16 @@ public sealed class Image : Graphic, ILayoutElement
         }
         if (Sprite is null) ctx.FillRect(dest, color);
         else ctx.DrawTexture(Sprite.Texture, source, dest, color);
+    }
+
+    protected internal override bool IsHit(RectF rect, Vector2 local)
+    {
+        if (AlphaHitTestMinimumThreshold <= 0f || Sprite is null) return rect.Contains(local);
+        var drawn = DrawnRect(rect);
+        if (!drawn.Contains(local)) return false;
+        float u = (local.X - drawn.X) / drawn.Width, v = (local.Y - drawn.Y) / drawn.Height;
+        var px = Sprite.Texture.GetPixel(Sprite.Rect.X + (int)(u * Sprite.Rect.Width), Sprite.Rect.Y + (int)(v * Sprite.Rect.Height));
+        return px.A / 255f >= AlphaHitTestMinimumThreshold;
     }
 
     /// <summary>A copy of the sprite (or a white square) with the unfilled wedge cleared; redone only when the fill changes.</summary>

@@ -10,7 +10,7 @@ namespace Limbex.Engine;
 /// </summary>
 public abstract class LayoutGroup : Behaviour, ILayoutElement
 {
-    private readonly List<RectTransform> _children = new();
+    [NonSerialized] private readonly List<RectTransform> _children = new();
 
     public RectOffset Padding { get; set; }
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;

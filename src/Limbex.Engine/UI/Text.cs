@@ -15,9 +15,12 @@ public sealed class Text : Graphic, ILayoutElement
     public enum VerticalWrapMode { Truncate, Overflow }
 
     private string _content = "";
-    private TextLayout? _layout;
-    private string? _kText; private float _kWidth, _kHeight, _kSize, _kSpacing; private int _kVersion;
-    private bool _kBold, _kRich, _kWrap, _kBest; private Font? _kFont; private int _kMin, _kMax;
+    [NonSerialized] private TextLayout? _layout;
+    [NonSerialized] private string? _kText;
+    [NonSerialized] private float _kWidth, _kHeight, _kSize, _kSpacing;
+    [NonSerialized] private int _kVersion, _kMin, _kMax;
+    [NonSerialized] private bool _kBold, _kRich, _kWrap, _kBest;
+    [NonSerialized] private Font? _kFont;
 
     public string Content { get => _content; set => _content = value ?? ""; }
     public Font? Font { get; set; }
@@ -31,8 +34,6 @@ public sealed class Text : Graphic, ILayoutElement
     public int ResizeTextMaxSize { get; set; } = 40;
     public float LineSpacing { get; set; } = 1f;
     public bool SupportRichText { get; set; } = true;
-
-    public Text() => RaycastTarget = false;
 
     private Font UsedFont => Font ?? Font.Default;
 

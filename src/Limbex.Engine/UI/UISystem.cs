@@ -176,14 +176,14 @@ public sealed class UISystem : EngineSystem
     {
         float s = canvas.ScaleFactor;
         var canvasToScreen = Matrix4x4.CreateScale(s, -s, 1f) * Matrix4x4.CreateTranslation(0f, ScreenHeight, 0f);
-        DrawNode(canvas.Transform, Matrix4x4.Identity, canvasToScreen, 1f, painter, isRoot: true);
+        DrawNode(canvas.Transform, Matrix4x4.Identity, canvasToScreen, 1f, painter, isRoot: true, new RectF(0, 0, ScreenWidth, ScreenHeight));
     }
 
     /// <summary>The matrix of a transform's local placement (scale, turn, move), as the transform composes it.</summary>
     internal static Matrix4x4 LocalMatrix(Transform t)
         => Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
 
-    private static void DrawNode(Transform t, Matrix4x4 parentToCanvas, Matrix4x4 canvasToScreen, float alpha, IScreenPainter painter, bool isRoot)
+    private static void DrawNode(Transform t, Matrix4x4 parentToCanvas, Matrix4x4 canvasToScreen, float alpha, IScreenPainter painter, bool isRoot, RectF clip)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
@@ -198,21 +198,33 @@ public sealed class UISystem : EngineSystem
             else if (c is CanvasGroup g && g.Enabled) alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
             else if (c is RectMask m && m.Enabled) masked = true;
         }
-        if (rt is null) return;
         if (alpha <= 0f) return;
+        var children = t.ChildList;
+        if (rt is null)
+        {
+            // A plain object inside a UI tree holds UI children without a rectangle of its own.
+            for (int i = 0; i < children.Count; i++) DrawNode(children[i], toCanvas, canvasToScreen, alpha, painter, false, clip);
+            return;
+        }
         var ctx = new UIDrawContext(painter, toCanvas * canvasToScreen, alpha);
         var rect = rt.Rect;
-        if (masked) painter.PushClip(ctx.ScreenBounds(rect));
+        if (masked)
+        {
+            var maskRect = ctx.ScreenBounds(rect);
+            painter.PushClip(maskRect);
+            clip = clip.Intersect(maskRect);
+        }
+        // Graphics wholly outside the clip (tiles scrolled out of a view) are not drawn at all.
+        bool visible = clip.Width > 0 && clip.Height > 0 && clip.Overlaps(ctx.ScreenBounds(rect));
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Graphic gr && gr.Enabled && gr.IsAlive)
+            if (visible && comps[i] is Graphic gr && gr.Enabled && gr.IsAlive)
             {
                 try { gr.OnDraw(ctx, rect); }
                 catch (Exception e) { Log.Error($"Drawing {gr.GetType().Name} on '{go.Name}' threw: {e}"); }
             }
         }
-        var children = t.ChildList;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], toCanvas, canvasToScreen, alpha, painter, false);
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], toCanvas, canvasToScreen, alpha, painter, false, clip);
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is IUIOverlayDrawer d && comps[i] is Behaviour b && b.Enabled && b.IsAlive)

@@ -22,7 +22,7 @@ public sealed class ConfigManager
     /// Where text assets come from: a path such as "Config/TimePackages" to its text, or null when there
     /// is none. Tests point it at their own files.
     /// </summary>
-    public static Func<string, string?> TextAssetSource { get; set; } = ReadPackagedText;
+    public static Func<string, string?> TextAssetSource { get; set; } = Limbex.Engine.Resources.LoadText;
 
     public string? TextureJSON, MemoryJSON, DefaultSaveJSON, TimePackagesJSON, CurrencyInUnitJSON, PackageUnitsJSON,
         NativeAdsJSON, dailyRewardConfigJSON, CustomizesJSON, newItemConfigJSON, itemLockConfigJSON;
@@ -129,17 +129,5 @@ public sealed class ConfigManager
             Log.Error($"The {what} does not parse: {e.Message}");
             return null;
         }
-    }
-
-    /// <summary>Packaged text: "Config/Name" is the file Config/Name.json next to the game.</summary>
-    private static string? ReadPackagedText(string path)
-    {
-        if (path.Length == 0 || Path.IsPathRooted(path) || path.Contains("..", StringComparison.Ordinal) || path.Contains('\\'))
-        {
-            Log.Error($"Refused text asset path '{path}'.");
-            return null;
-        }
-        var file = Path.Combine(AppContext.BaseDirectory, path + ".json");
-        return File.Exists(file) ? File.ReadAllText(file) : null;
     }
 }

@@ -31,6 +31,8 @@ public class GameManager : Behaviour
     public bool IsShowPopupInformation;
     /// <summary>Play time kept for the sandbox screen.</summary>
     public float TotalTimePlay;
+    /// <summary>The timers started by <see cref="SetTimeLoading"/>.</summary>
+    public List<DataTimeLoading> timeloadings = new();
 
     /// <summary>The live record (loaded on first use when the first frame has not come yet).</summary>
     public GamerData GamerData
@@ -387,6 +389,41 @@ public class GameManager : Behaviour
             if (modType == type) result[key] = mod;
         }
         return result;
+    }
+
+    // ---- timers ----
+
+    /// <summary>
+    /// A timer of <paramref name="seconds"/> (scaled time) recorded with its owner. Callers attach their own
+    /// callbacks to <see cref="DataTimeLoading.tweenerCore"/>.
+    /// </summary>
+    public DataTimeLoading SetTimeLoading(object owner, float seconds)
+    {
+        float value = 0f;
+        var tween = Tween.To(() => value, v => value = v, seconds, seconds).SetEase(Ease.Linear);
+        var record = new DataTimeLoading { Onwer = owner, tweenerCore = tween };
+        timeloadings.Add(record);
+        return record;
+    }
+
+    /// <summary>Stops (without completing) and forgets every timer of the owner.</summary>
+    public void RemoveTween(object owner)
+    {
+        for (int i = timeloadings.Count - 1; i >= 0; i--)
+        {
+            if (!Equals(timeloadings[i].Onwer, owner)) continue;
+            timeloadings[i].Kill();
+            timeloadings.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Completes and stops the tweens that have obj as target or id, then forgets the timer records it owns.</summary>
+    public void ClearTweenObj(object? obj)
+    {
+        if (obj is null) return;
+        if (Tween.IsTweening(obj)) Tween.KillTweensOf(obj, complete: true);
+        for (int i = timeloadings.Count - 1; i >= 0; i--)
+            if (Equals(timeloadings[i].Onwer, obj)) timeloadings.RemoveAt(i);
     }
 
     // ---- store services (none on the desktop) ----

@@ -53,7 +53,39 @@ public class GamerData
         var data = (GamerData?)RecordJson.FromNode(node, typeof(GamerData), "GAMERDATA")
                    ?? throw new FormatException("JSON: the saved record is null.");
         if (node.Get("UserID") is { Kind: JsonKind.String } id) data.userId = id.Text;
+        data.DropNulls();
         return data;
+    }
+
+    /// <summary>A document may hold null where a table or an entry belongs; the record keeps none of them.</summary>
+    private void DropNulls()
+    {
+        libraryItems ??= new();
+        timePackages ??= new();
+        ItemNews ??= new();
+        OldItems ??= new();
+        UnlockItem ??= new();
+        AllMods ??= new();
+        AllCustomizes ??= new();
+        DropNullEntries(libraryItems, "libraryItems");
+        DropNullEntries(timePackages, "timePackages");
+        DropNullEntries(AllMods, "AllMods");
+        DropNullEntries(AllCustomizes, "AllCustomizes");
+        foreach (var save in libraryItems.Values)
+        {
+            save.items ??= new();
+            save.items.RemoveAll(static item => item is null);
+        }
+    }
+
+    private static void DropNullEntries<T>(Dictionary<string, T> table, string name) where T : class
+    {
+        List<string>? empty = null;
+        foreach (var (key, value) in table)
+            if (value is null) (empty ??= new()).Add(key);
+        if (empty is null) return;
+        foreach (var key in empty) table.Remove(key);
+        Log.Warn($"The saved record's {name} held {empty.Count} empty entries; they are dropped.");
     }
 
     /// <summary>Writes the whole document; the refills run once, before anything is written.</summary>

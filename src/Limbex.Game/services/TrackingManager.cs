@@ -14,4 +14,16 @@ public static class TrackingManager
 
     public static void UserPropertyTotalInterstitialAds(string total)
         => Log.Info($"[tracking] user property total_interstitial_ads={total}");
+
+    /// <summary>A playground map, the creator, the customisation screen or the battle mode is entered.</summary>
+    public static void TrackingStartGame(string map)
+        => Log.Info($"[tracking] ChooseWithUser Choose_Map={map}");
+
+    /// <summary>A playground map is entered; <paramref name="isRestart"/> tells whether it was entered before.</summary>
+    public static void TrackingLevelStart(string map, bool isRestart)
+    {
+        Log.Info($"[tracking] level_start level={map}");
+        Log.Info($"[tracking] user property last_level={map}");
+        Log.Info($"[tracking] level_start restart={(isRestart ? "True" : "False")}");
+    }
 }

@@ -114,4 +114,16 @@ public sealed class PhotoManagerTests : IDisposable
             Assert.Equal(paint().GetPixels32(), texture!.GetPixels32());
         }
     }
+
+    [Fact]
+    public void Update_icons_decode_all_or_none()
+    {
+        var info = new RemoteInforUpdateApp { TextureConfig = { PhotoManager.MakeSave(Asymmetric()), PhotoManager.MakeSave(DefaultIconPainter.PaintHuman()) } };
+        var icons = info.TextureIcon();
+        Assert.NotNull(icons);
+        Assert.Equal(new[] { 7, 64 }, icons!.Select(t => t.Width).ToArray());
+
+        info.TextureConfig.Add(new TextureSave());
+        Assert.Null(info.TextureIcon());
+    }
 }

@@ -147,4 +147,17 @@ public class RecordJsonTests
         Assert.Equal("1.50", parsed.GetSpecialParameter(TypeParameter.DAMAGE)!.Text);
         Assert.Null(parsed.GetSpecialParameter(TypeParameter.ATK_IN_AWAKE));
     }
+
+    [Fact]
+    public void Null_tables_and_entries_in_a_saved_document_leave_a_usable_record()
+    {
+        SmallConfig();
+        var data = GamerData.Parse("""{"libraryItems":{"LIVING":{"items":[null,{"CodeName":"Human"}]},"X":null},"timePackages":null,"ItemNews":null,"AllMods":{"m":null},"AllCustomizes":null}""");
+        data.AddElement("LIVING", "Pistol");
+        Assert.Equal(new[] { "Human", "Pistol" }, data.libraryItems["LIVING"].items.Select(i => i.CodeName).ToArray());
+        Assert.False(data.libraryItems.ContainsKey("X"));
+        Assert.Empty(data.AllMods);
+        Assert.Equal(new[] { "Pistol" }, data.ItemNews.ToArray());
+        Assert.Contains("\"B1\"", data.ToJson());
+    }
 }

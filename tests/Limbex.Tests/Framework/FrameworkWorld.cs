@@ -2,15 +2,16 @@ using Limbex.Engine;
 
 namespace Limbex.Tests.Framework;
 
-/// <summary>A fresh engine world per test, frame stepping and a capture of log lines.</summary>
+/// <summary>A fresh run per test (a headless host), frame stepping and a capture of log lines.</summary>
 public abstract class FrameworkWorld : IDisposable
 {
+    private readonly HeadlessHost _host;
     protected readonly List<(LogLevel Level, string Text)> LogLines = new();
     private readonly Action<LogLevel, string> _capture;
 
     protected FrameworkWorld()
     {
-        GameLoop.Reset();
+        _host = new HeadlessHost();
         Log.WriteToConsole = false;
         _capture = (level, text) => LogLines.Add((level, text));
         Log.Written += _capture;
@@ -20,6 +21,7 @@ public abstract class FrameworkWorld : IDisposable
     {
         OnDispose();
         Log.Written -= _capture;
+        _host.Dispose();
         GameLoop.Reset();
         Log.WriteToConsole = true;
         GC.SuppressFinalize(this);

@@ -166,6 +166,27 @@ public class InputTests
     }
 
     [Fact]
+    public void HeldKeyRepeats_CountAsDownOrRepeat_OnlyInTheirFrames()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<bool>();
+        host.Input.KeyDown(KeyCode.Backspace);
+        host.Input.NextFrame();
+        host.Input.NextFrame();
+        host.Input.RepeatKey(KeyCode.Backspace);
+        host.Input.RepeatKey(KeyCode.Backspace);
+        host.Input.NextFrame();
+        host.Input.KeyUp(KeyCode.Backspace);
+        host.Input.RepeatKey(KeyCode.Backspace); // a repeat of a key no longer held means nothing
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step();
+            seen.Add(Input.GetKeyDownOrRepeat(KeyCode.Backspace));
+        }
+        Assert.Equal(new[] { true, false, true, true, false, false }, seen);
+    }
+
+    [Fact]
     public void HeldKey_StaysHeldAcrossFrames_AndCountsAsAnyKeyDownOnlyOnce()
     {
         using var host = new HeadlessHost();
@@ -211,6 +232,7 @@ public class InputTests
         using var host = new HeadlessHost(screenWidth: 640, screenHeight: 480);
         host.Input.Move(new Vector2(10, 30));
         host.Step();
+        Assert.Equal(Vector2.Zero, Input.MouseDelta);
         host.Input.Move(new Vector2(15, 20));
         host.Step();
         Assert.Equal(new Vector2(15, 20), Input.MousePosition);

@@ -9,8 +9,8 @@ public static class WindowTestSupport
     /// <summary>False (with a line in the test output) when there is no display to open a window on.</summary>
     public static bool HasDisplay(ITestOutputHelper output)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
-        output.WriteLine("DISPLAY is not set: the window test did not run (start Xvfb and set DISPLAY to run it).");
+        if (Limbex.Engine.DesktopHost.HasDisplay(out var problem)) return true;
+        output.WriteLine($"No display ({problem}): the window test did not run (start Xvfb and set DISPLAY to run it).");
         return false;
     }
 

@@ -19,8 +19,9 @@ public class WindowTests
         var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-startup.png");
         File.Delete(path);
 
-        using (var host = new DesktopHost(new DesktopHostOptions { Audio = false }))
+        try
         {
+            using var host = new DesktopHost(new DesktopHostOptions { Audio = false });
             Assert.True(Application.HasWindow);
             Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
             global::Limbex.GameStartup.Run(host);
@@ -28,7 +29,7 @@ public class WindowTests
             Assert.Equal(60, Time.FrameCount);
             host.CaptureScreenshot(path);
         }
-        global::Limbex.PlaceholderScreen.Hide();
+        finally { global::Limbex.PlaceholderScreen.Hide(); }
         Assert.False(Application.HasWindow);
 
         var (w, h, pixels) = WindowTestSupport.ReadPng(path);
@@ -63,9 +64,26 @@ public class WindowTests
         Assert.All(target.Seen, t => Assert.Equal(centreBottomLeft, t.Position));
 
         var (_, _, after) = WindowTestSupport.ReadPng(host.CaptureScreenshot(path));
+        Assert.Throws<ArgumentException>(() => host.CaptureScreenshot(Path.ChangeExtension(path, ".bmp")));
         var pixel = after[80 * 640 + 140];
         Assert.Equal((0, 255, 0), (pixel.R, pixel.G, pixel.B));
         target.Enabled = false;
+    }
+
+    [Fact]
+    public void WithoutADisplay_TheHostRefusesClearly_InsteadOfCrashing()
+    {
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Assert.False(DesktopHost.HasDisplay(out var problem));
+            Assert.Contains("DISPLAY", problem);
+            var e = Assert.Throws<InvalidOperationException>(() => new DesktopHost());
+            Assert.Contains("no display", e.Message);
+            Assert.Equal(1, global::Limbex.Program.Main(new[] { "--frames", "1" }));
+        }
+        finally { Environment.SetEnvironmentVariable("DISPLAY", saved); }
     }
 
     [Fact]
@@ -86,14 +104,50 @@ public class WindowTests
         if (!WindowTestSupport.HasDisplay(_output)) return;
         var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "command-line", "last-frame.png");
         if (File.Exists(path)) File.Delete(path);
-        int code = global::Limbex.Program.Main(new[] { "--frames", "20", "--screenshot", path, "--no-audio", "--size", "400x300" });
-        global::Limbex.PlaceholderScreen.Hide();
+        var dataDir = Directory.CreateTempSubdirectory("limbex-data-").FullName;
+        var savedDataDir = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, dataDir);
+        int code;
+        try { code = global::Limbex.Program.Main(new[] { "--frames", "20", "--screenshot", path, "--no-audio", "--size", "400x300" }); }
+        finally
+        {
+            global::Limbex.PlaceholderScreen.Hide();
+            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, savedDataDir);
+        }
+        var logs = Directory.GetFiles(Path.Combine(dataDir, "logs"));
+        Assert.Contains("Window open: 400x300", File.ReadAllText(Assert.Single(logs)));
+        Assert.Null(LogFiles.CurrentPath);
+        Directory.Delete(dataDir, true);
         Assert.Equal(0, code);
         Assert.Equal(20, Time.FrameCount);
         Assert.True(File.Exists(path));
         var (w, h, pixels) = WindowTestSupport.ReadPng(path);
         Assert.Equal((400, 300), (w, h));
         Assert.True(WindowTestSupport.DistinctColours(pixels) > 2);
+    }
+
+    [Fact]
+    public void TheCloseButton_EndsRun_AndTheHostClosesCleanly()
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        const string title = "Limbex close-button test";
+        int quits = 0;
+        var host = new DesktopHost(new DesktopHostOptions { Audio = false, Title = title, Width = 320, Height = 200 });
+        try
+        {
+            Application.Quitting += () => quits++;
+            var guard = new GameObject("Guard").AddComponent<QuitAfterFrames>();
+            guard.Host = host;
+            host.RunFrames(3); // the window is mapped and its events are being read
+
+            Assert.True(X11CloseRequest.Send(title), "the window was not found on the display");
+            Assert.Equal(0, host.Run());
+            Assert.InRange(host.FramesRun, 3, 30); // ended by the close request, not by the guard's 300 frames
+            Assert.Equal(0, quits);
+        }
+        finally { host.Dispose(); }
+        Assert.Equal(1, quits);
+        Assert.False(Application.HasWindow);
     }
 
     [Fact]

@@ -193,4 +193,32 @@ public class TweenMotionTests : TweenFixture
         Assert.Equal(new Color(0.5f, 0, 0.5f, 0.625f), image.Color);
         Assert.Equal(1, Tween.KillTweensOf(image));
     }
+
+    [Fact]
+    public void Sprite_renderer_colour_and_fade_and_a_tween_that_dies_with_its_renderer()
+    {
+        var go = new GameObject("Circle");
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Color = new Color(0, 1, 0, 1);
+        r.DoFade(0f, 4.5f).SetEase(Ease.Linear);
+        Run(2.25f);
+        Assert.Equal(new Color(0, 1, 0, 0.5f), r.Color);
+
+        var other = go.AddComponent<SpriteRenderer>();
+        int updates = 0;
+        other.DoColor(Color.Red, 1f).OnUpdate(() => updates++);
+        Run(0.2f);
+        EngineObject.Destroy(other); // only the component: the object and the other renderer's tween live on
+        int before = updates;
+        Run(0.5f);
+        Assert.Equal(before, updates);
+        Assert.True(Tween.IsTweening(r));
+        Assert.False(Tween.IsTweening(other));
+
+        var material = new Material(Shader.SpritesDefault);
+        material.SetColor("_MainStateColor", Color.White);
+        material.DoColor(new Color(1, 0, 0, 1), "_MainStateColor", 1f);
+        Run(1.1f);
+        Assert.Equal(new Color(1, 0, 0, 1), material.GetColor("_MainStateColor"));
+    }
 }

@@ -113,7 +113,8 @@ public sealed class DemoScreen
         // A popup on its own canvas above the screen, hidden until opened.
         d.PopupCanvas = NewCanvas("Popup Canvas", 10);
         d.Popup = RectTransform.Create("Popup", d.PopupCanvas.Transform);
-        d.Popup.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(900, 520));
+        // Over the grid, leaving the side panel (and the typed name) in sight.
+        d.Popup.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-260, -60), new Vector2(900, 520));
         d.Popup.GameObject.AddComponent<Image>().Color = new Color(0.98f, 0.96f, 0.9f, 1f);
         d.Popup.GameObject.AddComponent<CanvasGroup>();
         var msg = RectTransform.Create("Message", d.Popup.Transform);

@@ -37,6 +37,27 @@ public class DrawingTests : UIFixture
     }
 
     [Fact]
+    public void A_plain_object_inside_a_canvas_passes_its_ui_children_through_to_drawing_and_the_pointer()
+    {
+        var canvas = MakeCanvas();
+        var holder = new GameObject("Holder");
+        holder.Transform.SetParent(canvas.Transform, false);
+        holder.Transform.LocalPosition = new Vector3(960, 540, 0);
+        var button = RectTransform.Create("Button", holder.Transform);
+        button.SizeDelta = new Vector2(100, 40);
+        button.GameObject.AddComponent<Image>().Color = Color.Green;
+        int clicks = 0;
+        button.GameObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        Step();
+        var fill = Draw().Calls.Single(c => c.Kind == RecordingPainter.Kind.FillRect);
+        AssertRect(new RectF(910, 520, 100, 40), fill.Rect);
+        Click(new Vector2(960, 540));
+        Assert.Equal(1, clicks);
+        Assert.Same(canvas, button.Canvas);
+        AssertRect(new RectF(910, 520, 100, 40), button.ScreenRect);
+    }
+
+    [Fact]
     public void A_mask_clips_its_subtree_and_canvas_groups_multiply_alpha()
     {
         var canvas = MakeCanvas();
@@ -47,6 +68,7 @@ public class DrawingTests : UIFixture
         var inner = ImageBox("Inner", view.Transform, Vector2.Zero, new Vector2(400, 40));
         inner.Color = new Color(1, 1, 1, 0.5f);
         var outside = ImageBox("Outside", canvas.Transform, new Vector2(500, 0), new Vector2(10, 10));
+        ImageBox("Scrolled Away", view.Transform, new Vector2(300, 0), new Vector2(50, 50));
         Step();
         var p = Draw();
         var push = p.Calls.Single(c => c.Kind == RecordingPainter.Kind.PushClip);
@@ -56,6 +78,7 @@ public class DrawingTests : UIFixture
         AssertNear(0.25f, innerCall.Color.A, 1e-4f);
         var outsideCall = p.Calls.Last(c => c.Kind == RecordingPainter.Kind.FillRect);
         Assert.Equal(new RectF(0, 0, 1920, 1080), outsideCall.Clip);
+        Assert.DoesNotContain(p.Calls, c => c.Rect.Width == 50);
         Assert.Equal(0, p.ClipDepth);
 
         group.Alpha = 0;
@@ -137,6 +160,26 @@ public class DrawingTests : UIFixture
         AssertNear(-90, call.Rotation, 0.01f);
         AssertNear(200, call.Rect.Width, 0.01f);
         AssertNear(100, call.Rect.Height, 0.01f);
+    }
+
+    [Fact]
+    public void Raw_image_draws_the_uv_part_of_its_texture_and_mirrors_with_a_negative_scale()
+    {
+        var canvas = MakeCanvas();
+        var rt = Box("Drawing", canvas.Transform, Vector2.Zero, new Vector2(200, 100));
+        var raw = rt.GameObject.AddComponent<RawImage>();
+        raw.Texture = new Texture2D(64, 32);
+        raw.UvRect = new RectF(0.5f, 0, 0.5f, 0.5f);
+        Step();
+        var call = Draw().Calls.Single(c => c.Kind == RecordingPainter.Kind.Texture);
+        Assert.Same(raw.Texture, call.Texture);
+        Assert.Equal(new RectF(32, 0, 32, 16), call.Source);
+        AssertRect(new RectF(860, 490, 200, 100), call.Rect);
+
+        rt.Transform.LocalScale = new Vector3(-1, 1, 1);
+        call = Draw().Calls.Single(c => c.Kind == RecordingPainter.Kind.Texture);
+        Assert.Equal(new RectF(64, 0, -32, 16), call.Source);
+        AssertRect(new RectF(860, 490, 200, 100), call.Rect);
     }
 
     [Fact]

@@ -6,9 +6,9 @@ namespace Limbex.Engine;
 /// </summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    public UIEvent OnClick { get; set; } = new();
-    public UIEvent OnDown { get; set; } = new();
-    public UIEvent OnUp { get; set; } = new();
+    public EngineEvent OnClick { get; set; } = new();
+    public EngineEvent OnDown { get; set; } = new();
+    public EngineEvent OnUp { get; set; } = new();
 
     public void OnPointerClick(PointerEventData eventData)
     {

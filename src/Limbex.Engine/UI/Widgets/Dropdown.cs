@@ -9,6 +9,7 @@ namespace Limbex.Engine;
 /// </summary>
 public sealed class Dropdown : Selectable, IPointerClickHandler
 {
+    [Serializable]
     public sealed class OptionData
     {
         public string Text { get; set; } = "";
@@ -18,12 +19,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     }
 
     private int _value;
-    private GameObject? _blocker, _list;
+    // The open list belongs to this dropdown only; a copy starts closed.
+    [NonSerialized] private GameObject? _blocker, _list;
 
     public List<OptionData> Options { get; } = new();
     public Text? CaptionText { get; set; }
     public Image? CaptionImage { get; set; }
-    public UIEvent<int> OnValueChanged { get; set; } = new();
+    public EngineEvent<int> OnValueChanged { get; set; } = new();
 
     /// <summary>Looks of the opened list.</summary>
     public Color ListColor { get; set; } = new(0.97f, 0.97f, 0.97f, 1f);

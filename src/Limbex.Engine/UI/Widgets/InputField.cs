@@ -13,9 +13,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
     public enum ContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric }
 
     private string _text = "";
-    private string _original = "";
+    [NonSerialized] private string _original = "";
     private int _caret, _anchor;
-    private float _blinkStart;
+    [NonSerialized] private float _blinkStart;
     private Text? _textComponent;
 
     /// <summary>The text copied and cut by the editing keys; the host may mirror it to the system clipboard.</summary>
@@ -38,11 +38,11 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
     /// <summary>Caret blinks per second (0: always shown).</summary>
     public float CaretBlinkRate { get; set; } = 1.7f;
 
-    public UIEvent<string> OnValueChanged { get; set; } = new();
-    public UIEvent<string> OnEndEdit { get; set; } = new();
-    public UIEvent<string> OnSubmit { get; set; } = new();
+    public EngineEvent<string> OnValueChanged { get; set; } = new();
+    public EngineEvent<string> OnEndEdit { get; set; } = new();
+    public EngineEvent<string> OnSubmit { get; set; } = new();
 
-    public bool IsFocused { get; private set; }
+    [field: NonSerialized] public bool IsFocused { get; private set; }
 
     public string Text
     {
@@ -326,10 +326,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
         return layout.Lines.Count > 0 ? tc.LineOrigin(layout, 0, rect).X : rect.X;
     }
 
-    private string? _prefixText;
-    private int _prefixIndex = -1;
-    private float _prefixWidth;
-    private int _prefixVersion;
+    [NonSerialized] private string? _prefixText;
+    [NonSerialized] private int _prefixIndex = -1;
+    [NonSerialized] private float _prefixWidth;
+    [NonSerialized] private int _prefixVersion;
 
     private float PrefixWidth(Text tc, int index)
     {

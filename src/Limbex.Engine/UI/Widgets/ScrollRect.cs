@@ -14,10 +14,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
     private RectTransform? _content, _viewport;
-    private Vector2 _pointerStartLocal, _contentStartPosition, _prevPosition;
-    private bool _dragging;
-    private Vector2 _velocity;
-    private Vector2 _lastNormalized = new(float.NaN, float.NaN);
+    [NonSerialized] private Vector2 _pointerStartLocal, _contentStartPosition, _prevPosition;
+    [NonSerialized] private bool _dragging;
+    [NonSerialized] private Vector2 _velocity;
+    [NonSerialized] private Vector2 _lastNormalized = new(float.NaN, float.NaN);
 
     public RectTransform? Content { get => _content; set => _content = value; }
     /// <summary>The visible area; the scroll view's own rectangle when unset.</summary>
@@ -32,12 +32,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public float DecelerationRate { get; set; } = 0.135f;
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
-    public UIEvent<Vector2> OnValueChanged { get; set; } = new();
+    public EngineEvent<Vector2> OnValueChanged { get; set; } = new();
 
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
     public bool IsDragging => _dragging;
 
-    private RectTransform ViewRect => _viewport is not null && _viewport.IsAlive ? _viewport : RectTransform.Of(GameObject);
+    internal RectTransform ViewRect => _viewport is not null && _viewport.IsAlive ? _viewport : RectTransform.Of(GameObject);
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
@@ -114,7 +114,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     }
 
     /// <summary>Moves the content by a vector of viewport space.</summary>
-    private void MoveContent(Vector2 viewDelta)
+    internal void MoveContent(Vector2 viewDelta)
     {
         if (_content is null) return;
         var parent = _content.Transform.Parent;

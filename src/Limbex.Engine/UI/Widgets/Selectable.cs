@@ -10,18 +10,18 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     public enum Transition { None, ColorTint }
     public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
 
-    private Color _fadeFrom = Color.White, _fadeTo = Color.White;
-    private float _fadeElapsed, _fadeDuration;
-    private bool _tintInitialised;
+    [NonSerialized] private Color _fadeFrom = Color.White, _fadeTo = Color.White;
+    [NonSerialized] private float _fadeElapsed, _fadeDuration;
+    [NonSerialized] private bool _tintInitialised;
 
     public bool Interactable { get; set; } = true;
     public Transition TransitionMode { get; set; } = Transition.ColorTint;
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
     public Graphic? TargetGraphic { get; set; }
 
-    public bool IsPointerInside { get; private set; }
-    public bool IsPointerDown { get; private set; }
-    public bool HasSelection { get; private set; }
+    [field: NonSerialized] public bool IsPointerInside { get; private set; }
+    [field: NonSerialized] public bool IsPointerDown { get; private set; }
+    [field: NonSerialized] public bool HasSelection { get; private set; }
 
     /// <summary>Interactable and not switched off by a canvas group above.</summary>
     public bool IsInteractable() => Interactable && IsAlive && CanvasGroup.AllowsInteraction(GameObject);
@@ -71,6 +71,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>Moves the target's tint towards the state's colour.</summary>
     protected void ApplyState(bool instant)
     {
+        // A graphic added after the widget is found on the first state change.
+        if (TargetGraphic is null) TargetGraphic = GetComponent<Graphic>();
         var g = TargetGraphic;
         if (g is null || !g.IsAlive) return;
         if (TransitionMode != Transition.ColorTint) { g.TintColor = Color.White; return; }

@@ -18,7 +18,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler, IIni
     private Direction _direction = Direction.LeftToRight;
     private RectTransform? _fillRect, _handleRect;
 
-    public UIEvent<float> OnValueChanged { get; set; } = new();
+    public EngineEvent<float> OnValueChanged { get; set; } = new();
 
     public RectTransform? FillRect { get => _fillRect; set { _fillRect = value; UpdateVisuals(); } }
     public RectTransform? HandleRect { get => _handleRect; set { _handleRect = value; UpdateVisuals(); } }

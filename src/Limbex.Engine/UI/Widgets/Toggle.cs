@@ -7,7 +7,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private ToggleGroup? _group;
 
     public Graphic? Graphic { get; set; }
-    public UIEvent<bool> OnValueChanged { get; set; } = new();
+    public EngineEvent<bool> OnValueChanged { get; set; } = new();
 
     public ToggleGroup? Group
     {
@@ -44,7 +44,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (notify) OnValueChanged.Invoke(_isOn);
     }
 
-    private bool _clicking;
+    [NonSerialized] private bool _clicking;
 
     private void RefreshGraphic()
     {

@@ -1,0 +1,269 @@
+namespace Limbex.Engine;
+
+// Each layer's state machine: time, transitions, cross-fades, Play and CrossFade, state queries and notifications.
+public sealed partial class Animator
+{
+    /// <summary>Advances by <paramref name="seconds"/> (scaled by <see cref="Speed"/>) and writes the pose. The system calls it every frame.</summary>
+    public void Advance(float seconds)
+    {
+        if (!EnsureReady()) return;
+        if (!_bound) Bind();
+        FlushDefaultEnters();
+        float dt = seconds * Speed;
+        if (!float.IsFinite(dt)) dt = 0f;
+        for (int i = 0; i < _layers.Length; i++) StepLayer(i, dt);
+        EvaluatePose();
+        NotifyUpdates();
+    }
+
+    private void StepLayer(int index, float dt)
+    {
+        var l = _layers[index];
+        if (l.Current is null) return;
+        float prev = AnimatorLayerRuntime.Normalized(l.Current, l.CurrentTime);
+        l.CurrentTime += dt * l.Current.Speed;
+        if (l.Next is not null)
+        {
+            l.NextTime += dt * l.Next.Speed;
+            l.TransitionElapsed += dt;
+            if (l.TransitionElapsed >= l.TransitionDuration) FinishTransition(index);
+            return;
+        }
+        float now = AnimatorLayerRuntime.Normalized(l.Current, l.CurrentTime);
+        var t = FindTransition(l, prev, now);
+        if (t is not null) StartTransition(index, t);
+    }
+
+    private AnimatorStateTransition? FindTransition(AnimatorLayerRuntime l, float prev, float now)
+    {
+        var any = l.Layer.AnyStateList;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            var dest = t.Destination ?? l.Layer.DefaultState;
+            if (dest == l.Current && !t.CanTransitionToSelf) continue;
+            if (Passes(t, l.Current, prev, now)) return t;
+        }
+        var own = l.Current!.TransitionList;
+        for (int i = 0; i < own.Count; i++)
+            if (Passes(own[i], l.Current, prev, now)) return own[i];
+        return null;
+    }
+
+    private bool Passes(AnimatorStateTransition t, AnimatorState? from, float prev, float now)
+    {
+        var conditions = t.ConditionList;
+        if (!t.HasExitTime && conditions.Count == 0) return false;
+        if (t.HasExitTime && !ExitTimeReached(t.ExitTime, from?.Clip?.Loop ?? false, prev, now)) return false;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
+        // The transition fires: the triggers it tested are used up.
+        for (int i = 0; i < conditions.Count; i++)
+            if (_paramIndex.TryGetValue(conditions[i].Parameter, out int p) && _paramTypes[p] == AnimatorControllerParameterType.Trigger)
+                _params[p] = 0f;
+        return true;
+    }
+
+    /// <summary>
+    /// A looping state reaches an exit time below 1 once per loop (when the fraction passes it); otherwise the exit
+    /// time is reached once the normalised time is at or past it.
+    /// </summary>
+    private static bool ExitTimeReached(float exit, bool loop, float prev, float now)
+    {
+        if (loop && exit < 1f)
+        {
+            float a = prev - exit, b = now - exit;
+            if (b < 0f) return false;
+            return a < 0f || MathF.Floor(b) > MathF.Floor(a);
+        }
+        return now >= exit;
+    }
+
+    private bool Holds(AnimatorCondition c)
+    {
+        if (!_paramIndex.TryGetValue(c.Parameter, out int i)) return false;
+        float v = _params[i];
+        bool isInt = _paramTypes[i] == AnimatorControllerParameterType.Int;
+        return c.Mode switch
+        {
+            AnimatorConditionMode.Greater => v > c.Threshold,
+            AnimatorConditionMode.Less => v < c.Threshold,
+            AnimatorConditionMode.Equals => isInt ? (int)v == (int)MathF.Round(c.Threshold) : v == c.Threshold,
+            AnimatorConditionMode.NotEqual => isInt ? (int)v != (int)MathF.Round(c.Threshold) : v != c.Threshold,
+            AnimatorConditionMode.True or AnimatorConditionMode.Trigger => v != 0f,
+            AnimatorConditionMode.False => v == 0f,
+            _ => false,
+        };
+    }
+
+    private void StartTransition(int index, AnimatorStateTransition t)
+    {
+        FlushDefaultEnters();
+        var l = _layers[index];
+        var dest = t.Destination ?? l.Layer.DefaultState;
+        if (dest is null) return;
+        float startTime = t.Offset * AnimatorLayerRuntime.LengthOf(dest);
+        if (t.DurationSeconds <= 0f) { SwitchTo(index, dest, startTime); return; }
+        l.Next = dest;
+        l.NextTime = startTime;
+        l.TransitionElapsed = 0f;
+        l.TransitionDuration = t.DurationSeconds;
+        NotifyEnter(index, dest, startTime);
+    }
+
+    private void FinishTransition(int index)
+    {
+        var l = _layers[index];
+        var old = l.Current;
+        float oldTime = l.CurrentTime;
+        l.Current = l.Next;
+        l.CurrentTime = l.NextTime;
+        l.Next = null;
+        l.TransitionElapsed = 0f;
+        if (old is not null) NotifyExit(index, old, oldTime);
+    }
+
+    /// <summary>Leaves the current state (and a cross-fade's destination) and enters <paramref name="state"/> at once.</summary>
+    private void SwitchTo(int index, AnimatorState state, float time)
+    {
+        FlushDefaultEnters();
+        var l = _layers[index];
+        var old = l.Current;
+        float oldTime = l.CurrentTime;
+        var pending = l.Next;
+        float pendingTime = l.NextTime;
+        l.Next = null;
+        l.TransitionElapsed = 0f;
+        l.Current = state;
+        l.CurrentTime = time;
+        if (pending is not null) NotifyExit(index, pending, pendingTime);
+        if (old is not null) NotifyExit(index, old, oldTime);
+        NotifyEnter(index, state, time);
+    }
+
+    /// <summary>
+    /// Jumps to a state. <paramref name="layer"/> −1 takes the first layer that has it. Without a
+    /// <paramref name="normalizedTime"/> a state that is already playing carries on; with one it starts there.
+    /// </summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)
+    {
+        if (!FindState(stateName, layer, out int index, out var state)) return;
+        var l = _layers[index];
+        if (state == l.Current && l.Next is null)
+        {
+            if (float.IsNegativeInfinity(normalizedTime)) return;
+            l.CurrentTime = MathF.Max(0f, normalizedTime) * AnimatorLayerRuntime.LengthOf(state);
+            return;
+        }
+        float n = float.IsNegativeInfinity(normalizedTime) ? 0f : MathF.Max(0f, normalizedTime);
+        SwitchTo(index, state, n * AnimatorLayerRuntime.LengthOf(state));
+    }
+
+    /// <summary>Cross-fades to a state over <paramref name="durationSeconds"/>.</summary>
+    public void CrossFade(string stateName, float durationSeconds, int layer = -1, float normalizedTime = 0f)
+    {
+        if (!FindState(stateName, layer, out int index, out var state)) return;
+        var l = _layers[index];
+        if (durationSeconds <= 0f || l.Current is null) { SwitchTo(index, state, normalizedTime * AnimatorLayerRuntime.LengthOf(state)); return; }
+        FlushDefaultEnters();
+        if (l.Next is not null) FinishTransition(index);
+        l.Next = state;
+        l.NextTime = MathF.Max(0f, normalizedTime) * AnimatorLayerRuntime.LengthOf(state);
+        l.TransitionElapsed = 0f;
+        l.TransitionDuration = durationSeconds;
+        NotifyEnter(index, state, l.NextTime);
+    }
+
+    private bool FindState(string stateName, int layer, out int index, out AnimatorState state)
+    {
+        index = -1;
+        state = null!;
+        if (!EnsureReady()) return false;
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            if (layer >= 0 && i != layer) continue;
+            var s = _layers[i].Layer.FindState(stateName);
+            if (s is null) continue;
+            index = i;
+            state = s;
+            return true;
+        }
+        WarnOnce($"s:{layer}:{stateName}", $"Animator on '{SafeName()}' has no state '{stateName}'" + (layer >= 0 ? $" in layer {layer}." : "."));
+        return false;
+    }
+
+    // ---- queries ----
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
+    {
+        if (!EnsureReady() || layer < 0 || layer >= _layers.Length) return default;
+        var l = _layers[layer];
+        return Info(l.Current, l.CurrentTime);
+    }
+
+    /// <summary>The state a cross-fade is going to (empty when the layer is not in a transition).</summary>
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer)
+    {
+        if (!EnsureReady() || layer < 0 || layer >= _layers.Length) return default;
+        var l = _layers[layer];
+        return l.Next is null ? default : Info(l.Next, l.NextTime);
+    }
+
+    public bool IsInTransition(int layer) => EnsureReady() && layer >= 0 && layer < _layers.Length && _layers[layer].Next is not null;
+
+    /// <summary>True when the layer's current state has this name.</summary>
+    public bool IsInState(string stateName, int layer = 0) => GetCurrentAnimatorStateInfo(layer).IsName(stateName);
+
+    /// <summary>Plays counted so far of the layer's current state (see <see cref="AnimatorStateInfo.NormalizedTime"/>).</summary>
+    public float GetNormalizedTime(int layer = 0) => GetCurrentAnimatorStateInfo(layer).NormalizedTime;
+
+    private static AnimatorStateInfo Info(AnimatorState? s, float time)
+        => s is null ? default : new AnimatorStateInfo(s, AnimatorLayerRuntime.Normalized(s, time), AnimatorLayerRuntime.LengthOf(s), s.Speed);
+
+    // ---- notifications ----
+
+    private void NotifyEnter(int layer, AnimatorState s, float time)
+    {
+        var info = Info(s, time);
+        var bs = s.BehaviourList;
+        for (int i = 0; i < bs.Count; i++)
+        {
+            try { bs[i].OnStateEnter(this, info, layer); }
+            catch (Exception e) { Log.Error($"{bs[i].GetType().Name}.OnStateEnter threw: {e}"); }
+        }
+        StateEntered?.Invoke(this, info, layer);
+    }
+
+    private void NotifyExit(int layer, AnimatorState s, float time)
+    {
+        var info = Info(s, time);
+        var bs = s.BehaviourList;
+        for (int i = 0; i < bs.Count; i++)
+        {
+            try { bs[i].OnStateExit(this, info, layer); }
+            catch (Exception e) { Log.Error($"{bs[i].GetType().Name}.OnStateExit threw: {e}"); }
+        }
+        StateExited?.Invoke(this, info, layer);
+    }
+
+    private void NotifyUpdates()
+    {
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            var l = _layers[li];
+            if (l.Current is not null && l.Current.BehaviourList.Count > 0) NotifyUpdate(li, l.Current, l.CurrentTime);
+            if (l.Next is not null && l.Next.BehaviourList.Count > 0) NotifyUpdate(li, l.Next, l.NextTime);
+        }
+    }
+
+    private void NotifyUpdate(int layer, AnimatorState s, float time)
+    {
+        var info = Info(s, time);
+        var bs = s.BehaviourList;
+        for (int i = 0; i < bs.Count; i++)
+        {
+            try { bs[i].OnStateUpdate(this, info, layer); }
+            catch (Exception e) { Log.Error($"{bs[i].GetType().Name}.OnStateUpdate threw: {e}"); }
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace Limbex.Engine;
+
+/// <summary>
+/// A way from one state (or from any state) to another: it fires when all its conditions hold and, with an exit
+/// time, when the source state's normalised time passes <see cref="ExitTime"/> (for looping states each loop
+/// counts). <see cref="DurationSeconds"/> is the cross-fade; <see cref="Offset"/> the normalised time the
+/// destination starts at. A transition without an exit time needs at least one condition.
+/// </summary>
+public sealed class AnimatorStateTransition
+{
+    internal readonly List<AnimatorCondition> ConditionList = new();
+
+    /// <summary>The state to go to; null goes to the layer's default state.</summary>
+    public AnimatorState? Destination { get; set; }
+    public bool HasExitTime { get; set; }
+    public float ExitTime { get; set; } = 1f;
+    public float DurationSeconds { get; set; }
+    public float Offset { get; set; }
+    /// <summary>For any-state transitions: may fire while the destination is already playing.</summary>
+    public bool CanTransitionToSelf { get; set; }
+
+    public IReadOnlyList<AnimatorCondition> Conditions => ConditionList;
+
+    public AnimatorStateTransition(AnimatorState? destination) { Destination = destination; }
+
+    public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, string parameter, float threshold = 0f)
+    {
+        ConditionList.Add(new AnimatorCondition(mode, parameter, threshold));
+        return this;
+    }
+
+    public AnimatorStateTransition WithExitTime(float normalisedExitTime)
+    {
+        HasExitTime = true;
+        ExitTime = normalisedExitTime;
+        return this;
+    }
+
+    public AnimatorStateTransition WithDuration(float seconds)
+    {
+        DurationSeconds = float.IsFinite(seconds) ? MathF.Max(0f, seconds) : 0f;
+        return this;
+    }
+}

@@ -1,0 +1,325 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// A shape that collides. It belongs to the nearest body on its object or an ancestor ("attached body"); with none,
+/// it stands still as part of the world. Shapes are built from the object's world scale (negative scale mirrors
+/// them) and rebuilt when the scale or the placement relative to the body changes.
+/// </summary>
+public abstract class Collider2D : Behaviour
+{
+    private Vector2 _offset;
+    private bool _isTrigger;
+    private float _density = 1f;
+    private float _friction = 0.4f;
+    private float _bounciness;
+
+    [NonCloned] internal List<Fixture>? Fixtures;
+    [NonCloned] internal Rigidbody2D? Attached;
+    [NonCloned] internal Body? OwnBody;
+    [NonCloned] internal PhysicsWorld? World;
+    [NonCloned] internal int SyncedVersion = -1;
+    [NonCloned] internal Affine2D Placement = Affine2D.Identity;
+    [NonCloned] internal int LooseIndex = -1;
+    [NonCloned] internal bool Built;
+
+    private static readonly List<Shape> s_shapes = new(8);
+
+    /// <summary>Shape offset in the object's local space.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { if (!PhysicsMath.Check(value, "collider offset", this)) return; _offset = value; Rebuild(); }
+    }
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Fixtures is not null) foreach (var f in Fixtures) f.IsSensor = value;
+            Attached?.RecomputeMass();
+        }
+    }
+
+    /// <summary>Used for the body's mass when it computes mass from its colliders.</summary>
+    public float Density
+    {
+        get => _density;
+        set { if (!PhysicsMath.Check(value, "density", this) || value < 0) return; _density = value; Attached?.RecomputeMass(); }
+    }
+
+    public float Friction
+    {
+        get => _friction;
+        set { if (!PhysicsMath.Check(value, "friction", this) || value < 0) return; _friction = value; if (Fixtures is not null) foreach (var f in Fixtures) f.Friction = value; }
+    }
+
+    public float Bounciness
+    {
+        get => _bounciness;
+        set { if (!PhysicsMath.Check(value, "bounciness", this) || value < 0) return; _bounciness = value; if (Fixtures is not null) foreach (var f in Fixtures) f.Restitution = value; }
+    }
+
+    /// <summary>The body this collider moves with, if any.</summary>
+    public Rigidbody2D? AttachedRigidbody => Attached is not null && Attached.IsAlive ? Attached : null;
+
+    /// <summary>Number of physics shapes the collider was split into (a concave polygon makes several).</summary>
+    public int ShapeCount => Fixtures?.Count ?? 0;
+
+    /// <summary>The shapes' axis-aligned bounds in the world.</summary>
+    public RectF Bounds
+    {
+        get
+        {
+            World?.SyncTransforms();
+            if (Fixtures is null || Fixtures.Count == 0)
+            {
+                var p = Transform.Position;
+                return new RectF(p.X, p.Y, 0, 0);
+            }
+            bool any = false;
+            AABB total = default;
+            foreach (var f in Fixtures)
+            {
+                f.Body.GetTransform(out ATransform xf);
+                for (int i = 0; i < f.Shape.ChildCount; i++)
+                {
+                    f.Shape.ComputeAABB(out AABB box, ref xf, i);
+                    if (!any) { total = box; any = true; }
+                    else total.Combine(ref box);
+                }
+            }
+            return RectF.FromMinMax(PhysicsMath.ToNumerics(total.LowerBound), PhysicsMath.ToNumerics(total.UpperBound));
+        }
+    }
+
+    /// <summary>True when the world point is inside one of the shapes.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (Fixtures is null) return false;
+        World?.SyncTransforms();
+        var p = PhysicsMath.ToAether(point);
+        foreach (var f in Fixtures) if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    /// <summary>The point of the collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector2 ClosestPoint(Vector2 point)
+    {
+        if (Fixtures is null || Fixtures.Count == 0) return point;
+        World?.SyncTransforms();
+        return ShapeQueries.ClosestPoint(this, point, out _);
+    }
+
+    /// <summary>True while this collider touches (or, as a trigger, overlaps) the other.</summary>
+    public bool IsTouching(Collider2D other) => World is not null && World.IsTouching(this, other);
+
+    /// <summary>True while this collider touches anything.</summary>
+    public bool IsTouchingAny() => World is not null && World.IsTouchingAny(this);
+
+    // ---- life cycle ----
+
+    protected internal override void OnEnable() => Build();
+
+    protected internal override void OnDisable() => TearDown();
+
+    internal override void OnRemoved() => TearDown();
+
+    /// <summary>Adds the collider's shapes to the placement in body space. Returns false with a log line when the settings cannot make a shape.</summary>
+    internal abstract bool AddShapes(in Affine2D placement, List<Shape> shapes);
+
+    internal void Build()
+    {
+        if (Built || !IsAlive || !IsActiveAndEnabled) return;
+        World = PhysicsSystem.Instance.World;
+        Fixtures ??= new List<Fixture>(2);
+        Built = true;
+        var rb = FindBody();
+        Body body;
+        if (rb is not null)
+        {
+            rb.PushPoseIfMoved();
+            Attached = rb;
+            rb.Colliders.Add(this);
+            body = rb.Body!;
+            Placement = Affine2D.FromMatrix(Transform.LocalToWorldMatrix).RelativeTo(PhysicsMath.ToNumerics(body.Position), body.Rotation);
+        }
+        else
+        {
+            Attached = null;
+            var w = Affine2D.FromMatrix(Transform.LocalToWorldMatrix);
+            float angle = w.FrameAngle;
+            body = World.Aether.CreateBody(PhysicsMath.ToAether(w.T), angle, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            body.Tag = this;
+            OwnBody = body;
+            Placement = w.RelativeTo(w.T, angle);
+            World.AddLoose(this);
+        }
+        CreateFixtures(body);
+        rb?.RecomputeMass();
+        SyncedVersion = Transform.Version;
+    }
+
+    internal void TearDown()
+    {
+        if (!Built) return;
+        Built = false;
+        var world = World;
+        if (world is not null && world.Aether.IsLocked) { Log.Error($"The collider of '{PhysicsMath.SafeName(this)}' was removed during a physics step."); return; }
+        RemoveFixtures();
+        if (Attached is not null)
+        {
+            Attached.Colliders.Remove(this);
+            Attached.RecomputeMass();
+            Attached = null;
+        }
+        if (OwnBody is not null)
+        {
+            world?.RemoveLoose(this);
+            world?.Aether.Remove(OwnBody);
+            OwnBody = null;
+        }
+        World = null;
+    }
+
+    /// <summary>Builds again with the current settings, scale and attachment.</summary>
+    internal void Rebuild()
+    {
+        if (!Built) return;
+        if (Attached is not null && Attached.Body is not null && FindBody() == Attached)
+        {
+            // Same body: only the shapes change.
+            var body = Attached.Body;
+            RemoveFixtures();
+            Placement = Affine2D.FromMatrix(Transform.LocalToWorldMatrix).RelativeTo(PhysicsMath.ToNumerics(body.Position), body.Rotation);
+            CreateFixtures(body);
+            Attached.RecomputeMass();
+            SyncedVersion = Transform.Version;
+            return;
+        }
+        TearDown();
+        Build();
+    }
+
+    /// <summary>The attached body may have changed (re-parenting, a body added or removed above).</summary>
+    internal void Reattach()
+    {
+        if (!Built) return;
+        var rb = FindBody();
+        if (rb == Attached && (rb is not null || OwnBody is not null)) return;
+        TearDown();
+        Build();
+    }
+
+    /// <summary>The collider's transform changed: rebuild when its placement in the body frame changed.</summary>
+    internal void CheckPlacement()
+    {
+        if (!Built) return;
+        if (Attached?.Body is Body body)
+        {
+            var placement = Affine2D.FromMatrix(Transform.LocalToWorldMatrix).RelativeTo(PhysicsMath.ToNumerics(body.Position), body.Rotation);
+            if (!placement.NearlyEquals(Placement)) Rebuild();
+        }
+        SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>A collider standing alone follows its transform (it is static, but code may move it).</summary>
+    internal void PushOwnPose()
+    {
+        if (OwnBody is null || World is null) return;
+        var w = Affine2D.FromMatrix(Transform.LocalToWorldMatrix);
+        float angle = w.FrameAngle;
+        var placement = w.RelativeTo(w.T, angle);
+        if (!placement.SameLinear(Placement))
+        {
+            TearDown();
+            Build();
+            return;
+        }
+        var pos = PhysicsMath.ToAether(w.T);
+        OwnBody.SetTransform(ref pos, angle);
+        SyncedVersion = Transform.Version;
+    }
+
+    internal Rigidbody2D? FindBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody2D>();
+            if (rb is not null && rb.Body is not null) return rb;
+        }
+        return null;
+    }
+
+    private void CreateFixtures(Body body)
+    {
+        s_shapes.Clear();
+        if (!AddShapes(Placement, s_shapes)) { s_shapes.Clear(); return; }
+        foreach (var shape in s_shapes)
+        {
+            var f = body.CreateFixture(shape);
+            f.Tag = this;
+            f.IsSensor = _isTrigger;
+            f.Friction = _friction;
+            f.Restitution = _bounciness;
+            Fixtures!.Add(f);
+        }
+        s_shapes.Clear();
+    }
+
+    private void RemoveFixtures()
+    {
+        if (Fixtures is null) return;
+        foreach (var f in Fixtures)
+        {
+            var b = f.Body;
+            if (b is not null && b.World is not null) b.Remove(f);
+        }
+        Fixtures.Clear();
+    }
+
+    /// <summary>Runs the contact filter again so that a new layer or ignore rule applies at once.</summary>
+    internal void Refilter()
+    {
+        if (Fixtures is null) return;
+        foreach (var f in Fixtures)
+        {
+            // Aether's refilter runs when a filter property changes; a round trip triggers it.
+            short g = f.CollisionGroup;
+            f.CollisionGroup = (short)(g + 1);
+            f.CollisionGroup = g;
+        }
+    }
+
+    // ---- helpers for the shapes ----
+
+    internal static bool CheckSize(Vector2 size, string what, Collider2D owner)
+    {
+        if (PhysicsMath.Finite(size) && size.X > 0 && size.Y > 0) return true;
+        Log.Warn($"Refused {what} ({size.X.ToString(System.Globalization.CultureInfo.InvariantCulture)}, {size.Y.ToString(System.Globalization.CultureInfo.InvariantCulture)}) on '{PhysicsMath.SafeName(owner)}': sizes must be above zero.");
+        return false;
+    }
+
+    /// <summary>A convex polygon shape from body-space points, or null (logged) when it is degenerate.</summary>
+    internal PolygonShape? MakeConvex(nkast.Aether.Physics2D.Common.Vertices v)
+    {
+        if (Math.Abs(v.GetSignedArea()) < 1e-7f)
+        {
+            Log.Warn($"Refused a collapsed shape on '{PhysicsMath.SafeName(this)}' (zero area; is the scale zero?).");
+            return null;
+        }
+        if (!v.IsCounterClockWise()) v.Reverse();
+        return new PolygonShape(v, _density);
+    }
+
+    internal static AVec A(Vector2 v) => PhysicsMath.ToAether(v);
+}

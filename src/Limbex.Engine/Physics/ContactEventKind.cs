@@ -1,0 +1,8 @@
+namespace Limbex.Engine;
+
+internal enum ContactEventKind : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}

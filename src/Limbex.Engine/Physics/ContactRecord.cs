@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Limbex.Engine;
+
+/// <summary>The touch between two colliders (of any number of shape pairs), pooled by the world.</summary>
+internal sealed class ContactRecord
+{
+    public long Key;
+    /// <summary>A has the lower instance id.</summary>
+    public Collider2D A = null!, B = null!;
+    public int Touching;
+    public bool Entered;
+    public bool PendingEnter;
+    public bool IsTrigger;
+    public int Index = -1;
+    public int CapturedStep = -1;
+    // Data of the latest manifold: normal from A to B, points, B's velocity minus A's before the solver.
+    public int PointCount;
+    public Vector2 Point0, Point1;
+    public float Separation0, Separation1;
+    public Vector2 Normal;
+    public Vector2 RelativeVelocity;
+
+    public void Clear()
+    {
+        A = null!; B = null!;
+        Touching = 0; Entered = false; PendingEnter = false; IsTrigger = false;
+        Index = -1; CapturedStep = -1; PointCount = 0;
+        Point0 = Point1 = Normal = RelativeVelocity = Vector2.Zero;
+        Separation0 = Separation1 = 0f;
+    }
+}

@@ -1,0 +1,160 @@
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// A pin about the anchor. Angles are the connected body's turn relative to this body, in degrees from the
+/// reference angle (the relative turn when the joint was first built). When the body is mirrored the limits,
+/// the angle and the motor keep their meaning: a knee still bends the way it did.
+/// </summary>
+public sealed class HingeJoint2D : AnchoredJoint2D
+{
+    private bool _useLimits;
+    private JointAngleLimits2D _limits;
+    private bool _useMotor;
+    private JointMotor2D _motor = new(0f, 10000f);
+
+    [NonCloned] private bool _hasReference;
+    [NonCloned] private float _referenceRadians;
+    [NonCloned] private bool _hasLastAngle;
+    [NonCloned] private float _lastAngleRadians;
+
+    public bool UseLimits
+    {
+        get => _useLimits;
+        set { _useLimits = value; Push(); }
+    }
+
+    public JointAngleLimits2D Limits
+    {
+        get => _limits;
+        set
+        {
+            if (!PhysicsMath.Check(value.Min, "hinge limit", this) || !PhysicsMath.Check(value.Max, "hinge limit", this)) return;
+            if (value.Min > value.Max) (value.Min, value.Max) = (value.Max, value.Min);
+            _limits = value;
+            Push();
+        }
+    }
+
+    public bool UseMotor
+    {
+        get => _useMotor;
+        set { _useMotor = value; Push(); }
+    }
+
+    public JointMotor2D Motor
+    {
+        get => _motor;
+        set
+        {
+            if (!PhysicsMath.Check(value.MotorSpeed, "motor speed", this) || !PhysicsMath.Check(value.MaxMotorTorque, "motor torque", this) || value.MaxMotorTorque < 0) return;
+            _motor = value;
+            Push();
+        }
+    }
+
+    /// <summary>The relative turn the angles are measured from, in degrees.</summary>
+    public float ReferenceAngle => _referenceRadians * PhysicsMath.Rad2Deg;
+
+    /// <summary>The current angle in degrees from the reference angle.</summary>
+    public float JointAngle => Aether is RevoluteJoint j ? BuiltSign * j.JointAngle * PhysicsMath.Rad2Deg : 0f;
+
+    /// <summary>Degrees per second.</summary>
+    public float JointSpeed => Aether is RevoluteJoint j ? BuiltSign * j.JointSpeed * PhysicsMath.Rad2Deg : 0f;
+
+    internal override Joint? Create(Rigidbody2D own, Rigidbody2D? connected, Body other, PhysicsWorld world)
+    {
+        ResolveAnchors(own, connected, other, out var la, out var lb);
+        var j = new RevoluteJoint(own.Body!, other, A(la), A(lb), false);
+        float s = own.MirrorSign;
+        float rel = other.Rotation - own.Body!.Rotation;
+        if (!_hasReference)
+        {
+            _referenceRadians = s * rel;
+            _hasReference = true;
+            j.ReferenceAngle = rel;
+        }
+        else if (_hasLastAngle)
+        {
+            // Rebuilt (mirrored, re-scaled): keep the current angle exactly, so nothing jumps.
+            j.ReferenceAngle = rel - s * _lastAngleRadians;
+        }
+        else
+        {
+            float r = s * _referenceRadians;
+            j.ReferenceAngle = r + 2f * MathF.PI * MathF.Round((rel - r) / (2f * MathF.PI));
+        }
+        _hasLastAngle = false;
+        Apply(j, s);
+        return j;
+    }
+
+    internal override void BeforeTearDown()
+    {
+        if (Aether is RevoluteJoint j)
+        {
+            _lastAngleRadians = BuiltSign * j.JointAngle;
+            _hasLastAngle = true;
+        }
+    }
+
+    internal override void OnConnectedBodyChanged()
+    {
+        base.OnConnectedBodyChanged();
+        _hasReference = false;
+        _hasLastAngle = false;
+    }
+
+    private void Push()
+    {
+        if (Aether is RevoluteJoint j) Apply(j, BuiltSign);
+    }
+
+    private void Apply(RevoluteJoint j, float s)
+    {
+        float lo = _limits.Min * PhysicsMath.Deg2Rad, hi = _limits.Max * PhysicsMath.Deg2Rad;
+        if (s < 0) (lo, hi) = (-hi, -lo);
+        j.SetLimits(lo, hi);
+        j.LimitEnabled = _useLimits;
+        j.MotorSpeed = s * _motor.MotorSpeed * PhysicsMath.Deg2Rad;
+        j.MaxMotorTorque = _motor.MaxMotorTorque;
+        j.MotorEnabled = _useMotor;
+        j.BodyA.Awake = true;
+        j.BodyB.Awake = true;
+    }
+
+    [NonCloned] private float _solverLower, _solverUpper;
+    [NonCloned] private bool _speculative;
+
+    /// <summary>
+    /// Before a step: a hinge about to swing past a limit within the step gets that limit at its current angle,
+    /// so the solver stops it there instead of noticing only after it overshot (Aether's limits are not speculative).
+    /// </summary>
+    internal void BeforeStep(float dt)
+    {
+        if (!_useLimits || Aether is not RevoluteJoint j) return;
+        float angle = j.JointAngle;
+        float predicted = angle + j.JointSpeed * dt;
+        float lo = j.LowerLimit, hi = j.UpperLimit;
+        float useLo = lo, useHi = hi;
+        if (predicted > hi && angle < hi) useHi = MathF.Max(angle, lo + 1e-3f);
+        if (predicted < lo && angle > lo) useLo = MathF.Min(angle, hi - 1e-3f);
+        if (useLo == lo && useHi == hi) return;
+        _solverLower = lo;
+        _solverUpper = hi;
+        _speculative = true;
+        j.SetLimits(useLo, useHi);
+    }
+
+    internal void AfterStep()
+    {
+        if (!_speculative) return;
+        _speculative = false;
+        if (Aether is RevoluteJoint j) j.SetLimits(_solverLower, _solverUpper);
+    }
+
+    /// <summary>The limits as the solver holds them (mirrored when the body is), in degrees.</summary>
+    internal (float lower, float upper) SolverLimitsDegrees => Aether is RevoluteJoint j ? (j.LowerLimit * PhysicsMath.Rad2Deg, j.UpperLimit * PhysicsMath.Rad2Deg) : (0f, 0f);
+}

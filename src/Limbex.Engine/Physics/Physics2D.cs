@@ -1,0 +1,306 @@
+using System.Numerics;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// The physics settings and queries of the active scene: gravity, the layer collision matrix, per-pair ignores,
+/// raycasts, shape casts and overlaps. Every query takes a layer mask; casts return hits nearest first.
+/// </summary>
+public static class Physics2D
+{
+    public const int AllLayers = -1;
+
+    private static readonly int[] s_layerMasks = CreateMasks();
+    private static readonly HashSet<long> s_ignoredPairs = new();
+    private static readonly HashSet<int> s_collidersWithIgnores = new();
+    private static readonly List<RaycastHit2D> s_hits = new(32);
+    private static Vector2 s_gravity = new(0f, -9.81f);
+    private static int s_defaultRaycastLayers = AllLayers;
+
+    internal static Vector2 GravityValue => s_gravity;
+
+    /// <summary>Metres per second squared; (0, −9.81) by default.</summary>
+    public static Vector2 Gravity
+    {
+        get => s_gravity;
+        set
+        {
+            if (!PhysicsMath.Finite(value)) { Log.Warn("Refused a non-finite gravity."); return; }
+            s_gravity = value;
+            PhysicsSystem.Instance.World.Aether.Gravity = PhysicsMath.ToAether(value);
+        }
+    }
+
+    /// <summary>Whether queries report trigger colliders.</summary>
+    public static bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Every layer except one named "Ignore Raycast", if content names one.</summary>
+    public static int DefaultRaycastLayers => s_defaultRaycastLayers;
+
+    internal static void LayerNamesChanged()
+    {
+        int ignore = LayerMask.NameToLayer("Ignore Raycast");
+        s_defaultRaycastLayers = ignore >= 0 ? AllLayers & ~(1 << ignore) : AllLayers;
+    }
+
+    /// <summary>Carries transform changes into the bodies now (queries and steps do this by themselves).</summary>
+    public static void SyncTransforms() => PhysicsSystem.Instance.World.SyncTransforms();
+
+    // ---- layer matrix ----
+
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if (!ValidLayer(layer1) || !ValidLayer(layer2)) return;
+        if (ignore)
+        {
+            s_layerMasks[layer1] &= ~(1 << layer2);
+            s_layerMasks[layer2] &= ~(1 << layer1);
+        }
+        else
+        {
+            s_layerMasks[layer1] |= 1 << layer2;
+            s_layerMasks[layer2] |= 1 << layer1;
+        }
+        PhysicsSystem.Instance.World.RefilterAll();
+    }
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2)
+        => ValidLayer(layer1) && ValidLayer(layer2) && (s_layerMasks[layer1] & (1 << layer2)) == 0;
+
+    /// <summary>The layers that <paramref name="layer"/> collides with.</summary>
+    public static int GetLayerCollisionMask(int layer) => ValidLayer(layer) ? s_layerMasks[layer] : 0;
+
+    public static void SetLayerCollisionMask(int layer, int mask)
+    {
+        if (!ValidLayer(layer)) return;
+        // The matrix stays symmetric: a pair collides when both sides say so.
+        for (int other = 0; other < 32; other++)
+        {
+            bool on = (mask & (1 << other)) != 0;
+            if (on) { s_layerMasks[layer] |= 1 << other; s_layerMasks[other] |= 1 << layer; }
+            else { s_layerMasks[layer] &= ~(1 << other); s_layerMasks[other] &= ~(1 << layer); }
+        }
+        PhysicsSystem.Instance.World.RefilterAll();
+    }
+
+    private static bool ValidLayer(int layer)
+    {
+        if (layer >= 0 && layer < 32) return true;
+        Log.Warn($"Layer {layer} is out of 0..31.");
+        return false;
+    }
+
+    // ---- per-pair ignore ----
+
+    /// <summary>Makes two colliders pass through each other (or collide again). Existing contacts end at once.</summary>
+    public static void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
+    {
+        if (a is null || b is null || a == b) return;
+        long key = PhysicsWorld.PairKey(a, b);
+        bool changed = ignore ? s_ignoredPairs.Add(key) : s_ignoredPairs.Remove(key);
+        if (ignore) { s_collidersWithIgnores.Add(a.InstanceId); s_collidersWithIgnores.Add(b.InstanceId); }
+        if (!changed) return;
+        a.Refilter();
+        b.Refilter();
+    }
+
+    public static bool GetIgnoreCollision(Collider2D a, Collider2D b)
+        => a is not null && b is not null && s_ignoredPairs.Contains(PhysicsWorld.PairKey(a, b));
+
+    internal static void ForgetIgnores(Collider2D c)
+    {
+        if (!s_collidersWithIgnores.Remove(c.InstanceId)) return;
+        int id = c.InstanceId;
+        s_ignoredPairs.RemoveWhere(k => (int)(k >> 32) == id || (int)(uint)k == id);
+    }
+
+    /// <summary>The contact filter: layers, then per-pair ignores.</summary>
+    internal static bool ShouldCollide(Collider2D a, Collider2D b)
+    {
+        int la = a.GameObject.Layer, lb = b.GameObject.Layer;
+        if ((s_layerMasks[la] & (1 << lb)) == 0) return false;
+        if (s_ignoredPairs.Count > 0 && s_ignoredPairs.Contains(PhysicsWorld.PairKey(a, b))) return false;
+        return true;
+    }
+
+    internal static void ResetSettings()
+    {
+        for (int i = 0; i < 32; i++) s_layerMasks[i] = AllLayers;
+        s_ignoredPairs.Clear();
+        s_collidersWithIgnores.Clear();
+        s_gravity = new Vector2(0f, -9.81f);
+        QueriesHitTriggers = true;
+    }
+
+    private static int[] CreateMasks()
+    {
+        var m = new int[32];
+        for (int i = 0; i < 32; i++) m[i] = AllLayers;
+        return m;
+    }
+
+    private static PhysicsWorld SyncedWorld()
+    {
+        var w = PhysicsSystem.Instance.World;
+        w.SyncTransforms();
+        return w;
+    }
+
+    // ---- rays ----
+
+    /// <summary>The nearest hit along the ray, or a hit that converts to false.</summary>
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = int.MinValue)
+    {
+        ShapeQueries.RaycastAll(SyncedWorld(), origin, direction, distance, Mask(layerMask), s_hits);
+        return First();
+    }
+
+    /// <summary>Every collider along the ray, nearest first.</summary>
+    public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = int.MinValue)
+    {
+        ShapeQueries.RaycastAll(SyncedWorld(), origin, direction, distance, Mask(layerMask), s_hits);
+        return s_hits.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) and returns the count; allocates nothing.</summary>
+    public static int RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results)
+    {
+        ShapeQueries.RaycastAll(SyncedWorld(), origin, direction, distance, Mask(layerMask), results);
+        return results.Count;
+    }
+
+    /// <summary>The nearest hit on the segment from start to end.</summary>
+    public static RaycastHit2D Linecast(Vector2 start, Vector2 end, int layerMask = int.MinValue)
+    {
+        var d = end - start;
+        return Raycast(start, d, d.Length(), layerMask);
+    }
+
+    // ---- shape casts ----
+
+    public static RaycastHit2D CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = int.MinValue)
+    {
+        ShapeQueries.CircleCastAll(SyncedWorld(), origin, radius, direction, distance, Mask(layerMask), s_hits);
+        return First();
+    }
+
+    /// <summary>Every collider the swept circle touches, nearest first; those overlapping the start come first at distance 0.</summary>
+    public static RaycastHit2D[] CircleCastAll(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = int.MinValue)
+    {
+        ShapeQueries.CircleCastAll(SyncedWorld(), origin, radius, direction, distance, Mask(layerMask), s_hits);
+        return s_hits.ToArray();
+    }
+
+    public static int CircleCastAll(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results)
+    {
+        ShapeQueries.CircleCastAll(SyncedWorld(), origin, radius, direction, distance, Mask(layerMask), results);
+        return results.Count;
+    }
+
+    public static RaycastHit2D BoxCast(Vector2 origin, Vector2 size, float angleDegrees, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = int.MinValue)
+    {
+        ShapeQueries.BoxCastAll(SyncedWorld(), origin, size, angleDegrees, direction, distance, Mask(layerMask), s_hits);
+        return First();
+    }
+
+    public static RaycastHit2D[] BoxCastAll(Vector2 origin, Vector2 size, float angleDegrees, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = int.MinValue)
+    {
+        ShapeQueries.BoxCastAll(SyncedWorld(), origin, size, angleDegrees, direction, distance, Mask(layerMask), s_hits);
+        return s_hits.ToArray();
+    }
+
+    public static int BoxCastAll(Vector2 origin, Vector2 size, float angleDegrees, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results)
+    {
+        ShapeQueries.BoxCastAll(SyncedWorld(), origin, size, angleDegrees, direction, distance, Mask(layerMask), results);
+        return results.Count;
+    }
+
+    // ---- overlaps ----
+
+    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers)
+    {
+        ShapeQueries.OverlapCircle(SyncedWorld(), point, radius, layerMask, s_hits);
+        return First().Collider;
+    }
+
+    public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = AllLayers)
+    {
+        ShapeQueries.OverlapCircle(SyncedWorld(), point, radius, layerMask, s_hits);
+        return Colliders();
+    }
+
+    /// <summary>Overlapping colliders with their nearest point to the centre (the centre itself when inside), nearest first.</summary>
+    public static int OverlapCircleAll(Vector2 point, float radius, int layerMask, List<RaycastHit2D> results)
+    {
+        ShapeQueries.OverlapCircle(SyncedWorld(), point, radius, layerMask, results);
+        return results.Count;
+    }
+
+    public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angleDegrees, int layerMask = AllLayers)
+    {
+        ShapeQueries.OverlapBox(SyncedWorld(), point, size, angleDegrees, layerMask, s_hits);
+        return First().Collider;
+    }
+
+    public static Collider2D[] OverlapBoxAll(Vector2 point, Vector2 size, float angleDegrees, int layerMask = AllLayers)
+    {
+        ShapeQueries.OverlapBox(SyncedWorld(), point, size, angleDegrees, layerMask, s_hits);
+        return Colliders();
+    }
+
+    public static int OverlapBoxAll(Vector2 point, Vector2 size, float angleDegrees, int layerMask, List<RaycastHit2D> results)
+    {
+        ShapeQueries.OverlapBox(SyncedWorld(), point, size, angleDegrees, layerMask, results);
+        return results.Count;
+    }
+
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+    {
+        ShapeQueries.OverlapPoint(SyncedWorld(), point, layerMask, s_hits);
+        return First().Collider;
+    }
+
+    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = AllLayers)
+    {
+        ShapeQueries.OverlapPoint(SyncedWorld(), point, layerMask, s_hits);
+        return Colliders();
+    }
+
+    /// <summary>Distance between the nearest points of two colliders (0 when they overlap).</summary>
+    public static float Distance(Collider2D a, Collider2D b)
+    {
+        var w = SyncedWorld();
+        _ = w;
+        if (a.Fixtures is null || b.Fixtures is null) return float.PositiveInfinity;
+        float best = float.PositiveInfinity;
+        foreach (var fa in a.Fixtures)
+        {
+            fa.Body.GetTransform(out nkast.Aether.Physics2D.Common.Transform xa);
+            foreach (var fb in b.Fixtures)
+            {
+                fb.Body.GetTransform(out nkast.Aether.Physics2D.Common.Transform xb);
+                for (int ca = 0; ca < fa.Shape.ChildCount; ca++)
+                    for (int cb = 0; cb < fb.Shape.ChildCount; cb++)
+                        best = MathF.Min(best, MathF.Max(0f, ShapeQueries.Gap(fa.Shape, ca, ref xa, fb.Shape, cb, ref xb, out _, out _, out _)));
+            }
+        }
+        return best;
+    }
+
+    private static int Mask(int layerMask) => layerMask == int.MinValue ? s_defaultRaycastLayers : layerMask;
+
+    private static RaycastHit2D First()
+    {
+        var hit = s_hits.Count > 0 ? s_hits[0] : default;
+        s_hits.Clear();
+        return hit;
+    }
+
+    private static Collider2D[] Colliders()
+    {
+        var a = new Collider2D[s_hits.Count];
+        for (int i = 0; i < a.Length; i++) a[i] = s_hits[i].Collider!;
+        s_hits.Clear();
+        return a;
+    }
+}

@@ -1,0 +1,578 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// The physics world of one scene: the Aether world, its bodies in hierarchy order, standalone colliders, joints,
+/// and the contact bookkeeping. Contacts are counted during the step and turned into events after it.
+/// </summary>
+internal sealed class PhysicsWorld
+{
+    public readonly World Aether;
+    /// <summary>A static body at the origin: the "world" end of joints without a connected body.</summary>
+    public readonly Body Ground;
+
+    private readonly List<Rigidbody2D> _bodies = new(64);
+    private bool _orderDirty;
+    private readonly List<Collider2D> _loose = new(64);
+    private readonly List<Joint2D> _built = new(64);
+    private readonly List<Joint2D> _pending = new(8);
+    private readonly List<Joint2D> _broken = new(4);
+    private readonly List<Joint2D> _brokenDelivery = new(4);
+    private readonly Dictionary<long, ContactRecord> _pairs = new(256);
+    private readonly List<ContactRecord> _records = new(256);
+    private readonly Stack<ContactRecord> _pool = new(64);
+    private readonly List<ContactEvent> _events = new(64);
+    private readonly List<ContactEvent> _delivering = new(64);
+    private readonly List<Behaviour> _receivers = new(8);
+    private readonly List<Collider2D> _colliderScratch = new(16);
+    private readonly Collision2D _collision = new();
+    private int _lastGlobalVersion = -1;
+    private int _stepIndex;
+    private bool _delivering_;
+
+    public PhysicsWorld(Vector2 gravity)
+    {
+        Aether = new World(PhysicsMath.ToAether(gravity));
+        Aether.ContactManager.ContactFilter = Filter;
+        Aether.ContactManager.BeginContact = OnBeginContact;
+        Aether.ContactManager.EndContact = OnEndContact;
+        Aether.ContactManager.PreSolve = OnPreSolve;
+        Ground = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
+    }
+
+    public int BodyCount => _bodies.Count;
+    public int JointCount => _built.Count;
+    public int ContactPairCount => _records.Count;
+
+    // ---- registries ----
+
+    public void AddBody(Rigidbody2D rb)
+    {
+        rb.Depth = DepthOf(rb.Transform);
+        rb.WorldIndex = _bodies.Count;
+        _bodies.Add(rb);
+        _orderDirty = true;
+    }
+
+    public void RemoveBody(Rigidbody2D rb)
+    {
+        int i = rb.WorldIndex;
+        if (i < 0 || i >= _bodies.Count || _bodies[i] != rb) i = _bodies.IndexOf(rb);
+        if (i < 0) return;
+        _bodies.RemoveAt(i);
+        for (int k = i; k < _bodies.Count; k++) _bodies[k].WorldIndex = k;
+        rb.WorldIndex = -1;
+    }
+
+    public void AddLoose(Collider2D c)
+    {
+        c.LooseIndex = _loose.Count;
+        _loose.Add(c);
+    }
+
+    public void RemoveLoose(Collider2D c)
+    {
+        int i = c.LooseIndex;
+        if (i < 0 || i >= _loose.Count || _loose[i] != c) i = _loose.IndexOf(c);
+        if (i < 0) return;
+        int last = _loose.Count - 1;
+        _loose[i] = _loose[last];
+        _loose[i].LooseIndex = i;
+        _loose.RemoveAt(last);
+        c.LooseIndex = -1;
+    }
+
+    public void AddBuiltJoint(Joint2D j)
+    {
+        j.BuiltIndex = _built.Count;
+        _built.Add(j);
+    }
+
+    public void RemoveBuiltJoint(Joint2D j)
+    {
+        int i = j.BuiltIndex;
+        if (i < 0 || i >= _built.Count || _built[i] != j) i = _built.IndexOf(j);
+        if (i < 0) return;
+        int last = _built.Count - 1;
+        _built[i] = _built[last];
+        _built[i].BuiltIndex = i;
+        _built.RemoveAt(last);
+        j.BuiltIndex = -1;
+    }
+
+    public void RequestJoint(Joint2D j)
+    {
+        if (j.TryBuild()) { ForgetPending(j); return; }
+        if (!j.Pending) { j.Pending = true; _pending.Add(j); }
+    }
+
+    public void ForgetPending(Joint2D j)
+    {
+        if (!j.Pending) return;
+        j.Pending = false;
+        _pending.Remove(j);
+    }
+
+    public void RetryPendingJoints()
+    {
+        for (int i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (i >= _pending.Count) continue;
+            var j = _pending[i];
+            if (!j.IsAlive) { j.Pending = false; _pending.RemoveAt(i); continue; }
+            if (j.TryBuild()) { j.Pending = false; _pending.Remove(j); }
+        }
+    }
+
+    /// <summary>Colliders under a new body move onto it.</summary>
+    public void AttachCollidersUnder(Rigidbody2D rb)
+    {
+        var list = new List<Collider2D>(4);
+        rb.GameObject.GetComponentsInChildren(true, list);
+        foreach (var c in list) if (c.Built) c.Reattach();
+    }
+
+    /// <summary>A transform was re-parented: colliders may belong to another body now, bodies change order.</summary>
+    public void OnParentChanged(Transform t)
+    {
+        _colliderScratch.Clear();
+        t.GameObject.GetComponentsInChildren(true, _colliderScratch);
+        for (int i = 0; i < _colliderScratch.Count; i++) if (_colliderScratch[i].Built) _colliderScratch[i].Reattach();
+        _colliderScratch.Clear();
+        foreach (var rb in _bodies)
+            if (rb.Transform.IsChildOf(t)) { rb.Depth = DepthOf(rb.Transform); _orderDirty = true; }
+    }
+
+    public void RefilterAll()
+    {
+        foreach (var rb in _bodies) foreach (var c in rb.Colliders) c.Refilter();
+        foreach (var c in _loose) c.Refilter();
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
+    }
+
+    private void EnsureOrder()
+    {
+        if (!_orderDirty) return;
+        // Parents before children, so that a child's pose is written after the parent moved it. Stable insertion sort.
+        for (int i = 1; i < _bodies.Count; i++)
+        {
+            var x = _bodies[i];
+            int k = i - 1;
+            while (k >= 0 && _bodies[k].Depth > x.Depth) { _bodies[k + 1] = _bodies[k]; k--; }
+            _bodies[k + 1] = x;
+        }
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].WorldIndex = i;
+        _orderDirty = false;
+    }
+
+    // ---- transforms into bodies ----
+
+    /// <summary>Carries transforms that code changed since the last sync into the bodies. Cheap when nothing moved.</summary>
+    public void SyncTransforms()
+    {
+        if (Aether.IsLocked) return;
+        if (_pending.Count > 0) RetryPendingJoints();
+        int global = Transform.GlobalVersion;
+        if (global == _lastGlobalVersion) return;
+        EnsureOrder();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body is null) continue;
+            if (rb.Transform.Version != rb.SyncedVersion) { rb.PushPose(force: false); continue; }
+            var cs = rb.Colliders;
+            for (int k = 0; k < cs.Count; k++)
+                if (cs[k].Transform.Version != cs[k].SyncedVersion) cs[k].CheckPlacement();
+        }
+        for (int i = _loose.Count - 1; i >= 0; i--)
+        {
+            if (i >= _loose.Count) continue;
+            var c = _loose[i];
+            if (c.Transform.Version != c.SyncedVersion) c.PushOwnPose();
+        }
+        if (_pending.Count > 0) RetryPendingJoints();
+        _lastGlobalVersion = Transform.GlobalVersion;
+    }
+
+    // ---- the step ----
+
+    public void Step(float dt)
+    {
+        SyncTransforms();
+        var gravity = Aether.Gravity;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body;
+            if (body is null || !body.Enabled || rb.BodyType == RigidbodyType2D.Static) continue;
+            float gs = rb.GravityScale;
+            if (gs != 1f && gs != 0f && rb.BodyType == RigidbodyType2D.Dynamic && body.Awake)
+            {
+                var f = gravity * (gs * body.Mass);
+                body.ApplyForce(ref f);
+            }
+            var cons = rb.Constraints;
+            if ((cons & RigidbodyConstraints2D.FreezePosition) != 0)
+            {
+                var v = body.LinearVelocity;
+                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0;
+                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0;
+                body.LinearVelocity = v;
+                rb.FrozenPosition = body.Position;
+            }
+            if (rb.HasMovePosition)
+            {
+                rb.SavedVelocity = body.LinearVelocity;
+                var target = PhysicsMath.ToAether(rb.MovePositionTarget);
+                body.LinearVelocity = (target - body.Position) * (1f / dt);
+                body.Awake = true;
+            }
+            if (rb.HasMoveRotation)
+            {
+                rb.SavedAngularVelocity = body.AngularVelocity;
+                body.AngularVelocity = Rigidbody2D.WrapPi(rb.MoveRotationTarget - body.Rotation) / dt;
+                body.Awake = true;
+            }
+        }
+
+        for (int i = 0; i < _built.Count; i++) if (_built[i] is HingeJoint2D h) h.BeforeStep(dt);
+        _stepIndex++;
+        Aether.Step(dt);
+        for (int i = 0; i < _built.Count; i++) if (_built[i] is HingeJoint2D h) h.AfterStep();
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body;
+            if (body is null || !body.Enabled || rb.BodyType == RigidbodyType2D.Static) continue;
+            if (rb.HasMovePosition)
+            {
+                rb.HasMovePosition = false;
+                body.Position = PhysicsMath.ToAether(rb.MovePositionTarget);
+                body.LinearVelocity = rb.BodyType == RigidbodyType2D.Kinematic ? rb.SavedVelocity : body.LinearVelocity;
+            }
+            if (rb.HasMoveRotation)
+            {
+                rb.HasMoveRotation = false;
+                body.Rotation = body.Rotation + Rigidbody2D.WrapPi(rb.MoveRotationTarget - body.Rotation);
+                if (rb.BodyType == RigidbodyType2D.Kinematic) body.AngularVelocity = rb.SavedAngularVelocity;
+            }
+            var cons = rb.Constraints;
+            if ((cons & RigidbodyConstraints2D.FreezePosition) != 0)
+            {
+                var p = body.Position;
+                var v = body.LinearVelocity;
+                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = rb.FrozenPosition.X; v.X = 0; }
+                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = rb.FrozenPosition.Y; v.Y = 0; }
+                if (p != body.Position) body.Position = p;
+                body.LinearVelocity = v;
+            }
+            if (body.Awake || rb.Transform.Version != rb.SyncedVersion) rb.WriteBack();
+        }
+
+        CheckBreaks(1f / dt);
+        CollectEvents();
+        _lastGlobalVersion = Transform.GlobalVersion;
+    }
+
+    private void CheckBreaks(float invDt)
+    {
+        for (int i = 0; i < _built.Count; i++)
+        {
+            var j = _built[i];
+            if (!j.Breakable || j.Aether is null) continue;
+            j.ReadReaction(invDt);
+            if (j.OverLimit()) _broken.Add(j);
+        }
+        foreach (var j in _broken)
+        {
+            j.Broken = true;
+            j.TearDown(requeue: false);
+            _brokenDelivery.Add(j);
+        }
+        _broken.Clear();
+    }
+
+    private void CollectEvents()
+    {
+        for (int i = 0; i < _records.Count; i++)
+        {
+            var rec = _records[i];
+            if (rec.PendingEnter)
+            {
+                rec.PendingEnter = false;
+                rec.Entered = true;
+                Emit(rec, ContactEventKind.Enter);
+            }
+            else if (rec.Touching > 0 && rec.Entered) Emit(rec, ContactEventKind.Stay);
+            if (rec.Touching <= 0)
+            {
+                if (rec.Entered) Emit(rec, ContactEventKind.Exit);
+                Release(rec);
+                i--;
+            }
+        }
+    }
+
+    private void Emit(ContactRecord rec, ContactEventKind kind)
+    {
+        _events.Add(new ContactEvent
+        {
+            Kind = kind,
+            IsTrigger = rec.IsTrigger,
+            A = rec.A,
+            B = rec.B,
+            PointCount = rec.PointCount,
+            Point0 = rec.Point0,
+            Point1 = rec.Point1,
+            Separation0 = rec.Separation0,
+            Separation1 = rec.Separation1,
+            Normal = rec.Normal,
+            RelativeVelocity = rec.RelativeVelocity,
+        });
+    }
+
+    // ---- delivery, after the step ----
+
+    public void DeliverEvents()
+    {
+        if (_delivering_) return;
+        _delivering_ = true;
+        try
+        {
+            if (_brokenDelivery.Count > 0)
+            {
+                for (int i = 0; i < _brokenDelivery.Count; i++)
+                {
+                    var j = _brokenDelivery[i];
+                    if (!j.IsAlive) continue;
+                    CollectReceivers(j.GameObject);
+                    for (int k = 0; k < _receivers.Count; k++)
+                    {
+                        var b = _receivers[k];
+                        if (!b.IsAlive || !b.IsActiveAndEnabled) continue;
+                        try { b.OnJointBreak2D(j); }
+                        catch (Exception e) { Log.Error($"{b.GetType().Name}.OnJointBreak2D threw: {e}"); }
+                    }
+                    EngineObject.Destroy(j);
+                }
+                _brokenDelivery.Clear();
+            }
+            if (_events.Count == 0) return;
+            _delivering.AddRange(_events);
+            _events.Clear();
+            for (int i = 0; i < _delivering.Count; i++)
+            {
+                var ev = _delivering[i];
+                if (ev.IsTrigger)
+                {
+                    DeliverTrigger(ev.A, ev.B, ev.Kind);
+                    DeliverTrigger(ev.B, ev.A, ev.Kind);
+                }
+                else
+                {
+                    DeliverCollision(in ev, toA: true);
+                    DeliverCollision(in ev, toA: false);
+                }
+            }
+            _delivering.Clear();
+        }
+        finally { _delivering_ = false; }
+    }
+
+    private void DeliverTrigger(Collider2D self, Collider2D other, ContactEventKind kind)
+    {
+        if (!EngineObject.Alive(self) || !EngineObject.Alive(other)) return;
+        CollectReceivers(self.GameObject);
+        for (int k = 0; k < _receivers.Count; k++)
+        {
+            var b = _receivers[k];
+            if (!b.IsAlive || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEventKind.Enter: b.OnTriggerEnter2D(other); break;
+                    case ContactEventKind.Stay: b.OnTriggerStay2D(other); break;
+                    default: b.OnTriggerExit2D(other); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"{b.GetType().Name}.OnTrigger{kind}2D threw: {e}"); }
+        }
+    }
+
+    private void DeliverCollision(in ContactEvent ev, bool toA)
+    {
+        var self = toA ? ev.A : ev.B;
+        var other = toA ? ev.B : ev.A;
+        if (!EngineObject.Alive(self) || !EngineObject.Alive(other)) return;
+        var selfObject = self.GameObject;
+        var rb = self.AttachedRigidbody;
+        DeliverCollisionTo(selfObject, in ev, self, other, toA);
+        if (rb is not null && rb.IsAlive && rb.GameObject != selfObject && EngineObject.Alive(self) && EngineObject.Alive(other))
+            DeliverCollisionTo(rb.GameObject, in ev, self, other, toA);
+    }
+
+    private void DeliverCollisionTo(GameObject target, in ContactEvent ev, Collider2D self, Collider2D other, bool toA)
+    {
+        CollectReceivers(target);
+        if (_receivers.Count == 0) return;
+        for (int k = 0; k < _receivers.Count; k++)
+        {
+            var b = _receivers[k];
+            if (!b.IsAlive || !b.IsActiveAndEnabled) continue;
+            FillCollision(in ev, self, other, toA);
+            try
+            {
+                switch (ev.Kind)
+                {
+                    case ContactEventKind.Enter: b.OnCollisionEnter2D(_collision); break;
+                    case ContactEventKind.Stay: b.OnCollisionStay2D(_collision); break;
+                    default: b.OnCollisionExit2D(_collision); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"{b.GetType().Name}.OnCollision{ev.Kind}2D threw: {e}"); }
+        }
+    }
+
+    private void FillCollision(in ContactEvent ev, Collider2D self, Collider2D other, bool toA)
+    {
+        var c = _collision;
+        c.Collider = other;
+        c.OtherCollider = self;
+        // The normal points away from the other collider, towards the receiver.
+        var n = toA ? -ev.Normal : ev.Normal;
+        c.RelativeVelocity = toA ? ev.RelativeVelocity : -ev.RelativeVelocity;
+        c.ContactCount = ev.Kind == ContactEventKind.Exit ? 0 : ev.PointCount;
+        c.Points[0] = new ContactPoint2D { Point = ev.Point0, Normal = n, Separation = ev.Separation0, Collider = other, OtherCollider = self };
+        c.Points[1] = new ContactPoint2D { Point = ev.Point1, Normal = n, Separation = ev.Separation1, Collider = other, OtherCollider = self };
+    }
+
+    private void CollectReceivers(GameObject go)
+    {
+        _receivers.Clear();
+        if (!go.IsAlive) return;
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b && b is not Collider2D && b is not Joint2D && b.IsActiveAndEnabled) _receivers.Add(b);
+    }
+
+    // ---- Aether callbacks (inside the step, or when shapes are removed) ----
+
+    private static bool Filter(Fixture fa, Fixture fb)
+    {
+        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
+        return Physics2D.ShouldCollide(a, b);
+    }
+
+    private bool OnBeginContact(Contact contact)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
+        long key = PairKey(a, b);
+        if (!_pairs.TryGetValue(key, out var rec))
+        {
+            rec = _pool.Count > 0 ? _pool.Pop() : new ContactRecord();
+            rec.Key = key;
+            if (a.InstanceId < b.InstanceId) { rec.A = a; rec.B = b; } else { rec.A = b; rec.B = a; }
+            rec.Index = _records.Count;
+            _records.Add(rec);
+            _pairs.Add(key, rec);
+        }
+        rec.Touching++;
+        rec.IsTrigger = fa.IsSensor || fb.IsSensor;
+        if (!rec.Entered) rec.PendingEnter = true;
+        if (!rec.IsTrigger) Capture(rec, contact);
+        return true;
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        if (contact.FixtureA?.Tag is not Collider2D a || contact.FixtureB?.Tag is not Collider2D b) return;
+        if (_pairs.TryGetValue(PairKey(a, b), out var rec) && rec.Touching > 0) rec.Touching--;
+    }
+
+    private void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
+        if (_pairs.TryGetValue(PairKey(a, b), out var rec) && rec.CapturedStep != _stepIndex) Capture(rec, contact);
+    }
+
+    private void Capture(ContactRecord rec, Contact contact)
+    {
+        rec.CapturedStep = _stepIndex;
+        int count = contact.Manifold.PointCount;
+        contact.GetWorldManifold(out AVec normal, out var points);
+        bool flip = contact.FixtureA.Tag != rec.A;
+        var n = PhysicsMath.ToNumerics(normal);
+        if (flip) n = -n;
+        rec.Normal = n;
+        rec.PointCount = Math.Min(count, 2);
+        var p0 = points[0];
+        rec.Point0 = PhysicsMath.ToNumerics(p0);
+        rec.Point1 = count > 1 ? PhysicsMath.ToNumerics(points[1]) : rec.Point0;
+        var bodyA = (flip ? contact.FixtureB : contact.FixtureA).Body;
+        var bodyB = (flip ? contact.FixtureA : contact.FixtureB).Body;
+        var va = bodyA.GetLinearVelocityFromWorldPoint(ref p0);
+        var vb = bodyB.GetLinearVelocityFromWorldPoint(ref p0);
+        rec.RelativeVelocity = PhysicsMath.ToNumerics(vb - va);
+    }
+
+    private void Release(ContactRecord rec)
+    {
+        _pairs.Remove(rec.Key);
+        int i = rec.Index;
+        int last = _records.Count - 1;
+        if (i >= 0 && i <= last)
+        {
+            _records[i] = _records[last];
+            _records[i].Index = i;
+            _records.RemoveAt(last);
+        }
+        rec.Clear();
+        _pool.Push(rec);
+    }
+
+    internal static long PairKey(Collider2D a, Collider2D b)
+    {
+        int x = a.InstanceId, y = b.InstanceId;
+        if (x > y) (x, y) = (y, x);
+        return ((long)x << 32) | (uint)y;
+    }
+
+    public bool IsTouching(Collider2D a, Collider2D b) => _pairs.TryGetValue(PairKey(a, b), out var rec) && rec.Touching > 0;
+
+    public bool IsTouchingAny(Collider2D c)
+    {
+        foreach (var rec in _records) if (rec.Touching > 0 && (rec.A == c || rec.B == c)) return true;
+        return false;
+    }
+
+    // ---- moving to another world (scene change) ----
+
+    public void MoveSurvivorsTo(PhysicsWorld next)
+    {
+        var joints = new List<Joint2D>(_built);
+        joints.AddRange(_pending);
+        foreach (var j in joints) { j.TearDown(requeue: false); j.World = next; }
+        var bodies = new List<Rigidbody2D>(_bodies);
+        var loose = new List<Collider2D>(_loose);
+        foreach (var rb in bodies) rb.DestroyBody();
+        foreach (var c in loose) { c.TearDown(); }
+        foreach (var rb in bodies) if (rb.IsAlive) rb.CreateBody();
+        foreach (var c in loose) if (c.IsAlive) c.Build();
+        foreach (var j in joints) if (j.IsAlive && j.IsActiveAndEnabled) next.RequestJoint(j);
+    }
+}

@@ -1,0 +1,503 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// A body in the scene's physics world. Its pose follows the object's transform: the step writes the body's pose
+/// back, and code that moves, turns, re-parents or re-scales the object carries the body along.
+/// Colliders on this object and on children without a body of their own belong to it.
+/// Angles are in degrees and angular speeds in degrees per second.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
+    private float _mass = 1f;
+    private bool _useAutoMass;
+    private float _gravityScale = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private RigidbodyConstraints2D _constraints;
+    private bool _simulated = true;
+    private RigidbodySleepMode2D _sleepMode = RigidbodySleepMode2D.StartAwake;
+    private CollisionDetectionMode2D _collisionDetection;
+    private Vector2 _velocity;
+    private float _angularVelocityDegrees;
+
+    // ---- runtime state, rebuilt by each copy ----
+    [NonCloned] internal Body? Body;
+    [NonCloned] internal PhysicsWorld? World;
+    [NonCloned] internal List<Collider2D> Colliders = new(2);
+    [NonCloned] internal List<Joint2D> Joints = new(2);
+    /// <summary>Object-local to body-frame map: the scale and mirroring the shapes and anchors carry.</summary>
+    [NonCloned] internal Affine2D Linear = Affine2D.Identity;
+    [NonCloned] internal float MirrorSign = 1f;
+    [NonCloned] internal int SyncedVersion = -1;
+    [NonCloned] internal int Depth;
+    [NonCloned] internal int WorldIndex = -1;
+    [NonCloned] internal bool HasMovePosition, HasMoveRotation;
+    [NonCloned] internal Vector2 MovePositionTarget;
+    [NonCloned] internal float MoveRotationTarget;
+    [NonCloned] internal AVec SavedVelocity;
+    [NonCloned] internal float SavedAngularVelocity;
+    [NonCloned] internal AVec FrozenPosition;
+
+    // ---- settings ----
+
+    public RigidbodyType2D BodyType
+    {
+        get => _bodyType;
+        set
+        {
+            if (_bodyType == value) return;
+            _bodyType = value;
+            if (Body is null) return;
+            Body.BodyType = ToAether(value);
+            ApplySettings();
+            RecomputeMass();
+        }
+    }
+
+    public bool IsKinematic
+    {
+        get => _bodyType == RigidbodyType2D.Kinematic;
+        set => BodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+    }
+
+    /// <summary>Kilograms, always above zero; kept when colliders are rebuilt.</summary>
+    public float Mass
+    {
+        get => Body is not null && _bodyType == RigidbodyType2D.Dynamic && _useAutoMass ? Body.Mass : _mass;
+        set
+        {
+            if (!PhysicsMath.CheckPositive(value, "mass", this)) return;
+            _mass = value;
+            RecomputeMass();
+        }
+    }
+
+    /// <summary>When set, mass comes from the colliders' areas and densities instead of <see cref="Mass"/>.</summary>
+    public bool UseAutoMass
+    {
+        get => _useAutoMass;
+        set { _useAutoMass = value; RecomputeMass(); }
+    }
+
+    /// <summary>Multiplies gravity for this body; any finite value, negatives rise.</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            if (!PhysicsMath.Check(value, "gravity scale", this)) return;
+            _gravityScale = value;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>Linear damping.</summary>
+    public float Drag
+    {
+        get => _drag;
+        set { if (!PhysicsMath.Check(value, "drag", this) || value < 0) return; _drag = value; if (Body is not null) Body.LinearDamping = value; }
+    }
+
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set { if (!PhysicsMath.Check(value, "angular drag", this) || value < 0) return; _angularDrag = value; if (Body is not null) Body.AngularDamping = value; }
+    }
+
+    public RigidbodyConstraints2D Constraints
+    {
+        get => _constraints;
+        set { _constraints = value; ApplySettings(); }
+    }
+
+    public bool FreezeRotation
+    {
+        get => (_constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
+        set => Constraints = value ? _constraints | RigidbodyConstraints2D.FreezeRotation : _constraints & ~RigidbodyConstraints2D.FreezeRotation;
+    }
+
+    /// <summary>When off, the body and its colliders take no part in the simulation or in queries.</summary>
+    public bool Simulated
+    {
+        get => _simulated;
+        set { _simulated = value; ApplySettings(); }
+    }
+
+    public RigidbodySleepMode2D SleepMode
+    {
+        get => _sleepMode;
+        set { _sleepMode = value; if (Body is not null) Body.SleepingAllowed = value != RigidbodySleepMode2D.NeverSleep; }
+    }
+
+    public CollisionDetectionMode2D CollisionDetectionMode
+    {
+        get => _collisionDetection;
+        set { _collisionDetection = value; if (Body is not null) Body.IsBullet = value == CollisionDetectionMode2D.Continuous; }
+    }
+
+    // ---- state ----
+
+    /// <summary>Metres per second.</summary>
+    public Vector2 Velocity
+    {
+        get => Body is not null ? PhysicsMath.ToNumerics(Body.LinearVelocity) : _velocity;
+        set
+        {
+            if (!PhysicsMath.Check(value, "velocity", this)) return;
+            _velocity = value;
+            if (Body is not null && _bodyType != RigidbodyType2D.Static) Body.LinearVelocity = PhysicsMath.ToAether(value);
+        }
+    }
+
+    /// <summary>Degrees per second, counter-clockwise.</summary>
+    public float AngularVelocity
+    {
+        get => Body is not null ? Body.AngularVelocity * PhysicsMath.Rad2Deg : _angularVelocityDegrees;
+        set
+        {
+            if (!PhysicsMath.Check(value, "angular velocity", this)) return;
+            _angularVelocityDegrees = value;
+            if (Body is not null && _bodyType != RigidbodyType2D.Static) Body.AngularVelocity = value * PhysicsMath.Deg2Rad;
+        }
+    }
+
+    /// <summary>The body's origin in the world (the object's position).</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            if (Body is not null) return PhysicsMath.ToNumerics(Body.Position);
+            var p = Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+        set
+        {
+            if (!PhysicsMath.Check(value, "position", this)) return;
+            var p = Transform.Position;
+            Transform.Position = new Vector3(value.X, value.Y, p.Z);
+            PushPoseIfMoved();
+        }
+    }
+
+    /// <summary>The body's turn in degrees.</summary>
+    public float Rotation
+    {
+        get
+        {
+            if (Body is not null) return Body.Rotation * PhysicsMath.Rad2Deg;
+            return Affine2D.FromMatrix(Transform.LocalToWorldMatrix).FrameAngle * PhysicsMath.Rad2Deg;
+        }
+        set
+        {
+            if (!PhysicsMath.Check(value, "rotation", this)) return;
+            float current = Rotation;
+            float delta = value - current;
+            var w = Affine2D.FromMatrix(Transform.LocalToWorldMatrix);
+            var s = Transform.LocalScale;
+            float sign = (w.Determinant < 0 ? -1f : 1f) * (s.X * s.Y < 0 ? -1f : 1f);
+            Transform.LocalRotation = Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta * sign * PhysicsMath.Deg2Rad);
+            PushPoseIfMoved();
+        }
+    }
+
+    public Vector2 WorldCenterOfMass => Body is not null ? PhysicsMath.ToNumerics(Body.WorldCenter) : Position;
+    public float Inertia => Body?.Inertia ?? 0f;
+
+    public bool IsAwake => Body?.Awake ?? false;
+    public bool IsSleeping => Body is not null && !Body.Awake;
+    public void WakeUp() { if (Body is not null && _bodyType != RigidbodyType2D.Static) Body.Awake = true; }
+    public void Sleep() { if (Body is not null) Body.Awake = false; }
+
+    public int AttachedColliderCount => Colliders.Count;
+
+    public void GetAttachedColliders(List<Collider2D> results)
+    {
+        results.Clear();
+        results.AddRange(Colliders);
+    }
+
+    // ---- forces ----
+
+    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (!PhysicsMath.Check(force, "force", this) || Body is null || _bodyType != RigidbodyType2D.Dynamic) return;
+        var f = PhysicsMath.ToAether(force);
+        if (mode == ForceMode2D.Force) Body.ApplyForce(ref f);
+        else Body.ApplyLinearImpulse(ref f);
+    }
+
+    public void AddRelativeForce(Vector2 localForce, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (!PhysicsMath.Check(localForce, "force", this) || Body is null) return;
+        AddForce(PhysicsMath.ToNumerics(Body.GetWorldVector(PhysicsMath.ToAether(localForce))), mode);
+    }
+
+    public void AddForceAtPosition(Vector2 force, Vector2 worldPoint, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (!PhysicsMath.Check(force, "force", this) || !PhysicsMath.Check(worldPoint, "force position", this)) return;
+        if (Body is null || _bodyType != RigidbodyType2D.Dynamic) return;
+        var f = PhysicsMath.ToAether(force);
+        var p = PhysicsMath.ToAether(worldPoint);
+        if (mode == ForceMode2D.Force) Body.ApplyForce(ref f, ref p);
+        else Body.ApplyLinearImpulse(ref f, ref p);
+    }
+
+    /// <summary>Torque in newton-metres (counter-clockwise), or an angular impulse.</summary>
+    public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (!PhysicsMath.Check(torque, "torque", this) || Body is null || _bodyType != RigidbodyType2D.Dynamic) return;
+        if (mode == ForceMode2D.Force) Body.ApplyTorque(torque);
+        else Body.ApplyAngularImpulse(torque);
+    }
+
+    /// <summary>Moves the body to the position during the next step, pushing what is in the way.</summary>
+    public void MovePosition(Vector2 position)
+    {
+        if (!PhysicsMath.Check(position, "move position", this)) return;
+        HasMovePosition = true;
+        MovePositionTarget = position;
+    }
+
+    /// <summary>Turns the body to the angle (degrees) during the next step.</summary>
+    public void MoveRotation(float angleDegrees)
+    {
+        if (!PhysicsMath.Check(angleDegrees, "move rotation", this)) return;
+        HasMoveRotation = true;
+        MoveRotationTarget = angleDegrees * PhysicsMath.Deg2Rad;
+    }
+
+    public Vector2 GetPoint(Vector2 worldPoint) => Body is null ? worldPoint : PhysicsMath.ToNumerics(Body.GetLocalPoint(PhysicsMath.ToAether(worldPoint)));
+    public Vector2 GetRelativePoint(Vector2 localPoint) => Body is null ? localPoint : PhysicsMath.ToNumerics(Body.GetWorldPoint(PhysicsMath.ToAether(localPoint)));
+    public Vector2 GetPointVelocity(Vector2 worldPoint) => Body is null ? Vector2.Zero : PhysicsMath.ToNumerics(Body.GetLinearVelocityFromWorldPoint(PhysicsMath.ToAether(worldPoint)));
+
+    /// <summary>True when any collider of this body touches the other collider now.</summary>
+    public bool IsTouching(Collider2D other)
+    {
+        foreach (var c in Colliders) if (c.IsTouching(other)) return true;
+        return false;
+    }
+
+    // ---- life cycle ----
+
+    internal override void OnAwakened() => CreateBody();
+
+    internal override void OnActiveChanged(bool active)
+    {
+        if (Body is null) { if (active) CreateBody(); return; }
+        if (active) PushPose(force: true);
+        ApplySettings();
+    }
+
+    internal override void OnRemoved() => DestroyBody();
+
+    internal void CreateBody()
+    {
+        if (Body is not null || !IsAlive || !GameObject.ActiveInHierarchy) return;
+        World = PhysicsSystem.Instance.World;
+        Colliders = new List<Collider2D>(2);
+        Joints = new List<Joint2D>(2);
+        var w = Affine2D.FromMatrix(Transform.LocalToWorldMatrix);
+        float angle = w.FrameAngle;
+        Linear = w.RelativeTo(w.T, angle);
+        MirrorSign = Linear.Determinant < 0 ? -1f : 1f;
+        Body = World.Aether.CreateBody(PhysicsMath.ToAether(w.T), angle, ToAether(_bodyType));
+        Body.Tag = this;
+        if (_bodyType != RigidbodyType2D.Static)
+        {
+            Body.LinearVelocity = PhysicsMath.ToAether(_velocity);
+            Body.AngularVelocity = _angularVelocityDegrees * PhysicsMath.Deg2Rad;
+        }
+        if (_sleepMode == RigidbodySleepMode2D.StartAsleep) Body.Awake = false;
+        SyncedVersion = Transform.Version;
+        World.AddBody(this);
+        ApplySettings();
+        World.AttachCollidersUnder(this);
+        RecomputeMass();
+        World.RetryPendingJoints();
+    }
+
+    internal void DestroyBody()
+    {
+        if (Body is null || World is null) return;
+        var world = World;
+        for (int i = Joints.Count - 1; i >= 0; i--) Joints[i].TearDown(requeue: true);
+        Joints.Clear();
+        var body = Body;
+        Body = null; // colliders looking for a body now skip this one
+        for (int i = Colliders.Count - 1; i >= 0; i--) Colliders[i].Reattach();
+        Colliders.Clear();
+        world.RemoveBody(this);
+        if (!world.Aether.IsLocked) world.Aether.Remove(body);
+        else Log.Error($"A body of '{PhysicsMath.SafeName(this)}' was removed during a physics step.");
+        World = null;
+    }
+
+    /// <summary>Recomputes mass from the colliders so that the set mass holds whatever shapes were rebuilt.</summary>
+    internal void RecomputeMass()
+    {
+        if (Body is null || _bodyType != RigidbodyType2D.Dynamic) return;
+        float area = 0f;
+        foreach (var c in Colliders)
+        {
+            if (c.IsTrigger || c.Fixtures is null) continue;
+            foreach (var f in c.Fixtures) area += f.Shape.MassData.Area;
+        }
+        if (area > 1e-9f)
+        {
+            float density = _mass / area;
+            foreach (var c in Colliders)
+            {
+                if (c.Fixtures is null) continue;
+                float d = c.IsTrigger ? 0f : _useAutoMass ? c.Density : density;
+                foreach (var f in c.Fixtures) if (f.Shape.Density != d) f.Shape.Density = d;
+            }
+            Body.ResetMassData();
+            if (!(Body.Mass > 0f) || !float.IsFinite(Body.Mass)) Body.Mass = _mass;
+        }
+        else
+        {
+            foreach (var c in Colliders)
+                if (c.Fixtures is not null) foreach (var f in c.Fixtures) f.Shape.Density = 0f;
+            Body.ResetMassData();
+            Body.Mass = _mass;
+        }
+        Body.FixedRotation = (_constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
+    }
+
+    internal void ApplySettings()
+    {
+        if (Body is null) return;
+        Body.LinearDamping = _drag;
+        Body.AngularDamping = _angularDrag;
+        Body.IgnoreGravity = _gravityScale != 1f;
+        Body.SleepingAllowed = _sleepMode != RigidbodySleepMode2D.NeverSleep;
+        Body.IsBullet = _collisionDetection == CollisionDetectionMode2D.Continuous;
+        bool rotFrozen = (_constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
+        if (Body.FixedRotation != rotFrozen) Body.FixedRotation = rotFrozen;
+        bool enabled = _simulated && IsAlive && GameObject.ActiveInHierarchy;
+        if (Body.Enabled != enabled)
+        {
+            if (World is not null && World.Aether.IsLocked) Log.Error("A body was switched on or off during a physics step.");
+            else Body.Enabled = enabled;
+        }
+        FrozenPosition = Body.Position;
+    }
+
+    /// <summary>Brings the body to the transform when code moved the object since the last sync.</summary>
+    internal void PushPoseIfMoved()
+    {
+        if (Body is not null && Transform.Version != SyncedVersion) PushPose(force: false);
+    }
+
+    internal void PushPose(bool force)
+    {
+        if (Body is null || World is null) return;
+        if (World.Aether.IsLocked) { Log.Error("A body was moved during a physics step."); return; }
+        var w = Affine2D.FromMatrix(Transform.LocalToWorldMatrix);
+        float angle = w.FrameAngle;
+        var linear = w.RelativeTo(w.T, angle);
+        // Keep the body's wound-up angle continuous: joints measure accumulated turns.
+        float current = Body.Rotation;
+        float target = current + WrapPi(angle - current);
+        var pos = PhysicsMath.ToAether(w.T);
+        bool linearChanged = !linear.SameLinear(Linear);
+        SyncedVersion = Transform.Version;
+        List<Joint2D>? torn = null;
+        if (linearChanged && Joints.Count > 0)
+        {
+            // Joints are taken down before anything moves, so that they keep their angles, and built again after.
+            torn = new List<Joint2D>(Joints);
+            foreach (var j in torn) j.TearDown(requeue: false);
+        }
+        if (force || Body.Position != pos || MathF.Abs(Body.Rotation - target) > 1e-6f)
+        {
+            Body.SetTransform(ref pos, target);
+            FrozenPosition = pos;
+            // A body moved by code takes part again at once (sleeping contacts would never notice the move).
+            if (_bodyType != RigidbodyType2D.Static && Body.Enabled) Body.Awake = true;
+        }
+        if (!linearChanged)
+        {
+            for (int i = 0; i < Colliders.Count; i++) Colliders[i].CheckPlacement();
+            return;
+        }
+        var oldLinear = Linear;
+        float oldSign = MirrorSign;
+        Linear = linear;
+        MirrorSign = linear.Determinant < 0 ? -1f : 1f;
+        if (oldSign != MirrorSign && _bodyType != RigidbodyType2D.Static)
+        {
+            // A turn-round mirrors the motion too.
+            var v = PhysicsMath.ToNumerics(Body.LinearVelocity);
+            var local = Invert(RotateAffine(oldLinear, current), v);
+            Body.LinearVelocity = PhysicsMath.ToAether(RotateAffine(linear, target).ApplyVector(local));
+            Body.AngularVelocity = -Body.AngularVelocity;
+        }
+        for (int i = 0; i < Colliders.Count; i++) Colliders[i].Rebuild();
+        RecomputeMass();
+        if (torn is not null)
+            foreach (var j in torn) if (j.IsAlive && j.IsActiveAndEnabled) World.RequestJoint(j);
+        World.RetryPendingJoints();
+    }
+
+    /// <summary>Writes the body's pose to the transform after a step.</summary>
+    internal void WriteBack()
+    {
+        var body = Body!;
+        var t = Transform;
+        var w = Affine2D.FromMatrix(t.LocalToWorldMatrix);
+        float angle = body.Rotation;
+        var p = body.Position;
+        float delta = WrapPi(angle - w.FrameAngle);
+        bool moved = MathF.Abs(delta) > 1e-7f || MathF.Abs(p.X - w.T.X) > 1e-7f || MathF.Abs(p.Y - w.T.Y) > 1e-7f;
+        if (moved)
+        {
+            if (MathF.Abs(delta) > 1e-7f)
+            {
+                var s = t.LocalScale;
+                float sign = (w.Determinant < 0 ? -1f : 1f) * (s.X * s.Y < 0 ? -1f : 1f);
+                t.LocalRotation = t.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta * sign);
+            }
+            var z = t.Position.Z;
+            t.Position = new Vector3(p.X, p.Y, z);
+        }
+        SyncedVersion = t.Version;
+        for (int i = 0; i < Colliders.Count; i++) Colliders[i].SyncedVersion = Colliders[i].Transform.Version;
+    }
+
+    internal static float WrapPi(float a)
+    {
+        a %= 2f * MathF.PI;
+        if (a > MathF.PI) a -= 2f * MathF.PI;
+        else if (a < -MathF.PI) a += 2f * MathF.PI;
+        return a;
+    }
+
+    private static Affine2D RotateAffine(in Affine2D a, float angle)
+        => new(PhysicsMath.Rotate(a.X, angle), PhysicsMath.Rotate(a.Y, angle), Vector2.Zero);
+
+    private static Vector2 Invert(in Affine2D a, Vector2 v)
+    {
+        float det = a.Determinant;
+        if (MathF.Abs(det) < 1e-12f) return v;
+        return new Vector2((v.X * a.Y.Y - v.Y * a.Y.X) / det, (a.X.X * v.Y - a.X.Y * v.X) / det);
+    }
+
+    /// <summary>Object-local vector into the body frame.</summary>
+    internal Vector2 ToBodyFrame(Vector2 local) => Linear.ApplyVector(local);
+
+    /// <summary>Body-frame vector back to object-local.</summary>
+    internal Vector2 FromBodyFrame(Vector2 bodyFrame) => Invert(Linear, bodyFrame);
+
+    internal static BodyType ToAether(RigidbodyType2D t) => t switch
+    {
+        RigidbodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
+        RigidbodyType2D.Static => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
+        _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
+    };
+}

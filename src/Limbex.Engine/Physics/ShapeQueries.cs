@@ -1,0 +1,305 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using NVec = System.Numerics.Vector2;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// Ray, shape-cast and overlap queries on a world. Shape casts walk each candidate with GJK distances
+/// ("GJK ray cast"), so they report every collider along the way by distance, including those overlapping the start.
+/// </summary>
+internal static class ShapeQueries
+{
+    private const float CastTolerance = 0.002f;
+    private const float MaxCastDistance = 100000f;
+
+    private static readonly List<Fixture> s_candidates = new(64);
+    private static readonly QueryReportFixtureDelegate s_collect = f => { s_candidates.Add(f); return true; };
+    private static readonly List<RaycastHit2D> s_rayHits = new(32);
+    private static readonly RayCastReportFixtureDelegate s_rayCollect = OnRayHit;
+    private static int s_rayMask;
+    private static float s_rayLength;
+    private static NVec s_rayOrigin;
+    private static readonly CircleShape s_point = new(0f, 0f);
+    private static readonly CircleShape s_circle = new(0.5f, 0f);
+    private static readonly PolygonShape s_box = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 0f);
+
+    public static bool Accepts(Fixture f, int mask)
+    {
+        if (f.Tag is not Collider2D c || !c.IsAlive || !f.Body.Enabled) return false;
+        if (c.IsTrigger && !Physics2D.QueriesHitTriggers) return false;
+        return (mask & (1 << c.GameObject.Layer)) != 0;
+    }
+
+    // ---- rays ----
+
+    public static void RaycastAll(PhysicsWorld world, NVec origin, NVec direction, float distance, int mask, List<RaycastHit2D> results)
+    {
+        results.Clear();
+        if (!PhysicsMath.Finite(origin) || !PhysicsMath.Finite(direction) || float.IsNaN(distance)) { Log.Warn("Refused a raycast with a non-finite origin, direction or distance."); return; }
+        if (direction.LengthSquared() < 1e-12f) return;
+        var dir = NVec.Normalize(direction);
+        float length = MathF.Min(distance < 0 ? 0 : distance, MaxCastDistance);
+        s_rayHits.Clear();
+        s_rayMask = mask;
+        s_rayLength = length;
+        s_rayOrigin = origin;
+        if (length > 0) world.Aether.RayCast(s_rayCollect, PhysicsMath.ToAether(origin), PhysicsMath.ToAether(origin + dir * length));
+        // A ray that starts inside a shape hits it at the start.
+        var p = PhysicsMath.ToAether(origin);
+        s_candidates.Clear();
+        var box = new AABB(p - new AVec(1e-4f, 1e-4f), p + new AVec(1e-4f, 1e-4f));
+        world.Aether.QueryAABB(s_collect, ref box);
+        foreach (var f in s_candidates)
+        {
+            if (!Accepts(f, mask) || !f.TestPoint(ref p)) continue;
+            s_rayHits.Add(new RaycastHit2D { Collider = (Collider2D)f.Tag, Point = origin, Normal = -dir, Distance = 0, Fraction = 0, Centroid = origin });
+        }
+        s_candidates.Clear();
+        KeepNearestPerCollider(s_rayHits, results);
+    }
+
+    private static float OnRayHit(Fixture f, AVec point, AVec normal, float fraction)
+    {
+        if (!Accepts(f, s_rayMask)) return -1f;
+        var pt = PhysicsMath.ToNumerics(point);
+        s_rayHits.Add(new RaycastHit2D
+        {
+            Collider = (Collider2D)f.Tag,
+            Point = pt,
+            Normal = PhysicsMath.ToNumerics(normal),
+            Distance = fraction * s_rayLength,
+            Fraction = fraction,
+            Centroid = pt,
+        });
+        return 1f;
+    }
+
+    // ---- shape casts ----
+
+    public static void CircleCastAll(PhysicsWorld world, NVec origin, float radius, NVec direction, float distance, int mask, List<RaycastHit2D> results)
+    {
+        results.Clear();
+        if (!(radius > 0) || !float.IsFinite(radius)) { Log.Warn($"Refused a circle cast of radius {radius}."); return; }
+        s_circle.Radius = radius;
+        CastAll(world, s_circle, origin, 0f, direction, distance, mask, results);
+    }
+
+    public static void BoxCastAll(PhysicsWorld world, NVec origin, NVec size, float angleDegrees, NVec direction, float distance, int mask, List<RaycastHit2D> results)
+    {
+        results.Clear();
+        if (!PhysicsMath.Finite(size) || !(size.X > 0) || !(size.Y > 0) || !float.IsFinite(angleDegrees)) { Log.Warn($"Refused a box cast of size ({size.X}, {size.Y})."); return; }
+        s_box.Vertices = PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f);
+        CastAll(world, s_box, origin, angleDegrees * PhysicsMath.Deg2Rad, direction, distance, mask, results);
+    }
+
+    private static void CastAll(PhysicsWorld world, Shape caster, NVec origin, float angle, NVec direction, float distance, int mask, List<RaycastHit2D> results)
+    {
+        if (!PhysicsMath.Finite(origin) || !PhysicsMath.Finite(direction) || float.IsNaN(distance)) { Log.Warn("Refused a shape cast with a non-finite origin, direction or distance."); return; }
+        var dir = direction.LengthSquared() > 1e-12f ? NVec.Normalize(direction) : NVec.Zero;
+        float length = MathF.Min(MathF.Max(distance, 0f), MaxCastDistance);
+        if (dir == NVec.Zero) length = 0;
+        var xfStart = new ATransform(PhysicsMath.ToAether(origin), angle);
+        var xfEnd = new ATransform(PhysicsMath.ToAether(origin + dir * length), angle);
+        caster.ComputeAABB(out AABB a0, ref xfStart, 0);
+        caster.ComputeAABB(out AABB a1, ref xfEnd, 0);
+        a0.Combine(ref a1);
+        s_candidates.Clear();
+        world.Aether.QueryAABB(s_collect, ref a0);
+        s_rayHits.Clear();
+        foreach (var f in s_candidates)
+        {
+            if (!Accepts(f, mask)) continue;
+            f.Body.GetTransform(out ATransform xfB);
+            for (int child = 0; child < f.Shape.ChildCount; child++)
+            {
+                if (Cast(caster, origin, angle, dir, length, f.Shape, child, xfB, out var hit))
+                {
+                    hit.Collider = (Collider2D)f.Tag;
+                    s_rayHits.Add(hit);
+                }
+            }
+        }
+        s_candidates.Clear();
+        KeepNearestPerCollider(s_rayHits, results);
+    }
+
+    private static bool Cast(Shape caster, NVec origin, float angle, NVec dir, float length, Shape target, int child, ATransform xfB, out RaycastHit2D hit)
+    {
+        hit = default;
+        float t = 0f;
+        NVec lastNormal = -dir;
+        for (int iter = 0; iter < 32; iter++)
+        {
+            var centre = origin + dir * t;
+            var xfA = new ATransform(PhysicsMath.ToAether(centre), angle);
+            float gap = Gap(caster, 0, ref xfA, target, child, ref xfB, out var pA, out var pB, out var n);
+            if (gap <= CastTolerance)
+            {
+                hit.Point = gap < 0 && iter == 0 ? pB : pB;
+                hit.Normal = iter == 0 ? (gap < 0 ? -dir : -n) : lastNormal;
+                if (hit.Normal == NVec.Zero || !PhysicsMath.Finite(hit.Normal)) hit.Normal = -dir;
+                hit.Distance = t;
+                hit.Fraction = length > 0 ? t / length : 0f;
+                hit.Centroid = centre;
+                return true;
+            }
+            float vn = NVec.Dot(dir, n);
+            if (vn <= 1e-6f) return false;
+            lastNormal = -n;
+            t += (gap - CastTolerance * 0.5f) / vn;
+            if (t > length) return false;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Distance between two shapes' surfaces (negative when the cores overlap), the nearest surface points and the
+    /// unit direction from A to B. Circles count with their radius; polygon skins are ignored.
+    /// </summary>
+    public static float Gap(Shape a, int childA, ref ATransform xfA, Shape b, int childB, ref ATransform xfB, out NVec pointA, out NVec pointB, out NVec normal)
+    {
+        var input = new DistanceInput
+        {
+            ProxyA = new DistanceProxy(a, childA),
+            ProxyB = new DistanceProxy(b, childB),
+            TransformA = xfA,
+            TransformB = xfB,
+            UseRadii = false,
+        };
+        Distance.ComputeDistance(out DistanceOutput output, out SimplexCache _, input);
+        float ra = a.ShapeType == ShapeType.Circle ? a.Radius : 0f;
+        float rb = b.ShapeType == ShapeType.Circle ? b.Radius : 0f;
+        var pa = PhysicsMath.ToNumerics(output.PointA);
+        var pb = PhysicsMath.ToNumerics(output.PointB);
+        float d = output.Distance;
+        if (d > 1e-7f)
+        {
+            normal = (pb - pa) / d;
+            pointA = pa + normal * ra;
+            pointB = pb - normal * rb;
+            return d - ra - rb;
+        }
+        normal = NVec.Zero;
+        pointA = pa;
+        pointB = pb;
+        return -(ra + rb) - 1e-6f;
+    }
+
+    // ---- overlaps ----
+
+    public static void OverlapShape(PhysicsWorld world, Shape probe, NVec centre, float angle, int mask, List<RaycastHit2D> results)
+    {
+        results.Clear();
+        var xfA = new ATransform(PhysicsMath.ToAether(centre), angle);
+        probe.ComputeAABB(out AABB box, ref xfA, 0);
+        s_candidates.Clear();
+        world.Aether.QueryAABB(s_collect, ref box);
+        s_rayHits.Clear();
+        foreach (var f in s_candidates)
+        {
+            if (!Accepts(f, mask)) continue;
+            f.Body.GetTransform(out ATransform xfB);
+            for (int child = 0; child < f.Shape.ChildCount; child++)
+            {
+                float gap = Gap(probe, 0, ref xfA, f.Shape, child, ref xfB, out _, out var pB, out _);
+                if (gap > 0f) continue;
+                var c = (Collider2D)f.Tag;
+                s_rayHits.Add(new RaycastHit2D { Collider = c, Point = gap < 0 ? NearestInside(c, centre, pB) : pB, Normal = NVec.Zero, Distance = NVec.Distance(centre, pB), Centroid = centre });
+            }
+        }
+        s_candidates.Clear();
+        KeepNearestPerCollider(s_rayHits, results);
+    }
+
+    private static NVec NearestInside(Collider2D c, NVec centre, NVec fallback)
+    {
+        // The centre inside the collider is its own nearest point; otherwise the nearest surface point.
+        var p = PhysicsMath.ToAether(centre);
+        if (c.Fixtures is not null) foreach (var f in c.Fixtures) if (f.TestPoint(ref p)) return centre;
+        var q = ClosestPoint(c, centre, out _);
+        return PhysicsMath.Finite(q) ? q : fallback;
+    }
+
+    public static void OverlapCircle(PhysicsWorld world, NVec centre, float radius, int mask, List<RaycastHit2D> results)
+    {
+        results.Clear();
+        if (!PhysicsMath.Finite(centre) || !(radius > 0) || !float.IsFinite(radius)) { Log.Warn($"Refused an overlap circle of radius {radius}."); return; }
+        s_circle.Radius = radius;
+        OverlapShape(world, s_circle, centre, 0f, mask, results);
+    }
+
+    public static void OverlapBox(PhysicsWorld world, NVec centre, NVec size, float angleDegrees, int mask, List<RaycastHit2D> results)
+    {
+        results.Clear();
+        if (!PhysicsMath.Finite(centre) || !PhysicsMath.Finite(size) || !(size.X > 0) || !(size.Y > 0) || !float.IsFinite(angleDegrees)) { Log.Warn($"Refused an overlap box of size ({size.X}, {size.Y})."); return; }
+        s_box.Vertices = PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f);
+        OverlapShape(world, s_box, centre, angleDegrees * PhysicsMath.Deg2Rad, mask, results);
+    }
+
+    public static void OverlapPoint(PhysicsWorld world, NVec point, int mask, List<RaycastHit2D> results)
+    {
+        results.Clear();
+        if (!PhysicsMath.Finite(point)) { Log.Warn("Refused an overlap point that is not finite."); return; }
+        var p = PhysicsMath.ToAether(point);
+        var box = new AABB(p - new AVec(1e-4f, 1e-4f), p + new AVec(1e-4f, 1e-4f));
+        s_candidates.Clear();
+        world.Aether.QueryAABB(s_collect, ref box);
+        s_rayHits.Clear();
+        foreach (var f in s_candidates)
+        {
+            if (!Accepts(f, mask) || !f.TestPoint(ref p)) continue;
+            s_rayHits.Add(new RaycastHit2D { Collider = (Collider2D)f.Tag, Point = point, Centroid = point });
+        }
+        s_candidates.Clear();
+        KeepNearestPerCollider(s_rayHits, results);
+    }
+
+    /// <summary>The collider's nearest point to a world point, and the distance (0 inside).</summary>
+    public static NVec ClosestPoint(Collider2D c, NVec point, out float distance)
+    {
+        distance = float.PositiveInfinity;
+        var best = point;
+        if (c.Fixtures is null) return best;
+        var xfA = new ATransform(PhysicsMath.ToAether(point), 0f);
+        var p = PhysicsMath.ToAether(point);
+        foreach (var f in c.Fixtures)
+        {
+            if (f.TestPoint(ref p)) { distance = 0; return point; }
+            f.Body.GetTransform(out ATransform xfB);
+            for (int child = 0; child < f.Shape.ChildCount; child++)
+            {
+                float gap = Gap(s_point, 0, ref xfA, f.Shape, child, ref xfB, out _, out var pB, out _);
+                float d = MathF.Max(gap, 0f);
+                if (d < distance) { distance = d; best = d <= 0 ? point : pB; }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>One hit per collider (its nearest), sorted by distance; ties keep their order.</summary>
+    private static void KeepNearestPerCollider(List<RaycastHit2D> hits, List<RaycastHit2D> results)
+    {
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            int k = -1;
+            for (int r = 0; r < results.Count; r++) if (results[r].Collider == h.Collider) { k = r; break; }
+            if (k < 0) results.Add(h);
+            else if (h.Distance < results[k].Distance) results[k] = h;
+        }
+        hits.Clear();
+        for (int i = 1; i < results.Count; i++)
+        {
+            var x = results[i];
+            int k = i - 1;
+            while (k >= 0 && results[k].Distance > x.Distance) { results[k + 1] = results[k]; k--; }
+            results[k + 1] = x;
+        }
+    }
+}

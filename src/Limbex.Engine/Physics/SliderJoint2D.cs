@@ -1,0 +1,89 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+
+namespace Limbex.Engine;
+
+/// <summary>Lets the connected body slide along an axis at <see cref="Angle"/> degrees in this object's space, without turning.</summary>
+public sealed class SliderJoint2D : AnchoredJoint2D
+{
+    private float _angleDegrees;
+    private bool _useLimits;
+    private JointTranslationLimits2D _limits;
+    private bool _useMotor;
+    private JointMotor2D _motor = new(0f, 10000f);
+
+    public float Angle
+    {
+        get => _angleDegrees;
+        set { if (!PhysicsMath.Check(value, "slider angle", this)) return; _angleDegrees = value; Rebuild(); }
+    }
+
+    public bool UseLimits
+    {
+        get => _useLimits;
+        set { _useLimits = value; Push(); }
+    }
+
+    /// <summary>Metres along the axis.</summary>
+    public JointTranslationLimits2D Limits
+    {
+        get => _limits;
+        set
+        {
+            if (!PhysicsMath.Check(value.Min, "slider limit", this) || !PhysicsMath.Check(value.Max, "slider limit", this)) return;
+            if (value.Min > value.Max) (value.Min, value.Max) = (value.Max, value.Min);
+            _limits = value;
+            Push();
+        }
+    }
+
+    public bool UseMotor
+    {
+        get => _useMotor;
+        set { _useMotor = value; Push(); }
+    }
+
+    /// <summary>Speed in metres per second; the torque field is the motor's force in newtons.</summary>
+    public JointMotor2D Motor
+    {
+        get => _motor;
+        set
+        {
+            if (!PhysicsMath.Check(value.MotorSpeed, "motor speed", this) || !PhysicsMath.Check(value.MaxMotorTorque, "motor force", this) || value.MaxMotorTorque < 0) return;
+            _motor = value;
+            Push();
+        }
+    }
+
+    public float JointTranslation => Aether is PrismaticJoint j ? j.JointTranslation : 0f;
+    public float JointSpeed => Aether is PrismaticJoint j ? j.JointSpeed : 0f;
+
+    internal override Joint? Create(Rigidbody2D own, Rigidbody2D? connected, Body other, PhysicsWorld world)
+    {
+        ResolveAnchors(own, connected, other, out var la, out var lb);
+        float a = _angleDegrees * PhysicsMath.Deg2Rad;
+        var axis = own.ToBodyFrame(new Vector2(MathF.Cos(a), MathF.Sin(a)));
+        if (axis.LengthSquared() < 1e-12f) return null;
+        axis = Vector2.Normalize(axis);
+        var j = new PrismaticJoint(own.Body!, other, A(la), A(lb), A(axis), false);
+        Apply(j);
+        return j;
+    }
+
+    private void Push()
+    {
+        if (Aether is PrismaticJoint j) Apply(j);
+    }
+
+    private void Apply(PrismaticJoint j)
+    {
+        j.SetLimits(_limits.Min, _limits.Max);
+        j.LimitEnabled = _useLimits;
+        j.MotorSpeed = _motor.MotorSpeed;
+        j.MaxMotorForce = _motor.MaxMotorTorque;
+        j.MotorEnabled = _useMotor;
+        j.BodyA.Awake = true;
+        j.BodyB.Awake = true;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Limbex.Engine;
+using Xunit;
+
+namespace Limbex.Tests.Physics;
+
+public sealed class ContactEventTests : PhysicsFixture
+{
+    [Fact]
+    public void BodyDroppedFromOneMetreHitsAtAboutFourPointFourMetresPerSecond()
+    {
+        Floor();
+        var box = Box("Crate", new Vector2(0, 1.5f), Vector2.One); // bottom 1 m above the floor
+        var rec = box.AddComponent<ContactRecorder>();
+
+        Step(40);
+
+        Assert.Equal(1, rec.Enters);
+        Assert.InRange(rec.FirstRelativeVelocity.Length(), 4.2f, 4.6f);
+        // The floor moves up relative to the falling crate, and the normal points away from the floor.
+        Assert.True(rec.FirstRelativeVelocity.Y > 0);
+        Assert.True(rec.FirstContactCount >= 1);
+        Assert.True(rec.FirstNormal.Y > 0.99f);
+        Assert.True(rec.Stays > 0);
+        Assert.Equal(0, rec.Exits);
+    }
+
+    [Fact]
+    public void CollisionEventsReachTheBodyObjectFromAChildCollider()
+    {
+        Floor();
+        var body = new GameObject("Body");
+        body.Transform.Position = new Vector3(0, 1, 0);
+        body.AddComponent<Rigidbody2D>();
+        var rec = body.AddComponent<ContactRecorder>();
+        var child = Box("Shell", Vector2.Zero, Vector2.One, null, body.Transform);
+        var childRec = child.AddComponent<ContactRecorder>();
+
+        Step(30);
+
+        Assert.Same(body.GetComponent<Rigidbody2D>(), child.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+        Assert.Equal(1, rec.Enters);
+        Assert.Equal(1, childRec.Enters);
+    }
+
+    [Fact]
+    public void TriggerStayIsRaisedEveryStepWhileOverlapping()
+    {
+        var zone = Box("Zone", Vector2.Zero, new Vector2(2, 2), null);
+        zone.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        var zoneRec = zone.AddComponent<ContactRecorder>();
+        var ball = new GameObject("Ball");
+        var rb = ball.AddComponent<Rigidbody2D>();
+        rb.GravityScale = 0;
+        ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
+        var ballRec = ball.AddComponent<ContactRecorder>();
+
+        Step(40); // long enough for the ball to fall asleep
+
+        Assert.Equal(1, zoneRec.TriggerEnters);
+        Assert.Equal(1, ballRec.TriggerEnters);
+        Assert.Equal(39, zoneRec.TriggerStays);
+        for (int i = 1; i < zoneRec.TriggerStayFrames.Count; i++)
+            Assert.Equal(zoneRec.TriggerStayFrames[i - 1] + 1, zoneRec.TriggerStayFrames[i]);
+        Assert.Equal(0, zoneRec.Enters); // triggers raise no collisions
+
+        ball.Transform.Position = new Vector3(10, 0, 0);
+        Step(2);
+        Assert.Equal(1, zoneRec.TriggerExits);
+        Assert.Equal(1, ballRec.TriggerExits);
+    }
+
+    [Fact]
+    public void IgnoredPairPassesThroughAndCollidesAgainWhenUnignored()
+    {
+        var floor = Floor();
+        var crate = Box("Crate", new Vector2(0, 0.5f), Vector2.One);
+        var floorCol = floor.GetComponent<BoxCollider2D>()!;
+        var crateCol = crate.GetComponent<BoxCollider2D>()!;
+        Step(30);
+        Assert.InRange(Pos(crate).Y, 0.45f, 0.55f); // resting
+        Assert.True(crateCol.IsTouching(floorCol));
+
+        Physics2D.IgnoreCollision(crateCol, floorCol);
+        Assert.True(Physics2D.GetIgnoreCollision(floorCol, crateCol));
+        Step(45);
+        Assert.True(Pos(crate).Y < -1.5f, "the resting contact ended and the crate fell through");
+        Assert.False(crateCol.IsTouching(floorCol));
+
+        Physics2D.IgnoreCollision(crateCol, floorCol, false);
+        Assert.False(Physics2D.GetIgnoreCollision(crateCol, floorCol));
+        crate.Transform.Position = new Vector3(0, 2, 0);
+        crate.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
+        Step(60);
+        Assert.InRange(Pos(crate).Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void ObjectMovedToAnIgnoredLayerStopsCollidingAtOnce()
+    {
+        const int Ghost = 9;
+        Physics2D.IgnoreLayerCollision(0, Ghost);
+        Floor();
+        var crate = Box("Crate", new Vector2(0, 0.5f), Vector2.One);
+        Step(20);
+        Assert.InRange(Pos(crate).Y, 0.45f, 0.55f);
+
+        crate.Layer = Ghost;
+        Step(35);
+        Assert.True(Pos(crate).Y < -0.5f);
+        Assert.True(Physics2D.GetIgnoreLayerCollision(Ghost, 0));
+    }
+
+    [Fact]
+    public void HandlerMayDestroyBodiesAndCreateJointsDuringContactEvents()
+    {
+        Floor();
+        var under = Box("Under", new Vector2(0, 0.5f), Vector2.One);
+        var falling = Box("Falling", new Vector2(0, 3f), Vector2.One);
+        var rec = falling.AddComponent<ContactRecorder>();
+        GameObject? created = null;
+        rec.OnEnter = collision =>
+        {
+            if (created is not null) return;
+            EngineObject.DestroyImmediate(collision.GameObject);
+            created = Box("Created", new Vector2(2, 3), Vector2.One);
+            var hinge = falling.AddComponent<HingeJoint2D>();
+            hinge.ConnectedBody = created.GetComponent<Rigidbody2D>();
+            var rb = falling.GetComponent<Rigidbody2D>()!;
+            rb.BodyType = RigidbodyType2D.Kinematic;
+            rb.BodyType = RigidbodyType2D.Dynamic;
+            rb.Mass = 4f;
+            falling.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        };
+
+        Step(80);
+
+        Assert.NotNull(created);
+        Assert.False(under.IsAlive);
+        Assert.True(falling.GetComponent<HingeJoint2D>()!.IsBuilt);
+        Assert.Equal(4f, falling.GetComponent<Rigidbody2D>()!.Mass, 3);
+        Assert.Empty(Warnings);
+    }
+}

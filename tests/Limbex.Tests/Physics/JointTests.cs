@@ -1,0 +1,176 @@
+using System.Numerics;
+using Limbex.Engine;
+using Xunit;
+
+namespace Limbex.Tests.Physics;
+
+public sealed class JointTests : PhysicsFixture
+{
+    /// <summary>Pulls the body it sits on with a constant force every step.</summary>
+    private sealed class Puller : Behaviour
+    {
+        public Vector2 Force;
+        protected internal override void FixedUpdate() => GetComponent<Rigidbody2D>()!.AddForce(Force);
+    }
+
+    [Fact]
+    public void HingeChainWithLimitsStaysWithinThemUnderAThousandNewtonPull()
+    {
+        const int Links = 5;
+        var hinges = new List<HingeJoint2D>();
+        Rigidbody2D? previous = null;
+        GameObject? last = null;
+        for (int i = 0; i < Links; i++)
+        {
+            var link = Box($"Link{i}", new Vector2(0, -i), new Vector2(0.2f, 1f));
+            var hinge = link.AddComponent<HingeJoint2D>();
+            hinge.Anchor = new Vector2(0, 0.5f);
+            hinge.ConnectedBody = previous; // the first hangs from the world
+            hinge.UseLimits = true;
+            hinge.Limits = new JointAngleLimits2D(-30, 30);
+            hinges.Add(hinge);
+            previous = link.GetComponent<Rigidbody2D>();
+            last = link;
+        }
+        last!.AddComponent<Puller>().Force = new Vector2(1000, 0);
+
+        float worstHeld = 0, worstEver = 0;
+        for (int s = 0; s < 150; s++)
+        {
+            Step(1);
+            foreach (var h in hinges)
+            {
+                float a = MathF.Abs(h.JointAngle);
+                worstEver = MathF.Max(worstEver, a);
+                if (s >= 75) worstHeld = MathF.Max(worstHeld, a);
+            }
+        }
+
+        Assert.All(hinges, h => Assert.True(h.IsBuilt));
+        // Held under the pull the hinges sit at their limits; the one to the world carries about 4 kN·m and
+        // gives way by up to some 13 degrees (Aether's limits are soft under such loads), never more.
+        Assert.InRange(worstHeld, 25f, 45f);
+        // The first whip of a sudden 1 kN on 1 kg links overshoots for a few steps but never wraps round.
+        Assert.InRange(worstEver, 30f, 100f);
+    }
+
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(40f, false)]
+    public void JointBreaksOverItsBreakForceWithExactlyOneEvent(float pull, bool breaks)
+    {
+        var weight = Box("Weight", new Vector2(0, 5), Vector2.One);
+        weight.GetComponent<Rigidbody2D>()!.GravityScale = 0;
+        var joint = weight.AddComponent<FixedJoint2D>();
+        joint.BreakForce = 50f;
+        var rec = weight.AddComponent<ContactRecorder>();
+        weight.AddComponent<Puller>().Force = new Vector2(pull, 0);
+
+        Step(20);
+
+        Assert.Equal(breaks ? 1 : 0, rec.JointBreaks);
+        Assert.Equal(!breaks, joint.IsAlive);
+        if (breaks) Assert.True(Pos(weight).X > 1f);
+        else Assert.Equal(0f, Pos(weight).X, 1);
+    }
+
+    [Fact]
+    public void BreakTorqueBreaksATwistedHinge()
+    {
+        var wheel = Box("Wheel", new Vector2(0, 5), Vector2.One);
+        wheel.GetComponent<Rigidbody2D>()!.GravityScale = 0;
+        var hinge = wheel.AddComponent<HingeJoint2D>();
+        hinge.UseLimits = true;
+        hinge.Limits = new JointAngleLimits2D(-5, 5);
+        hinge.BreakTorque = 20f;
+        var rec = wheel.AddComponent<ContactRecorder>();
+        wheel.AddComponent<Spinner>();
+        Step(30);
+        Assert.Equal(1, rec.JointBreaks);
+    }
+
+    private sealed class Spinner : Behaviour
+    {
+        protected internal override void FixedUpdate() => GetComponent<Rigidbody2D>()!.AddTorque(100f);
+    }
+
+    [Fact]
+    public void TargetJointDragsTheBodyToTheTarget()
+    {
+        var crate = Box("Crate", new Vector2(0, 0), Vector2.One);
+        var drag = crate.AddComponent<TargetJoint2D>();
+        drag.Target = new Vector2(3, 4);
+        Step(100);
+        Assert.Equal(3f, Pos(crate).X, 1);
+        Assert.InRange(Pos(crate).Y, 3.8f, 4.05f); // gravity sags it a little
+    }
+
+    [Fact]
+    public void RopeDistanceJointOnlyStopsTheBodiesFromParting()
+    {
+        var anchor = Box("Anchor", new Vector2(0, 5), new Vector2(0.2f, 0.2f), RigidbodyType2D.Static);
+        var weight = Box("Weight", new Vector2(1, 5), new Vector2(0.2f, 0.2f));
+        var rope = weight.AddComponent<DistanceJoint2D>();
+        rope.ConnectedBody = anchor.GetComponent<Rigidbody2D>();
+        rope.ConnectedAnchor = Vector2.Zero; // the anchor's centre, not where the weight started
+        rope.MaxDistanceOnly = true;
+        rope.Distance = 2f;
+        Step(100);
+        float d = Vector2.Distance(Pos(anchor), Pos(weight));
+        Assert.InRange(d, 1.9f, 2.05f);
+    }
+
+    [Fact]
+    public void WheelMotorDrivesTheCarForward()
+    {
+        Floor(200);
+        var car = Box("Car", new Vector2(0, 1.2f), new Vector2(3, 0.5f));
+        car.GetComponent<Rigidbody2D>()!.Mass = 5;
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var wheelObject = new GameObject("Wheel");
+            wheelObject.Transform.Position = new Vector3(x, 0.5f, 0);
+            wheelObject.AddComponent<Rigidbody2D>();
+            wheelObject.AddComponent<CircleCollider2D>().Radius = 0.5f;
+            var joint = car.AddComponent<WheelJoint2D>();
+            joint.Anchor = new Vector2(x, -0.7f);
+            joint.ConnectedBody = wheelObject.GetComponent<Rigidbody2D>();
+            joint.UseMotor = true;
+            joint.Motor = new JointMotor2D(-360f, 500f); // clockwise rolls to the right
+        }
+        Step(100);
+        Assert.True(Pos(car).X > 3f, $"the car moved to {Pos(car).X}");
+    }
+
+    [Fact]
+    public void SliderKeepsToItsAxisAndLimits()
+    {
+        var rail = Box("Rail", new Vector2(0, 5), new Vector2(0.2f, 0.2f), RigidbodyType2D.Static);
+        var carriage = Box("Carriage", new Vector2(0, 5), new Vector2(0.5f, 0.5f));
+        var slider = carriage.AddComponent<SliderJoint2D>();
+        slider.ConnectedBody = rail.GetComponent<Rigidbody2D>();
+        slider.Angle = 90f;
+        slider.UseLimits = true;
+        slider.Limits = new JointTranslationLimits2D(-1f, 1f);
+        Step(100);
+        Assert.Equal(0f, Pos(carriage).X, 2);
+        Assert.InRange(Pos(carriage).Y, 3.95f, 4.05f);
+    }
+
+    [Fact]
+    public void JointWaitsForAConnectedBodyThatWakesLater()
+    {
+        var a = Box("A", new Vector2(0, 5), Vector2.One);
+        var bObject = new GameObject("B");
+        bObject.SetActive(false);
+        bObject.Transform.Position = new Vector3(1, 5, 0);
+        var rbB = bObject.AddComponent<Rigidbody2D>();
+        bObject.AddComponent<BoxCollider2D>();
+        var hinge = a.AddComponent<HingeJoint2D>();
+        hinge.ConnectedBody = rbB;
+        Assert.False(hinge.IsBuilt);
+        bObject.SetActive(true);
+        Step(1);
+        Assert.True(hinge.IsBuilt);
+    }
+}

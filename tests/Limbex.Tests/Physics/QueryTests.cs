@@ -1,0 +1,112 @@
+using System.Numerics;
+using Limbex.Engine;
+using Xunit;
+
+namespace Limbex.Tests.Physics;
+
+public sealed class QueryTests : PhysicsFixture
+{
+    [Fact]
+    public void CircleCastThroughThreeBoxesReturnsThemNearestFirstIncludingOneOverlappingTheStart()
+    {
+        // Built far to near, so that the order comes from the distances.
+        var far = Box("Far", new Vector2(6, 0), Vector2.One, null);
+        var start = Box("Start", new Vector2(0, 0), Vector2.One, null);
+        var middle = Box("Middle", new Vector2(3, 0), Vector2.One, null);
+
+        var hits = Physics2D.CircleCastAll(Vector2.Zero, 0.25f, Vector2.UnitX, 10f);
+
+        Assert.Equal(3, hits.Length);
+        Assert.Same(start, hits[0].Collider!.GameObject);
+        Assert.Same(middle, hits[1].Collider!.GameObject);
+        Assert.Same(far, hits[2].Collider!.GameObject);
+        Assert.Equal(0f, hits[0].Distance);
+        Assert.Equal(2.25f, hits[1].Distance, 2);
+        Assert.Equal(5.25f, hits[2].Distance, 2);
+        Assert.Equal(2.5f, hits[1].Point.X, 2);
+        Assert.Equal(-1f, hits[1].Normal.X, 2);
+
+        var first = Physics2D.CircleCast(new Vector2(1, 0), 0.25f, Vector2.UnitX, 10f);
+        Assert.Same(middle, first.Collider!.GameObject);
+        Assert.False(Physics2D.CircleCast(new Vector2(1, 0), 0.25f, Vector2.UnitX, 1f));
+    }
+
+    [Fact]
+    public void BoxCastFindsWhatATurnedBoxSweeps()
+    {
+        Box("Wall", new Vector2(5, 0), new Vector2(1, 4), null);
+        var hit = Physics2D.BoxCast(Vector2.Zero, new Vector2(1, 1), 45f, Vector2.UnitX, 20f);
+        Assert.True(hit);
+        Assert.Equal(4.5f - MathF.Sqrt(0.5f), hit.Distance, 2);
+        Assert.Equal(hit.Distance, hit.Centroid.X, 3);
+    }
+
+    [Fact]
+    public void RaycastAllIsSortedAndHonoursTheLayerMask()
+    {
+        var a = Box("A", new Vector2(2, 0), Vector2.One, null);
+        var b = Box("B", new Vector2(4, 0), Vector2.One, null);
+        var c = Box("C", new Vector2(6, 0), Vector2.One, null);
+        b.Layer = 5;
+
+        var all = Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 100f);
+        Assert.Equal(new[] { a, b, c }, Array.ConvertAll(all, h => h.Collider!.GameObject));
+        Assert.Equal(1.5f, all[0].Distance, 3);
+
+        var masked = Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 100f, ~(1 << 5));
+        Assert.Equal(new[] { a, c }, Array.ConvertAll(masked, h => h.Collider!.GameObject));
+
+        var inside = Physics2D.Raycast(new Vector2(2, 0), Vector2.UnitX);
+        Assert.Same(a, inside.Collider!.GameObject);
+        Assert.Equal(0f, inside.Distance);
+    }
+
+    [Fact]
+    public void OverlapsReturnCollidersWithTheirNearestPoints()
+    {
+        var near = Box("Near", new Vector2(1, 0), Vector2.One, null);
+        var far = new GameObject("Far");
+        far.Transform.Position = new Vector3(-2, 0, 0);
+        far.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        Box("Out", new Vector2(10, 0), Vector2.One, null);
+
+        var hits = new List<RaycastHit2D>();
+        Physics2D.OverlapCircleAll(Vector2.Zero, 2f, Physics2D.AllLayers, hits);
+        Assert.Equal(2, hits.Count);
+        Assert.Same(near, hits[0].Collider!.GameObject);
+        Assert.Equal(0.5f, hits[0].Point.X, 2);
+        Assert.Equal(-1.5f, hits[1].Point.X, 2);
+
+        Assert.Single(Physics2D.OverlapBoxAll(new Vector2(1, 1), new Vector2(0.5f, 1.2f), 0f));
+        Assert.Same(near, Physics2D.OverlapPoint(new Vector2(1.2f, 0.3f))!.GameObject);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0, 3)));
+        Assert.Equal(new Vector2(0.5f, 0), near.GetComponent<BoxCollider2D>()!.ClosestPoint(new Vector2(-3, 0)));
+    }
+
+    [Fact]
+    public void ConcavePolygonIsSplitAndKeepsItsNotch()
+    {
+        var go = new GameObject("Crown");
+        var poly = go.AddComponent<PolygonCollider2D>();
+        poly.Points = new[]
+        {
+            new Vector2(0, 0), new Vector2(4, 0), new Vector2(4, 3), new Vector2(3, 1.5f), new Vector2(2, 3),
+            new Vector2(1, 1.5f), new Vector2(0, 3),
+        };
+        Assert.True(poly.ShapeCount > 1);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.2f, 2.5f)));  // left prong
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(2f, 2.5f)));    // middle prong
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1f, 2.5f)));       // inside a notch
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3f, 2.5f)));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(2f, 1f)));
+    }
+
+    [Fact]
+    public void QueriesSeeObjectsThatCodeMovedThisFrame()
+    {
+        var crate = Box("Crate", Vector2.Zero, Vector2.One, null);
+        crate.Transform.Position = new Vector3(20, 0, 0);
+        Assert.Same(crate, Physics2D.OverlapPoint(new Vector2(20, 0))!.GameObject);
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+    }
+}
