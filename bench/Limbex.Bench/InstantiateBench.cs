@@ -33,9 +33,23 @@ public static class InstantiateBench
         }
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        // The copy alone, without the destruction at the end of the frame.
+        var batch = new GameObject[100];
+        var copyOnly = new Stopwatch();
+        long copied = 0;
+        while (copyOnly.Elapsed.TotalSeconds < seconds / 3)
+        {
+            copyOnly.Start();
+            for (int i = 0; i < batch.Length; i++) batch[i] = EngineObject.Instantiate(template);
+            copyOnly.Stop();
+            foreach (var c in batch) EngineObject.Destroy(c);
+            GameLoop.EndFrame();
+            copied += batch.Length;
+        }
         double rate = copies / sw.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"instantiate: {rate:F0} copies/s ({objects} objects, {components} components + {objects} transforms; {sw.Elapsed.TotalMilliseconds * 1000.0 / copies:F1} us per copy incl. destroy; {allocated / (double)copies / 1024.0:F1} KiB allocated per copy)"));
+            $"instantiate: {rate:F0} copies/s with their destruction, {copied / copyOnly.Elapsed.TotalSeconds:F0} copies/s for the copy alone ({objects} objects, {components} components + {objects} transforms; {allocated / (double)copies / 1024.0:F1} KiB allocated per copy)"));
         GameLoop.Reset();
         return 0;
     }

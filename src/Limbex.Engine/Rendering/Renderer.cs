@@ -14,7 +14,7 @@ public abstract class Renderer : Behaviour, ICloneHook
     private Material? _sharedMaterial;
     private Material? _instanceMaterial;
     private MaterialPropertyBlock? _block;
-    [NonSerialized] internal int RegistrySlot = -1;
+    [NonCloned] internal int RegistrySlot = -1;
 
     public int SortingLayerID
     {
@@ -91,6 +91,22 @@ public abstract class Renderer : Behaviour, ICloneHook
         => _block is not null && _block.Table.TryGetColor(name, out var c) ? c : SharedMaterial.GetColor(name);
 
     internal MaterialPropertyBlock? Overrides => _block;
+
+    /// <summary>A copy made by Instantiate gets overrides and a material instance of its own, not the original's.</summary>
+    void ICloneHook.OnCopied(Component original)
+    {
+        if (_block is not null)
+        {
+            var own = new MaterialPropertyBlock();
+            own.Table.CopyFrom(_block.Table);
+            _block = own;
+        }
+        if (_instanceMaterial is not null)
+        {
+            _instanceMaterial = new Material(_instanceMaterial) { Name = _instanceMaterial.Name };
+            _sharedMaterial = _instanceMaterial;
+        }
+    }
 
     /// <summary>The box in the world that the renderer covers this frame.</summary>
     public abstract Bounds Bounds { get; }
