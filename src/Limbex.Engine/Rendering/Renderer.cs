@@ -123,6 +123,17 @@ public abstract class Renderer : Behaviour, ICloneHook
     protected internal override void OnEnable() => RenderRegistry.Add(this);
     protected internal override void OnDisable() => RenderRegistry.Remove(this);
 
+    /// <summary>A copy made by Instantiate gets overrides and an instance material of its own.</summary>
+    void ICloneHook.OnCopied(Component original)
+    {
+        if (_block is not null) { var own = new MaterialPropertyBlock(); own.Table.CopyFrom(_block.Table); _block = own; }
+        if (_instanceMaterial is not null) { _instanceMaterial = new Material(_instanceMaterial) { Name = _instanceMaterial.Name }; _sharedMaterial = _instanceMaterial; }
+        OnCopiedFrom((Renderer)original);
+    }
+
+    /// <summary>On a copy made by Instantiate, before it wakes: replace buffers the field copy shares with the original.</summary>
+    private protected virtual void OnCopiedFrom(Renderer original) { }
+
     private string SafeName => IsAlive ? GameObject.Name : "?";
 
     internal static Vector2 XY(Vector3 v) => new(v.X, v.Y);
