@@ -11,6 +11,7 @@ public static class Program
         ("instantiate", "copies per second of a 15-object template tree with 40 components", InstantiateBench.Run),
         ("texture-default", "writes the default icons to src/Limbex.Game/content/Config/TextureDefault.json [file]", TextureDefaultGenerator.Run),
         ("ui", "UI frame cost on a scroll grid of tiles: ui [tiles=300] [frames=600]", UiBench.Run),
+        ("ragdolls", "physics step cost of N ragdolls in a pile, engine against raw Aether: ragdolls [N...] [steps=600]", RagdollBench.Run),
     };
 
     public static int Main(string[] args)

@@ -38,6 +38,10 @@ internal sealed class PhysicsWorld
     public PhysicsWorld(Vector2 gravity)
     {
         Aether = new World(PhysicsMath.ToAether(gravity));
+        // One thread, same result every run.
+        Aether.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        Aether.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        Aether.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         Aether.ContactManager.ContactFilter = Filter;
         Aether.ContactManager.BeginContact = OnBeginContact;
         Aether.ContactManager.EndContact = OnEndContact;
@@ -246,10 +250,8 @@ internal sealed class PhysicsWorld
             }
         }
 
-        for (int i = 0; i < _built.Count; i++) if (_built[i] is HingeJoint2D h) h.BeforeStep(dt);
         _stepIndex++;
         Aether.Step(dt);
-        for (int i = 0; i < _built.Count; i++) if (_built[i] is HingeJoint2D h) h.AfterStep();
 
         for (int i = 0; i < _bodies.Count; i++)
         {
