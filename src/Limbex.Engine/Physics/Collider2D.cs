@@ -124,7 +124,10 @@ public abstract class Collider2D : Behaviour
     public bool IsTouching(Collider2D other) => World is not null && World.IsTouching(this, other);
 
     /// <summary>True while this collider touches anything.</summary>
-    public bool IsTouchingAny() => World is not null && World.IsTouchingAny(this);
+    public bool IsTouchingAny() => World is not null && World.IsTouchingLayers(this, Physics2D.AllLayers);
+
+    /// <summary>True while this collider touches a collider on one of the layers of the mask.</summary>
+    public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers) => World is not null && World.IsTouchingLayers(this, layerMask);
 
     // ---- life cycle ----
 

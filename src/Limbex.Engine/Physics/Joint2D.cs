@@ -61,9 +61,9 @@ public abstract class Joint2D : Behaviour
     public Rigidbody2D? AttachedRigidbody => GameObject.GetComponent<Rigidbody2D>();
 
     /// <summary>The force the joint applied in the last step (newtons).</summary>
-    public Vector2 ReactionForce => _reactionForce;
+    public Vector2 ReactionForce => Aether is null ? _reactionForce : PhysicsMath.ToNumerics(Aether.GetReactionForce(1f / Time.FixedDeltaTime));
     /// <summary>The torque the joint applied in the last step (newton-metres).</summary>
-    public float ReactionTorque => _reactionTorque;
+    public float ReactionTorque => Aether is null ? _reactionTorque : Aether.GetReactionTorque(1f / Time.FixedDeltaTime);
 
     public bool IsBuilt => Aether is not null;
 

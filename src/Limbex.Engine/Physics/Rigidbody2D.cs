@@ -282,6 +282,13 @@ public sealed class Rigidbody2D : Component
         return false;
     }
 
+    /// <summary>True when any collider of this body touches a collider on one of the layers of the mask.</summary>
+    public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers)
+    {
+        foreach (var c in Colliders) if (c.IsTouchingLayers(layerMask)) return true;
+        return false;
+    }
+
     // ---- life cycle ----
 
     internal override void OnAwakened() => CreateBody();
