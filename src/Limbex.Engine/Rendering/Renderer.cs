@@ -92,22 +92,6 @@ public abstract class Renderer : Behaviour, ICloneHook
 
     internal MaterialPropertyBlock? Overrides => _block;
 
-    /// <summary>A copy made by Instantiate gets overrides and a material instance of its own, not the original's.</summary>
-    void ICloneHook.OnCopied(Component original)
-    {
-        if (_block is not null)
-        {
-            var own = new MaterialPropertyBlock();
-            own.Table.CopyFrom(_block.Table);
-            _block = own;
-        }
-        if (_instanceMaterial is not null)
-        {
-            _instanceMaterial = new Material(_instanceMaterial) { Name = _instanceMaterial.Name };
-            _sharedMaterial = _instanceMaterial;
-        }
-    }
-
     /// <summary>The box in the world that the renderer covers this frame.</summary>
     public abstract Bounds Bounds { get; }
 
