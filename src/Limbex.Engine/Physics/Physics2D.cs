@@ -31,6 +31,22 @@ public static class Physics2D
         }
     }
 
+    private static int s_velocityIterations = 8, s_positionIterations = 3;
+
+    /// <summary>Solver passes over velocities per step (8 by default); more holds joints and stacks stiffer at a cost.</summary>
+    public static int VelocityIterations
+    {
+        get => s_velocityIterations;
+        set { if (value < 1 || value > 100) { Log.Warn($"Refused {value} velocity iterations (1..100)."); return; } s_velocityIterations = value; }
+    }
+
+    /// <summary>Solver passes over positions per step (3 by default).</summary>
+    public static int PositionIterations
+    {
+        get => s_positionIterations;
+        set { if (value < 1 || value > 100) { Log.Warn($"Refused {value} position iterations (1..100)."); return; } s_positionIterations = value; }
+    }
+
     /// <summary>Whether queries report trigger colliders.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
@@ -130,6 +146,8 @@ public static class Physics2D
         s_collidersWithIgnores.Clear();
         s_gravity = new Vector2(0f, -9.81f);
         QueriesHitTriggers = true;
+        s_velocityIterations = 8;
+        s_positionIterations = 3;
     }
 
     private static int[] CreateMasks()

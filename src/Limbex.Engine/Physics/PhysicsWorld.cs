@@ -32,6 +32,14 @@ internal sealed class PhysicsWorld
     private readonly List<Collider2D> _colliderScratch = new(16);
     private readonly List<Collider2D> _attachScratch = new(16);
     private readonly Collision2D _collision = new();
+    private SolverIterations _iterations = new()
+    {
+        VelocityIterations = 8,
+        PositionIterations = 3,
+        TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+        TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+        AutoClearForces = true,
+    };
     private int _lastGlobalVersion = -1;
     private int _stepIndex;
     private bool _delivering_;
@@ -253,7 +261,9 @@ internal sealed class PhysicsWorld
         }
 
         _stepIndex++;
-        Aether.Step(dt);
+        _iterations.VelocityIterations = Physics2D.VelocityIterations;
+        _iterations.PositionIterations = Physics2D.PositionIterations;
+        Aether.Step(dt, ref _iterations);
 
         for (int i = 0; i < _bodies.Count; i++)
         {
