@@ -150,6 +150,8 @@ public sealed class ContactEventTests : PhysicsFixture
             rb.BodyType = RigidbodyType2D.Dynamic;
             rb.Mass = 4f;
             falling.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+            var holder = new GameObject("Holder");
+            falling.Transform.SetParent(holder.Transform, true);
         };
 
         Step(80);
