@@ -331,10 +331,11 @@ public sealed class Rigidbody2D : Component
     {
         if (Body is null || World is null) return;
         var world = World;
-        for (int i = Joints.Count - 1; i >= 0; i--) Joints[i].TearDown(requeue: true);
-        Joints.Clear();
         var body = Body;
-        Body = null; // colliders looking for a body now skip this one
+        Body = null; // joints and colliders looking for a body now skip this one
+        var joints = Joints.ToArray();
+        Joints.Clear();
+        foreach (var j in joints) j.TearDown(requeue: true);
         for (int i = Colliders.Count - 1; i >= 0; i--) Colliders[i].Reattach();
         Colliders.Clear();
         world.RemoveBody(this);

@@ -220,6 +220,33 @@ public sealed class JointTests : PhysicsFixture
     }
 
     [Fact]
+    public void RemovingABodyTakesItsJointsDownUntilABodyReturns()
+    {
+        var anchor = Box("Anchor", new Vector2(0, 5), Vector2.One, RigidbodyType2D.Static);
+        var weight = Box("Weight", new Vector2(1, 5), Vector2.One);
+        var hinge = weight.AddComponent<HingeJoint2D>();
+        hinge.ConnectedBody = anchor.GetComponent<Rigidbody2D>();
+        Assert.True(hinge.IsBuilt);
+
+        EngineObject.DestroyImmediate(weight.GetComponent<Rigidbody2D>());
+        Assert.False(hinge.IsBuilt);
+        Assert.Equal(0, PhysicsSystem.Instance.JointCount);
+        Assert.Null(weight.GetComponent<BoxCollider2D>()!.AttachedRigidbody); // the collider stands alone now
+        Step(5);
+
+        weight.AddComponent<Rigidbody2D>();
+        Step(1);
+        Assert.True(hinge.IsBuilt);
+        Assert.Same(weight.GetComponent<Rigidbody2D>(), weight.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+
+        EngineObject.DestroyImmediate(anchor);
+        Assert.False(hinge.IsBuilt);
+        Step(5);
+        Assert.True(Pos(weight).Y < 5f);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
     public void JointWaitsForAConnectedBodyThatWakesLater()
     {
         var a = Box("A", new Vector2(0, 5), Vector2.One);
