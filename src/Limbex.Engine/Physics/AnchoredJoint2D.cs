@@ -10,7 +10,7 @@ public abstract class AnchoredJoint2D : Joint2D
     private Vector2 _anchor;
     private Vector2 _connectedAnchor;
     private bool _autoConfigureConnectedAnchor = true;
-    [NonCloned] private bool _connectedAnchorSet;
+    private bool _connectedAnchorSet;
 
     public Vector2 Anchor
     {

@@ -10,7 +10,7 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
     private float _distance = 1f;
     private bool _autoConfigureDistance = true;
     private bool _maxDistanceOnly;
-    [NonCloned] private bool _distanceSet;
+    private bool _distanceSet;
 
     public float Distance
     {

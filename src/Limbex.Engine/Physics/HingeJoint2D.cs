@@ -15,10 +15,10 @@ public sealed class HingeJoint2D : AnchoredJoint2D
     private bool _useMotor;
     private JointMotor2D _motor = new(0f, 10000f);
 
-    [NonCloned] private bool _hasReference;
-    [NonCloned] private float _referenceRadians;
-    [NonCloned] private bool _hasLastAngle;
-    [NonCloned] private float _lastAngleRadians;
+    private bool _hasReference;
+    private float _referenceRadians;
+    [NonSerialized] private bool _hasLastAngle;
+    [NonSerialized] private float _lastAngleRadians;
 
     public bool UseLimits
     {
@@ -123,36 +123,6 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         j.MotorEnabled = _useMotor;
         j.BodyA.Awake = true;
         j.BodyB.Awake = true;
-    }
-
-    [NonCloned] private float _solverLower, _solverUpper;
-    [NonCloned] private bool _speculative;
-
-    /// <summary>
-    /// Before a step: a hinge about to swing past a limit within the step gets that limit at its current angle,
-    /// so the solver stops it there instead of noticing only after it overshot (Aether's limits are not speculative).
-    /// </summary>
-    internal void BeforeStep(float dt)
-    {
-        if (!_useLimits || Aether is not RevoluteJoint j) return;
-        float angle = j.JointAngle;
-        float predicted = angle + j.JointSpeed * dt;
-        float lo = j.LowerLimit, hi = j.UpperLimit;
-        float useLo = lo, useHi = hi;
-        if (predicted > hi && angle < hi) useHi = MathF.Max(angle, lo + 1e-3f);
-        if (predicted < lo && angle > lo) useLo = MathF.Min(angle, hi - 1e-3f);
-        if (useLo == lo && useHi == hi) return;
-        _solverLower = lo;
-        _solverUpper = hi;
-        _speculative = true;
-        j.SetLimits(useLo, useHi);
-    }
-
-    internal void AfterStep()
-    {
-        if (!_speculative) return;
-        _speculative = false;
-        if (Aether is RevoluteJoint j) j.SetLimits(_solverLower, _solverUpper);
     }
 
     /// <summary>The limits as the solver holds them (mirrored when the body is), in degrees.</summary>

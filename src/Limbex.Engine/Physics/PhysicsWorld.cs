@@ -30,6 +30,7 @@ internal sealed class PhysicsWorld
     private readonly List<ContactEvent> _delivering = new(64);
     private readonly List<Behaviour> _receivers = new(8);
     private readonly List<Collider2D> _colliderScratch = new(16);
+    private readonly List<Collider2D> _attachScratch = new(16);
     private readonly Collision2D _collision = new();
     private int _lastGlobalVersion = -1;
     private int _stepIndex;
@@ -38,6 +39,10 @@ internal sealed class PhysicsWorld
     public PhysicsWorld(Vector2 gravity)
     {
         Aether = new World(PhysicsMath.ToAether(gravity));
+        // One thread, same result every run.
+        Aether.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        Aether.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        Aether.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         Aether.ContactManager.ContactFilter = Filter;
         Aether.ContactManager.BeginContact = OnBeginContact;
         Aether.ContactManager.EndContact = OnEndContact;
@@ -132,9 +137,10 @@ internal sealed class PhysicsWorld
     /// <summary>Colliders under a new body move onto it.</summary>
     public void AttachCollidersUnder(Rigidbody2D rb)
     {
-        var list = new List<Collider2D>(4);
-        rb.GameObject.GetComponentsInChildren(true, list);
-        foreach (var c in list) if (c.Built) c.Reattach();
+        _attachScratch.Clear();
+        rb.GameObject.GetComponentsInChildren(true, _attachScratch);
+        for (int i = 0; i < _attachScratch.Count; i++) if (_attachScratch[i].Built) _attachScratch[i].Reattach();
+        _attachScratch.Clear();
     }
 
     /// <summary>A transform was re-parented: colliders may belong to another body now, bodies change order.</summary>
@@ -246,10 +252,8 @@ internal sealed class PhysicsWorld
             }
         }
 
-        for (int i = 0; i < _built.Count; i++) if (_built[i] is HingeJoint2D h) h.BeforeStep(dt);
         _stepIndex++;
         Aether.Step(dt);
-        for (int i = 0; i < _built.Count; i++) if (_built[i] is HingeJoint2D h) h.AfterStep();
 
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -554,9 +558,14 @@ internal sealed class PhysicsWorld
 
     public bool IsTouching(Collider2D a, Collider2D b) => _pairs.TryGetValue(PairKey(a, b), out var rec) && rec.Touching > 0;
 
-    public bool IsTouchingAny(Collider2D c)
+    public bool IsTouchingLayers(Collider2D c, int layerMask)
     {
-        foreach (var rec in _records) if (rec.Touching > 0 && (rec.A == c || rec.B == c)) return true;
+        foreach (var rec in _records)
+        {
+            if (rec.Touching <= 0) continue;
+            var other = rec.A == c ? rec.B : rec.B == c ? rec.A : null;
+            if (other is not null && other.IsAlive && (layerMask & (1 << other.GameObject.Layer)) != 0) return true;
+        }
         return false;
     }
 

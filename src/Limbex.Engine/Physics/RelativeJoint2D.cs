@@ -16,7 +16,7 @@ public sealed class RelativeJoint2D : Joint2D
     private Vector2 _linearOffset;
     private float _angularOffsetDegrees;
     private bool _autoConfigureOffset = true;
-    [NonCloned] private bool _offsetSet;
+    private bool _offsetSet;
 
     public float MaxForce
     {

@@ -11,7 +11,7 @@ public sealed class SpringJoint2D : AnchoredJoint2D
     private bool _autoConfigureDistance = true;
     private float _frequency = 1f;
     private float _dampingRatio;
-    [NonCloned] private bool _distanceSet;
+    private bool _distanceSet;
 
     public float Distance
     {

@@ -26,6 +26,25 @@ public sealed class ContactEventTests : PhysicsFixture
     }
 
     [Fact]
+    public void TouchingTestsSeeTheGroundByLayer()
+    {
+        const int Ground = 8;
+        var floor = Floor();
+        floor.Layer = Ground;
+        var crate = Box("Crate", new Vector2(0, 0.6f), Vector2.One);
+        var col = crate.GetComponent<BoxCollider2D>()!;
+        Assert.False(col.IsTouchingLayers(1 << Ground)); // nothing touches before a step
+        Step(15);
+        Assert.True(col.IsTouchingLayers(1 << Ground));
+        Assert.True(crate.GetComponent<Rigidbody2D>()!.IsTouchingLayers(1 << Ground));
+        Assert.False(col.IsTouchingLayers(1 << 3));
+        Assert.True(col.IsTouching(floor.GetComponent<BoxCollider2D>()!));
+        crate.Transform.Position = new Vector3(0, 5, 0);
+        Step(1);
+        Assert.False(col.IsTouchingAny());
+    }
+
+    [Fact]
     public void CollisionEventsReachTheBodyObjectFromAChildCollider()
     {
         Floor();
