@@ -9,18 +9,20 @@ namespace Limbex;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests).</summary>
+    /// <summary>
+    /// Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests): the app
+    /// root's content and its UI root, which opens on "Loading"; until the menus exist, the game then goes on
+    /// to the playground "MapNormal".
+    /// </summary>
     public static void Run(IEngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        AppRootBuilder.RegisterContent();
         PhysicsLayers.Apply();
         EffectTemplates.Register();
         UnitTemplates.Register();
         MapNormalScene.Register();
-        // Until the menus exist the game opens on the playground, with its debug spawner.
-        SceneManager.LoadScene(MapNormalScene.Name);
-        PlaceholderScreen.Hide();
-        PlaygroundHelp.Show();
-        Log.Info("Playground: keys 1-6 spawn units (Shift: facing left), drag limbs with the mouse, B burns, I freezes, K kills.");
+        AppRootBuilder.CreateUiRoot();
+        PlaygroundStarter.Create();
     }
 }

@@ -20,14 +20,14 @@ public abstract class Collider2D : Behaviour
     private float _friction = 0.4f;
     private float _bounciness;
 
-    [NonCloned] internal List<Fixture>? Fixtures;
-    [NonCloned] internal Rigidbody2D? Attached;
-    [NonCloned] internal Body? OwnBody;
-    [NonCloned] internal PhysicsWorld? World;
-    [NonCloned] internal int SyncedVersion = -1;
-    [NonCloned] internal Affine2D Placement = Affine2D.Identity;
-    [NonCloned] internal int LooseIndex = -1;
-    [NonCloned] internal bool Built;
+    [NonSerialized] internal List<Fixture>? Fixtures;
+    [NonSerialized] internal Rigidbody2D? Attached;
+    [NonSerialized] internal Body? OwnBody;
+    [NonSerialized] internal PhysicsWorld? World;
+    [NonSerialized] internal int SyncedVersion = -1;
+    [NonSerialized] internal Affine2D Placement = Affine2D.Identity;
+    [NonSerialized] internal int LooseIndex = -1;
+    [NonSerialized] internal bool Built;
 
     private static readonly List<Shape> s_shapes = new(8);
 
@@ -124,7 +124,10 @@ public abstract class Collider2D : Behaviour
     public bool IsTouching(Collider2D other) => World is not null && World.IsTouching(this, other);
 
     /// <summary>True while this collider touches anything.</summary>
-    public bool IsTouchingAny() => World is not null && World.IsTouchingAny(this);
+    public bool IsTouchingAny() => World is not null && World.IsTouchingLayers(this, Physics2D.AllLayers);
+
+    /// <summary>True while this collider touches a collider on one of the layers of the mask.</summary>
+    public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers) => World is not null && World.IsTouchingLayers(this, layerMask);
 
     // ---- life cycle ----
 

@@ -10,7 +10,7 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
     private float _distance = 1f;
     private bool _autoConfigureDistance = true;
     private bool _maxDistanceOnly;
-    [NonCloned] private bool _distanceSet;
+    private bool _distanceSet;
 
     public float Distance
     {
@@ -34,6 +34,11 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
     {
         get => _maxDistanceOnly;
         set { if (_maxDistanceOnly == value) return; _maxDistanceOnly = value; Rebuild(); }
+    }
+
+    internal override void OnAnchorsChanged()
+    {
+        if (_autoConfigureDistance) _distanceSet = false;
     }
 
     internal override Joint? Create(Rigidbody2D own, Rigidbody2D? connected, Body other, PhysicsWorld world)

@@ -14,11 +14,12 @@ public sealed class HingeJoint2D : AnchoredJoint2D
     private JointAngleLimits2D _limits;
     private bool _useMotor;
     private JointMotor2D _motor = new(0f, 10000f);
+    private bool _followMirroring = true;
 
-    [NonCloned] private bool _hasReference;
-    [NonCloned] private float _referenceRadians;
-    [NonCloned] private bool _hasLastAngle;
-    [NonCloned] private float _lastAngleRadians;
+    private bool _hasReference;
+    private float _referenceRadians;
+    [NonSerialized] private bool _hasLastAngle;
+    [NonSerialized] private float _lastAngleRadians;
 
     public bool UseLimits
     {
@@ -55,14 +56,28 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         }
     }
 
+    /// <summary>
+    /// When set (the default), limits, angle, speed and motor keep their meaning when the body is mirrored: a knee
+    /// bends the same way whichever way the unit faces. When clear they are taken as the solver sees them in the
+    /// world, and code that turns the body round sets the limits for the new facing itself.
+    /// </summary>
+    public bool FollowMirroring
+    {
+        get => _followMirroring;
+        set { if (_followMirroring == value) return; _followMirroring = value; Push(); }
+    }
+
+    /// <summary>The sign that carries the API's angles into the solver's.</summary>
+    private float ApiSign(float bodySign) => _followMirroring ? bodySign : 1f;
+
     /// <summary>The relative turn the angles are measured from, in degrees.</summary>
     public float ReferenceAngle => _referenceRadians * PhysicsMath.Rad2Deg;
 
     /// <summary>The current angle in degrees from the reference angle.</summary>
-    public float JointAngle => Aether is RevoluteJoint j ? BuiltSign * j.JointAngle * PhysicsMath.Rad2Deg : 0f;
+    public float JointAngle => Aether is RevoluteJoint j ? ApiSign(BuiltSign) * j.JointAngle * PhysicsMath.Rad2Deg : 0f;
 
     /// <summary>Degrees per second.</summary>
-    public float JointSpeed => Aether is RevoluteJoint j ? BuiltSign * j.JointSpeed * PhysicsMath.Rad2Deg : 0f;
+    public float JointSpeed => Aether is RevoluteJoint j ? ApiSign(BuiltSign) * j.JointSpeed * PhysicsMath.Rad2Deg : 0f;
 
     internal override Joint? Create(Rigidbody2D own, Rigidbody2D? connected, Body other, PhysicsWorld world)
     {
@@ -112,8 +127,9 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         if (Aether is RevoluteJoint j) Apply(j, BuiltSign);
     }
 
-    private void Apply(RevoluteJoint j, float s)
+    private void Apply(RevoluteJoint j, float bodySign)
     {
+        float s = ApiSign(bodySign);
         float lo = _limits.Min * PhysicsMath.Deg2Rad, hi = _limits.Max * PhysicsMath.Deg2Rad;
         if (s < 0) (lo, hi) = (-hi, -lo);
         j.SetLimits(lo, hi);
@@ -123,36 +139,6 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         j.MotorEnabled = _useMotor;
         j.BodyA.Awake = true;
         j.BodyB.Awake = true;
-    }
-
-    [NonCloned] private float _solverLower, _solverUpper;
-    [NonCloned] private bool _speculative;
-
-    /// <summary>
-    /// Before a step: a hinge about to swing past a limit within the step gets that limit at its current angle,
-    /// so the solver stops it there instead of noticing only after it overshot (Aether's limits are not speculative).
-    /// </summary>
-    internal void BeforeStep(float dt)
-    {
-        if (!_useLimits || Aether is not RevoluteJoint j) return;
-        float angle = j.JointAngle;
-        float predicted = angle + j.JointSpeed * dt;
-        float lo = j.LowerLimit, hi = j.UpperLimit;
-        float useLo = lo, useHi = hi;
-        if (predicted > hi && angle < hi) useHi = MathF.Max(angle, lo + 1e-3f);
-        if (predicted < lo && angle > lo) useLo = MathF.Min(angle, hi - 1e-3f);
-        if (useLo == lo && useHi == hi) return;
-        _solverLower = lo;
-        _solverUpper = hi;
-        _speculative = true;
-        j.SetLimits(useLo, useHi);
-    }
-
-    internal void AfterStep()
-    {
-        if (!_speculative) return;
-        _speculative = false;
-        if (Aether is RevoluteJoint j) j.SetLimits(_solverLower, _solverUpper);
     }
 
     /// <summary>The limits as the solver holds them (mirrored when the body is), in degrees.</summary>

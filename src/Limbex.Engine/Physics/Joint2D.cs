@@ -17,15 +17,15 @@ public abstract class Joint2D : Behaviour
     private float _breakForce = float.PositiveInfinity;
     private float _breakTorque = float.PositiveInfinity;
 
-    [NonCloned] internal Joint? Aether;
-    [NonCloned] internal Rigidbody2D? BuiltBody, BuiltConnected;
-    [NonCloned] internal PhysicsWorld? World;
-    [NonCloned] internal bool Pending;
-    [NonCloned] internal bool Broken;
-    [NonCloned] internal int BuiltIndex = -1;
-    [NonCloned] internal float BuiltSign = 1f;
-    [NonCloned] private Vector2 _reactionForce;
-    [NonCloned] private float _reactionTorque;
+    [NonSerialized] internal Joint? Aether;
+    [NonSerialized] internal Rigidbody2D? BuiltBody, BuiltConnected;
+    [NonSerialized] internal PhysicsWorld? World;
+    [NonSerialized] internal bool Pending;
+    [NonSerialized] internal bool Broken;
+    [NonSerialized] internal int BuiltIndex = -1;
+    [NonSerialized] internal float BuiltSign = 1f;
+    [NonSerialized] private Vector2 _reactionForce;
+    [NonSerialized] private float _reactionTorque;
 
     /// <summary>The other body; null joins the body to the world.</summary>
     public Rigidbody2D? ConnectedBody
@@ -61,9 +61,9 @@ public abstract class Joint2D : Behaviour
     public Rigidbody2D? AttachedRigidbody => GameObject.GetComponent<Rigidbody2D>();
 
     /// <summary>The force the joint applied in the last step (newtons).</summary>
-    public Vector2 ReactionForce => _reactionForce;
+    public Vector2 ReactionForce => Aether is null ? _reactionForce : PhysicsMath.ToNumerics(Aether.GetReactionForce(1f / Time.FixedDeltaTime));
     /// <summary>The torque the joint applied in the last step (newton-metres).</summary>
-    public float ReactionTorque => _reactionTorque;
+    public float ReactionTorque => Aether is null ? _reactionTorque : Aether.GetReactionTorque(1f / Time.FixedDeltaTime);
 
     public bool IsBuilt => Aether is not null;
 
@@ -146,7 +146,8 @@ public abstract class Joint2D : Behaviour
             if (world is not null)
             {
                 world.RemoveBuiltJoint(this);
-                if (Aether.World is not null) world.Aether.Remove(Aether);
+                // A joint whose body already left the world went with it.
+                if (Aether.World is not null && Aether.BodyA.World is not null && Aether.BodyB.World is not null) world.Aether.Remove(Aether);
             }
             Aether = null;
             BuiltBody = BuiltConnected = null;

@@ -26,22 +26,22 @@ public sealed class Rigidbody2D : Component
     private float _angularVelocityDegrees;
 
     // ---- runtime state, rebuilt by each copy ----
-    [NonCloned] internal Body? Body;
-    [NonCloned] internal PhysicsWorld? World;
-    [NonCloned] internal List<Collider2D> Colliders = new(2);
-    [NonCloned] internal List<Joint2D> Joints = new(2);
+    [NonSerialized] internal Body? Body;
+    [NonSerialized] internal PhysicsWorld? World;
+    [NonSerialized] internal List<Collider2D> Colliders = new(2);
+    [NonSerialized] internal List<Joint2D> Joints = new(2);
     /// <summary>Object-local to body-frame map: the scale and mirroring the shapes and anchors carry.</summary>
-    [NonCloned] internal Affine2D Linear = Affine2D.Identity;
-    [NonCloned] internal float MirrorSign = 1f;
-    [NonCloned] internal int SyncedVersion = -1;
-    [NonCloned] internal int Depth;
-    [NonCloned] internal int WorldIndex = -1;
-    [NonCloned] internal bool HasMovePosition, HasMoveRotation;
-    [NonCloned] internal Vector2 MovePositionTarget;
-    [NonCloned] internal float MoveRotationTarget;
-    [NonCloned] internal AVec SavedVelocity;
-    [NonCloned] internal float SavedAngularVelocity;
-    [NonCloned] internal AVec FrozenPosition;
+    [NonSerialized] internal Affine2D Linear = Affine2D.Identity;
+    [NonSerialized] internal float MirrorSign = 1f;
+    [NonSerialized] internal int SyncedVersion = -1;
+    [NonSerialized] internal int Depth;
+    [NonSerialized] internal int WorldIndex = -1;
+    [NonSerialized] internal bool HasMovePosition, HasMoveRotation;
+    [NonSerialized] internal Vector2 MovePositionTarget;
+    [NonSerialized] internal float MoveRotationTarget;
+    [NonSerialized] internal AVec SavedVelocity;
+    [NonSerialized] internal float SavedAngularVelocity;
+    [NonSerialized] internal AVec FrozenPosition;
 
     // ---- settings ----
 
@@ -178,8 +178,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             if (!PhysicsMath.Check(value, "position", this)) return;
-            var p = Transform.Position;
-            Transform.Position = new Vector3(value.X, value.Y, p.Z);
+            Transform.LocalPosition = LocalPositionFor(Transform, value);
             PushPoseIfMoved();
         }
     }
@@ -282,6 +281,13 @@ public sealed class Rigidbody2D : Component
         return false;
     }
 
+    /// <summary>True when any collider of this body touches a collider on one of the layers of the mask.</summary>
+    public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers)
+    {
+        foreach (var c in Colliders) if (c.IsTouchingLayers(layerMask)) return true;
+        return false;
+    }
+
     // ---- life cycle ----
 
     internal override void OnAwakened() => CreateBody();
@@ -325,10 +331,11 @@ public sealed class Rigidbody2D : Component
     {
         if (Body is null || World is null) return;
         var world = World;
-        for (int i = Joints.Count - 1; i >= 0; i--) Joints[i].TearDown(requeue: true);
-        Joints.Clear();
         var body = Body;
-        Body = null; // colliders looking for a body now skip this one
+        Body = null; // joints and colliders looking for a body now skip this one
+        var joints = Joints.ToArray();
+        Joints.Clear();
+        foreach (var j in joints) j.TearDown(requeue: true);
         for (int i = Colliders.Count - 1; i >= 0; i--) Colliders[i].Reattach();
         Colliders.Clear();
         world.RemoveBody(this);
@@ -450,24 +457,41 @@ public sealed class Rigidbody2D : Component
     {
         var body = Body!;
         var t = Transform;
-        var w = Affine2D.FromMatrix(t.LocalToWorldMatrix);
+        var m = t.LocalToWorldMatrix;
+        var w = Affine2D.FromMatrix(m);
         float angle = body.Rotation;
         var p = body.Position;
         float delta = WrapPi(angle - w.FrameAngle);
-        bool moved = MathF.Abs(delta) > 1e-7f || MathF.Abs(p.X - w.T.X) > 1e-7f || MathF.Abs(p.Y - w.T.Y) > 1e-7f;
-        if (moved)
+        bool turned = MathF.Abs(delta) > 1e-7f;
+        if (turned || MathF.Abs(p.X - w.T.X) > 1e-7f || MathF.Abs(p.Y - w.T.Y) > 1e-7f)
         {
-            if (MathF.Abs(delta) > 1e-7f)
+            var rotation = t.LocalRotation;
+            if (turned)
             {
                 var s = t.LocalScale;
                 float sign = (w.Determinant < 0 ? -1f : 1f) * (s.X * s.Y < 0 ? -1f : 1f);
-                t.LocalRotation = t.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta * sign);
+                rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta * sign);
             }
-            var z = t.Position.Z;
-            t.Position = new Vector3(p.X, p.Y, z);
+            t.SetLocalPositionAndRotation(LocalPositionFor(t, new Vector2(p.X, p.Y)), rotation);
         }
         SyncedVersion = t.Version;
         for (int i = 0; i < Colliders.Count; i++) Colliders[i].SyncedVersion = Colliders[i].Transform.Version;
+    }
+
+    /// <summary>
+    /// The local position that puts the transform's origin at a world point, solved in the plane so that a parent
+    /// scaled to zero depth (a scale of (x, y, 0)) still works.
+    /// </summary>
+    internal static Vector3 LocalPositionFor(Transform t, Vector2 world)
+    {
+        var local = t.LocalPosition;
+        var parent = t.Parent;
+        if (parent is null) return new Vector3(world, local.Z);
+        var pm = parent.LocalToWorldMatrix;
+        // The local z moves the point in the plane only under a tilted parent; take it out first.
+        var zShift = new Vector2(pm.M31, pm.M32) * local.Z;
+        var xy = Affine2D.FromMatrix(pm).InverseApply(world - zShift);
+        return new Vector3(xy, local.Z);
     }
 
     internal static float WrapPi(float a)

@@ -11,7 +11,7 @@ public sealed class SpringJoint2D : AnchoredJoint2D
     private bool _autoConfigureDistance = true;
     private float _frequency = 1f;
     private float _dampingRatio;
-    [NonCloned] private bool _distanceSet;
+    private bool _distanceSet;
 
     public float Distance
     {
@@ -35,6 +35,11 @@ public sealed class SpringJoint2D : AnchoredJoint2D
     {
         get => _dampingRatio;
         set { if (!PhysicsMath.Check(value, "damping ratio", this) || value < 0) return; _dampingRatio = value; if (Aether is DistanceJoint j) j.DampingRatio = value; }
+    }
+
+    internal override void OnAnchorsChanged()
+    {
+        if (_autoConfigureDistance) _distanceSet = false;
     }
 
     internal override Joint? Create(Rigidbody2D own, Rigidbody2D? connected, Body other, PhysicsWorld world)

@@ -13,7 +13,7 @@ public sealed class TargetJoint2D : Joint2D
     private float _maxForce = 10000f;
     private float _frequency = 5f;
     private float _dampingRatio = 1f;
-    [NonCloned] private bool _targetSet;
+    private bool _targetSet;
 
     public Vector2 Anchor
     {

@@ -57,7 +57,7 @@ public sealed class DesktopHost : IEngineHost, IDisposable
 
         if (_options.Audio) OpenAudio();
         else Log.Info("Audio is off for this run.");
-        Painter = new BasicRaylibPainter();
+        Painter = new RaylibScreenPainter();
         Log.Info($"Window open: {Screen.Width}x{Screen.Height}, audio {(AudioDevice.IsReady ? "on" : "silent")}.");
     }
 
@@ -219,6 +219,7 @@ public sealed class DesktopHost : IEngineHost, IDisposable
                 Raylib.CloseAudioDevice();
                 _audio = null;
             }
+            (Painter as IDisposable)?.Dispose(); // fonts, shaders and textures go while the GL context exists
             Raylib.CloseWindow();
             ReleaseDisplay();
             Application.HasWindow = false;

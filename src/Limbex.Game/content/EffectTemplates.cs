@@ -22,12 +22,18 @@ public static class EffectTemplates
     public static GameObject BloodBreakTemplate => s_bloodBreak ??= BuildBloodBreak();
     public static GameObject Fire => s_fire ??= BuildFire();
 
-    /// <summary>Files the catalogue; entries already filed by other content are kept after ours.</summary>
+    /// <summary>
+    /// Files the effects with the world's templates and in the visual effects catalogue (followed by
+    /// <paramref name="more"/> entries of other content).
+    /// </summary>
     public static void Register(params DataObj[] more)
     {
+        WorldTemplates.Register(FxBlood, () => Blood);
+        WorldTemplates.Register(BloodBreak, () => BloodBreakTemplate);
+        WorldTemplates.Register(FireFX, () => Fire);
         var entries = new List<DataObj?> { new(FxBlood, Blood), new(BloodBreak, BloodBreakTemplate), new(FireFX, Fire) };
         entries.AddRange(more);
-        Resources.Register(CataloguePath, new GameObjectCollection(entries.ToArray()));
+        Resources.RegisterAsset(CataloguePath, new GameObjectCollection(entries.ToArray()));
     }
 
     // A short spray of droplets from the hit point that falls under gravity.

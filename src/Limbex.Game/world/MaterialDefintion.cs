@@ -16,6 +16,8 @@ public sealed class MaterialDefintion
 
     public void Init(int id, float hp, MeshMaterial meshMaterial)
     {
+        var registry = ActiveRegistry.Current;
+        if (registry is not null) registry.MaterialDefintions[id] = this;
         ID = id;
         CurrentHp = hp;
         if (hp <= 0 && !isDeath)

@@ -17,7 +17,7 @@ public sealed class MeshCanBreak : Behaviour
     public SpriteMask? mask;
     public Component? autoUpdatePolygonCollider;
     public PolygonCollider2D? polygonCollider;
-    public Component? bodyParts;
+    public BodyParts? bodyParts;
     public float widthWorld;
     public float heightWorld;
     public int widthPixel;
@@ -78,6 +78,7 @@ public sealed class MeshCanBreak : Behaviour
         mask ??= GetComponent<SpriteMask>();
         autoUpdatePolygonCollider ??= GetComponent<AutoUpdatePolygonCollider>();
         polygonCollider ??= GetComponent<PolygonCollider2D>();
+        bodyParts ??= GetComponent<BodyParts>();
         
     }
 
@@ -135,6 +136,11 @@ public sealed class MeshCanBreak : Behaviour
     private void UpdateTexture()
     {
         if (cloneTexture is null) return;
+        bodyParts ??= GetComponent<BodyParts>();
+        var unit = bodyParts?.mainBody;
+        if (unit is not null && bodyParts is not null && unit.GetComponent<ApplyDataSetupMod>() is { dataMod: { } mod }
+            && mod.bodyparts.TryGetValue(bodyParts.Codename, out var part) && part.ScaleTexture > 0)
+            pixelPerSize = part.ScaleTexture;
         _sprite = new Sprite(cloneTexture, new RectInt(0, 0, cloneTexture.Width, cloneTexture.Height), new Vector2(0.5f, 0.5f), pixelPerSize);
         widthPixel = 0;
         heightPixel = 0;
@@ -178,7 +184,7 @@ public sealed class MeshCanBreak : Behaviour
 
     public bool IsContainMeshMaterial(MeshMaterial material)
     {
-        var current = meshMaterial;
+        var current = bodyParts?.Defintion?.MeshMaterial ?? meshMaterial;
         return material >= current;
     }
 
@@ -282,8 +288,8 @@ public sealed class MeshCanBreak : Behaviour
     /// <summary>The blood colour that replaces <paramref name="c"/>: major on a minor pixel, minor on any other.</summary>
     public Color32 GetColorMeterial(Color32 c) => c == BloodMinor ? BloodMajor : BloodMinor;
 
-    private Color32 BloodMinor => DefaultMinor;
-    private Color32 BloodMajor => DefaultMajor;
+    private Color32 BloodMinor => bodyParts is not null ? (Color32)bodyParts.Minor : DefaultMinor;
+    private Color32 BloodMajor => bodyParts is not null ? (Color32)bodyParts.Major : DefaultMajor;
 
     /// <summary>Blood colours of a sprite that has no limb record (a stand-alone destructible sprite).</summary>
     public static readonly Color32 DefaultMinor = new(150, 18, 24, 255);

@@ -62,6 +62,47 @@ public abstract class LimbDamageWorld : IDisposable
         return mesh;
     }
 
+    /// <summary>
+    /// A hand-made unit of limbs laid out along x at <paramref name="xs"/> (no joints), each with a painted sprite,
+    /// a body, a collider, a shader driver and hit points, initialised as a spawned unit is.
+    /// </summary>
+    protected static Unit MiniUnit(params float[] xs)
+    {
+        EffectTemplates.Register();
+        var root = new GameObject("MiniUnit");
+        var unit = root.AddComponent<Unit>();
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var limb = new GameObject("Limb" + i) { Layer = PhysicsLayers.Limb };
+            limb.Transform.SetParent(root.Transform, false);
+            limb.Transform.LocalPosition = new Vector3(xs[i], 0, 0);
+            var body = limb.AddComponent<Rigidbody2D>();
+            body.GravityScale = 0;
+            var box = limb.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(0.2f, 0.4f);
+            var r = limb.AddComponent<SpriteRenderer>();
+            r.SharedMaterial = new Material(Shader.Limb);
+            limb.AddComponent<SpriteMask>();
+            var mesh = limb.AddComponent<MeshCanBreak>();
+            mesh.baseTexture = LimbPainter.Paint(LimbShape.UpperArm, 10, 20, new LimbLook());
+            limb.AddComponent<MaterialPropertyController>();
+            var part = limb.AddComponent<BodyParts>();
+            part.Codename = "Limb" + i;
+        }
+        unit.InitAwake("Human");
+        unit.CurrencyInUnit = new CurrencyInUnit { Total = 20, DmgMaxForTakeMax = 100 };
+        unit.CurrentCurrencyInUnit = 20;
+        return unit;
+    }
+
+    /// <summary>Makes <paramref name="name"/> the active scene (an empty one).</summary>
+    protected static void EnterScene(string name)
+    {
+        SceneManager.Register(name, _ => { });
+        SceneManager.LoadScene(name);
+        Step();
+    }
+
     protected static Color32 Pixel(MeshCanBreak mesh, int x, int y) => mesh.cloneTexture!.GetPixel(x, y);
 
     protected static int CountClear(MeshCanBreak mesh)
