@@ -4,12 +4,15 @@ using Limbex.Game;
 namespace Limbex;
 
 /// <summary>
-/// Stands in for the home menu's map choice: once the loading scene is up, it enters the playground
-/// "MapNormal", shows the debug keys and removes itself.
+/// Stands in for the home menu's map choice: once the loading screen has run its course, it enters the
+/// playground "MapNormal", shows the debug keys and removes itself.
 /// </summary>
 public sealed class PlaygroundStarter : Behaviour
 {
-    private int frames;
+    /// <summary>Real seconds on the loading screen before the playground opens (the loading bar's 8 s and a little).</summary>
+    public const float LoadingSeconds = 8.5f;
+
+    private float waited;
 
     public static PlaygroundStarter Create()
     {
@@ -20,7 +23,9 @@ public sealed class PlaygroundStarter : Behaviour
 
     protected override void Update()
     {
-        if (SceneManager.ActiveSceneName != GUIManager.SceneLoading || ++frames < 2) return;
+        if (SceneManager.ActiveSceneName != GUIManager.SceneLoading) return;
+        waited += Time.UnscaledDeltaTime;
+        if (waited < LoadingSeconds) return;
         // The sandbox screen does not exist yet; its stand-in would cover the playground, so no screen is shown.
         GUIManager.Instance?.ClearScreen();
         SceneManager.LoadScene(MapNormalScene.Name);
