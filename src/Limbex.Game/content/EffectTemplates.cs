@@ -33,7 +33,7 @@ public static class EffectTemplates
         WorldTemplates.Register(FireFX, () => Fire);
         var entries = new List<DataObj?> { new(FxBlood, Blood), new(BloodBreak, BloodBreakTemplate), new(FireFX, Fire) };
         entries.AddRange(more);
-        Resources.Register(CataloguePath, new GameObjectCollection(entries.ToArray()));
+        Resources.RegisterAsset(CataloguePath, new GameObjectCollection(entries.ToArray()));
     }
 
     // A short spray of droplets from the hit point that falls under gravity.
