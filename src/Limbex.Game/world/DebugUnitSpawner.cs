@@ -35,7 +35,9 @@ public class DebugUnitSpawner : Behaviour
             if (Input.GetKeyDown(s_keys[i]))
                 Spawn(UnitTemplates.Designs[i].CodeName, pointer, Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
 
-        if (Input.GetMouseButtonDown(0)) BeginDrag(pointer);
+        // The touch router drags bodies when the playground has one.
+        if (TouchManager.Instance is not null) { }
+        else if (Input.GetMouseButtonDown(0)) BeginDrag(pointer);
         else if (Input.GetMouseButton(0) && drag is not null && Alive(drag)) drag.Target = pointer;
         else if (!Input.GetMouseButton(0)) EndDrag();
 
