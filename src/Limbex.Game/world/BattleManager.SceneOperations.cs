@@ -119,7 +119,7 @@ public partial class BattleManager
         // A house or toy placed by tap is one object tree with its own sprites: the whole tree goes, so every
         // placed object can be deleted.
         else Destroy(c);
-        PruneGone(BuildingObjects);
+        PruneDestroyed(BuildingObjects);
     }
 
     /// <summary>Undo: destroys the newest spawn still in the scene and unregisters it.</summary>
@@ -134,9 +134,9 @@ public partial class BattleManager
         var unit = last.GetComponent<Unit>();
         if (unit is not null) RemoveUnit(unit);
         Destroy(last);
-        PruneGone(items);
-        PruneGone(units);
-        PruneGone(drivings);
+        PruneDestroyed(items);
+        PruneDestroyed(units);
+        PruneDestroyed(drivings);
         ClosePanels();
     }
 
@@ -213,6 +213,18 @@ public partial class BattleManager
         var t = obj.Transform;
         while (t.Parent is not null && !t.Parent.GameObject.CompareTag(GroupBuilderTag)) t = t.Parent;
         return t.GameObject;
+    }
+
+    // Drops entries whose object is gone or is being destroyed this frame, so the lists are right at once
+    // (a destruction only takes effect at the end of the frame).
+    private static void PruneDestroyed<T>(List<T> list) where T : Component
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var entry = list[i];
+            if (!Alive(entry) || entry.IsDestroyRequested || !Alive(entry.GameObject) || entry.GameObject.IsDestroyRequested)
+                list.RemoveAt(i);
+        }
     }
 
     private static void ClosePanels()
