@@ -65,7 +65,7 @@ public static partial class UnitTemplates
         if (existing?.gameObjects is { } old)
             foreach (var e in old)
                 if (e is not null && Design(e.CompareName()) is null) entries.Add(e);
-        Resources.Register(CataloguePath, new GameObjectCollection(entries.ToArray()));
+        Resources.RegisterAsset(CataloguePath, new GameObjectCollection(entries.ToArray()));
     }
 
     /// <summary>The flag sprite of a team, 1..9, when no icon catalogue has one: a small pennant in the team colour.</summary>
