@@ -112,7 +112,7 @@ public class DamagedUnitWindowTests : IDisposable
                 sumR += c.R; sumG += c.G; sumB += c.B; n++;
             }
         _output.WriteLine($"frozen shin mean {sumR / n}, {sumG / n}, {sumB / n}");
-        // Untinted denim averages about (45, 57, 95) over the shin with its outline.
+        // Untinted, the painted denim (50, 64, 104) with its shading and outline stays below both bounds.
         Assert.True(sumB / n > 108 && sumG / n > 75, $"frozen shin looks icy: mean {sumR / n}, {sumG / n}, {sumB / n}");
 
         int blood = 0, flame = 0;
