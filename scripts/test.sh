@@ -44,7 +44,7 @@ if [ -z "${DISPLAY:-}" ]; then
         # The first free display number from 99 up.
         n=99
         while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done
-        Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
+        Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp -noreset >/dev/null 2>&1 &
         xvfb_pid=$!
         for _ in $(seq 1 50); do
             [ -e "/tmp/.X11-unix/X$n" ] && break
@@ -76,17 +76,25 @@ for trx in "$results_dir"/*.trx; do
     found=1
     counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
     get() { printf '%s' "$counters" | sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p"; }
-    p=$(get passed); f=$(get failed); t=$(get total); e=$(get executed); nr=$(get notExecuted)
-    p=${p:-0}; f=${f:-0}; t=${t:-0}; e=${e:-0}; nr=${nr:-0}
-    passed=$((passed + p)); failed=$((failed + f))
+    p=$(get passed); f=$(get failed); er=$(get error); to=$(get timeout); t=$(get total); e=$(get executed); nr=$(get notExecuted)
+    p=${p:-0}; f=${f:-0}; er=${er:-0}; to=${to:-0}; t=${t:-0}; e=${e:-0}; nr=${nr:-0}
+    passed=$((passed + p)); failed=$((failed + f + er + to))
     # Skipped tests are counted as not executed.
     skipped=$((skipped + nr))
     [ "$t" -gt "$e" ] && [ "$nr" -eq 0 ] && skipped=$((skipped + t - e))
 done
 
+aborted=0
+for trx in "$results_dir"/*.trx; do
+    [ -e "$trx" ] || continue
+    if grep -q 'Test host process crashed\|test run was aborted' "$trx"; then aborted=1; fi
+done
+if [ "$aborted" -eq 1 ]; then
+    log "the test run ABORTED (the test host crashed): the tests after the crash did not run and are not counted."
+fi
 if [ "$found" -eq 0 ] && [ "$rc" -ne 0 ]; then
     log "the build or the test run failed before any result was written."
 fi
 echo "tests: $passed passed, $failed failed, $skipped skipped"
-if [ "$rc" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$found" -eq 0 ]; then exit 1; fi
+if [ "$rc" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$found" -eq 0 ] || [ "$aborted" -ne 0 ]; then exit 1; fi
 exit 0

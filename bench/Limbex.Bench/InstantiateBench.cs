@@ -33,9 +33,23 @@ public static class InstantiateBench
         }
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        // The copy alone, without the destruction at the end of the frame.
+        var batch = new GameObject[100];
+        var copyOnly = new Stopwatch();
+        long copied = 0;
+        while (copyOnly.Elapsed.TotalSeconds < seconds / 3)
+        {
+            copyOnly.Start();
+            for (int i = 0; i < batch.Length; i++) batch[i] = EngineObject.Instantiate(template);
+            copyOnly.Stop();
+            foreach (var c in batch) EngineObject.Destroy(c);
+            GameLoop.EndFrame();
+            copied += batch.Length;
+        }
         double rate = copies / sw.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"instantiate: {rate:F0} copies/s ({objects} objects, {components} components + {objects} transforms; {sw.Elapsed.TotalMilliseconds * 1000.0 / copies:F1} us per copy incl. destroy; {allocated / (double)copies / 1024.0:F1} KiB allocated per copy)"));
+            $"instantiate: {rate:F0} copies/s with their destruction, {copied / copyOnly.Elapsed.TotalSeconds:F0} copies/s for the copy alone ({objects} objects, {components} components + {objects} transforms; {allocated / (double)copies / 1024.0:F1} KiB allocated per copy)"));
         GameLoop.Reset();
         return 0;
     }
@@ -79,39 +93,4 @@ public static class InstantiateBench
         objects = parts.Count;
         return root;
     }
-}
-
-public sealed class BenchConfig { public float Speed; }
-
-public sealed class BenchBody : Behaviour
-{
-    public BenchConfig? Config;
-    public List<BenchLimb> Limbs = new();
-    public float Health = 100f;
-    public EngineEvent<float> Damaged = new();
-}
-
-public sealed class BenchLimb : Behaviour
-{
-    public BenchBody? Body;
-    public BenchConfig? Config;
-    public Transform? Neighbour;
-    public float Strength = 1f;
-    private int _hits;
-    public int Hits => _hits;
-    public void Hit() => _hits++;
-}
-
-public sealed class BenchHinge : Behaviour
-{
-    public BenchLimb? Connected;
-    public float[] Limits = Array.Empty<float>();
-    public bool UseLimits = true;
-}
-
-public sealed class BenchState : Component
-{
-    public BenchBody? Owner;
-    public Vector2 Offset;
-    public string Label = "state";
 }

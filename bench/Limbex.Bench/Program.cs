@@ -9,8 +9,11 @@ public static class Program
     private static readonly (string Name, string About, Func<string[], int> Run)[] Commands =
     {
         ("instantiate", "copies per second of a 15-object template tree with 40 components", InstantiateBench.Run),
+        ("tweens", "frame cost of 2000 running tweens and 100 animated 14-limb units [frames]", TweenBench.Run),
         ("texture-default", "writes the default icons to src/Limbex.Game/content/Config/TextureDefault.json [file]", TextureDefaultGenerator.Run),
+        ("pool", "spawn and return pairs per second through the object pool: pool [out-at-once=200] [seconds=3]", PoolBench.Run),
         ("ui", "UI frame cost on a scroll grid of tiles: ui [tiles=300] [frames=600]", UiBench.Run),
+        ("sprites", "3,000 sprites from 40 textures plus 2,000 particles: frames per second and draw calls per frame [--frames N] [--orders N] [--limbs] [--headless]", SpritesBenchmark.Run),
         ("ragdolls", "physics step cost of N ragdolls in a pile, engine against raw Aether: ragdolls [N...] [steps=600]", RagdollBench.Run),
     };
 

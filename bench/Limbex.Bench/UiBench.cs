@@ -68,8 +68,16 @@ public static class UiBench
             }
         }
         var inv = CultureInfo.InvariantCulture;
+        sw.Restart();
+        for (int i = 0; i < 200; i++) UISystem.UpdateLayouts();
+        double layoutMs = sw.Elapsed.TotalMilliseconds / 200;
+        var hits = new List<RaycastResult>();
+        sw.Restart();
+        for (int i = 0; i < 200; i++) EventSystem.RaycastAll(centre, hits);
+        double raycastMs = sw.Elapsed.TotalMilliseconds / 200 - layoutMs;
         Console.WriteLine(string.Format(inv, "ui: {0} tiles, {1} frames", tiles, frames));
         Console.WriteLine(string.Format(inv, "  layout + events + update: {0:0.000} ms/frame", updateMs / frames));
+        Console.WriteLine(string.Format(inv, "    of which one layout pass {0:0.000} ms, one raycast {1:0.000} ms", layoutMs, raycastMs));
         Console.WriteLine(string.Format(inv, "  draw: {0:0.000} ms/frame, {1:0} painter calls/frame", drawMs / frames, calls / (double)frames));
         Console.WriteLine(string.Format(inv, "  allocated: {0:0.0} bytes/frame", bytes / (double)frames));
         Console.WriteLine(string.Format(inv, "  scroll position after the drags: {0:0.000}", scroll.VerticalNormalizedPosition));

@@ -9,12 +9,12 @@ namespace Limbex;
 public static class GameStartup
 {
     /// <summary>
-    /// Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests).
-    /// Until the game's start-up exists, a placeholder screen shows.
+    /// Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests): the app
+    /// root's content and its UI root, which opens on "Loading".
     /// </summary>
     public static void Run(IEngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        PlaceholderScreen.Show("Engine running: waiting for the game to be plugged in.");
+        Limbex.Game.AppRootBuilder.Launch();
     }
 }

@@ -33,6 +33,7 @@ public static class Program
             return 1;
         }
 
+        LogFiles.Start();
         try
         {
             using var host = new DesktopHost(options);
@@ -43,6 +44,11 @@ public static class Program
         {
             Log.Error($"Limbex stopped: {e}");
             return 1;
+        }
+        finally
+        {
+            // The host starts a fresh run (forgetting quit listeners), so the log file is closed here.
+            LogFiles.Stop();
         }
     }
 }

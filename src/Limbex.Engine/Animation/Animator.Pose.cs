@@ -10,22 +10,22 @@ public sealed partial class Animator
         public int[] Objects = Array.Empty<int>();
     }
 
-    private readonly Dictionary<AnimationClip, ClipSlots> _clipSlots = new();
-    private object[] _targets = Array.Empty<object>();
-    private PropertyBinding[] _bindings = Array.Empty<PropertyBinding>();
-    private float[] _rest = Array.Empty<float>();
-    private float[] _value = Array.Empty<float>();
-    private float[] _layerValue = Array.Empty<float>();
-    private float[] _nextValue = Array.Empty<float>();
-    private int[] _mark = Array.Empty<int>();
-    private int[] _nextMark = Array.Empty<int>();
-    private int[] _applied = Array.Empty<int>();
-    private object[] _objTargets = Array.Empty<object>();
-    private ObjectPropertyBinding[] _objBindings = Array.Empty<ObjectPropertyBinding>();
-    private object?[] _objRest = Array.Empty<object?>();
-    private object?[] _objValue = Array.Empty<object?>();
-    private int _stamp;
-    private bool _bound;
+    [NonSerialized] private readonly Dictionary<AnimationClip, ClipSlots> _clipSlots = new();
+    [NonSerialized] private object[] _targets = Array.Empty<object>();
+    [NonSerialized] private PropertyBinding[] _bindings = Array.Empty<PropertyBinding>();
+    [NonSerialized] private float[] _rest = Array.Empty<float>();
+    [NonSerialized] private float[] _value = Array.Empty<float>();
+    [NonSerialized] private float[] _layerValue = Array.Empty<float>();
+    [NonSerialized] private float[] _nextValue = Array.Empty<float>();
+    [NonSerialized] private int[] _mark = Array.Empty<int>();
+    [NonSerialized] private int[] _nextMark = Array.Empty<int>();
+    [NonSerialized] private int[] _applied = Array.Empty<int>();
+    [NonSerialized] private object[] _objTargets = Array.Empty<object>();
+    [NonSerialized] private ObjectPropertyBinding[] _objBindings = Array.Empty<ObjectPropertyBinding>();
+    [NonSerialized] private object?[] _objRest = Array.Empty<object?>();
+    [NonSerialized] private object?[] _objValue = Array.Empty<object?>();
+    [NonSerialized] private int _stamp;
+    [NonSerialized] private bool _bound;
 
     private void Bind()
     {

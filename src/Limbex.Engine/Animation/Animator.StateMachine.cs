@@ -7,6 +7,7 @@ public sealed partial class Animator
     public void Advance(float seconds)
     {
         if (!EnsureReady()) return;
+        if (!_bound) Bind();
         FlushDefaultEnters();
         float dt = seconds * Speed;
         if (!float.IsFinite(dt)) dt = 0f;

@@ -10,14 +10,14 @@ namespace Limbex.Engine;
 public sealed partial class Animator : Behaviour
 {
     private AnimatorController? _controller;
-    private bool _ready;
-    private bool _defaultsPending;
-    private AnimatorLayerRuntime[] _layers = Array.Empty<AnimatorLayerRuntime>();
-    private float[] _params = Array.Empty<float>();
-    private AnimatorControllerParameterType[] _paramTypes = Array.Empty<AnimatorControllerParameterType>();
-    private readonly Dictionary<string, int> _paramIndex = new(StringComparer.Ordinal);
-    private HashSet<string>? _warned;
-    internal int SystemSlot = -1;
+    [NonSerialized] private bool _ready;
+    [NonSerialized] private bool _defaultsPending;
+    [NonSerialized] private AnimatorLayerRuntime[] _layers = Array.Empty<AnimatorLayerRuntime>();
+    [NonSerialized] private float[] _params = Array.Empty<float>();
+    [NonSerialized] private AnimatorControllerParameterType[] _paramTypes = Array.Empty<AnimatorControllerParameterType>();
+    [NonSerialized] private readonly Dictionary<string, int> _paramIndex = new(StringComparer.Ordinal);
+    [NonSerialized] private HashSet<string>? _warned;
+    [NonSerialized] internal int SystemSlot = -1;
 
     /// <summary>The state machine to play; changing it starts over (members go back to their bound values first).</summary>
     public AnimatorController? Controller
@@ -56,7 +56,7 @@ public sealed partial class Animator : Behaviour
 
     protected internal override void OnDestroy() => AnimatorSystem.Instance.Remove(this);
 
-    /// <summary>Builds the runtime state the first time it is needed: parameters, layers in their default states, bindings.</summary>
+    /// <summary>Builds the runtime state the first time it is needed: parameters and layers in their default states.</summary>
     private bool EnsureReady()
     {
         if (_ready) return true;
@@ -81,7 +81,8 @@ public sealed partial class Animator : Behaviour
         }
         _layers = new AnimatorLayerRuntime[_controller.LayerList.Count];
         for (int i = 0; i < _layers.Length; i++) _layers[i] = new AnimatorLayerRuntime(_controller.LayerList[i]);
-        Bind();
+        // The members are found on the first frame, once the content has built the children.
+        _bound = false;
         for (int i = 0; i < _layers.Length; i++) _layers[i].Current = _layers[i].Layer.DefaultState;
         // Listeners hear the default states entered on the first frame (or the first state change), so that
         // whoever set the controller can subscribe first.

@@ -25,6 +25,7 @@ public static class LogFiles
     /// <summary>Opens today's file and adds the sink. A second call does nothing. Failing to open logs a warning only.</summary>
     public static void Start()
     {
+        string? failure = null;
         lock (s_lock)
         {
             if (s_writer is not null) return;
@@ -43,10 +44,11 @@ public static class LogFiles
             {
                 s_writer = null;
                 CurrentPath = null;
-                Log.Warn($"Cannot write the log file: {e.Message}");
-                return;
+                failure = e.Message;
             }
         }
+        // Logged outside the lock: the log calls its sinks under its own lock, and this sink takes ours.
+        if (failure is not null) { Log.Warn($"Cannot write the log file: {failure}"); return; }
         Log.AddSink(s_sink);
         Application.Quitting -= s_onQuit;
         Application.Quitting += s_onQuit;

@@ -35,6 +35,7 @@ public static class Input
 
     private static Vector2 s_mousePosition, s_mouseDelta, s_wheel;
     private static float s_pinchDelta;
+    private static bool s_pointerKnown;
     private static string s_inputString = "";
 
     /// <summary>Pinch pixels one wheel notch stands for in <see cref="PinchDelta"/>.</summary>
@@ -131,8 +132,10 @@ public static class Input
         Application.NotifyFocus(s_state.Focused);
 
         var pointer = s_state.PointerPosition;
-        s_mouseDelta = pointer - s_mousePosition;
+        // The first frame of a run has no earlier pointer to move from.
+        s_mouseDelta = s_pointerKnown ? pointer - s_mousePosition : Vector2.Zero;
         s_mousePosition = pointer;
+        s_pointerKnown = true;
         s_wheel = s_state.Wheel;
         s_inputString = s_state.Text.Length == 0 ? "" : s_state.Text.ToString();
 
@@ -239,6 +242,7 @@ public static class Input
         s_primaryLast = s_primaryPress = s_pinchLast = s_pinchPress = Vector2.Zero;
         s_mousePosition = s_mouseDelta = s_wheel = Vector2.Zero;
         s_pinchDelta = 0;
+        s_pointerKnown = false;
         s_inputString = "";
         FilesDropped = null;
         WheelPinchPixels = 40f;

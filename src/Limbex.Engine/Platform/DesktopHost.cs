@@ -17,6 +17,7 @@ public sealed class DesktopHost : IEngineHost, IDisposable
     private readonly RaylibInputSource _windowInput = new();
     private readonly DesktopHostOptions _options;
     private RaylibAudioBackend? _audio;
+    private X11Display? _displayHold;
     private string? _pendingScreenshot;
     private bool _screenshotSaved;
     private bool _quitRequested, _disposed;
@@ -26,24 +27,25 @@ public sealed class DesktopHost : IEngineHost, IDisposable
     {
         _options = options ?? new DesktopHostOptions();
         if (s_open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
-        // Raylib does not survive a window it cannot open (it crashes after GLFW fails), so look for a display first.
-        if (!HasDisplay(out var problem))
-            throw new InvalidOperationException($"There is no display to open the window on: {problem}.");
+        // Raylib does not survive a window it cannot open (it crashes after GLFW fails), so make sure of the display
+        // first, and hold on to it until the window has its own connection.
+        if (OperatingSystem.IsLinux())
+        {
+            _displayHold = X11Display.TryOpen(out var problem)
+                ?? throw new InvalidOperationException($"There is no display to open the window on: {problem}.");
+        }
 
-        GameLoop.Reset();
-        Application.ResetForNewRun();
-        Limbex.Engine.Input.Reset();
-        AudioDevice.UseSilent();
-        AudioPlayer.Reset();
-        AudioLibrary.Clear();
-        Haptics.Reset();
+        FreshRun.Start();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
+        {
+            ReleaseDisplay();
             throw new InvalidOperationException("The window could not be opened (is there a display? DISPLAY is " +
                 (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
+        }
         s_open = this;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back buttons), not to closing the window
         Raylib.SetWindowMinSize(320, 180);
@@ -55,7 +57,7 @@ public sealed class DesktopHost : IEngineHost, IDisposable
 
         if (_options.Audio) OpenAudio();
         else Log.Info("Audio is off for this run.");
-        Painter = new BasicRaylibPainter();
+        Painter = new RaylibScreenPainter();
         Log.Info($"Window open: {Screen.Width}x{Screen.Height}, audio {(AudioDevice.IsReady ? "on" : "silent")}.");
     }
 
@@ -167,7 +169,15 @@ public sealed class DesktopHost : IEngineHost, IDisposable
     public static bool HasDisplay(out string? problem)
     {
         problem = null;
-        return !OperatingSystem.IsLinux() || X11Display.CanOpen(out problem);
+        if (!OperatingSystem.IsLinux()) return true;
+        using var display = X11Display.TryOpen(out problem);
+        return display is not null;
+    }
+
+    private void ReleaseDisplay()
+    {
+        _displayHold?.Dispose();
+        _displayHold = null;
     }
 
     private void ApplyFrameRate()
@@ -209,7 +219,9 @@ public sealed class DesktopHost : IEngineHost, IDisposable
                 Raylib.CloseAudioDevice();
                 _audio = null;
             }
+            (Painter as IDisposable)?.Dispose(); // fonts, shaders and textures go while the GL context exists
             Raylib.CloseWindow();
+            ReleaseDisplay();
             Application.HasWindow = false;
             s_open = null;
         }

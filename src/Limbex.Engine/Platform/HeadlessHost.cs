@@ -31,14 +31,8 @@ public sealed class HeadlessHost : IEngineHost, IDisposable
         _recording = Painter as RecordingScreenPainter;
         Input = new InjectedInput();
 
-        GameLoop.Reset();
-        Application.ResetForNewRun();
+        FreshRun.Start();
         Application.HasWindow = false;
-        Limbex.Engine.Input.Reset();
-        AudioDevice.UseSilent();
-        AudioPlayer.Reset();
-        AudioLibrary.Clear();
-        Haptics.Reset();
         Screen.SetSize(screenWidth, screenHeight);
     }
 

@@ -15,6 +15,6 @@ public readonly struct DrawState
 
     public static DrawState Plain => new(Material.SpritesDefault, null, null, SpriteMaskInteraction.None);
 
-    /// <summary>True when the draw can join the plain sprite batch (default shader, not masked).</summary>
-    public bool IsPlain => Material.Shader.IsDefault && (Mask is null || MaskMode == SpriteMaskInteraction.None);
+    /// <summary>True when the draw can join the plain sprite batch (a shader that draws plainly with these values, not masked).</summary>
+    public bool IsPlain => (Mask is null || MaskMode == SpriteMaskInteraction.None) && Material.Shader.LooksPlain(Material, Overrides);
 }

@@ -53,6 +53,8 @@ public sealed class LineRenderer : Renderer
 
     internal override int BatchKey => Texture?.GetHashCode() ?? 0;
 
+    private protected override void OnCopiedFrom(Renderer original) => _points = (Vector3[])_points.Clone();
+
     private Vector2 WorldPoint(int i)
     {
         var p = _points[i];

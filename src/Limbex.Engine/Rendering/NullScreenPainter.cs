@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Limbex.Engine;
 
 /// <summary>
-/// A painter for runs without a window: draws nothing, counts what it was asked to draw, and measures text
-/// with a fixed advance (half the size per character, one size per line). The recording painter of the tests
-/// builds on it.
+/// A painter for runs without a window: draws nothing, counts what it was asked to draw (draw calls estimated as the
+/// desktop painter makes them: one per run of quads with the same texture and the same shader state),
+/// and measures text with a fixed advance (half the size per character, one size per line). The recording painter
+/// of the tests builds on it.
 /// </summary>
 public class NullScreenPainter : IScreenPainter, IWorldPainter
 {
@@ -29,10 +30,38 @@ public class NullScreenPainter : IScreenPainter, IWorldPainter
     public virtual void PushClip(RectF rect) => _clipDepth++;
     public virtual void PopClip() { if (_clipDepth > 0) _clipDepth--; }
 
-    public void BeginCamera(Camera camera) => CameraCount++;
-    public void EndCamera() { }
-    public void DrawQuad(Texture2D? texture, in WorldQuad quad, in DrawState state) { QuadCount++; RenderStats.Quads++; }
-    public void DrawWorldText(Font font, string text, Vector2 topLeft, float worldHeight, float rotationDegrees, Color color) => TextCount++;
+    private Texture2D? _groupTexture;
+    private bool _groupOpen, _groupPlain;
+    private Material? _groupMaterial;
+    private MaterialPropertyBlock? _groupOverrides;
+    private SpriteMask? _groupMask;
+    private SpriteMaskInteraction _groupMode;
+
+    public virtual void BeginCamera(Camera camera) { CameraCount++; _groupOpen = false; }
+    public virtual void EndCamera() => _groupOpen = false;
+
+    public virtual void DrawQuad(Texture2D? texture, in WorldQuad quad, in DrawState state)
+    {
+        QuadCount++;
+        RenderStats.Quads++;
+        bool plain = state.IsPlain;
+        bool sameState = _groupOpen && plain == _groupPlain &&
+            (plain || (state.Material == _groupMaterial && state.Overrides == _groupOverrides && state.Mask == _groupMask && state.MaskMode == _groupMode));
+        if (sameState && texture == _groupTexture) return;
+        RenderStats.DrawCalls++;
+        if (sameState) RenderStats.TextureSwitches++;
+        _groupOpen = true;
+        _groupTexture = texture;
+        _groupPlain = plain;
+        _groupMaterial = state.Material; _groupOverrides = state.Overrides; _groupMask = state.Mask; _groupMode = state.MaskMode;
+    }
+
+    public virtual void DrawWorldText(Font font, string text, Vector2 topLeft, float worldHeight, float rotationDegrees, Color color)
+    {
+        TextCount++;
+        RenderStats.DrawCalls++;
+        _groupOpen = false;
+    }
 
     /// <summary>The fixed-advance measure used without a window.</summary>
     public static Vector2 Measure(string text, float size)

@@ -19,11 +19,12 @@ public sealed class ParticleSystem : Renderer
     }
 
     private Particle[] _pool = new Particle[1000];
-    private int _alive;
-    private float _cycleTime, _emitCarry;
-    private int _nextBurst;
-    private bool _playing, _started;
-    private Random _random = new(1);
+    // What is alive and where the cycle stands belongs to this instance: copies start fresh.
+    [NonSerialized] private int _alive;
+    [NonSerialized] private float _cycleTime, _emitCarry;
+    [NonSerialized] private int _nextBurst;
+    [NonSerialized] private bool _playing, _started;
+    [NonSerialized] private Random _random = new(1);
 
     // ---- main ----
     public float Duration { get; set; } = 5f;
@@ -36,6 +37,10 @@ public sealed class ParticleSystem : Renderer
     public float StartSpeedMax { get; set; } = 5f;
     public float StartSizeMin { get; set; } = 1f;
     public float StartSizeMax { get; set; } = 1f;
+    /// <summary>One start speed for every particle (sets both bounds; reads the upper one).</summary>
+    public float StartSpeed { get => StartSpeedMax; set { StartSpeedMin = value; StartSpeedMax = value; } }
+    /// <summary>One start size for every particle (sets both bounds; reads the upper one).</summary>
+    public float StartSize { get => StartSizeMax; set { StartSizeMin = value; StartSizeMax = value; } }
     public float StartRotationDegrees { get; set; }
     public float AngularVelocityDegrees { get; set; }
     public Color StartColor { get; set; } = Color.White;
@@ -67,6 +72,10 @@ public sealed class ParticleSystem : Renderer
     public float ConeAngle { get; set; } = 25f;
     /// <summary>Particles start at a random point of a disc of this radius around the object.</summary>
     public float ShapeRadius { get; set; }
+    /// <summary>Stretches the emission disc per axis (x 10 spreads rain along a 10 times wider band).</summary>
+    public Vector3 ShapeScale { get; set; } = Vector3.One;
+    /// <summary>Layers the particles would collide with. Kept with the effect's settings; particles do not collide.</summary>
+    public int CollisionMask { get; set; } = -1;
 
     // ---- over lifetime ----
     public bool ColorOverLifetimeEnabled { get; set; }
@@ -90,7 +99,7 @@ public sealed class ParticleSystem : Renderer
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        RenderingSystem.Particles.Add(this);
+        if (!RenderingSystem.Particles.Contains(this)) RenderingSystem.Particles.Add(this);
         if (!_started)
         {
             _started = true;
@@ -103,6 +112,12 @@ public sealed class ParticleSystem : Renderer
     {
         base.OnDisable();
         RenderingSystem.Particles.Remove(this);
+    }
+
+    private protected override void OnCopiedFrom(Renderer original)
+    {
+        _pool = new Particle[_pool.Length];
+        Bursts = (ParticleBurst[])Bursts.Clone();
     }
 
     /// <summary>Starts (or resumes) emitting from the start of a cycle when stopped.</summary>
@@ -171,7 +186,7 @@ public sealed class ParticleSystem : Renderer
         if (ShapeRadius > 0)
         {
             float a = (float)_random.NextDouble() * MathF.Tau, r = ShapeRadius * MathF.Sqrt((float)_random.NextDouble());
-            origin += new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            origin += new Vector2(MathF.Cos(a) * ShapeScale.X, MathF.Sin(a) * ShapeScale.Y) * r;
         }
         float baseAngle = 90f + (SimulationSpace == ParticleSimulationSpace.World ? Transform.EulerAngles.Z : 0f);
         float angle = (baseAngle + ((float)_random.NextDouble() - 0.5f) * ConeAngle) * (MathF.PI / 180f);

@@ -141,14 +141,24 @@ internal static class PngCodec
         int bpp = Math.Max(1, bitsPerPixel / 8);
 
         idat.Position = 0;
-        byte[] raw;
+        // Inflate no more than the image needs: a small file cannot blow up into gigabytes.
+        long expected = RawSize(width, height, bitsPerPixel, interlace);
+        var raw = new byte[expected];
+        int filled = 0;
         using (var zs = new ZLibStream(idat, CompressionMode.Decompress))
-        using (var outMs = new MemoryStream())
         {
-            try { zs.CopyTo(outMs); }
+            try
+            {
+                while (filled < raw.Length)
+                {
+                    int n = zs.Read(raw, filled, raw.Length - filled);
+                    if (n == 0) break;
+                    filled += n;
+                }
+            }
             catch (InvalidDataException e) { throw new InvalidDataException("PNG image data is corrupt: " + e.Message); }
-            raw = outMs.ToArray();
         }
+        if (filled < raw.Length) throw new InvalidDataException("PNG image data is shorter than its size.");
 
         var pixels = new Color32[width * height];
         var ctx = new PixelContext(colorType, bitDepth, palette, paletteAlpha, trR, trG, trB);
@@ -168,6 +178,16 @@ internal static class PngCodec
             }
         }
         return pixels;
+    }
+
+    private static long RawSize(int w, int h, int bitsPerPixel, int interlace)
+    {
+        static long Rows(long pw, long ph, int bits) => pw <= 0 || ph <= 0 ? 0 : ph * (1 + (pw * bits + 7) / 8);
+        if (interlace == 0) return Rows(w, h, bitsPerPixel);
+        ReadOnlySpan<int> sx = [0, 4, 0, 2, 0, 1, 0], sy = [0, 0, 4, 0, 2, 0, 1], dx = [8, 8, 4, 4, 2, 2, 1], dy = [8, 8, 8, 4, 4, 2, 2];
+        long total = 0;
+        for (int p = 0; p < 7; p++) total += Rows((w - sx[p] + dx[p] - 1) / dx[p], (h - sy[p] + dy[p] - 1) / dy[p], bitsPerPixel);
+        return total;
     }
 
     private static bool ValidDepth(int colorType, int depth) => colorType switch

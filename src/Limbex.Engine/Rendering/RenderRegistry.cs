@@ -11,7 +11,7 @@ internal static class RenderRegistry
 
     public static void Add(Renderer r)
     {
-        if (r.RegistrySlot >= 0) return;
+        if (IsRegistered(r)) return;
         RenderingSystem.Ensure();
         r.RegistrySlot = Renderers.Count;
         Renderers.Add(r);
@@ -19,8 +19,8 @@ internal static class RenderRegistry
 
     public static void Remove(Renderer r)
     {
+        if (!IsRegistered(r)) return;
         int slot = r.RegistrySlot;
-        if (slot < 0) return;
         int last = Renderers.Count - 1;
         if (slot != last)
         {
@@ -31,6 +31,9 @@ internal static class RenderRegistry
         Renderers.RemoveAt(last);
         r.RegistrySlot = -1;
     }
+
+    private static bool IsRegistered(Renderer r)
+        => r.RegistrySlot >= 0 && r.RegistrySlot < Renderers.Count && ReferenceEquals(Renderers[r.RegistrySlot], r);
 
     public static void Add(SpriteMask m) { RenderingSystem.Ensure(); if (!Masks.Contains(m)) { Masks.Add(m); MaskVersion++; } }
     public static void Remove(SpriteMask m) { if (Masks.Remove(m)) MaskVersion++; }

@@ -7,14 +7,14 @@ namespace Limbex.Engine;
 /// overrides, and world bounds for culling. Renderers on an active object with the component enabled are drawn.
 /// Draw order: sorting layer, then order in layer, then distance from the camera (farther first).
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, ICloneHook
 {
     private int _sortingLayerId;
     private int _sortingOrder;
     private Material? _sharedMaterial;
     private Material? _instanceMaterial;
     private MaterialPropertyBlock? _block;
-    internal int RegistrySlot = -1;
+    [NonCloned] internal int RegistrySlot = -1;
 
     public int SortingLayerID
     {
@@ -106,6 +106,17 @@ public abstract class Renderer : Behaviour
 
     protected internal override void OnEnable() => RenderRegistry.Add(this);
     protected internal override void OnDisable() => RenderRegistry.Remove(this);
+
+    /// <summary>A copy made by Instantiate gets overrides and an instance material of its own.</summary>
+    void ICloneHook.OnCopied(Component original)
+    {
+        if (_block is not null) { var own = new MaterialPropertyBlock(); own.Table.CopyFrom(_block.Table); _block = own; }
+        if (_instanceMaterial is not null) { _instanceMaterial = new Material(_instanceMaterial) { Name = _instanceMaterial.Name }; _sharedMaterial = _instanceMaterial; }
+        OnCopiedFrom((Renderer)original);
+    }
+
+    /// <summary>On a copy made by Instantiate, before it wakes: replace buffers the field copy shares with the original.</summary>
+    private protected virtual void OnCopiedFrom(Renderer original) { }
 
     private string SafeName => IsAlive ? GameObject.Name : "?";
 

@@ -31,5 +31,6 @@ public static class Screen
     /// <summary>A painter point (top-left origin) as an engine screen point (bottom-left origin).</summary>
     public static Vector2 FromPainter(Vector2 painter) => new(painter.X, Height - painter.Y);
 
+    /// <summary>Back to the default size (a host starting a fresh run).</summary>
     internal static void Reset() { Width = DefaultWidth; Height = DefaultHeight; Dpi = 96f; }
 }

@@ -30,6 +30,20 @@ public sealed class Shader
     /// <summary>True for the plain sprite shader (no program of its own).</summary>
     public bool IsDefault => VertexSource is null && FragmentSource is null;
 
+    /// <summary>
+    /// Optional test of the values a draw would use: true when the program would show exactly what the plain sprite
+    /// shader shows (a limb with no state effect), so the draw can join the plain batch.
+    /// </summary>
+    public Func<Material, MaterialPropertyBlock?, bool>? LooksPlainWhen { get; init; }
+
+    /// <summary>True when this shader, with these values, draws like the plain sprite shader.</summary>
+    public bool LooksPlain(Material material, MaterialPropertyBlock? overrides)
+        => IsDefault || (LooksPlainWhen is { } test && test(material, overrides));
+
+    /// <summary>The value a draw uses: the override when set, else the material's.</summary>
+    public static float EffectiveFloat(Material material, MaterialPropertyBlock? overrides, string name)
+        => overrides is not null && overrides.Table.TryGetFloat(name, out var v) ? v : material.GetFloat(name);
+
     public Shader WithFloat(string name, float value) { Defaults.SetFloat(name, value); return this; }
     public Shader WithColor(string name, Color value) { Defaults.SetColor(name, value); return this; }
 
@@ -37,6 +51,12 @@ public sealed class Shader
     public static Shader Limb { get; } = Register(ShaderLibrary.CreateLimbShader());
     /// <summary>The plain sprite shader with mask support, used for masked renderers of the default material.</summary>
     internal static Shader SpriteMasked { get; } = ShaderLibrary.CreateMaskedSpriteShader();
+
+    /// <summary>Every shader known by name, and the built-in masked sprite shader.</summary>
+    internal static IEnumerable<Shader> Known
+    {
+        get { foreach (var s in s_byName.Values) yield return s; yield return SpriteMasked; }
+    }
 
     public static Shader Register(Shader shader)
     {

@@ -136,6 +136,8 @@ public static class ShaderLibrary
         {
             VertexSource100 = To100(SpriteVertex, fragment: false),
             FragmentSource100 = To100(LimbFragment, fragment: true),
+            // with no state effect and no burning the limb shader shows the plain sprite
+            LooksPlainWhen = static (m, o) => Shader.EffectiveFloat(m, o, "_ToggleFreezing") < 0.5f && Shader.EffectiveFloat(m, o, "_DissolveAmount") <= 0f,
         };
         s.WithFloat("_TYPE", 1).WithFloat("_ToggleFreezing", 0).WithFloat("_AlphaLevel", 0).WithFloat("_DissolveAmount", 0)
          .WithColor("_MainStateColor", Color.White)

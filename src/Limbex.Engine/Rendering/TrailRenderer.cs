@@ -9,9 +9,10 @@ namespace Limbex.Engine;
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
-    private Vector2[] _points = new Vector2[64];
-    private float[] _times = new float[64];
-    private int _head, _count; // ring buffer, oldest at _head
+    // The recorded path belongs to this instance: copies start with none.
+    [NonSerialized] private Vector2[] _points = new Vector2[64];
+    [NonSerialized] private float[] _times = new float[64];
+    [NonSerialized] private int _head, _count; // ring buffer, oldest at _head
 
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 5f;
@@ -36,7 +37,8 @@ public sealed class TrailRenderer : Renderer
         return new Vector3(p, Transform.Position.Z);
     }
 
-    protected internal override void OnEnable() { base.OnEnable(); RenderingSystem.Trails.Add(this); }
+    protected internal override void OnEnable() { base.OnEnable(); if (!RenderingSystem.Trails.Contains(this)) RenderingSystem.Trails.Add(this); }
+
     protected internal override void OnDisable() { base.OnDisable(); RenderingSystem.Trails.Remove(this); }
 
     /// <summary>Drops expired points and records the object's position (after LateUpdate).</summary>

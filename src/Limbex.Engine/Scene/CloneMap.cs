@@ -78,18 +78,10 @@ public sealed class CloneMap
         public readonly Func<object, CloneMap, object>? Cloner = cloner;
     }
 
-    private static readonly Dictionary<Type, CopyInfo> s_infos = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, CopyInfo> s_infos = new();
+    private static readonly Func<Type, CopyInfo> s_classify = Classify;
 
-    internal static CopyInfo TypeInfoFor(Type t)
-    {
-        lock (s_infos)
-        {
-            if (s_infos.TryGetValue(t, out var info)) return info;
-            info = Classify(t);
-            s_infos[t] = info;
-            return info;
-        }
-    }
+    internal static CopyInfo TypeInfoFor(Type t) => s_infos.GetOrAdd(t, s_classify);
 
     /// <summary>True when values of a field of this declared type never need mapping (the copier skips the call).</summary>
     internal static bool IsAlwaysShared(Type declared)

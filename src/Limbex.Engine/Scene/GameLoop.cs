@@ -249,7 +249,10 @@ public static class GameLoop
     internal static void SwitchScene(Scene next)
     {
         var old = s_activeScene;
-        foreach (var root in old.RootList.ToArray()) Lifecycle.DestroyObjectNow(root);
+        // OnDestroy handlers may make new objects in the scene being torn down; they go with it.
+        for (int pass = 0; pass < 8 && old.RootList.Count > 0; pass++)
+            foreach (var root in old.RootList.ToArray()) Lifecycle.DestroyObjectNow(root);
+        if (old.RootList.Count > 0) Log.Warn($"Objects keep appearing while scene '{old.Name}' is torn down; {old.RootList.Count} are left behind.");
         old.IsLoaded = false;
         s_activeScene = next;
         foreach (var s in s_systemSnapshot) s.SceneChanged(old, next);

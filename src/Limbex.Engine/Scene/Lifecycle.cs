@@ -18,26 +18,34 @@ internal static class Lifecycle
         go.ActiveInHierarchyCached = now;
         if (was != now)
         {
-            // Snapshot: hooks may add or remove components.
-            var comps = go.ComponentList.ToArray();
-            if (now)
+            // Snapshot: hooks may add or remove components. A rented array, as pooled objects toggle often.
+            int count = go.ComponentList.Count;
+            var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+            go.ComponentList.CopyTo(comps);
+            try
             {
-                foreach (var c in comps)
+                for (int i = 0; i < count; i++)
                 {
-                    if (!c.IsAlive || !go.ActiveInHierarchyCached) continue;
-                    if (!c.Awakened) Awaken(c);
-                    else if (c is Behaviour b && b.Enabled && !b.EnabledHooksRan) Enable(b);
-                    else if (c is not Behaviour) c.OnActiveChanged(true);
+                    var c = comps[i];
+                    if (now)
+                    {
+                        if (!c.IsAlive || !go.ActiveInHierarchyCached) continue;
+                        if (!c.Awakened) Awaken(c);
+                        else if (c is Behaviour b && b.Enabled && !b.EnabledHooksRan) Enable(b);
+                        else if (c is not Behaviour) c.OnActiveChanged(true);
+                    }
+                    else
+                    {
+                        if (!c.IsAlive) continue;
+                        if (c is Behaviour b) { if (b.EnabledHooksRan) Disable(b); }
+                        else if (c.Awakened) c.OnActiveChanged(false);
+                    }
                 }
             }
-            else
+            finally
             {
-                foreach (var c in comps)
-                {
-                    if (!c.IsAlive) continue;
-                    if (c is Behaviour b) { if (b.EnabledHooksRan) Disable(b); }
-                    else if (c.Awakened) c.OnActiveChanged(false);
-                }
+                Array.Clear(comps, 0, count);
+                System.Buffers.ArrayPool<Component>.Shared.Return(comps);
             }
         }
         var children = go.Transform.ChildList;

@@ -10,7 +10,7 @@ namespace Limbex.Engine;
 /// copied: references to objects or components of the tree are re-pointed to their copies, references outside
 /// (other templates, sprites, configs) are shared, lists, arrays, sets and dictionaries become new collections,
 /// [Serializable] plain classes are copied deep, delegates and events aimed at components of the tree are re-aimed.
-/// Structs are copied by value. [NonSerialized] fields keep what the copy's constructor set.
+/// Structs are copied by value. [NonCloned] (or [NonSerialized]) fields keep what the copy's constructor set.
 /// Components implementing <see cref="ICloneHook"/> hear about it, then the copy joins the scene and its
 /// Awake/OnEnable run before Instantiate returns.
 /// </para>

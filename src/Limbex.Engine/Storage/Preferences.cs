@@ -133,6 +133,17 @@ public static class Preferences
         }
     }
 
+    /// <summary>Forgets what is in memory; the next access reads the file of the data folder current then (tests switch folders).</summary>
+    internal static void Unload()
+    {
+        lock (s_lock)
+        {
+            s_loaded = false;
+            s_dirty = false;
+            s_values.Clear();
+        }
+    }
+
     private static void Set(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -85,6 +85,12 @@ public static class Settings
         }
     }
 
+    /// <summary>Forgets the values; the next access reads the files current then.</summary>
+    internal static void Unload()
+    {
+        lock (s_lock) { s_loaded = false; s_values.Clear(); }
+    }
+
     private static T Mistyped<T>(string key, string expected, T fallback)
     {
         // The key is named, the value is not: it may be a secret.

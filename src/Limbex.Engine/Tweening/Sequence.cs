@@ -4,7 +4,8 @@ namespace Limbex.Engine;
 /// A tween made of other tweens and callbacks laid out on a timeline: <see cref="Append"/> after everything so far,
 /// <see cref="Join"/> alongside the last appended one, <see cref="Insert"/> at a time, intervals and callbacks.
 /// The sequence drives its children (they leave the tween system); killing it kills them. Children read their start
-/// values when the timeline first reaches them. A restarting loop rewinds every child; a yoyo plays the timeline back.
+/// values when the timeline first reaches them. A restarting loop rewinds every child (incremental loops do the same:
+/// a timeline does not add up); a yoyo plays the timeline back.
 /// Sequences are linear unless given an ease.
 /// </summary>
 public sealed class Sequence : Tween

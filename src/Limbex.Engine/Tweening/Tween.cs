@@ -152,8 +152,10 @@ public abstract partial class Tween
     /// <summary>Advances by a frame; called by the system for tweens that are not inside a sequence.</summary>
     internal void Tick(float frameSeconds)
     {
-        if (!_active || !_playing || _complete) return;
+        if (!_active) return;
+        // Paused and finished-but-kept tweens die with their target too.
         if (TargetDead()) { KillSilently(); return; }
+        if (!_playing || _complete) return;
         float d = frameSeconds * TimeScale;
         if (d <= 0f) return; // frozen time: not even the start values are read yet
         if (_delayElapsed < DelaySeconds)

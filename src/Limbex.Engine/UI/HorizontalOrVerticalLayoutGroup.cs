@@ -69,7 +69,6 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var c = children[i];
             ChildSizes(c, cross, out float min, out float pref, out float flex);
             float s = Controls(cross) ? (flex > 0 ? MathF.Max(min, crossAvail) : MathF.Max(min, MathF.Min(pref, crossAvail))) : pref;
-            if (Controls(cross) && flex > 0) s = MathF.Max(min, crossAvail);
             float offset = (crossAvail - s) * AlignmentOnAxis(cross);
             if (Controls(cross)) SetChildAlongAxis(c, cross, crossStart + offset, s);
             else SetChildAlongAxis(c, cross, crossStart + offset);
@@ -77,21 +76,26 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
         // Main axis: one after another.
         float mainAvail = Component(size, main) - (main == 0 ? Padding.Horizontal : Padding.Vertical);
-        float prefTotal = 0, flexTotal = 0;
+        float prefTotal = 0, minTotal = 0, flexTotal = 0;
         for (int i = 0; i < children.Count; i++)
         {
-            ChildSizes(children[i], main, out _, out float pref, out float flex);
-            prefTotal += pref; flexTotal += flex;
+            ChildSizes(children[i], main, out float min, out float pref, out float flex);
+            prefTotal += pref; minTotal += min; flexTotal += flex;
         }
         prefTotal += Spacing * (children.Count - 1);
+        minTotal += Spacing * (children.Count - 1);
         float surplus = mainAvail - prefTotal;
+        // Short of room, controlled children shrink from their preferred towards their minimum sizes alike.
+        float shrink = 1f;
+        if (surplus < 0 && Controls(main) && prefTotal > minTotal) shrink = Math.Clamp((mainAvail - minTotal) / (prefTotal - minTotal), 0f, 1f);
         float pos = main == 0 ? Padding.Left : Padding.Top;
         if (surplus > 0 && flexTotal <= 0) pos += surplus * AlignmentOnAxis(main);
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            ChildSizes(c, main, out _, out float pref, out float flex);
+            ChildSizes(c, main, out float cmin, out float pref, out float flex);
             float slot = pref + (surplus > 0 && flexTotal > 0 ? surplus * flex / flexTotal : 0);
+            if (shrink < 1f) slot = cmin + (pref - cmin) * shrink;
             if (Controls(main))
             {
                 SetChildAlongAxis(c, main, pos, slot);

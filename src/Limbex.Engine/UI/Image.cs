@@ -33,6 +33,8 @@ public sealed class Image : Graphic, ILayoutElement
     public bool FillClockwise { get; set; } = true;
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f); }
     public bool PreserveAspect { get; set; }
+    /// <summary>Pixels of the sprite less opaque than this (0..1) let the pointer through; 0 hits the whole rectangle.</summary>
+    public float AlphaHitTestMinimumThreshold { get; set; }
 
     /// <summary>Sizes the rectangle to the sprite's pixels (one canvas unit per pixel at 100 pixels per unit).</summary>
     public void SetNativeSize()
@@ -92,6 +94,16 @@ public sealed class Image : Graphic, ILayoutElement
         }
         if (Sprite is null) ctx.FillRect(dest, color);
         else ctx.DrawTexture(Sprite.Texture, source, dest, color);
+    }
+
+    protected internal override bool IsHit(RectF rect, Vector2 local)
+    {
+        if (AlphaHitTestMinimumThreshold <= 0f || Sprite is null) return rect.Contains(local);
+        var drawn = DrawnRect(rect);
+        if (!drawn.Contains(local)) return false;
+        float u = (local.X - drawn.X) / drawn.Width, v = (local.Y - drawn.Y) / drawn.Height;
+        var px = Sprite.Texture.GetPixel(Sprite.Rect.X + (int)(u * Sprite.Rect.Width), Sprite.Rect.Y + (int)(v * Sprite.Rect.Height));
+        return px.A / 255f >= AlphaHitTestMinimumThreshold;
     }
 
     /// <summary>A copy of the sprite (or a white square) with the unfilled wedge cleared; redone only when the fill changes.</summary>

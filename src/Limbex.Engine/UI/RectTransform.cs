@@ -164,7 +164,7 @@ public sealed class RectTransform : Component
         _hasWritten = true;
     }
 
-    /// <summary>The root canvas above (or on) this object, if any.</summary>
+    /// <summary>The root canvas above (or on) this object, if any: the outermost one.</summary>
     public Canvas? Canvas
     {
         get
@@ -174,7 +174,6 @@ public sealed class RectTransform : Component
             {
                 var c = t.GameObject.GetComponent<Canvas>();
                 if (c is not null) found = c;
-                if (t.GameObject.GetComponent<RectTransform>() is null) break;
             }
             return found;
         }
@@ -239,6 +238,31 @@ public sealed class RectTransform : Component
         var canvasPoint = screenPoint / canvas.ScaleFactor;
         if (!Matrix4x4.Invert(LocalToCanvasMatrix, out var inv)) return false;
         local = Vector2.Transform(canvasPoint, inv);
+        return true;
+    }
+
+    /// <summary>The pivot's position on screen (pixels, origin bottom left): where a coin flying to this counter should land.</summary>
+    public Vector2 PivotScreenPoint
+    {
+        get
+        {
+            var canvas = Canvas;
+            var p = Vector2.Transform(Vector2.Zero, LocalToCanvasMatrix);
+            return canvas is null ? p : p * canvas.ScaleFactor;
+        }
+    }
+
+    /// <summary>
+    /// The anchored position that puts the pivot on the screen point (origin bottom left), under the current anchors
+    /// and parent. False when the object has no parent rectangle or the point cannot be mapped.
+    /// </summary>
+    public bool ScreenPointToAnchoredPosition(Vector2 screenPoint, out Vector2 anchoredPosition)
+    {
+        anchoredPosition = default;
+        var parent = ParentRect;
+        if (parent is null || !parent.ScreenToLocal(screenPoint, out var inParent)) return false;
+        Reconcile();
+        anchoredPosition = inParent - (ComputeLocalPosition(parent) - _anchoredPosition);
         return true;
     }
 

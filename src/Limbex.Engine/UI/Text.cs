@@ -35,8 +35,6 @@ public sealed class Text : Graphic, ILayoutElement
     public float LineSpacing { get; set; } = 1f;
     public bool SupportRichText { get; set; } = true;
 
-    public Text() => RaycastTarget = false;
-
     private Font UsedFont => Font ?? Font.Default;
 
     /// <summary>The layout for a rectangle of the given size (cached).</summary>

@@ -198,8 +198,14 @@ public sealed class UISystem : EngineSystem
             else if (c is CanvasGroup g && g.Enabled) alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
             else if (c is RectMask m && m.Enabled) masked = true;
         }
-        if (rt is null) return;
         if (alpha <= 0f) return;
+        var children = t.ChildList;
+        if (rt is null)
+        {
+            // A plain object inside a UI tree holds UI children without a rectangle of its own.
+            for (int i = 0; i < children.Count; i++) DrawNode(children[i], toCanvas, canvasToScreen, alpha, painter, false, clip);
+            return;
+        }
         var ctx = new UIDrawContext(painter, toCanvas * canvasToScreen, alpha);
         var rect = rt.Rect;
         if (masked)
@@ -218,7 +224,6 @@ public sealed class UISystem : EngineSystem
                 catch (Exception e) { Log.Error($"Drawing {gr.GetType().Name} on '{go.Name}' threw: {e}"); }
             }
         }
-        var children = t.ChildList;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], toCanvas, canvasToScreen, alpha, painter, false, clip);
         for (int i = 0; i < comps.Count; i++)
         {

@@ -10,7 +10,8 @@ public static class CommonHelper
     /// <summary>
     /// Creates an instance of the class of that full name, looked up first by the default lookup and then in
     /// each loaded module in load order, with the constructor that matches the arguments; null when no class
-    /// has that name or no constructor fits.
+    /// has that name or no constructor fits. Only the game's own classes are made: a name that arrives as text
+    /// must not be able to create arbitrary platform objects.
     /// </summary>
     public static object? GetInstance(string fullName, params object?[] args)
     {
@@ -23,7 +24,7 @@ public static class CommonHelper
                 if (type is not null) break;
             }
         }
-        if (type is null || type.IsAbstract) return null;
+        if (type is null || type.IsAbstract || !IsGameType(type)) return null;
         try
         {
             return Activator.CreateInstance(type, BindingFlags.Public | BindingFlags.Instance, null, args, null);
@@ -32,5 +33,11 @@ public static class CommonHelper
         {
             return null;
         }
+    }
+
+    private static bool IsGameType(Type type)
+    {
+        var name = type.Assembly.GetName().Name;
+        return name is not null && (name == "Limbex" || name.StartsWith("Limbex.", StringComparison.Ordinal));
     }
 }

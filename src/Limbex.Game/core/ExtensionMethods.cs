@@ -33,7 +33,8 @@ public static class ExtensionMethods
     /// </summary>
     public static T ToEnum<T>(this string? text) where T : struct, Enum
     {
-        if (text is not null && Enum.TryParse<T>(text, true, out var value)) return value;
+        // One member or one number: a list of names ("UNIT, MELEE") would combine values into some other member.
+        if (text is not null && text.IndexOf(',') < 0 && Enum.TryParse<T>(text, true, out var value)) return value;
         return Enum.Parse<T>("NONE", true);
     }
 

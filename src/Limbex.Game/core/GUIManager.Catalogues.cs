@@ -18,8 +18,8 @@ public sealed partial class GUIManager
     public Dictionary<string, Sprite> SpriteModCache = new(StringComparer.Ordinal);
     public Dictionary<TextureSave, Texture2D?> Texture2DInGameCache = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Turns a saved texture record into a texture (the photo manager's loader); null gives no texture.</summary>
-    public Func<TextureSave?, Texture2D?>? photoManager;
+    /// <summary>Turns saved texture records into textures (set on the template).</summary>
+    public PhotoManager? photoManager;
 
     private void LoadCatalogues()
     {
@@ -120,9 +120,9 @@ public sealed partial class GUIManager
     {
         if (photoManager is null)
         {
-            Log.Warn("No photo loader is set; a saved texture cannot be decoded.");
+            Log.Warn("No photo manager is set; a saved texture cannot be decoded.");
             return null;
         }
-        return photoManager(record);
+        return photoManager.LoadPhotoSave(record);
     }
 }

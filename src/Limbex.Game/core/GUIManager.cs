@@ -207,8 +207,19 @@ public sealed partial class GUIManager : Behaviour, IAppRootUi
 
     public void UpdateTimePackage(string codeName, BundlState state) => TimePackageUpdated?.Invoke(codeName, state);
 
-    /// <summary>Whether the pointer is over UI.</summary>
-    public bool IsPointerOverGameObject() => EventSystem.IsPointerOverUI() || EventSystem.IsPointerOverUI(Input.MousePosition);
+    public const int UILayer = 5;
+    private static readonly List<RaycastResult> s_uiHits = new();
+
+    /// <summary>Whether the pointer is over UI: the event system says so, or a cast at the pointer hits an object on the UI layer.</summary>
+    public bool IsPointerOverGameObject()
+    {
+        if (EventSystem.IsPointerOverUI()) return true;
+        s_uiHits.Clear();
+        EventSystem.RaycastAll(Input.MousePosition, s_uiHits);
+        for (int i = 0; i < s_uiHits.Count; i++)
+            if (s_uiHits[i].GameObject.Layer == UILayer) return true;
+        return false;
+    }
 
     /// <summary>Plain text below five digits, else thousands with one decimal and "K" (negative numbers too).</summary>
     public static string FormatNumber(float n)

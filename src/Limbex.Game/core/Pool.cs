@@ -107,7 +107,7 @@ public sealed class Pool
 
     public bool IsResponsibleForObject(GameObject obj) => activeInstances.Contains(obj);
 
-    /// <summary>Drops copies that other code destroyed from both lists.</summary>
+    /// <summary>Drops copies that other code destroyed from the list of copies out.</summary>
     internal void PruneDestroyed()
     {
         activeInstances.RemoveAll(static go => !Usable(go));

@@ -193,4 +193,43 @@ public class AnimatorLayerTests : AnimatorFixture
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(animator.IsInState("Walk") || animator.IsInState("Idle"));
     }
+
+    [Fact]
+    public void Copies_of_a_template_animate_their_own_children_independently()
+    {
+        var template = GameObject.CreateTemplate("Slime");
+        var arm = new GameObject("ArmR");
+        arm.Transform.SetParent(template.Transform, false);
+        var c = new AnimatorController();
+        c.AddLayer("MoveLayer").AddState("Idle", new AnimationClip("Idle", loop: true, lengthSeconds: 1f)
+            .SetLocalRotation("ArmR", AnimationCurve.Linear(0f, 0f, 1f, 90f)));
+        template.AddComponent<Animator>().Controller = c;
+
+        var first = EngineObject.Instantiate(template);
+        Run(0.5f);
+        var second = EngineObject.Instantiate(template);
+        Run(0.25f);
+        Near(67.5f, ArmZ(first.Transform.Find("ArmR")!), 0.2f);
+        Near(22.5f, ArmZ(second.Transform.Find("ArmR")!), 0.2f);
+        Assert.Equal(0f, ArmZ(arm.Transform)); // the template itself never plays
+        Assert.NotSame(first.GetComponent<Animator>(), second.GetComponent<Animator>());
+    }
+
+    [Fact]
+    public void Children_built_after_the_controller_was_set_are_found_on_the_first_frame()
+    {
+        var root = new GameObject("Mech");
+        var animator = root.AddComponent<Animator>();
+        var c = new AnimatorController();
+        c.AddBool("Active");
+        c.AddLayer("Base").AddState("Ready", new AnimationClip("Ready", loop: true, lengthSeconds: 1f)
+            .SetLocalScale("Cannon", AnimationCurve.Constant(2f), AnimationCurve.Constant(2f)));
+        animator.Controller = c;
+        animator.SetBool("Active", true); // parameters work before the first frame
+        var cannon = new GameObject("Cannon");
+        cannon.Transform.SetParent(root.Transform, false);
+        Host.Step();
+        Assert.Equal(new Vector3(2, 2, 1), cannon.Transform.LocalScale);
+        Assert.True(animator.GetBool("Active"));
+    }
 }

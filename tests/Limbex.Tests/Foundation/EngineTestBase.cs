@@ -50,7 +50,8 @@ public abstract class EngineTestBase : IDisposable
         Application.ResetForNewRun();
         AtomicFile.BeforeRename = null;
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, _oldDataDir);
-        Preferences.Reload();
+        Preferences.Unload();
+        Settings.Unload();
         Log.WriteToConsole = true;
         try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);

@@ -50,4 +50,15 @@ public sealed class LogFilesTests : EngineTestBase
         Assert.Contains("limbex-2020-01-08.log", logs);
         Assert.True(File.Exists(Path.Combine(dir, "notes.txt")));
     }
+
+    [Fact]
+    public void A_data_folder_that_cannot_hold_logs_costs_a_warning_only()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "logs"), "a file where the folder should be");
+        LogFiles.Start();
+        Assert.Null(LogFiles.CurrentPath);
+        Assert.Contains(Logged, l => l.Level == LogLevel.Warning && l.Message.Contains("Cannot write the log file", StringComparison.Ordinal));
+        Log.Info("still logging");
+    }
 }

@@ -118,4 +118,23 @@ public sealed class LookupTests : EngineTestBase
         Assert.NotNull(GameObject.Find("made by builder"));
         Assert.Same(kept, GameObject.Find("kept"));
     }
+
+    public sealed class LeavesDebris : Behaviour
+    {
+        public static GameObject? Debris;
+        protected internal override void OnDestroy() => Debris = new GameObject("debris").AddComponent<A>().GameObject;
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_is_torn_down_do_not_outlive_it()
+    {
+        SceneManager.Register("Empty", _ => { });
+        new GameObject("maker").AddComponent<LeavesDebris>();
+        SceneManager.LoadScene("Empty");
+        Frame();
+        var debris = LeavesDebris.Debris;
+        Assert.NotNull(debris);
+        Assert.False(debris!.IsAlive);
+        Assert.Empty(GameObject.FindObjectsOfType<A>(includeInactive: true));
+    }
 }

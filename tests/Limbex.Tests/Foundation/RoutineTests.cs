@@ -189,4 +189,19 @@ public sealed class RoutineTests : EngineTestBase
         Assert.True(LoggedContaining("routine broke"));
         Assert.True(host.IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void A_steady_frame_allocates_nothing()
+    {
+        for (int i = 0; i < 20; i++) MakeHost();
+        var host = MakeHost();
+        var endOfFrame = Wait.EndOfFrame;
+        IEnumerator Loop() { while (true) { yield return null; yield return endOfFrame; yield return Wait.FixedStep; } }
+        host.StartRoutine(Loop());
+        Frames(30, 0.02f); // warm up: JIT, list growth
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(200, 0.02f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
 }

@@ -18,7 +18,6 @@ public sealed class SettingsTests : EngineTestBase
     public override void Dispose()
     {
         Settings.DefaultsFolder = _oldDefaultsFolder;
-        Settings.Reload();
         base.Dispose();
     }
 

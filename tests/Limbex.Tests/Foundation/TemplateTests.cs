@@ -37,6 +37,8 @@ public sealed class TemplateTests : EngineTestBase
         public EngineEvent<float> Damaged = new();
         public readonly List<int> ReadonlyList = new();
         [NonSerialized] public object? Handle = null;
+        [NonCloned] public object? Native = null;
+        [NonCloned] public List<int> Cache = new();
         public int Hurts;
         public float LastDamage;
         public Vector3 PositionAtAwake;
@@ -101,6 +103,8 @@ public sealed class TemplateTests : EngineTestBase
         l.Damaged.AddListener(r.TakeDamage);
         l.ReadonlyList.Add(7);
         l.Handle = new object();
+        l.Native = new object();
+        l.Cache.Add(1);
         return new Tree(root, armL, armR, l, r);
     }
 
@@ -137,7 +141,11 @@ public sealed class TemplateTests : EngineTestBase
         Assert.Same(cr, cl.Stats.Favourite);
         Assert.NotSame(t.L.Stats.Notes, cl.Stats.Notes);
 
-        Assert.Null(cl.Handle); // [NonSerialized]: left as the constructor made it
+        // Runtime state is left as the copy's constructor made it.
+        Assert.Null(cl.Handle);
+        Assert.Null(cl.Native);
+        Assert.Empty(cl.Cache);
+        Assert.NotSame(t.L.Cache, cl.Cache);
 
         // The template is untouched.
         Assert.Same(t.R, t.L.Partner);
@@ -321,5 +329,50 @@ public sealed class TemplateTests : EngineTestBase
 
         EngineObject.DestroyImmediate(live);
         Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(live));
+    }
+
+    [Fact]
+    public void A_copied_live_body_gets_its_own_physics_parts()
+    {
+        var live = new GameObject("crate");
+        var body = live.AddComponent<Rigidbody2D>();
+        live.AddComponent<BoxCollider2D>();
+        Frames(3, Time.FixedDeltaTime);
+        Assert.NotNull(body.Body);
+
+        var copy = EngineObject.Instantiate(live, new Vector3(5, 0, 0), Quaternion.Identity);
+        var copyBody = copy.GetComponent<Rigidbody2D>()!;
+        Assert.NotNull(copyBody.Body);
+        Assert.NotSame(body.Body, copyBody.Body);
+        Frames(3, Time.FixedDeltaTime);
+        Assert.True(copyBody.Position.X > 4.9f, $"copy at {copyBody.Position}");
+        Assert.True(body.Position.X < 0.1f, $"original at {body.Position}");
+    }
+
+    [Fact]
+    public void A_copied_live_renderer_is_drawn_and_keeps_its_own_overrides_and_material()
+    {
+        var live = new GameObject("limb");
+        var sr = live.AddComponent<SpriteRenderer>();
+        var block = new MaterialPropertyBlock();
+        block.SetFloat("_Heat", 0.5f);
+        sr.SetPropertyBlock(block);
+        sr.Material.SetFloat("_Alpha", 0.25f);
+        Frame();
+        Assert.Contains(sr, RenderRegistry.Renderers);
+
+        var copy = EngineObject.Instantiate(live).GetComponent<SpriteRenderer>()!;
+        Assert.Contains(copy, RenderRegistry.Renderers);
+        Assert.Equal(0.5f, copy.GetEffectiveFloat("_Heat"));
+        Assert.Equal(0.25f, copy.Material.GetFloat("_Alpha"));
+
+        block.SetFloat("_Heat", 1f);
+        copy.SetPropertyBlock(block);
+        copy.Material.SetFloat("_Alpha", 1f);
+        Assert.Equal(0.5f, sr.GetEffectiveFloat("_Heat"));
+        Assert.Equal(0.25f, sr.Material.GetFloat("_Alpha"));
+
+        EngineObject.DestroyImmediate(copy.GameObject);
+        Assert.Contains(sr, RenderRegistry.Renderers);
     }
 }

@@ -54,6 +54,25 @@ public sealed class TransformTests : EngineTestBase
     }
 
     [Fact]
+    public void Reparenting_under_a_parent_turned_round_on_y_keeps_the_world_placement()
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.Position = new Vector3(2, 1, 0);
+        parent.EulerAngles = new Vector3(0, 180, 25);
+        var child = new GameObject("child").Transform;
+        child.Position = new Vector3(-1, 3, 0);
+        child.EulerAngles = new Vector3(0, 0, -40);
+        child.LocalScale = new Vector3(-1, 1, 1);
+        var before = Frame3(child);
+        child.SetParent(parent, true);
+        var after = Frame3(child);
+        for (int i = 0; i < 3; i++) Near(before[i], after[i]);
+        // Moving the parent carries the child rigidly.
+        parent.Position += new Vector3(1, 0, 0);
+        Near(before[0] + new Vector3(1, 0, 0), child.Position);
+    }
+
+    [Fact]
     public void The_world_rotation_setter_agrees_with_the_drawn_axes_under_a_mirrored_parent()
     {
         var parent = new GameObject("parent").Transform;

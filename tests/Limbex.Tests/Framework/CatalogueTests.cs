@@ -15,7 +15,7 @@ public sealed class CatalogueTests : FrameworkWorld
 
     protected override void OnDispose()
     {
-        foreach (var p in Paths) Game.Resources.Unregister(p);
+        foreach (var p in Paths) Resources.Unregister(p);
     }
 
     private static GameObject Template(string name) => GameObject.CreateTemplate(name);
@@ -59,12 +59,12 @@ public sealed class CatalogueTests : FrameworkWorld
         var general = Template("general");
         var generalShared = Template("generalShared");
         var vfx = Template("vfx");
-        Game.Resources.Register("Objects/GameObjectCollection", new GameObjectCollection(new DataObj("Only", general), new DataObj("Both", generalShared)));
-        Game.Resources.Register("Objects/VFXCollection", new GameObjectCollection(new DataObj("Both", vfx)));
+        Resources.RegisterAsset("Objects/GameObjectCollection", new GameObjectCollection(new DataObj("Only", general), new DataObj("Both", generalShared)));
+        Resources.RegisterAsset("Objects/VFXCollection", new GameObjectCollection(new DataObj("Both", vfx)));
         var icon = Sprite("iconBoth");
         var all = Sprite("allBoth");
-        Game.Resources.Register("Sprites/SpritesCollection", new SpriteCollection(new DataSprite("Both", all)));
-        Game.Resources.Register("Sprites/SpritesCollectionIcon", new SpriteCollection(new DataSprite("Both", icon)));
+        Resources.RegisterAsset("Sprites/SpritesCollection", new SpriteCollection(new DataSprite("Both", all)));
+        Resources.RegisterAsset("Sprites/SpritesCollectionIcon", new SpriteCollection(new DataSprite("Both", icon)));
 
         var ui = new GameObject("GUIManager").AddComponent<GUIManager>();
         Assert.Same(general, ui.GetResourceObj("Only", TypeResourceObj.VFX));
@@ -90,20 +90,37 @@ public sealed class CatalogueTests : FrameworkWorld
         Assert.Null(ui.GetOrCreateSpriteMod("absent"));
     }
 
+    private static TextureSave Record(byte shade)
+    {
+        var texture = new Texture2D(3, 2);
+        for (int y = 0; y < 2; y++)
+            for (int x = 0; x < 3; x++) texture.SetPixel(x, y, new Color32(shade, (byte)(x * 40), (byte)(y * 90), 200));
+        texture.Apply();
+        return PhotoManager.MakeSave(texture);
+    }
+
+    private static GUIManager UiWithPhotos()
+    {
+        var go = new GameObject("GUIManager");
+        var photos = go.AddComponent<PhotoManager>();
+        var ui = go.AddComponent<GUIManager>();
+        ui.photoManager = photos;
+        return ui;
+    }
+
     [Fact]
     public void Textures_are_decoded_once_per_key_and_replacing_one_replaces_its_sprite()
     {
-        var ui = new GameObject("GUIManager").AddComponent<GUIManager>();
-        int decoded = 0;
-        ui.photoManager = record => { decoded++; return record is null ? null : new Texture2D(2, 2); };
-        var record = new TextureSave();
-        var first = ui.GetOrCreateTexture2D("HeadBob", record);
-        Assert.Same(first, ui.GetOrCreateTexture2D("HeadBob", record));
-        Assert.Equal(1, decoded);
+        var ui = UiWithPhotos();
+        var record = Record(10);
+        var first = ui.GetOrCreateTexture2D("HeadBob", record)!;
+        Assert.Equal((3, 2), (first.Width, first.Height));
+        Assert.Equal(new Color32(10, 80, 90, 200), first.GetPixel(2, 1));
+        Assert.Same(first, ui.GetOrCreateTexture2D("HeadBob", Record(99)));
         var firstSprite = ui.GetOrCreateSpriteMod("HeadBob");
 
-        ui.AddOrChangeTexture2DModCacheAfterSave("HeadBob", record);
-        Assert.NotSame(first, ui.GetTexture2D("HeadBob"));
+        ui.AddOrChangeTexture2DModCacheAfterSave("HeadBob", Record(50));
+        Assert.Equal(50, ui.GetTexture2D("HeadBob")!.GetPixel(0, 0).R);
         Assert.NotSame(firstSprite, ui.GetOrCreateSpriteMod("HeadBob"));
 
         // A new key after a save only gets its texture; its sprite comes on the next request.
@@ -112,21 +129,22 @@ public sealed class CatalogueTests : FrameworkWorld
         Assert.NotNull(ui.GetOrCreateSpriteMod("IconNew"));
 
         // In play, the same record object is decoded once; an equal but different record is decoded again.
-        int before = decoded;
-        Assert.Same(ui.GetInGameTexture(record), ui.GetInGameTexture(record));
-        ui.GetInGameTexture(new TextureSave());
-        Assert.Equal(before + 2, decoded);
+        var inPlay = ui.GetInGameTexture(record);
+        Assert.Same(inPlay, ui.GetInGameTexture(record));
+        Assert.NotSame(inPlay, ui.GetInGameTexture(Record(10)));
     }
 
     [Fact]
     public void A_record_that_does_not_decode_is_cached_as_nothing_and_tried_again_next_time()
     {
-        var ui = new GameObject("GUIManager").AddComponent<GUIManager>();
-        int decoded = 0;
-        ui.photoManager = _ => { decoded++; return null; };
-        Assert.Null(ui.GetOrCreateTexture2D("Icon1", null));
-        Assert.Null(ui.GetOrCreateTexture2D("Icon1", null));
-        Assert.Equal(2, decoded);
+        var ui = UiWithPhotos();
+        var broken = Record(1);
+        broken.numberOfElements = 7;
+        Assert.Null(ui.GetOrCreateTexture2D("Icon1", broken));
         Assert.Null(ui.GetOrCreateSpriteMod("Icon1"));
+        broken.numberOfElements = 1;
+        Assert.NotNull(ui.GetOrCreateTexture2D("Icon1", broken));
+        Assert.NotNull(ui.GetOrCreateSpriteMod("Icon1"));
+        Assert.Contains(LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("numberOfElements", StringComparison.Ordinal));
     }
 }

@@ -20,6 +20,7 @@ public sealed class EnumTextTests
     [InlineData("xyz", Tab.NONE)]
     [InlineData("UNITS", Tab.NONE)]
     [InlineData("3", Tab.MELEE)]
+    [InlineData("UNIT, FIREARMS", Tab.NONE)]
     public void ToEnum_reads_any_letter_case_and_falls_back_to_NONE(string? text, Tab expected)
         => Assert.Equal(expected, text.ToEnum<Tab>());
 

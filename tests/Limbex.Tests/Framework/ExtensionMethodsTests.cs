@@ -218,5 +218,6 @@ public sealed class ExtensionMethodsTests : FrameworkWorld
         Assert.Equal(2.5f, Assert.IsType<DataFloatEvent>(made).data);
         Assert.Null(CommonHelper.GetInstance("No.Such.Class"));
         Assert.Null(CommonHelper.GetInstance(typeof(DataFloatEvent).FullName!, "wrong", 1));
+        Assert.Null(CommonHelper.GetInstance("System.IO.FileInfo", "/tmp/x"));
     }
 }

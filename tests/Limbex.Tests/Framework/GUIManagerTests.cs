@@ -9,11 +9,13 @@ public sealed class GUIManagerTests : FrameworkWorld
     private static readonly string[] ScreenNames = { "Loading", "Main", "Creator", "Customizes", "BattleMode" };
     private static readonly string[] SceneNames = { GUIManager.SceneLoading, "MapNormal", "CreatorScene", "CustomizesScene", "MapBattle" };
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "limbex-framework-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _previousDataDir;
 
     public GUIManagerTests()
     {
         TestScreen.Journal.Clear();
         Directory.CreateDirectory(_dataDir);
+        _previousDataDir = Environment.GetEnvironmentVariable("LIMBEX_DATA_DIR");
         Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", _dataDir);
         Preferences.Reload();
         foreach (var name in ScreenNames)
@@ -21,15 +23,15 @@ public sealed class GUIManagerTests : FrameworkWorld
             var template = GameObject.CreateTemplate("Screen" + name);
             template.AddComponent<RectTransform>();
             template.AddComponent<TestScreen>().label = name;
-            Game.Resources.RegisterTemplate(GUIManager.ScreenPath + name, template);
+            Resources.RegisterTemplate(GUIManager.ScreenPath + name, template);
         }
         foreach (var scene in SceneNames) SceneManager.Register(scene, _ => { });
     }
 
     protected override void OnDispose()
     {
-        foreach (var name in ScreenNames) Game.Resources.Unregister(GUIManager.ScreenPath + name);
-        Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", null);
+        foreach (var name in ScreenNames) Resources.Unregister(GUIManager.ScreenPath + name);
+        Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", _previousDataDir);
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 
@@ -195,5 +197,20 @@ public sealed class GUIManagerTests : FrameworkWorld
         Assert.False(ui.BgMenu.ActiveSelf);
         ui.SetBgMenu(true);
         Assert.True(ui.BgMenu.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pointer_counts_as_over_UI_only_where_a_UI_element_is()
+    {
+        var ui = Launch();
+        Assert.False(ui.IsPointerOverGameObject());
+
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var panel = RectTransform.Create("Panel", canvas.Transform);
+        panel.Stretch();
+        panel.GameObject.Layer = GUIManager.UILayer;
+        panel.GameObject.AddComponent<Image>();
+        Step();
+        Assert.True(ui.IsPointerOverGameObject());
     }
 }

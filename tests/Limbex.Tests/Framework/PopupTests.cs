@@ -17,16 +17,16 @@ public sealed class PopupTests : FrameworkWorld
             var template = GameObject.CreateTemplate(name);
             template.AddComponent<RectTransform>();
             template.AddComponent<TestPopup>();
-            Game.Resources.RegisterTemplate(PopupManager.PopupPath + name, template);
+            Resources.RegisterTemplate(PopupManager.PopupPath + name, template);
         }
-        Game.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupMessage), MessageTemplate);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupMessage), MessageTemplate);
         _manager = new GameObject("PopupManager").AddComponent<PopupManager>();
     }
 
     protected override void OnDispose()
     {
         foreach (var name in new[] { "PopupA", "PopupB", "PopupC", nameof(PopupMessage) })
-            Game.Resources.Unregister(PopupManager.PopupPath + name);
+            Resources.Unregister(PopupManager.PopupPath + name);
     }
 
     private static GameObject MessageTemplate()
@@ -120,7 +120,7 @@ public sealed class PopupTests : FrameworkWorld
         var template = GameObject.CreateTemplate("Loose");
         var popup = template.AddComponent<TestPopup>();
         popup.addToBackStack = false;
-        Game.Resources.RegisterTemplate(PopupManager.PopupPath + "Loose", template);
+        Resources.RegisterTemplate(PopupManager.PopupPath + "Loose", template);
         try
         {
             var loose = Show("Loose");
@@ -130,7 +130,7 @@ public sealed class PopupTests : FrameworkWorld
             Step();
             Assert.Empty(_manager.activePopups);
         }
-        finally { Game.Resources.Unregister(PopupManager.PopupPath + "Loose"); }
+        finally { Resources.Unregister(PopupManager.PopupPath + "Loose"); }
     }
 
     [Fact]

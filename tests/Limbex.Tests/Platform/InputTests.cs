@@ -232,6 +232,7 @@ public class InputTests
         using var host = new HeadlessHost(screenWidth: 640, screenHeight: 480);
         host.Input.Move(new Vector2(10, 30));
         host.Step();
+        Assert.Equal(Vector2.Zero, Input.MouseDelta);
         host.Input.Move(new Vector2(15, 20));
         host.Step();
         Assert.Equal(new Vector2(15, 20), Input.MousePosition);

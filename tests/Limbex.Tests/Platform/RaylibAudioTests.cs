@@ -28,6 +28,7 @@ public class RaylibAudioTests
         try
         {
             AudioDevice.Use(backend);
+            AudioDevice.MasterVolume = 0f; // a machine with real speakers stays quiet
             Assert.True(AudioDevice.IsReady);
 
             var tone = AudioClip.FromFloats("tone", Sine(44100, 440f, 0.5f), 1, 44100);
@@ -79,6 +80,7 @@ public class RaylibAudioTests
                 _output.WriteLine("No audio device could be opened: the host runs silent, as it should.");
                 return;
             }
+            AudioDevice.MasterVolume = 0f;
             var source = new GameObject("Speaker").AddComponent<AudioSource>();
             source.Clip = AudioClip.FromFloats("tone", Sine(8000, 220f, 0.2f), 1, 8000);
             source.Play();

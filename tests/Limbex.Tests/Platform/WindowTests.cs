@@ -104,15 +104,50 @@ public class WindowTests
         if (!WindowTestSupport.HasDisplay(_output)) return;
         var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "command-line", "last-frame.png");
         if (File.Exists(path)) File.Delete(path);
+        var dataDir = Directory.CreateTempSubdirectory("limbex-data-").FullName;
+        var savedDataDir = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, dataDir);
         int code;
         try { code = global::Limbex.Program.Main(new[] { "--frames", "20", "--screenshot", path, "--no-audio", "--size", "400x300" }); }
-        finally { global::Limbex.PlaceholderScreen.Hide(); }
+        finally
+        {
+            global::Limbex.PlaceholderScreen.Hide();
+            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, savedDataDir);
+        }
+        var logs = Directory.GetFiles(Path.Combine(dataDir, "logs"));
+        Assert.Contains("Window open: 400x300", File.ReadAllText(Assert.Single(logs)));
+        Assert.Null(LogFiles.CurrentPath);
+        Directory.Delete(dataDir, true);
         Assert.Equal(0, code);
         Assert.Equal(20, Time.FrameCount);
         Assert.True(File.Exists(path));
         var (w, h, pixels) = WindowTestSupport.ReadPng(path);
         Assert.Equal((400, 300), (w, h));
         Assert.True(WindowTestSupport.DistinctColours(pixels) > 2);
+    }
+
+    [Fact]
+    public void TheCloseButton_EndsRun_AndTheHostClosesCleanly()
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        const string title = "Limbex close-button test";
+        int quits = 0;
+        var host = new DesktopHost(new DesktopHostOptions { Audio = false, Title = title, Width = 320, Height = 200 });
+        try
+        {
+            Application.Quitting += () => quits++;
+            var guard = new GameObject("Guard").AddComponent<QuitAfterFrames>();
+            guard.Host = host;
+            host.RunFrames(3); // the window is mapped and its events are being read
+
+            Assert.True(X11CloseRequest.Send(title), "the window was not found on the display");
+            Assert.Equal(0, host.Run());
+            Assert.InRange(host.FramesRun, 3, 30); // ended by the close request, not by the guard's 300 frames
+            Assert.Equal(0, quits);
+        }
+        finally { host.Dispose(); }
+        Assert.Equal(1, quits);
+        Assert.False(Application.HasWindow);
     }
 
     [Fact]

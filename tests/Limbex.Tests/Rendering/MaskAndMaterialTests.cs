@@ -121,6 +121,22 @@ public class MaskAndMaterialTests : RenderingFixture
         Assert.Contains("gl_FragColor", Shader.Limb.FragmentSource100!);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(1f, 0f, false)]
+    [InlineData(0f, 0.3f, false)]
+    public void LimbWithoutStateEffectJoinsThePlainBatch(float toggle, float dissolve, bool plain)
+    {
+        var mat = new Material(Shader.Limb);
+        var block = new MaterialPropertyBlock();
+        block.SetFloat("_ToggleFreezing", toggle);
+        block.SetFloat("_DissolveAmount", dissolve);
+        Assert.Equal(plain, new DrawState(mat, block, null, SpriteMaskInteraction.None).IsPlain);
+        Assert.True(new DrawState(mat, null, null, SpriteMaskInteraction.None).IsPlain);
+        mat.SetFloat("_DissolveAmount", 1);
+        Assert.False(new DrawState(mat, null, null, SpriteMaskInteraction.None).IsPlain);
+    }
+
     [Fact]
     public void InstanceMaterialIsCopiedOnceAndNoLongerShared()
     {

@@ -106,6 +106,17 @@ public class PngCodecTests
         Assert.Equal(new Color32(100, 110, 120, 1), t.GetPixel(1, 0));
     }
 
+    [Fact]
+    public void InflatesOnlyWhatTheHeaderedSizeNeeds()
+    {
+        // A 1×1 image whose data inflates to 10 MB: the decoder reads the one row it needs and stops.
+        var png = PngFixtures.Build(1, 1, 8, 6, 0, new byte[10_000_000]);
+        Assert.True(png.Length < 100_000);
+        var t = Texture2D.FromPng(png);
+        Assert.NotNull(t);
+        Assert.Equal(Color32.Clear, t!.GetPixel(0, 0));
+    }
+
     [Theory]
     [InlineData("signature")]
     [InlineData("crc")]

@@ -231,4 +231,16 @@ public class TweenLifetimeTests : TweenFixture
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_paused_tween_still_dies_with_its_target()
+    {
+        var t = new GameObject("Paused").Transform;
+        var tween = t.DoMoveX(3f, 1f);
+        tween.Pause();
+        EngineObject.Destroy(t.GameObject);
+        Host.Step(2);
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, TweenSystem.Instance.Count);
+    }
 }

@@ -62,6 +62,39 @@ public class DemoScreenTests : IDisposable
         Assert.False(d.PopupCanvas.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Losing_the_window_mid_press_clicks_nothing_and_a_held_backspace_repeats()
+    {
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
+        var d = DemoScreen.Build();
+        host.Step();
+        host.Input.Press(Centre(d.Tiles[0]));
+        host.Step(2);
+        host.Input.SetFocus(false);
+        host.Step(2);
+        host.Input.SetFocus(true);
+        host.Input.Release();
+        host.Step(2);
+        Assert.Equal(0, d.TileClicks);
+
+        host.Input.Click(Centre(d.Field));
+        host.Step(3);
+        host.Input.TypeText("abcdefghij");
+        host.Step();
+        host.Input.KeyDown(KeyCode.Backspace);
+        host.Step(); // one at once
+        Assert.Equal("abcdefghi", d.Field.Text);
+        host.Step(29); // half a second: the repeat starts
+        Assert.Equal("abcdefghi", d.Field.Text);
+        host.Step(6); // then every 0.05 s
+        Assert.InRange(d.Field.Text.Length, 6, 8);
+        host.Input.KeyUp(KeyCode.Backspace);
+        host.Step();
+        int left = d.Field.Text.Length;
+        host.Step(30);
+        Assert.Equal(left, d.Field.Text.Length);
+    }
+
     /// <summary>The world's touch handling: it counts presses the UI did not take.</summary>
     private sealed class WorldTouches : Behaviour
     {
@@ -72,6 +105,37 @@ public class DemoScreenTests : IDisposable
             for (int i = 0; i < touches.Length; i++)
                 if (touches[i].FingerId == 0 && touches[i].Phase == TouchPhase.Began && !EventSystem.PointerCapturedByUI) Presses++;
         }
+    }
+
+    /// <summary>World touch handling that runs in the physics step (dragging limbs), before the UI's frame processing.</summary>
+    private sealed class StepTouches : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void FixedUpdate()
+        {
+            var touches = Input.Touches;
+            for (int i = 0; i < touches.Length; i++)
+            {
+                if (touches[i].FingerId != 0 || touches[i].Phase != TouchPhase.Began) continue;
+                Seen.Add(EventSystem.PointerCapturedByUI || EventSystem.IsPointerOverUI() ? "ui" : "world");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_physics_step_asking_before_the_ui_ran_gets_the_same_answer()
+    {
+        // Frames longer than a physics step: every frame runs at least one step, before the UI's PreUpdate.
+        using var host = new HeadlessHost(frameSeconds: 0.025f, screenWidth: 1280, screenHeight: 720);
+        var d = DemoScreen.Build();
+        var world = new GameObject("World").AddComponent<StepTouches>();
+        host.Step(2);
+        host.Input.Click(Centre(d.Tiles[1]));
+        host.Step(3);
+        host.Input.Click(new Vector2(640, 200));
+        host.Step(3);
+        Assert.Equal(new[] { "ui", "world" }, world.Seen);
+        Assert.Equal(1, d.TileClicks);
     }
 
     [Fact]

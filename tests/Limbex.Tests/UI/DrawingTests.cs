@@ -37,6 +37,27 @@ public class DrawingTests : UIFixture
     }
 
     [Fact]
+    public void A_plain_object_inside_a_canvas_passes_its_ui_children_through_to_drawing_and_the_pointer()
+    {
+        var canvas = MakeCanvas();
+        var holder = new GameObject("Holder");
+        holder.Transform.SetParent(canvas.Transform, false);
+        holder.Transform.LocalPosition = new Vector3(960, 540, 0);
+        var button = RectTransform.Create("Button", holder.Transform);
+        button.SizeDelta = new Vector2(100, 40);
+        button.GameObject.AddComponent<Image>().Color = Color.Green;
+        int clicks = 0;
+        button.GameObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        Step();
+        var fill = Draw().Calls.Single(c => c.Kind == RecordingPainter.Kind.FillRect);
+        AssertRect(new RectF(910, 520, 100, 40), fill.Rect);
+        Click(new Vector2(960, 540));
+        Assert.Equal(1, clicks);
+        Assert.Same(canvas, button.Canvas);
+        AssertRect(new RectF(910, 520, 100, 40), button.ScreenRect);
+    }
+
+    [Fact]
     public void A_mask_clips_its_subtree_and_canvas_groups_multiply_alpha()
     {
         var canvas = MakeCanvas();

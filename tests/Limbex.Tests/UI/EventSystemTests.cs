@@ -123,6 +123,28 @@ public class EventSystemTests : UIFixture
     }
 
     [Fact]
+    public void An_alpha_threshold_lets_the_pointer_through_the_clear_part_of_a_sprite()
+    {
+        var canvas = MakeCanvas();
+        var below = ButtonBox("Below", canvas.Transform, Vector2.Zero, new Vector2(200, 100));
+        int belowClicks = 0;
+        below.OnClick.AddListener(() => belowClicks++);
+        var shape = ImageBox("Shape", canvas.Transform, Vector2.Zero, new Vector2(200, 100));
+        var tex = new Texture2D(4, 2);
+        for (int x = 0; x < 2; x++) for (int y = 0; y < 2; y++) tex.SetPixel(x, y, new Color32(255, 255, 255, 255));
+        shape.Sprite = Sprite.Create(tex);
+        shape.AlphaHitTestMinimumThreshold = 0.5f;
+        Step();
+        Click(new Vector2(960 - 50, 540)); // opaque half
+        Assert.Equal(0, belowClicks);
+        Click(new Vector2(960 + 50, 540)); // clear half
+        Assert.Equal(1, belowClicks);
+        shape.AlphaHitTestMinimumThreshold = 0;
+        Click(new Vector2(960 + 50, 540));
+        Assert.Equal(1, belowClicks);
+    }
+
+    [Fact]
     public void A_mask_hides_children_from_the_pointer_outside_its_rectangle()
     {
         var canvas = MakeCanvas();
@@ -245,6 +267,29 @@ public class EventSystemTests : UIFixture
         EventSystem.FeedPointer(at, false, 0);
         Step();
         Assert.Equal(new[] { "down@960", "up", "click" }, log);
+    }
+
+    private sealed class LateService : EngineSystem
+    {
+        public int PostUpdates;
+        public override void PostUpdate() => PostUpdates++;
+    }
+
+    [Fact]
+    public void A_click_handler_may_start_an_engine_service_in_the_middle_of_the_frame()
+    {
+        var canvas = MakeCanvas();
+        var button = ButtonBox("Start", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        var service = new LateService();
+        button.OnClick.AddListener(() => GameLoop.AddSystem(service));
+        Step();
+        var at = new Vector2(960, 540);
+        EventSystem.FeedPointer(at, true, 0);
+        Step();
+        EventSystem.FeedPointer(at, false, 0);
+        Step(); // the click, and the new service, come in this frame's PreUpdate
+        Assert.Contains(service, GameLoop.Systems);
+        Assert.Equal(1, service.PostUpdates);
     }
 
     [Fact]

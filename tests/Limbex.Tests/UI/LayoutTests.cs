@@ -152,6 +152,31 @@ public class LayoutTests : UIFixture
     }
 
     [Fact]
+    public void A_row_short_of_room_shrinks_its_children_towards_their_minimum_sizes()
+    {
+        var canvas = MakeCanvas();
+        var panel = Panel(canvas, new Vector2(250, 50));
+        var row = panel.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.ChildControlWidth = true;
+        row.ChildForceExpandWidth = false;
+        row.Spacing = 10;
+        var kids = Children(panel, 2, new Vector2(1, 1));
+        foreach (var k in kids)
+        {
+            var le = k.GameObject.AddComponent<LayoutElement>();
+            le.MinWidth = 50;
+            le.PreferredWidth = 150;
+        }
+        UISystem.UpdateLayouts();
+        // Preferred 310, minimum 110, room 250: each child keeps 70% of the way from 50 to 150.
+        AssertNear(120, kids[0].Size.X);
+        AssertNear(130, TopLeft(kids[1]).X);
+        panel.SizeDelta = new Vector2(60, 50);
+        UISystem.UpdateLayouts();
+        AssertNear(50, kids[1].Size.X); // never below the minimum
+    }
+
+    [Fact]
     public void Content_size_fitter_grows_a_scroll_content_to_its_grid()
     {
         var canvas = MakeCanvas();

@@ -94,4 +94,25 @@ public class RectTransformTests : UIFixture
         Assert.True(box.ContainsScreenPoint(new Vector2(640, 360 + 90 * 2f / 3f)));
         Assert.False(box.ContainsScreenPoint(new Vector2(640 + 90 * 2f / 3f, 360)));
     }
+
+    [Fact]
+    public void A_screen_point_turns_into_the_anchored_position_that_puts_the_pivot_there()
+    {
+        Screen(1024, 768);
+        var canvas = MakeCanvas();
+        var counter = RectTransform.Create("Counter", canvas.Transform);
+        counter.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-30, -20), new Vector2(200, 60));
+        var layer = Box("Effects", canvas.Transform, new Vector2(50, 0), new Vector2(800, 600));
+        layer.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var coin = RectTransform.Create("Coin", layer.Transform);
+        coin.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0.5f), Vector2.Zero, new Vector2(40, 40));
+
+        var target = counter.PivotScreenPoint;
+        AssertNear(1024 - 30 * canvas.ScaleFactor, target.X, 0.01f);
+        AssertNear(768 - 20 * canvas.ScaleFactor, target.Y, 0.01f);
+        Assert.True(coin.ScreenPointToAnchoredPosition(target, out var ap));
+        coin.AnchoredPosition = ap;
+        AssertNear(target.X, coin.PivotScreenPoint.X, 0.01f);
+        AssertNear(target.Y, coin.PivotScreenPoint.Y, 0.01f);
+    }
 }

@@ -114,6 +114,32 @@ public class WidgetTests : UIFixture
     }
 
     [Fact]
+    public void A_group_built_with_several_toggles_on_keeps_the_first_and_one_with_none_on_switches_the_first_on()
+    {
+        var canvas = MakeCanvas();
+        canvas.GameObject.SetActive(false);
+        var tabs = new GameObject("Tabs");
+        tabs.Transform.SetParent(canvas.Transform, false);
+        RectTransform.Of(tabs);
+        var group = tabs.AddComponent<ToggleGroup>();
+        var toggles = new Toggle[3];
+        for (int i = 0; i < 3; i++)
+        {
+            toggles[i] = ImageBox("Tab" + i, tabs.Transform, Vector2.Zero, new Vector2(10, 10)).GameObject.AddComponent<Toggle>();
+            toggles[i].Group = group;
+            toggles[i].IsOn = i > 0;
+        }
+        canvas.GameObject.SetActive(true);
+        Step();
+        Assert.Equal(new[] { false, true, false }, toggles.Select(t => t.IsOn).ToArray());
+
+        group.SetAllTogglesOff();
+        Assert.False(group.AnyTogglesOn());
+        group.EnsureValidState();
+        Assert.True(toggles[0].IsOn);
+    }
+
+    [Fact]
     public void Dropdown_opens_a_list_above_everything_and_a_pick_sets_the_value()
     {
         var canvas = MakeCanvas();

@@ -44,8 +44,20 @@ public sealed class EventSystem : EngineSystem
     /// <summary>Presses within this many real seconds count as one multi-click.</summary>
     public static float MultiClickSeconds { get; set; } = 0.3f;
 
-    /// <summary>True from a press that landed on UI until the frame after its release.</summary>
-    public static bool PointerCapturedByUI => s_captured;
+    /// <summary>
+    /// True from a press that landed on UI until the frame after its release. Asked before this frame's pointer was
+    /// processed (from a physics step, which runs first), it answers for this frame's press from a raycast.
+    /// </summary>
+    public static bool PointerCapturedByUI
+    {
+        get
+        {
+            if (!PendingThisFrame(out var touch)) return s_captured;
+            if (touch.Phase == TouchPhase.Began) return IsPointerOverUI(touch.Position);
+            // A press that ended last frame stops counting this frame, as processing would decide.
+            return s_captured && !s_releaseFrame;
+        }
+    }
 
     /// <summary>The pointer event data of the single pointer.</summary>
     public static PointerEventData Pointer => s_data;
@@ -53,7 +65,24 @@ public sealed class EventSystem : EngineSystem
     public static GameObject? CurrentSelectedGameObject => s_selected is not null && s_selected.IsAlive ? s_selected : null;
 
     /// <summary>True when a UI graphic that catches the pointer is under it (as of the last processing), or the current press belongs to the UI.</summary>
-    public static bool IsPointerOverUI() => s_overUI || s_captured;
+    public static bool IsPointerOverUI()
+    {
+        if (PendingThisFrame(out var touch)) return PointerCapturedByUI || IsPointerOverUI(touch.Position);
+        return s_overUI || s_captured;
+    }
+
+    private static int s_processedFrame = -1;
+
+    /// <summary>True when this frame's input has not been processed yet (asked from a physics step), with touch 0 or the mouse.</summary>
+    private static bool PendingThisFrame(out Touch touch)
+    {
+        touch = new Touch(0, TouchPhase.Stationary, Input.MousePosition, Vector2.Zero, Input.MousePosition);
+        if (!ReadEngineInput || s_processedFrame == Time.FrameCount) return false;
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Length; i++)
+            if (touches[i].FingerId == 0) { touch = touches[i]; break; }
+        return true;
+    }
 
     /// <summary>True when a UI graphic catching the pointer lies under the screen point (origin bottom left) right now.</summary>
     public static bool IsPointerOverUI(Vector2 screenPosition)
@@ -110,7 +139,7 @@ public sealed class EventSystem : EngineSystem
 
     private static void ReadInput()
     {
-        bool down = false;
+        bool down = false, canceled = false;
         var position = Input.MousePosition;
         var touches = Input.Touches;
         for (int i = 0; i < touches.Length; i++)
@@ -118,17 +147,18 @@ public sealed class EventSystem : EngineSystem
             if (touches[i].FingerId != 0) continue;
             position = touches[i].Position;
             down = touches[i].Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
+            canceled = touches[i].Phase == TouchPhase.Canceled;
         }
-        ProcessPointer(position, down, Input.MouseScrollDelta.Y);
-        if (CurrentSelectedGameObject is null) return;
+        ProcessPointer(position, down, Input.MouseScrollDelta.Y, canceled);
+        if (CurrentSelectedGameObject is null) { s_repeatKey = null; return; }
         var typed = Input.InputString;
         if (typed.Length > 0) SendText(typed);
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         bool control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-        if (Input.GetKeyDown(KeyCode.Backspace)) SendKey(EditKey.Backspace, shift, control);
-        if (Input.GetKeyDown(KeyCode.Delete)) SendKey(EditKey.Delete, shift, control);
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) SendKey(EditKey.Left, shift, control);
-        if (Input.GetKeyDown(KeyCode.RightArrow)) SendKey(EditKey.Right, shift, control);
+        Repeating(KeyCode.Backspace, EditKey.Backspace, shift, control);
+        Repeating(KeyCode.Delete, EditKey.Delete, shift, control);
+        Repeating(KeyCode.LeftArrow, EditKey.Left, shift, control);
+        Repeating(KeyCode.RightArrow, EditKey.Right, shift, control);
         if (Input.GetKeyDown(KeyCode.Home)) SendKey(EditKey.Home, shift, control);
         if (Input.GetKeyDown(KeyCode.End)) SendKey(EditKey.End, shift, control);
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) SendKey(EditKey.Enter, shift, control);
@@ -139,8 +169,37 @@ public sealed class EventSystem : EngineSystem
         if (control && Input.GetKeyDown(KeyCode.V)) SendKey(EditKey.Paste, shift, control);
     }
 
+    /// <summary>Real seconds a held editing key waits before it repeats, and between repeats.</summary>
+    public static float KeyRepeatDelaySeconds { get; set; } = 0.5f;
+    public static float KeyRepeatIntervalSeconds { get; set; } = 0.05f;
+
+    private static KeyCode? s_repeatKey;
+    private static float s_repeatNext;
+
+    /// <summary>Sends the key when it goes down, and again while it is held (like a text box of the desktop).</summary>
+    private static void Repeating(KeyCode code, EditKey key, bool shift, bool control)
+    {
+        float now = Time.UnscaledTimeSinceStart;
+        if (Input.GetKeyDown(code))
+        {
+            SendKey(key, shift, control);
+            s_repeatKey = code;
+            s_repeatNext = now + KeyRepeatDelaySeconds;
+            return;
+        }
+        if (s_repeatKey != code) return;
+        if (!Input.GetKey(code)) { s_repeatKey = null; return; }
+        while (now >= s_repeatNext)
+        {
+            SendKey(key, shift, control);
+            s_repeatNext += MathF.Max(0.01f, KeyRepeatIntervalSeconds);
+        }
+    }
+
     public override void Reset()
     {
+        s_repeatKey = null;
+        s_processedFrame = -1;
         ReadEngineInput = true;
         s_data.Clear();
         s_hits.Clear(); s_canvasHits.Clear(); s_hovered.Clear(); s_newHovered.Clear();
@@ -216,7 +275,13 @@ public sealed class EventSystem : EngineSystem
             else if (c is CanvasGroup g && g.Enabled) blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
             else if (c is RectMask m && m.Enabled) masked = true;
         }
-        if (rt is null) return;
+        var children = t.ChildList;
+        if (rt is null)
+        {
+            for (int i = 0; i < children.Count; i++)
+                CollectHits(canvas, children[i], toCanvas, canvasPoint, screenPoint, blocks, false, ref depth, results);
+            return;
+        }
         bool needLocal = masked;
         if (!needLocal && blocks)
             for (int i = 0; i < comps.Count; i++)
@@ -240,17 +305,20 @@ public sealed class EventSystem : EngineSystem
                 }
             }
         }
-        var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
             CollectHits(canvas, children[i], toCanvas, canvasPoint, screenPoint, blocks, false, ref depth, results);
     }
 
     // ---- pointer processing ----
 
-    /// <summary>Processes one frame of the pointer: position in screen pixels (origin bottom left), button state, wheel notches (up positive).</summary>
-    public static void ProcessPointer(Vector2 screenPosition, bool isDown, float wheel = 0f)
+    /// <summary>
+    /// Processes one frame of the pointer: position in screen pixels (origin bottom left), button state, wheel notches
+    /// (up positive). <paramref name="canceled"/> ends a press without a click (the window lost the focus mid-press).
+    /// </summary>
+    public static void ProcessPointer(Vector2 screenPosition, bool isDown, float wheel = 0f, bool canceled = false)
     {
         var d = s_data;
+        s_processedFrame = Time.FrameCount;
         if (s_releaseFrame) { s_captured = false; s_releaseFrame = false; }
         bool pressed = isDown && !s_wasDown;
         bool released = !isDown && s_wasDown;
@@ -266,7 +334,7 @@ public sealed class EventSystem : EngineSystem
         UpdateHover(hit);
         if (pressed) Press(hit);
         if (isDown && !pressed) DragStep();
-        if (released) Release(hit);
+        if (released) Release(hit, canceled);
         if (wheel != 0f && hit is not null)
         {
             d.ScrollDelta = new Vector2(0, wheel);
@@ -351,12 +419,12 @@ public sealed class EventSystem : EngineSystem
         if (d.Delta != Vector2.Zero) ExecuteEvents.Execute(d.PointerDrag, d, ExecuteEvents.Drag);
     }
 
-    private static void Release(GameObject? hit)
+    private static void Release(GameObject? hit, bool canceled)
     {
         var d = s_data;
         if (d.PointerPress is not null) ExecuteEvents.Execute(d.PointerPress, d, ExecuteEvents.PointerUp);
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
-        if (d.PointerPress is not null && d.PointerPress == clickHandler && d.EligibleForClick)
+        if (!canceled && d.PointerPress is not null && d.PointerPress == clickHandler && d.EligibleForClick)
             ExecuteEvents.Execute(d.PointerPress, d, ExecuteEvents.PointerClick);
         if (d.Dragging && d.PointerDrag is not null) ExecuteEvents.Execute(d.PointerDrag, d, ExecuteEvents.EndDrag);
         d.Dragging = false;

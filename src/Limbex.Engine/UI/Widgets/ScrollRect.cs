@@ -37,7 +37,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
     public bool IsDragging => _dragging;
 
-    private RectTransform ViewRect => _viewport is not null && _viewport.IsAlive ? _viewport : RectTransform.Of(GameObject);
+    internal RectTransform ViewRect => _viewport is not null && _viewport.IsAlive ? _viewport : RectTransform.Of(GameObject);
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
@@ -114,7 +114,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     }
 
     /// <summary>Moves the content by a vector of viewport space.</summary>
-    private void MoveContent(Vector2 viewDelta)
+    internal void MoveContent(Vector2 viewDelta)
     {
         if (_content is null) return;
         var parent = _content.Transform.Parent;

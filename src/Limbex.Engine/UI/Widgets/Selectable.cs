@@ -71,6 +71,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>Moves the target's tint towards the state's colour.</summary>
     protected void ApplyState(bool instant)
     {
+        // A graphic added after the widget is found on the first state change.
+        if (TargetGraphic is null) TargetGraphic = GetComponent<Graphic>();
         var g = TargetGraphic;
         if (g is null || !g.IsAlive) return;
         if (TransitionMode != Transition.ColorTint) { g.TintColor = Color.White; return; }

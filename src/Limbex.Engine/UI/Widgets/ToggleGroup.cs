@@ -47,4 +47,27 @@ public sealed class ToggleGroup : Behaviour
     }
 
     public int Count => _toggles.Count;
+
+    /// <summary>
+    /// On the first frame: of several toggles that were switched on before the group was live only the first stays
+    /// on (the others quietly switch off), and a group that must keep one on switches its first toggle on.
+    /// </summary>
+    protected internal override void Start() => EnsureValidState();
+
+    public void EnsureValidState()
+    {
+        Toggle? first = null;
+        for (int i = 0; i < _toggles.Count; i++)
+        {
+            var t = _toggles[i];
+            if (!t.IsAlive || !t.IsOn) continue;
+            if (first is null) first = t;
+            else t.SetIsOnWithoutNotify(false);
+        }
+        if (first is null && !AllowSwitchOff)
+        {
+            for (int i = 0; i < _toggles.Count; i++)
+                if (_toggles[i].IsAlive && _toggles[i].IsActiveAndEnabled) { _toggles[i].IsOn = true; break; }
+        }
+    }
 }
