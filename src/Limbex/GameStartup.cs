@@ -10,11 +10,13 @@ public static class GameStartup
 {
     /// <summary>
     /// Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests): the app
-    /// root's content and its UI root, which opens on "Loading".
+    /// root's content and its UI root, which opens on "Loading", then the outside-service stand-ins (ads,
+    /// analytics, attribution, remote configuration, the update check), which live for the whole run.
     /// </summary>
     public static void Run(IEngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         Limbex.Game.AppRootBuilder.Launch();
+        Limbex.Game.ServicesBuilder.Create(withUpdateCheck: true);
     }
 }
