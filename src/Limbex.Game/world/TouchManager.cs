@@ -71,9 +71,14 @@ public partial class TouchManager : Behaviour
 
     private readonly List<RaycastHit2D> hits = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => ClaimInstance();
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => ReleaseInstance();
+
+    /// <summary>Takes the static slot of this router's kind (the battle mode's router claims its own).</summary>
+    protected virtual void ClaimInstance() => instance = this;
+
+    protected virtual void ReleaseInstance()
     {
         if (ReferenceEquals(instance, this)) instance = null;
     }
