@@ -3,7 +3,7 @@ namespace Limbex.Game;
 /// <summary>The last picked builder block, read by the builder panel.</summary>
 public sealed class BuilderPick
 {
-    public BuilderPick(BuildingObject block) => buildingObject = block;
+    public BuilderPick(BuildingObject block) => BuildingObject = block;
 
-    public BuildingObject buildingObject;
+    public BuildingObject BuildingObject;
 }
