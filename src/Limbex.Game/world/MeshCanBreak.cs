@@ -38,7 +38,7 @@ public sealed class MeshCanBreak : Behaviour
     {
         get
         {
-            if (widthWorld == 0 && Renderer is { } r) widthWorld = 2 * r.Bounds.Extents.X;
+            if (widthWorld == 0 && Renderer is { } r) widthWorld = WorldSize(r).X;
             return widthWorld;
         }
     }
@@ -47,7 +47,7 @@ public sealed class MeshCanBreak : Behaviour
     {
         get
         {
-            if (heightWorld == 0 && Renderer is { } r) heightWorld = 2 * r.Bounds.Extents.Y;
+            if (heightWorld == 0 && Renderer is { } r) heightWorld = WorldSize(r).Y;
             return heightWorld;
         }
     }
@@ -68,6 +68,15 @@ public sealed class MeshCanBreak : Behaviour
             if (heightPixel == 0 && Renderer?.Sprite is { } s) heightPixel = s.Texture.Height;
             return heightPixel;
         }
+    }
+
+    // The sprite's own size in the world (its scale applied, its turn not): the box around a turned limb would
+    // make blood on a limb first hit while lying down the wrong size.
+    private static Vector2 WorldSize(SpriteRenderer r)
+    {
+        var size = r.Size;
+        var scale = r.Transform.LossyScale;
+        return new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
     }
 
     private SpriteRenderer? Renderer => sr ??= GetComponent<SpriteRenderer>();
