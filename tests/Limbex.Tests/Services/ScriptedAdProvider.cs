@@ -17,10 +17,10 @@ public sealed class ScriptedAdProvider : IAdProvider
     public readonly List<ShowCall> Shows = new();
     public int BannerHides;
 
-    /// <summary>Whether the n-th load (counted from 0 per format) fills.</summary>
+    /// <summary>Whether the n-th load (counted from 0 per format component) fills.</summary>
     public Func<AdFormat, int, bool> Fill { get; set; } = (_, _) => true;
 
-    private readonly Dictionary<AdFormat, int> _loadCounts = new();
+    private readonly Dictionary<IAdListener, int> _loadCounts = new(ReferenceEqualityComparer.Instance);
 
     public void Initialize(string serviceName, Action<IReadOnlyList<KeyValuePair<string, string>>> onStarted)
     {
@@ -31,8 +31,8 @@ public sealed class ScriptedAdProvider : IAdProvider
     public void Load(AdFormat format, string adUnitId, IAdListener listener)
     {
         Loads.Add(new LoadCall(format, adUnitId, Time.TimeSinceStart, listener));
-        _loadCounts.TryGetValue(format, out int n);
-        _loadCounts[format] = n + 1;
+        _loadCounts.TryGetValue(listener, out int n);
+        _loadCounts[listener] = n + 1;
         if (Fill(format, n)) listener.OnAdLoaded(Info(format, adUnitId, ""));
         else listener.OnAdLoadFailed("scripted no fill");
     }

@@ -58,9 +58,10 @@ public sealed class ServicesWorld : IDisposable
     };
 
     /// <summary>Starts the services with a scripted provider (or the local one) and runs until the remote reading finished or failed.</summary>
-    public AdManager StartServices(bool scripted = true, bool waitForConfig = true)
+    public AdManager StartServices(bool scripted = true, bool waitForConfig = true, Func<AdFormat, int, bool>? fill = null)
     {
         if (scripted) Scripted = new ScriptedAdProvider();
+        if (Scripted is not null && fill is not null) Scripted.Fill = fill;
         ServicesBuilder.Create(Scripted);
         if (waitForConfig) Host.StepUntil(() => AdManager.Instance!.Isset, 60);
         else Host.Step(10);
