@@ -180,8 +180,8 @@ public sealed class AdRequestTests
         var ads = world.StartServices();
         Assert.Equal(new[] { "max", "admob" }, world.Scripted!.Starts.ToArray());
 
-        SceneManager.Register("SomeMap", _ => { });
-        SceneManager.LoadScene("SomeMap");
+        SceneManager.Register("ServicesTestMap2", _ => { });
+        SceneManager.LoadScene("ServicesTestMap2");
         world.Host.Step(3);
         Assert.Same(ServicesBuilder.Root, ServicesBuilder.Create(world.Scripted));
         ads.SetConfig(false, 1, 1, 1, 1, 1);
