@@ -94,38 +94,3 @@ public static class InstantiateBench
         return root;
     }
 }
-
-public sealed class BenchConfig { public float Speed; }
-
-public sealed class BenchBody : Behaviour
-{
-    public BenchConfig? Config;
-    public List<BenchLimb> Limbs = new();
-    public float Health = 100f;
-    public EngineEvent<float> Damaged = new();
-}
-
-public sealed class BenchLimb : Behaviour
-{
-    public BenchBody? Body;
-    public BenchConfig? Config;
-    public Transform? Neighbour;
-    public float Strength = 1f;
-    private int _hits;
-    public int Hits => _hits;
-    public void Hit() => _hits++;
-}
-
-public sealed class BenchHinge : Behaviour
-{
-    public BenchLimb? Connected;
-    public float[] Limits = Array.Empty<float>();
-    public bool UseLimits = true;
-}
-
-public sealed class BenchState : Component
-{
-    public BenchBody? Owner;
-    public Vector2 Offset;
-    public string Label = "state";
-}

@@ -15,7 +15,8 @@ namespace Limbex.Bench;
 /// </summary>
 public static class RagdollBench
 {
-    private const float Density = 10f;
+    /// <summary>Every limb weighs the same, as bodies do by default; wide mass ratios make Aether's joints stretch.</summary>
+    private const float LimbMass = 1f;
     private const float Friction = 0.4f;
 
     private readonly record struct Limb(string Name, int Parent, Vector2 Position, Vector2 Size, Vector2 Anchor, float Min, float Max);
@@ -40,6 +41,7 @@ public static class RagdollBench
     };
 
     private static double LateEngineAllocation, LateAetherAllocation;
+    private static int s_velocityIterations = 8, s_positionIterations = 3;
 
     public static int Run(string[] args)
     {
@@ -49,6 +51,12 @@ public static class RagdollBench
         foreach (var a in args)
         {
             if (a.StartsWith("steps=", StringComparison.Ordinal)) steps = int.Parse(a.AsSpan(6), CultureInfo.InvariantCulture);
+            else if (a.StartsWith("iterations=", StringComparison.Ordinal))
+            {
+                var parts = a[11..].Split(',');
+                s_velocityIterations = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                s_positionIterations = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : 3;
+            }
             else counts.Add(int.Parse(a, CultureInfo.InvariantCulture));
         }
         if (counts.Count == 0) counts.AddRange(new[] { 10, 50, 100 });
@@ -61,9 +69,10 @@ public static class RagdollBench
             Thread.Sleep(200);
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ragdolls: {s_limbs.Length} bodies and {s_limbs.Length - 1} limited hinges each, {steps} steps of 0.02 s, one thread"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ragdolls: {s_limbs.Length} bodies and {s_limbs.Length - 1} limited hinges each, {steps} steps of 0.02 s, {s_velocityIterations}/{s_positionIterations} solver iterations, one thread"));
         foreach (int n in counts)
         {
+            s_worstOvershoot = 0; s_worstSpeed = 0; s_rawOvershoot = 0;
             var engine = RunEngine(n, steps, out long allocated, out int contacts);
             var raw = RunAether(n, steps, out long rawAllocated);
             var (em, ep) = Stats(engine);
@@ -71,7 +80,7 @@ public static class RagdollBench
             double eLate = 0, aLate = 0;
             for (int i = steps - 100; i < steps; i++) { eLate += engine[i] / 100; aLate += raw[i] / 100; }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"N={n,4}: last 100 steps engine {eLate:F3} ms aether {aLate:F3} ms; allocated per step engine {LateEngineAllocation:F0} B, aether {LateAetherAllocation:F0} B"));
+                $"N={n,4}: last 100 steps engine {eLate:F3} ms aether {aLate:F3} ms; allocated per step engine {LateEngineAllocation:F0} B, aether {LateAetherAllocation:F0} B; worst hinge overshoot {s_worstOvershoot:F1} deg (aether {s_rawOvershoot:F1}), top body speed {s_worstSpeed:F1} m/s (sampled every 50 steps)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"N={n,4}: engine mean {em:F3} ms p99 {ep:F3} ms | aether mean {am:F3} ms p99 {ap:F3} ms | ratio mean {em / am:F2} p99 {ep / ap:F2} | {allocated / (double)steps:F0} B allocated per engine step ({rawAllocated / (double)steps:F0} B by Aether alone), {contacts} contact pairs at the end"));
         }
@@ -82,6 +91,8 @@ public static class RagdollBench
     private static double[] RunEngine(int n, int steps, out long allocatedBytes, out int contactPairs)
     {
         GameLoop.Reset();
+        Physics2D.VelocityIterations = s_velocityIterations;
+        Physics2D.PositionIterations = s_positionIterations;
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider2D>().Size = new Vector2(80, 1);
@@ -97,11 +108,31 @@ public static class RagdollBench
             GameLoop.RunFrame(Time.FixedDeltaTime);
             GameLoop.EndFrame();
             times[s] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (s % 50 == 49 || s == steps - 1) CheckPile();
         }
         allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         LateEngineAllocation = (GC.GetAllocatedBytesForCurrentThread() - late) / 100.0;
         contactPairs = PhysicsSystem.Instance.World.ContactPairCount;
         return times;
+    }
+
+    private static float s_worstOvershoot, s_worstSpeed, s_rawOvershoot;
+    private static readonly List<HingeJoint2D> s_hinges = new();
+
+    /// <summary>Outside the timed step: how far any hinge is past its limits and how fast any body moves (explosion check).</summary>
+    private static void CheckPile()
+    {
+        foreach (var root in GameLoop.ActiveScene.GetRootGameObjects())
+        {
+            root.GetComponentsInChildren(false, s_hinges);
+            foreach (var h in s_hinges)
+            {
+                float a = h.JointAngle;
+                s_worstOvershoot = MathF.Max(s_worstOvershoot, MathF.Max(a - h.Limits.Max, h.Limits.Min - a));
+                var rb = h.AttachedRigidbody;
+                if (rb is not null) s_worstSpeed = MathF.Max(s_worstSpeed, rb.Velocity.Length());
+            }
+        }
     }
 
     private static void Placement(int i, out Vector2 origin, out float angleDegrees)
@@ -128,7 +159,7 @@ public static class RagdollBench
             var parentPos = limb.Parent < 0 ? Vector2.Zero : s_limbs[limb.Parent].Position;
             go.Transform.LocalPosition = new Vector3(limb.Position - parentPos, 0);
             var rb = go.AddComponent<Rigidbody2D>();
-            rb.Mass = limb.Size.X * limb.Size.Y * Density;
+            rb.Mass = LimbMass;
             var box = go.AddComponent<BoxCollider2D>();
             box.Size = limb.Size;
             box.Friction = Friction;
@@ -164,7 +195,8 @@ public static class RagdollBench
                 var p = origin + Rotate(limb.Position, angle);
                 var body = world.CreateBody(new AVec(p.X, p.Y), angle, BodyType.Dynamic);
                 body.AngularDamping = 0.05f;
-                body.CreateRectangle(limb.Size.X, limb.Size.Y, Density, AVec.Zero).Friction = Friction;
+                body.IgnoreCCD = true; // as the engine's discrete bodies
+                body.CreateRectangle(limb.Size.X, limb.Size.Y, LimbMass / (limb.Size.X * limb.Size.Y), AVec.Zero).Friction = Friction;
                 bodies[k] = body;
                 if (limb.Parent >= 0)
                 {
@@ -181,6 +213,14 @@ public static class RagdollBench
                 }
             }
         }
+        var iterations = new SolverIterations
+        {
+            VelocityIterations = s_velocityIterations,
+            PositionIterations = s_positionIterations,
+            TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+            AutoClearForces = true,
+        };
         var times = new double[steps];
         long before = GC.GetAllocatedBytesForCurrentThread(), late = 0;
         for (int s = 0; s < steps; s++)
@@ -188,8 +228,17 @@ public static class RagdollBench
             if (s == steps - 100) late = GC.GetAllocatedBytesForCurrentThread();
             if (s == 1) before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            world.Step(0.02f);
+            world.Step(0.02f, ref iterations);
             times[s] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (s % 50 == 49 || s == steps - 1)
+            {
+                foreach (var j in world.JointList)
+                {
+                    if (j is not RevoluteJoint r) continue;
+                    float a = r.JointAngle * 180f / MathF.PI;
+                    s_rawOvershoot = MathF.Max(s_rawOvershoot, MathF.Max(a - r.UpperLimit * 180f / MathF.PI, r.LowerLimit * 180f / MathF.PI - a));
+                }
+            }
         }
         allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         LateAetherAllocation = (GC.GetAllocatedBytesForCurrentThread() - late) / 100.0;

@@ -1,4 +1,5 @@
 using Limbex.Engine;
+using Limbex.Game;
 
 namespace Limbex;
 
@@ -10,13 +11,20 @@ public static class GameStartup
 {
     /// <summary>
     /// Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests): the app
-    /// root's content and its UI root, which opens on "Loading", then the outside-service stand-ins (ads,
-    /// analytics, attribution, remote configuration, the update check), which live for the whole run.
+    /// root's content and its UI root, which opens on "Loading", the outside-service stand-ins (ads, analytics,
+    /// attribution, remote configuration, the update check), which live for the whole run; until the menus exist,
+    /// the game then goes on to the playground "MapNormal".
     /// </summary>
     public static void Run(IEngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        Limbex.Game.AppRootBuilder.Launch();
-        Limbex.Game.ServicesBuilder.Create(withUpdateCheck: true);
+        AppRootBuilder.RegisterContent();
+        PhysicsLayers.Apply();
+        EffectTemplates.Register();
+        UnitTemplates.Register();
+        MapNormalScene.Register();
+        AppRootBuilder.CreateUiRoot();
+        ServicesBuilder.Create(withUpdateCheck: true);
+        PlaygroundStarter.Create();
     }
 }

@@ -9,11 +9,14 @@ namespace Limbex.Engine;
 public sealed class AudioSource : Behaviour
 {
     private AudioClip? _clip;
-    private float _volume = 1f, _pitch = 1f, _time;
-    private bool _playing, _paused, _mute;
-    private IAudioVoice? _voice;
-    private IAudioBackend? _voiceBackend;
-    private int _deviceVersion = -1;
+    private float _volume = 1f, _pitch = 1f;
+    private bool _mute;
+    // Playback state belongs to this source: a copy made by Instantiate starts silent, with no voice of the original's.
+    [NonCloned] private float _time;
+    [NonCloned] private bool _playing, _paused;
+    [NonCloned] private IAudioVoice? _voice;
+    [NonCloned] private IAudioBackend? _voiceBackend;
+    [NonCloned] private int _deviceVersion = -1;
 
     /// <summary>The clip to play; changing it stops the source.</summary>
     public AudioClip? Clip

@@ -22,6 +22,15 @@ internal readonly struct Affine2D
 
     public float Determinant => X.X * Y.Y - X.Y * Y.X;
 
+    /// <summary>The local point that maps to <paramref name="p"/>; the point itself when the map is singular.</summary>
+    public Vector2 InverseApply(Vector2 p)
+    {
+        float det = Determinant;
+        if (MathF.Abs(det) < 1e-12f) return p;
+        var d = p - T;
+        return new Vector2((d.X * Y.Y - d.Y * Y.X) / det, (X.X * d.Y - X.Y * d.X) / det);
+    }
+
     /// <summary>The larger of the two axis lengths: how much a radius grows.</summary>
     public float MaxAxisScale => MathF.Max(X.Length(), Y.Length());
 

@@ -15,7 +15,7 @@ public abstract class AnchoredJoint2D : Joint2D
     public Vector2 Anchor
     {
         get => _anchor;
-        set { if (!PhysicsMath.Check(value, "anchor", this)) return; _anchor = value; _connectedAnchorSet = false; Rebuild(); }
+        set { if (!PhysicsMath.Check(value, "anchor", this)) return; _anchor = value; _connectedAnchorSet = false; OnAnchorsChanged(); Rebuild(); }
     }
 
     public Vector2 ConnectedAnchor
@@ -26,6 +26,7 @@ public abstract class AnchoredJoint2D : Joint2D
             if (!PhysicsMath.Check(value, "connected anchor", this)) return;
             _connectedAnchor = value;
             _autoConfigureConnectedAnchor = false;
+            OnAnchorsChanged();
             Rebuild();
         }
     }
@@ -36,7 +37,25 @@ public abstract class AnchoredJoint2D : Joint2D
         set { _autoConfigureConnectedAnchor = value; _connectedAnchorSet = false; Rebuild(); }
     }
 
-    internal override void OnConnectedBodyChanged() => _connectedAnchorSet = false;
+    /// <summary>Switched on again: an automatic connected anchor is placed where the anchor is now, as on first use.</summary>
+    protected internal override void OnEnable()
+    {
+        if (_autoConfigureConnectedAnchor && _connectedAnchorSet)
+        {
+            _connectedAnchorSet = false;
+            OnAnchorsChanged();
+        }
+        base.OnEnable();
+    }
+
+    internal override void OnConnectedBodyChanged()
+    {
+        _connectedAnchorSet = false;
+        OnAnchorsChanged();
+    }
+
+    /// <summary>Settings derived from where the anchors are (an automatic distance) are worked out again.</summary>
+    internal virtual void OnAnchorsChanged() { }
 
     /// <summary>The anchors in the two body frames, configuring the connected anchor when asked to.</summary>
     internal void ResolveAnchors(Rigidbody2D own, Rigidbody2D? connected, Body other, out Vector2 localA, out Vector2 localB)

@@ -36,6 +36,11 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
         set { if (_maxDistanceOnly == value) return; _maxDistanceOnly = value; Rebuild(); }
     }
 
+    internal override void OnAnchorsChanged()
+    {
+        if (_autoConfigureDistance) _distanceSet = false;
+    }
+
     internal override Joint? Create(Rigidbody2D own, Rigidbody2D? connected, Body other, PhysicsWorld world)
     {
         ResolveAnchors(own, connected, other, out var la, out var lb);

@@ -14,6 +14,7 @@ public sealed class HingeJoint2D : AnchoredJoint2D
     private JointAngleLimits2D _limits;
     private bool _useMotor;
     private JointMotor2D _motor = new(0f, 10000f);
+    private bool _followMirroring = true;
 
     private bool _hasReference;
     private float _referenceRadians;
@@ -55,14 +56,28 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         }
     }
 
+    /// <summary>
+    /// When set (the default), limits, angle, speed and motor keep their meaning when the body is mirrored: a knee
+    /// bends the same way whichever way the unit faces. When clear they are taken as the solver sees them in the
+    /// world, and code that turns the body round sets the limits for the new facing itself.
+    /// </summary>
+    public bool FollowMirroring
+    {
+        get => _followMirroring;
+        set { if (_followMirroring == value) return; _followMirroring = value; Push(); }
+    }
+
+    /// <summary>The sign that carries the API's angles into the solver's.</summary>
+    private float ApiSign(float bodySign) => _followMirroring ? bodySign : 1f;
+
     /// <summary>The relative turn the angles are measured from, in degrees.</summary>
     public float ReferenceAngle => _referenceRadians * PhysicsMath.Rad2Deg;
 
     /// <summary>The current angle in degrees from the reference angle.</summary>
-    public float JointAngle => Aether is RevoluteJoint j ? BuiltSign * j.JointAngle * PhysicsMath.Rad2Deg : 0f;
+    public float JointAngle => Aether is RevoluteJoint j ? ApiSign(BuiltSign) * j.JointAngle * PhysicsMath.Rad2Deg : 0f;
 
     /// <summary>Degrees per second.</summary>
-    public float JointSpeed => Aether is RevoluteJoint j ? BuiltSign * j.JointSpeed * PhysicsMath.Rad2Deg : 0f;
+    public float JointSpeed => Aether is RevoluteJoint j ? ApiSign(BuiltSign) * j.JointSpeed * PhysicsMath.Rad2Deg : 0f;
 
     internal override Joint? Create(Rigidbody2D own, Rigidbody2D? connected, Body other, PhysicsWorld world)
     {
@@ -112,8 +127,9 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         if (Aether is RevoluteJoint j) Apply(j, BuiltSign);
     }
 
-    private void Apply(RevoluteJoint j, float s)
+    private void Apply(RevoluteJoint j, float bodySign)
     {
+        float s = ApiSign(bodySign);
         float lo = _limits.Min * PhysicsMath.Deg2Rad, hi = _limits.Max * PhysicsMath.Deg2Rad;
         if (s < 0) (lo, hi) = (-hi, -lo);
         j.SetLimits(lo, hi);

@@ -11,8 +11,8 @@ public static class Physics2D
     public const int AllLayers = -1;
 
     private static readonly int[] s_layerMasks = CreateMasks();
-    private static readonly HashSet<long> s_ignoredPairs = new();
-    private static readonly HashSet<int> s_collidersWithIgnores = new();
+    /// <summary>Per collider (by instance id), the colliders it ignores; each pair is held on both sides.</summary>
+    private static readonly Dictionary<int, HashSet<int>> s_ignores = new();
     private static readonly List<RaycastHit2D> s_hits = new(32);
     private static Vector2 s_gravity = new(0f, -9.81f);
     private static int s_defaultRaycastLayers = AllLayers;
@@ -29,6 +29,22 @@ public static class Physics2D
             s_gravity = value;
             PhysicsSystem.Instance.World.Aether.Gravity = PhysicsMath.ToAether(value);
         }
+    }
+
+    private static int s_velocityIterations = 8, s_positionIterations = 3;
+
+    /// <summary>Solver passes over velocities per step (8 by default); more holds joints and stacks stiffer at a cost.</summary>
+    public static int VelocityIterations
+    {
+        get => s_velocityIterations;
+        set { if (value < 1 || value > 100) { Log.Warn($"Refused {value} velocity iterations (1..100)."); return; } s_velocityIterations = value; }
+    }
+
+    /// <summary>Solver passes over positions per step (3 by default).</summary>
+    public static int PositionIterations
+    {
+        get => s_positionIterations;
+        set { if (value < 1 || value > 100) { Log.Warn($"Refused {value} position iterations (1..100)."); return; } s_positionIterations = value; }
     }
 
     /// <summary>Whether queries report trigger colliders.</summary>
@@ -96,22 +112,63 @@ public static class Physics2D
     public static void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
     {
         if (a is null || b is null || a == b) return;
-        long key = PhysicsWorld.PairKey(a, b);
-        bool changed = ignore ? s_ignoredPairs.Add(key) : s_ignoredPairs.Remove(key);
-        if (ignore) { s_collidersWithIgnores.Add(a.InstanceId); s_collidersWithIgnores.Add(b.InstanceId); }
-        if (!changed) return;
-        a.Refilter();
-        b.Refilter();
+        int ia = a.InstanceId, ib = b.InstanceId;
+        bool changed;
+        if (ignore)
+        {
+            changed = Partners(ia).Add(ib);
+            Partners(ib).Add(ia);
+        }
+        else
+        {
+            changed = Unlink(ia, ib);
+            Unlink(ib, ia);
+        }
+        // Only a pair whose shapes are near each other can have a contact now; all others meet the filter when they come near.
+        if (changed && ProxiesOverlap(a, b))
+        {
+            a.Refilter();
+            b.Refilter();
+        }
     }
 
     public static bool GetIgnoreCollision(Collider2D a, Collider2D b)
-        => a is not null && b is not null && s_ignoredPairs.Contains(PhysicsWorld.PairKey(a, b));
+        => a is not null && b is not null && s_ignores.TryGetValue(a.InstanceId, out var set) && set.Contains(b.InstanceId);
 
     internal static void ForgetIgnores(Collider2D c)
     {
-        if (!s_collidersWithIgnores.Remove(c.InstanceId)) return;
-        int id = c.InstanceId;
-        s_ignoredPairs.RemoveWhere(k => (int)(k >> 32) == id || (int)(uint)k == id);
+        if (!s_ignores.Remove(c.InstanceId, out var partners)) return;
+        foreach (int other in partners) Unlink(other, c.InstanceId);
+    }
+
+    private static HashSet<int> Partners(int id)
+    {
+        if (!s_ignores.TryGetValue(id, out var set)) { set = new HashSet<int>(); s_ignores.Add(id, set); }
+        return set;
+    }
+
+    private static bool Unlink(int id, int other)
+    {
+        if (!s_ignores.TryGetValue(id, out var set) || !set.Remove(other)) return false;
+        if (set.Count == 0) s_ignores.Remove(id);
+        return true;
+    }
+
+    private static bool ProxiesOverlap(Collider2D a, Collider2D b)
+    {
+        if (a.Fixtures is null || b.Fixtures is null) return false;
+        foreach (var fa in a.Fixtures)
+            for (int i = 0; i < fa.ProxyCount; i++)
+            {
+                var boxA = fa.Proxies[i].AABB;
+                foreach (var fb in b.Fixtures)
+                    for (int k = 0; k < fb.ProxyCount; k++)
+                    {
+                        var boxB = fb.Proxies[k].AABB;
+                        if (nkast.Aether.Physics2D.Collision.AABB.TestOverlap(ref boxA, ref boxB)) return true;
+                    }
+            }
+        return false;
     }
 
     /// <summary>The contact filter: layers, then per-pair ignores.</summary>
@@ -119,17 +176,18 @@ public static class Physics2D
     {
         int la = a.GameObject.Layer, lb = b.GameObject.Layer;
         if ((s_layerMasks[la] & (1 << lb)) == 0) return false;
-        if (s_ignoredPairs.Count > 0 && s_ignoredPairs.Contains(PhysicsWorld.PairKey(a, b))) return false;
+        if (s_ignores.Count > 0 && s_ignores.TryGetValue(a.InstanceId, out var set) && set.Contains(b.InstanceId)) return false;
         return true;
     }
 
     internal static void ResetSettings()
     {
         for (int i = 0; i < 32; i++) s_layerMasks[i] = AllLayers;
-        s_ignoredPairs.Clear();
-        s_collidersWithIgnores.Clear();
+        s_ignores.Clear();
         s_gravity = new Vector2(0f, -9.81f);
         QueriesHitTriggers = true;
+        s_velocityIterations = 8;
+        s_positionIterations = 3;
     }
 
     private static int[] CreateMasks()

@@ -10,7 +10,7 @@ namespace Limbex.Engine;
 /// The physics world of one scene: the Aether world, its bodies in hierarchy order, standalone colliders, joints,
 /// and the contact bookkeeping. Contacts are counted during the step and turned into events after it.
 /// </summary>
-internal sealed class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     public readonly World Aether;
     /// <summary>A static body at the origin: the "world" end of joints without a connected body.</summary>
@@ -32,9 +32,17 @@ internal sealed class PhysicsWorld
     private readonly List<Collider2D> _colliderScratch = new(16);
     private readonly List<Collider2D> _attachScratch = new(16);
     private readonly Collision2D _collision = new();
+    private SolverIterations _iterations = new()
+    {
+        VelocityIterations = 8,
+        PositionIterations = 3,
+        TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+        TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+        AutoClearForces = true,
+    };
     private int _lastGlobalVersion = -1;
     private int _stepIndex;
-    private bool _delivering_;
+    private bool _inDelivery;
 
     public PhysicsWorld(Vector2 gravity)
     {
@@ -253,7 +261,9 @@ internal sealed class PhysicsWorld
         }
 
         _stepIndex++;
-        Aether.Step(dt);
+        _iterations.VelocityIterations = Physics2D.VelocityIterations;
+        _iterations.PositionIterations = Physics2D.PositionIterations;
+        Aether.Step(dt, ref _iterations);
 
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -306,267 +316,6 @@ internal sealed class PhysicsWorld
             _brokenDelivery.Add(j);
         }
         _broken.Clear();
-    }
-
-    private void CollectEvents()
-    {
-        for (int i = 0; i < _records.Count; i++)
-        {
-            var rec = _records[i];
-            if (rec.PendingEnter)
-            {
-                rec.PendingEnter = false;
-                rec.Entered = true;
-                Emit(rec, ContactEventKind.Enter);
-            }
-            else if (rec.Touching > 0 && rec.Entered) Emit(rec, ContactEventKind.Stay);
-            if (rec.Touching <= 0)
-            {
-                if (rec.Entered) Emit(rec, ContactEventKind.Exit);
-                Release(rec);
-                i--;
-            }
-        }
-    }
-
-    private void Emit(ContactRecord rec, ContactEventKind kind)
-    {
-        _events.Add(new ContactEvent
-        {
-            Kind = kind,
-            IsTrigger = rec.IsTrigger,
-            A = rec.A,
-            B = rec.B,
-            PointCount = rec.PointCount,
-            Point0 = rec.Point0,
-            Point1 = rec.Point1,
-            Separation0 = rec.Separation0,
-            Separation1 = rec.Separation1,
-            Normal = rec.Normal,
-            RelativeVelocity = rec.RelativeVelocity,
-        });
-    }
-
-    // ---- delivery, after the step ----
-
-    public void DeliverEvents()
-    {
-        if (_delivering_) return;
-        _delivering_ = true;
-        try
-        {
-            if (_brokenDelivery.Count > 0)
-            {
-                for (int i = 0; i < _brokenDelivery.Count; i++)
-                {
-                    var j = _brokenDelivery[i];
-                    if (!j.IsAlive) continue;
-                    CollectReceivers(j.GameObject);
-                    for (int k = 0; k < _receivers.Count; k++)
-                    {
-                        var b = _receivers[k];
-                        if (!b.IsAlive || !b.IsActiveAndEnabled) continue;
-                        try { b.OnJointBreak2D(j); }
-                        catch (Exception e) { Log.Error($"{b.GetType().Name}.OnJointBreak2D threw: {e}"); }
-                    }
-                    EngineObject.Destroy(j);
-                }
-                _brokenDelivery.Clear();
-            }
-            if (_events.Count == 0) return;
-            _delivering.AddRange(_events);
-            _events.Clear();
-            for (int i = 0; i < _delivering.Count; i++)
-            {
-                var ev = _delivering[i];
-                if (ev.IsTrigger)
-                {
-                    DeliverTrigger(ev.A, ev.B, ev.Kind);
-                    DeliverTrigger(ev.B, ev.A, ev.Kind);
-                }
-                else
-                {
-                    DeliverCollision(in ev, toA: true);
-                    DeliverCollision(in ev, toA: false);
-                }
-            }
-            _delivering.Clear();
-        }
-        finally { _delivering_ = false; }
-    }
-
-    private void DeliverTrigger(Collider2D self, Collider2D other, ContactEventKind kind)
-    {
-        if (!EngineObject.Alive(self) || !EngineObject.Alive(other)) return;
-        CollectReceivers(self.GameObject);
-        for (int k = 0; k < _receivers.Count; k++)
-        {
-            var b = _receivers[k];
-            if (!b.IsAlive || !b.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEventKind.Enter: b.OnTriggerEnter2D(other); break;
-                    case ContactEventKind.Stay: b.OnTriggerStay2D(other); break;
-                    default: b.OnTriggerExit2D(other); break;
-                }
-            }
-            catch (Exception e) { Log.Error($"{b.GetType().Name}.OnTrigger{kind}2D threw: {e}"); }
-        }
-    }
-
-    private void DeliverCollision(in ContactEvent ev, bool toA)
-    {
-        var self = toA ? ev.A : ev.B;
-        var other = toA ? ev.B : ev.A;
-        if (!EngineObject.Alive(self) || !EngineObject.Alive(other)) return;
-        var selfObject = self.GameObject;
-        var rb = self.AttachedRigidbody;
-        DeliverCollisionTo(selfObject, in ev, self, other, toA);
-        if (rb is not null && rb.IsAlive && rb.GameObject != selfObject && EngineObject.Alive(self) && EngineObject.Alive(other))
-            DeliverCollisionTo(rb.GameObject, in ev, self, other, toA);
-    }
-
-    private void DeliverCollisionTo(GameObject target, in ContactEvent ev, Collider2D self, Collider2D other, bool toA)
-    {
-        CollectReceivers(target);
-        if (_receivers.Count == 0) return;
-        for (int k = 0; k < _receivers.Count; k++)
-        {
-            var b = _receivers[k];
-            if (!b.IsAlive || !b.IsActiveAndEnabled) continue;
-            FillCollision(in ev, self, other, toA);
-            try
-            {
-                switch (ev.Kind)
-                {
-                    case ContactEventKind.Enter: b.OnCollisionEnter2D(_collision); break;
-                    case ContactEventKind.Stay: b.OnCollisionStay2D(_collision); break;
-                    default: b.OnCollisionExit2D(_collision); break;
-                }
-            }
-            catch (Exception e) { Log.Error($"{b.GetType().Name}.OnCollision{ev.Kind}2D threw: {e}"); }
-        }
-    }
-
-    private void FillCollision(in ContactEvent ev, Collider2D self, Collider2D other, bool toA)
-    {
-        var c = _collision;
-        c.Collider = other;
-        c.OtherCollider = self;
-        // The normal points away from the other collider, towards the receiver.
-        var n = toA ? -ev.Normal : ev.Normal;
-        c.RelativeVelocity = toA ? ev.RelativeVelocity : -ev.RelativeVelocity;
-        c.ContactCount = ev.Kind == ContactEventKind.Exit ? 0 : ev.PointCount;
-        c.Points[0] = new ContactPoint2D { Point = ev.Point0, Normal = n, Separation = ev.Separation0, Collider = other, OtherCollider = self };
-        c.Points[1] = new ContactPoint2D { Point = ev.Point1, Normal = n, Separation = ev.Separation1, Collider = other, OtherCollider = self };
-    }
-
-    private void CollectReceivers(GameObject go)
-    {
-        _receivers.Clear();
-        if (!go.IsAlive) return;
-        var list = go.ComponentList;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is Behaviour b && b is not Collider2D && b is not Joint2D && b.IsActiveAndEnabled) _receivers.Add(b);
-    }
-
-    // ---- Aether callbacks (inside the step, or when shapes are removed) ----
-
-    private static bool Filter(Fixture fa, Fixture fb)
-    {
-        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
-        return Physics2D.ShouldCollide(a, b);
-    }
-
-    private bool OnBeginContact(Contact contact)
-    {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
-        long key = PairKey(a, b);
-        if (!_pairs.TryGetValue(key, out var rec))
-        {
-            rec = _pool.Count > 0 ? _pool.Pop() : new ContactRecord();
-            rec.Key = key;
-            if (a.InstanceId < b.InstanceId) { rec.A = a; rec.B = b; } else { rec.A = b; rec.B = a; }
-            rec.Index = _records.Count;
-            _records.Add(rec);
-            _pairs.Add(key, rec);
-        }
-        rec.Touching++;
-        rec.IsTrigger = fa.IsSensor || fb.IsSensor;
-        if (!rec.Entered) rec.PendingEnter = true;
-        if (!rec.IsTrigger) Capture(rec, contact);
-        return true;
-    }
-
-    private void OnEndContact(Contact contact)
-    {
-        if (contact.FixtureA?.Tag is not Collider2D a || contact.FixtureB?.Tag is not Collider2D b) return;
-        if (_pairs.TryGetValue(PairKey(a, b), out var rec) && rec.Touching > 0) rec.Touching--;
-    }
-
-    private void OnPreSolve(Contact contact, ref Manifold oldManifold)
-    {
-        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
-        if (_pairs.TryGetValue(PairKey(a, b), out var rec) && rec.CapturedStep != _stepIndex) Capture(rec, contact);
-    }
-
-    private void Capture(ContactRecord rec, Contact contact)
-    {
-        rec.CapturedStep = _stepIndex;
-        int count = contact.Manifold.PointCount;
-        contact.GetWorldManifold(out AVec normal, out var points);
-        bool flip = contact.FixtureA.Tag != rec.A;
-        var n = PhysicsMath.ToNumerics(normal);
-        if (flip) n = -n;
-        rec.Normal = n;
-        rec.PointCount = Math.Min(count, 2);
-        var p0 = points[0];
-        rec.Point0 = PhysicsMath.ToNumerics(p0);
-        rec.Point1 = count > 1 ? PhysicsMath.ToNumerics(points[1]) : rec.Point0;
-        var bodyA = (flip ? contact.FixtureB : contact.FixtureA).Body;
-        var bodyB = (flip ? contact.FixtureA : contact.FixtureB).Body;
-        var va = bodyA.GetLinearVelocityFromWorldPoint(ref p0);
-        var vb = bodyB.GetLinearVelocityFromWorldPoint(ref p0);
-        rec.RelativeVelocity = PhysicsMath.ToNumerics(vb - va);
-    }
-
-    private void Release(ContactRecord rec)
-    {
-        _pairs.Remove(rec.Key);
-        int i = rec.Index;
-        int last = _records.Count - 1;
-        if (i >= 0 && i <= last)
-        {
-            _records[i] = _records[last];
-            _records[i].Index = i;
-            _records.RemoveAt(last);
-        }
-        rec.Clear();
-        _pool.Push(rec);
-    }
-
-    internal static long PairKey(Collider2D a, Collider2D b)
-    {
-        int x = a.InstanceId, y = b.InstanceId;
-        if (x > y) (x, y) = (y, x);
-        return ((long)x << 32) | (uint)y;
-    }
-
-    public bool IsTouching(Collider2D a, Collider2D b) => _pairs.TryGetValue(PairKey(a, b), out var rec) && rec.Touching > 0;
-
-    public bool IsTouchingLayers(Collider2D c, int layerMask)
-    {
-        foreach (var rec in _records)
-        {
-            if (rec.Touching <= 0) continue;
-            var other = rec.A == c ? rec.B : rec.B == c ? rec.A : null;
-            if (other is not null && other.IsAlive && (layerMask & (1 << other.GameObject.Layer)) != 0) return true;
-        }
-        return false;
     }
 
     // ---- moving to another world (scene change) ----

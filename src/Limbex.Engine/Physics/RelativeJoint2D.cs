@@ -37,6 +37,7 @@ public sealed class RelativeJoint2D : Joint2D
         set { if (!PhysicsMath.Check(value, "correction factor", this)) return; _correctionFactor = Math.Clamp(value, 0f, 1f); if (Aether is MotorJoint j) SetCorrection(j); }
     }
 
+    /// <summary>Where the connected body is kept, seen from this body (in this object's space).</summary>
     public Vector2 LinearOffset
     {
         get => _linearOffset;
@@ -53,6 +54,11 @@ public sealed class RelativeJoint2D : Joint2D
     {
         get => _autoConfigureOffset;
         set { _autoConfigureOffset = value; _offsetSet = false; }
+    }
+
+    internal override void OnConnectedBodyChanged()
+    {
+        if (_autoConfigureOffset) _offsetSet = false;
     }
 
     internal override Joint? Create(Rigidbody2D own, Rigidbody2D? connected, Body other, PhysicsWorld world)

@@ -137,7 +137,7 @@ public sealed class Rigidbody2D : Component
     public CollisionDetectionMode2D CollisionDetectionMode
     {
         get => _collisionDetection;
-        set { _collisionDetection = value; if (Body is not null) Body.IsBullet = value == CollisionDetectionMode2D.Continuous; }
+        set { _collisionDetection = value; ApplySettings(); }
     }
 
     // ---- state ----
@@ -178,8 +178,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             if (!PhysicsMath.Check(value, "position", this)) return;
-            var p = Transform.Position;
-            Transform.Position = new Vector3(value.X, value.Y, p.Z);
+            Transform.LocalPosition = LocalPositionFor(Transform, value);
             PushPoseIfMoved();
         }
     }
@@ -332,10 +331,11 @@ public sealed class Rigidbody2D : Component
     {
         if (Body is null || World is null) return;
         var world = World;
-        for (int i = Joints.Count - 1; i >= 0; i--) Joints[i].TearDown(requeue: true);
-        Joints.Clear();
         var body = Body;
-        Body = null; // colliders looking for a body now skip this one
+        Body = null; // joints and colliders looking for a body now skip this one
+        var joints = Joints.ToArray();
+        Joints.Clear();
+        foreach (var j in joints) j.TearDown(requeue: true);
         for (int i = Colliders.Count - 1; i >= 0; i--) Colliders[i].Reattach();
         Colliders.Clear();
         world.RemoveBody(this);
@@ -384,6 +384,8 @@ public sealed class Rigidbody2D : Component
         Body.IgnoreGravity = _gravityScale != 1f;
         Body.SleepingAllowed = _sleepMode != RigidbodySleepMode2D.NeverSleep;
         Body.IsBullet = _collisionDetection == CollisionDetectionMode2D.Continuous;
+        // Discrete bodies skip time-of-impact checks entirely (also against static ground), as discrete means.
+        Body.IgnoreCCD = _collisionDetection == CollisionDetectionMode2D.Discrete;
         bool rotFrozen = (_constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
         if (Body.FixedRotation != rotFrozen) Body.FixedRotation = rotFrozen;
         bool enabled = _simulated && IsAlive && GameObject.ActiveInHierarchy;
@@ -472,12 +474,26 @@ public sealed class Rigidbody2D : Component
                 float sign = (w.Determinant < 0 ? -1f : 1f) * (s.X * s.Y < 0 ? -1f : 1f);
                 rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta * sign);
             }
-            var world = new Vector3(p.X, p.Y, m.M43);
-            var parent = t.Parent;
-            t.SetLocalPositionAndRotation(parent is null ? world : parent.InverseTransformPoint(world), rotation);
+            t.SetLocalPositionAndRotation(LocalPositionFor(t, new Vector2(p.X, p.Y)), rotation);
         }
         SyncedVersion = t.Version;
         for (int i = 0; i < Colliders.Count; i++) Colliders[i].SyncedVersion = Colliders[i].Transform.Version;
+    }
+
+    /// <summary>
+    /// The local position that puts the transform's origin at a world point, solved in the plane so that a parent
+    /// scaled to zero depth (a scale of (x, y, 0)) still works.
+    /// </summary>
+    internal static Vector3 LocalPositionFor(Transform t, Vector2 world)
+    {
+        var local = t.LocalPosition;
+        var parent = t.Parent;
+        if (parent is null) return new Vector3(world, local.Z);
+        var pm = parent.LocalToWorldMatrix;
+        // The local z moves the point in the plane only under a tilted parent; take it out first.
+        var zShift = new Vector2(pm.M31, pm.M32) * local.Z;
+        var xy = Affine2D.FromMatrix(pm).InverseApply(world - zShift);
+        return new Vector3(xy, local.Z);
     }
 
     internal static float WrapPi(float a)

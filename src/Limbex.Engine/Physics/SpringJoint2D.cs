@@ -37,6 +37,11 @@ public sealed class SpringJoint2D : AnchoredJoint2D
         set { if (!PhysicsMath.Check(value, "damping ratio", this) || value < 0) return; _dampingRatio = value; if (Aether is DistanceJoint j) j.DampingRatio = value; }
     }
 
+    internal override void OnAnchorsChanged()
+    {
+        if (_autoConfigureDistance) _distanceSet = false;
+    }
+
     internal override Joint? Create(Rigidbody2D own, Rigidbody2D? connected, Body other, PhysicsWorld world)
     {
         ResolveAnchors(own, connected, other, out var la, out var lb);

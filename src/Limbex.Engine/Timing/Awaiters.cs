@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Limbex.Engine;
 
 /// <summary>
@@ -108,65 +106,5 @@ public static class Awaiters
         s_pending.Clear();
         s_added.Clear();
         MainThreadContext.Instance.Clear();
-    }
-}
-
-/// <summary>One await of the main loop, resumed by <see cref="Awaiters"/>.</summary>
-public sealed class AwaitEntry
-{
-    internal readonly Routine.Phase Phase;
-    internal float TimeLeft;
-    internal readonly bool RealTime;
-    internal bool Timed;
-    internal readonly Func<bool>? Condition;
-    internal readonly CancellationToken Token;
-    internal Action? Continuation;
-    internal bool Finished, Cancelled;
-    internal Exception? Failure;
-    internal int StartFrame;
-    internal long StartStep;
-
-    internal AwaitEntry(Routine.Phase phase, float seconds, bool realTime, Func<bool>? condition, CancellationToken token)
-    {
-        Phase = phase; TimeLeft = seconds; RealTime = realTime; Condition = condition; Token = token;
-    }
-
-    internal bool CompletesAtOnce
-    {
-        get
-        {
-            if (Token.IsCancellationRequested) { Cancelled = true; return true; }
-            if (Timed && TimeLeft <= 0) return true;
-            if (Condition is not null)
-            {
-                try { return Condition(); }
-                catch (Exception ex) { Failure = ex; return true; }
-            }
-            return false;
-        }
-    }
-}
-
-public readonly struct MainAwaitable(AwaitEntry entry)
-{
-    public MainAwaiter GetAwaiter() => new(entry);
-}
-
-public readonly struct MainAwaiter(AwaitEntry entry) : ICriticalNotifyCompletion
-{
-    public bool IsCompleted => entry.Finished || entry.CompletesAtOnce;
-
-    public void OnCompleted(Action continuation) => UnsafeOnCompleted(continuation);
-
-    public void UnsafeOnCompleted(Action continuation)
-    {
-        entry.Continuation = continuation;
-        Awaiters.Schedule(entry);
-    }
-
-    public void GetResult()
-    {
-        if (entry.Cancelled) throw new OperationCanceledException(entry.Token);
-        if (entry.Failure is not null) throw new InvalidOperationException("The awaited condition threw.", entry.Failure);
     }
 }

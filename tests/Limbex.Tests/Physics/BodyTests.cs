@@ -26,6 +26,30 @@ public sealed class BodyTests : PhysicsFixture
         Assert.Equal(-9.81f * scale, rb.Velocity.Y, 1);
     }
 
+    [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("circle", 0.5f)]
+    [InlineData("capsule", 1f)]
+    [InlineData("polygon", 0.5f)]
+    public void EveryShapeComesToRestOnAnEdgeGround(string shape, float restingHeight)
+    {
+        var ground = new GameObject("Ground");
+        ground.AddComponent<EdgeCollider2D>().Points = new[] { new Vector2(-20, 0), new Vector2(0, 0), new Vector2(20, 0) };
+        var go = new GameObject("Thing");
+        go.Transform.Position = new Vector3(0, 3, 0);
+        go.AddComponent<Rigidbody2D>().FreezeRotation = true;
+        switch (shape)
+        {
+            case "box": go.AddComponent<BoxCollider2D>(); break;
+            case "circle": go.AddComponent<CircleCollider2D>(); break;
+            case "capsule": go.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.5f, 2f); break;
+            default: go.AddComponent<PolygonCollider2D>().Points = new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0, 0.5f) }; break;
+        }
+        Step(100);
+        Assert.Equal(restingHeight, Pos(go).Y, 1);
+        Assert.Equal(0f, Pos(go).X, 2);
+    }
+
     [Fact]
     public void PoseIsWrittenBackToChildBodiesUnderAScaledTurnedParent()
     {

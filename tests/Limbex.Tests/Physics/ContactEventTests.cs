@@ -115,6 +115,40 @@ public sealed class ContactEventTests : PhysicsFixture
     }
 
     [Fact]
+    public void PairIgnoredWhileFarApartPassesThroughWhenItMeets()
+    {
+        var floor = Floor();
+        var crate = Box("Crate", new Vector2(30, 5), Vector2.One);
+        crate.GetComponent<Rigidbody2D>()!.GravityScale = 0;
+        var far = Box("Far", new Vector2(-30, 5), Vector2.One, null);
+        Physics2D.IgnoreCollision(crate.GetComponent<BoxCollider2D>()!, floor.GetComponent<BoxCollider2D>()!);
+        Physics2D.IgnoreCollision(crate.GetComponent<BoxCollider2D>()!, far.GetComponent<BoxCollider2D>()!);
+        Physics2D.IgnoreCollision(crate.GetComponent<BoxCollider2D>()!, far.GetComponent<BoxCollider2D>()!, false);
+        crate.GetComponent<Rigidbody2D>()!.GravityScale = 1;
+        crate.Transform.Position = new Vector3(0, 1, 0);
+        Step(40);
+        Assert.True(Pos(crate).Y < -1f);
+    }
+
+    [Fact]
+    public void TeamWideIgnoresStayCheap()
+    {
+        // Units of one side ignore each other collider by collider: hundreds of colliders, tens of thousands of pairs.
+        var colliders = new List<Collider2D>();
+        for (int i = 0; i < 300; i++) colliders.Add(Box($"Limb{i}", new Vector2(i % 30, i / 30), new Vector2(0.5f, 0.5f)).GetComponent<BoxCollider2D>()!);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < colliders.Count; i++)
+            for (int k = 0; k < colliders.Count; k++)
+                if (i != k && !Physics2D.GetIgnoreCollision(colliders[i], colliders[k])) Physics2D.IgnoreCollision(colliders[i], colliders[k]);
+        Assert.True(sw.ElapsedMilliseconds < 2000, $"took {sw.ElapsedMilliseconds} ms");
+        Assert.True(Physics2D.GetIgnoreCollision(colliders[7], colliders[250]));
+        sw.Restart();
+        for (int i = 0; i < 150; i++) EngineObject.DestroyImmediate(colliders[i].GameObject);
+        Assert.True(sw.ElapsedMilliseconds < 2000, $"took {sw.ElapsedMilliseconds} ms");
+        Assert.True(Physics2D.GetIgnoreCollision(colliders[200], colliders[250]));
+    }
+
+    [Fact]
     public void ObjectMovedToAnIgnoredLayerStopsCollidingAtOnce()
     {
         const int Ghost = 9;
@@ -150,6 +184,8 @@ public sealed class ContactEventTests : PhysicsFixture
             rb.BodyType = RigidbodyType2D.Dynamic;
             rb.Mass = 4f;
             falling.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+            var holder = new GameObject("Holder");
+            falling.Transform.SetParent(holder.Transform, true);
         };
 
         Step(80);

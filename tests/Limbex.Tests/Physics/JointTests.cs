@@ -169,6 +169,84 @@ public sealed class JointTests : PhysicsFixture
     }
 
     [Fact]
+    public void SpringSettlesBelowItsRestDistanceUnderGravity()
+    {
+        var anchor = Box("Anchor", new Vector2(0, 5), new Vector2(0.2f, 0.2f), RigidbodyType2D.Static);
+        var weight = Box("Weight", new Vector2(0, 4), new Vector2(0.2f, 0.2f));
+        var spring = weight.AddComponent<SpringJoint2D>();
+        spring.ConnectedBody = anchor.GetComponent<Rigidbody2D>();
+        spring.ConnectedAnchor = Vector2.Zero;
+        spring.Frequency = 2f;
+        spring.DampingRatio = 1f;
+        Assert.Equal(1f, spring.Distance, 3); // configured from the placement
+        Step(150);
+        float stretch = 5f - Pos(weight).Y;
+        Assert.InRange(stretch, 1.03f, 1.2f); // a soft spring sags
+        Assert.Equal(0f, Pos(weight).X, 2);
+    }
+
+    [Fact]
+    public void RelativeJointHoldsItsOffsetAndTurnAgainstGravity()
+    {
+        var holder = Box("Holder", new Vector2(0, 5), new Vector2(0.5f, 0.5f), RigidbodyType2D.Kinematic);
+        var held = Box("Held", new Vector2(0, 5), new Vector2(0.5f, 0.5f));
+        var rel = held.AddComponent<RelativeJoint2D>();
+        rel.ConnectedBody = holder.GetComponent<Rigidbody2D>();
+        rel.LinearOffset = new Vector2(1.5f, 0);
+        rel.AngularOffset = 30f;
+        Step(100);
+        // The offset is where the connected body sits seen from this (turned) one.
+        Assert.Equal(-30f, held.GetComponent<Rigidbody2D>()!.Rotation, 0);
+        Assert.Equal(-1.5f * MathF.Cos(MathF.PI / 6), Pos(held).X, 1);
+        Assert.Equal(5f + 1.5f * MathF.Sin(MathF.PI / 6), Pos(held).Y, 0.05f);
+    }
+
+    [Fact]
+    public void DisabledJointLetsGoAndHoldsAgainWhenEnabled()
+    {
+        var weight = Box("Weight", new Vector2(0, 5), Vector2.One);
+        var hinge = weight.AddComponent<HingeJoint2D>();
+        Step(10);
+        Assert.Equal(5f, Pos(weight).Y, 2);
+        hinge.Enabled = false;
+        Step(20);
+        Assert.True(Pos(weight).Y < 4.5f);
+        hinge.Enabled = true; // pins it where it is now
+        var rb = weight.GetComponent<Rigidbody2D>()!;
+        rb.Velocity = Vector2.Zero;
+        float y = Pos(weight).Y;
+        Step(10);
+        Assert.Equal(y, Pos(weight).Y, 0.02f);
+    }
+
+    [Fact]
+    public void RemovingABodyTakesItsJointsDownUntilABodyReturns()
+    {
+        var anchor = Box("Anchor", new Vector2(0, 5), Vector2.One, RigidbodyType2D.Static);
+        var weight = Box("Weight", new Vector2(1, 5), Vector2.One);
+        var hinge = weight.AddComponent<HingeJoint2D>();
+        hinge.ConnectedBody = anchor.GetComponent<Rigidbody2D>();
+        Assert.True(hinge.IsBuilt);
+
+        EngineObject.DestroyImmediate(weight.GetComponent<Rigidbody2D>());
+        Assert.False(hinge.IsBuilt);
+        Assert.Equal(0, PhysicsSystem.Instance.JointCount);
+        Assert.Null(weight.GetComponent<BoxCollider2D>()!.AttachedRigidbody); // the collider stands alone now
+        Step(5);
+
+        weight.AddComponent<Rigidbody2D>();
+        Step(1);
+        Assert.True(hinge.IsBuilt);
+        Assert.Same(weight.GetComponent<Rigidbody2D>(), weight.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+
+        EngineObject.DestroyImmediate(anchor);
+        Assert.False(hinge.IsBuilt);
+        Step(5);
+        Assert.True(Pos(weight).Y < 5f);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
     public void JointWaitsForAConnectedBodyThatWakesLater()
     {
         var a = Box("A", new Vector2(0, 5), Vector2.One);

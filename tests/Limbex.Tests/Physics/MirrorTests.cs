@@ -74,6 +74,35 @@ public sealed class MirrorTests : PhysicsFixture
     }
 
     [Fact]
+    public void HingeLeftToTheCallerTakesItsLimitsAsTheSolverSeesThem()
+    {
+        var (root, _, lower, knee) = BuildLeg();
+        knee.FollowMirroring = false;
+        lower.GetComponent<Rigidbody2D>()!.GravityScale = 0;
+        root.Transform.LocalScale = new Vector3(-1, 1, 1);
+        Step(1);
+        Assert.Equal((-10f, 90f), Rounded(knee.SolverLimitsDegrees));
+        // The caller sets the limits for the new facing, as a turning unit does.
+        knee.Limits = new JointAngleLimits2D(-90, 10);
+        Assert.Equal((-90f, 10f), Rounded(knee.SolverLimitsDegrees));
+        Assert.Equal(0f, knee.JointAngle, 1);
+    }
+
+    [Fact]
+    public void BodiesUnderAParentFlattenedToZeroDepthStillFollowTheirBodies()
+    {
+        // Turning and resizing set scales like (-1, 1, 0): the plane stays invertible, the matrix does not.
+        var (root, _, lower, _) = BuildLeg();
+        root.Transform.LocalScale = new Vector3(-1, 1, 0);
+        Step(30);
+        var rb = lower.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(rb.Position.X, Pos(lower).X, 0.001f);
+        Assert.Equal(rb.Position.Y, Pos(lower).Y, 0.001f);
+        Assert.True(rb.Position.Y < 4.1f);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
     public void MirroredPolygonKeepsItsShape()
     {
         var root = new GameObject("Root");

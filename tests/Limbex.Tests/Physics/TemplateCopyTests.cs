@@ -61,6 +61,26 @@ public sealed class TemplateCopyTests : PhysicsFixture
     }
 
     [Fact]
+    public void CopyOfALiveJointedObjectNeverSharesItsBodiesOrJoint()
+    {
+        var original = EngineObject.Instantiate(Arm(out _), new Vector3(0, 5, 0), Quaternion.Identity);
+        Step(5);
+        var copy = EngineObject.Instantiate(original, new Vector3(4, 5, 0), Quaternion.Identity);
+        var lowerOriginal = original.Transform.Find("Lower")!.GameObject;
+        var lowerCopy = copy.Transform.Find("Lower")!.GameObject;
+        Assert.NotSame(lowerOriginal.GetComponent<Rigidbody2D>()!.Body, lowerCopy.GetComponent<Rigidbody2D>()!.Body);
+        Assert.NotSame(lowerOriginal.GetComponent<BoxCollider2D>()!.Fixtures, lowerCopy.GetComponent<BoxCollider2D>()!.Fixtures);
+        Assert.Same(copy.Transform.Find("Upper")!.GameObject.GetComponent<Rigidbody2D>(), lowerCopy.GetComponent<HingeJoint2D>()!.ConnectedBody);
+        Assert.Equal(2, PhysicsSystem.Instance.JointCount);
+
+        EngineObject.Destroy(copy);
+        Step(5);
+        Assert.Equal(1, PhysicsSystem.Instance.JointCount);
+        Assert.True(lowerOriginal.GetComponent<HingeJoint2D>()!.IsBuilt);
+        Assert.Equal(1, lowerOriginal.GetComponent<BoxCollider2D>()!.ShapeCount);
+    }
+
+    [Fact]
     public void BodiesOfPersistentObjectsMoveToTheNextScene()
     {
         SceneManager.Register("Next", _ => { });

@@ -1,0 +1,4 @@
+namespace Limbex.Bench;
+
+/// <summary>Part of the instantiate benchmark's template.</summary>
+public sealed class BenchConfig { public float Speed; }
