@@ -68,6 +68,10 @@ public sealed class RemoteConfigTests
             world.StartServices();
             Assert.Equal(3, world.Remote.limit_unit);
             Assert.Equal(1, fetched);
+            // The playground made afterwards counts against that limit.
+            var registry = new GameObject("BattleManager").AddComponent<BattleManager>();
+            world.Host.Step();
+            Assert.Equal(3, registry.LimitUnit());
         }
         finally { EventDispatcher<EventData>.RemoveListener(FirebaseRemoteConfigs.RemoteFetchedEvent, listener); }
     }
@@ -102,6 +106,32 @@ public sealed class RemoteConfigTests
             Assert.Contains(world.LogLines, l => l.Contains("FetchComplete was unsuccessful\nLastFetchStatus: Failure", StringComparison.Ordinal));
         }
         finally { EventDispatcher<EventData>.RemoveListener(FirebaseRemoteConfigs.RemoteFetchedEvent, listener); }
+    }
+
+    [Fact]
+    public void With_no_file_at_all_the_game_starts_logs_the_failure_and_keeps_the_defaults()
+    {
+        using var world = new ServicesWorld();
+        var contentRoot = Resources.ContentRoot;
+        Resources.ContentRoot = world.DataDir;
+        Resources.Unregister(RemoteConfigService.ShippedAsset);
+        try
+        {
+            // Only the remote copy is looked up while the content root points elsewhere (the app's own content is not started).
+            var ads = world.StartServices(waitForConfig: false);
+            world.Host.Step(30);
+            Assert.False(ads.Isset);
+            Assert.Equal(10, world.Remote.limit_unit);
+            Assert.Contains(world.LogLines, l => l.Contains("neither 'remote_config.json'", StringComparison.Ordinal));
+            Assert.Contains(world.LogLines, l => l.Contains("FetchComplete was unsuccessful", StringComparison.Ordinal));
+            // The run goes on: the real-time milestone still counts.
+            Assert.True(AdjustManager.Instance!.playTime > 1f);
+        }
+        finally
+        {
+            Resources.ContentRoot = contentRoot;
+            Resources.Unregister(RemoteConfigService.ShippedAsset);
+        }
     }
 
     [Fact]
