@@ -147,7 +147,7 @@ public abstract class Joint2D : Behaviour
             {
                 world.RemoveBuiltJoint(this);
                 // A joint whose body already left the world went with it.
-                if (Aether.World is not null && Aether.BodyA.World is not null && Aether.BodyB.World is not null) world.Aether.Remove(Aether);
+                if (Aether.World is not null && Aether.BodyA.World is not null && (Aether.BodyB is null || Aether.BodyB.World is not null)) world.Aether.Remove(Aether);
             }
             Aether = null;
             BuiltBody = BuiltConnected = null;
