@@ -6,7 +6,7 @@ namespace Limbex.Game;
 /// <summary>
 /// Stands in for the spawn menu in the playground: keys 1 to 6 spawn the units at the pointer (Shift: facing
 /// left), a drag with the left button pulls a limb while its unit goes limp, B sets the limb under the pointer on
-/// fire, I freezes the unit under the pointer and K kills it.
+/// fire (it spreads), I freezes the unit under the pointer and K kills it.
 /// </summary>
 public class DebugUnitSpawner : Behaviour
 {
@@ -39,7 +39,11 @@ public class DebugUnitSpawner : Behaviour
         else if (Input.GetMouseButton(0) && drag is not null && Alive(drag)) drag.Target = pointer;
         else if (!Input.GetMouseButton(0)) EndDrag();
 
-        if (Input.GetKeyDown(KeyCode.B)) LimbAt(pointer)?.StartBurn(Color.White, 1.5f, 0.1f);
+        if (Input.GetKeyDown(KeyCode.B))
+        {
+            var part = LimbAt(pointer);
+            if (part?.MainBody is { } owner) owner.TriggerFire(part, 0f, 1.5f, 0.1f);
+        }
         if (Input.GetKeyDown(KeyCode.I))
         {
             var unit = LimbAt(pointer)?.MainBody;
