@@ -27,7 +27,7 @@ public class DebugUnitSpawner : Behaviour
 
     protected override void Update()
     {
-        var cam = BattleManager.Instance?.CamBattle ?? Camera.Main;
+        var cam = ActiveRegistry.Current?.CamBattle ?? Camera.Main;
         if (cam is null) return;
         var pointer = cam.ScreenToWorldPoint(Input.MousePosition);
 
