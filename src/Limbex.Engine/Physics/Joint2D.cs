@@ -190,4 +190,17 @@ public abstract class Joint2D : Behaviour
     }
 
     internal static nkast.Aether.Physics2D.Common.Vector2 A(Vector2 v) => PhysicsMath.ToAether(v);
+
+    /// <summary>A motor is taken when its speed and its torque (or force, named by <paramref name="forceWhat"/>) are finite
+    /// and the torque is not negative; a refusal is logged.</summary>
+    internal bool CheckMotor(JointMotor2D motor, string forceWhat)
+        => PhysicsMath.Check(motor.MotorSpeed, "motor speed", this) && PhysicsMath.Check(motor.MaxMotorTorque, forceWhat, this) && motor.MaxMotorTorque >= 0;
+
+    /// <summary>A range is taken when both ends are finite; ends given the wrong way round are swapped.</summary>
+    internal bool CheckRange(ref float min, ref float max, string what)
+    {
+        if (!PhysicsMath.Check(min, what, this) || !PhysicsMath.Check(max, what, this)) return false;
+        if (min > max) (min, max) = (max, min);
+        return true;
+    }
 }

@@ -31,8 +31,7 @@ public sealed class SliderJoint2D : AnchoredJoint2D
         get => _limits;
         set
         {
-            if (!PhysicsMath.Check(value.Min, "slider limit", this) || !PhysicsMath.Check(value.Max, "slider limit", this)) return;
-            if (value.Min > value.Max) (value.Min, value.Max) = (value.Max, value.Min);
+            if (!CheckRange(ref value.Min, ref value.Max, "slider limit")) return;
             _limits = value;
             Push();
         }
@@ -50,7 +49,7 @@ public sealed class SliderJoint2D : AnchoredJoint2D
         get => _motor;
         set
         {
-            if (!PhysicsMath.Check(value.MotorSpeed, "motor speed", this) || !PhysicsMath.Check(value.MaxMotorTorque, "motor force", this) || value.MaxMotorTorque < 0) return;
+            if (!CheckMotor(value, "motor force")) return;
             _motor = value;
             Push();
         }

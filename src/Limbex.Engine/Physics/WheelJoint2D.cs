@@ -39,7 +39,7 @@ public sealed class WheelJoint2D : AnchoredJoint2D
         get => _motor;
         set
         {
-            if (!PhysicsMath.Check(value.MotorSpeed, "motor speed", this) || !PhysicsMath.Check(value.MaxMotorTorque, "motor torque", this) || value.MaxMotorTorque < 0) return;
+            if (!CheckMotor(value, "motor torque")) return;
             _motor = value;
             Push();
         }
