@@ -203,4 +203,15 @@ public abstract class Joint2D : Behaviour
         if (min > max) (min, max) = (max, min);
         return true;
     }
+
+    /// <summary>The unit axis at <paramref name="angleDegrees"/> in the object's space, in the body frame; false when the
+    /// body's scale squashes it to nothing.</summary>
+    internal static bool TryBodyAxis(Rigidbody2D own, float angleDegrees, out Vector2 axis)
+    {
+        float a = angleDegrees * PhysicsMath.Deg2Rad;
+        axis = own.ToBodyFrame(new Vector2(MathF.Cos(a), MathF.Sin(a)));
+        if (axis.LengthSquared() < 1e-12f) return false;
+        axis = Vector2.Normalize(axis);
+        return true;
+    }
 }
