@@ -337,9 +337,15 @@ public static class Physics2D
             foreach (var fb in b.Fixtures)
             {
                 fb.Body.GetTransform(out nkast.Aether.Physics2D.Common.Transform xb);
+                float ra = ShapeQueries.RadiusOf(fa.Shape), rb = ShapeQueries.RadiusOf(fb.Shape);
                 for (int ca = 0; ca < fa.Shape.ChildCount; ca++)
                     for (int cb = 0; cb < fb.Shape.ChildCount; cb++)
-                        best = MathF.Min(best, MathF.Max(0f, ShapeQueries.Gap(fa.Shape, ca, ref xa, fb.Shape, cb, ref xb, out _, out _, out _)));
+                    {
+                        // The colliders' kept proxies: building one per pair allocated on every call.
+                        var pa = a.Proxy(fa, ca);
+                        var pb = b.Proxy(fb, cb);
+                        best = MathF.Min(best, MathF.Max(0f, ShapeQueries.Gap(ref pa, ra, ref xa, ref pb, rb, ref xb, out _, out _, out _)));
+                    }
             }
         }
         return best;

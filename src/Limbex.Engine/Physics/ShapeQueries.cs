@@ -192,20 +192,13 @@ internal static class ShapeQueries
         return false;
     }
 
-    /// <summary>
-    /// Distance between two shapes' surfaces (negative when the cores overlap), the nearest surface points and the
-    /// unit direction from A to B. Circles count with their radius; polygon skins are ignored.
-    /// </summary>
-    public static float Gap(Shape a, int childA, ref ATransform xfA, Shape b, int childB, ref ATransform xfB, out NVec pointA, out NVec pointB, out NVec normal)
-    {
-        var pa = new DistanceProxy(a, childA);
-        var pb = new DistanceProxy(b, childB);
-        return Gap(ref pa, RadiusOf(a), ref xfA, ref pb, RadiusOf(b), ref xfB, out pointA, out pointB, out normal);
-    }
-
     /// <summary>Circles count with their radius; polygon and edge skins are left out.</summary>
     public static float RadiusOf(Shape s) => s.ShapeType == ShapeType.Circle ? s.Radius : 0f;
 
+    /// <summary>
+    /// Distance between two proxies' surfaces, with radii <paramref name="ra"/> and <paramref name="rb"/> added
+    /// (negative when the cores overlap), the nearest surface points and the unit direction from A to B.
+    /// </summary>
     public static float Gap(ref DistanceProxy a, float ra, ref ATransform xfA, ref DistanceProxy b, float rb, ref ATransform xfB, out NVec pointA, out NVec pointB, out NVec normal)
     {
         var input = new DistanceInput
