@@ -194,7 +194,7 @@ public abstract class Joint2D : Behaviour
     /// <summary>A motor is taken when its speed and its torque (or force, named by <paramref name="forceWhat"/>) are finite
     /// and the torque is not negative; a refusal is logged.</summary>
     internal bool CheckMotor(JointMotor2D motor, string forceWhat)
-        => PhysicsMath.Check(motor.MotorSpeed, "motor speed", this) && PhysicsMath.Check(motor.MaxMotorTorque, forceWhat, this) && motor.MaxMotorTorque >= 0;
+        => PhysicsMath.Check(motor.MotorSpeed, "motor speed", this) && PhysicsMath.CheckNotNegative(motor.MaxMotorTorque, forceWhat, this);
 
     /// <summary>A range is taken when both ends are finite; ends given the wrong way round are swapped.</summary>
     internal bool CheckRange(ref float min, ref float max, string what)

@@ -27,13 +27,13 @@ public sealed class SpringJoint2D : AnchoredJoint2D
     public float Frequency
     {
         get => _frequency;
-        set { if (!PhysicsMath.Check(value, "frequency", this) || value < 0) return; _frequency = value; if (Aether is DistanceJoint j) j.Frequency = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "frequency", this)) return; _frequency = value; if (Aether is DistanceJoint j) j.Frequency = value; }
     }
 
     public float DampingRatio
     {
         get => _dampingRatio;
-        set { if (!PhysicsMath.Check(value, "damping ratio", this) || value < 0) return; _dampingRatio = value; if (Aether is DistanceJoint j) j.DampingRatio = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "damping ratio", this)) return; _dampingRatio = value; if (Aether is DistanceJoint j) j.DampingRatio = value; }
     }
 
     internal override void OnAnchorsChanged()
