@@ -94,8 +94,8 @@ public sealed class AdManager : Singleton<AdManager>
         currentInterval = Math.Max(tLast, baseInterval - offset);
     }
 
-    /// <summary>Placements of the notices started so far, in order, with the simulated time each started at.</summary>
-    public readonly List<(string Id, float Time)> NoticeLog = new();
+    /// <summary>Placements of the notices started so far, in order, with the real time since start each began at.</summary>
+    public readonly List<(string Id, float RealTime)> NoticeLog = new();
 
     public IEnumerator ShowADNotificationDelay(string id, float time)
     {
@@ -104,7 +104,7 @@ public sealed class AdManager : Singleton<AdManager>
         // With ads off there is no ad to announce: no toast and no popup.
         if (!ShouldShowAds) yield break;
         NoticeCount++;
-        NoticeLog.Add((id, Time.TimeSinceStart));
+        NoticeLog.Add((id, Time.UnscaledTimeSinceStart));
         PopupMessage.Create("Tea break ", NoticeRed, time, true, 3f);
         force_inter_delta_time = force_inter_interval_time;
         yield return Wait.Seconds(time);

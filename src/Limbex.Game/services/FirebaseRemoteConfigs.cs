@@ -58,6 +58,9 @@ public sealed class FirebaseRemoteConfigs : Singleton<FirebaseRemoteConfigs>
 
     private async Task CheckDependenciesAsync()
     {
+        // Into the main loop first: every await after this comes back to the main thread, even when the chain
+        // was started between frames.
+        await Awaiters.NextFrame();
         var status = await ServiceDependencies.CheckAndFixDependenciesAsync();
         if (!IsAlive) return;
         if (status == DependencyStatus.Available)

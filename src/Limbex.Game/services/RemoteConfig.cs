@@ -44,6 +44,8 @@ public sealed class RemoteConfig : Behaviour
 
     private async Task FetchAndReadAsync()
     {
+        // Into the main loop first, so the awaits below come back to the main thread.
+        await Awaiters.NextFrame();
         var fetch = Instance.FetchAsync(TimeSpan.Zero);
         try { await fetch; }
         catch (Exception e) { Log.Error("Failed to fetch remote config: " + e.Message); return; }

@@ -39,8 +39,20 @@ public sealed class RemoteConfigService
         return Task.CompletedTask;
     }
 
-    /// <summary>Fetches on a later frame; the task ends then, with <see cref="LastFetchStatus"/> telling the outcome.</summary>
-    public async Task FetchAsync(TimeSpan cacheExpiration)
+    private Task? _inFlight;
+
+    /// <summary>
+    /// Fetches on a later frame; the task ends then, with <see cref="LastFetchStatus"/> telling the outcome. A fetch
+    /// asked for while one is under way joins it, so two readers never see each other's half-done fetch.
+    /// </summary>
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        if (_inFlight is not null && !_inFlight.IsCompleted) return _inFlight;
+        _inFlight = FetchNowAsync();
+        return _inFlight;
+    }
+
+    private async Task FetchNowAsync()
     {
         FetchCount++;
         LastFetchStatus = LastFetchStatus.Pending;

@@ -14,6 +14,9 @@ public static class ServicesBuilder
 
     private static GameObject? s_root;
 
+    // The playground asks for its unit limit when it is made; before the remote reading it gets the field's 10.
+    private static readonly Func<int?> s_unitLimit = () => FirebaseRemoteConfigs.Exists() ? FirebaseRemoteConfigs.Instance?.limit_unit : null;
+
     public static GameObject? Root => s_root is not null && s_root.IsAlive ? s_root : null;
 
     public static GameObject Create(IAdProvider? provider = null, bool withUpdateCheck = false)
@@ -53,6 +56,7 @@ public static class ServicesBuilder
         Child(root, "RemoteConfig").AddComponent<RemoteConfig>();
         Child(root, "FirebaseRemoteConfigs").AddComponent<FirebaseRemoteConfigs>();
         if (withUpdateCheck) Child(root, "AppUpdateChecker").AddComponent<AppUpdateChecker>();
+        BattleManager.RemoteUnitLimit = s_unitLimit;
         root.SetActive(true);
         return root;
     }
@@ -125,6 +129,7 @@ public static class ServicesBuilder
     {
         s_root = null;
         AdProvider.Current = null;
+        if (BattleManager.RemoteUnitLimit == s_unitLimit) BattleManager.RemoteUnitLimit = null;
         RemoteConfigService.ResetForNewRun();
         RemoteConfig.Instance = RemoteConfigService.DefaultInstance;
         AttributionService.ResetForNewRun();

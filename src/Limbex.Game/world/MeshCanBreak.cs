@@ -31,6 +31,9 @@ public sealed class MeshCanBreak : Behaviour
     // Number of keysVer2 entries that still hold a visible colour, so the all-clear test costs nothing per hit.
     private int _visibleCount;
     private Sprite? _sprite;
+    // The working copy this component made itself (a copy of the object does not inherit it), freed on the GPU
+    // when it is replaced or the limb goes away.
+    [NonCloned] private Texture2D? _ownCopy;
 
     public float PixelPerSize { get => pixelPerSize; set => pixelPerSize = value; }
 
@@ -91,6 +94,15 @@ public sealed class MeshCanBreak : Behaviour
         
     }
 
+    protected override void OnDestroy() => FreeOwnCopy();
+
+    private void FreeOwnCopy()
+    {
+        if (_ownCopy is null) return;
+        _ownCopy.Unload();
+        _ownCopy = null;
+    }
+
     protected override void LateUpdate()
     {
         if (isUpdateCol) isUpdateCol = false;
@@ -121,7 +133,9 @@ public sealed class MeshCanBreak : Behaviour
             WrapMode = baseTexture.WrapMode,
         };
         copy.SetPixels32(baseTexture.PixelSpan);
+        FreeOwnCopy();
         cloneTexture = copy;
+        _ownCopy = copy;
         if (copy.Format != TextureFormat.RGBA32) Log.Warn("Texture must be ARGB32");
         if (copy.WrapMode != WrapMode.Clamp) Log.Warn("wrapMode must be Clamp");
 

@@ -170,6 +170,26 @@ public class MeshCanBreakTests : LimbDamageWorld
     }
 
     [Fact]
+    public void A_rebuild_frees_its_old_copy_but_never_one_it_shares_with_the_object_it_was_copied_from()
+    {
+        var mesh = Sheet(Solid(10, 10, Flesh));
+        var first = mesh.cloneTexture!;
+        mesh.Begin();
+        Assert.True(first.IsUnloaded);
+        var second = mesh.cloneTexture!;
+
+        var copy = EngineObject.Instantiate(mesh.GameObject).GetComponent<MeshCanBreak>()!;
+        copy.Begin();
+        Assert.False(second.IsUnloaded);
+        Assert.NotSame(second, copy.cloneTexture);
+
+        EngineObject.Destroy(copy.GameObject);
+        Step();
+        Assert.True(copy.cloneTexture!.IsUnloaded);
+        Assert.False(second.IsUnloaded);
+    }
+
+    [Fact]
     public void The_base_texture_is_never_changed()
     {
         var tex = Solid(10, 10, Flesh);
