@@ -1,4 +1,5 @@
 using Limbex.Engine;
+using Limbex.Game;
 
 namespace Limbex;
 
@@ -10,11 +11,18 @@ public static class GameStartup
 {
     /// <summary>
     /// Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests): the app
-    /// root's content and its UI root, which opens on "Loading".
+    /// root's content and its UI root, which opens on "Loading"; until the menus exist, the game then goes on
+    /// to the playground "MapNormal".
     /// </summary>
     public static void Run(IEngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        Limbex.Game.AppRootBuilder.Launch();
+        AppRootBuilder.RegisterContent();
+        PhysicsLayers.Apply();
+        EffectTemplates.Register();
+        UnitTemplates.Register();
+        MapNormalScene.Register();
+        AppRootBuilder.CreateUiRoot();
+        PlaygroundStarter.Create();
     }
 }

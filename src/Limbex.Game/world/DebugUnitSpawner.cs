@@ -12,9 +12,18 @@ public class DebugUnitSpawner : Behaviour
 {
     public float dragForce = 900f;
 
+    /// <summary>Units placed on the first frame, spread along the ground.</summary>
+    public List<string> starterUnits = new();
+
     private TargetJoint2D? drag;
     private Unit? dragged;
     private static readonly KeyCode[] s_keys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6 };
+
+    protected override void Start()
+    {
+        for (int i = 0; i < starterUnits.Count; i++)
+            Spawn(starterUnits[i], new Vector2((i - (starterUnits.Count - 1) * 0.5f) * 1.6f, 0f), i % 2 == 1);
+    }
 
     protected override void Update()
     {
