@@ -24,7 +24,7 @@ public static class EffectTemplates
 
     /// <summary>
     /// Files the effects with the world's templates and in the visual effects catalogue (followed by
-    /// <paramref name="more"/> entries of other content).
+    /// <paramref name="more"/> entries and what other content filed there before).
     /// </summary>
     public static void Register(params DataObj[] more)
     {
@@ -33,6 +33,17 @@ public static class EffectTemplates
         WorldTemplates.Register(FireFX, () => Fire);
         var entries = new List<DataObj?> { new(FxBlood, Blood), new(BloodBreak, BloodBreakTemplate), new(FireFX, Fire) };
         entries.AddRange(more);
+        // Entries other content filed before are kept after ours.
+        var existing = Resources.Load<GameObjectCollection>(CataloguePath);
+        if (existing?.gameObjects is { } old)
+        {
+            foreach (var e in old)
+            {
+                if (e is null) continue;
+                string name = e.CompareName();
+                if (name != FxBlood && name != BloodBreak && name != FireFX) entries.Add(e);
+            }
+        }
         Resources.RegisterAsset(CataloguePath, new GameObjectCollection(entries.ToArray()));
     }
 
