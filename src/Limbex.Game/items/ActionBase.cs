@@ -22,7 +22,7 @@ public abstract class ActionBase : Behaviour
 
     // ---- virtual slots, in order ----
 
-    public virtual void OnActiveItem(ActivityItem item) => activityItem = item;
+    public virtual void OnActiveItem(ActivityItem? item) => activityItem = item;
 
     public virtual void OnActiveUnit(ActivityUnit payload) => activityUnit = payload;
 

@@ -49,7 +49,7 @@ public class Shooter : ActionBase
 
     // ---- entries ----
 
-    public override void OnActiveItem(ActivityItem item)
+    public override void OnActiveItem(ActivityItem? item)
     {
         base.OnActiveItem(item);
         if (item is null) return;
@@ -172,6 +172,9 @@ public class Shooter : ActionBase
                 trigger.owner = FiringUnit();
             }
             bullet.Transform.RotateDirection2D(direction);
+            // A copy back from the pool still carries the last flight's motion.
+            rb.Velocity = Vector2.Zero;
+            rb.AngularVelocity = 0f;
             float length = direction.Length();
             if (length >= 1e-5f) rb.AddForce(direction / length * speed);
         }
