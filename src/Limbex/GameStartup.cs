@@ -11,8 +11,9 @@ public static class GameStartup
 {
     /// <summary>
     /// Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests): the app
-    /// root's content and its UI root, which opens on "Loading"; until the menus exist, the game then goes on
-    /// to the playground "MapNormal".
+    /// root's content and its UI root, which opens on "Loading", the outside-service stand-ins (ads, analytics,
+    /// attribution, remote configuration, the update check), which live for the whole run; until the menus exist,
+    /// the game then goes on to the playground "MapNormal".
     /// </summary>
     public static void Run(IEngineHost host)
     {
@@ -23,6 +24,7 @@ public static class GameStartup
         UnitTemplates.Register();
         MapNormalScene.Register();
         AppRootBuilder.CreateUiRoot();
+        ServicesBuilder.Create(withUpdateCheck: true);
         PlaygroundStarter.Create();
     }
 }

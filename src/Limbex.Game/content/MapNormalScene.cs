@@ -39,6 +39,14 @@ public static class MapNormalScene
         registry.CamBattle = cam;
         registry.ColorBackgroundCameras.Add(cam.BackgroundColor);
 
+        var touchGo = new GameObject("TouchManager");
+        var touch = touchGo.AddComponent<TouchManager>();
+        touch.camBattle = cam;
+        touch.layerDrag = DragLayers;
+        touch.LockSizeCam = new Vector2(2f, 8f);
+        touch.LockRangeCam = new Vector3(2f * HalfWidth + 4f, 22f, 0f);
+        touch.PivotRangeCam = new Vector3(0f, 9f, 0f);
+
         Block("Ground", new Vector2(0f, GroundTop - 1f), new Vector2(2f * HalfWidth + 4f, 2f), PhysicsLayers.Ground, GroundColour);
         Block("WallLeft", new Vector2(-HalfWidth - 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallColour);
         Block("WallRight", new Vector2(HalfWidth + 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallColour);
@@ -48,6 +56,10 @@ public static class MapNormalScene
             foreach (var design in UnitTemplates.Designs) spawner.starterUnits.Add(design.CodeName);
         return registry;
     }
+
+    /// <summary>What the finger can grab on the playground: limbs, bodies, blocks, items and props.</summary>
+    public static LayerMask DragLayers => (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Unit) | (1 << PhysicsLayers.Limb)
+        | (1 << PhysicsLayers.Block) | (1 << PhysicsLayers.Weapon) | (1 << PhysicsLayers.DeadUnit);
 
     // Scenery is painted at a quarter of the limbs' resolution, so it reads as a backdrop to the units.
     private const int SceneryPixelsPerUnit = 16;

@@ -50,6 +50,7 @@ public static class PropTemplates
         visual.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(texture, LimbPainter.PixelsPerUnit);
 
         var chucks = Child(root, "Chucks");
+        chucks.AddComponent<PieceScatter>();
         var mc = root.AddComponent<MaterialController>();
         int half = size / 2;
         for (int i = 0; i < 4; i++)
@@ -78,6 +79,7 @@ public static class PropTemplates
         visual.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(texture, LimbPainter.PixelsPerUnit);
 
         var chucks = Child(root, "Chucks");
+        chucks.AddComponent<PieceScatter>().speed = 1.2f;
         var mc = root.AddComponent<MaterialController>();
         int slab = h / 4;
         int[] heights = { slab, slab * 2, h - slab * 3 };

@@ -50,7 +50,7 @@ public class ItemController : Behaviour, IPoolObject
     public string ID => id;
     public Unit? User => user;
     public string CodeName => codeName;
-    public bool IsUsed => user is not null;
+    public bool IsUsed => user is not null && Alive(user);
 
     // ---- virtual slots, in order ----
 

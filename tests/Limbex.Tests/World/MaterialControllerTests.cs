@@ -66,6 +66,15 @@ public class MaterialControllerTests : LimbDamageWorld
         Assert.True(crate.chucks!.ActiveSelf);
         Assert.False(crate.col!.Enabled);
         Assert.False(crate.rgBody!.Simulated);
+
+        // The boards burst outwards.
+        var centre = crate.Transform.Position;
+        float before = 0;
+        foreach (var piece in crate.ChuckColliderWalls) before += Vector3.Distance(piece.Transform.Position, centre);
+        Host.StepSeconds(0.2f);
+        float after = 0;
+        foreach (var piece in crate.ChuckColliderWalls) after += Vector3.Distance(piece.Transform.Position, centre);
+        Assert.True(after > before + 0.4f, $"pieces spread from {before} to {after}");
     }
 
     [Theory]
