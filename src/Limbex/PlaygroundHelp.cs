@@ -12,10 +12,12 @@ public static class PlaygroundHelp
 
     public static void Show()
     {
-        // A fresh run of the host forgets overlays, so the reminder is filed again each time.
         if (s_overlay is not null) Graphics.RemoveOverlay(s_overlay);
         s_overlay = Draw;
         Graphics.AddOverlay(0f, s_overlay);
+        // Overlays outlive a run of the host; the reminder goes with the run that showed it.
+        Application.Quitting -= Hide;
+        Application.Quitting += Hide;
     }
 
     public static void Hide()
