@@ -35,14 +35,18 @@ public class MeleeOnImpactCollider : Behaviour
 
     protected override void OnCollisionEnter2D(Collision2D collision) => Strike(collision);
 
-    /// <summary>One strike by a contact; the speed and the pause between hits decide whether it counts.</summary>
-    public void Strike(Collision2D collision)
+    private void Strike(Collision2D collision)
+        => Strike(collision.Collider, collision.RelativeVelocity, ExtensionPhysics.points(collision.Contacts));
+
+    /// <summary>
+    /// One strike on <paramref name="other"/> at the contact points; the blade's speed and the pause since the
+    /// last hit decide whether it counts. True when it counted.
+    /// </summary>
+    public bool Strike(Collider2D? other, Vector2 relativeVelocity, List<Vector2> points)
     {
-        var other = collision.Collider;
-        if (other is null || !Alive(other) || !WeaponHits.InMask(ImpactLayer, other.GameObject)) return;
-        if (rgBody is null || rgBody.Velocity.Length() <= StartImpact || currentDPSTime < DPSTime) return;
+        if (other is null || !Alive(other) || !WeaponHits.InMask(ImpactLayer, other.GameObject)) return false;
+        if (rgBody is null || rgBody.Velocity.Length() <= StartImpact || currentDPSTime < DPSTime) return false;
         currentDPSTime = 0f;
-        var points = ExtensionPhysics.points(collision.Contacts);
         var limb = WeaponHits.Limb(other.GameObject, false);
         if (limb is not null)
         {
@@ -53,13 +57,13 @@ public class MeleeOnImpactCollider : Behaviour
             {
                 if (limb.rgBody is not null && points.Count > 0)
                     limb.rgBody.AddForce(item.ParameterForceImpact * (WeaponHits.Position(other) - points[0]));
-                damage = item.Dmg + ExtensionPhysics.DmgWithCollisionF(item.ParameterPhysic, collision);
+                damage = item.Dmg + ImpactDamage(item.ParameterPhysic, relativeVelocity);
                 material = item.CanBreakMaterial;
                 radius = item.ParameterRangeBreakBody;
             }
             else
             {
-                damage = defaultDmg + ExtensionPhysics.DmgWithCollisionF(defaultParameterPhysic, collision);
+                damage = defaultDmg + ImpactDamage(defaultParameterPhysic, relativeVelocity);
                 material = defaultmeshMaterial;
                 radius = defaultParameterRangeBreakBody;
             }
@@ -71,5 +75,9 @@ public class MeleeOnImpactCollider : Behaviour
             fx.Transform.LocalScale = new Vector3(ScaleFX, ScaleFX, ScaleFX);
             WorldTemplates.Return(fx, ImpactFxSeconds);
         }
+        return true;
     }
+
+    /// <summary>The impact damage of a contact, as <see cref="ExtensionPhysics.DmgWithCollisionF"/> reckons it.</summary>
+    private static float ImpactDamage(float parameter, Vector2 relativeVelocity) => relativeVelocity.Length() * parameter;
 }

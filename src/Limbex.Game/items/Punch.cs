@@ -45,24 +45,32 @@ public class Punch : ActionBase
         if (isStayAtk) CurrentStay += Time.DeltaTime;
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other) => Enter(other);
+
+    protected override void OnTriggerStay2D(Collider2D other) => Stay(other);
+
+    /// <summary>A collider entering the fist: hit inside the window; true when a limb was hit.</summary>
+    public bool Enter(Collider2D? other)
     {
-        if (!ReadyFight || mainBody is null || !mainBody.ReadyFight) return;
-        if (other is null || !Alive(other) || !WeaponHits.InMask(isTriggerLayer, other.GameObject)) return;
+        if (!ReadyFight || mainBody is null || !mainBody.ReadyFight) return false;
+        if (other is null || !Alive(other) || !WeaponHits.InMask(isTriggerLayer, other.GameObject)) return false;
         var limb = WeaponHits.Limb(other.GameObject, false);
-        if (limb is null || !WeaponHits.MayHurt(PunchingUnit, limb.mainBody)) return;
+        if (limb is null || !WeaponHits.MayHurt(PunchingUnit, limb.mainBody)) return false;
         Hit(limb, other, sound: true);
+        return true;
     }
 
-    protected override void OnTriggerStay2D(Collider2D other)
+    /// <summary>A collider staying in the fist: repeat hits every <see cref="DelayStay"/>; true when a limb was hit.</summary>
+    public bool Stay(Collider2D? other)
     {
-        if (!isStayAtk || CurrentStay <= DelayStay || mainBody is null || !mainBody.ReadyFight) return;
-        if (other is null || !Alive(other) || !WeaponHits.InMask(isTriggerLayer, other.GameObject)) return;
+        if (!isStayAtk || CurrentStay <= DelayStay || mainBody is null || !mainBody.ReadyFight) return false;
+        if (other is null || !Alive(other) || !WeaponHits.InMask(isTriggerLayer, other.GameObject)) return false;
         var limb = WeaponHits.Limb(other.GameObject, true);
-        if (limb is null) return;
+        if (limb is null) return false;
         CurrentStay = 0f;
-        if (!WeaponHits.MayHurt(PunchingUnit, limb.mainBody)) return;
+        if (!WeaponHits.MayHurt(PunchingUnit, limb.mainBody)) return false;
         Hit(limb, other, sound: false);
+        return true;
     }
 
     /// <summary>
