@@ -26,7 +26,7 @@ public class BlackHole : EffectBase
     // What the template set, put back when the copy returns to the pool.
     [NonCloned] private float templateRadius = float.NaN;
     [NonCloned] private RigidbodyConstraints2D mainConstraints;
-    [NonCloned] private bool mainFrozen;
+    [NonCloned] private Rigidbody2D? frozenBody;
 
     public override void Use()
     {
@@ -34,8 +34,8 @@ public class BlackHole : EffectBase
         {
             if (Main.AttachedRigidbody is { } body)
             {
-                if (!mainFrozen) mainConstraints = body.Constraints;
-                mainFrozen = true;
+                if (frozenBody is null) mainConstraints = body.Constraints;
+                frozenBody = body;
                 body.Velocity = Vector2.Zero;
                 body.AngularVelocity = 0f;
                 body.Constraints = RigidbodyConstraints2D.FreezeAll;
@@ -92,8 +92,8 @@ public class BlackHole : EffectBase
         if (Main is not null && Alive(Main))
         {
             Main.Enabled = true;
-            if (mainFrozen && Main.AttachedRigidbody is { } body) body.Constraints = mainConstraints;
         }
-        mainFrozen = false;
+        if (frozenBody is not null && Alive(frozenBody)) frozenBody.Constraints = mainConstraints;
+        frozenBody = null;
     }
 }
