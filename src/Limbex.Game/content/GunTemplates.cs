@@ -97,7 +97,7 @@ public static class GunTemplates
             new(42, 10, 43, 11, GamePalette.Charcoal),
         };
         var tex = ItemPainter.Paint(AK47, 46, 12, parts);
-        var gun = Gun(AK47, tex, pivotX: 14, pivotY: 7, barrelY: 9, weight: 0.35f);
+        var gun = Gun(AK47, tex, pivotX: 14, pivotY: 7, barrelY: 9, weight: 0.2f);
         var item = gun.GetComponent<ItemController>()!;
         item.IsTwoHand = true;
         item.Dmg = 11f;
@@ -126,7 +126,7 @@ public static class GunTemplates
             new(20, 7, 22, 7, GamePalette.Oil),
         };
         var tex = ItemPainter.Paint(M40S, 54, 11, parts);
-        var gun = Gun(M40S, tex, pivotX: 17, pivotY: 5, barrelY: 6, weight: 0.4f);
+        var gun = Gun(M40S, tex, pivotX: 17, pivotY: 5, barrelY: 6, weight: 0.22f);
         var item = gun.GetComponent<ItemController>()!;
         item.IsTwoHand = true;
         item.Dmg = 48f;
@@ -161,6 +161,8 @@ public static class GunTemplates
         var gun = Gun(HeadMinigun, tex, pivotX: 4, pivotY: 1, barrelY: 6, weight: 0.2f, sound: "Minigun");
         var item = gun.GetComponent<ItemController>()!;
         item.IsHeadWeapon = true;
+        item.angularR = item.angularL = 0f;
+        item.PosSpam = item.PosSpamL = new Vector3(0.05f, 0.12f, 0f);
         item.Dmg = 5f;
         item.RangeUse = 6.5f;
         item.ParameterRangeBreakBody = 2;
@@ -199,6 +201,8 @@ public static class GunTemplates
         item.Weight = weight;
         item.TypeWeapon = TypeWeapon.Gun;
         item.CanBreakMaterial = MeshMaterial.FLESH;
+        // In the hand the barrel runs along the forearm, so an arm pointed at the enemy aims the gun at it.
+        item.angularR = item.angularL = -90f;
 
         var muzzle = new GameObject("Muzzle");
         muzzle.Transform.SetParent(root.Transform, false);

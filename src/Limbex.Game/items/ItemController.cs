@@ -97,6 +97,38 @@ public class ItemController : Behaviour, IPoolObject
         Activity()?.SetUnlock(false);
     }
 
+    /// <summary>
+    /// Without a relative joint, a held item is kept in its pose on the grip every physics step: the grip's
+    /// joint alone lets a heavy item swing round the hand when the arm turns quickly.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (relativeBody is not null || user is null || grip?.hand is null || Rg is null) return;
+        if (!Alive(grip.hand) || !Alive(Rg) || !Rg.Simulated || !ReferenceEquals(grip.currentlyHolding, GameObject)) return;
+        bool right = user.xDirView > 0;
+        Rg.MoveRotation(grip.hand.Rotation + (right ? angularR : -angularL));
+        var p = grip.Transform.Position;
+        Rg.MovePosition(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>A deleted held item frees its hand, so the holder can take another.</summary>
+    protected override void OnDestroy()
+    {
+        if (user is not null && Alive(user))
+        {
+            user.itemsInRightHand.Remove(this);
+            user.itemsInLeftHand.Remove(this);
+        }
+        if (grip is not null && Alive(grip) && ReferenceEquals(grip.currentlyHolding, GameObject))
+        {
+            grip.currentlyHolding = null;
+            grip.joint = null;
+            if (grip.collider2D is not null && Alive(grip.collider2D)) grip.collider2D.Enabled = true;
+        }
+        user = null;
+        grip = null;
+    }
+
     // ---- interfaces ----
 
     public ActivityItem? Activity()
@@ -139,7 +171,16 @@ public class ItemController : Behaviour, IPoolObject
 
     public void SetToArmWithJoint(float facing)
     {
-        var target = relativeBody is not null ? relativeBody.Transform : Transform;
+        if (relativeBody is null)
+        {
+            // Without a relative joint the item is posed on the grip itself, before the grip's joint takes hold;
+            // the grip's mirroring carries the facing, so the item's own scale stays as it is.
+            var pos = facing > 0 ? PosSpam : PosSpamL;
+            Transform.LocalPosition = new Vector3(pos.X, pos.Y, 0f);
+            Transform.LocalRotation = EulerMath.FromZ(facing > 0 ? angularR : angularL);
+            return;
+        }
+        var target = relativeBody.Transform;
         var s = target.LocalScale;
         float x = MathF.Abs(s.X);
         if (facing > 0)

@@ -3,7 +3,8 @@ namespace Limbex.Game;
 /// <summary>
 /// The local stand-in of both attribution services: starts, events and revenue records are appended to
 /// logs/attribution.jsonl in the data folder. App tokens, event tokens and developer keys never appear
-/// there; an event shows the role of its token, and a callback parameter holding the token shows the role too.
+/// there; an event shows the role of its token, and a callback parameter holding the token shows the role too;
+/// an ad unit id shows the name of its setting.
 /// </summary>
 public static class AttributionService
 {
@@ -60,7 +61,7 @@ public static class AttributionService
             w.WriteNumber("revenue", r.Revenue);
             w.WriteString("currency", r.Currency);
             if (r.AdRevenueNetwork.Length > 0) w.WriteString("network", r.AdRevenueNetwork);
-            if (r.AdRevenueUnit.Length > 0) w.WriteString("unit", r.AdRevenueUnit);
+            if (r.AdRevenueUnit.Length > 0) w.WriteString("unit", ServiceSettings.AdUnitForLog(r.AdRevenueUnit));
             if (r.AdRevenuePlacement.Length > 0) w.WriteString("placement", r.AdRevenuePlacement);
         });
     }

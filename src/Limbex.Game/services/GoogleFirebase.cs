@@ -89,7 +89,7 @@ public sealed class GoogleFirebase : Behaviour
         => AnalyticsService.LogEvent("ad_impression",
             AnalyticsParameter.Text("ad_platform", "AppLovin"),
             AnalyticsParameter.Text("ad_source", adInfo.NetworkName),
-            AnalyticsParameter.Text("ad_unit_name", adInfo.AdUnitIdentifier),
+            AnalyticsParameter.Text("ad_unit_name", ServiceSettings.AdUnitForLog(adInfo.AdUnitIdentifier)),
             AnalyticsParameter.Text("ad_format", adInfo.AdFormat),
             AnalyticsParameter.Real("value", adInfo.Revenue),
             AnalyticsParameter.Text("currency", "USD"));

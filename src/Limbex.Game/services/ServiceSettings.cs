@@ -64,6 +64,25 @@ public static class ServiceSettings
 
     public static string Text(string key) => Settings.GetString(key);
 
+    private static readonly string[] s_adUnitKeys =
+    {
+        MaxBannerAndroid, MaxBannerIOS, MaxInterAndroid, MaxInterIOS, MaxOpenAndroid, MaxOpenIOS, MaxRewardAndroid, MaxRewardIOS,
+        AdmobAppOpenAndroid, AdmobAppOpenIOS, AdmobBannerAndroid, AdmobBannerIOS, AdmobInterAndroid, AdmobInterIOS,
+        AdmobRewardedAndroid, AdmobRewardedIOS,
+    };
+
+    /// <summary>
+    /// What the local logs write for an ad unit id: the name of the setting that holds it ("&lt;ads.max.interstitialAndroid&gt;"),
+    /// so a record says which unit it was without carrying the id itself. A text that is no configured id stays as it is.
+    /// </summary>
+    public static string AdUnitForLog(string adUnitId)
+    {
+        if (adUnitId.Length == 0) return adUnitId;
+        foreach (var key in s_adUnitKeys)
+            if (Settings.GetString(key) == adUnitId) return "<" + key["services.".Length..] + ">";
+        return adUnitId;
+    }
+
     /// <summary>The comma-separated list setting as lower-case entries.</summary>
     public static bool ListContains(string key, string entry)
     {

@@ -18,7 +18,7 @@ public class ActivityUnit : Behaviour
     public float RangeLockAtConfig = 8f;
     public bool attackInAwake;
     public Vector2 centerPickUp;
-    public float RangePickup = 1f;
+    public float RangePickup = 1.6f;
     public SpriteRenderer? FxRangeAtk;
     public EngineEvent OnAutoAtk = new(), EndAutoAtk = new(), BeginAutoAtk = new();
     public LayerMask isCanPickUp = 1 << PhysicsLayers.Weapon;

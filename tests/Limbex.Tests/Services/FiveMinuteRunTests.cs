@@ -46,6 +46,15 @@ public sealed class FiveMinuteRunTests
         var impression = analytics.Last(r => r.GetProperty("kind").GetString() == "event" && r.GetProperty("name").GetString() == "ad_impression");
         Assert.Equal("interstitial", ServicesWorld.Param(impression, "ad_format"));
         Assert.Equal(LocalAdProvider.NetworkName, ServicesWorld.Param(impression, "ad_source"));
+        // The unit is named by its setting; no configured id, token or key reaches a log.
+        Assert.Equal("<ads.max.interstitialAndroid>", ServicesWorld.Param(impression, "ad_unit_name"));
+        string logs = File.ReadAllText(Path.Combine(world.DataDir, "logs", ServiceLogs.AnalyticsFileName))
+            + File.ReadAllText(Path.Combine(world.DataDir, "logs", ServiceLogs.AttributionFileName))
+            + string.Join("\n", world.LogLines);
+        foreach (var key in new[] { ServiceSettings.MaxInterAndroid, ServiceSettings.MaxBannerAndroid, ServiceSettings.MaxRewardAndroid,
+                     ServiceSettings.AdmobInterAndroid, ServiceSettings.MaxSdkKey, ServiceSettings.AdUserId, ServiceSettings.TokenAdjust5,
+                     ServiceSettings.AdjustAppTokenSecond, ServiceSettings.AppsFlyerDevKey, ServiceSettings.StorePageUrl })
+            Assert.DoesNotContain(Settings.GetString(key), logs);
         var roles = world.ReadLog(ServiceLogs.AttributionFileName)
             .Where(r => r.GetProperty("kind").GetString() == "event").Select(r => r.GetProperty("token_role").GetString()).ToList();
         Assert.Contains("firebase5", roles);

@@ -8,7 +8,7 @@ namespace Limbex.Tests.Services;
 
 /// <summary>
 /// The real window with the whole game started as the executable starts it. The five minutes of simulated play
-/// are run at time scale 20, so the test takes seconds; the toast and the placeholder are then watched at scale 1
+/// are run at time scale 20 and an unbounded frame rate, so the test takes seconds; the toast and the placeholder are then watched at scale 1
 /// and kept as screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -29,6 +29,7 @@ public sealed class ServicesWindowTests
         File.WriteAllText(Path.Combine(dataDir, Settings.FileName), ServicesWorld.DefaultSettings());
         var toastShot = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-services-tea-break.png");
         var adShot = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-services-placeholder.png");
+        int frameRate = Time.TargetFrameRate;
         try
         {
             Settings.Reload();
@@ -41,10 +42,13 @@ public sealed class ServicesWindowTests
                 SceneManager.Register("ServicesWindowMap", _ => { });
                 GUIManager.Instance!.GotoBattle("ServicesWindowMap");
                 host.RunFrames(2);
+                // Frames as fast as the machine draws them, each counting up to the engine's 0.1 s cap.
+                Time.TargetFrameRate = 1000;
                 Time.TimeScale = 20f;
                 int frames = 0;
                 while (PopupMessage.Instance is null && frames++ < 20000) host.RunFrames(1);
                 Time.TimeScale = 1f;
+                Time.TargetFrameRate = frameRate;
                 Assert.NotNull(PopupMessage.Instance);
                 Assert.True(GoogleFirebase.instance!.timeInFixed > 300f);
                 host.RunFrames(3);
@@ -80,6 +84,7 @@ public sealed class ServicesWindowTests
             GameLoop.Reset();
             ServicesBuilder.ResetForNewRun();
             Time.TimeScale = 1f;
+            Time.TargetFrameRate = frameRate;
             Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, previousDataDir);
             Settings.Reload();
             Preferences.Reload();

@@ -54,6 +54,8 @@ public class DamagedUnitWindowTests : IDisposable
         var hp = head.Transform.Position;
         var holeA = new Vector2(hp.X - 0.07f, hp.Y + 0.02f);
         head.TakeDmg(6f, new List<Vector2> { holeA }, null, MeshMaterial.METAL, 2, false);
+        // The unit may sway before the shot is taken: follow the hole on the head.
+        var holeOnHead = head.Transform.InverseTransformPoint(new Vector3(holeA, 0));
         torso.TakeDmg(6f, new List<Vector2> { new(tp.X - 0.12f, tp.Y + 0.12f), new(tp.X + 0.1f, tp.Y - 0.2f) }, null, MeshMaterial.METAL, 3, false);
         Part(unit, "UpperArmR").StartBurn(unit.BurnColor, 0.2f, 0.5f);
         Part(unit, "LowerLegL").StartFreeze();
@@ -99,7 +101,8 @@ public class DamagedUnitWindowTests : IDisposable
             return shot.GetPixel(Math.Clamp((int)s.X, 0, W - 1), Math.Clamp((int)s.Y, 0, H - 1));
         }
         var sky = At(new Vector2(tp.X + 1.2f, tp.Y + 1.0f));
-        var hole = At(holeA);
+        var holeNow = head.Transform.TransformPoint(holeOnHead);
+        var hole = At(new Vector2(holeNow.X, holeNow.Y));
         Assert.True(Near(sky, hole), $"the sky shows through the hole: hole {hole}, sky {sky}");
 
         // The frozen shin against the same shin's own colours: the ice tint lifts it towards pale blue.
