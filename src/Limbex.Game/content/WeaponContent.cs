@@ -10,5 +10,7 @@ public static class WeaponContent
     internal static void RegisterOnLoad()
     {
         WeaponEffects.Register();
+        MeleeTemplates.Register();
+        BombTemplates.Register();
     }
 }

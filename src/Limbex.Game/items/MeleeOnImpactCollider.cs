@@ -48,6 +48,8 @@ public class MeleeOnImpactCollider : Behaviour
         if (rgBody is null || rgBody.Velocity.Length() <= StartImpact || currentDPSTime < DPSTime) return false;
         currentDPSTime = 0f;
         var limb = WeaponHits.Limb(other.GameObject, false);
+        // The holder's own limbs are never cut by the blade in its hand.
+        if (limb is not null && item is not null && Alive(item) && item.user is { } holder && ReferenceEquals(limb.mainBody, holder)) limb = null;
         if (limb is not null)
         {
             float damage;
