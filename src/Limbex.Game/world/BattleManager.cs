@@ -9,7 +9,7 @@ namespace Limbex.Game;
 /// machines, builder blocks, the spawn history for undo and the watch-an-ad badges. One per playground scene;
 /// the battle-mode scene uses <see cref="BattleModeManager"/>, which leaves <see cref="Instance"/> unset.
 /// </summary>
-public class BattleManager : Behaviour
+public partial class BattleManager : Behaviour
 {
     private static BattleManager? instance;
 
