@@ -142,7 +142,7 @@ public static class SandboxTemplates
             target.Screen = screen;
             target.TabName = names[i];
             target.IsUtility = true;
-            var b = UiKit.IconButton(holder.Transform, "Button" + captions[i], UiIconPainter.Get(icons[i]), captions[i], new Vector2(0.5f, 1f), new Vector2(0f, -ControlSize / 2f - i * (ControlSize + 10f)), ControlSize, target.Click);
+            var b = UiKit.IconButton(holder.Transform, "Button" + captions[i], UiIconPainter.Get(icons[i]), captions[i], new Vector2(0.5f, 1f), new Vector2(0f, -i * (ControlSize + 10f)), ControlSize, target.Click);
             screen.buttonUtility.Add(b.GameObject);
         }
 
@@ -164,7 +164,7 @@ public static class SandboxTemplates
         var bar = UiKit.Rect("NormalModeUI", parent, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f - step, 16f), new Vector2(5 * step, ControlSize));
         screen.NormalModeUI = bar.GameObject;
         Vector2 anchor = new(0f, 0.5f);
-        float x = ControlSize / 2f;
+        float x = 0f;
 
         screen.SlowButton = UiKit.IconButton(bar.Transform, "Slow", UiIconPainter.Get("Slow"), "Slow", anchor, new Vector2(x, 0f), ControlSize, screen.TimeSlow);
         screen.LockTimeSlow = UiKit.Badge(screen.SlowButton.Transform, "Lock", UiIconPainter.Get("Lock"), new Vector2(1f, 1f), 36f, false);
@@ -184,9 +184,9 @@ public static class SandboxTemplates
         UiKit.IconButton(bar.Transform, "Maps", UiIconPainter.Get("Map"), "Maps", anchor, new Vector2(x, 0f), ControlSize, screen.ShowListMaps);
 
         // Always on screen: the builder toggle (it must turn builder mode off again) and the HUD toggle.
-        var builder = UiKit.IconButton(parent, "Builder", UiIconPainter.Get("Builder"), "Build", new Vector2(1f, 0f), new Vector2(-16f - ControlSize / 2f, 16f + ControlSize / 2f), ControlSize, screen.ActiveBuider);
+        var builder = UiKit.IconButton(parent, "Builder", UiIconPainter.Get("Builder"), "Build", new Vector2(1f, 0f), new Vector2(-16f, 16f), ControlSize, screen.ActiveBuider);
         _ = builder;
-        var hud = UiKit.IconButton(parent, "HideHud", null, "HUD", new Vector2(1f, 0f), new Vector2(-16f - ControlSize / 2f, 16f + ControlSize * 1.5f + 12f), ControlSize, screen.HidenList);
+        var hud = UiKit.IconButton(parent, "HideHud", null, "HUD", new Vector2(1f, 0f), new Vector2(-16f, 16f + ControlSize + 12f), ControlSize, screen.HidenList);
         var eye = UiKit.Rect("IconDienOn", hud.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         eye.Stretch(ControlSize * 0.16f, ControlSize * 0.30f, ControlSize * 0.16f, ControlSize * 0.10f);
         UiKit.Picture(eye, UiIconPainter.Get("Eye"));
