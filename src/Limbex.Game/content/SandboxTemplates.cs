@@ -19,8 +19,8 @@ public static class SandboxTemplates
     public static readonly (TabType Tab, string Icon)[] Tabs =
     {
         (TabType.UNIT, "Human"), (TabType.MELEE, "Sword"), (TabType.RANGE, "Pistol"), (TabType.BOMB, "Grenade"),
-        (TabType.DRIVING, "Rocket"), (TabType.MATERIAL, "Builder"), (TabType.CLOTHES, "Soldier"),
-        (TabType.MACHINE, "Zoom"), (TabType.SYRINGE, "Freeze"), (TabType.TOY, "StrawberryMan"),
+        (TabType.DRIVING, "Car"), (TabType.MATERIAL, "Builder"), (TabType.CLOTHES, "Shirt"),
+        (TabType.MACHINE, "Gear"), (TabType.SYRINGE, "Syringe"), (TabType.TOY, "Ball"),
     };
 
     public static void Register() => Resources.RegisterTemplate(GUIManager.ScreenPath + "Main", BuildScreenMain);
@@ -134,7 +134,7 @@ public static class SandboxTemplates
     {
         var holder = UiKit.Rect("Utility", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -TopBarHeight - 16f), new Vector2(ControlSize, 3 * (ControlSize + 10f)));
         string[] names = { "ROPE", "POWER", "HOUSE" };
-        string[] icons = { "Rope", "Freeze", "Builder" };
+        string[] icons = { "Rope", "Power", "House" };
         string[] captions = { "Rope", "Power", "House" };
         for (int i = 0; i < names.Length; i++)
         {
@@ -174,9 +174,9 @@ public static class SandboxTemplates
         screen.LockTimePause = UiKit.Badge(screen.FreezeButton.Transform, "Lock", UiIconPainter.Get("Lock"), new Vector2(1f, 1f), 36f, false);
         screen.EffectTimePause = ActiveMark(screen.FreezeButton.Transform);
         x += step;
-        var zoom = UiKit.IconButton(bar.Transform, "Zoom", UiIconPainter.Get("Zoom"), "", anchor, new Vector2(x, 0f), ControlSize, screen.ZoomCamBattle);
-        var zoomText = UiKit.Label(zoom.Transform, "TextZoom", "+", 34, TextAnchor.LowerRight, UiKit.Accent, bold: true);
-        zoomText.RectTransform.Stretch(0f, 2f, 10f, 0f);
+        var zoom = UiKit.IconButton(bar.Transform, "Zoom", UiIconPainter.Get("Zoom"), "Zoom", anchor, new Vector2(x, 0f), ControlSize, screen.ZoomCamBattle);
+        var zoomText = UiKit.Label(zoom.Transform, "TextZoom", "+", 44, TextAnchor.UpperRight, UiKit.Accent, bold: true);
+        zoomText.RectTransform.Stretch(0f, 0f, 8f, -4f);
         screen.TextZoom = zoomText;
         x += step;
         UiKit.IconButton(bar.Transform, "Rotate", UiIconPainter.Get("Rotate"), "Facing", anchor, new Vector2(x, 0f), ControlSize, screen.RotateObj);

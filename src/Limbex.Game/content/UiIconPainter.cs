@@ -116,10 +116,10 @@ public static class UiIconPainter
         },
         ["Arrow"] = new[]
         {
-            "................", "................", "................", "......kk........",
-            "......kwk.......", "......kwwk......", "......kwwwk.....", "......kwwwwk....",
-            "......kwwwwk....", "......kwwwk.....", "......kwwk......", "......kwk.......",
-            "......kk........", "................", "................", "................",
+            "................", "................", "................", "................",
+            "................", "...kkkkkkkkkk...", "...kwwwwwwwwk...", "....kwwwwwwk....",
+            ".....kwwwwk.....", "......kwwk......", ".......kk.......", "................",
+            "................", "................", "................", "................",
         },
         ["Lock"] = new[]
         {
@@ -134,6 +134,55 @@ public static class UiIconPainter
             "..kyywyyyyyyyk..", ".kyywyyykkyyyyk.", ".kyyyyykyyyyyyk.", ".kyyyyykyyyyyyk.",
             ".kyyyyykyyyyyyk.", ".kyyyyykyyyyyyk.", ".kyyyykkkyyyyyk.", "..kyyyyyyyyyyk..",
             "..kyyyyyyyyyyk..", "...kkyyyyyykk...", ".....kkkkkk.....", "................",
+        },
+        ["Car"] = new[]
+        {
+            "................", "................", "................", "................",
+            "....kkkkkkk.....", "...krrcccrrk....", "..krrrcccrrrk...", ".kkrrrrrrrrrrkk.",
+            "krrrrrrrrrrrrrrk", "krrrrrrrrrrrrrwk", "kkkkkkkkkkkkkkkk", "..kdddk..kdddk..",
+            "..kdgdk..kdgdk..", "..kdddk..kdddk..", "...kkk....kkk...", "................",
+        },
+        ["Shirt"] = new[]
+        {
+            "................", "................", "....kkk..kkk....", "..kkrrrkkrrrkk..",
+            ".krrrrrrrrrrrrk.", "krrrrrrrrrrrrrrk", "krrkrrrrrrrrkrrk", ".kk.krrrrrrk.kk.",
+            "....krrrrrrk....", "....krrrrrrk....", "....krrrrrrk....", "....krrrrrrk....",
+            "....kkkkkkkk....", "................", "................", "................",
+        },
+        ["Gear"] = new[]
+        {
+            "................", ".......kk.......", "...kk.kggk.kk...", "...kgkggggkgk...",
+            "....kggggggk....", "..kkggkkkkggkk..", ".kgggk....kgggk.", "..kggk....kggk..",
+            "..kggk....kggk..", ".kgggk....kgggk.", "..kkggkkkkggkk..", "....kggggggk....",
+            "...kgkggggkgk...", "...kk.kggk.kk...", ".......kk.......", "................",
+        },
+        ["Syringe"] = new[]
+        {
+            "..............k.", ".............kdk", "............kdk.", "..........kkdk..",
+            ".........kwwkk..", "........kwccwk..", ".......kwccwk...", "......kwccwk....",
+            ".....kwccwk.....", "....kwccwk......", "...kkwwwk.......", "..kgkkkk........",
+            ".kgk............", "kgk.............", "kk..............", "................",
+        },
+        ["Ball"] = new[]
+        {
+            "................", ".....kkkkkk.....", "...kkrrrrwwkk...", "..krrrrrrwwwwk..",
+            "..krrrrrrwwwwk..", ".kwwwrrrrrwwwwk.", ".kwwwwrrrrrwwwk.", ".kwwwwwrrrrrwwk.",
+            ".kwwwwwwrrrrrwk.", ".kwwwwwwwrrrrrk.", "..kwwwwwwrrrrk..", "..kwwwwwwwrrrk..",
+            "...kkwwwwwwkk...", ".....kkkkkk.....", "................", "................",
+        },
+        ["Power"] = new[]
+        {
+            "................", ".........kkkk...", "........kyyyk...", ".......kyyyk....",
+            "......kyyyk.....", ".....kyyyk......", "....kyyyykkkk...", "...kyyyyyyyyk...",
+            "...kkkkyyyyk....", "......kyyyk.....", ".....kyyyk......", ".....kyyk.......",
+            "....kyyk........", "....kyk.........", "....kk..........", "................",
+        },
+        ["House"] = new[]
+        {
+            "................", ".......kk.......", "......krrk......", ".....krrrrk.....",
+            "....krrrrrrk....", "...krrrrrrrrk...", "..krrrrrrrrrrk..", ".kkkkkkkkkkkkkk.",
+            "..kooooooooook..", "..kocckoooccok..", "..kocckoooccok..", "..kooooobbooook.",
+            "..koooookbkoook.", "..koooookbkoook.", "..kkkkkkkkkkkk..", "................",
         },
         ["Rope"] = new[]
         {
