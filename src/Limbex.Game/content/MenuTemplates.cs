@@ -12,6 +12,8 @@ public static class MenuTemplates
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupLoading), BuildPopupLoading);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupMenu), BuildPopupMenu);
         Resources.RegisterTemplate(PopupManager.PopupPath + PopupUnlock.TemplateName, BuildPopupUnlock);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupPause), BuildPopupPause);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupUpdateApp), BuildPopupUpdateApp);
     }
 
     /// <summary>The backdrop under the loading popup and the menu: dark above, a band below with the accent line.</summary>
@@ -155,6 +157,40 @@ public static class MenuTemplates
         UiKit.Picture(lockIcon, UiIconPainter.Get("Lock"));
         UiKit.TextButton(panel.Transform, "Unlock", "Unlock", new Vector2(0.5f, 0f), new Vector2(-120f, 30f), new Vector2(220f, 72f), popup.ClickUnlock);
         UiKit.TextButton(panel.Transform, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(120f, 30f), new Vector2(220f, 72f), popup.OnCloseBtnClick, UiKit.PanelLight, UiKit.TextLight);
+        return root;
+    }
+
+    /// <summary>The pause: a dimming backdrop, the header sliding down and the panel sliding up to the middle.</summary>
+    public static GameObject BuildPopupPause()
+    {
+        var (root, rect) = UiKit.TemplateRoot(nameof(PopupPause));
+        rect.Stretch();
+        var popup = root.AddComponent<PopupPause>();
+        popup.Deep = UiKit.Fill(rect, new Color(0f, 0f, 0f, 0f));
+
+        var headerPivot = UiKit.Rect("HeaderPivot", root.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 220f), new Vector2(10f, 10f));
+        var bgPivot = UiKit.Rect("BgPivot", root.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(10f, 10f));
+        var header = UiKit.Rect("Header", root.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 700f), new Vector2(700f, 140f));
+        UiKit.Label(header.Transform, "Title", "Paused", UiKit.FontTitle, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
+        var bg = UiKit.Rect("Bg", root.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -800f), new Vector2(560f, 300f));
+        UiKit.Fill(bg, UiKit.Panel);
+        UiKit.TextButton(bg.Transform, "Resume", "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(400f, 92f), popup.OnCloseBtnClick);
+        UiKit.TextButton(bg.Transform, "Menu", "Menu", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 92f), popup.OnBackToMenu, UiKit.PanelLight, UiKit.TextLight);
+        popup.Header = header.Transform;
+        popup.HeaderPivot = headerPivot.Transform;
+        popup.Bg = bg.Transform;
+        popup.BgPivot = bgPivot.Transform;
+        return root;
+    }
+
+    /// <summary>The update notice; every request closes it at once, so it is never seen for long.</summary>
+    public static GameObject BuildPopupUpdateApp()
+    {
+        var (root, rect) = UiKit.TemplateRoot(nameof(PopupUpdateApp));
+        rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 300f));
+        UiKit.Fill(rect, UiKit.Panel);
+        UiKit.Label(root.Transform, "Text", "A new version is out", UiKit.FontHeader, TextAnchor.MiddleCenter, UiKit.TextLight);
+        root.AddComponent<PopupUpdateApp>();
         return root;
     }
 }

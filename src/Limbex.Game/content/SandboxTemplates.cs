@@ -64,6 +64,14 @@ public static class SandboxTemplates
         coins.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(92f, 0f), new Vector2(260f, 0f));
         screen.TotalCoin = coins;
 
+        var pause = UiKit.Rect("Pause", bar.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-400f, 0f), new Vector2(120f, 64f));
+        var pauseBg = UiKit.Fill(pause, UiKit.PanelLight);
+        var pauseButton = pause.GameObject.AddComponent<Button>();
+        pauseButton.TargetGraphic = pauseBg;
+        pauseButton.Colors = UiKit.Tints;
+        pauseButton.OnClick.AddListener(screen.OpenPause);
+        UiKit.Label(pause.Transform, "Caption", "II", 36, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
+
         var counter = UiKit.Label(bar.Transform, "TotalChar", "Unit: 0/10", 36, TextAnchor.MiddleRight, UiKit.TextLight, bold: true);
         counter.RectTransform.Set(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(360f, 0f));
         screen.totalChar = counter;

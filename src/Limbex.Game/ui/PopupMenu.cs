@@ -43,6 +43,8 @@ public sealed class PopupMenu : PopupBase
 
     public void Init()
     {
+        // The update notice closes itself at once; its close is the menu's one click sound.
+        PopupUpdateApp.Create(0);
         InitedItemLock();
         InitedNewItem();
     }

@@ -342,6 +342,8 @@ public partial class ScreenMain
         popupNewChar?.SetActive(false);
     }
 
+    public void OpenPause() => PopupPause.Create();
+
     public void ShowListMagics()
     {
         if (ListMagics is not null) ListMagics.GameObject.SetActive(!ListMagics.GameObject.ActiveSelf);

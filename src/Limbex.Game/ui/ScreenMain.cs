@@ -147,8 +147,11 @@ public partial class ScreenMain : ScreenBase
             currentRewardRate = played + RewardRate;
         }
         popupEventpass += Time.DeltaTime;
-        // The update prompt opens here once the store check exists in the game.
-        if (popupEventpass >= 120f) popupEventpass = 0f;
+        if (popupEventpass >= 120f)
+        {
+            PopupUpdateApp.Create(1);
+            popupEventpass = 0f;
+        }
     }
 
     /// <summary>
