@@ -195,6 +195,7 @@ public static class RagdollBench
                 var p = origin + Rotate(limb.Position, angle);
                 var body = world.CreateBody(new AVec(p.X, p.Y), angle, BodyType.Dynamic);
                 body.AngularDamping = 0.05f;
+                body.IgnoreCCD = true; // as the engine's discrete bodies
                 body.CreateRectangle(limb.Size.X, limb.Size.Y, LimbMass / (limb.Size.X * limb.Size.Y), AVec.Zero).Friction = Friction;
                 bodies[k] = body;
                 if (limb.Parent >= 0)

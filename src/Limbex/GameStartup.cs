@@ -1,4 +1,5 @@
 using Limbex.Engine;
+using Limbex.Game;
 
 namespace Limbex;
 
@@ -10,11 +11,18 @@ public static class GameStartup
 {
     /// <summary>
     /// Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests): the app
-    /// root's content and its UI root, which opens on "Loading".
+    /// root's content and its UI root, which opens on "Loading", the outside-service stand-ins (ads, analytics,
+    /// attribution, remote configuration, the update check), which live for the whole run. The loading screen
+    /// leads to the home menu, whose map cards open the playgrounds.
     /// </summary>
     public static void Run(IEngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        Limbex.Game.AppRootBuilder.Launch();
+        AppRootBuilder.RegisterContent();
+        PhysicsLayers.Apply();
+        EffectTemplates.Register();
+        UnitTemplates.Register();
+        AppRootBuilder.CreateUiRoot();
+        ServicesBuilder.Create(withUpdateCheck: true);
     }
 }

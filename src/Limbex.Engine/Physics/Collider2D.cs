@@ -30,6 +30,8 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal bool Built;
 
     private static readonly List<Shape> s_shapes = new(8);
+    /// <summary>Distance proxies of the fixtures' shapes, made on first query (making one allocates).</summary>
+    [NonSerialized] private readonly List<DistanceProxy[]?> _proxies = new(2);
 
     /// <summary>Shape offset in the object's local space.</summary>
     public Vector2 Offset
@@ -263,8 +265,24 @@ public abstract class Collider2D : Behaviour
         return null;
     }
 
+    /// <summary>The distance proxy of one child of one of this collider's fixtures.</summary>
+    internal DistanceProxy Proxy(Fixture f, int child)
+    {
+        int i = Fixtures!.IndexOf(f);
+        while (_proxies.Count <= i) _proxies.Add(null);
+        var set = _proxies[i];
+        if (set is null)
+        {
+            set = new DistanceProxy[f.Shape.ChildCount];
+            for (int c = 0; c < set.Length; c++) set[c] = new DistanceProxy(f.Shape, c);
+            _proxies[i] = set;
+        }
+        return set[child];
+    }
+
     private void CreateFixtures(Body body)
     {
+        _proxies.Clear();
         s_shapes.Clear();
         if (!AddShapes(Placement, s_shapes)) { s_shapes.Clear(); return; }
         foreach (var shape in s_shapes)
@@ -281,6 +299,7 @@ public abstract class Collider2D : Behaviour
 
     private void RemoveFixtures()
     {
+        _proxies.Clear();
         if (Fixtures is null) return;
         foreach (var f in Fixtures)
         {

@@ -146,8 +146,9 @@ public abstract class Joint2D : Behaviour
             if (world is not null)
             {
                 world.RemoveBuiltJoint(this);
-                // A joint whose body already left the world went with it.
-                if (Aether.World is not null && Aether.BodyA.World is not null && Aether.BodyB.World is not null) world.Aether.Remove(Aether);
+                // A joint whose body already left the world went with it. A target joint has no second body.
+                if (Aether.World is not null && Aether.BodyA.World is not null && (Aether.BodyB is null || Aether.BodyB.World is not null))
+                    world.Aether.Remove(Aether);
             }
             Aether = null;
             BuiltBody = BuiltConnected = null;

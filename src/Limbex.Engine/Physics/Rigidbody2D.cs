@@ -137,7 +137,7 @@ public sealed class Rigidbody2D : Component
     public CollisionDetectionMode2D CollisionDetectionMode
     {
         get => _collisionDetection;
-        set { _collisionDetection = value; if (Body is not null) Body.IsBullet = value == CollisionDetectionMode2D.Continuous; }
+        set { _collisionDetection = value; ApplySettings(); }
     }
 
     // ---- state ----
@@ -384,6 +384,8 @@ public sealed class Rigidbody2D : Component
         Body.IgnoreGravity = _gravityScale != 1f;
         Body.SleepingAllowed = _sleepMode != RigidbodySleepMode2D.NeverSleep;
         Body.IsBullet = _collisionDetection == CollisionDetectionMode2D.Continuous;
+        // Discrete bodies skip time-of-impact checks entirely (also against static ground), as discrete means.
+        Body.IgnoreCCD = _collisionDetection == CollisionDetectionMode2D.Discrete;
         bool rotFrozen = (_constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
         if (Body.FixedRotation != rotFrozen) Body.FixedRotation = rotFrozen;
         bool enabled = _simulated && IsAlive && GameObject.ActiveInHierarchy;

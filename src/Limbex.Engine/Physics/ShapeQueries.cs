@@ -28,6 +28,12 @@ internal static class ShapeQueries
     private static readonly CircleShape s_point = new(0f, 0f);
     private static readonly CircleShape s_circle = new(0.5f, 0f);
     private static readonly PolygonShape s_box = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 0f);
+    private static DistanceProxy s_pointProxy = new(s_point, 0);
+    // Probe proxies (making one allocates). Distances are taken between cores and radii added after, so one circle
+    // proxy (its centre) serves every radius; box proxies are kept per size.
+    private static DistanceProxy s_circleProxy = new(s_circle, 0);
+    private static DistanceProxy s_boxProxy = new(s_box, 0);
+    private static readonly Dictionary<NVec, DistanceProxy> s_boxProxies = new();
 
     public static bool Accepts(Fixture f, int mask)
     {
@@ -86,19 +92,34 @@ internal static class ShapeQueries
     {
         results.Clear();
         if (!(radius > 0) || !float.IsFinite(radius)) { Log.Warn($"Refused a circle cast of radius {radius}."); return; }
-        s_circle.Radius = radius;
-        CastAll(world, s_circle, origin, 0f, direction, distance, mask, results);
+        UseCircle(radius);
+        CastAll(world, s_circle, ref s_circleProxy, origin, 0f, direction, distance, mask, results);
     }
 
     public static void BoxCastAll(PhysicsWorld world, NVec origin, NVec size, float angleDegrees, NVec direction, float distance, int mask, List<RaycastHit2D> results)
     {
         results.Clear();
         if (!PhysicsMath.Finite(size) || !(size.X > 0) || !(size.Y > 0) || !float.IsFinite(angleDegrees)) { Log.Warn($"Refused a box cast of size ({size.X}, {size.Y})."); return; }
-        s_box.Vertices = PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f);
-        CastAll(world, s_box, origin, angleDegrees * PhysicsMath.Deg2Rad, direction, distance, mask, results);
+        UseBox(size);
+        CastAll(world, s_box, ref s_boxProxy, origin, angleDegrees * PhysicsMath.Deg2Rad, direction, distance, mask, results);
     }
 
-    private static void CastAll(PhysicsWorld world, Shape caster, NVec origin, float angle, NVec direction, float distance, int mask, List<RaycastHit2D> results)
+    private static void UseCircle(float radius) => s_circle.Radius = radius;
+
+    private static NVec s_boxSize = NVec.One;
+
+    private static void UseBox(NVec size)
+    {
+        if (size == s_boxSize) return;
+        s_boxSize = size;
+        s_box.Vertices = PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f);
+        if (s_boxProxies.TryGetValue(size, out s_boxProxy)) return;
+        if (s_boxProxies.Count > 256) s_boxProxies.Clear();
+        s_boxProxy = new DistanceProxy(s_box, 0);
+        s_boxProxies.Add(size, s_boxProxy);
+    }
+
+    private static void CastAll(PhysicsWorld world, Shape caster, ref DistanceProxy casterProxy, NVec origin, float angle, NVec direction, float distance, int mask, List<RaycastHit2D> results)
     {
         if (!PhysicsMath.Finite(origin) || !PhysicsMath.Finite(direction) || float.IsNaN(distance)) { Log.Warn("Refused a shape cast with a non-finite origin, direction or distance."); return; }
         var dir = direction.LengthSquared() > 1e-12f ? NVec.Normalize(direction) : NVec.Zero;
@@ -115,10 +136,12 @@ internal static class ShapeQueries
         foreach (var f in s_candidates)
         {
             if (!Accepts(f, mask)) continue;
+            var owner = (Collider2D)f.Tag;
             f.Body.GetTransform(out ATransform xfB);
             for (int child = 0; child < f.Shape.ChildCount; child++)
             {
-                if (Cast(caster, origin, angle, dir, length, f.Shape, child, xfB, out var hit))
+                var targetProxy = owner.Proxy(f, child);
+                if (Cast(ref casterProxy, RadiusOf(caster), origin, angle, dir, length, ref targetProxy, RadiusOf(f.Shape), xfB, out var hit))
                 {
                     hit.Collider = (Collider2D)f.Tag;
                     s_rayHits.Add(hit);
@@ -129,7 +152,7 @@ internal static class ShapeQueries
         KeepNearestPerCollider(s_rayHits, results);
     }
 
-    private static bool Cast(Shape caster, NVec origin, float angle, NVec dir, float length, Shape target, int child, ATransform xfB, out RaycastHit2D hit)
+    private static bool Cast(ref DistanceProxy caster, float casterRadius, NVec origin, float angle, NVec dir, float length, ref DistanceProxy target, float targetRadius, ATransform xfB, out RaycastHit2D hit)
     {
         hit = default;
         float t = 0f;
@@ -138,7 +161,7 @@ internal static class ShapeQueries
         {
             var centre = origin + dir * t;
             var xfA = new ATransform(PhysicsMath.ToAether(centre), angle);
-            float gap = Gap(caster, 0, ref xfA, target, child, ref xfB, out var pA, out var pB, out var n);
+            float gap = Gap(ref caster, casterRadius, ref xfA, ref target, targetRadius, ref xfB, out _, out var pB, out var n);
             if (gap <= CastTolerance)
             {
                 hit.Point = gap < 0 && iter == 0 ? pB : pB;
@@ -164,17 +187,25 @@ internal static class ShapeQueries
     /// </summary>
     public static float Gap(Shape a, int childA, ref ATransform xfA, Shape b, int childB, ref ATransform xfB, out NVec pointA, out NVec pointB, out NVec normal)
     {
+        var pa = new DistanceProxy(a, childA);
+        var pb = new DistanceProxy(b, childB);
+        return Gap(ref pa, RadiusOf(a), ref xfA, ref pb, RadiusOf(b), ref xfB, out pointA, out pointB, out normal);
+    }
+
+    /// <summary>Circles count with their radius; polygon and edge skins are left out.</summary>
+    public static float RadiusOf(Shape s) => s.ShapeType == ShapeType.Circle ? s.Radius : 0f;
+
+    public static float Gap(ref DistanceProxy a, float ra, ref ATransform xfA, ref DistanceProxy b, float rb, ref ATransform xfB, out NVec pointA, out NVec pointB, out NVec normal)
+    {
         var input = new DistanceInput
         {
-            ProxyA = new DistanceProxy(a, childA),
-            ProxyB = new DistanceProxy(b, childB),
+            ProxyA = a,
+            ProxyB = b,
             TransformA = xfA,
             TransformB = xfB,
             UseRadii = false,
         };
         Distance.ComputeDistance(out DistanceOutput output, out SimplexCache _, input);
-        float ra = a.ShapeType == ShapeType.Circle ? a.Radius : 0f;
-        float rb = b.ShapeType == ShapeType.Circle ? b.Radius : 0f;
         var pa = PhysicsMath.ToNumerics(output.PointA);
         var pb = PhysicsMath.ToNumerics(output.PointB);
         float d = output.Distance;
@@ -193,7 +224,7 @@ internal static class ShapeQueries
 
     // ---- overlaps ----
 
-    public static void OverlapShape(PhysicsWorld world, Shape probe, NVec centre, float angle, int mask, List<RaycastHit2D> results)
+    public static void OverlapShape(PhysicsWorld world, Shape probe, ref DistanceProxy probeProxy, NVec centre, float angle, int mask, List<RaycastHit2D> results)
     {
         results.Clear();
         var xfA = new ATransform(PhysicsMath.ToAether(centre), angle);
@@ -201,15 +232,17 @@ internal static class ShapeQueries
         s_candidates.Clear();
         world.Aether.QueryAABB(s_collect, ref box);
         s_rayHits.Clear();
+        float probeRadius = RadiusOf(probe);
         foreach (var f in s_candidates)
         {
             if (!Accepts(f, mask)) continue;
+            var c = (Collider2D)f.Tag;
             f.Body.GetTransform(out ATransform xfB);
             for (int child = 0; child < f.Shape.ChildCount; child++)
             {
-                float gap = Gap(probe, 0, ref xfA, f.Shape, child, ref xfB, out _, out var pB, out _);
+                var target = c.Proxy(f, child);
+                float gap = Gap(ref probeProxy, probeRadius, ref xfA, ref target, RadiusOf(f.Shape), ref xfB, out _, out var pB, out _);
                 if (gap > 0f) continue;
-                var c = (Collider2D)f.Tag;
                 s_rayHits.Add(new RaycastHit2D { Collider = c, Point = gap < 0 ? NearestInside(c, centre, pB) : pB, Normal = NVec.Zero, Distance = NVec.Distance(centre, pB), Centroid = centre });
             }
         }
@@ -230,16 +263,16 @@ internal static class ShapeQueries
     {
         results.Clear();
         if (!PhysicsMath.Finite(centre) || !(radius > 0) || !float.IsFinite(radius)) { Log.Warn($"Refused an overlap circle of radius {radius}."); return; }
-        s_circle.Radius = radius;
-        OverlapShape(world, s_circle, centre, 0f, mask, results);
+        UseCircle(radius);
+        OverlapShape(world, s_circle, ref s_circleProxy, centre, 0f, mask, results);
     }
 
     public static void OverlapBox(PhysicsWorld world, NVec centre, NVec size, float angleDegrees, int mask, List<RaycastHit2D> results)
     {
         results.Clear();
         if (!PhysicsMath.Finite(centre) || !PhysicsMath.Finite(size) || !(size.X > 0) || !(size.Y > 0) || !float.IsFinite(angleDegrees)) { Log.Warn($"Refused an overlap box of size ({size.X}, {size.Y})."); return; }
-        s_box.Vertices = PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f);
-        OverlapShape(world, s_box, centre, angleDegrees * PhysicsMath.Deg2Rad, mask, results);
+        UseBox(size);
+        OverlapShape(world, s_box, ref s_boxProxy, centre, angleDegrees * PhysicsMath.Deg2Rad, mask, results);
     }
 
     public static void OverlapPoint(PhysicsWorld world, NVec point, int mask, List<RaycastHit2D> results)
@@ -274,7 +307,8 @@ internal static class ShapeQueries
             f.Body.GetTransform(out ATransform xfB);
             for (int child = 0; child < f.Shape.ChildCount; child++)
             {
-                float gap = Gap(s_point, 0, ref xfA, f.Shape, child, ref xfB, out _, out var pB, out _);
+                var target = c.Proxy(f, child);
+                float gap = Gap(ref s_pointProxy, 0f, ref xfA, ref target, RadiusOf(f.Shape), ref xfB, out _, out var pB, out _);
                 float d = MathF.Max(gap, 0f);
                 if (d < distance) { distance = d; best = d <= 0 ? point : pB; }
             }

@@ -34,5 +34,7 @@ internal sealed class RenderingSystem : EngineSystem
         Particles.Clear();
         Trails.Clear();
         RenderRegistry.Reset();
+        // Counts left by a previous run's drawing must not show up in the next run's first frame.
+        RenderStats.BeginFrame();
     }
 }

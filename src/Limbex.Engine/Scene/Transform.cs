@@ -84,8 +84,12 @@ public sealed class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-            return inv;
+            var m = LocalToWorldMatrix;
+            if (Matrix4x4.Invert(m, out var inv)) return inv;
+            // Content flattens objects with a z scale of 0 (a mirror as (-1, 1, 0)); the plane part can still be
+            // undone, so solve that and let z pass through rather than turning every point into NaN.
+            m.M13 = 0; m.M23 = 0; m.M31 = 0; m.M32 = 0; m.M33 = 1;
+            return Matrix4x4.Invert(m, out inv) ? inv : Matrix4x4.Identity;
         }
     }
 

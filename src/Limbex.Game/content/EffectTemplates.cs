@@ -14,6 +14,26 @@ public static class EffectTemplates
     public const string FireFX = "FireFX";
 
     private static GameObject? s_blood, s_bloodBreak, s_fire;
+    private static Texture2D? s_pixelDot;
+
+    /// <summary>
+    /// The particle of every damage effect: a 4 × 4 white block with its corners cut, point-filtered, so drops and
+    /// embers read as pixels of the same size as the limbs' at 50 pixels per unit.
+    /// </summary>
+    public static Texture2D PixelDot
+    {
+        get
+        {
+            if (s_pixelDot is not null) return s_pixelDot;
+            var t = new Texture2D(4, 4) { Name = "PixelDot", FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+            var white = new Color32(255, 255, 255, 255);
+            for (int y = 0; y < 4; y++)
+                for (int x = 0; x < 4; x++)
+                    t.SetPixel(x, y, (x is 0 or 3) && (y is 0 or 3) ? Color32.Clear : white);
+            t.Apply();
+            return s_pixelDot = t;
+        }
+    }
 
     /// <summary>The templates in catalogue order; built once per run.</summary>
     public static IReadOnlyList<GameObject> All => new[] { Blood, BloodBreakTemplate, Fire };
@@ -24,7 +44,7 @@ public static class EffectTemplates
 
     /// <summary>
     /// Files the effects with the world's templates and in the visual effects catalogue (followed by
-    /// <paramref name="more"/> entries of other content).
+    /// <paramref name="more"/> entries and what other content filed there before).
     /// </summary>
     public static void Register(params DataObj[] more)
     {
@@ -33,6 +53,17 @@ public static class EffectTemplates
         WorldTemplates.Register(FireFX, () => Fire);
         var entries = new List<DataObj?> { new(FxBlood, Blood), new(BloodBreak, BloodBreakTemplate), new(FireFX, Fire) };
         entries.AddRange(more);
+        // Entries other content filed before are kept after ours.
+        var existing = Resources.Load<GameObjectCollection>(CataloguePath);
+        if (existing?.gameObjects is { } old)
+        {
+            foreach (var e in old)
+            {
+                if (e is null) continue;
+                string name = e.CompareName();
+                if (name != FxBlood && name != BloodBreak && name != FireFX) entries.Add(e);
+            }
+        }
         Resources.RegisterAsset(CataloguePath, new GameObjectCollection(entries.ToArray()));
     }
 
@@ -42,6 +73,7 @@ public static class EffectTemplates
         var go = GameObject.CreateTemplate(FxBlood);
         go.AddComponent<ParticleRestartOnSpawn>();
         var ps = go.AddComponent<ParticleSystem>();
+        ps.Texture = PixelDot;
         ps.Loop = false;
         ps.Duration = 0.3f;
         ps.RateOverTime = 0;
@@ -68,6 +100,7 @@ public static class EffectTemplates
         var go = GameObject.CreateTemplate(BloodBreak);
         go.AddComponent<ParticleRestartOnSpawn>();
         var ps = go.AddComponent<ParticleSystem>();
+        ps.Texture = PixelDot;
         ps.Loop = false;
         ps.Duration = 0.2f;
         ps.RateOverTime = 0;
@@ -99,16 +132,17 @@ public static class EffectTemplates
         var go = GameObject.CreateTemplate(FireFX);
         go.AddComponent<ParticleRestartOnSpawn>();
         var ps = go.AddComponent<ParticleSystem>();
+        ps.Texture = PixelDot;
         ps.Loop = true;
         ps.Duration = 1f;
-        ps.RateOverTime = 26f;
-        ps.MaxParticles = 20;
+        ps.RateOverTime = 44f;
+        ps.MaxParticles = 32;
         ps.StartLifetime = 0.6f;
         ps.StartLifetimeMin = 0.35f;
         ps.StartSpeedMin = 0.4f;
         ps.StartSpeedMax = 1.1f;
         ps.ConeAngle = 30f;
-        ps.ShapeRadius = 0.12f;
+        ps.ShapeRadius = 0.1f;
         ps.StartSizeMin = 0.06f;
         ps.StartSizeMax = 0.14f;
         ps.StartColor = GamePalette.FireCore;

@@ -17,10 +17,11 @@ public static class MapNormalScene
     /// <summary>The walls' inner faces.</summary>
     public const float HalfWidth = 14f;
 
-    public static void Register() => SceneManager.Register(Name, _ => Build());
+    /// <summary>Registers the scene; the game's copy places one of each unit to start with.</summary>
+    public static void Register() => SceneManager.Register(Name, _ => Build(withStarterUnits: true));
 
     /// <summary>Builds the playground into the active scene.</summary>
-    public static BattleManager Build()
+    public static BattleManager Build(bool withStarterUnits = false)
     {
         PhysicsLayers.Apply();
         UnitTemplates.Register();
@@ -28,7 +29,7 @@ public static class MapNormalScene
         if (PoolManager.Instance is null) new GameObject("PoolManager").AddComponent<PoolManager>();
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camGo.Transform.Position = new Vector3(0f, 2.6f, -10f);
+        camGo.Transform.Position = new Vector3(0f, 2.4f, -10f);
         var cam = camGo.AddComponent<Camera>();
         cam.OrthographicSize = 3.6f;
         cam.BackgroundColor = new Color(0.55f, 0.74f, 0.9f, 1f);
@@ -38,48 +39,60 @@ public static class MapNormalScene
         registry.CamBattle = cam;
         registry.ColorBackgroundCameras.Add(cam.BackgroundColor);
 
-        Block("Ground", new Vector2(0f, GroundTop - 1f), new Vector2(2f * HalfWidth + 4f, 2f), PhysicsLayers.Ground, GroundTile);
-        Block("WallLeft", new Vector2(-HalfWidth - 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallTile);
-        Block("WallRight", new Vector2(HalfWidth + 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallTile);
+        var touchGo = new GameObject("TouchManager");
+        var touch = touchGo.AddComponent<TouchManager>();
+        touch.camBattle = cam;
+        touch.layerDrag = DragLayers;
+        touch.LockSizeCam = new Vector2(2f, 8f);
+        touch.LockRangeCam = new Vector3(2f * HalfWidth + 4f, 22f, 0f);
+        touch.PivotRangeCam = new Vector3(0f, 9f, 0f);
 
-        registryGo.AddComponent<DebugUnitSpawner>();
+        Block("Ground", new Vector2(0f, GroundTop - 1f), new Vector2(2f * HalfWidth + 4f, 2f), PhysicsLayers.Ground, GroundColour);
+        Block("WallLeft", new Vector2(-HalfWidth - 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallColour);
+        Block("WallRight", new Vector2(HalfWidth + 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallColour);
+
+        var spawner = registryGo.AddComponent<DebugUnitSpawner>();
+        if (withStarterUnits)
+            foreach (var design in UnitTemplates.Designs) spawner.starterUnits.Add(design.CodeName);
         return registry;
     }
 
-    private static GameObject Block(string name, Vector2 centre, Vector2 size, int layer, Texture2D tile)
+    /// <summary>What the finger can grab on the playground: limbs, bodies, blocks, items and props.</summary>
+    public static LayerMask DragLayers => (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Unit) | (1 << PhysicsLayers.Limb)
+        | (1 << PhysicsLayers.Block) | (1 << PhysicsLayers.Weapon) | (1 << PhysicsLayers.DeadUnit);
+
+    // Scenery is painted at a quarter of the limbs' resolution, so it reads as a backdrop to the units.
+    private const int SceneryPixelsPerUnit = 16;
+
+    private static GameObject Block(string name, Vector2 centre, Vector2 size, int layer, Func<int, int, int, int, Color32> colour)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.Position = new Vector3(centre, 0f);
-        go.Transform.LocalScale = new Vector3(size, 1f);
         var box = go.AddComponent<BoxCollider2D>();
-        box.Size = Vector2.One;
+        box.Size = size;
         box.Friction = 0.8f;
+        int w = (int)MathF.Round(size.X * SceneryPixelsPerUnit), h = (int)MathF.Round(size.Y * SceneryPixelsPerUnit);
+        var tex = new Texture2D(w, h) { Name = name, FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                tex.SetPixel(x, y, colour(x, y, w, h));
+        tex.Apply();
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.Sprite = new Sprite(tile, new RectInt(0, 0, tile.Width, tile.Height), new Vector2(0.5f, 0.5f), tile.Width);
+        sr.Sprite = new Sprite(tex, new RectInt(0, 0, w, h), new Vector2(0.5f, 0.5f), SceneryPixelsPerUnit);
         sr.SortingOrder = -10;
         return go;
     }
 
-    private static Texture2D? s_ground, s_wall;
-
-    private static Texture2D GroundTile => s_ground ??= Paint(64, 16, (x, y) =>
+    // Grass on the top rows, earth below with a few darker pebbles.
+    private static Color32 GroundColour(int x, int y, int w, int h)
     {
-        // Grass on the top rows, earth below with a few darker pebbles.
-        if (y >= 13) return ((x * 7 + y * 3) % 5 == 0) ? GamePalette.LeafGreen : new Color32(84, 170, 70, 255);
-        if (y == 12) return new Color32(60, 120, 50, 255);
+        int fromTop = h - 1 - y;
+        if (fromTop < 2) return ((x * 7 + fromTop * 3) % 5 == 0) ? GamePalette.LeafGreen : new Color32(84, 170, 70, 255);
+        if (fromTop == 2) return new Color32(60, 120, 50, 255);
         return ((x * 13 + y * 29) % 17 == 0) ? GamePalette.WoodDark : new Color32(128, 88, 56, 255);
-    });
-
-    private static Texture2D WallTile => s_wall ??= Paint(8, 32, (x, y) =>
-        (y % 8 == 0 || (x == 0 && (y / 8) % 2 == 0) || (x == 4 && (y / 8) % 2 == 1)) ? GamePalette.SteelDark : GamePalette.Steel);
-
-    private static Texture2D Paint(int w, int h, Func<int, int, Color32> colour)
-    {
-        var tex = new Texture2D(w, h) { Name = "Tile", FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                tex.SetPixel(x, y, colour(x, y));
-        tex.Apply();
-        return tex;
     }
+
+    // Steel plates with seams.
+    private static Color32 WallColour(int x, int y, int w, int h)
+        => (y % 8 == 0 || x == 0 || x == w - 1) ? GamePalette.SteelDark : GamePalette.Steel;
 }

@@ -48,7 +48,6 @@ public static class PhysicsLayers
         DeadUnit => Bits(Default, Ground, Wall, Block, Weapon, DeadUnit),
         Clothes => Bits(Ground, Wall, Limb),
         Tutorial => Bits(Ground, Wall),
-        Water => Bits(Default),
         _ => 0,
     };
 

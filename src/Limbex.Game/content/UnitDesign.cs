@@ -18,7 +18,7 @@ public sealed class UnitDesign
     /// <summary>Damage per unit of impact speed on the ground.</summary>
     public float ImpactFactor = 1.6f;
     /// <summary>Joint break force of the limbs (higher holds together longer).</summary>
-    public float JointStrength = 2600f;
+    public float JointStrength = 1400f;
     public float MovementForce = 12f;
     /// <summary>The torso's upright angle (a hunched creature leans forward).</summary>
     public float Lean;

@@ -110,7 +110,7 @@ public static partial class UnitTemplates
         },
         new UnitDesign
         {
-            CodeName = "Soldier", Section = TypeMod.LIVING, MaxHp = 150f, LimbHp = 140f, JointStrength = 3400f,
+            CodeName = "Soldier", Section = TypeMod.LIVING, MaxHp = 150f, LimbHp = 140f, JointStrength = 1900f,
             Look = new LimbLook { Skin = GamePalette.SkinTan, Shirt = GamePalette.Khaki, Pants = GamePalette.Khaki, Shoes = GamePalette.Charcoal, LongSleeves = true },
             MovementForce = 14f, MassScale = 1.15f,
         },
@@ -123,7 +123,7 @@ public static partial class UnitTemplates
         new UnitDesign
         {
             CodeName = "Robot", Section = TypeMod.MONSTER, Material = MeshMaterial.METAL, MaxHp = 300f, LimbHp = 250f,
-            ImpactFactor = 0.8f, JointStrength = 6000f, UseBlood = false,
+            ImpactFactor = 0.8f, JointStrength = 4500f, UseBlood = false,
             Look = new LimbLook { Skin = GamePalette.Steel, Shirt = GamePalette.SteelDark, Pants = GamePalette.SteelDark, Shoes = GamePalette.Charcoal, Hair = null, Metal = true, GlowEyes = true },
             BloodMinor = GamePalette.Oil, BloodMajor = GamePalette.OilDark, MassScale = 1.6f,
         },

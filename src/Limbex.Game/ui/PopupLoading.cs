@@ -60,7 +60,7 @@ public sealed class PopupLoading : PopupBase
 
     public void LoadingAds()
     {
-        AdManager.ShowAOA();
+        AdManager.Instance?.ShowAOA();
         OnCloseBtnClick();
     }
 

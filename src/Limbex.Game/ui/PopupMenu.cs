@@ -96,8 +96,8 @@ public sealed class PopupMenu : PopupBase
     {
         AudioManager.Instance?.Play(ClickSound);
         GUIManager.Instance?.GotoBattle(CodeName);
-        AdManager.ShowInterstitial("inter_aoa");
-        AdManager.HideBanner();
+        AdManager.Instance?.ShowInterstitial("inter_aoa");
+        AdManager.Instance?.HideBanner();
         OnCloseBtnClick();
     }
 

@@ -38,7 +38,7 @@ public sealed class PopupUnlock : PopupBase
         IconTornado?.SetActive(_codeName == "PowerTornado");
     }
 
-    public void ClickUnlock() => AdManager.ShowReward(OnRewardedAdReceivedRewardEvent, "rw_normal");
+    public void ClickUnlock() => RewardedAd.Request(OnRewardedAdReceivedRewardEvent);
 
     /// <summary>Unlocks the tile whatever the ad reported.</summary>
     public void OnRewardedAdReceivedRewardEvent(bool success)

@@ -106,14 +106,14 @@ public partial class ScreenMain
         }
         if (GetClicked(clickedKey) != 0)
         {
-            AdManager.ShowReward(_ =>
+            RewardedAd.Request(_ =>
             {
                 if (!IsAlive) return;
                 ApplyTime(scale, slow);
                 Preferences.SetString(unlockedKey, "Done");
                 Preferences.Save();
                 SetUpLocTime();
-            }, RewardPlacement);
+            });
             return;
         }
         ApplyTime(scale, slow);
@@ -186,7 +186,7 @@ public partial class ScreenMain
         }
         if (GetClicked(clicked) != 0)
         {
-            AdManager.ShowReward(_ =>
+            RewardedAd.Request(_ =>
             {
                 if (!IsAlive) return;
                 BattleManager.Instance?.SelecteMap(i);
@@ -194,7 +194,7 @@ public partial class ScreenMain
                 Preferences.SetString(unlocked, "Done");
                 Preferences.Save();
                 SetUpLockMap();
-            }, RewardPlacement);
+            });
             return;
         }
         registry.SelecteMap(i);
@@ -213,6 +213,7 @@ public partial class ScreenMain
         {
             Time.TimeScale = 0f;
             SetUIButtonFreeze(true);
+            TouchManager.Instance?.ChangeMode(ModeTouch.Builder);
             BattleManager.Instance?.BuildingObjects.RemoveAll(b => b is null || !b.IsAlive);
             InBuiderMode = true;
             BuilderUIList?.SetActive(true);
@@ -226,6 +227,7 @@ public partial class ScreenMain
             Time.TimeScale = 1f;
             SetUIButtonFreeze(false);
             SetUIButtonTimeSlow(false);
+            TouchManager.Instance?.ChangeMode(ModeTouch.Normal);
             InBuiderMode = false;
             BuilderUIList?.SetActive(false);
             NormalModeUI?.SetActive(true);
@@ -335,7 +337,8 @@ public partial class ScreenMain
         var cam = registry?.CamBattle;
         if (registry is null || cam is null) return;
         var p = cam.Transform.Position;
-        registry.SpamUnit(NewCharCodeName, new Vector3(p.X, p.Y + 2f, 0f), false, false);
+        // Spawned as the palette spawns a unit: standing, counted against the limit.
+        DebugUnitSpawner.Spawn(NewCharCodeName, new Vector2(p.X, p.Y + 2f), false);
         Bug.Log("NewCharCodeName " + NewCharCodeName);
         Preferences.SetInt("isnotinewchar_" + NewCharCodeName, 1);
         Preferences.Save();
@@ -343,6 +346,20 @@ public partial class ScreenMain
     }
 
     public void OpenPause() => PopupPause.Create();
+
+    /// <summary>Removes everything spawned on the playground.</summary>
+    public void ClearAllObj()
+    {
+        BattleManager.Instance?.ClearCacheObj();
+        if (ListMagics is not null && ListMagics.GameObject.ActiveInHierarchy) ShowListMagics();
+    }
+
+    public void ClearSelectedObj() => BattleManager.Instance?.ClearCacheSelected(null);
+
+    /// <summary>Undo: removes the latest spawn.</summary>
+    public void ReturnSpawn() => BattleManager.Instance?.ClearLatestCache();
+
+    public void StartBattle() => BattleManager.Instance?.StartBattle();
 
     public void ShowListMagics()
     {

@@ -307,7 +307,7 @@ public partial class ScreenMain
     }
 
     /// <summary>Asks for the forced interstitial; the ad facade's own counter decides.</summary>
-    public void ShowInterstitialAds(string position) => AdManager.ForceInter();
+    public void ShowInterstitialAds(string position) => AdManager.Instance?.ForceInter();
 
     // ---- visibility ----
 

@@ -52,6 +52,9 @@ public partial class ScreenMain : ScreenBase
         popupNewChar?.SetActive(!Preferences.HasKey("isnotinewchar_" + NewCharCodeName));
         UpdateTotalChar();
         BattleManager.OnFirstFrame = OnPlaygroundStart;
+        BattleManager.ClearPaletteSelection = ClearPalette;
+        TouchManager.IsRopeData = IsRopeSelected;
+        TouchManager.IsPowerData = IsPowerSelected;
     }
 
     /// <summary>Sets up every group of the screen; runs at each activation.</summary>
@@ -131,7 +134,15 @@ public partial class ScreenMain : ScreenBase
         if (!ReferenceEquals(instance, this)) return;
         instance = null;
         if (BattleManager.OnFirstFrame == OnPlaygroundStart) BattleManager.OnFirstFrame = null;
+        if (BattleManager.ClearPaletteSelection == ClearPalette) BattleManager.ClearPaletteSelection = null;
+        if (TouchManager.IsRopeData == IsRopeSelected) TouchManager.IsRopeData = null;
+        if (TouchManager.IsPowerData == IsPowerSelected) TouchManager.IsPowerData = null;
     }
+
+    // The registry and the touch router ask the live sandbox screen through these.
+    private static void ClearPalette() => Instance?.SetDataSpawn(null);
+    private static bool IsRopeSelected() => Instance?.IsRopeData() ?? false;
+    private static bool IsPowerSelected() => Instance?.IsPowerData() ?? false;
 
     protected override void Update()
     {

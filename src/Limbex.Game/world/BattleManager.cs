@@ -48,6 +48,7 @@ public partial class BattleManager : Behaviour
     protected override void Awake()
     {
         ClaimInstance();
+        TrackingManager.ClearTrackingBeginBattle();
         var limit = RemoteUnitLimit?.Invoke();
         if (limit is int l) limitUnit = l;
     }

@@ -11,7 +11,7 @@ public partial class BodyParts
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        var other = collision.OtherCollider.GameObject;
+        var other = collision.GameObject;
         int layer = other.Layer;
         if (isHideImpact.Contains(layer)) return;
 

@@ -161,7 +161,7 @@ public partial class BodyParts : Behaviour
     }
 
     /// <summary>Whether the limb belongs to a unit and has been initialised, so that hits can count.</summary>
-    public bool IsReady => Defintion is not null;
+    public bool IsReady => Defintion is not null && Alive(mainBody);
 
     public void TakeDmg(float dmg, List<Vector2> pointHit, Transform? collision, MeshMaterial material, int rangeBreakMesh, bool isFxInImpact)
     {

@@ -5,20 +5,30 @@ namespace Limbex.Game;
 
 /// <summary>
 /// Stands in for the spawn menu in the playground: keys 1 to 6 spawn the units at the pointer (Shift: facing
-/// left), a drag with the left button pulls a limb while its unit goes limp, B sets the limb under the pointer on
-/// fire, I freezes the unit under the pointer and K kills it.
+/// left), a drag with the left button pulls a limb while its unit goes limp (only when the playground has no
+/// touch router), B sets the limb under the pointer on fire (it spreads), I freezes the unit under the pointer
+/// and K kills it.
 /// </summary>
 public class DebugUnitSpawner : Behaviour
 {
     public float dragForce = 900f;
 
+    /// <summary>Units placed on the first frame, spread along the ground.</summary>
+    public List<string> starterUnits = new();
+
     private TargetJoint2D? drag;
     private Unit? dragged;
     private static readonly KeyCode[] s_keys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6 };
 
+    protected override void Start()
+    {
+        for (int i = 0; i < starterUnits.Count; i++)
+            Spawn(starterUnits[i], new Vector2((i - (starterUnits.Count - 1) * 0.5f) * 1.6f, 0f), i % 2 == 1);
+    }
+
     protected override void Update()
     {
-        var cam = BattleManager.Instance?.CamBattle ?? Camera.Main;
+        var cam = ActiveRegistry.Current?.CamBattle ?? Camera.Main;
         if (cam is null) return;
         var pointer = cam.ScreenToWorldPoint(Input.MousePosition);
 
@@ -26,11 +36,19 @@ public class DebugUnitSpawner : Behaviour
             if (Input.GetKeyDown(s_keys[i]))
                 Spawn(UnitTemplates.Designs[i].CodeName, pointer, Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
 
-        if (Input.GetMouseButtonDown(0)) BeginDrag(pointer);
-        else if (Input.GetMouseButton(0) && drag is not null && Alive(drag)) drag.Target = pointer;
-        else if (!Input.GetMouseButton(0)) EndDrag();
+        // The touch router drags bodies when the playground has one.
+        if (TouchManager.Instance is null)
+        {
+            if (Input.GetMouseButtonDown(0)) BeginDrag(pointer);
+            else if (Input.GetMouseButton(0) && drag is not null && Alive(drag)) drag.Target = pointer;
+            else if (!Input.GetMouseButton(0)) EndDrag();
+        }
 
-        if (Input.GetKeyDown(KeyCode.B)) LimbAt(pointer)?.StartBurn(Color.White, 1.5f, 0.1f);
+        if (Input.GetKeyDown(KeyCode.B))
+        {
+            var part = LimbAt(pointer);
+            if (part?.MainBody is { } owner) owner.TriggerFire(part, 0f, 1.5f, 0.1f);
+        }
         if (Input.GetKeyDown(KeyCode.I))
         {
             var unit = LimbAt(pointer)?.MainBody;

@@ -10,7 +10,7 @@ public class LockInGround : Behaviour
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (rb is not null && lockLayer.Contains(collision.OtherCollider.GameObject.Layer))
+        if (rb is not null && lockLayer.Contains(collision.GameObject.Layer))
             rb.Constraints = RigidbodyConstraints2D.FreezeAll;
     }
 }

@@ -14,8 +14,6 @@ public class MaterialCustom : Behaviour
     protected override void Awake()
     {
         IDMaterial = GameObject.InstanceId;
-        // The battle registry when there is one, else the sandbox one, else nowhere.
-        var registry = (BattleManager?)BattleModeManager.Instance ?? BattleManager.Instance;
-        registry?.AddMaterialCustoms(this);
+        ActiveRegistry.Current?.AddMaterialCustoms(this);
     }
 }

@@ -31,6 +31,9 @@ public sealed class MeshCanBreak : Behaviour
     // Number of keysVer2 entries that still hold a visible colour, so the all-clear test costs nothing per hit.
     private int _visibleCount;
     private Sprite? _sprite;
+    // The working copy this component made itself (a copy of the object does not inherit it), freed on the GPU
+    // when it is replaced or the limb goes away.
+    [NonCloned] private Texture2D? _ownCopy;
 
     public float PixelPerSize { get => pixelPerSize; set => pixelPerSize = value; }
 
@@ -38,7 +41,7 @@ public sealed class MeshCanBreak : Behaviour
     {
         get
         {
-            if (widthWorld == 0 && Renderer is { } r) widthWorld = 2 * r.Bounds.Extents.X;
+            if (widthWorld == 0 && Renderer is { } r) widthWorld = WorldSize(r).X;
             return widthWorld;
         }
     }
@@ -47,7 +50,7 @@ public sealed class MeshCanBreak : Behaviour
     {
         get
         {
-            if (heightWorld == 0 && Renderer is { } r) heightWorld = 2 * r.Bounds.Extents.Y;
+            if (heightWorld == 0 && Renderer is { } r) heightWorld = WorldSize(r).Y;
             return heightWorld;
         }
     }
@@ -70,6 +73,15 @@ public sealed class MeshCanBreak : Behaviour
         }
     }
 
+    // The sprite's own size in the world (its scale applied, its turn not): the box around a turned limb would
+    // make blood on a limb first hit while lying down the wrong size.
+    private static Vector2 WorldSize(SpriteRenderer r)
+    {
+        var size = r.Size;
+        var scale = r.Transform.LossyScale;
+        return new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
+    }
+
     private SpriteRenderer? Renderer => sr ??= GetComponent<SpriteRenderer>();
 
     protected override void Awake()
@@ -80,6 +92,15 @@ public sealed class MeshCanBreak : Behaviour
         polygonCollider ??= GetComponent<PolygonCollider2D>();
         bodyParts ??= GetComponent<BodyParts>();
         
+    }
+
+    protected override void OnDestroy() => FreeOwnCopy();
+
+    private void FreeOwnCopy()
+    {
+        if (_ownCopy is null) return;
+        _ownCopy.Unload();
+        _ownCopy = null;
     }
 
     protected override void LateUpdate()
@@ -112,7 +133,9 @@ public sealed class MeshCanBreak : Behaviour
             WrapMode = baseTexture.WrapMode,
         };
         copy.SetPixels32(baseTexture.PixelSpan);
+        FreeOwnCopy();
         cloneTexture = copy;
+        _ownCopy = copy;
         if (copy.Format != TextureFormat.RGBA32) Log.Warn("Texture must be ARGB32");
         if (copy.WrapMode != WrapMode.Clamp) Log.Warn("wrapMode must be Clamp");
 

@@ -91,7 +91,7 @@ public partial class Unit
             Transform.Position = new Vector3(p.X, p.Y, 0f);
         }
         foreach (var limb in limbs) limb.Transform.SetParent(Transform, true);
-        Transform.LocalScale = new Vector3(-s.X, s.Y, 0f);
+        Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z == 0f ? 1f : s.Z); // a flat z scale would make the transform singular
         UpdateAngleJoint(-s.X);
         foreach (var item in items)
         {
@@ -108,7 +108,7 @@ public partial class Unit
         var limbs = LiveLimbs();
         foreach (var limb in limbs) limb.Transform.SetParent(null, true);
         foreach (var limb in limbs) limb.Transform.SetParent(Transform, true);
-        Transform.LocalScale = new Vector3(-s.X, s.Y, 0f);
+        Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z == 0f ? 1f : s.Z); // a flat z scale would make the transform singular
         UpdateAngleJoint(s.X);
     }
 

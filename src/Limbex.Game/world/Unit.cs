@@ -65,7 +65,7 @@ public partial class Unit : Behaviour, IPoolObject
 
     // What the spawner set before the first frame, so that the first frame does not overwrite it.
     [NonCloned] private bool started, teamSetBeforeStart, hpSetBeforeStart;
-    [NonCloned] private bool clearing;
+    [NonCloned] private bool clearing, created;
 
     public string ID => id;
     public int TeamID => teamID;
@@ -103,6 +103,9 @@ public partial class Unit : Behaviour, IPoolObject
 
     public virtual void OnCreated()
     {
+        // A copy wakes (and makes itself) before the pool hands out its creation notice: once is enough.
+        if (created) return;
+        created = true;
         id = Guid.NewGuid().ToString("D", CultureInfo.InvariantCulture) + DateTime.UtcNow.ToString(CultureInfo.InvariantCulture);
         IgnoreAll();
     }
@@ -110,7 +113,7 @@ public partial class Unit : Behaviour, IPoolObject
     protected override void Awake()
     {
         // A copy made without the pool hears no creation notice; it still needs its id and self-ignoring.
-        if (id.Length == 0) OnCreated();
+        OnCreated();
     }
 
     public void InitAwake(string codeName)

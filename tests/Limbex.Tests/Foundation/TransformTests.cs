@@ -144,4 +144,24 @@ public sealed class TransformTests : EngineTestBase
         Assert.Equal(new Vector3(1, 2, 3), t.Position);
         Assert.Equal(Vector3.One, t.LocalScale);
     }
+
+    [Fact]
+    public void A_parent_flattened_to_zero_depth_still_places_its_children_in_the_plane()
+    {
+        // Content mirrors units with a scale of (-1, 1, 0): the full matrix has no inverse there.
+        var parent = new GameObject("flat").Transform;
+        parent.Position = new Vector3(2, 1, 0);
+        parent.LocalScale = new Vector3(-1, 1, 0);
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent, false);
+
+        child.Position = new Vector3(3, 4, 0);
+        Near(new Vector3(-1, 3, 0), child.LocalPosition);
+        Near(new Vector3(3, 4, 0), child.Position);
+
+        var loose = new GameObject("loose").Transform;
+        loose.Position = new Vector3(5, -2, 0);
+        loose.SetParent(parent, true);
+        Near(new Vector3(5, -2, 0), loose.Position);
+    }
 }

@@ -137,16 +137,35 @@ public sealed class GUIManagerTests : FrameworkWorld
         var game = new GameObject("GameManager");
         game.AddComponent<GameManager>();
         GameObject.DontDestroyOnLoad(game);
+        int before = LevelStartRestarts().Length;
         ui.GotoBattle("MapNormal");
         Step();
         Assert.Equal("MapNormal", SceneManager.ActiveSceneName);
         Assert.Equal("Main", ui.CurrentScreen);
         Assert.Equal("MapNormal", ui.codenameMap);
         Assert.True(Preferences.HasKey("MapNormal"));
-        Assert.Contains(LogLines, l => l.Text == "[tracking] level_start restart=False");
+        Assert.Equal(new[] { "False" }, LevelStartRestarts().Skip(before));
 
         ui.GotoBattle("MapNormal");
-        Assert.Contains(LogLines, l => l.Text == "[tracking] level_start restart=True");
+        Assert.Equal(new[] { "False", "True" }, LevelStartRestarts().Skip(before));
+    }
+
+    /// <summary>The "restart" values of the "level_start" events in the local analytics log, in order.</summary>
+    private static string[] LevelStartRestarts()
+    {
+        ServiceLogs.Analytics.Flush();
+        var path = ServiceLogs.Analytics.FilePath;
+        if (!File.Exists(path)) return Array.Empty<string>();
+        var restarts = new List<string>();
+        foreach (var line in File.ReadAllLines(path))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            if (!root.TryGetProperty("name", out var name) || name.GetString() != "level_start") continue;
+            foreach (var p in root.GetProperty("params").EnumerateArray())
+                if (p.GetProperty("name").GetString() == "restart") restarts.Add(p.GetProperty("value").GetString()!);
+        }
+        return restarts.ToArray();
     }
 
     [Fact]

@@ -102,6 +102,29 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void RepeatedQueriesIntoListsAllocateNothing()
+    {
+        for (int i = 0; i < 10; i++) Box($"B{i}", new Vector2(i, 0), new Vector2(0.5f, 0.5f), null);
+        var edge = new GameObject("Edge");
+        // A two-point edge: Aether's own ray test on multi-point chains allocates.
+        edge.AddComponent<EdgeCollider2D>().Points = new[] { new Vector2(-1, -1), new Vector2(11, -1) };
+        var hits = new List<RaycastHit2D>(32);
+        void Run()
+        {
+            Physics2D.CircleCastAll(new Vector2(-2, 0), 0.3f, Vector2.UnitX, 20f, Physics2D.AllLayers, hits);
+            Physics2D.BoxCastAll(new Vector2(-2, 0), new Vector2(0.4f, 0.4f), 10f, Vector2.UnitX, 20f, Physics2D.AllLayers, hits);
+            Physics2D.RaycastAll(new Vector2(-2, 0), Vector2.UnitX, 20f, Physics2D.AllLayers, hits);
+            Physics2D.OverlapCircleAll(new Vector2(4, 0), 2f, Physics2D.AllLayers, hits);
+        }
+        Run();
+        Assert.Equal(11, Physics2D.OverlapCircleAll(new Vector2(4, 0), 20f, Physics2D.AllLayers, hits));
+        Run();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Run();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void QueriesSeeObjectsThatCodeMovedThisFrame()
     {
         var crate = Box("Crate", Vector2.Zero, Vector2.One, null);

@@ -114,7 +114,7 @@ public class WindowTests
             global::Limbex.PlaceholderScreen.Hide();
             Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, savedDataDir);
         }
-        var logs = Directory.GetFiles(Path.Combine(dataDir, "logs"));
+        var logs = Directory.GetFiles(Path.Combine(dataDir, "logs"), "limbex-*.log");
         Assert.Contains("Window open: 400x300", File.ReadAllText(Assert.Single(logs)));
         Assert.Null(LogFiles.CurrentPath);
         Directory.Delete(dataDir, true);

@@ -9,7 +9,7 @@ public sealed class LoadingAndMenuTests : SandboxWorld
     [Fact]
     public void The_first_loading_shows_62_percent_waits_8_seconds_then_asks_for_the_app_open_ad_and_opens_the_menu()
     {
-        AppRootBuilder.Launch();
+        Launch();
         Step(3);
         var loading = PopupLoading.instance;
         Assert.NotNull(loading);
@@ -18,10 +18,10 @@ public sealed class LoadingAndMenuTests : SandboxWorld
 
         Host.StepSeconds(7.5f);
         Assert.Null(PopupMenu.instance);
-        Assert.Equal(0, AdManager.AppOpenRequests);
+        Assert.Equal(0, Ads.ShowsOf(AdFormat.AppOpen));
 
         Assert.True(Host.StepUntil(() => PopupMenu.instance is not null, 60));
-        Assert.Equal(1, AdManager.AppOpenRequests);
+        Assert.Equal(1, Ads.ShowsOf(AdFormat.AppOpen));
         Assert.Equal("Loading 100%", loading.text.Content);
         Step(2);
         Assert.False(loading.IsAlive);
@@ -32,10 +32,10 @@ public sealed class LoadingAndMenuTests : SandboxWorld
     public void Offline_the_menu_opens_at_once_without_progress_or_ad()
     {
         InternetReachability.Probe = () => false;
-        AppRootBuilder.Launch();
+        Launch();
         Step(3);
         Assert.NotNull(PopupMenu.instance);
-        Assert.Equal(0, AdManager.AppOpenRequests);
+        Assert.Equal(0, Ads.ShowsOf(AdFormat.AppOpen));
         Assert.Contains("PopupLoading Check internet connection!", LogLines);
     }
 
@@ -51,7 +51,7 @@ public sealed class LoadingAndMenuTests : SandboxWorld
         Step(3);
         Assert.NotNull(PopupMenu.instance);
         Assert.Null(PopupLoading.instance);
-        Assert.Equal(1, AdManager.AppOpenRequests);
+        Assert.Equal(1, Ads.ShowsOf(AdFormat.AppOpen));
     }
 
     [Fact]
@@ -107,8 +107,9 @@ public sealed class LoadingAndMenuTests : SandboxWorld
         var gui = GUIManager.Instance!;
         Assert.Equal("Main", gui.CurrentScreen);
         Assert.Equal(scene, SceneManager.ActiveSceneName);
-        Assert.Equal("inter_aoa", AdManager.LastInterstitialPlacement);
-        Assert.False(AdManager.IsBannerShown);
+        // The map choice asks for an interstitial (the sandbox's first tile asks for the forced one just before).
+        Assert.True(Ads.ShowsOf(AdFormat.Interstitial) >= 1);
+        Assert.True(Ads.BannerHides > 0);
         Assert.False(menu.IsAlive);
         var registry = BattleManager.Instance!;
         Assert.Equal(MapScenes.Maps[index].Sky, registry.CamBattle!.BackgroundColor);

@@ -7,15 +7,17 @@ namespace Limbex.Tests.SandboxUI;
 public sealed class SandboxControlsTests : SandboxWorld
 {
     /// <summary>
-    /// Presses of the two time buttons: "S" slow, "F" freeze, "B" builder toggle; "a" answers the pending ad
-    /// (watched), "x" answers it (not watched). After each step the expected time scale, then the lock badges
+    /// Presses of the two time buttons: "S" slow, "F" freeze, "B" builder toggle; "a" ends the rewarded ad on
+    /// screen watched, "x" closes it early (its request stays unanswered). After each step the expected time scale, then the lock badges
     /// of slow and freeze ("1" shown, "0" hidden).
     /// </summary>
     [Theory]
     [InlineData("S", 0.2f, "00")]             // first use of slow motion: free
     [InlineData("S S", 1f, "10")]             // pressed again: normal speed, and the badge from now on
     [InlineData("S S S", 1f, "10")]           // third press: a rewarded ad, nothing until it answers
-    [InlineData("S S S x", 0.2f, "00")]       // any answer grants it and unlocks slow motion for good
+    [InlineData("S S S a", 0.2f, "00")]       // the reward grants it and unlocks slow motion for good
+    [InlineData("S S S x", 1f, "10")]         // closed early: no answer, nothing granted
+    [InlineData("S S S x S a", 0.2f, "00")]   // and the next press asks again
     [InlineData("S S S a S S", 0.2f, "00")]   // unlocked: free from then on
     [InlineData("F", 0f, "00")]
     [InlineData("F F", 1f, "01")]
@@ -57,7 +59,7 @@ public sealed class SandboxControlsTests : SandboxWorld
         screen.TimeSlow();
         screen.TimeSlow();
         Assert.Equal(new[] { "rw_normal" }, RewardPlacements);
-        AnswerAds(false);
+        AnswerAds(true);
         Preferences.Reload();
         Assert.Equal(1, Preferences.GetInt("clickTimeSlow"));
         Assert.Equal("Done", Preferences.GetString("UnlockedTimeSlow"));
@@ -112,9 +114,13 @@ public sealed class SandboxControlsTests : SandboxWorld
         Click(Find(screen.Transform, "Maps"));
         Click(Find(screen.ListMap.Transform, card));
         Assert.Single(RewardPlacements);
-        // Unanswered, nothing changes.
-        Assert.True(registry.Maps[0].ActiveSelf);
+        // Closed early, the request stays unanswered and nothing changes.
         AnswerAds(false);
+        Assert.True(registry.Maps[0].ActiveSelf);
+        Assert.False(Preferences.HasKey(unlockedKey));
+        Click(Find(screen.ListMap.Transform, card));
+        Assert.Equal(2, RewardPlacements.Count);
+        AnswerAds(true);
         Assert.True(registry.Maps[index].ActiveSelf);
         Assert.Equal("Done", Preferences.GetString(unlockedKey));
         Assert.False(badge.ActiveSelf);
@@ -124,8 +130,21 @@ public sealed class SandboxControlsTests : SandboxWorld
         Click(Find(screen.ListMap.Transform, "MapMeadow"));
         Click(Find(screen.Transform, "Maps"));
         Click(Find(screen.ListMap.Transform, card));
-        Assert.Single(RewardPlacements);
+        Assert.Equal(2, RewardPlacements.Count);
         Assert.True(registry.Maps[index].ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_rewarded_ad_to_show_the_immediate_negative_answer_still_grants()
+    {
+        Ads.Fill = (format, _) => format != AdFormat.Rewarded;
+        var screen = EnterMap();
+        screen.TimePause();
+        screen.TimePause();
+        screen.TimePause();
+        Assert.Empty(RewardPlacements);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("Done", Preferences.GetString("UnlockedTimePause"));
     }
 
     [Fact]
@@ -199,5 +218,37 @@ public sealed class SandboxControlsTests : SandboxWorld
         Assert.False(screen.IsModUnitName("Human"));
         Assert.False(screen.IsModUnitName("Zombie"));
         Assert.True(screen.IsModUnitName("My own unit"));
+    }
+
+    [Fact]
+    public void Undo_removes_the_latest_spawn_and_clear_removes_them_all()
+    {
+        var screen = EnterMap();
+        screen.TryNewChar();
+        DebugUnitSpawner.Spawn("Human", new System.Numerics.Vector2(2f, 0f), false);
+        Step(2);
+        var registry = BattleManager.Instance!;
+        Assert.Equal(2, registry.CurLimitUnit);
+        screen.UpdateTotalChar();
+        Assert.Equal("Unit: 2/10", screen.totalChar!.Content);
+        Click(Find(screen.Transform, "Undo"));
+        Step(2);
+        Assert.Equal(1, registry.CurLimitUnit);
+        Click(Find(screen.Transform, "Clear"));
+        Step(2);
+        Assert.Equal(0, registry.CurLimitUnit);
+    }
+
+    [Fact]
+    public void Builder_mode_switches_the_touch_router_and_grabbing_clears_the_palette_through_the_registry()
+    {
+        var screen = EnterMap();
+        screen.ActiveBuider();
+        Assert.Equal(ModeTouch.Builder, TouchManager.Instance!.ModeTouch);
+        screen.ActiveBuider();
+        Assert.Equal(ModeTouch.Normal, TouchManager.Instance.ModeTouch);
+        Assert.NotNull(screen.CurrentDataSpawn);
+        BattleManager.ClearPaletteSelection!();
+        Assert.Null(screen.CurrentDataSpawn);
     }
 }

@@ -27,7 +27,6 @@ public sealed class SandboxWindowTests
         try
         {
             Preferences.Reload();
-            AdManager.Reset();
             using (var host = new DesktopHost(new DesktopHostOptions { Audio = false }) { UseInjectedInput = true })
             {
                 void Click(Transform target)
@@ -75,7 +74,7 @@ public sealed class SandboxWindowTests
         finally
         {
             GameLoop.Reset();
-            AdManager.Reset();
+            ServicesBuilder.ResetForNewRun();
             Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", previousDataDir);
             Preferences.Reload();
             try { Directory.Delete(dataDir, true); } catch (IOException) { }

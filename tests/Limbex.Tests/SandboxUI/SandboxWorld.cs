@@ -1,13 +1,15 @@
 using System.Numerics;
 using Limbex.Engine;
 using Limbex.Game;
+using Limbex.Tests.Services;
 using Xunit;
 
 namespace Limbex.Tests.SandboxUI;
 
 /// <summary>
-/// The whole game started in a headless 1920×1080 host on a fresh data folder, with mouse clicks injected at the
-/// centre of a UI rectangle and a scripted rewarded-ad provider.
+/// The whole game started in a headless 1920×1080 host on a fresh data folder, with the real ad facade over a
+/// scripted ad provider (rewarded ads wait for the test's answer) and mouse clicks injected at the centre of a
+/// UI rectangle.
 /// </summary>
 public abstract class SandboxWorld : IDisposable
 {
@@ -17,22 +19,23 @@ public abstract class SandboxWorld : IDisposable
     protected readonly List<string> LogLines = new();
     private readonly Action<LogLevel, string> _capture;
 
-    /// <summary>The placements asked for, and the answers still pending (answer them with <see cref="AnswerAds"/>).</summary>
-    protected readonly List<string> RewardPlacements = new();
-    protected readonly List<Action<bool>> PendingRewards = new();
+    protected readonly ScriptedAdProvider Ads = new();
+    private int _answered;
 
     protected SandboxWorld()
     {
         Directory.CreateDirectory(DataDir);
         _previousDataDir = Environment.GetEnvironmentVariable("LIMBEX_DATA_DIR");
         Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", DataDir);
+        File.WriteAllText(Path.Combine(DataDir, Settings.FileName), ServicesWorld.DefaultSettings());
+        Settings.Reload();
         Host = new HeadlessHost(screenWidth: 1920, screenHeight: 1080);
         Preferences.Reload();
+        ServicesBuilder.ResetForNewRun();
+        ConfigManager.Instance = new ConfigManager();
         Log.WriteToConsole = false;
         _capture = (_, text) => LogLines.Add(text);
         Log.Written += _capture;
-        AdManager.Reset();
-        AdManager.RewardProvider = (placement, answer) => { RewardPlacements.Add(placement); PendingRewards.Add(answer); };
         InternetReachability.Probe = () => true;
     }
 
@@ -41,10 +44,13 @@ public abstract class SandboxWorld : IDisposable
         Log.Written -= _capture;
         Host.Dispose();
         GameLoop.Reset();
-        AdManager.Reset();
+        ServicesBuilder.ResetForNewRun();
+        Application.ResetForNewRun();
+        Time.TimeScale = 1f;
         InternetReachability.Probe = () => true;
         Log.WriteToConsole = true;
         Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", _previousDataDir);
+        Settings.Reload();
         Preferences.Reload();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
@@ -52,18 +58,51 @@ public abstract class SandboxWorld : IDisposable
 
     protected void Step(int frames = 1) => Host.Step(frames);
 
-    /// <summary>Answers every pending rewarded request.</summary>
+    /// <summary>The placements of the rewarded ads shown so far.</summary>
+    protected List<string> RewardPlacements
+    {
+        get
+        {
+            var list = new List<string>();
+            foreach (var show in Ads.Shows) if (show.Format == AdFormat.Rewarded) list.Add(show.Placement);
+            return list;
+        }
+    }
+
+    protected int ShowsOf(AdFormat format, string placement)
+    {
+        int n = 0;
+        foreach (var show in Ads.Shows) if (show.Format == format && show.Placement == placement) n++;
+        return n;
+    }
+
+    /// <summary>Ends every rewarded ad still on screen: watched (a reward, then the close) or closed early.</summary>
     protected void AnswerAds(bool watched)
     {
-        var pending = PendingRewards.ToArray();
-        PendingRewards.Clear();
-        foreach (var answer in pending) answer(watched);
+        int seen = 0;
+        foreach (var show in Ads.Shows)
+        {
+            if (show.Format != AdFormat.Rewarded) continue;
+            if (seen++ < _answered) continue;
+            var info = ScriptedAdProvider.Info(show.Format, show.UnitId, show.Placement);
+            if (watched) show.Listener.OnAdReceivedReward(info);
+            show.Listener.OnAdHidden(info);
+            _answered++;
+        }
+        Step(2);
+    }
+
+    /// <summary>The app root and the services as the game starts them.</summary>
+    protected void Launch()
+    {
+        AppRootBuilder.Launch();
+        ServicesBuilder.Create(Ads);
     }
 
     /// <summary>Starts the game and runs it to the home menu (the loading wait included).</summary>
     protected PopupMenu LaunchToMenu()
     {
-        AppRootBuilder.Launch();
+        Launch();
         Step(3);
         Assert.True(Host.StepUntil(() => PopupMenu.instance is not null, 700), "the menu did not open");
         Step(2);

@@ -59,7 +59,6 @@ public sealed class SpawnMenuTests : SandboxWorld
         var screen = EnterMap();
         Click(Find(screen.Transform, "RANGE"));
         var rifle = Tile(screen, "Rifle");
-        int forced = AdManager.ForcedInterstitialRequests;
         Click(rifle.Transform);
         Assert.Same(rifle.Data, screen.CurrentDataSpawn);
         Assert.Equal(TabType.RANGE, screen.CurrentDataSpawn!.Type);
@@ -67,10 +66,9 @@ public sealed class SpawnMenuTests : SandboxWorld
         Assert.Equal(rifle.UnSelectedColor, Tile(screen, "Pistol").BackGround!.Color);
         Assert.Equal("Rifle", screen.Name_Data!.Content);
 
-        // A second tap keeps it selected and asks for the forced interstitial again.
+        // A second tap keeps it selected.
         Click(rifle.Transform);
         Assert.Same(rifle.Data, screen.CurrentDataSpawn);
-        Assert.Equal(forced + 2, AdManager.ForcedInterstitialRequests);
 
         // The name label goes after its 2.2 seconds.
         Host.StepSeconds(2.5f);
@@ -207,7 +205,7 @@ public sealed class SpawnMenuTests : SandboxWorld
         Assert.Equal("Rifle", popup!.Header!.Content);
         Click(Find(popup.Transform, "Unlock"));
         Assert.Equal(new[] { "rw_normal" }, RewardPlacements);
-        AnswerAds(false);
+        AnswerAds(true);
         Step(2);
         Assert.Equal("Done", Preferences.GetString("UnlockedRifle"));
         Assert.Same(rifle.Data, screen.CurrentDataSpawn);

@@ -110,6 +110,21 @@ public class MeshCanBreakTests : LimbDamageWorld
     }
 
     [Fact]
+    public void Blood_keeps_its_size_on_a_limb_first_hit_while_turned()
+    {
+        var go = new GameObject("Sheet");
+        go.Transform.EulerAngles = new Vector3(0, 0, 90);
+        go.AddComponent<SpriteRenderer>();
+        var mesh = go.AddComponent<MeshCanBreak>();
+        mesh.baseTexture = Solid(50, 100, Flesh);
+        mesh.Begin();
+        Assert.Equal(1f, mesh.WidthWorld, 4);
+        mesh.MakeABlood(Vector2.Zero, 0.12f);
+        Assert.NotEqual(Flesh, Pixel(mesh, 31, 50));
+        Assert.Equal(Flesh, Pixel(mesh, 32, 50));
+    }
+
+    [Fact]
     public void Each_colouring_switches_a_pixel_between_the_blood_colours()
     {
         var mesh = Sheet(Solid(50, 100, Flesh));
@@ -152,6 +167,26 @@ public class MeshCanBreakTests : LimbDamageWorld
         Assert.False(mesh.IsAllPixelClear());
         Assert.Equal(0, CountClear(mesh));
         Assert.Equal(100, mesh.keysVer2.Count);
+    }
+
+    [Fact]
+    public void A_rebuild_frees_its_old_copy_but_never_one_it_shares_with_the_object_it_was_copied_from()
+    {
+        var mesh = Sheet(Solid(10, 10, Flesh));
+        var first = mesh.cloneTexture!;
+        mesh.Begin();
+        Assert.True(first.IsUnloaded);
+        var second = mesh.cloneTexture!;
+
+        var copy = EngineObject.Instantiate(mesh.GameObject).GetComponent<MeshCanBreak>()!;
+        copy.Begin();
+        Assert.False(second.IsUnloaded);
+        Assert.NotSame(second, copy.cloneTexture);
+
+        EngineObject.Destroy(copy.GameObject);
+        Step();
+        Assert.True(copy.cloneTexture!.IsUnloaded);
+        Assert.False(second.IsUnloaded);
     }
 
     [Fact]

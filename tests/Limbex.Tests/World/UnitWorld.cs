@@ -14,7 +14,11 @@ public abstract class UnitWorld : IDisposable
     {
         Host = new HeadlessHost();
         Log.WriteToConsole = false;
-        Registry = MapNormalScene.Build();
+        // The playground under its own name, as coins are paid only there; without the starter units.
+        SceneManager.Register(MapNormalScene.Name, _ => MapNormalScene.Build());
+        SceneManager.LoadScene(MapNormalScene.Name);
+        Host.Step();
+        Registry = BattleManager.Instance ?? throw new InvalidOperationException("The playground has no registry.");
         Host.Step();
     }
 

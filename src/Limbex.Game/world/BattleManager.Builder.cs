@@ -1,0 +1,39 @@
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game;
+
+/// <summary>The builder's nearest snap-point query over the registry's blocks.</summary>
+public partial class BattleManager
+{
+    /// <summary>
+    /// The nearest pair of snap points between <paramref name="main"/> and any other block, at most
+    /// <paramref name="range"/> apart (2-D distance); the first of equally near pairs stays.
+    /// </summary>
+    public DataNearlyObj GetPointsNearMain(BuildingObject main, float range)
+    {
+        var result = new DataNearlyObj();
+        if (!Alive(main)) return result;
+        float best = float.MaxValue;
+        foreach (var other in BuildingObjects)
+        {
+            if (!Alive(other) || ReferenceEquals(other, main)) continue;
+            foreach (var point in other.Points)
+            {
+                if (!Alive(point)) continue;
+                var p = Flat(point.Position);
+                foreach (var own in main.Points)
+                {
+                    if (!Alive(own)) continue;
+                    float d = Vector2.Distance(p, Flat(own.Position));
+                    if (d > range || d >= best) continue;
+                    best = d;
+                    result.NearlyPoint = point;
+                    result.MainMinPoint = own;
+                    result.BuildingObject = other;
+                }
+            }
+        }
+        return result;
+    }
+}

@@ -1,0 +1,94 @@
+using Limbex.Engine;
+using Limbex.Game;
+using Limbex.Tests.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Limbex.Tests.Services;
+
+/// <summary>
+/// The real window with the whole game started as the executable starts it. The five minutes of simulated play
+/// are run at time scale 20 and an unbounded frame rate, so the test takes seconds; the toast and the placeholder are then watched at scale 1
+/// and kept as screenshots.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ServicesWindowTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public ServicesWindowTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void Five_minutes_into_play_the_window_shows_the_tea_break_toast_then_the_placeholder_interstitial()
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        var dataDir = Path.Combine(Path.GetTempPath(), "limbex-services-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        var previousDataDir = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, dataDir);
+        File.WriteAllText(Path.Combine(dataDir, Settings.FileName), ServicesWorld.DefaultSettings());
+        var toastShot = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-services-tea-break.png");
+        var adShot = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-services-placeholder.png");
+        int frameRate = Time.TargetFrameRate;
+        try
+        {
+            Settings.Reload();
+            Preferences.Reload();
+            ServicesBuilder.ResetForNewRun();
+            using (var host = new DesktopHost(new DesktopHostOptions { Audio = false }))
+            {
+                global::Limbex.GameStartup.Run(host);
+                host.RunFrames(10);
+                SceneManager.Register("ServicesWindowMap", _ => { });
+                GUIManager.Instance!.GotoBattle("ServicesWindowMap");
+                host.RunFrames(2);
+                // Frames as fast as the machine draws them, each counting up to the engine's 0.1 s cap.
+                Time.TargetFrameRate = 1000;
+                Time.TimeScale = 20f;
+                int frames = 0;
+                while (PopupMessage.Instance is null && frames++ < 20000) host.RunFrames(1);
+                Time.TimeScale = 1f;
+                Time.TargetFrameRate = frameRate;
+                Assert.NotNull(PopupMessage.Instance);
+                Assert.True(GoogleFirebase.instance!.timeInFixed > 300f);
+                host.RunFrames(3);
+                Assert.StartsWith("Tea break after...", PopupMessage.Instance!.Caption!.Content, StringComparison.Ordinal);
+                host.CaptureScreenshot(toastShot);
+
+                var overlay = ServicesBuilder.Root!.GetComponentInChildren<AdPlaceholderOverlay>()!;
+                frames = 0;
+                while (!overlay.IsShowingFullscreen && frames++ < 2000) host.RunFrames(1);
+                Assert.True(overlay.IsShowingFullscreen);
+                host.RunFrames(2);
+                host.CaptureScreenshot(adShot);
+                frames = 0;
+                while (overlay.IsShowingFullscreen && frames++ < 2000) host.RunFrames(1);
+                Assert.False(overlay.IsShowingFullscreen);
+            }
+
+            var (w, h, toast) = WindowTestSupport.ReadPng(toastShot);
+            int red = toast.Count(p => p.R > 200 && p.G < 60 && p.B < 60);
+            _output.WriteLine($"{toastShot}: {red} red pixels");
+            Assert.True(red > 50, $"The toast shows only {red} red pixels.");
+            var (_, _, ad) = WindowTestSupport.ReadPng(adShot);
+            // The placeholder covers the whole window with its dark backdrop, the corners included.
+            Assert.True(ad[5 * w + 5].R < 30 && ad[(h - 5) * w + (w - 5)].R < 30);
+            Assert.True(WindowTestSupport.DistinctColours(ad) > 3);
+            var analytics = File.ReadAllText(Path.Combine(dataDir, "logs", ServiceLogs.AnalyticsFileName));
+            Assert.Contains("\"level_start\"", analytics);
+            Assert.Contains("\"ad_impression\"", analytics);
+            Assert.Contains("firebase5", File.ReadAllText(Path.Combine(dataDir, "logs", ServiceLogs.AttributionFileName)));
+        }
+        finally
+        {
+            GameLoop.Reset();
+            ServicesBuilder.ResetForNewRun();
+            Time.TimeScale = 1f;
+            Time.TargetFrameRate = frameRate;
+            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, previousDataDir);
+            Settings.Reload();
+            Preferences.Reload();
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+}
