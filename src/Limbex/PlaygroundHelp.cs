@@ -6,16 +6,18 @@ namespace Limbex;
 /// <summary>A one-line reminder of the playground's debug keys, drawn as an overlay.</summary>
 public static class PlaygroundHelp
 {
-    public const string Text = "1-6 spawn units (Shift: facing left)   drag: pull a limb   B: burn   I: freeze   K: kill";
+    public const string Text = "1-6 spawn units (Shift: facing left)   drag: pull a limb   B: burn   I: freeze   K: kill   G/R/M/H: guns   P: pick up   F: fight   T: team";
 
     private static Action<IScreenPainter>? s_overlay;
 
     public static void Show()
     {
-        // A fresh run of the host forgets overlays, so the reminder is filed again each time.
         if (s_overlay is not null) Graphics.RemoveOverlay(s_overlay);
         s_overlay = Draw;
         Graphics.AddOverlay(0f, s_overlay);
+        // Overlays outlive a run of the host; the reminder goes with the run that showed it.
+        Application.Quitting -= Hide;
+        Application.Quitting += Hide;
     }
 
     public static void Hide()

@@ -224,4 +224,50 @@ public sealed class AdRequestTests
         Assert.Equal(0.025, revenue.GetProperty("revenue").GetDouble(), 6);
         Assert.Equal("EUR", revenue.GetProperty("currency").GetString());
     }
+
+    [Fact]
+    public void With_the_ad_network_active_requests_go_by_placement_and_it_answers_the_return()
+    {
+        using var world = new ServicesWorld(settingsJson: ServicesWorld.DefaultSettings(", \"network\": \"GOOGLE_ADMOB\""),
+            remote: ServicesWorld.TimedRemote());
+        var ads = world.StartServices();
+        Assert.IsType<GoogleAdMob>(ads.AdController);
+        Assert.Equal(new[] { "admob" }, world.Scripted!.Starts.ToArray());
+
+        ads.ShowInterstitial("inter_aoa");
+        Assert.Equal("inter_aoa", world.Scripted.Shows.Last().Placement);
+        Assert.IsType<InterstitialAdController>(world.Scripted.Shows.Last().Listener);
+
+        var answers = new List<bool>();
+        ads.ShowReward(answers.Add, "rw_unknown");   // no controller serves it: dropped, unanswered
+        Assert.Empty(answers);
+        ads.ShowReward(answers.Add, "rw_normal");
+        world.Scripted.Finish(rewarded: true);
+        Assert.Equal(new[] { true }, answers);
+
+        Application.NotifyFocus(false);
+        Application.NotifyFocus(true);
+        var open = Assert.Single(world.Scripted.Shows, s => s.Format == AdFormat.AppOpen);
+        Assert.IsType<AppOpenAdController>(open.Listener);
+    }
+
+    [Fact]
+    public void On_the_first_day_only_the_first_rewarded_controller_of_the_ad_network_loads()
+    {
+        using var world = new ServicesWorld(remote: ServicesWorld.TimedRemote(adsOn: false));
+        var provider = new ScriptedAdProvider();
+        ServicesBuilder.Create(provider);
+        var ads = AdManager.Instance!;
+        Assert.False(ads.Isset);
+        // A second rewarded controller before the network starts.
+        var second = new GameObject("Rewarded_2").AddComponent<RewardedAdController>();
+        second.adsID = "rw_second";
+        ads.admobMediation!.rewardedAds = new[] { ads.admobMediation.rewardedAds[0], second };
+        world.Host.StepUntil(() => ads.Isset, 60);
+        world.Host.Step(2);
+        Assert.Contains(provider.Loads, l => ReferenceEquals(l.Listener, ads.admobMediation.rewardedAds[0]));
+        Assert.DoesNotContain(provider.Loads, l => ReferenceEquals(l.Listener, second));
+        // Ads off at start: the ad network loads no app-open ad and no interstitial.
+        Assert.DoesNotContain(provider.Loads, l => l.Listener is AppOpenAdController or InterstitialAdController);
+    }
 }
