@@ -12,6 +12,8 @@ public partial class ScreenMain
     public const string RewardPlacement = "rw_normal";
 
     public TopGroup? topGroup;
+    /// <summary>Where the selection panels open: their panel rectangle is placed at this anchor.</summary>
+    public Transform? PivotActivityPopup;
     public float RewardRate = 2.2f;
     public float currentRewardRate;
     public int TurnChestWheel;

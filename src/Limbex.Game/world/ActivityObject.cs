@@ -11,14 +11,26 @@ public class ActivityObject : Behaviour
     public string CodeName = "";
     public float Weight = 1f;
 
-    protected override void Awake() => rigidbody ??= GetComponent<Rigidbody2D>();
+    /// <summary>The constraints the object had before it was first frozen; unfreezing gives these back.</summary>
+    [NonCloned] private RigidbodyConstraints2D _freeConstraints;
+
+    protected override void Awake()
+    {
+        rigidbody ??= GetComponent<Rigidbody2D>();
+        if (rigidbody is not null) _freeConstraints = rigidbody.Constraints == RigidbodyConstraints2D.FreezeAll ? RigidbodyConstraints2D.None : rigidbody.Constraints;
+    }
 
     public void Freeze()
     {
         if (rigidbody is null || !Alive(rigidbody)) return;
-        rigidbody.Constraints = rigidbody.Constraints == RigidbodyConstraints2D.FreezeAll
-            ? RigidbodyConstraints2D.None
-            : RigidbodyConstraints2D.FreezeAll;
+        // Unfreezing restores the object's own constraints (a wheel-less cart may keep its rotation locked)
+        // rather than clearing them all.
+        if (rigidbody.Constraints == RigidbodyConstraints2D.FreezeAll) rigidbody.Constraints = _freeConstraints;
+        else
+        {
+            _freeConstraints = rigidbody.Constraints;
+            rigidbody.Constraints = RigidbodyConstraints2D.FreezeAll;
+        }
     }
 
     public void WeightLess(float ratio)
