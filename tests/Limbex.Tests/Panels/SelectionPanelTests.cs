@@ -1,0 +1,385 @@
+using System.Numerics;
+using Limbex.Engine;
+using Limbex.Game;
+using Limbex.Tests.SandboxUI;
+using Xunit;
+
+namespace Limbex.Tests.Panels;
+
+/// <summary>
+/// The selection panels in the real sandbox: a unit or an item spawned through the registry, its panel opened as
+/// the touch router opens it, and its buttons clicked and sliders moved through the UI.
+/// </summary>
+public sealed class SelectionPanelTests : SandboxWorld
+{
+    private ScreenMain _screen = null!;
+
+    private void Enter() => _screen = EnterMap();
+
+    private Unit SpawnUnit(string code = "Human", float x = 0f)
+    {
+        var unit = TouchManager.Instance!.SpawnUnit(code, new Vector3(x, 1f, 0f), false, false)!.GetComponent<Unit>()!;
+        Step(3);
+        return unit;
+    }
+
+    /// <summary>Touches a limb as the router does and opens the unit's panel.</summary>
+    private PopupActivityUnit OpenUnit(Unit unit, int limb = 0)
+    {
+        TouchManager.Instance!.LastBodyPartsTarget = unit.bodyParts[limb].rgBody;
+        var panel = PopupActivityUnit.Create(unit.activityUnit!);
+        Assert.NotNull(panel);
+        Step(2);
+        return panel!;
+    }
+
+    private void ClickIn(PopupBase panel, string name) => Click(Find(panel.Transform, name));
+
+    private static bool Shown(Component? c) => c is not null && c.GameObject.ActiveInHierarchy;
+
+    /// <summary>Everything the analytics log has received so far.</summary>
+    private string AnalyticsText()
+    {
+        var all = new System.Text.StringBuilder();
+        foreach (var file in Directory.EnumerateFiles(DataDir, "*", SearchOption.AllDirectories))
+        {
+            try { all.Append(File.ReadAllText(file)); } catch (IOException) { }
+        }
+        return all.ToString();
+    }
+
+    private static int Count(string text, string what)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(what, StringComparison.Ordinal); i >= 0; i = text.IndexOf(what, i + what.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    [Fact]
+    public void Auto_attack_toggles_on_with_range_8_and_its_slider_and_off_hiding_both()
+    {
+        Enter();
+        var unit = SpawnUnit();
+        var panel = OpenUnit(unit);
+        Assert.Same(panel, PopupActivityUnit.Instance);
+        Assert.Same(unit.activityUnit, panel.Target);
+        Assert.Equal(unit.bodyParts[0].GameObject.Name, panel.text!.Content);
+        Assert.False(Shown(panel.sliderAutoAtk));
+
+        ClickIn(panel, "AutoAtk");
+        Assert.True(unit.activityUnit!.ReadyFight);
+        Assert.True(Shown(panel.sliderAutoAtk));
+        Assert.Equal(8f, panel.sliderAutoAtk!.Value);
+        Assert.Equal(8f, unit.activityUnit.RangeLockAt);
+        Assert.Equal(panel.OnColorAutoAtk, panel.buttonAutoAtk!.TargetGraphic!.Color);
+
+        panel.sliderAutoAtk.Value = 14f;
+        Assert.Equal(14f, unit.activityUnit.RangeLockAt);
+
+        ClickIn(panel, "AutoAtk");
+        Assert.False(unit.activityUnit.ReadyFight);
+        Assert.False(Shown(panel.sliderAutoAtk));
+        Assert.Equal(panel.OffColorAutoAtk, panel.buttonAutoAtk.TargetGraphic!.Color);
+    }
+
+    [Fact]
+    public void Reopening_on_an_attacking_unit_shows_its_current_range()
+    {
+        Enter();
+        var unit = SpawnUnit();
+        var panel = OpenUnit(unit);
+        ClickIn(panel, "AutoAtk");
+        panel.sliderAutoAtk!.Value = 12f;
+
+        var again = OpenUnit(unit);
+        Assert.True(Shown(again.sliderAutoAtk));
+        Assert.Equal(12f, again.sliderAutoAtk!.Value);
+        Assert.Equal(again.OnColorAutoAtk, again.buttonAutoAtk!.TargetGraphic!.Color);
+    }
+
+    [Theory]
+    [InlineData("Team0", 0)]
+    [InlineData("Team1", 1)]
+    [InlineData("Team3", 3)]
+    public void The_team_chooser_sets_the_units_team(string button, int team)
+    {
+        Enter();
+        var unit = SpawnUnit();
+        unit.SetTeamID(2);
+        var panel = OpenUnit(unit);
+        Assert.False(Shown(RectTransform.Of(panel.SetTeamObj!)));
+
+        ClickIn(panel, "Team");
+        Assert.True(panel.SetTeamObj!.ActiveInHierarchy);
+        ClickIn(panel, button);
+        Assert.Equal(team, unit.TeamID);
+    }
+
+    [Fact]
+    public void The_weight_slider_spans_the_limbs_range_and_sets_the_touched_limbs_mass_only()
+    {
+        Enter();
+        var unit = SpawnUnit();
+        var limb = unit.bodyParts[1];
+        var other = unit.bodyParts[0];
+        float otherMass = other.rgBody!.Mass;
+        var panel = OpenUnit(unit, 1);
+        Assert.False(Shown(panel.sliderWeght));
+
+        ClickIn(panel, "Weight");
+        Assert.True(Shown(panel.sliderWeght));
+        Assert.Equal(limb.MinWeight, panel.sliderWeght!.MinValue);
+        Assert.Equal(limb.MaxWeight, panel.sliderWeght.MaxValue);
+        Assert.Equal(Math.Clamp(limb.rgBody!.Mass, limb.MinWeight, limb.MaxWeight), panel.sliderWeght.Value, 3);
+
+        panel.sliderWeght.Value = 42f;
+        Assert.Equal(42f, limb.rgBody.Mass, 3);
+        Assert.Equal(otherMass, other.rgBody.Mass, 3);
+    }
+
+    [Fact]
+    public void Opening_a_panel_never_writes_a_clamped_mass_back()
+    {
+        Enter();
+        var unit = SpawnUnit();
+        var limb = unit.bodyParts[0];
+        limb.rgBody!.Mass = limb.MaxWeight * 3f;
+        var panel = OpenUnit(unit);
+        ClickIn(panel, "Weight");
+        Assert.Equal(limb.MaxWeight, panel.sliderWeght!.Value);
+        Assert.Equal(limb.MaxWeight * 3f, limb.rgBody.Mass, 3);
+    }
+
+    [Fact]
+    public void Limb_size_sliders_are_independent_and_keep_a_mirror()
+    {
+        Enter();
+        var unit = SpawnUnit();
+        var limb = unit.bodyParts[0];
+        var panel = OpenUnit(unit);
+        float y = limb.Transform.LocalScale.Y;
+
+        ClickIn(panel, "Resize");
+        Assert.True(Shown(panel.RectSize));
+        panel.sliderX!.Value = 1.5f;
+        Assert.Equal(1.5f, MathF.Abs(limb.Transform.LocalScale.X), 4);
+        Assert.Equal(y, limb.Transform.LocalScale.Y, 4);
+
+        var s = limb.Transform.LocalScale;
+        limb.Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+        panel.sliderY!.Value = 2f;
+        panel.sliderX.Value = 1.2f;
+        Assert.Equal(-1.2f, limb.Transform.LocalScale.X, 4);
+        Assert.Equal(2f, limb.Transform.LocalScale.Y, 4);
+
+        // Any other action hides the handle again.
+        ClickIn(panel, "Weight");
+        Assert.False(Shown(panel.RectSize));
+    }
+
+    [Fact]
+    public void Freeze_toggles_the_touched_limb_and_the_button_look()
+    {
+        Enter();
+        var unit = SpawnUnit();
+        var panel = OpenUnit(unit);
+        var body = unit.bodyParts[0].rgBody!;
+
+        ClickIn(panel, "Freeze");
+        Assert.Equal(RigidbodyConstraints2D.FreezeAll, body.Constraints);
+        Assert.Equal(panel.OnColorAutoAtk, panel.buttonFreeze!.TargetGraphic!.Color);
+        ClickIn(panel, "Freeze");
+        Assert.NotEqual(RigidbodyConstraints2D.FreezeAll, body.Constraints);
+        Assert.Equal(panel.OffColorAutoAtk, panel.buttonFreeze.TargetGraphic!.Color);
+    }
+
+    [Fact]
+    public void Follow_camera_and_flip_reach_the_unit()
+    {
+        Enter();
+        var unit = SpawnUnit();
+        var panel = OpenUnit(unit);
+        float dir = unit.xDirView;
+
+        ClickIn(panel, "FollowCamera");
+        Assert.Same(unit, BattleManager.Instance!.camUnit);
+        ClickIn(panel, "FollowCamera");
+        Assert.Null(BattleManager.Instance.camUnit);
+
+        ClickIn(panel, "Flip");
+        Step(2);
+        Assert.Equal(-dir, unit.xDirView);
+    }
+
+    [Fact]
+    public void Only_one_selection_panel_is_open_at_a_time_and_clear_closes_it()
+    {
+        Enter();
+        var unit = SpawnUnit();
+        var gun = BattleManager.Instance!.SpamItem("Glock", new Vector3(3f, 2f, 0f))!.MainScript!;
+        Step(2);
+
+        var unitPanel = OpenUnit(unit);
+        var itemPanel = PopupActivityItem.Create(gun.Activity()!);
+        Step(2);
+        Assert.NotNull(itemPanel);
+        Assert.Null(PopupActivityUnit.Instance);
+        Assert.False(EngineObject.Alive(unitPanel));
+        Assert.Same(itemPanel, PopupActivityItem.Instance);
+        Assert.Equal("Glock", itemPanel!.text!.Content);
+
+        OpenUnit(unit);
+        Assert.Null(PopupActivityItem.Instance);
+        Assert.NotNull(PopupActivityUnit.Instance);
+
+        PopupManager.Instance!.ClearAllPopupActivity();
+        Step(2);
+        Assert.Null(PopupActivityUnit.Instance);
+
+        OpenUnit(unit);
+        ClickIn(PopupActivityUnit.Instance!, "Close");
+        Assert.Null(PopupActivityUnit.Instance);
+    }
+
+    [Fact]
+    public void The_item_panel_uses_the_item_once_and_aims()
+    {
+        Enter();
+        var gun = BattleManager.Instance!.SpamItem("Glock", new Vector3(3f, 2f, 0f))!.MainScript!;
+        Step(2);
+        var activity = gun.Activity()!;
+        int uses = 0;
+        gun.OnActive.AddListener(_ => uses++);
+        var panel = PopupActivityItem.Create(activity)!;
+        Step(1);
+        Assert.Equal(activity.RateReload, activity.currentReload);
+
+        ClickIn(panel, "Active");
+        Assert.Equal(1, uses);
+        Step(3);
+        Assert.Equal(1, uses);
+
+        Assert.True(Shown(RectTransform.Of(panel.ActionObj!)));
+        ClickIn(panel, "AutoAtk");
+        Assert.True(activity.isAimming);
+        Assert.Equal(panel.OnColorAutoAtk, panel.buttonAutoAtk!.TargetGraphic!.Color);
+        ClickIn(panel, "AutoAtk");
+        Assert.False(activity.isAimming);
+    }
+
+    [Fact]
+    public void Item_size_sliders_move_together_uniformly_and_keep_the_mirror()
+    {
+        Enter();
+        var gun = BattleManager.Instance!.SpamItem("Glock", new Vector3(3f, 2f, 0f))!.MainScript!;
+        Step(2);
+        var panel = PopupActivityItem.Create(gun.Activity()!)!;
+        Step(1);
+
+        ClickIn(panel, "Flip");
+        Assert.True(gun.Transform.LocalScale.X < 0f);
+        ClickIn(panel, "Resize");
+        Assert.True(Shown(panel.RectSize));
+        Assert.True(panel.Resize!.ActiveInHierarchy);
+        panel.sliderX!.Value = 2f;
+        Assert.Equal(2f, panel.sliderY!.Value);
+        Assert.Equal(new Vector2(-2f, 2f), new Vector2(gun.Transform.LocalScale.X, gun.Transform.LocalScale.Y));
+        panel.sliderY.Value = 0.5f;
+        Assert.Equal(0.5f, panel.sliderX.Value);
+        Assert.Equal(new Vector2(-0.5f, 0.5f), new Vector2(gun.Transform.LocalScale.X, gun.Transform.LocalScale.Y));
+    }
+
+    [Fact]
+    public void The_item_weight_slider_shows_the_weight_clamped_to_the_items_maximum_and_sets_it()
+    {
+        Enter();
+        var gun = BattleManager.Instance!.SpamItem("Glock", new Vector3(3f, 2f, 0f))!.MainScript!;
+        Step(2);
+        var activity = gun.Activity()!;
+        activity.MaxWeight = 20f;
+        gun.Weight = 35f;
+        var panel = PopupActivityItem.Create(activity)!;
+        Step(1);
+        ClickIn(panel, "Weight");
+        Assert.True(Shown(panel.sliderWeght));
+        Assert.Equal(20f, panel.sliderWeght!.MaxValue);
+        Assert.Equal(20f, panel.sliderWeght.Value);
+        Assert.Equal(35f, gun.Weight);
+
+        panel.sliderWeght.Value = 7f;
+        Assert.Equal(7f, gun.Weight);
+        Assert.Equal(7f, gun.Rg!.Mass, 3);
+    }
+
+    [Fact]
+    public void Machine_panel_weight_range_switch_and_freeze_twice_restoring_its_constraints()
+    {
+        Enter();
+        var go = new GameObject("Mixer");
+        var body = go.AddComponent<Rigidbody2D>();
+        go.AddComponent<BoxCollider2D>();
+        body.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        var machine = go.AddComponent<MachineController>();
+        machine.CodeName = "Mixer";
+        machine.MinWeght = 1f;
+        machine.MaxWeght = 50f;
+        Step(1);
+
+        var panel = PopupActivityMachine.Create(machine)!;
+        Step(1);
+        Assert.Equal("Mixer", panel.text!.Content);
+        Assert.Equal(1f, panel.sliderWeght!.MinValue);
+        Assert.Equal(50f, panel.sliderWeght.MaxValue);
+
+        ClickIn(panel, "Active");
+        Assert.True(machine.isActive);
+        Assert.Equal(panel.Active, panel.activeButton!.TargetGraphic!.Color);
+
+        ClickIn(panel, "Freeze");
+        Assert.Equal(RigidbodyConstraints2D.FreezeAll, body.Constraints);
+        ClickIn(panel, "Freeze");
+        Assert.Equal(RigidbodyConstraints2D.FreezeRotation, body.Constraints);
+        Assert.Equal(panel.UnActive, panel.freezeButton!.TargetGraphic!.Color);
+
+        ClickIn(panel, "Weight");
+        panel.sliderWeght.Value = 30f;
+        Assert.Equal(30f, body.Mass, 3);
+
+        ClickIn(panel, "Resize");
+        panel.sliderX!.Value = 2f;
+        Assert.Equal(2f, panel.sliderY!.Value);
+        Assert.Equal(new Vector3(2f, 2f, 0f), go.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Object_panel_weight_ratio_freeze_and_flip()
+    {
+        Enter();
+        var go = new GameObject("Crate");
+        var body = go.AddComponent<Rigidbody2D>();
+        go.AddComponent<BoxCollider2D>();
+        body.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        var obj = go.AddComponent<ActivityObject>();
+        obj.CodeName = "Crate";
+        obj.Weight = 4f;
+        Step(1);
+
+        var panel = PopupActivityObject.Create(obj)!;
+        Step(1);
+        Assert.Equal("Crate", panel.text!.Content);
+
+        ClickIn(panel, "Weight");
+        panel.sliderWeght!.Value = 2f;
+        Assert.Equal(8f, body.Mass, 3);
+        ClickIn(panel, "Weight");
+        Assert.Equal(2f, panel.sliderWeght.Value, 3);
+
+        ClickIn(panel, "Freeze");
+        Assert.Equal(RigidbodyConstraints2D.FreezeAll, body.Constraints);
+        ClickIn(panel, "Freeze");
+        Assert.Equal(RigidbodyConstraints2D.FreezeRotation, body.Constraints);
+
+        ClickIn(panel, "Flip");
+        Assert.Equal(-1f, go.Transform.LocalScale.X);
+    }
+}
