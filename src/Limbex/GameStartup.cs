@@ -22,6 +22,7 @@ public static class GameStartup
         PhysicsLayers.Apply();
         EffectTemplates.Register();
         UnitTemplates.Register();
+        BuilderTemplates.Register();
         MapNormalScene.Register();
         AppRootBuilder.CreateUiRoot();
         ServicesBuilder.Create(withUpdateCheck: true);

@@ -107,6 +107,15 @@ public sealed class ShooterTests : ItemWorld
         Assert.Equal(farHp, TotalLimbHp(far));
         Assert.NotNull(shooter.LineRaycast);
         Assert.NotNull(shooter.FXLine);
+        // The limb bleeds at its own hit point, not at the wall's point that the cast met first.
+        int sprays = 0;
+        foreach (var ps in GameObject.FindObjectsOfType<ParticleSystem>())
+        {
+            if (!ps.GameObject.Name.StartsWith(EffectTemplates.FxBlood, StringComparison.Ordinal) || !ps.GameObject.ActiveInHierarchy) continue;
+            sprays++;
+            Assert.InRange(ps.Transform.Position.X, 1f, 2f);
+        }
+        Assert.Equal(1, sprays);
         // The aim line ends where the cast first meets something: the wall's face.
         Assert.Equal(-0.1f, shooter.FXLine!.Transform.Position.X, 2);
     }
