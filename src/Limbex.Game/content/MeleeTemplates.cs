@@ -208,6 +208,7 @@ public static class MeleeTemplates
         cone.particle = Flame(nozzle.Transform);
         root.GetComponent<ActivityItem>()!.DirectionPoint!.LocalPosition = nozzle.Transform.LocalPosition + new Vector3(0.5f, 0f, 0f);
         item.OnActive.AddListener(cone.OnActiveItem);
+        cone.OnShooted.AddListener(() => WeaponSounds.Play(WeaponSounds.Flame, 0.6f));
         return root;
     }
 

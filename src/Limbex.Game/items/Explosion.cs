@@ -31,6 +31,8 @@ public class Explosion : EffectBase, IPoolObject
         if (isShowFX)
         {
             if (showFx) ShowEffect();
+            WeaponSounds.Play(WeaponSounds.Explosion);
+            CameraShake.Listen();
             Vibration.Vibrate(hapticTypes);
         }
         for (int i = 0; i < overlaps.Count; i++)

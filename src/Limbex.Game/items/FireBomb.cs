@@ -18,6 +18,7 @@ public class FireBomb : EffectBase
         overlaps.Clear();
         Physics2D.OverlapCircleAll(Center, range, ImpactLayer, overlaps);
         ShowEffect();
+        WeaponSounds.Play(WeaponSounds.FireBurst);
         for (int i = 0; i < overlaps.Count; i++)
         {
             var c = overlaps[i].Collider;

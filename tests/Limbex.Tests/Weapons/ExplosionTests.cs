@@ -66,6 +66,12 @@ public sealed class ExplosionTests : WeaponWorld
         }
         finally { Haptics.Played -= Heard; }
         Assert.Contains(HapticType.HeavyImpact, kinds);
+        var shake = Camera.Main!.GetComponent<CameraShake>();
+        Assert.NotNull(shake);
+        var before = Camera.Main.Transform.Position;
+        Seconds(CameraShake.Seconds + 0.1f);
+        Assert.True(shake!.Remaining <= 0f);
+        Assert.Equal(before, Camera.Main.Transform.Position);
         Assert.Contains(GameObject.FindObjectsOfType<ParticleRestartOnSpawn>(), r => r.GameObject.Name.StartsWith(WeaponEffects.Explosion, StringComparison.Ordinal));
     }
 }
