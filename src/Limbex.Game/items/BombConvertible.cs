@@ -26,7 +26,7 @@ public class BombConvertible : EffectBase
         overlaps.Clear();
         Physics2D.OverlapCircleAll(Center, range, Physics2D.AllLayers, overlaps);
         if (isShowFX) ShowEffect();
-        var registry = ActiveRegistry.Current;
+        var registry = WeaponHits.SceneRegistry;
         if (registry is null) return;
         for (int i = 0; i < overlaps.Count; i++)
         {

@@ -23,7 +23,7 @@ public class FireBomb : EffectBase
         {
             var c = overlaps[i].Collider;
             if (c is null || !Alive(c)) continue;
-            var limb = WeaponHits.Limb(c.GameObject, true);
+            var limb = WeaponHits.SceneLimb(c.GameObject, true);
             if (limb is null || limb.IsCorrosived || limb.mainBody is null) continue;
             limb.mainBody.TriggerFire(limb, delay, dmg, rate);
         }
