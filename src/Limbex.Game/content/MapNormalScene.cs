@@ -25,6 +25,7 @@ public static class MapNormalScene
     {
         PhysicsLayers.Apply();
         UnitTemplates.Register();
+        BuilderTemplates.Register();
 
         if (PoolManager.Instance is null) new GameObject("PoolManager").AddComponent<PoolManager>();
 

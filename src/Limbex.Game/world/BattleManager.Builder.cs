@@ -36,4 +36,36 @@ public partial class BattleManager
         }
         return result;
     }
+
+    /// <summary>
+    /// The nearest pair of snap points between a block outside <paramref name="group"/> and the group's point
+    /// cache, at most <paramref name="range"/> apart; the first of equally near pairs stays.
+    /// </summary>
+    public DataNearlyGroup GetPointsNearGroup(GroupController group, float range)
+    {
+        var result = new DataNearlyGroup();
+        if (!Alive(group)) return result;
+        float best = float.MaxValue;
+        foreach (var other in BuildingObjects)
+        {
+            if (!Alive(other) || ReferenceEquals(other.G_control, group)) continue;
+            foreach (var point in other.Points)
+            {
+                if (!Alive(point)) continue;
+                var p = Flat(point.Position);
+                foreach (var entry in group.pointsCache)
+                {
+                    if (!Alive(entry.Point) || !Alive(entry.Parent)) continue;
+                    float d = Vector2.Distance(p, Flat(entry.Point.Position));
+                    if (d > range || d >= best) continue;
+                    best = d;
+                    result.NearlyPoint = point;
+                    result.MainMinPoint = entry.Point;
+                    result.TargetBuildingObject = other;
+                    result.MainBuildingObject = entry.Parent;
+                }
+            }
+        }
+        return result;
+    }
 }

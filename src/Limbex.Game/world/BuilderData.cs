@@ -10,4 +10,7 @@ public sealed class BuilderData
 
     /// <summary>The block, when a single block was touched.</summary>
     public BuildingObject? buildingObject;
+
+    /// <summary>The group, when the touched object's top-level parent is a block group.</summary>
+    public GroupController? group;
 }

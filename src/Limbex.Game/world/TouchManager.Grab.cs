@@ -43,7 +43,8 @@ public partial class TouchManager
         if (collider is null) return;
         if (collider.CompareTag(RewardAdsTag))
         {
-            // The ad-unlock flow answers the badge; nothing is dragged.
+            // The badge asks for its ad; nothing is dragged.
+            collider.GameObject.GetComponent<UnlockAdsItem>()?.OnMouseDowned();
             return;
         }
         if (collider.CompareTag(WheelChestTag))
@@ -169,7 +170,12 @@ public partial class TouchManager
     {
         DisableCurTarget(LastSpriteTarget);
         ModeTouch = mode;
-        if (mode == ModeTouch.Normal) lastBuilderData = null;
+        if (mode == ModeTouch.Normal)
+        {
+            lastBuilderData = null;
+            // A glide still running when the builder ends is dropped with its snap.
+            Tween.KillTweensOf(BuildingObject.GlideId);
+        }
     }
 
     /// <summary>A press in builder mode: the touched block's top-level object is taken to be moved.</summary>
@@ -181,11 +187,26 @@ public partial class TouchManager
         curTarget = body;
         LastTarget = body;
         var top = body.Transform.Root;
-        var block = top.GameObject.GetComponentInChildren<BuildingObject>(true);
-        curBuilderData = new BuilderData { Target = top, buildingObject = block };
+        BuildingObject? block;
+        var group = top.GameObject.CompareTag(BattleManager.GroupBuilderTag) ? top.GameObject.GetComponent<GroupController>() : null;
+        if (group is not null)
+        {
+            // Inside a group: the block is the one in the group's child that holds the touched body.
+            var child = body.Transform;
+            while (child.Parent is not null && !ReferenceEquals(child.Parent, top)) child = child.Parent;
+            block = child.GameObject.GetComponentInChildren<BuildingObject>(true);
+            curBuilderData = new BuilderData { Target = top, group = group };
+            group.CancelGlide();
+        }
+        else
+        {
+            block = top.GameObject.GetComponentInChildren<BuildingObject>(true);
+            curBuilderData = new BuilderData { Target = top, buildingObject = block };
+            block?.CancelGlide();
+        }
         DisableCurTarget(LastSpriteTarget);
         if (block is null) return;
-        LastSpriteTarget = block.GetComponentInChildren<SpriteRenderer>(true);
+        LastSpriteTarget = block.VisualTarget ?? block.GetComponentInChildren<SpriteRenderer>(true);
         EnableCurTarget(LastSpriteTarget);
         lastBuilderData = new BuilderPick(block);
     }
@@ -197,6 +218,9 @@ public partial class TouchManager
         if (IsEndDrag && curTarget is not null)
         {
             curTarget = null;
+            var released = curBuilderData;
+            if (released?.buildingObject is not null && Alive(released.buildingObject)) released.buildingObject.OnSelected();
+            else if (released?.group is not null && Alive(released.group)) released.group.OnSelected();
             curBuilderData = null;
             IsEndDrag = false;
             return;
@@ -206,9 +230,14 @@ public partial class TouchManager
         if (!Input.GetMouseButton(0) || !Alive(curTarget) || target is null || cam is null) return;
         var d = PointerWorld(cam) - LastScreenPos;
         var moved = target.Position + d;
-        if (Vector3.DistanceSquared(PastPos, moved) < 1e-10f) return;
-        target.Position = moved;
-        PastPos = moved;
+        if (Vector3.DistanceSquared(PastPos, moved) >= 1e-10f)
+        {
+            target.Position = moved;
+            PastPos = moved;
+        }
+        var data = curBuilderData!;
+        if (data.buildingObject is not null && Alive(data.buildingObject)) data.buildingObject.OnSelection();
+        else if (data.group is not null && Alive(data.group)) data.group.OnSelection();
     }
 
     // The rope attach comes with the ropes; the preview line and the rope start are let go at release.
