@@ -11,9 +11,6 @@ public class BombConvertible : EffectBase
     public const int ConvertedTeam = 3;
     public static readonly Vector3 SpawnOffset = new(0f, -0.25f, 0f);
 
-    /// <summary>Whether the sandbox screen spawns units facing left; asked when a converted unit is placed.</summary>
-    public static Func<bool>? SpawnFacingLeft { get; set; }
-
     public bool isShowFX = true;
     public List<string> codenamesTarget = new();
     public string codenameConvert = "Zombie";
@@ -51,7 +48,7 @@ public class BombConvertible : EffectBase
         var spawned = registry.SpamUnit(codenameConvert, p + SpawnOffset, false, false)?.MainScript;
         if (spawned is null) return;
         spawned.InitAwake(spawned.codeName);
-        if (SpawnFacingLeft?.Invoke() == true) spawned.FirstFlip(-1f);
+        if (ScreenMain.Instance?.IsLeft == true) spawned.FirstFlip(-1f);
         spawned.SetTeamID(ConvertedTeam);
     }
 }
