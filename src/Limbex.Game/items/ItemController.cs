@@ -93,8 +93,8 @@ public class ItemController : Behaviour, IPoolObject
 
     protected override void Start()
     {
-        // The ad lock of the sandbox screen's tiles is not asked yet: an item starts unlocked.
-        Activity()?.SetUnlock(false);
+        bool locked = ScreenMain.Instance is { } screen && screen.IsLockedAds(codeName);
+        Activity()?.SetUnlock(locked);
     }
 
     /// <summary>
