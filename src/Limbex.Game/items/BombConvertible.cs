@@ -4,7 +4,7 @@ using Limbex.Engine;
 namespace Limbex.Game;
 
 /// <summary>
-/// Turns the listed units in its circle into another unit on team 3, each unit once per bomb.
+/// Turns the listed units in its circle into another unit on team 3 that fights at once, each unit once per bomb.
 /// </summary>
 public class BombConvertible : EffectBase
 {
@@ -50,5 +50,7 @@ public class BombConvertible : EffectBase
         spawned.InitAwake(spawned.codeName);
         if (ScreenMain.Instance?.IsLeft == true) spawned.FirstFlip(-1f);
         spawned.SetTeamID(ConvertedTeam);
+        // The converted rise fighting.
+        if (spawned.activityUnit is { } ai && !ai.ReadyFight) ai.StartAutoAtk();
     }
 }

@@ -89,7 +89,15 @@ public sealed class WeaponTemplateTests : WeaponWorld
         bomb.OnActiveItem(bomb.Activity());
         Seconds(2f);
         Assert.False(EngineObject.Alive(human));
-        Assert.Contains(Registry.units, u => EngineObject.Alive(u) && u.codeName == "Zombie" && u.teamID == 3);
+        var zombie = Assert.Single(Registry.units, u => EngineObject.Alive(u) && u.codeName == "Zombie");
+        Assert.Equal(3, zombie.teamID);
+        Assert.True(zombie.activityUnit!.ReadyFight);
+
+        // It goes for a unit of another team.
+        var soldier = Spawn("Soldier", 3f, faceLeft: true);
+        soldier.SetTeamID(1);
+        Seconds(0.5f);
+        Assert.Same(soldier, zombie.activityUnit.targetEnemy);
     }
 
     [Fact]
