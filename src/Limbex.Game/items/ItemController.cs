@@ -267,6 +267,8 @@ public class ItemController : Behaviour, IPoolObject
             holder.itemsInRightHand.Remove(this);
             holder.itemsInLeftHand.Remove(this);
         }
+        // Let go of, a gun stops firing: a lying gun in continuous use would shoot every frame with no reload.
+        if (holder is not null && activity is not null && Alive(activity) && activity.isActive) activity.ActiveItem(false, false);
         grip = null;
         user = null;
         Hand = null;
