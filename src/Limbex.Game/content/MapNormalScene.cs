@@ -58,6 +58,7 @@ public static class MapNormalScene
 
         var spawner = registryGo.AddComponent<DebugUnitSpawner>();
         registryGo.AddComponent<DebugItemSpawner>();
+        registryGo.AddComponent<DebugWeaponSpawner>();
         if (withStarterUnits)
             foreach (var design in UnitTemplates.Designs) spawner.starterUnits.Add(design.CodeName);
         return registry;
