@@ -8,7 +8,7 @@ namespace Limbex.Bench;
 
 /// <summary>
 /// Simulated frame cost (physics and game logic, no drawing) of N units on the playground: first standing, then
-/// dead and piled up ragdolling with a quarter of them on fire. Also the cost of one pixel hole on a live limb.
+/// dead and piled up ragdolling with a quarter of them on fire, then that pile with the game's behaviours off. Also the cost of one pixel hole on a live limb.
 /// </summary>
 public static class UnitsBench
 {
@@ -74,6 +74,15 @@ public static class UnitsBench
         int burning = 0;
         foreach (var u in units) foreach (var p in u.BodyParts) if (p.IsCorrosive) burning++;
         Console.WriteLine($"{"",5} ({burning} limbs burning at the end)");
+
+        // The same pile with the game's own behaviours and effects switched off: what the physics alone costs.
+        foreach (var u in units)
+        {
+            u.Enabled = false;
+            foreach (var b in u.GetComponentsInChildren<Behaviour>(true))
+                if (b is BodyParts or Balance or Arms or MeshCanBreak or MaterialPropertyController or ParticleSystem) b.Enabled = false;
+        }
+        Report(n, "same pile, physics only", Measure(frames));
     }
 
     private static void Step()

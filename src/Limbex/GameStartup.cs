@@ -12,8 +12,8 @@ public static class GameStartup
     /// <summary>
     /// Set up the game in <paramref name="host"/> (the desktop window, or a headless host in tests): the app
     /// root's content and its UI root, which opens on "Loading", the outside-service stand-ins (ads, analytics,
-    /// attribution, remote configuration, the update check), which live for the whole run; until the menus exist,
-    /// the game then goes on to the playground "MapNormal".
+    /// attribution, remote configuration, the update check), which live for the whole run. The loading screen
+    /// leads to the home menu, whose map cards open the playgrounds.
     /// </summary>
     public static void Run(IEngineHost host)
     {
@@ -23,9 +23,7 @@ public static class GameStartup
         EffectTemplates.Register();
         UnitTemplates.Register();
         BuilderTemplates.Register();
-        MapNormalScene.Register();
         AppRootBuilder.CreateUiRoot();
         ServicesBuilder.Create(withUpdateCheck: true);
-        PlaygroundStarter.Create();
     }
 }

@@ -6,7 +6,7 @@ namespace Limbex;
 /// <summary>A one-line reminder of the playground's debug keys, drawn as an overlay.</summary>
 public static class PlaygroundHelp
 {
-    public const string Text = "1-6 spawn units (Shift: facing left)   drag: pull a limb   B: burn   I: freeze   K: kill";
+    public const string Text = "1-6 spawn units (Shift: facing left)   drag: pull a limb   B: burn   I: freeze   K: kill   G/R/M/H: guns   P: pick up   F: fight   T: team";
 
     private static Action<IScreenPainter>? s_overlay;
 

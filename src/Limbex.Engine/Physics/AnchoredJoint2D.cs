@@ -70,6 +70,15 @@ public abstract class AnchoredJoint2D : Joint2D
         localB = OtherPoint(connected, _connectedAnchor);
     }
 
+    /// <summary>How far apart the two body-frame anchors are in the world now (metres), never under 5 mm: the length an
+    /// automatic distance takes.</summary>
+    internal static float AnchorDistance(Rigidbody2D own, Body other, Vector2 localA, Vector2 localB)
+    {
+        var wa = own.Body!.GetWorldPoint(A(localA));
+        var wb = other.GetWorldPoint(A(localB));
+        return MathF.Max(0.005f, Vector2.Distance(PhysicsMath.ToNumerics(wa), PhysicsMath.ToNumerics(wb)));
+    }
+
     /// <summary>The anchor in the world now.</summary>
     public Vector2 WorldAnchor
     {

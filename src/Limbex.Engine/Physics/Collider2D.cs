@@ -56,19 +56,19 @@ public abstract class Collider2D : Behaviour
     public float Density
     {
         get => _density;
-        set { if (!PhysicsMath.Check(value, "density", this) || value < 0) return; _density = value; Attached?.RecomputeMass(); }
+        set { if (!PhysicsMath.CheckNotNegative(value, "density", this)) return; _density = value; Attached?.RecomputeMass(); }
     }
 
     public float Friction
     {
         get => _friction;
-        set { if (!PhysicsMath.Check(value, "friction", this) || value < 0) return; _friction = value; if (Fixtures is not null) foreach (var f in Fixtures) f.Friction = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "friction", this)) return; _friction = value; if (Fixtures is not null) foreach (var f in Fixtures) f.Friction = value; }
     }
 
     public float Bounciness
     {
         get => _bounciness;
-        set { if (!PhysicsMath.Check(value, "bounciness", this) || value < 0) return; _bounciness = value; if (Fixtures is not null) foreach (var f in Fixtures) f.Restitution = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "bounciness", this)) return; _bounciness = value; if (Fixtures is not null) foreach (var f in Fixtures) f.Restitution = value; }
     }
 
     /// <summary>The body this collider moves with, if any.</summary>

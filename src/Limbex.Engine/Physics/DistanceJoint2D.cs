@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
@@ -46,9 +45,7 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
         ResolveAnchors(own, connected, other, out var la, out var lb);
         if (_autoConfigureDistance && !_distanceSet)
         {
-            var wa = own.Body!.GetWorldPoint(A(la));
-            var wb = other.GetWorldPoint(A(lb));
-            _distance = MathF.Max(0.005f, Vector2.Distance(PhysicsMath.ToNumerics(wa), PhysicsMath.ToNumerics(wb)));
+            _distance = AnchorDistance(own, other, la, lb);
             _distanceSet = true;
         }
         if (_maxDistanceOnly) return new RopeJoint(own.Body!, other, A(la), A(lb), false) { MaxLength = _distance };

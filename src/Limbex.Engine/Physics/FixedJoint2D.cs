@@ -12,13 +12,13 @@ public sealed class FixedJoint2D : AnchoredJoint2D
     public float Frequency
     {
         get => _frequency;
-        set { if (!PhysicsMath.Check(value, "frequency", this) || value < 0) return; _frequency = value; if (Aether is WeldJoint j) j.FrequencyHz = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "frequency", this)) return; _frequency = value; if (Aether is WeldJoint j) j.FrequencyHz = value; }
     }
 
     public float DampingRatio
     {
         get => _dampingRatio;
-        set { if (!PhysicsMath.Check(value, "damping ratio", this) || value < 0) return; _dampingRatio = value; if (Aether is WeldJoint j) j.DampingRatio = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "damping ratio", this)) return; _dampingRatio = value; if (Aether is WeldJoint j) j.DampingRatio = value; }
     }
 
     internal override Joint? Create(Rigidbody2D own, Rigidbody2D? connected, Body other, PhysicsWorld world)

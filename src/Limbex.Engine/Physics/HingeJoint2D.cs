@@ -32,8 +32,7 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         get => _limits;
         set
         {
-            if (!PhysicsMath.Check(value.Min, "hinge limit", this) || !PhysicsMath.Check(value.Max, "hinge limit", this)) return;
-            if (value.Min > value.Max) (value.Min, value.Max) = (value.Max, value.Min);
+            if (!CheckRange(ref value.Min, ref value.Max, "hinge limit")) return;
             _limits = value;
             Push();
         }
@@ -50,7 +49,7 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         get => _motor;
         set
         {
-            if (!PhysicsMath.Check(value.MotorSpeed, "motor speed", this) || !PhysicsMath.Check(value.MaxMotorTorque, "motor torque", this) || value.MaxMotorTorque < 0) return;
+            if (!CheckMotor(value, "motor torque")) return;
             _motor = value;
             Push();
         }

@@ -191,4 +191,28 @@ public abstract class Joint2D : Behaviour
     }
 
     internal static nkast.Aether.Physics2D.Common.Vector2 A(Vector2 v) => PhysicsMath.ToAether(v);
+
+    /// <summary>A motor is taken when its speed and its torque (or force, named by <paramref name="forceWhat"/>) are finite
+    /// and the torque is not negative; a refusal is logged.</summary>
+    internal bool CheckMotor(JointMotor2D motor, string forceWhat)
+        => PhysicsMath.Check(motor.MotorSpeed, "motor speed", this) && PhysicsMath.CheckNotNegative(motor.MaxMotorTorque, forceWhat, this);
+
+    /// <summary>A range is taken when both ends are finite; ends given the wrong way round are swapped.</summary>
+    internal bool CheckRange(ref float min, ref float max, string what)
+    {
+        if (!PhysicsMath.Check(min, what, this) || !PhysicsMath.Check(max, what, this)) return false;
+        if (min > max) (min, max) = (max, min);
+        return true;
+    }
+
+    /// <summary>The unit axis at <paramref name="angleDegrees"/> in the object's space, in the body frame; false when the
+    /// body's scale squashes it to nothing.</summary>
+    internal static bool TryBodyAxis(Rigidbody2D own, float angleDegrees, out Vector2 axis)
+    {
+        float a = angleDegrees * PhysicsMath.Deg2Rad;
+        axis = own.ToBodyFrame(new Vector2(MathF.Cos(a), MathF.Sin(a)));
+        if (axis.LengthSquared() < 1e-12f) return false;
+        axis = Vector2.Normalize(axis);
+        return true;
+    }
 }

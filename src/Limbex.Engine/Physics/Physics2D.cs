@@ -67,16 +67,7 @@ public static class Physics2D
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
         if (!ValidLayer(layer1) || !ValidLayer(layer2)) return;
-        if (ignore)
-        {
-            s_layerMasks[layer1] &= ~(1 << layer2);
-            s_layerMasks[layer2] &= ~(1 << layer1);
-        }
-        else
-        {
-            s_layerMasks[layer1] |= 1 << layer2;
-            s_layerMasks[layer2] |= 1 << layer1;
-        }
+        SetLayerPair(layer1, layer2, !ignore);
         PhysicsSystem.Instance.World.RefilterAll();
     }
 
@@ -90,13 +81,15 @@ public static class Physics2D
     {
         if (!ValidLayer(layer)) return;
         // The matrix stays symmetric: a pair collides when both sides say so.
-        for (int other = 0; other < 32; other++)
-        {
-            bool on = (mask & (1 << other)) != 0;
-            if (on) { s_layerMasks[layer] |= 1 << other; s_layerMasks[other] |= 1 << layer; }
-            else { s_layerMasks[layer] &= ~(1 << other); s_layerMasks[other] &= ~(1 << layer); }
-        }
+        for (int other = 0; other < 32; other++) SetLayerPair(layer, other, (mask & (1 << other)) != 0);
         PhysicsSystem.Instance.World.RefilterAll();
+    }
+
+    /// <summary>Lets two layers collide or not, on both sides of the matrix.</summary>
+    private static void SetLayerPair(int a, int b, bool collide)
+    {
+        if (collide) { s_layerMasks[a] |= 1 << b; s_layerMasks[b] |= 1 << a; }
+        else { s_layerMasks[a] &= ~(1 << b); s_layerMasks[b] &= ~(1 << a); }
     }
 
     private static bool ValidLayer(int layer)
@@ -337,9 +330,15 @@ public static class Physics2D
             foreach (var fb in b.Fixtures)
             {
                 fb.Body.GetTransform(out nkast.Aether.Physics2D.Common.Transform xb);
+                float ra = ShapeQueries.RadiusOf(fa.Shape), rb = ShapeQueries.RadiusOf(fb.Shape);
                 for (int ca = 0; ca < fa.Shape.ChildCount; ca++)
                     for (int cb = 0; cb < fb.Shape.ChildCount; cb++)
-                        best = MathF.Min(best, MathF.Max(0f, ShapeQueries.Gap(fa.Shape, ca, ref xa, fb.Shape, cb, ref xb, out _, out _, out _)));
+                    {
+                        // The colliders' kept proxies: building one per pair allocated on every call.
+                        var pa = a.Proxy(fa, ca);
+                        var pb = b.Proxy(fb, cb);
+                        best = MathF.Min(best, MathF.Max(0f, ShapeQueries.Gap(ref pa, ra, ref xa, ref pb, rb, ref xb, out _, out _, out _)));
+                    }
             }
         }
         return best;

@@ -30,6 +30,9 @@ internal static class PhysicsMath
         return false;
     }
 
+    /// <summary>True when the value is finite and not below zero; a non-finite value is logged, a negative one refused quietly.</summary>
+    public static bool CheckNotNegative(float value, string what, EngineObject owner) => Check(value, what, owner) && value >= 0f;
+
     /// <summary>True when the value is finite and above zero; otherwise logs the refusal.</summary>
     public static bool CheckPositive(float value, string what, EngineObject owner)
     {

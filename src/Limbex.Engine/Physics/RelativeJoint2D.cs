@@ -21,13 +21,13 @@ public sealed class RelativeJoint2D : Joint2D
     public float MaxForce
     {
         get => _maxForce;
-        set { if (!PhysicsMath.Check(value, "max force", this) || value < 0) return; _maxForce = value; if (Aether is MotorJoint j) j.MaxForce = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "max force", this)) return; _maxForce = value; if (Aether is MotorJoint j) j.MaxForce = value; }
     }
 
     public float MaxTorque
     {
         get => _maxTorque;
-        set { if (!PhysicsMath.Check(value, "max torque", this) || value < 0) return; _maxTorque = value; if (Aether is MotorJoint j) j.MaxTorque = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "max torque", this)) return; _maxTorque = value; if (Aether is MotorJoint j) j.MaxTorque = value; }
     }
 
     /// <summary>0..1: how much of the position error is corrected each step.</summary>

@@ -100,13 +100,13 @@ public sealed class Rigidbody2D : Component
     public float Drag
     {
         get => _drag;
-        set { if (!PhysicsMath.Check(value, "drag", this) || value < 0) return; _drag = value; if (Body is not null) Body.LinearDamping = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "drag", this)) return; _drag = value; if (Body is not null) Body.LinearDamping = value; }
     }
 
     public float AngularDrag
     {
         get => _angularDrag;
-        set { if (!PhysicsMath.Check(value, "angular drag", this) || value < 0) return; _angularDrag = value; if (Body is not null) Body.AngularDamping = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "angular drag", this)) return; _angularDrag = value; if (Body is not null) Body.AngularDamping = value; }
     }
 
     public RigidbodyConstraints2D Constraints

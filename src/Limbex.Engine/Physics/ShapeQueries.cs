@@ -57,17 +57,29 @@ internal static class ShapeQueries
         s_rayOrigin = origin;
         if (length > 0) world.Aether.RayCast(s_rayCollect, PhysicsMath.ToAether(origin), PhysicsMath.ToAether(origin + dir * length));
         // A ray that starts inside a shape hits it at the start.
-        var p = PhysicsMath.ToAether(origin);
+        AddHitsContaining(world, origin, -dir, mask);
+        KeepNearestPerCollider(s_rayHits, results);
+    }
+
+    /// <summary>Fills the candidates with the fixtures whose boxes touch <paramref name="box"/>.</summary>
+    private static void QueryCandidates(PhysicsWorld world, ref AABB box)
+    {
         s_candidates.Clear();
-        var box = new AABB(p - new AVec(1e-4f, 1e-4f), p + new AVec(1e-4f, 1e-4f));
         world.Aether.QueryAABB(s_collect, ref box);
+    }
+
+    /// <summary>Adds a hit at distance 0 on <paramref name="point"/>, facing <paramref name="normal"/>, for each accepted collider that holds the point.</summary>
+    private static void AddHitsContaining(PhysicsWorld world, NVec point, NVec normal, int mask)
+    {
+        var p = PhysicsMath.ToAether(point);
+        var box = new AABB(p - new AVec(1e-4f, 1e-4f), p + new AVec(1e-4f, 1e-4f));
+        QueryCandidates(world, ref box);
         foreach (var f in s_candidates)
         {
             if (!Accepts(f, mask) || !f.TestPoint(ref p)) continue;
-            s_rayHits.Add(new RaycastHit2D { Collider = (Collider2D)f.Tag, Point = origin, Normal = -dir, Distance = 0, Fraction = 0, Centroid = origin });
+            s_rayHits.Add(new RaycastHit2D { Collider = (Collider2D)f.Tag, Point = point, Normal = normal, Distance = 0, Fraction = 0, Centroid = point });
         }
         s_candidates.Clear();
-        KeepNearestPerCollider(s_rayHits, results);
     }
 
     private static float OnRayHit(Fixture f, AVec point, AVec normal, float fraction)
@@ -130,8 +142,7 @@ internal static class ShapeQueries
         caster.ComputeAABB(out AABB a0, ref xfStart, 0);
         caster.ComputeAABB(out AABB a1, ref xfEnd, 0);
         a0.Combine(ref a1);
-        s_candidates.Clear();
-        world.Aether.QueryAABB(s_collect, ref a0);
+        QueryCandidates(world, ref a0);
         s_rayHits.Clear();
         foreach (var f in s_candidates)
         {
@@ -181,20 +192,13 @@ internal static class ShapeQueries
         return false;
     }
 
-    /// <summary>
-    /// Distance between two shapes' surfaces (negative when the cores overlap), the nearest surface points and the
-    /// unit direction from A to B. Circles count with their radius; polygon skins are ignored.
-    /// </summary>
-    public static float Gap(Shape a, int childA, ref ATransform xfA, Shape b, int childB, ref ATransform xfB, out NVec pointA, out NVec pointB, out NVec normal)
-    {
-        var pa = new DistanceProxy(a, childA);
-        var pb = new DistanceProxy(b, childB);
-        return Gap(ref pa, RadiusOf(a), ref xfA, ref pb, RadiusOf(b), ref xfB, out pointA, out pointB, out normal);
-    }
-
     /// <summary>Circles count with their radius; polygon and edge skins are left out.</summary>
     public static float RadiusOf(Shape s) => s.ShapeType == ShapeType.Circle ? s.Radius : 0f;
 
+    /// <summary>
+    /// Distance between two proxies' surfaces, with radii <paramref name="ra"/> and <paramref name="rb"/> added
+    /// (negative when the cores overlap), the nearest surface points and the unit direction from A to B.
+    /// </summary>
     public static float Gap(ref DistanceProxy a, float ra, ref ATransform xfA, ref DistanceProxy b, float rb, ref ATransform xfB, out NVec pointA, out NVec pointB, out NVec normal)
     {
         var input = new DistanceInput
@@ -229,8 +233,7 @@ internal static class ShapeQueries
         results.Clear();
         var xfA = new ATransform(PhysicsMath.ToAether(centre), angle);
         probe.ComputeAABB(out AABB box, ref xfA, 0);
-        s_candidates.Clear();
-        world.Aether.QueryAABB(s_collect, ref box);
+        QueryCandidates(world, ref box);
         s_rayHits.Clear();
         float probeRadius = RadiusOf(probe);
         foreach (var f in s_candidates)
@@ -279,17 +282,8 @@ internal static class ShapeQueries
     {
         results.Clear();
         if (!PhysicsMath.Finite(point)) { Log.Warn("Refused an overlap point that is not finite."); return; }
-        var p = PhysicsMath.ToAether(point);
-        var box = new AABB(p - new AVec(1e-4f, 1e-4f), p + new AVec(1e-4f, 1e-4f));
-        s_candidates.Clear();
-        world.Aether.QueryAABB(s_collect, ref box);
         s_rayHits.Clear();
-        foreach (var f in s_candidates)
-        {
-            if (!Accepts(f, mask) || !f.TestPoint(ref p)) continue;
-            s_rayHits.Add(new RaycastHit2D { Collider = (Collider2D)f.Tag, Point = point, Centroid = point });
-        }
-        s_candidates.Clear();
+        AddHitsContaining(world, point, NVec.Zero, mask);
         KeepNearestPerCollider(s_rayHits, results);
     }
 

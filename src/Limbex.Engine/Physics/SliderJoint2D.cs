@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
@@ -31,8 +30,7 @@ public sealed class SliderJoint2D : AnchoredJoint2D
         get => _limits;
         set
         {
-            if (!PhysicsMath.Check(value.Min, "slider limit", this) || !PhysicsMath.Check(value.Max, "slider limit", this)) return;
-            if (value.Min > value.Max) (value.Min, value.Max) = (value.Max, value.Min);
+            if (!CheckRange(ref value.Min, ref value.Max, "slider limit")) return;
             _limits = value;
             Push();
         }
@@ -50,7 +48,7 @@ public sealed class SliderJoint2D : AnchoredJoint2D
         get => _motor;
         set
         {
-            if (!PhysicsMath.Check(value.MotorSpeed, "motor speed", this) || !PhysicsMath.Check(value.MaxMotorTorque, "motor force", this) || value.MaxMotorTorque < 0) return;
+            if (!CheckMotor(value, "motor force")) return;
             _motor = value;
             Push();
         }
@@ -62,10 +60,7 @@ public sealed class SliderJoint2D : AnchoredJoint2D
     internal override Joint? Create(Rigidbody2D own, Rigidbody2D? connected, Body other, PhysicsWorld world)
     {
         ResolveAnchors(own, connected, other, out var la, out var lb);
-        float a = _angleDegrees * PhysicsMath.Deg2Rad;
-        var axis = own.ToBodyFrame(new Vector2(MathF.Cos(a), MathF.Sin(a)));
-        if (axis.LengthSquared() < 1e-12f) return null;
-        axis = Vector2.Normalize(axis);
+        if (!TryBodyAxis(own, _angleDegrees, out var axis)) return null;
         var j = new PrismaticJoint(own.Body!, other, A(la), A(lb), A(axis), false);
         Apply(j);
         return j;

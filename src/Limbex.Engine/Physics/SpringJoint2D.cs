@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
@@ -28,13 +27,13 @@ public sealed class SpringJoint2D : AnchoredJoint2D
     public float Frequency
     {
         get => _frequency;
-        set { if (!PhysicsMath.Check(value, "frequency", this) || value < 0) return; _frequency = value; if (Aether is DistanceJoint j) j.Frequency = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "frequency", this)) return; _frequency = value; if (Aether is DistanceJoint j) j.Frequency = value; }
     }
 
     public float DampingRatio
     {
         get => _dampingRatio;
-        set { if (!PhysicsMath.Check(value, "damping ratio", this) || value < 0) return; _dampingRatio = value; if (Aether is DistanceJoint j) j.DampingRatio = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "damping ratio", this)) return; _dampingRatio = value; if (Aether is DistanceJoint j) j.DampingRatio = value; }
     }
 
     internal override void OnAnchorsChanged()
@@ -47,9 +46,7 @@ public sealed class SpringJoint2D : AnchoredJoint2D
         ResolveAnchors(own, connected, other, out var la, out var lb);
         if (_autoConfigureDistance && !_distanceSet)
         {
-            var wa = own.Body!.GetWorldPoint(A(la));
-            var wb = other.GetWorldPoint(A(lb));
-            _distance = MathF.Max(0.005f, Vector2.Distance(PhysicsMath.ToNumerics(wa), PhysicsMath.ToNumerics(wb)));
+            _distance = AnchorDistance(own, other, la, lb);
             _distanceSet = true;
         }
         return new DistanceJoint(own.Body!, other, A(la), A(lb), false)

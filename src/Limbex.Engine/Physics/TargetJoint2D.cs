@@ -43,7 +43,7 @@ public sealed class TargetJoint2D : Joint2D
     public float MaxForce
     {
         get => _maxForce;
-        set { if (!PhysicsMath.Check(value, "max force", this) || value < 0) return; _maxForce = value; if (Aether is FixedMouseJoint j) j.MaxForce = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "max force", this)) return; _maxForce = value; if (Aether is FixedMouseJoint j) j.MaxForce = value; }
     }
 
     public float Frequency
@@ -55,7 +55,7 @@ public sealed class TargetJoint2D : Joint2D
     public float DampingRatio
     {
         get => _dampingRatio;
-        set { if (!PhysicsMath.Check(value, "damping ratio", this) || value < 0) return; _dampingRatio = value; if (Aether is FixedMouseJoint j) j.DampingRatio = value; }
+        set { if (!PhysicsMath.CheckNotNegative(value, "damping ratio", this)) return; _dampingRatio = value; if (Aether is FixedMouseJoint j) j.DampingRatio = value; }
     }
 
     internal override Joint? Create(Rigidbody2D own, Rigidbody2D? connected, Body other, PhysicsWorld world)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
@@ -39,7 +38,7 @@ public sealed class WheelJoint2D : AnchoredJoint2D
         get => _motor;
         set
         {
-            if (!PhysicsMath.Check(value.MotorSpeed, "motor speed", this) || !PhysicsMath.Check(value.MaxMotorTorque, "motor torque", this) || value.MaxMotorTorque < 0) return;
+            if (!CheckMotor(value, "motor torque")) return;
             _motor = value;
             Push();
         }
@@ -55,10 +54,7 @@ public sealed class WheelJoint2D : AnchoredJoint2D
     {
         ResolveAnchors(own, connected, other, out var la, out var lb);
         var body = own.Body!;
-        float a = _suspension.Angle * PhysicsMath.Deg2Rad;
-        var axisLocal = own.ToBodyFrame(new Vector2(MathF.Cos(a), MathF.Sin(a)));
-        if (axisLocal.LengthSquared() < 1e-12f) return null;
-        axisLocal = Vector2.Normalize(axisLocal);
+        if (!TryBodyAxis(own, _suspension.Angle, out var axisLocal)) return null;
         var worldAnchor = body.GetWorldPoint(A(la));
         var worldAxis = body.GetWorldVector(A(axisLocal));
         var j = new WheelJoint(body, other, worldAnchor, worldAxis, true);

@@ -97,7 +97,7 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         {
             bool full = x == 0 && y == 0 && w == ScreenWidth && h == ScreenHeight;
             if (!full) Raylib.BeginScissorMode(x, ScreenHeight - (y + h), w, h);
-            Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+            Raylib.ClearBackground(BasicRaylibPainter.ToRaylib(camera.BackgroundColor));
             if (!full) Raylib.EndScissorMode();
         }
         float scaleX = (float)Raylib.GetRenderWidth() / Math.Max(1, ScreenWidth), scaleY = (float)Raylib.GetRenderHeight() / Math.Max(1, ScreenHeight);
@@ -211,7 +211,7 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         if (rotationDegrees != 0f) Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
         Rlgl.Scalef(k, -k, 1);
         UseTexture(rf.Texture.Id);
-        DrawUtf8(rf, text, Vector2.Zero, px, RaylibFonts.Spacing(rf, px), ToRl(color));
+        DrawUtf8(rf, text, Vector2.Zero, px, RaylibFonts.Spacing(rf, px), BasicRaylibPainter.ToRaylib(color));
         Rlgl.PopMatrix();
     }
 
@@ -269,7 +269,7 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         EndShader();
         var rf = RaylibFonts.Get(font, size);
         UseTexture(rf.Texture.Id);
-        DrawUtf8(rf, text, topLeft, size, RaylibFonts.Spacing(rf, size), ToRl(color));
+        DrawUtf8(rf, text, topLeft, size, RaylibFonts.Spacing(rf, size), BasicRaylibPainter.ToRaylib(color));
     }
 
     // Texts drawn and measured every frame are mostly the same strings: keep their UTF-8 form instead of converting per call.
@@ -337,8 +337,6 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         Flush();
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
     }
-
-    private static RlColor ToRl(Color c) { Color32 b = c; return new RlColor(b.R, b.G, b.B, b.A); }
 
     /// <summary>Frees the GPU side of fonts and shaders; call before closing the window.</summary>
     public void Dispose()

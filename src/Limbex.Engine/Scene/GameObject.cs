@@ -246,21 +246,16 @@ public sealed class GameObject : EngineObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        var tmp = new List<T>();
-        foreach (var go in GameLoop.EnumerateLiveObjects())
-        {
-            if (!includeInactive && !go.ActiveInHierarchyCached) continue;
-            go.GetComponents(tmp);
-            for (int i = 0; i < tmp.Count; i++)
-            {
-                if (!includeInactive && tmp[i] is Behaviour b && !b.Enabled) continue;
-                result.Add(tmp[i]);
-            }
-        }
+        ScanObjectsOfType(includeInactive, result);
         return result.ToArray();
     }
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => ScanObjectsOfType<T>(includeInactive, null);
+
+    /// <summary>Walks the components of the type that the scene-wide finds count (on active objects, and enabled when
+    /// behaviours, unless <paramref name="includeInactive"/>), adding each to <paramref name="into"/>; with no list,
+    /// returns the first.</summary>
+    private static T? ScanObjectsOfType<T>(bool includeInactive, List<T>? into) where T : class
     {
         var tmp = new List<T>();
         foreach (var go in GameLoop.EnumerateLiveObjects())
@@ -270,7 +265,8 @@ public sealed class GameObject : EngineObject
             for (int i = 0; i < tmp.Count; i++)
             {
                 if (!includeInactive && tmp[i] is Behaviour b && !b.Enabled) continue;
-                return tmp[i];
+                if (into is null) return tmp[i];
+                into.Add(tmp[i]);
             }
         }
         return null;

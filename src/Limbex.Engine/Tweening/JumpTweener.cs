@@ -25,7 +25,7 @@ public sealed class JumpTweener : Tweener
         _end = endValue;
         JumpPower = float.IsFinite(jumpPower) ? jumpPower : 0f;
         NumJumps = Math.Max(1, numJumps);
-        DurationSeconds = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
+        DurationSeconds = TweenMath.Duration(duration);
     }
 
     internal override void Startup()
@@ -43,7 +43,7 @@ public sealed class JumpTweener : Tweener
         phase -= MathF.Floor(phase);
         if (linear >= 1f) phase = 0f;
         p.Y += JumpPower * 4f * phase * (1f - phase);
-        if (Snapping) p = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), MathF.Round(p.Z));
+        if (Snapping) p = TweenMath.Snap(p);
         _setter(p);
     }
 }

@@ -31,7 +31,7 @@ public sealed class PathTweener : Tweener
         _wayPoints = (Vector3[])wayPoints.Clone();
         PathType = pathType;
         PathMode = pathMode;
-        DurationSeconds = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
+        DurationSeconds = TweenMath.Duration(duration);
     }
 
     internal override void Startup()
@@ -94,7 +94,7 @@ public sealed class PathTweener : Tweener
         if (_samples.Length == 0) return;
         var p = PointAt(eased);
         if (increments != 0) p += (_samples[^1] - _samples[0]) * increments;
-        if (Snapping) p = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), MathF.Round(p.Z));
+        if (Snapping) p = TweenMath.Snap(p);
         _setter(p);
         if (FaceSetter is not null && LookAtPoint is Vector3 look)
         {

@@ -24,7 +24,7 @@ public sealed class ShakeTweener : Tweener
     {
         _getter = getter;
         _setter = setter;
-        DurationSeconds = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
+        DurationSeconds = TweenMath.Duration(duration);
         Strength = strength;
         Vibrato = Math.Max(1, vibrato);
         Randomness = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 90f;

@@ -33,17 +33,16 @@ public abstract partial class Tween
         => Play(new TweenerCore<float>(() => getter().A, a => setter(getter().WithAlpha(a)), endAlpha, duration));
 
     /// <summary>A float from <paramref name="from"/> to <paramref name="to"/> handed to <paramref name="onUpdate"/> at every step.</summary>
-    public static TweenerCore<float> Float(float from, float to, float duration, Action<float> onUpdate)
-    {
-        var box = new ValueBox<float> { Value = from };
-        return Play(new TweenerCore<float>(() => box.Value, v => { box.Value = v; onUpdate(v); }, to, duration));
-    }
+    public static TweenerCore<float> Float(float from, float to, float duration, Action<float> onUpdate) => Virtual(from, to, duration, onUpdate);
 
     /// <summary>An int from <paramref name="from"/> to <paramref name="to"/> handed to <paramref name="onUpdate"/> at every step.</summary>
-    public static TweenerCore<int> Int(int from, int to, float duration, Action<int> onUpdate)
+    public static TweenerCore<int> Int(int from, int to, float duration, Action<int> onUpdate) => Virtual(from, to, duration, onUpdate);
+
+    /// <summary>A tween of a value that lives in a box of its own, each new value handed to <paramref name="onUpdate"/>.</summary>
+    private static TweenerCore<T> Virtual<T>(T from, T to, float duration, Action<T> onUpdate) where T : struct
     {
-        var box = new ValueBox<int> { Value = from };
-        return Play(new TweenerCore<int>(() => box.Value, v => { box.Value = v; onUpdate(v); }, to, duration));
+        var box = new ValueBox<T> { Value = from };
+        return Play(new TweenerCore<T>(() => box.Value, v => { box.Value = v; onUpdate(v); }, to, duration));
     }
 
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="delaySeconds"/> (a timer that Kill stops).</summary>

@@ -38,7 +38,7 @@ internal static class TweenMath
         {
             var x = As<T, Vector3>(a); var y = As<T, Vector3>(b);
             var v = x + (y - x) * k;
-            if (snapping) v = new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z));
+            if (snapping) v = Snap(v);
             return From<Vector3, T>(v);
         }
         if (typeof(T) == typeof(Vector4))
@@ -61,6 +61,12 @@ internal static class TweenMath
     }
 
     /// <summary>a + b, for relative end values.</summary>
+    /// <summary>Each component rounded to a whole number (halves to even), as snapping tweens place values.</summary>
+    public static Vector3 Snap(Vector3 v) => new(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z));
+
+    /// <summary>A duration as tweens keep it: not below zero, and zero when it is not a number or infinite.</summary>
+    public static float Duration(float seconds) => float.IsFinite(seconds) ? MathF.Max(0f, seconds) : 0f;
+
     public static T Add<T>(T a, T b)
     {
         if (typeof(T) == typeof(float)) return From<float, T>(As<T, float>(a) + As<T, float>(b));

@@ -21,7 +21,7 @@ public sealed class TweenerCore<T> : Tweener where T : struct
         _setter = setter;
         _endAdjuster = endAdjuster;
         EndValue = endValue;
-        DurationSeconds = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
+        DurationSeconds = TweenMath.Duration(duration);
     }
 
     /// <summary>Gives a new end value; with <paramref name="snapStartValue"/> the start is read again from the target.</summary>

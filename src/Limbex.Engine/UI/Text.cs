@@ -21,6 +21,8 @@ public sealed class Text : Graphic, ILayoutElement
     [NonSerialized] private int _kVersion, _kMin, _kMax;
     [NonSerialized] private bool _kBold, _kRich, _kWrap, _kBest;
     [NonSerialized] private Font? _kFont;
+    // Layout groups and fitters ask for the preferred size every frame: the two measures are kept like the layout.
+    [NonSerialized] private readonly Measure _preferredWidth = new(), _preferredHeight = new();
 
     public string Content { get => _content; set => _content = value ?? ""; }
     public Font? Font { get; set; }
@@ -77,15 +79,39 @@ public sealed class Text : Graphic, ILayoutElement
     float ILayoutElement.FlexibleWidth => -1;
     float ILayoutElement.FlexibleHeight => -1;
 
-    public float PreferredWidth => TextLayout.Build(_content, UsedFont, FontSize, Bold, SupportRichText, null, LineSpacing).Width;
+    public float PreferredWidth => Measured(_preferredWidth, null).Width;
 
     public float PreferredHeight
     {
         get
         {
             float? wrap = HorizontalOverflow == WrapMode.Wrap ? MathF.Max(1f, RectTransform.Size.X) : null;
-            return TextLayout.Build(_content, UsedFont, FontSize, Bold, SupportRichText, wrap, LineSpacing).Height;
+            return Measured(_preferredHeight, wrap).Height;
         }
+    }
+
+    /// <summary>The layout at the set font size for a wrap width, built again only when something it depends on changed.</summary>
+    private TextLayout Measured(Measure m, float? wrapWidth)
+    {
+        var font = UsedFont;
+        if (m.Layout is not null && ReferenceEquals(m.Text, _content) && m.Wrap == wrapWidth && m.Size == FontSize && m.Spacing == LineSpacing
+            && m.Version == UISystem.MeasureVersion && m.Bold == Bold && m.Rich == SupportRichText && m.Font == font)
+            return m.Layout;
+        m.Text = _content; m.Wrap = wrapWidth; m.Size = FontSize; m.Spacing = LineSpacing; m.Version = UISystem.MeasureVersion;
+        m.Bold = Bold; m.Rich = SupportRichText; m.Font = font;
+        return m.Layout = TextLayout.Build(_content, font, FontSize, Bold, SupportRichText, wrapWidth, LineSpacing);
+    }
+
+    /// <summary>One kept measure and what it was taken from.</summary>
+    private sealed class Measure
+    {
+        public TextLayout? Layout;
+        public string? Text;
+        public Font? Font;
+        public float? Wrap;
+        public float Spacing;
+        public int Size, Version;
+        public bool Bold, Rich;
     }
 
     /// <summary>Top-left corner (own space, y up) of a line of the layout placed in <paramref name="rect"/>.</summary>

@@ -33,6 +33,7 @@ public static class AppRootBuilder
             if (Resources.Load<GameObjectCollection>(path) is null) Resources.RegisterAsset(path, new GameObjectCollection());
         ScreenTemplates.Register();
         PopupTemplates.Register();
+        SandboxContent.Register();
         SceneManager.Register(GUIManager.SceneLoading, BuildLoadingScene);
     }
 

@@ -53,6 +53,7 @@ public static class MapNormalScene
         Block("WallRight", new Vector2(HalfWidth + 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallColour);
 
         var spawner = registryGo.AddComponent<DebugUnitSpawner>();
+        registryGo.AddComponent<DebugItemSpawner>();
         if (withStarterUnits)
             foreach (var design in UnitTemplates.Designs) spawner.starterUnits.Add(design.CodeName);
         return registry;

@@ -152,6 +152,8 @@ public static partial class UnitTemplates
         mesh.meshMaterial = d.Material;
         mesh.pixelPerSize = LimbPainter.PixelsPerUnit;
         go.AddComponent<MaterialPropertyController>();
+        // Penetration values: a bullet spends this much of its budget on each limb it passes.
+        go.AddComponent<MaterialCustom>().resistForce = d.Material == MeshMaterial.METAL ? 60f : 35f;
 
         var part = go.AddComponent<BodyParts>();
         part.Codename = name;

@@ -1,26 +1,301 @@
+using System.Globalization;
+using System.Numerics;
 using Limbex.Engine;
 
 namespace Limbex.Game;
 
-/// <summary>An item entity. Only the members the unit and the registry use so far; the item logic completes it.</summary>
-public class ItemController : Behaviour
+/// <summary>
+/// The root of every item template: its code name and stats, its own colliders, fixed joints and bodies, the
+/// hand pose by the holder's facing, picking up and dropping, and the relay of every use to the behaviours the
+/// template binds to <see cref="OnActive"/> and <see cref="OnHoldActive"/>.
+/// </summary>
+public class ItemController : Behaviour, IPoolObject
 {
-    /// <summary>Text id of the item.</summary>
     public string id = "";
-
-    /// <summary>The transform of the holder the item hangs on while held.</summary>
+    public Vector2 OriginSize;
+    public SpriteRenderer? model;
+    public FixedJoint2D? joint;
+    public Rigidbody2D? Rg;
+    public Transform? body;
+    public RelativeJoint2D? relativeBody;
     public Transform? Hand;
-
-    /// <summary>The unit holding the item, or none.</summary>
-    public Unit? user;
-
-    /// <summary>Kind of weapon; the registry's weapon look-up skips bombs.</summary>
+    [NonCloned] public Unit? user;
+    [NonCloned] public ActivityItem? activity;
+    public string codeName = "";
+    public bool IsTwoHand;
+    public bool IsHeadWeapon;
+    public float Dmg;
+    public float Weight = 1f;
+    public float RangeUse = 1f;
+    public float ParameterPhysic = 1f;
+    public int ParameterRangeBreakBody;
+    public float ParameterForceImpact;
     public TypeWeapon TypeWeapon = TypeWeapon.Sword;
+    public AnimWeapons ValueAnimATK_L = AnimWeapons.HandGunArmL;
+    public AnimWeapons ValueAnimATK_R = AnimWeapons.HandGunArmR;
+    public MeshMaterial CanBreakMaterial = MeshMaterial.FLESH;
+    public Vector3 PosSpam, RotSpam;
+    public float angularR;
+    public Vector3 PosSpamL, RotSpamL;
+    public float angularL;
+    public List<Collider2D> collider2Ds = new();
+    public List<FixedJoint2D> fixedJoint2Ds = new();
+    public List<Rigidbody2D> rigi2Ds = new();
+    public ActivityItemEvent OnActive = new(), OnHoldActive = new();
+    public EngineEvent UnActiveEvent = new(), UnActiveShootEvent = new();
 
-    /// <summary>Held by a living unit object.</summary>
-    public bool IsUsed => Alive(user);
+    // The grip the item hangs on while held, so that dropping it can let go of it.
+    [NonCloned] private Grabbing? grip;
 
-    public virtual void UnActive() { }
+    public string ID => id;
+    public Unit? User => user;
+    public string CodeName => codeName;
+    public bool IsUsed => user is not null && Alive(user);
 
-    public virtual void FlipWithUser(Unit user) { }
+    // ---- virtual slots, in order ----
+
+    public virtual void OnSpawn() { }
+
+    /// <summary>Back in the pool an item holds nothing and is held by nobody, so its next copy starts free.</summary>
+    public virtual void OnDespawn() => Release(restoreGravity: true);
+
+    public virtual void OnCreated()
+        => id = Guid.NewGuid().ToString() + DateTime.UtcNow.ToString(CultureInfo.InvariantCulture);
+
+    public virtual void Create(string codeName)
+    {
+        this.codeName = codeName ?? "";
+        InitValue();
+        var s = Transform.LocalScale;
+        OriginSize = new Vector2(s.X, s.Y);
+        if (model is not null)
+        {
+            var sprite = GUIManager.Instance?.GetResourceSprite(this.codeName, TypeResourceSprite.NONE);
+            if (sprite is not null) model.Sprite = sprite;
+        }
+        GameObject.Name = this.codeName;
+        user = null;
+    }
+
+    // ---- life cycle ----
+
+    protected override void Awake()
+    {
+        collider2Ds.Clear();
+        fixedJoint2Ds.Clear();
+        rigi2Ds.Clear();
+        GameObject.GetComponentsInChildren(false, collider2Ds);
+        GameObject.GetComponentsInChildren(false, fixedJoint2Ds);
+        GameObject.GetComponentsInChildren(false, rigi2Ds);
+        Rg ??= GetComponent<Rigidbody2D>();
+        if (id.Length == 0) OnCreated();
+    }
+
+    protected override void Start()
+    {
+        // The ad lock of the sandbox screen's tiles is not asked yet: an item starts unlocked.
+        Activity()?.SetUnlock(false);
+    }
+
+    /// <summary>
+    /// Without a relative joint, a held item is kept in its pose on the grip every physics step: the grip's
+    /// joint alone lets a heavy item swing round the hand when the arm turns quickly.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (relativeBody is not null || user is null || grip?.hand is null || Rg is null) return;
+        if (!Alive(grip.hand) || !Alive(Rg) || !Rg.Simulated || !ReferenceEquals(grip.currentlyHolding, GameObject)) return;
+        bool right = user.xDirView > 0;
+        Rg.MoveRotation(grip.hand.Rotation + (right ? angularR : -angularL));
+        var p = grip.Transform.Position;
+        Rg.MovePosition(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>A deleted held item frees its hand, so the holder can take another.</summary>
+    protected override void OnDestroy()
+    {
+        if (user is not null && Alive(user))
+        {
+            user.itemsInRightHand.Remove(this);
+            user.itemsInLeftHand.Remove(this);
+        }
+        if (grip is not null && Alive(grip) && ReferenceEquals(grip.currentlyHolding, GameObject))
+        {
+            grip.currentlyHolding = null;
+            grip.joint = null;
+            if (grip.collider2D is not null && Alive(grip.collider2D)) grip.collider2D.Enabled = true;
+        }
+        user = null;
+        grip = null;
+    }
+
+    // ---- interfaces ----
+
+    public ActivityItem? Activity()
+    {
+        if (activity is null || !Alive(activity)) activity = GetComponent<ActivityItem>();
+        return activity;
+    }
+
+    public void SetUsed(Unit? unit) => user = unit;
+
+    public void OnPickup(Unit unit, Grabbing grabbing)
+    {
+        if (unit is null || grabbing is null) return;
+        Activity()?.StartLookAt(false);
+        Hand = grabbing.Transform;
+        grip = grabbing;
+        GameObject.SetActive(false);
+        SetSimulated(false);
+        var s = Transform.LocalScale;
+        if (s.X < 0) Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+        Transform.SetParent(grabbing.Transform, true);
+        Transform.LocalRotation = Quaternion.Identity;
+        Transform.LocalPosition = Vector3.Zero;
+        grabbing.HoldingItem(GameObject);
+        SetToArmWithJoint(unit.xDirView);
+        user = unit;
+        SetSimulated(true);
+        HideFromHolder(unit, true);
+        GameObject.SetActive(true);
+    }
+
+    public virtual void FlipWithUser(Unit unit)
+    {
+        if (unit is null) return;
+        SetSimulated(false);
+        SetToArmWithJoint(unit.xDirView);
+        SetSimulated(true);
+        HideFromHolder(unit, true);
+    }
+
+    public void SetToArmWithJoint(float facing)
+    {
+        if (relativeBody is null)
+        {
+            // Without a relative joint the item is posed on the grip itself, before the grip's joint takes hold;
+            // the grip's mirroring carries the facing, so the item's own scale stays as it is.
+            var pos = facing > 0 ? PosSpam : PosSpamL;
+            Transform.LocalPosition = new Vector3(pos.X, pos.Y, 0f);
+            Transform.LocalRotation = EulerMath.FromZ(facing > 0 ? angularR : angularL);
+            return;
+        }
+        var target = relativeBody.Transform;
+        var s = target.LocalScale;
+        float x = MathF.Abs(s.X);
+        if (facing > 0)
+        {
+            target.LocalScale = new Vector3(x, s.Y, s.Z);
+            if (relativeBody is not null)
+            {
+                relativeBody.LinearOffset = new Vector2(PosSpam.X, PosSpam.Y);
+                relativeBody.AngularOffset = angularR;
+            }
+        }
+        else
+        {
+            target.LocalScale = new Vector3(-x, s.Y, s.Z);
+            if (relativeBody is not null)
+            {
+                relativeBody.LinearOffset = new Vector2(PosSpamL.X, PosSpamL.Y);
+                relativeBody.AngularOffset = angularL;
+            }
+        }
+    }
+
+    public void SetToArm(float facing)
+    {
+        Transform.LocalPosition = Vector3.Zero;
+        if (body is null) return;
+        body.LocalPosition = facing > 0 ? PosSpam : PosSpamL;
+        body.LocalRotation = EulerMath.FromEuler(facing > 0 ? RotSpam : RotSpamL);
+    }
+
+    public void HideColliderBodypart(BodyParts part, Collider2D collider) => IgnoreWithPart(part, collider, true);
+
+    /// <summary>
+    /// Lets go of the hand: the grip's joint goes, the holder is cleared and the item collides with the holder
+    /// again, so the dropped item falls free and can be picked up again.
+    /// </summary>
+    public void DisPickup() => Release(restoreGravity: true);
+
+    public void SetWeightless(float mass)
+    {
+        foreach (var rb in rigi2Ds)
+            if (Alive(rb)) rb.Mass = mass;
+    }
+
+    public void InitValue() => SetWeightless(Weight);
+
+    public void OnActiveItem(ActivityItem? item)
+    {
+        if (item is null || OnActive.ListenerCount == 0) return;
+        OnActive.Invoke(item);
+    }
+
+    public void OnHoldActiveItem(ActivityItem? item)
+    {
+        if (item is null || OnHoldActive.ListenerCount == 0) return;
+        OnHoldActive.Invoke(item);
+    }
+
+    public void UnActive()
+    {
+        if (activity is null || !Alive(activity)) return;
+        activity.UnActive();
+        UnActiveEvent.Invoke();
+    }
+
+    public void ApplyConfig() { }
+
+    // ---- helpers ----
+
+    private void Release(bool restoreGravity)
+    {
+        var holder = user;
+        if (grip is not null && Alive(grip) && ReferenceEquals(grip.currentlyHolding, GameObject))
+        {
+            grip.UpdateGrab();
+            if (grip.collider2D is not null && Alive(grip.collider2D)) grip.collider2D.Enabled = true;
+        }
+        // The grip's joint sits on the item; one left behind by a grip that went first is removed here.
+        foreach (var j in GetComponents<FixedJoint2D>())
+            if (!fixedJoint2Ds.Contains(j)) Destroy(j);
+        if (holder is not null && Alive(holder))
+        {
+            HideFromHolder(holder, false);
+            holder.itemsInRightHand.Remove(this);
+            holder.itemsInLeftHand.Remove(this);
+        }
+        grip = null;
+        user = null;
+        Hand = null;
+        if (restoreGravity && Rg is not null && Alive(Rg)) Rg.GravityScale = 1f;
+        if (Transform.Parent is not null) Transform.SetParent(null, true);
+    }
+
+    private void SetSimulated(bool on)
+    {
+        foreach (var rb in rigi2Ds)
+            if (Alive(rb)) rb.Simulated = on;
+        foreach (var j in fixedJoint2Ds)
+            if (Alive(j)) j.Enabled = on;
+    }
+
+    private void HideFromHolder(Unit unit, bool ignore)
+    {
+        foreach (var c in collider2Ds)
+        {
+            if (!Alive(c)) continue;
+            foreach (var part in unit.bodyParts)
+                if (Alive(part)) IgnoreWithPart(part, c, ignore);
+        }
+    }
+
+    private static void IgnoreWithPart(BodyParts part, Collider2D collider, bool ignore)
+    {
+        if (part is null || !Alive(collider)) return;
+        if (part.polygonCollider is not null && Alive(part.polygonCollider)) Physics2D.IgnoreCollision(collider, part.polygonCollider, ignore);
+        if (part.BoneCollider is not null && Alive(part.BoneCollider)) Physics2D.IgnoreCollision(collider, part.BoneCollider, ignore);
+    }
 }

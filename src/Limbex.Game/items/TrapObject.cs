@@ -3,7 +3,7 @@ using Limbex.Engine;
 namespace Limbex.Game;
 
 /// <summary>Damage values of a trap or a heavy item that hurts the limbs it touches.</summary>
-public class TrapObject : Behaviour
+public partial class TrapObject : Behaviour
 {
     public float dmgDefault;
     public float forceImpactDefault;

@@ -1,6 +1,6 @@
 namespace Limbex.Game;
 
-/// <summary>The kind of an item's weapon.</summary>
+/// <summary>The kind of an item weapon; the registry's weapon look-up never hands out a bomb.</summary>
 public enum TypeWeapon
 {
     Gun = 0,

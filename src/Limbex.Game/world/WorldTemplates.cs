@@ -3,9 +3,9 @@ using Limbex.Engine;
 namespace Limbex.Game;
 
 /// <summary>
-/// Templates of the world (units, effects, props) by code name, built on first use. Look-ups try the app's
-/// catalogues first (<see cref="GUIManager.GetResourceObj"/>), so a scene with the app root sees the same
-/// templates, and a scene or test without it still finds them here.
+/// Templates of the world (units, effects, props) by code name, built on first use. Look-ups try the templates
+/// registered here first (the game's own content, filed in the app's catalogues too), then the app's catalogues
+/// (<see cref="GUIManager.GetResourceObj"/>) for anything else, so that a hit's blood never costs a search for the app root.
 /// </summary>
 public static class WorldTemplates
 {
@@ -28,13 +28,14 @@ public static class WorldTemplates
     public static GameObject? Find(string codeName, TypeResourceObj type = TypeResourceObj.NONE)
     {
         if (string.IsNullOrEmpty(codeName)) return null;
-        var fromCatalogue = GUIManager.Instance?.GetResourceObj(codeName, type);
-        if (fromCatalogue is not null) return fromCatalogue;
         if (s_built.TryGetValue(codeName, out var built) && EngineObject.Alive(built)) return built;
-        if (!s_builders.TryGetValue(codeName, out var build)) return null;
-        built = build();
-        s_built[codeName] = built;
-        return built;
+        if (s_builders.TryGetValue(codeName, out var build))
+        {
+            built = build();
+            s_built[codeName] = built;
+            return built;
+        }
+        return GUIManager.Instance?.GetResourceObj(codeName, type);
     }
 
     /// <summary>Spawns a template from the pool (or copies it when there is no pool); null for an unknown name.</summary>

@@ -30,8 +30,8 @@ public sealed class StartUpTests : FrameworkWorld
         Step(3);
         Assert.Equal(GUIManager.SceneLoading, SceneManager.ActiveSceneName);
         Assert.Equal("Loading", ui.CurrentScreen);
-        var screen = Assert.IsType<NamedScreen>(ui.screens["Loading"]);
-        Assert.Equal("Loading", screen.Title!.Content);
+        var screen = Assert.IsType<ScreenLoading>(ui.screens["Loading"]);
+        Assert.True(screen.isLoadingBegin);
         Assert.True(screen.GameObject.ActiveInHierarchy);
         Assert.NotNull(GameManager.Instance);
         Assert.NotNull(PopupManager.Instance);

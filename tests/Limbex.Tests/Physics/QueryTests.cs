@@ -132,4 +132,24 @@ public sealed class QueryTests : PhysicsFixture
         Assert.Same(crate, Physics2D.OverlapPoint(new Vector2(20, 0))!.GameObject);
         Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
     }
+
+    [Theory]
+    [InlineData(3f, 0f, 2f)]     // 3 between centres less the box half-width and the radius
+    [InlineData(0f, 3f, 2f)]
+    [InlineData(0.5f, 0f, 0f)]   // overlapping
+    public void DistanceBetweenCollidersIsTheGapBetweenTheirSurfacesAndAllocatesNothing(float x, float y, float expected)
+    {
+        var box = Box("Box", Vector2.Zero, Vector2.One, null).GetComponent<BoxCollider2D>()!;
+        var ball = new GameObject("Ball");
+        ball.Transform.Position = new Vector3(x, y, 0);
+        var circle = ball.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.5f;
+        Step();
+
+        Assert.Equal(expected, Physics2D.Distance(box, circle), 3);
+        Assert.Equal(expected, Physics2D.Distance(circle, box), 3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Physics2D.Distance(box, circle);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

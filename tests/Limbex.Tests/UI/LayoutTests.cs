@@ -211,4 +211,30 @@ public class LayoutTests : UIFixture
         // The test painter measures half the size per character.
         Assert.Equal(new Vector2(11 * 10, 20), label.Size);
     }
+
+    [Fact]
+    public void Text_measures_again_only_when_what_it_measures_changes()
+    {
+        var canvas = MakeCanvas();
+        var label = RectTransform.Create("Label", canvas.Transform);
+        label.SizeDelta = new Vector2(60, 100);
+        var text = label.GameObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Content = "Hello world";
+        Assert.Equal(11 * 10, text.PreferredWidth, 3);
+        Assert.True(text.PreferredHeight > 20);  // wrapped at 60 units
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) { _ = text.PreferredWidth; _ = text.PreferredHeight; }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        text.Content = "Hi";
+        Assert.Equal(2 * 10, text.PreferredWidth, 3);
+        Assert.Equal(20, text.PreferredHeight, 3);
+        text.FontSize = 40;
+        Assert.Equal(2 * 20, text.PreferredWidth, 3);
+        text.HorizontalOverflow = Text.WrapMode.Overflow;
+        text.Content = "Hello world";
+        Assert.Equal(40, text.PreferredHeight, 3);  // one line when not wrapped
+    }
 }

@@ -1,0 +1,6 @@
+namespace Limbex.Game;
+
+/// <summary>Turns a held speaker blaster toward the enemy its holder attacks, as <see cref="TransformRotateItemInUnit"/> does.</summary>
+public class TransformRotateSpeakerBlast : TransformRotateItemInUnit
+{
+}

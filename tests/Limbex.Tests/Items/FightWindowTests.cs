@@ -1,0 +1,120 @@
+using System.Numerics;
+using Limbex.Engine;
+using Limbex.Game;
+using Limbex.Tests.Platform;
+using Raylib_cs;
+using Xunit;
+using Xunit.Abstractions;
+using Texture2D = Limbex.Engine.Texture2D;
+
+namespace Limbex.Tests.Items;
+
+/// <summary>
+/// The real window under Xvfb: two armed units of different teams on auto-attack shooting it out, one with a
+/// rifle firing bullets and one with a hit-scan pistol; the screenshot is kept as tests/artifacts/fight.png.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class FightWindowTests : IDisposable
+{
+    private const int W = 960, H = 540;
+    private readonly ITestOutputHelper _output;
+
+    public FightWindowTests(ITestOutputHelper output)
+    {
+        _output = output;
+        GameLoop.Reset();
+    }
+
+    public void Dispose()
+    {
+        GameLoop.Reset();
+        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void A_fight_in_progress_shows_guns_shots_and_blood()
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        using var host = new HeadlessHost();
+        var registry = MapNormalScene.Build();
+        host.Step();
+        var left = DebugUnitSpawner.Spawn("Soldier", new Vector2(-2.2f, 0), faceLeft: false)!;
+        var right = DebugUnitSpawner.Spawn("Human", new Vector2(2.2f, 0), faceLeft: true)!;
+        host.StepSeconds(0.5f);
+        left.SetTeamID(1);
+        right.SetTeamID(2);
+        Arm(registry, left, GunTemplates.AK47);
+        Arm(registry, right, GunTemplates.Glock);
+        foreach (var u in new[] { left, right })
+        {
+            u.activityUnit!.SetRangeAtk(8f, false);
+            u.activityUnit.StartAutoAtk();
+        }
+        float before = Hp(right) + Hp(left);
+        host.StepSeconds(1.2f);
+        Assert.True(Hp(right) + Hp(left) < before, "the fight has drawn blood");
+
+        var cam = registry.CamBattle!;
+        cam.Transform.Position = new Vector3(0f, 1.1f, -10f);
+        cam.OrthographicSize = 2f;
+
+        Screen.SetSize(W, H);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(W, H, "Limbex fight");
+        var painter = new RaylibScreenPainter();
+        string path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "fight.png");
+        try
+        {
+            Assert.True(Raylib.IsWindowReady());
+            for (int frame = 0; frame < 4; frame++)
+            {
+                GameLoop.RunFrame(1f / 60f);
+                Raylib.BeginDrawing();
+                Graphics.DrawFrame(painter);
+                if (frame == 3)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    var img = Raylib.LoadImageFromScreen();
+                    Assert.True(Raylib.ExportImage(img, path));
+                    Raylib.UnloadImage(img);
+                }
+                Raylib.EndDrawing();
+                GameLoop.EndFrame();
+            }
+        }
+        finally
+        {
+            painter.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        var shot = Texture2D.FromPng(File.ReadAllBytes(path))!;
+        int blood = 0, aim = 0, wood = 0;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                var c = shot.GetPixel(x, y);
+                if (c.R > 80 && c.R < 200 && c.G < 40 && c.B < 50) blood++;
+                if (c.R > 200 && c.G < 90 && c.B < 90) aim++;
+                if (Math.Abs(c.R - 168) < 30 && Math.Abs(c.G - 116) < 25 && Math.Abs(c.B - 66) < 25) wood++;
+            }
+        _output.WriteLine($"blood {blood}, aim line {aim}, rifle wood {wood} pixels; {path}");
+        Assert.True(blood > 10, $"blood pixels: {blood}");
+        Assert.True(aim > 10, $"aim line pixels: {aim}");
+        Assert.True(wood > 10, $"rifle wood pixels: {wood}");
+    }
+
+    private static void Arm(BattleManager registry, Unit unit, string gun)
+    {
+        var item = registry.SpamItem(gun, new Vector3(unit.PosMain.X, unit.PosMain.Y + 1.5f, 0f))!.MainScript!;
+        unit.SetItemInHand(item);
+    }
+
+    private static float Hp(Unit unit)
+    {
+        float sum = 0f;
+        foreach (var p in unit.BodyParts) sum += p.CurrentBodyPartsHP;
+        return sum;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Limbex.Engine;
+using Limbex.Game;
+using Limbex.Tests.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Limbex.Tests.SandboxUI;
+
+[Collection(WindowCollection.Name)]
+public sealed class SandboxWindowTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public SandboxWindowTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void The_window_goes_from_loading_through_the_menu_to_a_map_and_its_spawn_menu()
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        var dataDir = Path.Combine(Path.GetTempPath(), "limbex-sandbox-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        var previousDataDir = Environment.GetEnvironmentVariable("LIMBEX_DATA_DIR");
+        Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", dataDir);
+        var artifacts = WindowTestSupport.ArtifactsDirectory();
+        string Shot(string name) => Path.Combine(artifacts, "sandboxui-" + name + ".png");
+        try
+        {
+            Preferences.Reload();
+            using (var host = new DesktopHost(new DesktopHostOptions { Audio = false }) { UseInjectedInput = true })
+            {
+                void Click(Transform target)
+                {
+                    Canvas.ForceUpdateCanvases();
+                    var r = target.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+                    host.Input.Click(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+                    host.RunFrames(4);
+                }
+
+                global::Limbex.GameStartup.Run(host);
+                host.RunFrames(20);
+                Assert.Equal("Loading 62%", PopupLoading.instance!.text!.Content);
+                host.CaptureScreenshot(Shot("1-loading"));
+
+                // The loading wait counts the frames' time; run until the menu is there.
+                for (int i = 0; i < 1200 && PopupMenu.instance is null; i++) host.RunFrames(1);
+                var menu = PopupMenu.instance;
+                Assert.NotNull(menu);
+                host.RunFrames(3);
+                host.CaptureScreenshot(Shot("2-menu"));
+
+                Click(FindChild(menu!.Transform, "MapMeadow"));
+                host.RunFrames(10);
+                var gui = GUIManager.Instance!;
+                Assert.Equal("Main", gui.CurrentScreen);
+                Assert.Equal(MapNormalScene.Name, SceneManager.ActiveSceneName);
+                var screen = ScreenMain.Instance!;
+                Assert.Equal("Soldier", screen.CurrentDataSpawn!.CodeName);
+                host.CaptureScreenshot(Shot("3-sandbox"));
+
+                Click(FindChild(screen.Transform, "RANGE"));
+                var rifle = screen.dataTaps.Find(t => t.Data?.CodeName == "Rifle")!;
+                Click(rifle.Transform);
+                Assert.Same(rifle.Data, screen.CurrentDataSpawn);
+                Click(FindChild(screen.Transform, "Maps"));
+                host.RunFrames(2);
+                host.CaptureScreenshot(Shot("4-spawn-menu"));
+            }
+            var (w, h, pixels) = WindowTestSupport.ReadPng(Shot("4-spawn-menu"));
+            int colours = WindowTestSupport.DistinctColours(pixels);
+            _output.WriteLine($"spawn menu: {w}x{h}, {colours} colours");
+            Assert.True(colours > 20, $"The spawn-menu screenshot shows only {colours} colours.");
+        }
+        finally
+        {
+            GameLoop.Reset();
+            ServicesBuilder.ResetForNewRun();
+            Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", previousDataDir);
+            Preferences.Reload();
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    private static Transform FindChild(Transform root, string name)
+    {
+        if (root.Name == name) return root;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var found = FindOrNull(root.GetChild(i), name);
+            if (found is not null) return found;
+        }
+        throw new InvalidOperationException("No " + name);
+    }
+
+    private static Transform? FindOrNull(Transform root, string name)
+    {
+        if (root.Name == name) return root;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var found = FindOrNull(root.GetChild(i), name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,230 @@
+using Limbex.Engine;
+using Limbex.Game;
+using Xunit;
+
+namespace Limbex.Tests.SandboxUI;
+
+public sealed class SpawnMenuTests : SandboxWorld
+{
+    [Fact]
+    public void Entering_a_map_lists_the_unit_tab_and_selects_its_first_tile()
+    {
+        var screen = EnterMap();
+        Assert.Equal(TabType.UNIT, screen.CurrentTab);
+        Assert.Equal(new[] { " NEW", " LIVING", " MONSTER" }, Headers(screen.parentListObj!));
+        // Configuration units, then the player's library (the starting library holds "Human"; no duplicate filtering).
+        Assert.Equal(new[] { "Soldier", "Ghoul", "Human", "StrawberryMan", "Soldier", "Human", "Zombie", "Robot", "Ghoul" }, Codes(screen.dataTaps));
+        var first = screen.dataTaps[0];
+        Assert.Same(first.Data, screen.CurrentDataSpawn);
+        Assert.Equal(TabType.UNIT, screen.CurrentDataSpawn!.Type);
+        Assert.Equal(screen.dataTaps[0].SelectedColor, first.BackGround!.Color);
+        Assert.True(screen.Name_Data!.GameObject.ActiveSelf);
+        Assert.Equal("Soldier", screen.Name_Data.Content);
+        Assert.NotNull(first.Icon!.Sprite);
+        // The camera starts near at the playground's start.
+        Assert.Equal(4f, BattleManager.Instance!.CamBattle!.OrthographicSize);
+        Assert.Equal("-", screen.TextZoom!.Content);
+        Assert.Equal("Unit: 0/10", screen.totalChar!.Content);
+    }
+
+    [Theory]
+    [InlineData("MELEE", new[] { " STABBING", " BLUNT", " SLASHING" }, "Sword")]
+    [InlineData("RANGE", new[] { " FIREARMS", " ENERGY", " THROWING" }, "Pistol")]
+    [InlineData("BOMB", new[] { " EXPLOSIVES", " TRAPS" }, "Grenade")]
+    [InlineData("MATERIAL", new[] { " BUILDS", " OTHERS" }, null)]
+    [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, null)]
+    [InlineData("DRIVING", new[] { " LAND_VEHICLE", " AIR_VEHICLE" }, null)]
+    [InlineData("MACHINE", new[] { " MACHINE", " LIGHT" }, null)]
+    [InlineData("SYRINGE", new[] { " SYRINGES" }, null)]
+    [InlineData("TOY", new[] { " TOY" }, null)]
+    public void A_tab_button_lists_its_sections_in_order_and_selects_its_first_tile(string tab, string[] headers, string? first)
+    {
+        var screen = EnterMap();
+        Click(Find(screen.Transform, tab));
+        Assert.Equal(tab, screen.CurrentTab.ToStringCached());
+        Assert.Equal(headers, Headers(screen.parentListObj!));
+        if (first is null)
+        {
+            Assert.Empty(screen.dataTaps);
+            return;
+        }
+        Assert.Equal(first, screen.CurrentDataSpawn!.CodeName);
+        // Every tile spawns as its tab's kind.
+        Assert.All(screen.dataTaps, t => Assert.Equal(tab, t.Data!.Type.ToStringCached()));
+    }
+
+    [Fact]
+    public void Clicking_a_tile_sets_the_palette_selection_to_that_tiles_own_request()
+    {
+        var screen = EnterMap();
+        Click(Find(screen.Transform, "RANGE"));
+        var rifle = Tile(screen, "Rifle");
+        Click(rifle.Transform);
+        Assert.Same(rifle.Data, screen.CurrentDataSpawn);
+        Assert.Equal(TabType.RANGE, screen.CurrentDataSpawn!.Type);
+        Assert.Equal(rifle.SelectedColor, rifle.BackGround!.Color);
+        Assert.Equal(rifle.UnSelectedColor, Tile(screen, "Pistol").BackGround!.Color);
+        Assert.Equal("Rifle", screen.Name_Data!.Content);
+
+        // A second tap keeps it selected.
+        Click(rifle.Transform);
+        Assert.Same(rifle.Data, screen.CurrentDataSpawn);
+
+        // The name label goes after its 2.2 seconds.
+        Host.StepSeconds(2.5f);
+        Assert.False(screen.Name_Data.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pressing_the_open_tab_again_changes_nothing_but_rebuilds_it_when_its_list_was_hidden()
+    {
+        var screen = EnterMap();
+        Click(Find(screen.Transform, "RANGE"));
+        Click(Tile(screen, "Rifle").Transform);
+        var tiles = screen.dataTaps.ToArray();
+        Click(Find(screen.Transform, "RANGE"));
+        Assert.Equal(tiles, screen.dataTaps.ToArray());
+        Assert.Equal("Rifle", screen.CurrentDataSpawn!.CodeName);
+
+        Click(Find(screen.Transform, "HideList"));
+        Assert.False(screen.ScrollItem!.GameObject.ActiveInHierarchy);
+        Assert.Equal(90f, Angle(screen.IconHide!.Transform.LocalEulerAngles.Z), 3);
+        Click(Find(screen.Transform, "RANGE"));
+        Assert.True(screen.ScrollItem.GameObject.ActiveInHierarchy);
+        Assert.Equal(-90f, Angle(screen.IconHide.Transform.LocalEulerAngles.Z), 3);
+        Assert.Equal("Pistol", screen.CurrentDataSpawn!.CodeName);
+    }
+
+    [Fact]
+    public void Highlight_marks_the_first_three_of_highlighted_categories_only()
+    {
+        var screen = EnterMap();
+        Assert.Equal(new[] { "Pistol", "Rifle", "Pistol" }, screen.ListFeature(TypeMod.FIREARMS));
+        Assert.Equal(new[] { "Pistol", "Rifle", "Pistol" }, screen.listNewHighline);
+        GameManager.Instance!.GamerData.GetLibrarySave("FIREARMS").AddItem("Rifle");
+        Assert.Equal(new[] { "Pistol", "Rifle", "Pistol" }, screen.ListFeature(TypeMod.FIREARMS).GetRange(0, 3));
+        Assert.Equal(3, screen.listNewHighline.Count);
+        screen.ListFeature(TypeMod.SLASHING);
+        Assert.Empty(screen.listNewHighline);
+
+        Click(Find(screen.Transform, "RANGE"));
+        Assert.True(Tile(screen, "Pistol").highline!.ActiveSelf);
+        Click(Find(screen.Transform, "MELEE"));
+        Assert.False(Tile(screen, "Sword").highline!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_library_adds_to_a_category_and_a_new_badge_goes_with_the_first_tap()
+    {
+        var screen = EnterMap();
+        var data = GameManager.Instance!.GamerData;
+        data.GetLibrarySave("SLASHING").AddItem("Pistol");
+        data.ItemNews.Add("Pistol");
+        Click(Find(screen.Transform, "MELEE"));
+        Assert.Equal(new[] { "Sword", "Sword", "Pistol" }, Codes(screen.dataTaps));
+        var owned = screen.dataTaps[2];
+        Assert.True(owned.newIcon!.ActiveSelf);
+        Click(owned.Transform);
+        Assert.False(owned.newIcon.ActiveSelf);
+        Assert.DoesNotContain("Pistol", data.ItemNews);
+        Assert.Contains("Pistol", data.OldItems);
+
+        // The configuration's new item shows its badge until it is looked at once.
+        Click(Find(screen.Transform, "RANGE"));
+        var rifle = Tile(screen, "Rifle");
+        Assert.True(rifle.newIcon!.ActiveSelf);
+        Click(rifle.Transform);
+        Click(Find(screen.Transform, "MELEE"));
+        Click(Find(screen.Transform, "RANGE"));
+        Assert.False(Tile(screen, "Rifle").newIcon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reopening_the_sandbox_rebuilds_the_unit_tab_with_new_units()
+    {
+        var screen = EnterMap();
+        int before = screen.dataTaps.Count;
+        GameManager.Instance!.GamerData.GetLibrarySave("MONSTER").AddItem("Human");
+        GUIManager.Instance!.GoToLoading();
+        Step(3);
+        GUIManager.Instance.GotoBattle(MapNormalScene.Name);
+        Step(3);
+        Assert.Same(screen, ScreenMain.Instance);
+        Assert.Equal(before + 1, screen.dataTaps.Count);
+    }
+
+    [Fact]
+    public void Utility_tiles_do_not_pile_up_and_a_rope_tile_tapped_twice_clears_the_selection()
+    {
+        var screen = EnterMap();
+        ConfigManager.Instance.memoryConfig["ROPE"].ConfigItems.Add(new ConfigItem { CodeName = "Rope", IsNormalItem = true });
+        try
+        {
+            Click(Find(screen.Transform, "ButtonRope"));
+            Click(Find(screen.Transform, "ButtonRope"));
+            Assert.True(screen.listRight!.ActiveSelf);
+            Assert.Single(screen.dataUtilitys);
+            var rope = screen.dataUtilitys[0];
+            Assert.Equal(TabType.ROPE, rope.Data!.Type);
+            Click(rope.Transform);
+            Assert.Same(rope.Data, screen.CurrentDataSpawn);
+            Click(rope.Transform);
+            Assert.Null(screen.CurrentDataSpawn);
+            Assert.Equal(rope.UnSelectedColor, rope.BackGround!.Color);
+        }
+        finally
+        {
+            ConfigManager.Instance.memoryConfig["ROPE"].ConfigItems.Clear();
+        }
+    }
+
+    [Fact]
+    public void Facing_turns_every_left_list_tile_and_the_selection_with_it()
+    {
+        var screen = EnterMap();
+        Click(Find(screen.Transform, "Rotate"));
+        Assert.True(screen.IsLeft);
+        Assert.True(screen.CurrentDataSpawn!.IsLeft);
+        Assert.All(screen.dataTaps, t => Assert.Equal(180f, Math.Abs(Angle(t.Icon!.Transform.LocalEulerAngles.Y)), 3));
+        Click(Find(screen.Transform, "MELEE"));
+        Assert.True(screen.CurrentDataSpawn!.IsLeft);
+    }
+
+    [Fact]
+    public void An_ad_locked_tile_opens_the_unlock_popup_and_its_reward_unlocks_the_code_it_opened_with()
+    {
+        var screen = EnterMap();
+        screen.DataLockVer2.Add("Rifle");
+        Click(Find(screen.Transform, "RANGE"));
+        var rifle = Tile(screen, "Rifle");
+        Assert.True(rifle.lockIcon!.ActiveSelf);
+        Click(rifle.Transform);
+        var popup = PopupUnlock.instance;
+        Assert.NotNull(popup);
+        Assert.Equal("Pistol", screen.CurrentDataSpawn!.CodeName);
+        Assert.Equal("Rifle", popup!.Header!.Content);
+        Click(Find(popup.Transform, "Unlock"));
+        Assert.Equal(new[] { "rw_normal" }, RewardPlacements);
+        AnswerAds(true);
+        Step(2);
+        Assert.Equal("Done", Preferences.GetString("UnlockedRifle"));
+        Assert.Same(rifle.Data, screen.CurrentDataSpawn);
+        Assert.False(rifle.lockIcon.ActiveSelf);
+        Assert.False(popup.IsAlive);
+    }
+
+    private static float Angle(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    [Fact]
+    public void Without_a_unit_in_the_registry_a_random_item_comes_only_from_item_categories()
+    {
+        var screen = EnterMap();
+        for (int i = 0; i < 40; i++)
+        {
+            var pick = screen.RandomItemInConfig();
+            if (pick is null) continue;
+            Assert.Equal(TabType.RANGE, pick.Type);
+            Assert.Contains(pick.CodeName, new[] { "Sword", "Pistol", "Rifle", "Grenade" });
+        }
+    }
+}
