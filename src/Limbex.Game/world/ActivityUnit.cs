@@ -50,10 +50,7 @@ public class ActivityUnit : Behaviour
         if (attackInAwake) StartAutoAtk();
         if (Unlockads is not null && unit is not null)
         {
-            Unlockads.codeName = unit.codeName;
-            // The ad lock of the sandbox screen's tiles is not asked yet: a unit starts unlocked.
-            Unlockads.isLock = false;
-            Unlockads.GameObject.SetActive(false);
+            Unlockads.Init(unit.codeName, UnlockAdsItem.IsLockedAds(unit.codeName));
         }
     }
 

@@ -18,6 +18,14 @@ public class UnlockAdsItem : Behaviour
     /// <summary>Refreshes the spawn menu's lock marks after an unlock; set by the sandbox screen, absent until then.</summary>
     public static Action? PackageUnitsRefresher { get; set; }
 
+    /// <summary>
+    /// Whether a code name is locked behind an ad where the object is placed (the sandbox screen's lock list less
+    /// the unlocked codes); set by the sandbox screen. Absent (no sandbox screen, the battle mode) nothing is locked.
+    /// </summary>
+    public static Func<string, bool>? LockedAdsQuery { get; set; }
+
+    public static bool IsLockedAds(string codename) => LockedAdsQuery?.Invoke(codename) ?? false;
+
     /// <summary>Shows and registers the badge when <paramref name="act"/> (the object is locked), else hides it.</summary>
     public void Init(string codename, bool act)
     {
