@@ -23,6 +23,7 @@ public static class GameStartup
         EffectTemplates.Register();
         UnitTemplates.Register();
         BuilderTemplates.Register();
+        BuilderTemplates.RegisterIcons();
         AppRootBuilder.CreateUiRoot();
         ServicesBuilder.Create(withUpdateCheck: true);
     }

@@ -71,8 +71,8 @@ public static class SandboxTemplates
         pauseButton.Colors = UiKit.Tints;
         pauseButton.OnClick.AddListener(screen.OpenPause);
         UiKit.Label(pause.Transform, "Caption", "II", 36, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
-        UiKit.TextButton(bar.Transform, "Undo", "Undo", new Vector2(1f, 0.5f), new Vector2(-605f, 0f), new Vector2(150f, 64f), screen.ReturnSpawn, UiKit.PanelLight, UiKit.TextLight);
-        UiKit.TextButton(bar.Transform, "Clear", "Clear", new Vector2(1f, 0.5f), new Vector2(-765f, 0f), new Vector2(150f, 64f), screen.ClearAllObj, UiKit.PanelLight, UiKit.TextLight);
+        UiKit.TextButton(bar.Transform, "Undo", "Undo", new Vector2(0f, 0.5f), new Vector2(545f, 0f), new Vector2(150f, 64f), screen.ReturnSpawn, UiKit.PanelLight, UiKit.TextLight);
+        UiKit.TextButton(bar.Transform, "Clear", "Clear", new Vector2(0f, 0.5f), new Vector2(380f, 0f), new Vector2(150f, 64f), screen.ClearAllObj, UiKit.PanelLight, UiKit.TextLight);
 
         var counter = UiKit.Label(bar.Transform, "TotalChar", "Unit: 0/10", 36, TextAnchor.MiddleRight, UiKit.TextLight, bold: true);
         counter.RectTransform.Set(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(360f, 0f));
@@ -80,7 +80,9 @@ public static class SandboxTemplates
 
         // The chosen tile's name, in the middle of the bar for a moment after each choice.
         var label = UiKit.Label(bar.Transform, "Name_Data", "", 40, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
-        label.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 0f));
+        label.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480f, 0f));
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMaxSize = 40;
         label.GameObject.SetActive(false);
         screen.Name_Data = label;
     }

@@ -15,16 +15,11 @@ public class UnlockAdsItem : Behaviour
     /// <summary>The badge currently locks its object (a badge locks until its owner starts it through <see cref="Init"/>).</summary>
     public bool isLock = true;
 
-    /// <summary>Refreshes the spawn menu's lock marks after an unlock; set by the sandbox screen, absent until then.</summary>
-    public static Action? PackageUnitsRefresher { get; set; }
-
     /// <summary>
-    /// Whether a code name is locked behind an ad where the object is placed (the sandbox screen's lock list less
-    /// the unlocked codes); set by the sandbox screen. Absent (no sandbox screen, the battle mode) nothing is locked.
+    /// Whether a code name is locked behind an ad where the object is placed: the sandbox screen's lock list less
+    /// the unlocked codes. Without the sandbox screen (the battle mode, a bare playground) nothing is locked.
     /// </summary>
-    public static Func<string, bool>? LockedAdsQuery { get; set; }
-
-    public static bool IsLockedAds(string codename) => LockedAdsQuery?.Invoke(codename) ?? false;
+    public static bool IsLockedAds(string codename) => ScreenMain.Instance?.IsLockedAds(codename) ?? false;
 
     /// <summary>Shows and registers the badge when <paramref name="act"/> (the object is locked), else hides it.</summary>
     public void Init(string codename, bool act)
@@ -65,7 +60,7 @@ public class UnlockAdsItem : Behaviour
         }
         TrackingManager.TrankingPackageItemUnlock(Codename);
         game?.SaveGame();
-        PackageUnitsRefresher?.Invoke();
+        ScreenMain.Instance?.UpdatePackageUnits();
         TrackingManager.TrackingSampleRewardAds("Ads_Reward_Clicked", Codename + "_Unlock");
         OnDisableUnlock();
     }

@@ -26,6 +26,9 @@ public sealed class SandboxWindowTests
         string Shot(string name) => Path.Combine(artifacts, "sandboxui-" + name + ".png");
         try
         {
+            // Consent answered beforehand and short placeholder ads, as in the services' own tests.
+            File.WriteAllText(Path.Combine(dataDir, Settings.FileName), Limbex.Tests.Services.ServicesWorld.DefaultSettings());
+            Settings.Reload();
             Preferences.Reload();
             using (var host = new DesktopHost(new DesktopHostOptions { Audio = false }) { UseInjectedInput = true })
             {
@@ -37,6 +40,15 @@ public sealed class SandboxWindowTests
                     host.RunFrames(4);
                 }
 
+                // The services' placeholder ads cover the window while they show; the clicks wait for them to close.
+                void WaitForAds()
+                {
+                    var overlay = ServicesBuilder.Root?.GetComponentInChildren<AdPlaceholderOverlay>();
+                    for (int i = 0; i < 2000 && overlay is not null && overlay.IsShowingFullscreen; i++) host.RunFrames(1);
+                    host.RunFrames(2);
+                }
+
+                ServicesBuilder.ResetForNewRun();
                 global::Limbex.GameStartup.Run(host);
                 host.RunFrames(20);
                 Assert.Equal("Loading 62%", PopupLoading.instance!.text!.Content);
@@ -47,26 +59,32 @@ public sealed class SandboxWindowTests
                 var menu = PopupMenu.instance;
                 Assert.NotNull(menu);
                 host.RunFrames(3);
-                host.CaptureScreenshot(Shot("2-menu"));
+                host.CaptureScreenshot(Shot("2-app-open-ad"));
+                WaitForAds();
+                host.CaptureScreenshot(Shot("3-menu"));
 
                 Click(FindChild(menu!.Transform, "MapMeadow"));
                 host.RunFrames(10);
+                WaitForAds();
                 var gui = GUIManager.Instance!;
                 Assert.Equal("Main", gui.CurrentScreen);
                 Assert.Equal(MapNormalScene.Name, SceneManager.ActiveSceneName);
                 var screen = ScreenMain.Instance!;
                 Assert.Equal("Soldier", screen.CurrentDataSpawn!.CodeName);
-                host.CaptureScreenshot(Shot("3-sandbox"));
+                host.CaptureScreenshot(Shot("4-sandbox"));
 
                 Click(FindChild(screen.Transform, "RANGE"));
+                WaitForAds();
                 var rifle = screen.dataTaps.Find(t => t.Data?.CodeName == "Rifle")!;
                 Click(rifle.Transform);
+                WaitForAds();
                 Assert.Same(rifle.Data, screen.CurrentDataSpawn);
+                WaitForAds();
                 Click(FindChild(screen.Transform, "Maps"));
                 host.RunFrames(2);
-                host.CaptureScreenshot(Shot("4-spawn-menu"));
+                host.CaptureScreenshot(Shot("5-spawn-menu"));
             }
-            var (w, h, pixels) = WindowTestSupport.ReadPng(Shot("4-spawn-menu"));
+            var (w, h, pixels) = WindowTestSupport.ReadPng(Shot("5-spawn-menu"));
             int colours = WindowTestSupport.DistinctColours(pixels);
             _output.WriteLine($"spawn menu: {w}x{h}, {colours} colours");
             Assert.True(colours > 20, $"The spawn-menu screenshot shows only {colours} colours.");
@@ -76,6 +94,7 @@ public sealed class SandboxWindowTests
             GameLoop.Reset();
             ServicesBuilder.ResetForNewRun();
             Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", previousDataDir);
+            Settings.Reload();
             Preferences.Reload();
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }

@@ -26,7 +26,8 @@ public sealed class FiveMinuteRunTests
         world.Host.Step(2);
 
         var overlay = ServicesBuilder.Root!.GetComponentInChildren<AdPlaceholderOverlay>()!;
-        Assert.True(world.Host.StepUntil(() => PopupMessage.Instance is not null, 3100));
+        // The sandbox screen's first tile asks for the forced interstitial ("Ads break!") at the start; wait for the tea break.
+        Assert.True(world.Host.StepUntil(() => PopupMessage.Instance?.Caption?.Content.StartsWith("Tea break", StringComparison.Ordinal) == true, 3100));
         Assert.True(GoogleFirebase.instance!.timeInFixed > 300f);
         Assert.True(ads.showIntersitialByTimer);
         var caption = PopupMessage.Instance!.Caption!;

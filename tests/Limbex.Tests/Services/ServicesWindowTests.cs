@@ -46,7 +46,8 @@ public sealed class ServicesWindowTests
                 Time.TargetFrameRate = 1000;
                 Time.TimeScale = 20f;
                 int frames = 0;
-                while (PopupMessage.Instance is null && frames++ < 20000) host.RunFrames(1);
+                // The sandbox screen's first tile asks for the forced interstitial ("Ads break!") at the start; wait for the tea break.
+                while (PopupMessage.Instance?.Caption?.Content.StartsWith("Tea break", StringComparison.Ordinal) != true && frames++ < 20000) host.RunFrames(1);
                 Time.TimeScale = 1f;
                 Time.TargetFrameRate = frameRate;
                 Assert.NotNull(PopupMessage.Instance);
