@@ -315,6 +315,8 @@ public partial class ScreenMain
     public DataSpawn? RandomItemInConfig()
     {
         int value = Random.Shared.Next((int)TypeMod.STABBING, (int)TypeMod.AIR_VEHICLE + 1);
+        // Builder blocks, machines and vehicles are not items: a draw of their category spawns nothing.
+        if ((TypeMod)value is TypeMod.BUILDS or TypeMod.MACHINE or TypeMod.LAND_VEHICLE or TypeMod.AIR_VEHICLE) return null;
         var codes = ListFeature((TypeMod)value);
         // An empty category spawns nothing rather than a request without a name.
         if (codes.Count == 0) return null;

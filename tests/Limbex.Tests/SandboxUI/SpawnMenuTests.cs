@@ -31,7 +31,7 @@ public sealed class SpawnMenuTests : SandboxWorld
     [InlineData("MELEE", new[] { " STABBING", " BLUNT", " SLASHING" }, "Sword")]
     [InlineData("RANGE", new[] { " FIREARMS", " ENERGY", " THROWING" }, "Pistol")]
     [InlineData("BOMB", new[] { " EXPLOSIVES", " TRAPS" }, "Grenade")]
-    [InlineData("MATERIAL", new[] { " BUILDS", " OTHERS" }, null)]
+    [InlineData("MATERIAL", new[] { " BUILDS", " OTHERS" }, "BuildSquare")]
     [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, null)]
     [InlineData("DRIVING", new[] { " LAND_VEHICLE", " AIR_VEHICLE" }, null)]
     [InlineData("MACHINE", new[] { " MACHINE", " LIGHT" }, null)]
