@@ -29,4 +29,24 @@ public sealed class BadgeTouchTests : TouchWorld
         Assert.False(badge.GameObject.ActiveSelf);
         Assert.False(Registry.UnlockAdsItems.ContainsKey("Zombie"));
     }
+
+    [Fact]
+    public void A_unit_carries_a_hidden_badge_above_its_head_and_shown_it_stops_the_grab()
+    {
+        var unit = Spawn("Human", 0f);
+        Host.Step();
+        var badge = unit.activityUnit!.Unlockads!;
+        Assert.False(badge.isLock);
+        Assert.False(badge.GameObject.ActiveSelf);
+        Assert.Same(unit.Transform, badge.Transform.Root);
+
+        badge.Init(unit.codeName, true);
+        Assert.Same(badge, Assert.Single(Registry.UnlockAdsItems[unit.codeName]));
+        var torso = Limb(unit, "Torso");
+        Host.Input.Press(Screen(new Vector2(torso.Transform.Position.X, torso.Transform.Position.Y)));
+        Host.Step();
+        Assert.Null(Router.curDrag?.activityUnit);
+        Host.Input.Release();
+        Host.Step();
+    }
 }
