@@ -26,6 +26,20 @@ public sealed class Sprite
 
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+
+    /// <summary>The corners of the rectangle about the pivot, mirrored by the flips and placed by <paramref name="toWorld"/>:
+    /// bottom left, bottom right, top right, top left.</summary>
+    internal void GetCorners(Matrix4x4 toWorld, bool flipX, bool flipY, Span<Vector2> corners)
+    {
+        float w = Rect.Width / PixelsPerUnit, h = Rect.Height / PixelsPerUnit;
+        float x0 = -Pivot.X * w, x1 = x0 + w, y0 = -Pivot.Y * h, y1 = y0 + h;
+        if (flipX) { x0 = -x0; x1 = -x1; }
+        if (flipY) { y0 = -y0; y1 = -y1; }
+        corners[0] = Vector2.Transform(new Vector2(x0, y0), toWorld);
+        corners[1] = Vector2.Transform(new Vector2(x1, y0), toWorld);
+        corners[2] = Vector2.Transform(new Vector2(x1, y1), toWorld);
+        corners[3] = Vector2.Transform(new Vector2(x0, y1), toWorld);
+    }
 }
 
 /// <summary>An integer rectangle, origin at the bottom left.</summary>

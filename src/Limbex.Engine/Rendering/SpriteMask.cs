@@ -52,13 +52,7 @@ public sealed class SpriteMask : Behaviour
     {
         var s = Sprite;
         if (s is null) { corners.Fill(new Vector2(Transform.Position.X, Transform.Position.Y)); return; }
-        float w = s.Rect.Width / s.PixelsPerUnit, h = s.Rect.Height / s.PixelsPerUnit;
-        float x0 = -s.Pivot.X * w, y0 = -s.Pivot.Y * h;
-        var m = Transform.LocalToWorldMatrix;
-        corners[0] = Vector2.Transform(new Vector2(x0, y0), m);
-        corners[1] = Vector2.Transform(new Vector2(x0 + w, y0), m);
-        corners[2] = Vector2.Transform(new Vector2(x0 + w, y0 + h), m);
-        corners[3] = Vector2.Transform(new Vector2(x0, y0 + h), m);
+        s.GetCorners(Transform.LocalToWorldMatrix, false, false, corners);
     }
 
     /// <summary>

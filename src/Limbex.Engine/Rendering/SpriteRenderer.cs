@@ -37,15 +37,7 @@ public sealed class SpriteRenderer : Renderer
     {
         var s = Sprite;
         if (s is null) { corners.Fill(XY(Transform.Position)); return; }
-        float w = s.Rect.Width / s.PixelsPerUnit, h = s.Rect.Height / s.PixelsPerUnit;
-        float x0 = -s.Pivot.X * w, x1 = x0 + w, y0 = -s.Pivot.Y * h, y1 = y0 + h;
-        if (FlipX) { x0 = -x0; x1 = -x1; }
-        if (FlipY) { y0 = -y0; y1 = -y1; }
-        var m = Transform.LocalToWorldMatrix;
-        corners[0] = Vector2.Transform(new Vector2(x0, y0), m);
-        corners[1] = Vector2.Transform(new Vector2(x1, y0), m);
-        corners[2] = Vector2.Transform(new Vector2(x1, y1), m);
-        corners[3] = Vector2.Transform(new Vector2(x0, y1), m);
+        s.GetCorners(Transform.LocalToWorldMatrix, FlipX, FlipY, corners);
     }
 
     internal override void Render(IWorldPainter painter, Camera camera, in DrawState state)

@@ -18,7 +18,8 @@ public static class SandboxContent
         SandboxTemplates.Register();
         AddObjects(ObjectCataloguePath, new DataObj(ScreenMain.TileTemplateName, SandboxTemplates.BuildTile()));
         var icons = new List<DataSprite>();
-        foreach (var code in UiIconPainter.TileCodeNames()) icons.Add(new DataSprite(code, UiIconPainter.Get(code)));
+        foreach (var code in UiIconPainter.TileCodeNames())
+            if (UiIconPainter.Get(code) is Sprite icon) icons.Add(new DataSprite(code, icon));
         AddSprites(IconCataloguePath, icons);
         MapScenes.Register();
     }

@@ -18,7 +18,7 @@ public static class SandboxTemplates
     /// <summary>The tabs of the left column, in order, with their icon.</summary>
     public static readonly (TabType Tab, string Icon)[] Tabs =
     {
-        (TabType.UNIT, "Human"), (TabType.MELEE, "Sword"), (TabType.RANGE, "Pistol"), (TabType.BOMB, "Grenade"),
+        (TabType.UNIT, "Human"), (TabType.MELEE, "Sword"), (TabType.RANGE, "Glock"), (TabType.BOMB, "Grenade"),
         (TabType.DRIVING, "Car"), (TabType.MATERIAL, "Builder"), (TabType.CLOTHES, "Shirt"),
         (TabType.MACHINE, "Gear"), (TabType.SYRINGE, "Syringe"), (TabType.TOY, "Ball"),
     };

@@ -202,17 +202,47 @@ public static class UiIconPainter
         Texture2D? t = null;
         if (s_maps.TryGetValue(name, out var map)) t = FromMap(name, map);
         else if (UnitTemplates.Design(name) is UnitDesign design) t = PaintUnit(name, design);
+        else if (ItemSprite(name) is Sprite own)
+        {
+            // An item's tile shows the item's own painted sprite.
+            s_cache[name] = own;
+            return own;
+        }
         if (t is null) return null;
         var sprite = new Sprite(t, new RectInt(0, 0, t.Width, t.Height), new System.Numerics.Vector2(0.5f, 0.5f), Size) { Name = name };
         s_cache[name] = sprite;
         return sprite;
     }
 
-    /// <summary>Every icon a palette tile can show: the items of the maps and every unit.</summary>
+    /// <summary>The items listed in the spawn menu's configuration, whose tiles show the item's own sprite.</summary>
+    public static readonly string[] ItemCodeNames =
+    {
+        "Knife", "Spear", "Sword", "Axe", "Glock", "AK47", "M40S", "HeadMinigun", "MagicStaff", "Flamethrower",
+        "Grenade", "Rocket", "FireBomb", "FreezeBomb", "ClusterBomb", "ThornBomb", "ZombieBomb", "BlackHoleBomb",
+        "TornadoBomb", "SpawnBomb", "RandomItemBomb", "Drone", "Crawler", "SpikeTrap", "BuildSquare", "BuildPlank",
+        "BuildPlatform", "WoodenCrate", "MetalWall",
+    };
+
+    /// <summary>Every icon a palette tile can show: every unit and every listed item.</summary>
     public static IEnumerable<string> TileCodeNames()
     {
-        foreach (var name in new[] { "Pistol", "Rifle", "Sword", "Grenade", "Rocket" }) yield return name;
         foreach (var design in UnitTemplates.Designs) yield return design.CodeName;
+        foreach (var name in ItemCodeNames) yield return name;
+    }
+
+    private static Sprite? ItemSprite(string codeName)
+    {
+        var template = WorldTemplates.Find(codeName, TypeResourceObj.ITEM);
+        if (template is null) return null;
+        Sprite? best = null;
+        float bestArea = 0f;
+        foreach (var sr in template.GetComponentsInChildren<SpriteRenderer>())
+        {
+            if (sr.Sprite is null) continue;
+            float area = sr.Sprite.Rect.Width * sr.Sprite.Rect.Height;
+            if (area > bestArea) { best = sr.Sprite; bestArea = area; }
+        }
+        return best;
     }
 
     /// <summary>A frame around the tile edge: the highlight.</summary>

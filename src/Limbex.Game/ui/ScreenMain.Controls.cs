@@ -311,13 +311,18 @@ public partial class ScreenMain
         return game is null || !game.GamerData.AllCustomizes.ContainsKey(code);
     }
 
-    /// <summary>A random item of the categories that spawn as items (STABBING to AIR_VEHICLE); null when the drawn category is empty.</summary>
+    // The categories from STABBING to AIR_VEHICLE whose things spawn as items: builder blocks, machines and
+    // vehicles spawn their own way, so a draw of theirs would ask the item spawn for something it cannot make.
+    private static readonly TypeMod[] s_randomItemCategories =
+    {
+        TypeMod.STABBING, TypeMod.BLUNT, TypeMod.SLASHING, TypeMod.FIREARMS, TypeMod.THROWING, TypeMod.ENERGY,
+        TypeMod.EXPLOSIVES, TypeMod.TRAPS, TypeMod.ARMOR, TypeMod.OTHERS, TypeMod.CLOTHES, TypeMod.LIGHT, TypeMod.SYRINGES,
+    };
+
+    /// <summary>A random item of a category drawn uniformly among those that spawn as items; null when that category is empty.</summary>
     public DataSpawn? RandomItemInConfig()
     {
-        int value = Random.Shared.Next((int)TypeMod.STABBING, (int)TypeMod.AIR_VEHICLE + 1);
-        // Builder blocks, machines and vehicles are not items: a draw of their category spawns nothing.
-        if ((TypeMod)value is TypeMod.BUILDS or TypeMod.MACHINE or TypeMod.LAND_VEHICLE or TypeMod.AIR_VEHICLE) return null;
-        var codes = ListFeature((TypeMod)value);
+        var codes = ListFeature(s_randomItemCategories[Random.Shared.Next(s_randomItemCategories.Length)]);
         // An empty category spawns nothing rather than a request without a name.
         if (codes.Count == 0) return null;
         return new DataSpawn(codes[Random.Shared.Next(codes.Count)], IsLeft, TabType.RANGE, false, "");

@@ -55,6 +55,7 @@ public partial class ScreenMain : ScreenBase
         BattleManager.ClearPaletteSelection = ClearPalette;
         TouchManager.IsRopeData = IsRopeSelected;
         TouchManager.IsPowerData = IsPowerSelected;
+        UnlockAdsItem.PackageUnitsRefresher = RefreshPackageUnits;
     }
 
     /// <summary>Sets up every group of the screen; runs at each activation.</summary>
@@ -137,12 +138,14 @@ public partial class ScreenMain : ScreenBase
         if (BattleManager.ClearPaletteSelection == ClearPalette) BattleManager.ClearPaletteSelection = null;
         if (TouchManager.IsRopeData == IsRopeSelected) TouchManager.IsRopeData = null;
         if (TouchManager.IsPowerData == IsPowerSelected) TouchManager.IsPowerData = null;
+        if (UnlockAdsItem.PackageUnitsRefresher == RefreshPackageUnits) UnlockAdsItem.PackageUnitsRefresher = null;
     }
 
     // The registry and the touch router ask the live sandbox screen through these.
     private static void ClearPalette() => Instance?.SetDataSpawn(null);
     private static bool IsRopeSelected() => Instance?.IsRopeData() ?? false;
     private static bool IsPowerSelected() => Instance?.IsPowerData() ?? false;
+    private static void RefreshPackageUnits() => Instance?.UpdatePackageUnits();
 
     protected override void Update()
     {

@@ -15,6 +15,9 @@ public class UnlockAdsItem : Behaviour
     /// <summary>The badge currently locks its object (a badge locks until its owner starts it through <see cref="Init"/>).</summary>
     public bool isLock = true;
 
+    /// <summary>Refreshes the spawn menu's lock marks after an unlock; set by the sandbox screen while it lives.</summary>
+    public static Action? PackageUnitsRefresher { get; set; }
+
     /// <summary>
     /// Whether a code name is locked behind an ad where the object is placed: the sandbox screen's lock list less
     /// the unlocked codes. Without the sandbox screen (the battle mode, a bare playground) nothing is locked.
@@ -60,7 +63,7 @@ public class UnlockAdsItem : Behaviour
         }
         TrackingManager.TrankingPackageItemUnlock(Codename);
         game?.SaveGame();
-        ScreenMain.Instance?.UpdatePackageUnits();
+        PackageUnitsRefresher?.Invoke();
         TrackingManager.TrackingSampleRewardAds("Ads_Reward_Clicked", Codename + "_Unlock");
         OnDisableUnlock();
     }

@@ -61,7 +61,7 @@ public sealed class LoadingAndMenuTests : SandboxWorld
         var cells = menu.NewItemHoldle!.GetComponentsInChildren<ItemMenu>();
         var codes = new List<string>();
         foreach (var c in cells) codes.Add(c._codeName);
-        Assert.Equal(new[] { "Rocket", "Rifle", "Rocket" }, codes);
+        Assert.Equal(new[] { "Rocket", "AK47", "Rocket" }, codes);
         Assert.True(cells[0].Lock!.ActiveSelf);
         Assert.False(cells[0].New!.ActiveSelf);
         Assert.True(cells[1].New!.ActiveSelf);

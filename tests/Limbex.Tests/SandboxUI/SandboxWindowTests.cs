@@ -75,10 +75,10 @@ public sealed class SandboxWindowTests
 
                 Click(FindChild(screen.Transform, "RANGE"));
                 WaitForAds();
-                var rifle = screen.dataTaps.Find(t => t.Data?.CodeName == "Rifle")!;
-                Click(rifle.Transform);
+                var gun = screen.dataTaps.Find(t => t.Data?.CodeName == "AK47")!;
+                Click(gun.Transform);
                 WaitForAds();
-                Assert.Same(rifle.Data, screen.CurrentDataSpawn);
+                Assert.Same(gun.Data, screen.CurrentDataSpawn);
                 WaitForAds();
                 Click(FindChild(screen.Transform, "Maps"));
                 host.RunFrames(2);

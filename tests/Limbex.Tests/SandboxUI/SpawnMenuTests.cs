@@ -13,7 +13,7 @@ public sealed class SpawnMenuTests : SandboxWorld
         Assert.Equal(TabType.UNIT, screen.CurrentTab);
         Assert.Equal(new[] { " NEW", " LIVING", " MONSTER" }, Headers(screen.parentListObj!));
         // Configuration units, then the player's library (the starting library holds "Human"; no duplicate filtering).
-        Assert.Equal(new[] { "Soldier", "Ghoul", "Human", "StrawberryMan", "Soldier", "Human", "Zombie", "Robot", "Ghoul" }, Codes(screen.dataTaps));
+        Assert.Equal(new[] { "Soldier", "Ghoul", "M40S", "BlackHoleBomb", "Human", "StrawberryMan", "Soldier", "Human", "Zombie", "Robot", "Ghoul" }, Codes(screen.dataTaps));
         var first = screen.dataTaps[0];
         Assert.Same(first.Data, screen.CurrentDataSpawn);
         Assert.Equal(TabType.UNIT, screen.CurrentDataSpawn!.Type);
@@ -28,8 +28,8 @@ public sealed class SpawnMenuTests : SandboxWorld
     }
 
     [Theory]
-    [InlineData("MELEE", new[] { " STABBING", " BLUNT", " SLASHING" }, "Sword")]
-    [InlineData("RANGE", new[] { " FIREARMS", " ENERGY", " THROWING" }, "Pistol")]
+    [InlineData("MELEE", new[] { " STABBING", " BLUNT", " SLASHING" }, "Knife")]
+    [InlineData("RANGE", new[] { " FIREARMS", " ENERGY", " THROWING" }, "Glock")]
     [InlineData("BOMB", new[] { " EXPLOSIVES", " TRAPS" }, "Grenade")]
     [InlineData("MATERIAL", new[] { " BUILDS", " OTHERS" }, "BuildSquare")]
     [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, null)]
@@ -58,17 +58,17 @@ public sealed class SpawnMenuTests : SandboxWorld
     {
         var screen = EnterMap();
         Click(Find(screen.Transform, "RANGE"));
-        var rifle = Tile(screen, "Rifle");
-        Click(rifle.Transform);
-        Assert.Same(rifle.Data, screen.CurrentDataSpawn);
+        var gun = Tile(screen, "AK47");
+        Click(gun.Transform);
+        Assert.Same(gun.Data, screen.CurrentDataSpawn);
         Assert.Equal(TabType.RANGE, screen.CurrentDataSpawn!.Type);
-        Assert.Equal(rifle.SelectedColor, rifle.BackGround!.Color);
-        Assert.Equal(rifle.UnSelectedColor, Tile(screen, "Pistol").BackGround!.Color);
-        Assert.Equal("Rifle", screen.Name_Data!.Content);
+        Assert.Equal(gun.SelectedColor, gun.BackGround!.Color);
+        Assert.Equal(gun.UnSelectedColor, Tile(screen, "Glock").BackGround!.Color);
+        Assert.Equal("AK47", screen.Name_Data!.Content);
 
         // A second tap keeps it selected.
-        Click(rifle.Transform);
-        Assert.Same(rifle.Data, screen.CurrentDataSpawn);
+        Click(gun.Transform);
+        Assert.Same(gun.Data, screen.CurrentDataSpawn);
 
         // The name label goes after its 2.2 seconds.
         Host.StepSeconds(2.5f);
@@ -80,11 +80,11 @@ public sealed class SpawnMenuTests : SandboxWorld
     {
         var screen = EnterMap();
         Click(Find(screen.Transform, "RANGE"));
-        Click(Tile(screen, "Rifle").Transform);
+        Click(Tile(screen, "AK47").Transform);
         var tiles = screen.dataTaps.ToArray();
         Click(Find(screen.Transform, "RANGE"));
         Assert.Equal(tiles, screen.dataTaps.ToArray());
-        Assert.Equal("Rifle", screen.CurrentDataSpawn!.CodeName);
+        Assert.Equal("AK47", screen.CurrentDataSpawn!.CodeName);
 
         Click(Find(screen.Transform, "HideList"));
         Assert.False(screen.ScrollItem!.GameObject.ActiveInHierarchy);
@@ -92,23 +92,22 @@ public sealed class SpawnMenuTests : SandboxWorld
         Click(Find(screen.Transform, "RANGE"));
         Assert.True(screen.ScrollItem.GameObject.ActiveInHierarchy);
         Assert.Equal(-90f, Angle(screen.IconHide.Transform.LocalEulerAngles.Z), 3);
-        Assert.Equal("Pistol", screen.CurrentDataSpawn!.CodeName);
+        Assert.Equal("Glock", screen.CurrentDataSpawn!.CodeName);
     }
 
     [Fact]
     public void Highlight_marks_the_first_three_of_highlighted_categories_only()
     {
         var screen = EnterMap();
-        Assert.Equal(new[] { "Pistol", "Rifle", "Pistol" }, screen.ListFeature(TypeMod.FIREARMS));
-        Assert.Equal(new[] { "Pistol", "Rifle", "Pistol" }, screen.listNewHighline);
-        GameManager.Instance!.GamerData.GetLibrarySave("FIREARMS").AddItem("Rifle");
-        Assert.Equal(new[] { "Pistol", "Rifle", "Pistol" }, screen.ListFeature(TypeMod.FIREARMS).GetRange(0, 3));
-        Assert.Equal(3, screen.listNewHighline.Count);
+        // Configuration items, then the player's library (the starting library holds "Glock"; no duplicate filtering).
+        Assert.Equal(new[] { "Glock", "AK47", "M40S", "HeadMinigun", "Glock" }, screen.ListFeature(TypeMod.FIREARMS));
+        Assert.Equal(new[] { "Glock", "AK47", "M40S" }, screen.listNewHighline);
         screen.ListFeature(TypeMod.SLASHING);
         Assert.Empty(screen.listNewHighline);
 
         Click(Find(screen.Transform, "RANGE"));
-        Assert.True(Tile(screen, "Pistol").highline!.ActiveSelf);
+        Assert.True(Tile(screen, "Glock").highline!.ActiveSelf);
+        Assert.False(Tile(screen, "HeadMinigun").highline!.ActiveSelf);
         Click(Find(screen.Transform, "MELEE"));
         Assert.False(Tile(screen, "Sword").highline!.ActiveSelf);
     }
@@ -118,25 +117,25 @@ public sealed class SpawnMenuTests : SandboxWorld
     {
         var screen = EnterMap();
         var data = GameManager.Instance!.GamerData;
-        data.GetLibrarySave("SLASHING").AddItem("Pistol");
-        data.ItemNews.Add("Pistol");
+        data.GetLibrarySave("SLASHING").AddItem("Glock");
+        data.ItemNews.Add("Glock");
         Click(Find(screen.Transform, "MELEE"));
-        Assert.Equal(new[] { "Sword", "Sword", "Pistol" }, Codes(screen.dataTaps));
-        var owned = screen.dataTaps[2];
+        Assert.Equal(new[] { "Knife", "Spear", "Sword", "Axe", "Sword", "Glock" }, Codes(screen.dataTaps));
+        var owned = screen.dataTaps[5];
         Assert.True(owned.newIcon!.ActiveSelf);
         Click(owned.Transform);
         Assert.False(owned.newIcon.ActiveSelf);
-        Assert.DoesNotContain("Pistol", data.ItemNews);
-        Assert.Contains("Pistol", data.OldItems);
+        Assert.DoesNotContain("Glock", data.ItemNews);
+        Assert.Contains("Glock", data.OldItems);
 
         // The configuration's new item shows its badge until it is looked at once.
         Click(Find(screen.Transform, "RANGE"));
-        var rifle = Tile(screen, "Rifle");
-        Assert.True(rifle.newIcon!.ActiveSelf);
-        Click(rifle.Transform);
+        var gun = Tile(screen, "AK47");
+        Assert.True(gun.newIcon!.ActiveSelf);
+        Click(gun.Transform);
         Click(Find(screen.Transform, "MELEE"));
         Click(Find(screen.Transform, "RANGE"));
-        Assert.False(Tile(screen, "Rifle").newIcon!.ActiveSelf);
+        Assert.False(Tile(screen, "AK47").newIcon!.ActiveSelf);
     }
 
     [Fact]
@@ -194,37 +193,42 @@ public sealed class SpawnMenuTests : SandboxWorld
     public void An_ad_locked_tile_opens_the_unlock_popup_and_its_reward_unlocks_the_code_it_opened_with()
     {
         var screen = EnterMap();
-        screen.DataLockVer2.Add("Rifle");
+        screen.DataLockVer2.Add("AK47");
         Click(Find(screen.Transform, "RANGE"));
-        var rifle = Tile(screen, "Rifle");
-        Assert.True(rifle.lockIcon!.ActiveSelf);
-        Click(rifle.Transform);
+        var gun = Tile(screen, "AK47");
+        Assert.True(gun.lockIcon!.ActiveSelf);
+        Click(gun.Transform);
         var popup = PopupUnlock.instance;
         Assert.NotNull(popup);
-        Assert.Equal("Pistol", screen.CurrentDataSpawn!.CodeName);
-        Assert.Equal("Rifle", popup!.Header!.Content);
+        Assert.Equal("Glock", screen.CurrentDataSpawn!.CodeName);
+        Assert.Equal("AK47", popup!.Header!.Content);
         Click(Find(popup.Transform, "Unlock"));
         Assert.Equal(new[] { "rw_normal" }, RewardPlacements);
         AnswerAds(true);
         Step(2);
-        Assert.Equal("Done", Preferences.GetString("UnlockedRifle"));
-        Assert.Same(rifle.Data, screen.CurrentDataSpawn);
-        Assert.False(rifle.lockIcon.ActiveSelf);
+        Assert.Equal("Done", Preferences.GetString("UnlockedAK47"));
+        Assert.Same(gun.Data, screen.CurrentDataSpawn);
+        Assert.False(gun.lockIcon.ActiveSelf);
         Assert.False(popup.IsAlive);
     }
 
     private static float Angle(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     [Fact]
-    public void Without_a_unit_in_the_registry_a_random_item_comes_only_from_item_categories()
+    public void A_random_item_comes_only_from_categories_that_spawn_as_items_and_an_empty_one_gives_none()
     {
         var screen = EnterMap();
-        for (int i = 0; i < 40; i++)
+        var blocks = new[] { "BuildSquare", "BuildPlank", "BuildPlatform" };
+        int empties = 0;
+        for (int i = 0; i < 200; i++)
         {
             var pick = screen.RandomItemInConfig();
-            if (pick is null) continue;
+            if (pick is null) { empties++; continue; }
             Assert.Equal(TabType.RANGE, pick.Type);
-            Assert.Contains(pick.CodeName, new[] { "Sword", "Pistol", "Rifle", "Grenade" });
+            Assert.DoesNotContain(pick.CodeName, blocks);
+            Assert.False(string.IsNullOrEmpty(pick.CodeName));
         }
+        // Some of the categories drawn are still empty (blunt, throwing, armour, clothes, light, syringes).
+        Assert.InRange(empties, 1, 199);
     }
 }
