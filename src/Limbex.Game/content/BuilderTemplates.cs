@@ -33,15 +33,6 @@ public static class BuilderTemplates
         WorldTemplates.Register(Platform, () => PlatformTemplate);
     }
 
-    /// <summary>Puts each block's own sprite into the icon catalogue, for its tile in the BUILDS section.</summary>
-    public static void RegisterIcons()
-    {
-        var icons = new List<DataSprite>();
-        foreach (var (code, template) in new[] { (Square, SquareTemplate), (Plank, PlankTemplate), (Platform, PlatformTemplate) })
-            icons.Add(new DataSprite(code, template.GetComponent<BuildingObject>()!.VisualTarget!.Sprite));
-        SandboxContent.AddSprites(SandboxContent.IconCataloguePath, icons);
-    }
-
     private static GameObject BuildGroup()
     {
         var root = GameObject.CreateTemplate(GroupController.TemplateName);

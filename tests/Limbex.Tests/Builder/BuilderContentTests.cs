@@ -24,6 +24,8 @@ public sealed class BuilderContentTests : BuilderWorld
         Assert.True(block.Lines.Count >= block.Points.Count);
         Assert.All(block.Lines, l => Assert.Same(go.Transform, l.Transform.Root));
         Assert.Equal(PhysicsLayers.Block, go.Layer);
+        // Its tile in the spawn menu shows the block's own sprite.
+        Assert.Same(block.VisualTarget.Sprite, UiIconPainter.Get(code));
 
         Host.Step();
         Assert.Contains(block, Registry.BuildingObjects);
