@@ -100,4 +100,25 @@ public sealed class GroupMergeTests : BuilderWorld
         Assert.Null(far.G_control);
         Assert.Null(far.MyRelative);
     }
+
+    [Fact]
+    public void The_drag_previews_allocate_nothing()
+    {
+        var group = Row("G", 3, 0f);
+        var free = Block("Free", 4.5f);
+        var near = Block("Near", 6.5f);
+        Host.Step();
+        group.OnSelection();
+        free.OnSelection();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            group.OnSelection();
+            free.OnSelection();
+            near.OnSelection();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, group.blocks[2].Lines[0].PositionCount);
+        Assert.Equal(2, free.Lines[0].PositionCount);
+    }
 }
