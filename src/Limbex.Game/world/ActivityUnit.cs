@@ -50,7 +50,8 @@ public class ActivityUnit : Behaviour
         if (attackInAwake) StartAutoAtk();
         if (Unlockads is not null && unit is not null)
         {
-            Unlockads.Init(unit.codeName, UnlockAdsItem.IsLockedAds(unit.codeName));
+            bool locked = GUIManager.Instance?.IsBattleMode != true && ScreenMain.Instance is { } screen && screen.IsLockedAds(unit.codeName);
+            Unlockads.Init(unit.codeName, locked);
         }
     }
 

@@ -18,12 +18,6 @@ public class UnlockAdsItem : Behaviour
     /// <summary>Refreshes the spawn menu's lock marks after an unlock; set by the sandbox screen while it lives.</summary>
     public static Action? PackageUnitsRefresher { get; set; }
 
-    /// <summary>
-    /// Whether a code name is locked behind an ad where the object is placed: the sandbox screen's lock list less
-    /// the unlocked codes. Without the sandbox screen (the battle mode, a bare playground) nothing is locked.
-    /// </summary>
-    public static bool IsLockedAds(string codename) => ScreenMain.Instance?.IsLockedAds(codename) ?? false;
-
     /// <summary>Shows and registers the badge when <paramref name="act"/> (the object is locked), else hides it.</summary>
     public void Init(string codename, bool act)
     {
