@@ -157,4 +157,28 @@ public sealed class BlockSnapTests : BuilderWorld
         Assert.Null(Router.CurBuilderData);
         Assert.Same(b, Router.LastBuilderData!.BuildingObject);
     }
+
+    [Fact]
+    public void Without_a_usable_group_template_the_blocks_still_glide_and_are_jointed()
+    {
+        var bare = GameObject.CreateTemplate(GroupController.TemplateName);
+        WorldTemplates.Register(GroupController.TemplateName, () => bare);
+        try
+        {
+            var a = Block("A", 0f);
+            var b = Block("B", 2.5f);
+            Host.Step();
+            b.OnSelected();
+            Host.StepSeconds(0.6f);
+            Assert.Equal(1f, X(b), 4);
+            Assert.Null(a.G_control);
+            Assert.Null(b.G_control);
+            Assert.Same(a.Rigidbody, b.MyRelative!.ConnectedBody);
+            Assert.Empty(GameObject.FindObjectsOfType<GroupController>());
+        }
+        finally
+        {
+            BuilderTemplates.Register();
+        }
+    }
 }
