@@ -18,11 +18,12 @@ public static class GameStartup
     public static void Run(IEngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        // Before the app's content, so that the spawn menu's tiles find the blocks' sprites.
+        BuilderTemplates.Register();
         AppRootBuilder.RegisterContent();
         PhysicsLayers.Apply();
         EffectTemplates.Register();
         UnitTemplates.Register();
-        BuilderTemplates.Register();
         AppRootBuilder.CreateUiRoot();
         ServicesBuilder.Create(withUpdateCheck: true);
     }

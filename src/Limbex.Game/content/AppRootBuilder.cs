@@ -54,7 +54,7 @@ public static class AppRootBuilder
         var audio = new GameObject("AudioManager");
         audio.Transform.SetParent(root.Transform, false);
         audio.SetActive(false);
-        audio.AddComponent<AudioManager>().sounds = SoundSynth.BuildTable();
+        audio.AddComponent<AudioManager>().sounds = [.. SoundSynth.BuildTable(), .. GunSounds.Rows()];
 
         var photos = root.AddComponent<PhotoManager>();
         var ui = root.AddComponent<GUIManager>();

@@ -30,6 +30,16 @@ public static class GunSounds
         }
     }
 
+    /// <summary>The gun sounds as rows of the game's sound table, sharing the library's clips.</summary>
+    public static Sound[] Rows()
+    {
+        Register();
+        var rows = new Sound[s_guns.Length];
+        for (int i = 0; i < rows.Length; i++)
+            rows[i] = new Sound { CodeName = s_guns[i].Code, clip = AudioLibrary.Get(s_guns[i].Code), volume = 0.8f, typeSound = TypeSound.EFFECT };
+        return rows;
+    }
+
     /// <summary>Files every gun sound in the audio library (again after a reset).</summary>
     public static void Register()
     {

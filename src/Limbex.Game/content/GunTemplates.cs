@@ -238,7 +238,9 @@ public static class GunTemplates
         shooter.FxImpact = ItemEffects.ImpactMarker;
         // A hit-scan shot has no bullet to spawn, so the flash plays with the shot.
         if (shooter.particle is not null) shooter.OnShooted.AddListener(shooter.particle.Play);
-        gun.GetComponent<ItemController>()!.UnActiveShootEvent.AddListener(shooter.OffVisualLineInRaycast);
+        var item = gun.GetComponent<ItemController>()!;
+        item.UnActiveShootEvent.AddListener(shooter.OffVisualLineInRaycast);
+        item.UnActiveEvent.AddListener(shooter.OffVisualLineInRaycast);
     }
 
     private static void Bullets(Shooter shooter, float speedForce)

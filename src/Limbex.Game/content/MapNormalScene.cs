@@ -52,8 +52,13 @@ public static class MapNormalScene
         Block("WallLeft", new Vector2(-HalfWidth - 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallColour);
         Block("WallRight", new Vector2(HalfWidth + 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallColour);
 
+        // Two props to try weapons and impacts on: a wooden crate and a metal wall near the right wall.
+        PropTemplates.Place(PropTemplates.Crate, HalfWidth - 2.5f, GroundTop);
+        PropTemplates.Place(PropTemplates.Wall, HalfWidth - 5f, GroundTop);
+
         var spawner = registryGo.AddComponent<DebugUnitSpawner>();
         registryGo.AddComponent<DebugItemSpawner>();
+        registryGo.AddComponent<DebugWeaponSpawner>();
         if (withStarterUnits)
             foreach (var design in UnitTemplates.Designs) spawner.starterUnits.Add(design.CodeName);
         return registry;

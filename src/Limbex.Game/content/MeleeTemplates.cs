@@ -56,7 +56,7 @@ public static class MeleeTemplates
         var root = WeaponFrame.Item(Knife, tex, 3, 3, 0.12f, TypeWeapon.Sword);
         Stats(root, dmg: 14f, range: 0.9f, breakBody: 4, force: 25f, physic: 1.2f);
         root.AddComponent<StabbingIteam>().LuoiKiem = root.GetComponent<Collider2D>();
-        WeaponFrame.Blade(root, 2.5f);
+        WeaponFrame.Blade(root, 1f);
         return root;
     }
 
@@ -75,7 +75,7 @@ public static class MeleeTemplates
         var root = WeaponFrame.Item(Sword, tex, 4, 4, 0.35f, TypeWeapon.Sword);
         Stats(root, dmg: 26f, range: 1.4f, breakBody: 6, force: 60f, physic: 1.6f);
         root.GetComponent<ItemController>()!.CanBreakMaterial = MeshMaterial.METAL;
-        WeaponFrame.Blade(root, 2.5f);
+        WeaponFrame.Blade(root, 1f);
         return root;
     }
 
@@ -90,8 +90,8 @@ public static class MeleeTemplates
         };
         var tex = ItemPainter.Paint(Axe, 34, 14, parts);
         var root = WeaponFrame.Item(Axe, tex, 4, 5, 0.5f, TypeWeapon.Sword);
-        Stats(root, dmg: 32f, range: 1.2f, breakBody: 7, force: 90f, physic: 2f);
-        WeaponFrame.Blade(root, 2.8f);
+        Stats(root, dmg: 32f, range: 0.95f, breakBody: 7, force: 90f, physic: 2f);
+        WeaponFrame.Blade(root, 1f);
         return root;
     }
 
@@ -109,7 +109,7 @@ public static class MeleeTemplates
         root.GetComponent<ItemController>()!.IsTwoHand = true;
         Stats(root, dmg: 24f, range: 1.8f, breakBody: 4, force: 70f, physic: 1.4f);
         root.AddComponent<StabbingIteam>().LuoiKiem = root.GetComponent<Collider2D>();
-        WeaponFrame.Blade(root, 2.2f);
+        WeaponFrame.Blade(root, 1f);
         return root;
     }
 
@@ -208,6 +208,7 @@ public static class MeleeTemplates
         cone.particle = Flame(nozzle.Transform);
         root.GetComponent<ActivityItem>()!.DirectionPoint!.LocalPosition = nozzle.Transform.LocalPosition + new Vector3(0.5f, 0f, 0f);
         item.OnActive.AddListener(cone.OnActiveItem);
+        cone.OnShooted.AddListener(() => WeaponSounds.Play(WeaponSounds.Flame, 0.6f));
         return root;
     }
 

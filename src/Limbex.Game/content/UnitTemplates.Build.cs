@@ -36,6 +36,8 @@ public static partial class UnitTemplates
         var head = Limb(root, d, "Head", LimbShape.Head, new Vector2(0.01f * s, HeadY * s), torso, Side.Middle, 6, vital: true, hpScale: 0.7f, massScale: 0.9f, circle: true);
         Joint(head, torso, new Vector2(0f, -0.17f * s), new Vector3(-35f, 35f, d.JointStrength));
         AddBalance(head, 0f, 6f);
+        // The watch-an-ad badge floats above the head; it shows only while the unit's code is locked.
+        root.GetComponent<ActivityUnit>()!.Unlockads = AdBadgeTemplate.Attach(head, new Vector2(0f, 0.35f * s));
         AddBalance(torso, d.Lean, 750f);
         unit.rgMainMovement = torso.GetComponent<Rigidbody2D>();
 

@@ -12,5 +12,6 @@ public static class WeaponContent
         WeaponEffects.Register();
         MeleeTemplates.Register();
         BombTemplates.Register();
+        CameraShake.Listen();
     }
 }

@@ -68,6 +68,9 @@ public static class WeaponFrame
         pause.layerMaskImpact = PhysicsLayers.Weapon;
         pause.layerMaskBlock = PhysicsLayers.Effect;
         pause.isLayerPlayer = 1 << PhysicsLayers.Limb;
+        var swing = root.AddComponent<MeleeSwing>();
+        swing.item = melee.item;
+        melee.item!.OnActive.AddListener(swing.Swing);
         return melee;
     }
 }

@@ -33,7 +33,7 @@ public class AirTarget : Behaviour
     {
         if (main is null) return;
         if (balance is not null) balance.Enabled = true;
-        var registry = ActiveRegistry.Current;
+        var registry = WeaponHits.SceneRegistry;
         var from = new Vector3(main.Position, 0f);
         var enemy = registry?.GetNearestEnemy(from, out _, null, true, unitsMain.Count > 0 ? unitsMain : null);
         if (enemy is null || currentActive <= TimeActive) Hover();

@@ -4,15 +4,12 @@ using Limbex.Engine;
 namespace Limbex.Game;
 
 /// <summary>
-/// Turns the listed units in its circle into another unit on team 3, each unit once per bomb.
+/// Turns the listed units in its circle into another unit on team 3 that fights at once, each unit once per bomb.
 /// </summary>
 public class BombConvertible : EffectBase
 {
     public const int ConvertedTeam = 3;
     public static readonly Vector3 SpawnOffset = new(0f, -0.25f, 0f);
-
-    /// <summary>Whether the sandbox screen spawns units facing left; asked when a converted unit is placed.</summary>
-    public static Func<bool>? SpawnFacingLeft { get; set; }
 
     public bool isShowFX = true;
     public List<string> codenamesTarget = new();
@@ -26,7 +23,7 @@ public class BombConvertible : EffectBase
         overlaps.Clear();
         Physics2D.OverlapCircleAll(Center, range, Physics2D.AllLayers, overlaps);
         if (isShowFX) ShowEffect();
-        var registry = ActiveRegistry.Current;
+        var registry = WeaponHits.SceneRegistry;
         if (registry is null) return;
         for (int i = 0; i < overlaps.Count; i++)
         {
@@ -51,7 +48,9 @@ public class BombConvertible : EffectBase
         var spawned = registry.SpamUnit(codenameConvert, p + SpawnOffset, false, false)?.MainScript;
         if (spawned is null) return;
         spawned.InitAwake(spawned.codeName);
-        if (SpawnFacingLeft?.Invoke() == true) spawned.FirstFlip(-1f);
+        if (ScreenMain.Instance?.IsLeft == true) spawned.FirstFlip(-1f);
         spawned.SetTeamID(ConvertedTeam);
+        // The converted rise fighting.
+        if (spawned.activityUnit is { } ai && !ai.ReadyFight) ai.StartAutoAtk();
     }
 }

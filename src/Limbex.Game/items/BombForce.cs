@@ -119,7 +119,7 @@ public class BombForce : ActionBase, IPoolObject
             CurrentDelayArming += Time.FixedDeltaTime;
             return;
         }
-        var enemy = ActiveRegistry.Current?.GetNearestEnemy(Transform.Position, out _, null, true, null);
+        var enemy = WeaponHits.SceneRegistry?.GetNearestEnemy(Transform.Position, out _, null, true, null);
         if (enemy is null) return;
         var to = WeaponHits.Flat(enemy.PosMain - Transform.Position);
         if (to.LengthSquared() < 1e-10f) return;

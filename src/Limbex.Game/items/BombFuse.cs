@@ -25,7 +25,7 @@ public class BombFuse : Behaviour, IPoolObject
         currentTime = 0f;
         OnFire.Invoke();
         if (!RemoveAfterFire) return;
-        var registry = ActiveRegistry.Current;
+        var registry = WeaponHits.SceneRegistry;
         if (registry is not null) registry.ClearBombSelected(GameObject);
         else Destroy(GameObject);
     }

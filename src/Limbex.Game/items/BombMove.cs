@@ -27,7 +27,7 @@ public class BombMove : Behaviour
     {
         if (rigidbody2D is null) return;
         var at = rigidbody2D.Position;
-        var enemy = ActiveRegistry.Current?.GetNearestEnemy(new Vector3(at, 0f), out float dis, null, true, null);
+        var enemy = WeaponHits.SceneRegistry?.GetNearestEnemy(new Vector3(at, 0f), out float dis, null, true, null);
         if (enemy is null || Vector2.Distance(WeaponHits.Flat(enemy.PosMain), at) > RangeLockAt) return;
         if (Physics2D.OverlapCircle(at, RangeActive, contactFilter) is null)
         {

@@ -28,6 +28,7 @@ public class ConeGun : ActionBase
     public EngineEvent OnShooted = new();
 
     [NonCloned] private readonly List<RaycastHit2D> overlaps = new();
+    [NonCloned] private readonly List<Vector2> hitPoint = new(1);
 
     protected override void Start() => currentTimeload = FightOnStart ? ReloadTime : 0f;
 
@@ -100,7 +101,9 @@ public class ConeGun : ActionBase
             var limb = WeaponHits.Limb(c.GameObject, true);
             if (limb is null || (carrier is not null && ReferenceEquals(limb.mainBody, carrier))) continue;
             var dn = d.LengthSquared() > TinyLength * TinyLength ? Vector2.Normalize(d) : Vector2.Zero;
-            limb.TakeDmg(dmg(), new List<Vector2>(1) { c.ClosestPoint(WeaponHits.Position(this)) }, null, CanBreakMesh(), breakMesh(), true);
+            hitPoint.Clear();
+            hitPoint.Add(c.ClosestPoint(WeaponHits.Position(this)));
+            limb.TakeDmg(dmg(), hitPoint, null, CanBreakMesh(), breakMesh(), true);
             limb.AddForceImpact(ForceImpact(), dn);
             if (FxObj is not null) WorldTemplates.Return(WeaponHits.SpawnTemplate(FxObj, WeaponHits.Position(limb)), FxSeconds);
         }

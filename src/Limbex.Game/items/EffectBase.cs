@@ -28,7 +28,7 @@ public class EffectBase : Behaviour
     /// <summary>Takes the bomb out of the registry and the scene without touching the player's palette choice.</summary>
     protected void RemoveSelf()
     {
-        var registry = ActiveRegistry.Current;
+        var registry = WeaponHits.SceneRegistry;
         if (registry is not null) registry.ClearBombSelected(GameObject);
         else Destroy(GameObject);
     }

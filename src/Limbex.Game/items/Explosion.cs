@@ -15,6 +15,7 @@ public class Explosion : EffectBase, IPoolObject
     public HapticType hapticTypes = HapticType.HeavyImpact;
 
     [NonCloned] private readonly List<RaycastHit2D> overlaps = new();
+    [NonCloned] private readonly List<Vector2> hitPoint = new(1);
 
     public override void Use() => Blast(Physics2D.AllLayers, showFx: true);
 
@@ -31,6 +32,8 @@ public class Explosion : EffectBase, IPoolObject
         if (isShowFX)
         {
             if (showFx) ShowEffect();
+            WeaponSounds.Play(WeaponSounds.Explosion);
+            CameraShake.Listen();
             Vibration.Vibrate(hapticTypes);
         }
         for (int i = 0; i < overlaps.Count; i++)
@@ -41,7 +44,12 @@ public class Explosion : EffectBase, IPoolObject
             if (body is null) continue;
             body.AddExplosionForce(Power, at, Upwards, ForceMode2D.Impulse);
             var limb = WeaponHits.LimbOrOwn(body.GameObject, false);
-            limb?.TakeDmg(Dmg, new List<Vector2>(1) { c.ClosestPoint(at) }, null, materialCanBreak, RangeBreak, false);
+            if (limb is not null)
+            {
+                hitPoint.Clear();
+                hitPoint.Add(c.ClosestPoint(at));
+                limb.TakeDmg(Dmg, hitPoint, null, materialCanBreak, RangeBreak, false);
+            }
             body.GameObject.GetComponent<MaterialController>()?.TakeDmg(Dmg);
         }
     }

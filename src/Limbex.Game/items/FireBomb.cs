@@ -18,11 +18,12 @@ public class FireBomb : EffectBase
         overlaps.Clear();
         Physics2D.OverlapCircleAll(Center, range, ImpactLayer, overlaps);
         ShowEffect();
+        WeaponSounds.Play(WeaponSounds.FireBurst);
         for (int i = 0; i < overlaps.Count; i++)
         {
             var c = overlaps[i].Collider;
             if (c is null || !Alive(c)) continue;
-            var limb = WeaponHits.Limb(c.GameObject, true);
+            var limb = WeaponHits.SceneLimb(c.GameObject, true);
             if (limb is null || limb.IsCorrosived || limb.mainBody is null) continue;
             limb.mainBody.TriggerFire(limb, delay, dmg, rate);
         }

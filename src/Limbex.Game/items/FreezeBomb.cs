@@ -21,7 +21,7 @@ public class FreezeBomb : EffectBase
         {
             var c = overlaps[i].Collider;
             if (c is null || !Alive(c)) continue;
-            var limb = WeaponHits.Limb(c.GameObject, true);
+            var limb = WeaponHits.SceneLimb(c.GameObject, true);
             if (limb is null || limb.IsFreeze) continue;
             limb.StartFreeze();
         }

@@ -93,8 +93,8 @@ public class ItemController : Behaviour, IPoolObject
 
     protected override void Start()
     {
-        // The ad lock of the sandbox screen's tiles is not asked yet: an item starts unlocked.
-        Activity()?.SetUnlock(false);
+        bool locked = ScreenMain.Instance is { } screen && screen.IsLockedAds(codeName);
+        Activity()?.SetUnlock(locked);
     }
 
     /// <summary>
@@ -267,6 +267,8 @@ public class ItemController : Behaviour, IPoolObject
             holder.itemsInRightHand.Remove(this);
             holder.itemsInLeftHand.Remove(this);
         }
+        // Let go of, a gun stops firing: a lying gun in continuous use would shoot every frame with no reload.
+        if (holder is not null && activity is not null && Alive(activity) && activity.isActive) activity.ActiveItem(false, false);
         grip = null;
         user = null;
         Hand = null;

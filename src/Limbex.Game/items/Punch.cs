@@ -26,6 +26,9 @@ public class Punch : ActionBase
     public float DelayStay = 0.06f;
     [NonCloned] public float CurrentStay;
 
+    // The one hit point of a blow, reused so that repeated hits allocate nothing.
+    [NonCloned] private readonly List<Vector2> hitPoint = new(1);
+
     public ActivityUnit? MainBody => mainBody;
 
     private Unit? PunchingUnit => mainBody?.unit;
@@ -81,7 +84,9 @@ public class Punch : ActionBase
     {
         var fist = WeaponHits.Position(this);
         var point = other.ClosestPoint(fist);
-        limb.TakeDmg(dmg(), new List<Vector2>(1) { point }, null, CanBreakMesh(), breakMesh(), true);
+        hitPoint.Clear();
+        hitPoint.Add(point);
+        limb.TakeDmg(dmg(), hitPoint, null, CanBreakMesh(), breakMesh(), true);
         limb.AddForceImpact(ForceImpact(), WeaponHits.Position(other) - fist);
         WeaponHits.Effect(HitEffect, point, HitEffectSeconds);
         if (sound) AudioManager.Instance?.Play(HitSound);

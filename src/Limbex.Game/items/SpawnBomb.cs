@@ -21,8 +21,8 @@ public class SpawnBomb : Behaviour
     public void Touch(Collider2D? other)
     {
         if (spent || other is null || !Alive(other) || !WeaponHits.InMask(layer, other.GameObject)) return;
-        var registry = ActiveRegistry.Current;
-        var limb = WeaponHits.Limb(other.GameObject, false);
+        var registry = WeaponHits.SceneRegistry;
+        var limb = WeaponHits.SceneLimb(other.GameObject, false);
         if (registry is null || limb?.mainBody is not { } unit || !Alive(unit)) return;
         spent = true;
         var p = unit.PosMain;

@@ -10,7 +10,7 @@ public class SpawnRandomItem : Behaviour
 
     public void Use()
     {
-        var registry = ActiveRegistry.Current;
+        var registry = WeaponHits.SceneRegistry;
         string? code = RandomItemInConfig?.Invoke();
         if (registry is null || string.IsNullOrEmpty(code)) return;
         registry.SpamItem(code, Transform.Position);

@@ -13,9 +13,27 @@ public static class WeaponHits
     public static BodyParts? Limb(GameObject obj, bool livingOnly)
         => EngineObject.Alive(obj) ? ActiveRegistry.Current?.SearchBodyParts(obj.MainID(), livingOnly) : null;
 
-    /// <summary>The limb of an object in the registry in charge, else the object's own limb component.</summary>
+    /// <summary>
+    /// The registry of the scene, as bombs ask it: the sandbox registry in the playground, the battle-mode
+    /// registry elsewhere; either stands in when the scene lacks the other.
+    /// </summary>
+    public static BattleManager? SceneRegistry
+    {
+        get
+        {
+            BattleManager? sandbox = BattleManager.Instance, battle = BattleModeManager.Instance;
+            if (SceneManager.ActiveSceneName == MapNormalScene.Name) return sandbox ?? battle;
+            return battle ?? sandbox;
+        }
+    }
+
+    /// <summary>The limb of an object in the scene's registry, or null.</summary>
+    public static BodyParts? SceneLimb(GameObject obj, bool livingOnly)
+        => EngineObject.Alive(obj) ? SceneRegistry?.SearchBodyParts(obj.MainID(), livingOnly) : null;
+
+    /// <summary>The limb of an object in the scene's registry, else the object's own limb component.</summary>
     public static BodyParts? LimbOrOwn(GameObject obj, bool livingOnly)
-        => Limb(obj, livingOnly) ?? (EngineObject.Alive(obj) ? obj.GetComponent<BodyParts>() : null);
+        => SceneLimb(obj, livingOnly) ?? (EngineObject.Alive(obj) ? obj.GetComponent<BodyParts>() : null);
 
     /// <summary>
     /// Whether <paramref name="attacker"/> may hurt <paramref name="target"/>: never itself, never a unit of its own

@@ -159,9 +159,7 @@ public class ActivityItem : Behaviour
     public void SetUnlock(bool locked)
     {
         if (UnlockAds is null || !Alive(UnlockAds)) return;
-        UnlockAds.Codename = itemController?.codeName ?? "";
-        UnlockAds.isLock = locked;
-        UnlockAds.GameObject.SetActive(locked);
+        UnlockAds.Init(itemController?.codeName ?? "", locked);
     }
 
     public void DisablePhysics(Rigidbody2D? body)

@@ -50,10 +50,8 @@ public class ActivityUnit : Behaviour
         if (attackInAwake) StartAutoAtk();
         if (Unlockads is not null && unit is not null)
         {
-            Unlockads.Codename = unit.codeName;
-            // The ad lock of the sandbox screen's tiles is not asked yet: a unit starts unlocked.
-            Unlockads.isLock = false;
-            Unlockads.GameObject.SetActive(false);
+            bool locked = GUIManager.Instance?.IsBattleMode != true && ScreenMain.Instance is { } screen && screen.IsLockedAds(unit.codeName);
+            Unlockads.Init(unit.codeName, locked);
         }
     }
 

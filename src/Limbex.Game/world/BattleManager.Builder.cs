@@ -6,13 +6,21 @@ namespace Limbex.Game;
 /// <summary>The builder's nearest snap-point query over the registry's blocks.</summary>
 public partial class BattleManager
 {
+    // The answers are reused from query to query, so the frozen-frame drag preview allocates nothing.
+    private readonly DataNearlyObj _nearMain = new();
+    private readonly DataNearlyGroup _nearGroup = new();
+
     /// <summary>
     /// The nearest pair of snap points between <paramref name="main"/> and any other block, at most
-    /// <paramref name="range"/> apart (2-D distance); the first of equally near pairs stays.
+    /// <paramref name="range"/> apart (2-D distance); the first of equally near pairs stays. The answer is
+    /// overwritten by the next query.
     /// </summary>
     public DataNearlyObj GetPointsNearMain(BuildingObject main, float range)
     {
-        var result = new DataNearlyObj();
+        var result = _nearMain;
+        result.NearlyPoint = null;
+        result.MainMinPoint = null;
+        result.BuildingObject = null;
         if (!Alive(main)) return result;
         float best = float.MaxValue;
         foreach (var other in BuildingObjects)
@@ -39,11 +47,16 @@ public partial class BattleManager
 
     /// <summary>
     /// The nearest pair of snap points between a block outside <paramref name="group"/> and the group's point
-    /// cache, at most <paramref name="range"/> apart; the first of equally near pairs stays.
+    /// cache, at most <paramref name="range"/> apart; the first of equally near pairs stays. The answer is
+    /// overwritten by the next query.
     /// </summary>
     public DataNearlyGroup GetPointsNearGroup(GroupController group, float range)
     {
-        var result = new DataNearlyGroup();
+        var result = _nearGroup;
+        result.NearlyPoint = null;
+        result.MainMinPoint = null;
+        result.TargetBuildingObject = null;
+        result.MainBuildingObject = null;
         if (!Alive(group)) return result;
         float best = float.MaxValue;
         foreach (var other in BuildingObjects)

@@ -29,6 +29,14 @@ public class GroupController : Behaviour
     /// <summary>Cancels a glide of this group (its callback does not run).</summary>
     public void CancelGlide() => Tween.KillTweensOf(Transform);
 
+    /// <summary>Cancels the glide of this group and those of its blocks: the group is taken in hand again.</summary>
+    public void CancelGlides()
+    {
+        CancelGlide();
+        foreach (var block in blocks)
+            if (Alive(block)) block.CancelGlide();
+    }
+
     /// <summary>The snap preview, every frozen frame while the group is dragged.</summary>
     public void OnSelection()
     {

@@ -196,7 +196,7 @@ public partial class TouchManager
             while (child.Parent is not null && !ReferenceEquals(child.Parent, top)) child = child.Parent;
             block = child.GameObject.GetComponentInChildren<BuildingObject>(true);
             curBuilderData = new BuilderData { Target = top, group = group };
-            group.CancelGlide();
+            group.CancelGlides();
         }
         else
         {

@@ -15,18 +15,12 @@ public class UnlockAdsItem : Behaviour
     /// <summary>The badge currently locks its object (a badge locks until its owner starts it through <see cref="Init"/>).</summary>
     public bool isLock = true;
 
-    /// <summary>Refreshes the spawn menu's lock marks after an unlock; set by the sandbox screen, absent until then.</summary>
+    /// <summary>Refreshes the spawn menu's lock marks after an unlock; set by the sandbox screen while it lives.</summary>
     public static Action? PackageUnitsRefresher { get; set; }
-
-    private bool _pending;
-
-    /// <summary>A rewarded ad was asked for and has not answered yet.</summary>
-    public bool IsPending => _pending;
 
     /// <summary>Shows and registers the badge when <paramref name="act"/> (the object is locked), else hides it.</summary>
     public void Init(string codename, bool act)
     {
-        _pending = false;
         if (act)
         {
             Codename = codename ?? "";
@@ -40,12 +34,14 @@ public class UnlockAdsItem : Behaviour
         isLock = act;
     }
 
-    /// <summary>A touch on the badge: asks for the rewarded ad, unless one is already on its way.</summary>
+    /// <summary>
+    /// A touch on the badge: asks for the rewarded ad. The ad facade starts no second request while one is on
+    /// screen, and an ad closed before its reward never answers, so the badge stays locked and can be touched again.
+    /// </summary>
     public void OnMouseDowned()
     {
-        if (!isLock || _pending) return;
-        var ads = AdManager.Exists() ? AdManager.Instance : null;
-        _pending = true;
+        if (!isLock) return;
+        var ads = AdManager.Exists() ? AdManager.Instance : GameObject.FindObjectOfType<AdManager>();
         if (ads is null) { OnRewardedAdReceivedRewardEvent(false); return; }
         ads.ShowRewardedAdsUnlockItem(OnRewardedAdReceivedRewardEvent);
     }
@@ -53,7 +49,6 @@ public class UnlockAdsItem : Behaviour
     /// <summary>The ad's answer; true or false, the code name is unlocked.</summary>
     public void OnRewardedAdReceivedRewardEvent(bool hehe)
     {
-        _pending = false;
         var game = GameManager.Instance;
         if (game is not null)
         {

@@ -67,6 +67,31 @@ public sealed class ShooterTests : ItemWorld
         Assert.Equal(2, shots);
     }
 
+    [Theory]
+    [InlineData(GunTemplates.Glock, "Glock")]
+    [InlineData(GunTemplates.AK47, "AK47")]
+    [InlineData(GunTemplates.HeadMinigun, "Minigun")]
+    public void Every_shot_plays_the_gun_sound_and_flashes_at_the_muzzle(string gun, string sound)
+    {
+        var item = FixedGun(gun, -1f, 1f);
+        Wall(1f, 1f);
+        Host.Step();
+        var heard = new List<string>();
+        void OnPlayed(AudioClip clip, float volume) => heard.Add(clip.Name);
+        AudioPlayer.OneShotPlayed += OnPlayed;
+        try
+        {
+            item.Activity()!.ActiveItem(true, true);
+            Host.Step();
+        }
+        finally
+        {
+            AudioPlayer.OneShotPlayed -= OnPlayed;
+        }
+        Assert.Equal(new[] { sound }, heard);
+        Assert.True(item.GetComponent<Shooter>()!.particle!.IsPlaying);
+    }
+
     [Fact]
     public void A_hit_scan_shot_that_hits_nothing_fires_no_event()
     {

@@ -98,6 +98,23 @@ public sealed class UnitHoldingTests : ItemWorld
     }
 
     [Fact]
+    public void A_gun_in_use_that_is_replaced_stops_firing_and_hides_its_aim_line()
+    {
+        var unit = Spawn("Human", -2f);
+        var enemy = Spawn("Human", 2f);
+        Seconds(0.5f);
+        var first = Arm(unit, GunTemplates.Glock);
+        unit.ReadyAttack(enemy, 1f);
+        Host.Step(3);
+        var shooter = first.GetComponent<Shooter>()!;
+        Assert.True(shooter.FxLineGun[0].ActiveSelf);
+
+        unit.SetRightItem(SpawnItem(GunTemplates.Glock, unit.PosMain.X, 2f));
+        Assert.False(first.Activity()!.isActive);
+        Assert.False(shooter.FxLineGun[0].ActiveSelf);
+    }
+
+    [Fact]
     public void A_held_item_ignores_its_holder_also_after_turning_round()
     {
         var unit = Spawn("Human");

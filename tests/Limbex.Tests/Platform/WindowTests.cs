@@ -19,9 +19,8 @@ public class WindowTests
         var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-startup.png");
         File.Delete(path);
 
-        try
+        using (var host = new DesktopHost(new DesktopHostOptions { Audio = false }))
         {
-            using var host = new DesktopHost(new DesktopHostOptions { Audio = false });
             Assert.True(Application.HasWindow);
             Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
             global::Limbex.GameStartup.Run(host);
@@ -29,7 +28,6 @@ public class WindowTests
             Assert.Equal(60, Time.FrameCount);
             host.CaptureScreenshot(path);
         }
-        finally { global::Limbex.PlaceholderScreen.Hide(); }
         Assert.False(Application.HasWindow);
 
         var (w, h, pixels) = WindowTestSupport.ReadPng(path);
@@ -109,11 +107,7 @@ public class WindowTests
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, dataDir);
         int code;
         try { code = global::Limbex.Program.Main(new[] { "--frames", "20", "--screenshot", path, "--no-audio", "--size", "400x300" }); }
-        finally
-        {
-            global::Limbex.PlaceholderScreen.Hide();
-            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, savedDataDir);
-        }
+        finally { Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, savedDataDir); }
         var logs = Directory.GetFiles(Path.Combine(dataDir, "logs"), "limbex-*.log");
         Assert.Contains("Window open: 400x300", File.ReadAllText(Assert.Single(logs)));
         Assert.Null(LogFiles.CurrentPath);

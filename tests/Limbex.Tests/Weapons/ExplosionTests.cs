@@ -66,6 +66,33 @@ public sealed class ExplosionTests : WeaponWorld
         }
         finally { Haptics.Played -= Heard; }
         Assert.Contains(HapticType.HeavyImpact, kinds);
+        var shake = Camera.Main!.GetComponent<CameraShake>();
+        Assert.NotNull(shake);
+        var before = Camera.Main.Transform.Position;
+        Seconds(CameraShake.Seconds + 0.1f);
+        Assert.True(shake!.Remaining <= 0f);
+        Assert.Equal(before, Camera.Main.Transform.Position);
         Assert.Contains(GameObject.FindObjectsOfType<ParticleRestartOnSpawn>(), r => r.GameObject.Name.StartsWith(WeaponEffects.Explosion, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_anti_organic_blast_reaches_only_its_layers()
+    {
+        var unit = Spawn("Human", 0f);
+        Seconds(0.3f);
+        var crate = Body(0.8f, 0.8f);
+        Host.Step();
+        crate.Velocity = Vector2.Zero;
+        var go = new GameObject("AntiOrganic");
+        go.Transform.Position = new Vector3(0f, 0.8f, 0f);
+        var blast = go.AddComponent<AntiOrganic>();
+        blast.range = 2f;
+        blast.Dmg = 20f;
+        blast.Power = 10f;
+        blast.ImpactLayer = 1 << PhysicsLayers.Limb;
+        float hp = TotalLimbHp(unit);
+        blast.Use();
+        Assert.True(TotalLimbHp(unit) < hp);
+        Assert.Equal(Vector2.Zero, crate.Velocity);
     }
 }

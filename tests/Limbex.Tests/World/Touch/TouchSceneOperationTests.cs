@@ -172,8 +172,9 @@ public sealed class TouchSceneOperationTests : TouchWorld
         BattleManager.StartAutoAttack = started.Add;
         var a = Spawn("Human", -3f);
         var b = Spawn("Human", 3f);
-        var badge = new GameObject("Badge").AddComponent<UnlockAdsItem>();
-        badge.Transform.SetParent(b.Transform);
+        // The unit's own watch-an-ad badge, shown as for a locked code.
+        var badge = b.activityUnit!.Unlockads!;
+        badge.Init("Human", true);
         Registry.StartBattle();
         Assert.Empty(started);
 
