@@ -39,7 +39,7 @@ public static class SelectionPanelTemplates
     {
         var (root, panel, pivot, grid) = Frame<PopupActivityUnit>(nameof(PopupActivityUnit), 8);
         int i = 0;
-        Cell(grid, i++, "Active", "Sword", "Pick up", panel.ClickActive);
+        var pickUp = Cell(grid, i++, "Active", "Sword", "Pick up", panel.ClickActive);
         panel.buttonAutoAtk = Cell(grid, i++, "AutoAtk", "Rifle", "Attack", panel.ClickAutoAtk);
         panel.PivotAutoAtk = RectTransform.Of(panel.buttonAutoAtk.GameObject);
         Cell(grid, i++, "Weight", "Ball", "Weight", panel.ClickWeght);
@@ -48,7 +48,7 @@ public static class SelectionPanelTemplates
         Cell(grid, i++, "Resize", "Zoom", "Size", panel.ClickResize);
         panel.buttonFreeze = Cell(grid, i++, "Freeze", "Freeze", "Freeze", panel.ClickFreeze);
         Cell(grid, i++, "Flip", "Rotate", "Flip", panel.SetFlip);
-        panel.PivotActive = grid;
+        panel.PivotActive = RectTransform.Of(pickUp.GameObject);
         panel.buttonAutoAtk.TargetGraphic!.Color = panel.OffColorAutoAtk;
         panel.buttonFreeze.TargetGraphic!.Color = panel.OffColorAutoAtk;
 

@@ -25,7 +25,8 @@ public partial class Unit
         foreach (var part in bodyParts)
             if (Alive(part) && !part.isBrokenBodyPart) part.SetBreakBody();
         var panel = PopupActivityUnit.Instance;
-        if (panel is not null && Alive(panel.unit) && panel.unit!.codeName == codeName) panel.Hide();
+        // Only this unit's own panel closes: another unit of the same kind dying leaves an open panel alone.
+        if (panel is not null && ReferenceEquals(panel.unit, this)) panel.OnCloseBtnClick();
         if (Alive(activityUnit)) activityUnit!.Enabled = false;
         isDeath = true;
         if (Alive(MainAnim)) MainAnim!.Enabled = false;

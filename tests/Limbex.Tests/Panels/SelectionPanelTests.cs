@@ -38,14 +38,11 @@ public sealed class SelectionPanelTests : SandboxWorld
     private static bool Shown(Component? c) => c is not null && c.GameObject.ActiveInHierarchy;
 
     /// <summary>Everything the analytics log has received so far.</summary>
-    private string AnalyticsText()
+    private static string AnalyticsText()
     {
-        var all = new System.Text.StringBuilder();
-        foreach (var file in Directory.EnumerateFiles(DataDir, "*", SearchOption.AllDirectories))
-        {
-            try { all.Append(File.ReadAllText(file)); } catch (IOException) { }
-        }
-        return all.ToString();
+        ServiceLogs.Analytics.Flush();
+        var path = ServiceLogs.Analytics.FilePath;
+        return File.Exists(path) ? File.ReadAllText(path) : "";
     }
 
     private static int Count(string text, string what)
@@ -80,6 +77,8 @@ public sealed class SelectionPanelTests : SandboxWorld
         Assert.False(unit.activityUnit.ReadyFight);
         Assert.False(Shown(panel.sliderAutoAtk));
         Assert.Equal(panel.OffColorAutoAtk, panel.buttonAutoAtk.TargetGraphic!.Color);
+        // Only switching on is reported.
+        Assert.Equal(1, Count(AnalyticsText(), "Human/AutoAtk"));
     }
 
     [Fact]
@@ -95,6 +94,12 @@ public sealed class SelectionPanelTests : SandboxWorld
         Assert.True(Shown(again.sliderAutoAtk));
         Assert.Equal(12f, again.sliderAutoAtk!.Value);
         Assert.Equal(again.OnColorAutoAtk, again.buttonAutoAtk!.TargetGraphic!.Color);
+        var ring = unit.activityUnit!.FxRangeAtk!;
+        Assert.True(ring.Color.A > 0f);
+
+        ClickIn(again, "Close");
+        Assert.Null(PopupActivityUnit.Instance);
+        Assert.Equal(0f, ring.Color.A);
     }
 
     [Theory]
@@ -265,6 +270,9 @@ public sealed class SelectionPanelTests : SandboxWorld
         Assert.Equal(panel.OnColorAutoAtk, panel.buttonAutoAtk!.TargetGraphic!.Color);
         ClickIn(panel, "AutoAtk");
         Assert.False(activity.isAimming);
+        var sent = AnalyticsText();
+        Assert.Equal(1, Count(sent, "Glock/AutoArm"));
+        Assert.Equal(1, Count(sent, "Glock/Active"));
     }
 
     [Fact]
@@ -340,6 +348,7 @@ public sealed class SelectionPanelTests : SandboxWorld
         ClickIn(panel, "Freeze");
         Assert.Equal(RigidbodyConstraints2D.FreezeRotation, body.Constraints);
         Assert.Equal(panel.UnActive, panel.freezeButton!.TargetGraphic!.Color);
+        Assert.Equal(1, Count(AnalyticsText(), "Mixer/Set_Freeze"));
 
         ClickIn(panel, "Weight");
         panel.sliderWeght.Value = 30f;
@@ -381,5 +390,40 @@ public sealed class SelectionPanelTests : SandboxWorld
 
         ClickIn(panel, "Flip");
         Assert.Equal(-1f, go.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void The_size_handle_follows_the_touched_limb_on_screen()
+    {
+        Enter();
+        var unit = SpawnUnit("Human", -4f);
+        var panel = OpenUnit(unit);
+        ClickIn(panel, "Resize");
+        Step(1);
+        var cam = BattleManager.Instance!.CamBattle!;
+        var limb = unit.bodyParts[0];
+        Vector2 Expected() => cam.WorldToScreenPoint(new Vector2(limb.Transform.Position.X, limb.Transform.Position.Y));
+        Vector2 Pivot() { Canvas.ForceUpdateCanvases(); return panel.RectSize!.PivotScreenPoint; }
+        Assert.True(Vector2.Distance(Expected(), Pivot()) < 2f, Expected() + " vs " + Pivot());
+
+        // Moving the unit drags the handle along.
+        unit.Transform.Position += new Vector3(5f, 0f, 0f);
+        Step(2);
+        Assert.True(Vector2.Distance(Expected(), Pivot()) < 2f, Expected() + " vs " + Pivot());
+    }
+
+    [Fact]
+    public void A_units_death_closes_its_panel_but_not_another_units()
+    {
+        Enter();
+        var a = SpawnUnit("Human", -3f);
+        var b = SpawnUnit("Human", 3f);
+        OpenUnit(a);
+        b.UpdateHp(0f);
+        Step(2);
+        Assert.NotNull(PopupActivityUnit.Instance);
+        a.UpdateHp(0f);
+        Step(2);
+        Assert.Null(PopupActivityUnit.Instance);
     }
 }
