@@ -103,6 +103,15 @@ public static partial class UnitTemplates
         flagRenderer.SortingOrder = 4;
         unit.TeamRenderer = flagRenderer;
 
+        // The attack-range ring round the body, invisible until the unit panel shows it.
+        var ring = new GameObject("FxRangeAtk");
+        ring.Transform.SetParent(torso.Transform, false);
+        var ringRenderer = ring.AddComponent<SpriteRenderer>();
+        ringRenderer.Sprite = RangeRingPainter.Sprite;
+        ringRenderer.Color = new Color(0f, 0f, 0f, 0f);
+        ringRenderer.SortingOrder = -1;
+        root.GetComponent<ActivityUnit>()!.FxRangeAtk = ringRenderer;
+
         if (d.Simplified)
         {
             var bite = head.AddComponent<Vardel_BalanceAttack>();

@@ -140,6 +140,8 @@ public class ActivityUnit : Behaviour
     public void ShowFXRangeAtk(bool show)
     {
         if (FxRangeAtk is null || !Alive(FxRangeAtk)) return;
+        // A fade still running from the last show would paint the hidden ring back in.
+        Tween.KillTweensOf(FxRangeAtk);
         if (!show)
         {
             FxRangeAtk.Color = new Color(0f, 0f, 0f, 0f);
