@@ -143,7 +143,7 @@ public static class SelectionPanelTemplates
 
         float height = TitleHeight + GridHeight(buttons) + StripHeight + Gap;
         var pivot = UiKit.Rect("PivotBase", root.Transform, Vector2.One, Vector2.One, Vector2.One,
-            new Vector2(-16f, -SandboxTemplates.TopBarHeight - 16f), new Vector2(PanelWidth, height));
+            new Vector2(-32f - SandboxTemplates.ControlSize, -SandboxTemplates.TopBarHeight - 16f), new Vector2(PanelWidth, height));
         UiKit.Fill(pivot, UiKit.Panel);
         panel.PivotBase = pivot;
 
@@ -233,7 +233,7 @@ public static class SelectionPanelTemplates
     /// <summary>The size handle: two labelled sliders on a small panel that the popup moves next to its target.</summary>
     private static (RectTransform, Slider, Slider) Handle(Transform root, Vector2 range, Action<float> onX, Action<float> onY)
     {
-        var handle = UiKit.Rect("RectSize", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1.2f), Vector2.Zero, new Vector2(320f, 128f));
+        var handle = UiKit.Rect("RectSize", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, -0.4f), Vector2.Zero, new Vector2(320f, 128f));
         UiKit.Fill(handle, UiKit.Panel);
         var x = SizeRow(handle, "SliderX", "X", 0, range, onX);
         var y = SizeRow(handle, "SliderY", "Y", 1, range, onY);

@@ -34,9 +34,11 @@ public abstract class PopupActivityPanel : PopupBase
         var gui = GameObject.Find("GuiManager");
         ParentCanvas = gui?.GetComponentInChildren<Canvas>(true) ?? GetComponentInParent<Canvas>();
         RectParentCanvas = ParentCanvas?.RectTransform;
-        var anchor = ScreenMain.Instance?.PivotActivityPopup;
-        if (PivotBase is not null && anchor is not null && Alive(anchor))
-            PivotBase.Transform.Position = anchor.Position;
+        // The anchor and the panel may sit on different canvases: meet on the screen.
+        var anchor = ScreenMain.Instance?.PivotActivityPopup?.GameObject.GetComponent<RectTransform>();
+        if (PivotBase is null || anchor is null || !Alive(anchor)) return;
+        Canvas.ForceUpdateCanvases();
+        if (PivotBase.ScreenPointToAnchoredPosition(anchor.PivotScreenPoint, out var placed)) PivotBase.AnchoredPosition = placed;
     }
 
     /// <summary>Hides the sliders and the resize handle; each action shows at most one of them again.</summary>
