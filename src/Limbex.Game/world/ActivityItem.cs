@@ -129,14 +129,21 @@ public class ActivityItem : Behaviour
 
     // ---- panel operations ----
 
+    [NonCloned] private RigidbodyConstraints2D _freeConstraints;
+
     public void Freeze()
     {
         var rb = itemController?.Rg;
         if (rb is null || !Alive(rb)) return;
-        if (rb.Constraints != RigidbodyConstraints2D.FreezeAll) rb.Constraints = RigidbodyConstraints2D.FreezeAll;
+        if (rb.Constraints != RigidbodyConstraints2D.FreezeAll)
+        {
+            _freeConstraints = rb.Constraints;
+            rb.Constraints = RigidbodyConstraints2D.FreezeAll;
+        }
         else
         {
-            rb.Constraints = RigidbodyConstraints2D.None;
+            // Unfreezing gives the item back its own constraints (a mounted part may keep its rotation locked).
+            rb.Constraints = _freeConstraints;
             rb.AddForce(new Vector2(0f, -1f));
         }
     }

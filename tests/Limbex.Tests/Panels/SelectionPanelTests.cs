@@ -426,4 +426,48 @@ public sealed class SelectionPanelTests : SandboxWorld
         Step(2);
         Assert.Null(PopupActivityUnit.Instance);
     }
+
+    [Fact]
+    public void Item_freeze_twice_gives_the_item_back_its_own_constraints()
+    {
+        Enter();
+        var gun = BattleManager.Instance!.SpamItem("Glock", new Vector3(3f, 2f, 0f))!.MainScript!;
+        Step(2);
+        gun.Rg!.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        var panel = PopupActivityItem.Create(gun.Activity()!)!;
+        Step(1);
+        Assert.Equal(panel.OffColorAutoAtk, panel.buttonFreeze!.TargetGraphic!.Color);
+
+        ClickIn(panel, "Freeze");
+        Assert.Equal(RigidbodyConstraints2D.FreezeAll, gun.Rg.Constraints);
+        Assert.Equal(panel.OnColorAutoAtk, panel.buttonFreeze.TargetGraphic!.Color);
+        ClickIn(panel, "Freeze");
+        Assert.Equal(RigidbodyConstraints2D.FreezeRotation, gun.Rg.Constraints);
+        Assert.Equal(panel.OffColorAutoAtk, panel.buttonFreeze.TargetGraphic!.Color);
+    }
+
+    /// <summary>The weight slider's range is the machine's own, and the shown mass is clamped into it without being written back.</summary>
+    [Theory]
+    [InlineData(1f, 50f, 20f, 20f)]
+    [InlineData(1f, 50f, 80f, 50f)]
+    [InlineData(5f, 10f, 2f, 5f)]
+    public void Machine_weight_slider_ranges(float min, float max, float mass, float shown)
+    {
+        Enter();
+        var go = new GameObject("Press");
+        var body = go.AddComponent<Rigidbody2D>();
+        go.AddComponent<BoxCollider2D>();
+        body.Mass = mass;
+        var machine = go.AddComponent<MachineController>();
+        machine.MinWeght = min;
+        machine.MaxWeght = max;
+        Step(1);
+        var panel = PopupActivityMachine.Create(machine)!;
+        Step(1);
+        ClickIn(panel, "Weight");
+        Assert.Equal(min, panel.sliderWeght!.MinValue);
+        Assert.Equal(max, panel.sliderWeght.MaxValue);
+        Assert.Equal(shown, panel.sliderWeght.Value);
+        Assert.Equal(mass, body.Mass, 3);
+    }
 }
