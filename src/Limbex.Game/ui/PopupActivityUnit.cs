@@ -7,7 +7,7 @@ namespace Limbex.Game;
 /// The unit selection panel: pick-up, auto-attack and its range, the weight, size and freeze of the touched
 /// limb, the team, camera follow and mirroring. Limb actions act on the limb the player touched last.
 /// </summary>
-public class PopupActivityUnit : PopupActivityPanel
+public partial class PopupActivityUnit : PopupActivityPanel
 {
     private static PopupActivityUnit? instance;
 

@@ -470,4 +470,32 @@ public sealed class SelectionPanelTests : SandboxWorld
         Assert.Equal(shown, panel.sliderWeght.Value);
         Assert.Equal(mass, body.Mass, 3);
     }
+
+    [Fact]
+    public void A_later_touch_on_another_limb_retargets_the_open_panel()
+    {
+        Enter();
+        var unit = SpawnUnit();
+        var panel = PopupActivityUnit.Create(unit)!;
+        TouchManager.Instance!.LastBodyPartsTarget = unit.bodyParts[0].rgBody;
+        Step(2);
+        Assert.Equal(unit.bodyParts[0].GameObject.Name, panel.text!.Content);
+
+        var second = unit.bodyParts[2];
+        TouchManager.Instance.LastBodyPartsTarget = second.rgBody;
+        panel.SetValueSliderReSize();
+        panel.UpdateWeght(0f);
+        Step(2);
+        Assert.Equal(second.GameObject.Name, panel.text.Content);
+        Assert.False(Shown(panel.sliderWeght));
+        panel.sliderWeght!.Value = 33f;
+        Assert.Equal(33f, second.rgBody!.Mass, 3);
+
+        // A limb of another unit is not this panel's: the limb actions leave it alone.
+        var other = SpawnUnit("Human", 4f);
+        float mass = other.bodyParts[0].rgBody!.Mass;
+        TouchManager.Instance.LastBodyPartsTarget = other.bodyParts[0].rgBody;
+        panel.sliderWeght.Value = 12f;
+        Assert.Equal(mass, other.bodyParts[0].rgBody!.Mass, 3);
+    }
 }
