@@ -498,4 +498,36 @@ public sealed class SelectionPanelTests : SandboxWorld
         panel.sliderWeght.Value = 12f;
         Assert.Equal(mass, other.bodyParts[0].rgBody!.Mass, 3);
     }
+
+    [Fact]
+    public void Holding_the_use_button_fires_at_once_and_then_at_the_reload_rate_until_release()
+    {
+        Enter();
+        var gun = BattleManager.Instance!.SpamItem("Glock", new Vector3(3f, 2f, 0f))!.MainScript!;
+        Step(2);
+        var activity = gun.Activity()!;
+        int uses = 0, releases = 0;
+        gun.OnActive.AddListener(_ => uses++);
+        gun.UnActiveShootEvent.AddListener(() => releases++);
+        var panel = PopupActivityItem.Create(activity)!;
+        Step(1);
+
+        var rect = Find(panel.Transform, "HoldActive").GameObject.GetComponent<RectTransform>()!;
+        Canvas.ForceUpdateCanvases();
+        var r = rect.ScreenRect;
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        Host.Input.Press(centre);
+        Step(3);
+        Assert.Equal(1, uses);
+        // Held for about a second at the 0.3 s reload: a few more shots, not one per frame.
+        Step(60);
+        Assert.InRange(uses, 3, 6);
+        int before = releases;
+        Host.Input.Release(centre);
+        Step(3);
+        Assert.True(releases > before);
+        int after = uses;
+        Step(30);
+        Assert.Equal(after, uses);
+    }
 }
