@@ -19,7 +19,7 @@ public class PopupActivityItem : PopupActivityPanel
     /// <summary>A second object shown together with the resize handle.</summary>
     public GameObject? Resize;
 
-    static PopupActivityItem() => PopupManager.RegisterSelectionPanel(static () => Instance);
+    static PopupActivityItem() => RegisterPanels();
 
     public ActivityItem? Target => target;
 

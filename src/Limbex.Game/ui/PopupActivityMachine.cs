@@ -14,7 +14,7 @@ public class PopupActivityMachine : PopupActivityPanel
     public Button? activeButton, freezeButton;
     public Color Active = UiKit.Accent, UnActive = UiKit.PanelLight;
 
-    static PopupActivityMachine() => PopupManager.RegisterSelectionPanel(static () => Instance);
+    static PopupActivityMachine() => RegisterPanels();
 
     public MachineController? Target => target;
 

@@ -14,7 +14,7 @@ public class PopupActivityObject : PopupActivityPanel
     public Button? freezeButton;
     public Color Active = UiKit.Accent, UnActive = UiKit.PanelLight;
 
-    static PopupActivityObject() => PopupManager.RegisterSelectionPanel(static () => Instance);
+    static PopupActivityObject() => RegisterPanels();
 
     public ActivityObject? Target => target;
 

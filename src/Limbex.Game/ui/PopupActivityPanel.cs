@@ -19,6 +19,23 @@ public abstract class PopupActivityPanel : PopupBase
     [NonCloned] public bool isShowResize;
     [NonCloned] public Vector3 lastPosResize = new(float.MaxValue, float.MaxValue, 0f);
 
+    /// <summary>
+    /// Adds the panels' open instances to the manager's clear-all list, all at once and in one order (unit, item,
+    /// object, machine), whichever panel is used first.
+    /// </summary>
+    protected static void RegisterPanels()
+    {
+        PopupManager.RegisterSelectionPanel(OpenUnitPanel);
+        PopupManager.RegisterSelectionPanel(OpenItemPanel);
+        PopupManager.RegisterSelectionPanel(OpenObjectPanel);
+        PopupManager.RegisterSelectionPanel(OpenMachinePanel);
+    }
+
+    private static PopupBase? OpenUnitPanel() => PopupActivityUnit.Instance;
+    private static PopupBase? OpenItemPanel() => PopupActivityItem.Instance;
+    private static PopupBase? OpenObjectPanel() => PopupActivityObject.Instance;
+    private static PopupBase? OpenMachinePanel() => PopupActivityMachine.Instance;
+
     /// <summary>The transform the resize handle follows; null when there is none.</summary>
     protected abstract Transform? ResizeTarget { get; }
 

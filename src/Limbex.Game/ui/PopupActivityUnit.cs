@@ -25,7 +25,7 @@ public partial class PopupActivityUnit : PopupActivityPanel
 
     static PopupActivityUnit()
     {
-        PopupManager.RegisterSelectionPanel(static () => Instance);
+        RegisterPanels();
         // The limb operations of the unit behaviour act on the limb the touch router grabbed last.
         ActivityUnit.LastGrabbedLimb ??= TouchedLimb;
     }
