@@ -40,7 +40,8 @@ public class PopupActivityObject : PopupActivityPanel
         PopupManager.Instance?.ClearAllPopupActivity();
         if (Alive(instance))
         {
-            instance!.GameObject.DespawnDelay(0.1f);
+            // Real time: a replaced panel also goes while the simulation stands still (builder, freeze).
+            instance!.RemoveReplaced(0.1f);
             instance = null;
         }
         ScreenMain.Instance?.CloseList();

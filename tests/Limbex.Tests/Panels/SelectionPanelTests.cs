@@ -530,4 +530,33 @@ public sealed class SelectionPanelTests : SandboxWorld
         Step(30);
         Assert.Equal(after, uses);
     }
+
+    [Fact]
+    public void Panels_replace_each_other_while_time_stands_still()
+    {
+        Enter();
+        var unit = SpawnUnit();
+        var gun = BattleManager.Instance!.SpamItem("Glock", new Vector3(3f, 2f, 0f))!.MainScript!;
+        Step(2);
+        Time.TimeScale = 0f;
+        var first = OpenUnit(unit);
+        var second = PopupActivityItem.Create(gun.Activity()!)!;
+        Step(3);
+        Assert.False(EngineObject.Alive(first));
+        Assert.Same(second, PopupActivityItem.Instance);
+        ClickIn(second, "Freeze");
+        Assert.Equal(RigidbodyConstraints2D.FreezeAll, gun.Rg!.Constraints);
+        OpenUnit(unit);
+        Assert.False(EngineObject.Alive(second));
+        Assert.Equal(1, CountPanels());
+    }
+
+    private static int CountPanels()
+    {
+        int n = 0;
+        var manager = PopupManager.Instance!.Transform;
+        for (int i = 0; i < manager.ChildCount; i++)
+            if (manager.GetChild(i).GameObject.GetComponent<PopupActivityPanel>() is { } p && !p.GameObject.IsDestroyRequested) n++;
+        return n;
+    }
 }
