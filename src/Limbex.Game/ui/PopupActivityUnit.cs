@@ -4,7 +4,7 @@ namespace Limbex.Game;
 /// The unit selection panel. Only what the unit needs so far: the open panel and the unit it shows, and
 /// closing it; the panel itself comes with the selection panels.
 /// </summary>
-public class PopupActivityUnit : PopupBase
+public partial class PopupActivityUnit : PopupBase
 {
     private static PopupActivityUnit? instance;
 

@@ -124,19 +124,23 @@ public partial class TouchManager
     }
 
     /// <summary>
-    /// The selection part of a grab: a living unit's limb lets its unit go limp and is highlighted; any other
-    /// body with a sprite is highlighted.
+    /// The selection part of a grab. A living unit's limb (not broken off, its unit not locked behind an ad)
+    /// lets its unit go limp while dragged, is highlighted and opens or refreshes the unit panel; an object, an
+    /// item or a machine is highlighted; anything else only gets its own sprite highlighted. True when a unit,
+    /// object, item or machine was selected.
     /// </summary>
-    protected void SelectGrabbed(Rigidbody2D body)
+    protected bool SelectGrabbed(Rigidbody2D body)
     {
         DisableCurTarget(LastSpriteTarget);
-        var activity = body.Transform.Root.GameObject.GetComponent<ActivityUnit>();
+        var screen = ScreenMain.Instance;
+        var root = body.Transform.Root.GameObject;
+        var activity = root.GetComponent<ActivityUnit>();
         var limb = ActiveRegistry.Current?.SearchBodyParts(body.GameObject.MainID(), true);
         if (activity is not null && limb is not null)
         {
             var unit = limb.MainBody;
             var badge = unit?.GetComponentInChildren<UnlockAdsItem>(true);
-            if (limb.isBrokenBodyPart || (badge is not null && badge.isLock)) return;
+            if (limb.isBrokenBodyPart || (badge is not null && badge.isLock)) return false;
             if (curDrag is not null)
             {
                 OnDrag(activity, true);
@@ -145,12 +149,51 @@ public partial class TouchManager
             LastBodyPartsTarget = body;
             LastSpriteTarget = body.GameObject.GetComponent<SpriteRenderer>();
             EnableCurTarget(LastSpriteTarget);
-            return;
+            var panel = PopupActivityUnit.Instance;
+            if (panel is not null && unit is not null && ReferenceEquals(panel.unit, unit))
+            {
+                panel.SetValueSliderReSize();
+                panel.UpdateWeght(0f);
+            }
+            else if (unit is not null && screen?.isHiden != true) PopupActivityUnit.Create(unit);
+            return true;
         }
-        var sprite = body.GameObject.GetComponent<SpriteRenderer>() ?? body.Transform.Root.GameObject.GetComponentInChildren<SpriteRenderer>();
-        if (sprite is null) return;
-        LastSpriteTarget = sprite;
-        EnableCurTarget(sprite);
+
+        screen?.ClearSelection();
+        screen?.CloseListSelected();
+        var sprite = body.GameObject.GetComponent<SpriteRenderer>();
+        var thing = body.GameObject.GetComponent<ActivityObject>();
+        bool selected = true;
+        if (thing is not null) sprite = thing.Visual;
+        else if (root.GetComponent<ActivityItem>() is not null) sprite = root.GetComponentInChildren<SpriteRenderer>();
+        else if (MachineAbove(body) is null) selected = false;
+        if (sprite is not null)
+        {
+            LastSpriteTarget = sprite;
+            EnableCurTarget(sprite);
+        }
+        return selected;
+    }
+
+    // The machine of a body: on its top-level ancestor below any builder group.
+    private static MachineController? MachineAbove(Rigidbody2D body)
+    {
+        var t = body.Transform;
+        while (t.Parent is not null && !t.Parent.GameObject.CompareTag(BattleManager.GroupBuilderTag)) t = t.Parent;
+        return t.GameObject.GetComponent<MachineController>();
+    }
+
+    // A power dropped where the grab hit, as a child of the registry; the grabbed body is not dragged.
+    private void DropPower(DataSpawn data, RaycastHit2D hit)
+    {
+        var template = GUIManager.Instance?.GetResourceObj(data.CodeName, TypeResourceObj.ITEM);
+        if (template is null) return;
+        var go = Instantiate(template);
+        var registry = ActiveRegistry.Current;
+        if (registry is not null) go.Transform.SetParent(registry.Transform, false);
+        go.Transform.Position = new Vector3(hit.Point.X, hit.Point.Y, 0f);
+        go.Transform.Rotation = Quaternion.Identity;
+        if (curDrag?.targetJoint is { } joint && Alive(joint)) Destroy(joint);
     }
 
     /// <summary>Removes the highlight.</summary>
