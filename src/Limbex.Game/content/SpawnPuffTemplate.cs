@@ -39,6 +39,8 @@ public static class SpawnPuffTemplate
         ps.GravityModifier = -0.1f;
         ps.SortingLayerName = "Default";
         ps.SortingOrder = 2000;
+        // Adding the system started it; it waits for the first spawn.
+        ps.Stop(true);
         return ps;
     }
 }

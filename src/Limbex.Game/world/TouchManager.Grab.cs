@@ -186,7 +186,7 @@ public partial class TouchManager
     // A power dropped where the grab hit, as a child of the registry; the grabbed body is not dragged.
     private void DropPower(DataSpawn data, RaycastHit2D hit)
     {
-        var template = GUIManager.Instance?.GetResourceObj(data.CodeName, TypeResourceObj.ITEM);
+        var template = WorldTemplates.Find(data.CodeName, TypeResourceObj.ITEM);
         if (template is null) return;
         var go = Instantiate(template);
         var registry = ActiveRegistry.Current;

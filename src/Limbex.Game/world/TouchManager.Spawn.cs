@@ -16,7 +16,7 @@ public partial class TouchManager
     /// <summary>Spawns the given selection at a point of empty space; a selection still waiting for its ad spawns nothing.</summary>
     public virtual void SpamAllItem(Vector3 position, DataSpawn data)
     {
-        var template = GUIManager.Instance?.GetResourceObj(data.CodeName, TypeResourceObj.ITEM);
+        var template = WorldTemplates.Find(data.CodeName, TypeResourceObj.ITEM);
         var screen = ScreenMain.Instance;
         screen?.HideListLeft();
         screen?.HideListRight();
