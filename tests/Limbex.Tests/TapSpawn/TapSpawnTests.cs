@@ -7,8 +7,37 @@ using Xunit;
 namespace Limbex.Tests.TapSpawn;
 
 /// <summary>The whole game headless on the sandbox screen, with taps, drags and grabs injected on the playground.</summary>
-public sealed class TapSpawnTests : SandboxWorld
+public sealed class TapSpawnTests : SandboxWorld, IDisposable
 {
+    private readonly List<AudioClip> _sounds = new();
+    private readonly Action<AudioClip, float> _hear;
+
+    public TapSpawnTests()
+    {
+        _hear = (clip, _) => _sounds.Add(clip);
+        AudioPlayer.OneShotPlayed += _hear;
+    }
+
+    void IDisposable.Dispose()
+    {
+        AudioPlayer.OneShotPlayed -= _hear;
+        Dispose();
+    }
+
+    // How often the spawn sound was heard.
+    private int DropSounds
+    {
+        get
+        {
+            AudioClip? drop = null;
+            foreach (var row in AudioManager.Instance!.sounds) if (row.CodeName == TouchManager.SpawnSound) drop = row.clip;
+            Assert.NotNull(drop);
+            int n = 0;
+            foreach (var clip in _sounds) if (ReferenceEquals(clip, drop)) n++;
+            return n;
+        }
+    }
+
     // A point of the playground right of the spawn menu, just above the ground.
     private static Vector3 GroundPoint(float dx = 0f)
     {
@@ -52,6 +81,7 @@ public sealed class TapSpawnTests : SandboxWorld
         Assert.Equal("Unit: 1/10", screen.totalChar!.Content);
         Assert.True(PuffCount > 0, "no puff at the spawn");
         Assert.Equal(at.X, TouchManager.Instance!.exfSpawn!.Transform.Position.X, 3);
+        Assert.Equal(1, DropSounds);
 
         Step(90);
         var unit = registry.units[0];
@@ -92,6 +122,7 @@ public sealed class TapSpawnTests : SandboxWorld
         Assert.NotNull(PopupMessage.Instance);
         Assert.Equal(TouchManager.LimitedUnitText, PopupMessage.Instance!.Caption!.Content);
         Assert.Equal(0, PuffCount);
+        Assert.Equal(0, DropSounds);
 
         Click(Find(screen.Transform, "RANGE"));
         Click(Tile(screen, "AK47").Transform);
@@ -115,6 +146,18 @@ public sealed class TapSpawnTests : SandboxWorld
     }
 
     [Fact]
+    public void With_the_facing_turned_left_a_tapped_unit_faces_left()
+    {
+        var screen = SelectTile("UNIT", "Human");
+        Click(Find(screen.Transform, "Rotate"));
+        Assert.True(screen.IsLeft);
+        Tap(GroundPoint());
+        Step(30);
+        var unit = Assert.Single(BattleManager.Instance!.units);
+        Assert.True(unit.Transform.LocalScale.X < 0f, "the unit faces right");
+    }
+
+    [Fact]
     public void An_ad_locked_selection_is_not_spawned()
     {
         var screen = SelectTile("RANGE", "AK47");
@@ -122,6 +165,7 @@ public sealed class TapSpawnTests : SandboxWorld
         Tap(GroundPoint());
         Assert.Empty(BattleManager.Instance!.Items);
         Assert.Equal(0, PuffCount);
+        Assert.Equal(0, DropSounds);
     }
 
     [Fact]
