@@ -183,6 +183,20 @@ public partial class TouchManager
         return t.GameObject.GetComponent<MachineController>();
     }
 
+    // The rope's preview line, from the router's line template, both ends on the grabbed body until the finger moves.
+    private void BeginRopePreview(Rigidbody2D body)
+    {
+        if (!Alive(lineRenderer)) return;
+        if (currentLineRenderer is not null && Alive(currentLineRenderer)) Destroy(currentLineRenderer.GameObject);
+        var line = Instantiate(lineRenderer!.GameObject, Transform).GetComponent<LineRenderer>();
+        if (line is null) return;
+        var p = body.Transform.Position;
+        line.PositionCount = 2;
+        line.SetPosition(0, p);
+        line.SetPosition(1, p);
+        currentLineRenderer = line;
+    }
+
     // A power dropped where the grab hit, as a child of the registry; the grabbed body is not dragged.
     private void DropPower(DataSpawn data, RaycastHit2D hit)
     {

@@ -246,7 +246,11 @@ public partial class TouchManager : Behaviour
     public virtual void HandleDoubleClick(Rigidbody2D body, RaycastHit2D hit)
     {
         var screen = ScreenMain.Instance;
-        if (IsRopeData?.Invoke() == true) return;
+        if (IsRopeData?.Invoke() == true)
+        {
+            BeginRopePreview(body);
+            return;
+        }
         if (IsPowerData?.Invoke() == true)
         {
             if (screen?.CurrentDataSpawn is { } power) DropPower(power, hit);

@@ -189,4 +189,25 @@ public sealed class TapSpawnTests : SandboxWorld, IDisposable
         Assert.Single(registry.units);
         Assert.Equal("Unit: 1/10", screen.totalChar!.Content);
     }
+
+    [Fact]
+    public void Grabbing_an_item_clears_the_selection_and_highlights_the_item()
+    {
+        var screen = SelectTile("RANGE", "AK47");
+        Tap(GroundPoint());
+        Step(60);
+        var item = Assert.Single(BattleManager.Instance!.Items);
+        var body = item.GameObject.GetComponentInChildren<Rigidbody2D>()!;
+        Click(Find(screen.Transform, "UNIT"));
+        Assert.NotNull(screen.CurrentDataSpawn);
+
+        Host.Input.Press(Screen(body.Transform.Position));
+        Step(3);
+        Assert.Null(screen.CurrentDataSpawn);
+        Assert.Equal(TouchManager.SelectedColor, TouchManager.Instance!.LastSpriteTarget!.Color);
+        Host.Input.Release();
+        Step(4);
+        Tap(GroundPoint(3f));
+        Assert.Equal(0, BattleManager.Instance!.CurLimitUnit);
+    }
 }
