@@ -150,23 +150,36 @@ public partial class TouchManager
             LastSpriteTarget = body.GameObject.GetComponent<SpriteRenderer>();
             EnableCurTarget(LastSpriteTarget);
             var panel = PopupActivityUnit.Instance;
-            if (panel is not null && unit is not null && ReferenceEquals(panel.unit, unit))
+            if (panel is not null && ReferenceEquals(panel.Target, activity))
             {
                 panel.SetValueSliderReSize();
-                panel.UpdateWeght(0f);
+                panel.UpdateWeght(false);
             }
-            else if (unit is not null && screen?.isHiden != true) PopupActivityUnit.Create(unit);
+            else if (screen?.isHiden != true) PopupActivityUnit.Create(activity);
             return true;
         }
 
         screen?.ClearSelection();
         screen?.CloseListSelected();
         var sprite = body.GameObject.GetComponent<SpriteRenderer>();
-        var thing = body.GameObject.GetComponent<ActivityObject>();
+        bool panels = screen?.isHiden != true;
         bool selected = true;
-        if (thing is not null) sprite = thing.Visual;
-        else if (root.GetComponent<ActivityItem>() is not null) sprite = root.GetComponentInChildren<SpriteRenderer>();
-        else if (MachineAbove(body) is null) selected = false;
+        if (body.GameObject.GetComponent<ActivityObject>() is { } thing)
+        {
+            sprite = thing.Visual;
+            if (panels && !ReferenceEquals(PopupActivityObject.Instance?.Target, thing)) PopupActivityObject.Create(thing);
+        }
+        else if (root.GetComponent<ActivityItem>() is { } item)
+        {
+            sprite = root.GetComponentInChildren<SpriteRenderer>();
+            if (panels && !ReferenceEquals(PopupActivityItem.Instance?.Target, item)) PopupActivityItem.Create(item);
+        }
+        else if (MachineAbove(body) is { } machine)
+        {
+            var open = PopupActivityMachine.Instance?.Target;
+            if (panels && (open is null || !ReferenceEquals(open.GameObject, machine.GameObject))) PopupActivityMachine.Create(machine);
+        }
+        else selected = false;
         if (sprite is not null)
         {
             LastSpriteTarget = sprite;
