@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Limbex.Engine;
 using Limbex.Game;
@@ -14,7 +12,7 @@ namespace Limbex.Bench;
 /// </summary>
 public static class FightBench
 {
-    private const float Frame = 1f / 60f;
+    private const int PhaseWidth = 26;
     private static readonly string[] Guns = { GunTemplates.Glock, GunTemplates.AK47, GunTemplates.M40S };
 
     public static int Run(string[] args)
@@ -26,28 +24,18 @@ public static class FightBench
         foreach (var a in args)
         {
             if (a.StartsWith("gun=", StringComparison.Ordinal)) { onlyGun = a[4..]; continue; }
-            if (a.StartsWith("frames=", StringComparison.Ordinal) && int.TryParse(a.AsSpan(7), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f > 0) frames = f;
-            else if (int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) counts.Add(n);
+            FrameTimes.TryParseFramesOrCount(a, ref frames, counts);
         }
-        if (counts.Count == 0) counts.AddRange(new[] { 10, 50, 100, 200 });
+        FrameTimes.DefaultCounts(counts);
 
-        Console.WriteLine($"fight: {frames} frames of {Frame * 1000f:0.00} ms simulated per phase; frame = physics steps + game logic, no drawing");
-        Console.WriteLine($"{"N",5} {"phase",-26} {"mean ms",9} {"p99 ms",9} {"max ms",9}");
+        FrameTimes.WriteHeader("fight", frames, PhaseWidth);
         foreach (int n in counts) RunOne(n, frames, onlyGun);
         return 0;
     }
 
     private static void RunOne(int n, int frames, string? onlyGun)
     {
-        GameLoop.Reset();
-        var registry = MapNormalScene.Build();
-        registry.limitUnit = int.MaxValue;
-        EngineObject.Destroy(GameObject.Find("WallLeft"));
-        EngineObject.Destroy(GameObject.Find("WallRight"));
-        var ground = new GameObject("WideGround") { Layer = PhysicsLayers.Ground };
-        ground.Transform.Position = new Vector3(0f, -1f, 0f);
-        ground.AddComponent<BoxCollider2D>().Size = new Vector2(n * 0.7f + 40f, 2f);
-        Step();
+        var registry = FrameTimes.WidePlayground(n, 40f);
 
         // Team 1 on the left facing right, team 2 on the right facing left, a gap of 4 between the fronts.
         var units = new List<Unit>(n);
@@ -60,8 +48,8 @@ public static class FightBench
             if (u is null) continue;
             units.Add(u);
         }
-        for (int i = 0; i < 60; i++) Step();
-        Report(n, "standing", Measure(frames));
+        for (int i = 0; i < 60; i++) FrameTimes.Step();
+        FrameTimes.Report(n, "standing", FrameTimes.Measure(frames), PhaseWidth);
 
         int shots = 0, armed = 0;
         for (int i = 0; i < units.Count; i++)
@@ -82,41 +70,11 @@ public static class FightBench
             u.activityUnit!.SetRangeAtk(8f, false);
             u.activityUnit.StartAutoAtk();
         }
-        Report(n, $"fighting, {armed} armed", Measure(frames));
+        FrameTimes.Report(n, $"fighting, {armed} armed", FrameTimes.Measure(frames), PhaseWidth);
         int dead = 0;
         foreach (var u in units) if (u.isDeath) dead++;
         int bullets = 0;
         foreach (var b in GameObject.FindObjectsOfType<ProjectileTrigger>()) if (b.GameObject.ActiveInHierarchy) bullets++;
         Console.WriteLine($"{"",5} ({shots} shots, {bullets} bullets in flight at the end, {dead} of {units.Count} dead)");
-    }
-
-    private static void Step()
-    {
-        GameLoop.RunFrame(Frame);
-        GameLoop.EndFrame();
-    }
-
-    private static double[] Measure(int frames)
-    {
-        var times = new double[frames];
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            Step();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        return times;
-    }
-
-    private static void Report(int n, string phase, double[] times)
-    {
-        var sorted = (double[])times.Clone();
-        Array.Sort(sorted);
-        double mean = 0;
-        foreach (var t in sorted) mean += t;
-        mean /= sorted.Length;
-        double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n,5} {phase,-26} {mean,9:0.000} {p99,9:0.000} {sorted[^1],9:0.000}"));
     }
 }

@@ -136,16 +136,16 @@ public sealed class AdPlaceholderOverlay : Behaviour
         backdrop.RaycastTarget = true;
         _modal = modal.GameObject;
 
-        _title = AddText(modal.Transform, "Title", new Vector2(0.1f, 0.66f), new Vector2(0.9f, 0.8f), 56, new Color(1f, 0.85f, 0.3f, 1f));
-        _detail = AddText(modal.Transform, "Detail", new Vector2(0.1f, 0.45f), new Vector2(0.9f, 0.64f), 40, Color.White);
-        _countdown = AddText(modal.Transform, "Countdown", new Vector2(0.1f, 0.36f), new Vector2(0.9f, 0.44f), 36, new Color(0.8f, 0.8f, 0.85f, 1f));
+        _title = DialogParts.AddText(modal.Transform, "Title", new Vector2(0.1f, 0.66f), new Vector2(0.9f, 0.8f), 56, new Color(1f, 0.85f, 0.3f, 1f));
+        _detail = DialogParts.AddText(modal.Transform, "Detail", new Vector2(0.1f, 0.45f), new Vector2(0.9f, 0.64f), 40, Color.White);
+        _countdown = DialogParts.AddText(modal.Transform, "Countdown", new Vector2(0.1f, 0.36f), new Vector2(0.9f, 0.44f), 36, new Color(0.8f, 0.8f, 0.85f, 1f));
 
         var buttons = RectTransform.Create("RewardButtons", modal.Transform);
         buttons.Set(new Vector2(0.2f, 0.14f), new Vector2(0.8f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         _rewardButtons = buttons.GameObject;
-        _watchButton = AddButton(buttons.Transform, "WatchToEnd", new Vector2(0f, 0f), new Vector2(0.47f, 1f), WatchToEndLabel, new Color(0.2f, 0.55f, 0.3f, 1f));
+        _watchButton = DialogParts.AddButton(buttons.Transform, "WatchToEnd", new Vector2(0f, 0f), new Vector2(0.47f, 1f), WatchToEndLabel, new Color(0.2f, 0.55f, 0.3f, 1f), 36);
         _watchButton.OnClick.AddListener(WatchToEnd);
-        _closeButton = AddButton(buttons.Transform, "CloseEarly", new Vector2(0.53f, 0f), new Vector2(1f, 1f), CloseEarlyLabel, new Color(0.55f, 0.2f, 0.2f, 1f));
+        _closeButton = DialogParts.AddButton(buttons.Transform, "CloseEarly", new Vector2(0.53f, 0f), new Vector2(1f, 1f), CloseEarlyLabel, new Color(0.55f, 0.2f, 0.2f, 1f), 36);
         _closeButton.OnClick.AddListener(CloseEarly);
         _rewardButtons.SetActive(false);
         _modal.SetActive(false);
@@ -153,32 +153,8 @@ public sealed class AdPlaceholderOverlay : Behaviour
         var banner = RectTransform.Create("AdBanner", Transform);
         banner.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(970f, 100f));
         banner.GameObject.AddComponent<Image>().Color = new Color(0.25f, 0.25f, 0.3f, 0.95f);
-        _bannerText = AddText(banner.Transform, "Label", Vector2.Zero, Vector2.One, 30, Color.White);
+        _bannerText = DialogParts.AddText(banner.Transform, "Label", Vector2.Zero, Vector2.One, 30, Color.White);
         _banner = banner.GameObject;
         _banner.SetActive(false);
-    }
-
-    private static Text AddText(Transform parent, string name, Vector2 min, Vector2 max, int size, Color color)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.Set(min, max, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var text = rect.GameObject.AddComponent<Text>();
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static Button AddButton(Transform parent, string name, Vector2 min, Vector2 max, string label, Color color)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.Set(min, max, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = color;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        AddText(rect.Transform, "Label", Vector2.Zero, Vector2.One, 36, Color.White).Content = label;
-        return button;
     }
 }

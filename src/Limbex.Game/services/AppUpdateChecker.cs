@@ -19,6 +19,7 @@ public sealed class AppUpdateChecker : Behaviour
     public const string OfferText = "A new version of Limbex is available.";
     public const int CanvasSortOrder = 28000;
     private const string StoreVersionMarker = "<div class=\"reAt0\">";
+    private static readonly Color ButtonColor = new(0.25f, 0.35f, 0.5f, 1f);
 
     public LocalStoreService? _appUpdateManager;
     private GameObject? _dialog;
@@ -159,35 +160,11 @@ public sealed class AppUpdateChecker : Behaviour
         root.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.8f);
         _dialog = holder;
 
-        var textRect = RectTransform.Create("Text", root.Transform);
-        textRect.Set(new Vector2(0.15f, 0.5f), new Vector2(0.85f, 0.7f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var text = textRect.GameObject.AddComponent<Text>();
-        text.Content = OfferText;
-        text.FontSize = 48;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
+        DialogParts.AddText(root.Transform, "Text", new Vector2(0.15f, 0.5f), new Vector2(0.85f, 0.7f), 48, Color.White).Content = OfferText;
 
-        UpdateButton = AddButton(root.Transform, "Update", new Vector2(0.25f, 0.3f), new Vector2(0.48f, 0.42f), UpdateLabel);
+        UpdateButton = DialogParts.AddButton(root.Transform, "Update", new Vector2(0.25f, 0.3f), new Vector2(0.48f, 0.42f), UpdateLabel, ButtonColor, 40);
         UpdateButton.OnClick.AddListener(UpdateApp);
-        LaterButton = AddButton(root.Transform, "Later", new Vector2(0.52f, 0.3f), new Vector2(0.75f, 0.42f), LaterLabel);
+        LaterButton = DialogParts.AddButton(root.Transform, "Later", new Vector2(0.52f, 0.3f), new Vector2(0.75f, 0.42f), LaterLabel, ButtonColor, 40);
         LaterButton.OnClick.AddListener(ContinueWithoutUpdate);
-    }
-
-    private static Button AddButton(Transform parent, string name, Vector2 min, Vector2 max, string label)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.Set(min, max, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = new Color(0.25f, 0.35f, 0.5f, 1f);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var labelRect = RectTransform.Create("Label", rect.Transform);
-        labelRect.Stretch();
-        var t = labelRect.GameObject.AddComponent<Text>();
-        t.Content = label;
-        t.FontSize = 40;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.RaycastTarget = false;
-        return button;
     }
 }

@@ -71,36 +71,12 @@ public sealed class ConsentForm : Behaviour
         panel.Set(new Vector2(0.2f, 0.25f), new Vector2(0.8f, 0.75f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         panel.GameObject.AddComponent<Image>().Color = new Color(0.16f, 0.18f, 0.22f, 1f);
 
-        var textRect = RectTransform.Create("Question", panel.Transform);
-        textRect.Set(new Vector2(0.06f, 0.4f), new Vector2(0.94f, 0.92f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var text = textRect.GameObject.AddComponent<Text>();
-        text.Content = Question;
-        text.FontSize = 38;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
+        DialogParts.AddText(panel.Transform, "Question", new Vector2(0.06f, 0.4f), new Vector2(0.94f, 0.92f), 38, Color.White).Content = Question;
 
-        AllowButton = AddButton(panel.Transform, "Allow", new Vector2(0.08f, 0.08f), new Vector2(0.46f, 0.3f), AllowLabel, new Color(0.2f, 0.5f, 0.3f, 1f));
+        AllowButton = DialogParts.AddButton(panel.Transform, "Allow", new Vector2(0.08f, 0.08f), new Vector2(0.46f, 0.3f), AllowLabel, new Color(0.2f, 0.5f, 0.3f, 1f), 36);
         AllowButton.OnClick.AddListener(() => Answer(true));
-        DenyButton = AddButton(panel.Transform, "Deny", new Vector2(0.54f, 0.08f), new Vector2(0.92f, 0.3f), DenyLabel, new Color(0.45f, 0.25f, 0.25f, 1f));
+        DenyButton = DialogParts.AddButton(panel.Transform, "Deny", new Vector2(0.54f, 0.08f), new Vector2(0.92f, 0.3f), DenyLabel, new Color(0.45f, 0.25f, 0.25f, 1f), 36);
         DenyButton.OnClick.AddListener(() => Answer(false));
         _dialog.SetActive(false);
-    }
-
-    private static Button AddButton(Transform parent, string name, Vector2 min, Vector2 max, string label, Color color)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.Set(min, max, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = color;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var labelRect = RectTransform.Create("Label", rect.Transform);
-        labelRect.Stretch();
-        var text = labelRect.GameObject.AddComponent<Text>();
-        text.Content = label;
-        text.FontSize = 36;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return button;
     }
 }

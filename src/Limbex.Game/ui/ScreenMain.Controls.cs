@@ -346,8 +346,8 @@ public partial class ScreenMain
         var cam = registry?.CamBattle;
         if (registry is null || cam is null) return;
         var p = cam.Transform.Position;
-        // Spawned as the palette spawns a unit: standing, counted against the limit.
-        DebugUnitSpawner.Spawn(NewCharCodeName, new Vector2(p.X, p.Y + 2f), false);
+        // Spawned as a tap with the unit's tile spawns it: standing, counted against the limit, with the puff.
+        TouchManager.Instance?.SpamAllItem(new Vector3(p.X, p.Y + 2f, 0f), new DataSpawn(NewCharCodeName, IsLeft, TabType.UNIT, false, ""));
         Bug.Log("NewCharCodeName " + NewCharCodeName);
         Preferences.SetInt("isnotinewchar_" + NewCharCodeName, 1);
         Preferences.Save();

@@ -124,19 +124,23 @@ public partial class TouchManager
     }
 
     /// <summary>
-    /// The selection part of a grab: a living unit's limb lets its unit go limp and is highlighted; any other
-    /// body with a sprite is highlighted.
+    /// The selection part of a grab. A living unit's limb (not broken off, its unit not locked behind an ad)
+    /// lets its unit go limp while dragged, is highlighted and opens or refreshes the unit panel; an object, an
+    /// item or a machine is highlighted; anything else only gets its own sprite highlighted. True when a unit,
+    /// object, item or machine was selected.
     /// </summary>
-    protected void SelectGrabbed(Rigidbody2D body)
+    protected bool SelectGrabbed(Rigidbody2D body)
     {
         DisableCurTarget(LastSpriteTarget);
-        var activity = body.Transform.Root.GameObject.GetComponent<ActivityUnit>();
+        var screen = ScreenMain.Instance;
+        var root = body.Transform.Root.GameObject;
+        var activity = root.GetComponent<ActivityUnit>();
         var limb = ActiveRegistry.Current?.SearchBodyParts(body.GameObject.MainID(), true);
         if (activity is not null && limb is not null)
         {
             var unit = limb.MainBody;
             var badge = unit?.GetComponentInChildren<UnlockAdsItem>(true);
-            if (limb.isBrokenBodyPart || (badge is not null && badge.isLock)) return;
+            if (limb.isBrokenBodyPart || (badge is not null && badge.isLock)) return false;
             if (curDrag is not null)
             {
                 OnDrag(activity, true);
@@ -145,12 +149,78 @@ public partial class TouchManager
             LastBodyPartsTarget = body;
             LastSpriteTarget = body.GameObject.GetComponent<SpriteRenderer>();
             EnableCurTarget(LastSpriteTarget);
-            return;
+            var panel = PopupActivityUnit.Instance;
+            if (panel is not null && ReferenceEquals(panel.Target, activity))
+            {
+                panel.SetValueSliderReSize();
+                panel.UpdateWeght(false);
+            }
+            else if (screen?.isHiden != true) PopupActivityUnit.Create(activity);
+            return true;
         }
-        var sprite = body.GameObject.GetComponent<SpriteRenderer>() ?? body.Transform.Root.GameObject.GetComponentInChildren<SpriteRenderer>();
-        if (sprite is null) return;
-        LastSpriteTarget = sprite;
-        EnableCurTarget(sprite);
+
+        screen?.ClearSelection();
+        screen?.CloseListSelected();
+        var sprite = body.GameObject.GetComponent<SpriteRenderer>();
+        bool panels = screen?.isHiden != true;
+        bool selected = true;
+        if (body.GameObject.GetComponent<ActivityObject>() is { } thing)
+        {
+            sprite = thing.Visual;
+            if (panels && !ReferenceEquals(PopupActivityObject.Instance?.Target, thing)) PopupActivityObject.Create(thing);
+        }
+        else if (root.GetComponent<ActivityItem>() is { } item)
+        {
+            sprite = root.GetComponentInChildren<SpriteRenderer>();
+            if (panels && !ReferenceEquals(PopupActivityItem.Instance?.Target, item)) PopupActivityItem.Create(item);
+        }
+        else if (MachineAbove(body) is { } machine)
+        {
+            var open = PopupActivityMachine.Instance?.Target;
+            if (panels && (open is null || !ReferenceEquals(open.GameObject, machine.GameObject))) PopupActivityMachine.Create(machine);
+        }
+        else selected = false;
+        if (sprite is not null)
+        {
+            LastSpriteTarget = sprite;
+            EnableCurTarget(sprite);
+        }
+        return selected;
+    }
+
+    // The machine of a body: on its top-level ancestor below any builder group.
+    private static MachineController? MachineAbove(Rigidbody2D body)
+    {
+        var t = body.Transform;
+        while (t.Parent is not null && !t.Parent.GameObject.CompareTag(BattleManager.GroupBuilderTag)) t = t.Parent;
+        return t.GameObject.GetComponent<MachineController>();
+    }
+
+    // The rope's preview line, from the router's line template, both ends on the grabbed body until the finger moves.
+    private void BeginRopePreview(Rigidbody2D body)
+    {
+        if (!Alive(lineRenderer)) return;
+        if (currentLineRenderer is not null && Alive(currentLineRenderer)) Destroy(currentLineRenderer.GameObject);
+        var line = Instantiate(lineRenderer!.GameObject, Transform).GetComponent<LineRenderer>();
+        if (line is null) return;
+        var p = body.Transform.Position;
+        line.PositionCount = 2;
+        line.SetPosition(0, p);
+        line.SetPosition(1, p);
+        currentLineRenderer = line;
+    }
+
+    // A power dropped where the grab hit, as a child of the registry; the grabbed body is not dragged.
+    private void DropPower(DataSpawn data, RaycastHit2D hit)
+    {
+        var template = WorldTemplates.Find(data.CodeName, TypeResourceObj.ITEM);
+        if (template is null) return;
+        var go = Instantiate(template);
+        var registry = ActiveRegistry.Current;
+        if (registry is not null) go.Transform.SetParent(registry.Transform, false);
+        go.Transform.Position = new Vector3(hit.Point.X, hit.Point.Y, 0f);
+        go.Transform.Rotation = Quaternion.Identity;
+        if (curDrag?.targetJoint is { } joint && Alive(joint)) Destroy(joint);
     }
 
     /// <summary>Removes the highlight.</summary>

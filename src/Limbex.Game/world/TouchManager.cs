@@ -57,8 +57,8 @@ public partial class TouchManager : Behaviour
     public static Func<bool>? IsPowerData { get; set; }
 
     /// <summary>
-    /// Spawns the palette selection at a tapped point of empty space; the sandbox screen's tap spawning sets it
-    /// and decides whether there is a selection to spawn. Without it a tap spawns nothing.
+    /// Takes the taps on empty space in place of the palette when set (a playground without a sandbox screen
+    /// uses it to watch or script the taps); null spawns the sandbox screen's selection.
     /// </summary>
     public static Action<Vector3>? TapSpawner { get; set; }
 
@@ -215,16 +215,16 @@ public partial class TouchManager : Behaviour
         IsEmptyTouch = false;
     }
 
-    /// <summary>Spawns the palette selection at a point (through <see cref="TapSpawner"/>).</summary>
-    public virtual void SpamAllItem(Vector3 position) => TapSpawner?.Invoke(position);
-
-    /// <summary>Spawns a unit through the registry and initialises it; null when none was spawned.</summary>
-    public virtual GameObject? SpawnUnit(string codeName, Vector3 position, bool isMod, bool isCustomizes)
+    /// <summary>Spawns the sandbox screen's palette selection at a point; nothing without a selection.</summary>
+    public virtual void SpamAllItem(Vector3 position)
     {
-        var unit = ActiveRegistry.Current?.SpamUnit(codeName, position, isMod, isCustomizes)?.MainScript;
-        if (unit is null) return null;
-        unit.InitAwake(codeName);
-        return unit.GameObject;
+        if (TapSpawner is not null)
+        {
+            TapSpawner(position);
+            return;
+        }
+        var data = ScreenMain.Instance?.CurrentDataSpawn;
+        if (data is not null) SpamAllItem(position, data);
     }
 
     /// <summary>Pinch zoom on the first two touches, within <see cref="LockSizeCam"/>.</summary>
@@ -239,6 +239,25 @@ public partial class TouchManager : Behaviour
         ZoomBy(cam, (previous - current) * VanTocZoomCam);
     }
 
-    /// <summary>Runs at the start of every grab in normal mode: highlights what was grabbed and lets a unit go limp.</summary>
-    public virtual void HandleDoubleClick(Rigidbody2D body, RaycastHit2D hit) => SelectGrabbed(body);
+    /// <summary>
+    /// Runs at the start of every grab in normal mode: with a rope or a power selected it starts the rope or
+    /// drops the power; otherwise it selects what was grabbed, and a selection empties the palette selection.
+    /// </summary>
+    public virtual void HandleDoubleClick(Rigidbody2D body, RaycastHit2D hit)
+    {
+        var screen = ScreenMain.Instance;
+        if (IsRopeData?.Invoke() == true)
+        {
+            BeginRopePreview(body);
+            return;
+        }
+        if (IsPowerData?.Invoke() == true)
+        {
+            if (screen?.CurrentDataSpawn is { } power) DropPower(power, hit);
+            return;
+        }
+        if (!SelectGrabbed(body)) return;
+        screen?.SetDataSpawn(null);
+        screen?.UpdateStateButtonUtility(false);
+    }
 }

@@ -17,10 +17,7 @@ public sealed class LoadingWindowTests
     public void The_game_opens_its_window_on_the_loading_screen()
     {
         if (!WindowTestSupport.HasDisplay(_output)) return;
-        var dataDir = Path.Combine(Path.GetTempPath(), "limbex-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        var previousDataDir = Environment.GetEnvironmentVariable("LIMBEX_DATA_DIR");
-        Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", dataDir);
+        var data = new TempDataDir("limbex-window-");
         var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-loading.png");
         File.Delete(path);
         try
@@ -45,8 +42,7 @@ public sealed class LoadingWindowTests
         finally
         {
             GameLoop.Reset();
-            Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", previousDataDir);
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            data.Restore();
         }
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Limbex.Engine;
 using Limbex.Game;
 using Limbex.Tests.Platform;
-using Raylib_cs;
 using Xunit;
 using Xunit.Abstractions;
 using Texture2D = Limbex.Engine.Texture2D;
@@ -59,35 +58,8 @@ public class FightWindowTests : IDisposable
         cam.Transform.Position = new Vector3(0f, 1.1f, -10f);
         cam.OrthographicSize = 2f;
 
-        Screen.SetSize(W, H);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(W, H, "Limbex fight");
-        var painter = new RaylibScreenPainter();
         string path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "fight.png");
-        try
-        {
-            Assert.True(Raylib.IsWindowReady());
-            for (int frame = 0; frame < 4; frame++)
-            {
-                GameLoop.RunFrame(1f / 60f);
-                Raylib.BeginDrawing();
-                Graphics.DrawFrame(painter);
-                if (frame == 3)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    var img = Raylib.LoadImageFromScreen();
-                    Assert.True(Raylib.ExportImage(img, path));
-                    Raylib.UnloadImage(img);
-                }
-                Raylib.EndDrawing();
-                GameLoop.EndFrame();
-            }
-        }
-        finally
-        {
-            painter.Dispose();
-            Raylib.CloseWindow();
-        }
+        WindowTestSupport.DrawFramesAndSave(W, H, "Limbex fight", 4, path);
 
         var shot = Texture2D.FromPng(File.ReadAllBytes(path))!;
         int blood = 0, aim = 0, wood = 0;

@@ -18,7 +18,7 @@ public sealed class SelectionPanelTests : SandboxWorld
 
     private Unit SpawnUnit(string code = "Human", float x = 0f)
     {
-        var unit = TouchManager.Instance!.SpawnUnit(code, new Vector3(x, 1f, 0f), false, false)!.GetComponent<Unit>()!;
+        var unit = TouchManager.Instance!.SpawnUnit(new DataSpawn(code, false, TabType.UNIT, false, ""), new Vector3(x, 1f, 0f), false, false)!.GetComponent<Unit>()!;
         Step(3);
         return unit;
     }
@@ -476,7 +476,7 @@ public sealed class SelectionPanelTests : SandboxWorld
     {
         Enter();
         var unit = SpawnUnit();
-        var panel = PopupActivityUnit.Create(unit)!;
+        var panel = PopupActivityUnit.Create(unit.activityUnit!)!;
         TouchManager.Instance!.LastBodyPartsTarget = unit.bodyParts[0].rgBody;
         Step(2);
         Assert.Equal(unit.bodyParts[0].GameObject.Name, panel.text!.Content);
@@ -484,7 +484,7 @@ public sealed class SelectionPanelTests : SandboxWorld
         var second = unit.bodyParts[2];
         TouchManager.Instance.LastBodyPartsTarget = second.rgBody;
         panel.SetValueSliderReSize();
-        panel.UpdateWeght(0f);
+        panel.UpdateWeght(false);
         Step(2);
         Assert.Equal(second.GameObject.Name, panel.text.Content);
         Assert.False(Shown(panel.sliderWeght));

@@ -57,7 +57,7 @@ public sealed class SelectionPanelWindowTests
                 host.RunFrames(10);
                 WaitForAds();
 
-                var unit = TouchManager.Instance!.SpawnUnit("Human", new Vector3(0f, 1f, 0f), false, false)!.GetComponent<Unit>()!;
+                var unit = TouchManager.Instance!.SpawnUnit(new DataSpawn("Human", false, TabType.UNIT, false, ""), new Vector3(0f, 1f, 0f), false, false)!.GetComponent<Unit>()!;
                 host.RunFrames(30);
                 TouchManager.Instance.LastBodyPartsTarget = unit.bodyParts[0].rgBody;
                 var panel = PopupActivityUnit.Create(unit.activityUnit!)!;

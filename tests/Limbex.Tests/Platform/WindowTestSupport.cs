@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Xunit;
 using Xunit.Abstractions;
 
 namespace Limbex.Tests.Platform;
@@ -42,6 +43,42 @@ public static class WindowTestSupport
             finally { Raylib.UnloadImageColors(colors); }
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>
+    /// Opens a real w x h window, runs and draws <paramref name="frames"/> game frames into it, saves the last one
+    /// as a PNG at <paramref name="path"/> and closes the window again.
+    /// </summary>
+    public static void DrawFramesAndSave(int width, int height, string title, int frames, string path)
+    {
+        Limbex.Engine.Screen.SetSize(width, height);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, title);
+        var painter = new Limbex.Engine.RaylibScreenPainter();
+        try
+        {
+            Assert.True(Raylib.IsWindowReady());
+            for (int frame = 0; frame < frames; frame++)
+            {
+                Limbex.Engine.GameLoop.RunFrame(1f / 60f);
+                Raylib.BeginDrawing();
+                Limbex.Engine.Graphics.DrawFrame(painter);
+                if (frame == frames - 1)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    var img = Raylib.LoadImageFromScreen();
+                    Assert.True(Raylib.ExportImage(img, path));
+                    Raylib.UnloadImage(img);
+                }
+                Raylib.EndDrawing();
+                Limbex.Engine.GameLoop.EndFrame();
+            }
+        }
+        finally
+        {
+            painter.Dispose();
+            Raylib.CloseWindow();
+        }
     }
 
     public static int DistinctColours(Raylib_cs.Color[] pixels)

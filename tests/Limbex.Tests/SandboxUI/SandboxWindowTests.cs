@@ -18,16 +18,13 @@ public sealed class SandboxWindowTests
     public void The_window_goes_from_loading_through_the_menu_to_a_map_and_its_spawn_menu()
     {
         if (!WindowTestSupport.HasDisplay(_output)) return;
-        var dataDir = Path.Combine(Path.GetTempPath(), "limbex-sandbox-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        var previousDataDir = Environment.GetEnvironmentVariable("LIMBEX_DATA_DIR");
-        Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", dataDir);
+        var data = new TempDataDir("limbex-sandbox-window-");
         var artifacts = WindowTestSupport.ArtifactsDirectory();
         string Shot(string name) => Path.Combine(artifacts, "sandboxui-" + name + ".png");
         try
         {
             // Consent answered beforehand and short placeholder ads, as in the services' own tests.
-            File.WriteAllText(Path.Combine(dataDir, Settings.FileName), Limbex.Tests.Services.ServicesWorld.DefaultSettings());
+            File.WriteAllText(Path.Combine(data.Path, Settings.FileName), Limbex.Tests.Services.ServicesWorld.DefaultSettings());
             Settings.Reload();
             Preferences.Reload();
             using (var host = new DesktopHost(new DesktopHostOptions { Audio = false }) { UseInjectedInput = true })
@@ -93,10 +90,9 @@ public sealed class SandboxWindowTests
         {
             GameLoop.Reset();
             ServicesBuilder.ResetForNewRun();
-            Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", previousDataDir);
+            data.Restore();
             Settings.Reload();
             Preferences.Reload();
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
     }
 

@@ -22,10 +22,8 @@ public sealed class ServicesWindowTests
     public void Five_minutes_into_play_the_window_shows_the_tea_break_toast_then_the_placeholder_interstitial()
     {
         if (!WindowTestSupport.HasDisplay(_output)) return;
-        var dataDir = Path.Combine(Path.GetTempPath(), "limbex-services-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        var previousDataDir = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
-        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, dataDir);
+        var data = new TempDataDir("limbex-services-window-");
+        var dataDir = data.Path;
         File.WriteAllText(Path.Combine(dataDir, Settings.FileName), ServicesWorld.DefaultSettings());
         var toastShot = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-services-tea-break.png");
         var adShot = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-services-placeholder.png");
@@ -86,10 +84,9 @@ public sealed class ServicesWindowTests
             ServicesBuilder.ResetForNewRun();
             Time.TimeScale = 1f;
             Time.TargetFrameRate = frameRate;
-            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, previousDataDir);
+            data.Restore();
             Settings.Reload();
             Preferences.Reload();
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
     }
 }

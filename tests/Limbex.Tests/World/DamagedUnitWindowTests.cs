@@ -2,7 +2,6 @@ using System.Numerics;
 using Limbex.Engine;
 using Limbex.Game;
 using Limbex.Tests.Platform;
-using Raylib_cs;
 using Xunit;
 using Xunit.Abstractions;
 using Color32 = Limbex.Engine.Color32;
@@ -64,35 +63,8 @@ public class DamagedUnitWindowTests : IDisposable
         Part(unit, "UpperLegR").StartFreeze();
         host.StepSeconds(0.5f);
 
-        Screen.SetSize(W, H);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(W, H, "Limbex damaged unit");
-        var painter = new RaylibScreenPainter();
         string path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "damaged-unit.png");
-        try
-        {
-            Assert.True(Raylib.IsWindowReady());
-            for (int frame = 0; frame < 3; frame++)
-            {
-                GameLoop.RunFrame(1f / 60f);
-                Raylib.BeginDrawing();
-                Graphics.DrawFrame(painter);
-                if (frame == 2)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    var img = Raylib.LoadImageFromScreen();
-                    Assert.True(Raylib.ExportImage(img, path));
-                    Raylib.UnloadImage(img);
-                }
-                Raylib.EndDrawing();
-                GameLoop.EndFrame();
-            }
-        }
-        finally
-        {
-            painter.Dispose();
-            Raylib.CloseWindow();
-        }
+        WindowTestSupport.DrawFramesAndSave(W, H, "Limbex damaged unit", 3, path);
 
         var shot = Texture2D.FromPng(File.ReadAllBytes(path))!;
         Color32 At(Vector2 world)
