@@ -24,6 +24,9 @@ public static class SelectionPanelTemplates
     public static readonly Vector2 ObjectWeightRatio = new(0.1f, 10f);
     public const float ItemMinWeight = 0.1f;
 
+    /// <summary>The look of a switched-on button: a green that keeps the light caption readable.</summary>
+    public static readonly Color OnColour = new(0.27f, 0.58f, 0.33f, 1f);
+
     /// <summary>The team chooser's buttons: caption and the team number each passes (0 fights everybody).</summary>
     public static readonly (string Caption, int Team)[] Teams = { ("Free", 0), ("Red", 1), ("Green", 2), ("Blue", 3) };
 
@@ -233,7 +236,7 @@ public static class SelectionPanelTemplates
     /// <summary>The size handle: two labelled sliders on a small panel that the popup moves next to its target.</summary>
     private static (RectTransform, Slider, Slider) Handle(Transform root, Vector2 range, Action<float> onX, Action<float> onY)
     {
-        var handle = UiKit.Rect("RectSize", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, -0.4f), Vector2.Zero, new Vector2(320f, 128f));
+        var handle = UiKit.Rect("RectSize", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, -1f), Vector2.Zero, new Vector2(320f, 128f));
         UiKit.Fill(handle, UiKit.Panel);
         var x = SizeRow(handle, "SliderX", "X", 0, range, onX);
         var y = SizeRow(handle, "SliderY", "Y", 1, range, onY);

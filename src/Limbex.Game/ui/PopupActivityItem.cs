@@ -12,7 +12,7 @@ public class PopupActivityItem : PopupActivityPanel
 
     [NonCloned] public ActivityItem? target;
     public Button? buttonAutoAtk, buttonFreeze;
-    public Color OnColorAutoAtk = UiKit.Accent, OffColorAutoAtk = UiKit.PanelLight;
+    public Color OnColorAutoAtk = SelectionPanelTemplates.OnColour, OffColorAutoAtk = UiKit.PanelLight;
     public RectTransform? pivotButtonAutoAtk, pivotButtonShoot;
     /// <summary>The aiming group, shown for items that aim.</summary>
     public GameObject? ActionObj;

@@ -12,7 +12,7 @@ public class PopupActivityMachine : PopupActivityPanel
 
     [NonCloned] public MachineController? target;
     public Button? activeButton, freezeButton;
-    public Color Active = UiKit.Accent, UnActive = UiKit.PanelLight;
+    public Color Active = SelectionPanelTemplates.OnColour, UnActive = UiKit.PanelLight;
 
     static PopupActivityMachine() => RegisterPanels();
 

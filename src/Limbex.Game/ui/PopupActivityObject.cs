@@ -12,7 +12,7 @@ public class PopupActivityObject : PopupActivityPanel
 
     [NonCloned] public ActivityObject? target;
     public Button? freezeButton;
-    public Color Active = UiKit.Accent, UnActive = UiKit.PanelLight;
+    public Color Active = SelectionPanelTemplates.OnColour, UnActive = UiKit.PanelLight;
 
     static PopupActivityObject() => RegisterPanels();
 

@@ -17,7 +17,7 @@ public partial class PopupActivityUnit : PopupActivityPanel
     public Unit? unit;
     [NonCloned] public ActivityUnit? target;
     public Button? buttonAutoAtk, buttonFreeze;
-    public Color OnColorAutoAtk = UiKit.Accent, OffColorAutoAtk = UiKit.PanelLight;
+    public Color OnColorAutoAtk = SelectionPanelTemplates.OnColour, OffColorAutoAtk = UiKit.PanelLight;
     public Slider? sliderAutoAtk;
     /// <summary>The team chooser.</summary>
     public GameObject? SetTeamObj;
