@@ -559,4 +559,35 @@ public sealed class SelectionPanelTests : SandboxWorld
             if (manager.GetChild(i).GameObject.GetComponent<PopupActivityPanel>() is { } p && !p.GameObject.IsDestroyRequested) n++;
         return n;
     }
+
+    [Fact]
+    public void Touching_a_unit_and_then_a_gun_opens_their_panels_through_the_touch_router()
+    {
+        Enter();
+        var unit = SpawnUnit("Human", -2f);
+        var gun = BattleManager.Instance!.SpamItem("Glock", new Vector3(3f, 1f, 0f))!.MainScript!;
+        Step(60);
+        var cam = BattleManager.Instance.CamBattle!;
+        void Touch(Vector3 world)
+        {
+            var p = cam.WorldToScreenPoint(new Vector2(world.X, world.Y));
+            Host.Input.Press(p);
+            Step(2);
+            Host.Input.Release(p);
+            Step(2);
+        }
+
+        var torso = unit.bodyParts.Find(b => b.GameObject.Name == "Torso") ?? unit.bodyParts[0];
+        Touch(torso.Transform.Position);
+        var panel = PopupActivityUnit.Instance;
+        Assert.NotNull(panel);
+        Assert.Same(unit.activityUnit, panel!.Target);
+        // The label names the limb the router grabbed (an arm may lie over the torso).
+        Assert.Equal(TouchManager.Instance!.LastBodyPartsTarget!.GameObject.Name, panel.text!.Content);
+        Assert.NotNull(unit.GetBodyParts(TouchManager.Instance.LastBodyPartsTarget.GameObject.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        Touch(gun.Rg!.Transform.Position);
+        Assert.Null(PopupActivityUnit.Instance);
+        Assert.Same(gun.Activity(), PopupActivityItem.Instance?.Target);
+    }
 }
