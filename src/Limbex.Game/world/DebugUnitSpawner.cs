@@ -32,7 +32,9 @@ public class DebugUnitSpawner : Behaviour
         if (cam is null) return;
         var pointer = cam.ScreenToWorldPoint(Input.MousePosition);
 
-        for (int i = 0; i < s_keys.Length && i < UnitTemplates.Designs.Count; i++)
+        // With Ctrl held the number keys belong to the weapon spawner.
+        bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        for (int i = 0; !ctrl && i < s_keys.Length && i < UnitTemplates.Designs.Count; i++)
             if (Input.GetKeyDown(s_keys[i]))
                 Spawn(UnitTemplates.Designs[i].CodeName, pointer, Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
 

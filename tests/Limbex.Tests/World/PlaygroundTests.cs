@@ -21,6 +21,15 @@ public sealed class PlaygroundTests : UnitWorld
         Assert.Equal("StrawberryMan", unit.CodeName);
         Assert.Equal(2f, unit.Transform.Position.X, 2);
         Assert.Equal(1, Registry.CurLimitUnit);
+        // The number keys belong to the units; with Ctrl they spawn weapons (2: a sword), never both.
+        Assert.Empty(Registry.items);
+
+        Host.Input.KeyDown(KeyCode.LeftControl);
+        Host.Input.TapKey(KeyCode.Alpha2);
+        Host.Input.KeyUp(KeyCode.LeftControl);
+        Host.Step(3);
+        Assert.Single(Registry.units);
+        Assert.Equal(MeleeTemplates.Sword, Assert.Single(Registry.items).CodeName);
     }
 
     [Fact]
