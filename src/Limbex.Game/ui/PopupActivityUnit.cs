@@ -84,7 +84,11 @@ public partial class PopupActivityUnit : PopupActivityPanel
     {
         var limb = TouchedLimb();
         if (limb is null || unit is null || !Alive(unit)) return null;
-        return unit.GetBodyParts(limb.BodyPartsID);
+        // Runs every frame: a reference walk over the unit's limbs, not the id text look-up, so nothing is allocated.
+        var parts = unit.bodyParts;
+        for (int i = 0; i < parts.Count; i++)
+            if (ReferenceEquals(parts[i], limb)) return limb;
+        return null;
     }
 
     public void Init(ActivityUnit activity)
