@@ -75,9 +75,7 @@ public static class GunTemplates
         item.ValueAnimATK_L = AnimWeapons.HandGunArmL;
         var shooter = gun.GetComponent<Shooter>()!;
         shooter.ReloadTime = 0.45f;
-        shooter.rangeRayCast = 9f;
-        shooter.rangeSphereCast = 0.03f;
-        HitScan(gun, shooter);
+        HitScan(gun, shooter, rayRange: 9f, sphereRadius: 0.03f);
         return gun;
     }
 
@@ -138,9 +136,7 @@ public static class GunTemplates
         item.ValueAnimATK_L = AnimWeapons.TwoHandDemo;
         var shooter = gun.GetComponent<Shooter>()!;
         shooter.ReloadTime = 1.6f;
-        shooter.rangeRayCast = 16f;
-        shooter.rangeSphereCast = 0.02f;
-        HitScan(gun, shooter);
+        HitScan(gun, shooter, rayRange: 16f, sphereRadius: 0.02f);
         return gun;
     }
 
@@ -231,8 +227,10 @@ public static class GunTemplates
         return root;
     }
 
-    private static void HitScan(GameObject gun, Shooter shooter)
+    private static void HitScan(GameObject gun, Shooter shooter, float rayRange, float sphereRadius)
     {
+        shooter.rangeRayCast = rayRange;
+        shooter.rangeSphereCast = sphereRadius;
         shooter.Raycast = true;
         shooter.LineRenderPrefabs = ItemEffects.AimLine;
         shooter.FxImpact = ItemEffects.ImpactMarker;

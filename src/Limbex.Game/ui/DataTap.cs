@@ -43,16 +43,22 @@ public class DataTap : Behaviour
             PopupUnlock.Create(this);
             return;
         }
-        var screen = ScreenMain.Instance;
-        screen?.ClearSelection();
-        Selection();
-        screen?.ShowNameDataTap(data.CodeName);
-        screen?.SetDataSpawn(data);
-        screen?.ShowInterstitialAds("Auto_" + data.CodeName);
-        TakeNewBadge(data.CodeName);
+        MakeSelection(data);
     }
 
     // ---- the rest ----
+
+    /// <summary>Makes this tile the screen's selection: highlighted, named, spawning its data, with the tile's ad and badge.</summary>
+    private void MakeSelection(DataSpawn spawn)
+    {
+        var screen = ScreenMain.Instance;
+        screen?.ClearSelection();
+        Selection();
+        screen?.ShowNameDataTap(spawn.CodeName);
+        screen?.SetDataSpawn(spawn);
+        screen?.ShowInterstitialAds("Auto_" + spawn.CodeName);
+        TakeNewBadge(spawn.CodeName);
+    }
 
     /// <summary>Fills the tile for one code name.</summary>
     public void Create(string codeName, bool isLeft, TabType tab, bool isNew, UnitCustomizeSave? customise, DataMod? mod, bool isPackageItem)
@@ -117,13 +123,7 @@ public class DataTap : Behaviour
     public void TakeAdsRewardDataTap(string adUnitId, string rewardLabel, int rewardAmount, object? adInfo)
     {
         if (data is null) return;
-        var screen = ScreenMain.Instance;
-        screen?.ClearSelection();
-        Selection();
-        screen?.ShowNameDataTap(data.CodeName);
-        screen?.SetDataSpawn(data);
-        screen?.ShowInterstitialAds("Auto_" + data.CodeName);
-        TakeNewBadge(data.CodeName);
+        MakeSelection(data);
         Preferences.SetString("Unlocked" + data.CodeName, "Done");
         Preferences.Save();
         lockIcon?.SetActive(isLockedVer2);

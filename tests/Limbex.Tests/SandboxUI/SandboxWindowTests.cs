@@ -60,7 +60,7 @@ public sealed class SandboxWindowTests
                 WaitForAds();
                 host.CaptureScreenshot(Shot("3-menu"));
 
-                Click(FindChild(menu!.Transform, "MapMeadow"));
+                Click(SandboxWorld.Find(menu!.Transform, "MapMeadow"));
                 host.RunFrames(10);
                 WaitForAds();
                 var gui = GUIManager.Instance!;
@@ -70,14 +70,14 @@ public sealed class SandboxWindowTests
                 Assert.Equal("Soldier", screen.CurrentDataSpawn!.CodeName);
                 host.CaptureScreenshot(Shot("4-sandbox"));
 
-                Click(FindChild(screen.Transform, "RANGE"));
+                Click(SandboxWorld.Find(screen.Transform, "RANGE"));
                 WaitForAds();
                 var gun = screen.dataTaps.Find(t => t.Data?.CodeName == "AK47")!;
                 Click(gun.Transform);
                 WaitForAds();
                 Assert.Same(gun.Data, screen.CurrentDataSpawn);
                 WaitForAds();
-                Click(FindChild(screen.Transform, "Maps"));
+                Click(SandboxWorld.Find(screen.Transform, "Maps"));
                 host.RunFrames(2);
                 host.CaptureScreenshot(Shot("5-spawn-menu"));
             }
@@ -94,27 +94,5 @@ public sealed class SandboxWindowTests
             Settings.Reload();
             Preferences.Reload();
         }
-    }
-
-    private static Transform FindChild(Transform root, string name)
-    {
-        if (root.Name == name) return root;
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var found = FindOrNull(root.GetChild(i), name);
-            if (found is not null) return found;
-        }
-        throw new InvalidOperationException("No " + name);
-    }
-
-    private static Transform? FindOrNull(Transform root, string name)
-    {
-        if (root.Name == name) return root;
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var found = FindOrNull(root.GetChild(i), name);
-            if (found is not null) return found;
-        }
-        return null;
     }
 }

@@ -131,10 +131,10 @@ public abstract class SandboxWorld : IDisposable
     }
 
     /// <summary>The first object of that name under the root, depth first.</summary>
-    protected static Transform Find(Transform root, string name)
+    internal static Transform Find(Transform root, string name)
         => FindOrNull(root, name) ?? throw new InvalidOperationException("No object \"" + name + "\" under " + root.Name + ".");
 
-    protected static Transform? FindOrNull(Transform root, string name)
+    internal static Transform? FindOrNull(Transform root, string name)
     {
         if (root.Name == name) return root;
         for (int i = 0; i < root.ChildCount; i++)

@@ -28,6 +28,19 @@ public sealed class LimbComponentTests : UnitWorld
         return rb;
     }
 
+    /// <summary>The lowest and highest rotation the body passes through over the next <paramref name="steps"/> steps.</summary>
+    private (float Lo, float Hi) SwingRange(Rigidbody2D rb, int steps)
+    {
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i < steps; i++)
+        {
+            Host.Step();
+            lo = MathF.Min(lo, rb.Rotation);
+            hi = MathF.Max(hi, rb.Rotation);
+        }
+        return (lo, hi);
+    }
+
     [Fact]
     public void Balance_brings_a_tilted_limb_upright_and_rests_while_dragged()
     {
@@ -68,13 +81,7 @@ public sealed class LimbComponentTests : UnitWorld
         swing.speed = 2f;
         swing.StartAutoAtk();
         Assert.True(swing.IsAttack());
-        float lo = float.MaxValue, hi = float.MinValue;
-        for (int i = 0; i < 120; i++)
-        {
-            Host.Step();
-            lo = MathF.Min(lo, rb.Rotation);
-            hi = MathF.Max(hi, rb.Rotation);
-        }
+        var (lo, hi) = SwingRange(rb, 120);
         Assert.InRange(lo, -45.5f, -30f);
         Assert.InRange(hi, 30f, 45.5f);
         Assert.InRange(swing.t, 0f, 1f);
@@ -82,14 +89,7 @@ public sealed class LimbComponentTests : UnitWorld
         swing.angleA = -10f;
         swing.angleB = 60f;
         rb.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        hi = float.MinValue;
-        lo = float.MaxValue;
-        for (int i = 0; i < 120; i++)
-        {
-            Host.Step();
-            lo = MathF.Min(lo, rb.Rotation);
-            hi = MathF.Max(hi, rb.Rotation);
-        }
+        (lo, hi) = SwingRange(rb, 120);
         // Mirrored, the ends become -60 and 10.
         Assert.InRange(lo, -60.5f, -45f);
         Assert.InRange(hi, 0f, 10.5f);
