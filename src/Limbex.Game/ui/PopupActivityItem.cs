@@ -38,18 +38,8 @@ public class PopupActivityItem : PopupActivityPanel
 
     public static PopupActivityItem? Create(ActivityItem item)
     {
-        PopupManager.Instance?.ClearAllPopupActivity();
-        if (Alive(instance))
-        {
-            // Real time: a replaced panel also goes while the simulation stands still (builder, freeze).
-            instance!.RemoveReplaced(0.1f);
-            instance = null;
-        }
-        ScreenMain.Instance?.CloseList();
-        var panel = PopupManager.Instance?.GetPopup(nameof(PopupActivityItem), true, Vector3.Zero, false, true)?.GetComponent<PopupActivityItem>();
-        if (panel is null) return null;
-        instance = panel;
-        panel.Init(item);
+        var panel = OpenPanel(ref instance);
+        panel?.Init(item);
         return panel;
     }
 

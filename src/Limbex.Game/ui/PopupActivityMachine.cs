@@ -38,18 +38,8 @@ public class PopupActivityMachine : PopupActivityPanel
 
     public static PopupActivityMachine? Create(MachineController machine)
     {
-        PopupManager.Instance?.ClearAllPopupActivity();
-        if (Alive(instance))
-        {
-            // Real time: a replaced panel also goes while the simulation stands still (builder, freeze).
-            instance!.RemoveReplaced(0.1f);
-            instance = null;
-        }
-        ScreenMain.Instance?.CloseList();
-        var panel = PopupManager.Instance?.GetPopup(nameof(PopupActivityMachine), true, Vector3.Zero, false, true)?.GetComponent<PopupActivityMachine>();
-        if (panel is null) return null;
-        instance = panel;
-        panel.Init(machine);
+        var panel = OpenPanel(ref instance);
+        panel?.Init(machine);
         return panel;
     }
 

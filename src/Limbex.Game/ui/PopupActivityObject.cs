@@ -37,18 +37,8 @@ public class PopupActivityObject : PopupActivityPanel
 
     public static PopupActivityObject? Create(ActivityObject obj)
     {
-        PopupManager.Instance?.ClearAllPopupActivity();
-        if (Alive(instance))
-        {
-            // Real time: a replaced panel also goes while the simulation stands still (builder, freeze).
-            instance!.RemoveReplaced(0.1f);
-            instance = null;
-        }
-        ScreenMain.Instance?.CloseList();
-        var panel = PopupManager.Instance?.GetPopup(nameof(PopupActivityObject), true, Vector3.Zero, false, true)?.GetComponent<PopupActivityObject>();
-        if (panel is null) return null;
-        instance = panel;
-        panel.Init(obj);
+        var panel = OpenPanel(ref instance);
+        panel?.Init(obj);
         return panel;
     }
 

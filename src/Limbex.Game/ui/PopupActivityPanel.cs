@@ -36,6 +36,25 @@ public abstract class PopupActivityPanel : PopupBase
     private static PopupBase? OpenObjectPanel() => PopupActivityObject.Instance;
     private static PopupBase? OpenMachinePanel() => PopupActivityMachine.Instance;
 
+    /// <summary>
+    /// Opens the panel of type <typeparamref name="T"/> as the one selection panel: every panel is closed, the one
+    /// it replaces goes after 0.1 s of real time (so also while the simulation stands still: builder, freeze), the
+    /// spawn lists are hidden. <paramref name="instance"/> is the type's open instance, updated here.
+    /// </summary>
+    protected static T? OpenPanel<T>(ref T? instance) where T : PopupActivityPanel
+    {
+        PopupManager.Instance?.ClearAllPopupActivity();
+        if (Alive(instance))
+        {
+            instance!.RemoveReplaced(0.1f);
+            instance = null;
+        }
+        ScreenMain.Instance?.CloseList();
+        var panel = PopupManager.Instance?.GetPopup(typeof(T).Name, true, Vector3.Zero, false, true)?.GetComponent<T>();
+        if (panel is not null) instance = panel;
+        return panel;
+    }
+
     /// <summary>The transform the resize handle follows; null when there is none.</summary>
     protected abstract Transform? ResizeTarget { get; }
 

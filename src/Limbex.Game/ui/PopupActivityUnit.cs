@@ -55,19 +55,8 @@ public partial class PopupActivityUnit : PopupActivityPanel
 
     public static PopupActivityUnit? Create(ActivityUnit unit)
     {
-        PopupManager.Instance?.ClearAllPopupActivity();
-        if (Alive(instance))
-        {
-            // Real time: a replaced panel also goes while the simulation stands still (builder, freeze).
-            instance!.RemoveReplaced(0.1f);
-            instance = null;
-        }
-        ScreenMain.Instance?.CloseList();
-        var obj = PopupManager.Instance?.GetPopup(nameof(PopupActivityUnit), true, Vector3.Zero, false, true);
-        var panel = obj?.GetComponent<PopupActivityUnit>();
-        if (panel is null) return null;
-        instance = panel;
-        panel.Init(unit);
+        var panel = OpenPanel(ref instance);
+        panel?.Init(unit);
         return panel;
     }
 
