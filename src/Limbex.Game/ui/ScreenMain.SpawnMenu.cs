@@ -84,8 +84,12 @@ public partial class ScreenMain
         listLeft?.SetActive(true);
         var tab = tabName.ToEnum<TabType>();
         bool listShown = ScrollItem is not null && ScrollItem.GameObject.ActiveInHierarchy;
-        if (tab == currentTab && listShown) return;
+        // In builder mode the tab is built into the builder list. A selection panel hides both lists (CloseList);
+        // when the left list was opened again since, the builder list stayed hidden and its tiles unreachable.
+        bool builderListHidden = InBuiderMode && BuilderListScroll is not null && !BuilderListScroll.GameObject.ActiveInHierarchy;
+        if (tab == currentTab && listShown && !builderListHidden) return;
         if (!listShown) UpdateHideList();
+        if (builderListHidden && InBuiderMode) BuilderListScroll!.GameObject.SetActive(true);
 
         dataTaps.Clear();
         PopupManager.Instance?.ClearAllPopupActivity();

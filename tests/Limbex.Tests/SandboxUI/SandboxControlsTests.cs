@@ -182,6 +182,19 @@ public sealed class SandboxControlsTests : SandboxWorld
     }
 
     [Fact]
+    public void Builder_mode_shows_its_list_after_a_panel_closed_the_lists_and_the_left_list_came_back()
+    {
+        var screen = EnterMap();
+        screen.CloseList();        // what every selection panel does when it opens
+        screen.UpdateHideList();   // the player opens the left list again
+        Assert.True(screen.ScrollItem!.GameObject.ActiveInHierarchy);
+        Click(Find(screen.Transform, "Builder"));
+        Assert.True(screen.InBuiderMode);
+        Assert.True(screen.BuilderListScroll!.GameObject.ActiveInHierarchy);
+        Assert.Equal(new[] { " BUILDS", " OTHERS" }, Headers(screen.BuilderListParent!));
+    }
+
+    [Fact]
     public void The_hud_toggle_hides_and_shows_the_panels()
     {
         var screen = EnterMap();
