@@ -11,7 +11,8 @@ namespace Limbex.Bench;
 /// <summary>
 /// N ragdolls of 14 bodies and 13 limited hinges dropped in a pile on a floor, stepped 600 times at 0.02 s,
 /// once through our engine (whole frames: fixed step, pose write-back, events) and once built directly on Aether,
-/// in the same run. Prints mean and 99th-percentile step times and their ratio. Usage: ragdolls [N...] [steps=600]
+/// in the same run. Prints mean and 99th-percentile step times and their ratio, how often the engine swept for
+/// time of impact and what holding the hinges cost. Usage: ragdolls [N...] [steps=600] [iterations=V,P] [soft-limits]
 /// </summary>
 public static class RagdollBench
 {
@@ -42,6 +43,7 @@ public static class RagdollBench
 
     private static double LateEngineAllocation, LateAetherAllocation;
     private static int s_velocityIterations = 8, s_positionIterations = 3;
+    private static bool s_softLimits;
 
     public static int Run(string[] args)
     {
@@ -50,7 +52,8 @@ public static class RagdollBench
         int steps = 600;
         foreach (var a in args)
         {
-            if (a.StartsWith("steps=", StringComparison.Ordinal)) steps = int.Parse(a.AsSpan(6), CultureInfo.InvariantCulture);
+            if (a == "soft-limits") s_softLimits = true;
+            else if (a.StartsWith("steps=", StringComparison.Ordinal)) steps = int.Parse(a.AsSpan(6), CultureInfo.InvariantCulture);
             else if (a.StartsWith("iterations=", StringComparison.Ordinal))
             {
                 var parts = a[11..].Split(',');
@@ -72,7 +75,7 @@ public static class RagdollBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ragdolls: {s_limbs.Length} bodies and {s_limbs.Length - 1} limited hinges each, {steps} steps of 0.02 s, {s_velocityIterations}/{s_positionIterations} solver iterations, one thread"));
         foreach (int n in counts)
         {
-            s_worstOvershoot = 0; s_worstSpeed = 0; s_rawOvershoot = 0;
+            s_worstOvershoot = 0; s_worstSpeed = 0; s_rawOvershoot = 0; s_residual = 0; s_sweptSteps = 0; s_corrections = 0; s_passes = 0; s_holdMs = 0;
             var engine = RunEngine(n, steps, out long allocated, out int contacts);
             var raw = RunAether(n, steps, out long rawAllocated);
             var (em, ep) = Stats(engine);
@@ -81,6 +84,8 @@ public static class RagdollBench
             for (int i = steps - 100; i < steps; i++) { eLate += engine[i] / 100; aLate += raw[i] / 100; }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"N={n,4}: last 100 steps engine {eLate:F3} ms aether {aLate:F3} ms; allocated per step engine {LateEngineAllocation:F0} B, aether {LateAetherAllocation:F0} B; worst hinge overshoot {s_worstOvershoot:F1} deg (aether {s_rawOvershoot:F1}), top body speed {s_worstSpeed:F1} m/s (sampled every 50 steps)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"N={n,4}: engine swept {s_sweptSteps} of {steps} steps, put right {s_corrections / (double)steps:F1} hinges per step (limits or pins) in {s_passes / (double)steps:F1} passes ({s_holdMs / steps:F3} ms per step), largest error left {s_residual:F1} deg"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"N={n,4}: engine mean {em:F3} ms p99 {ep:F3} ms | aether mean {am:F3} ms p99 {ap:F3} ms | ratio mean {em / am:F2} p99 {ep / ap:F2} | {allocated / (double)steps:F0} B allocated per engine step ({rawAllocated / (double)steps:F0} B by Aether alone), {contacts} contact pairs at the end"));
         }
@@ -93,6 +98,7 @@ public static class RagdollBench
         GameLoop.Reset();
         Physics2D.VelocityIterations = s_velocityIterations;
         Physics2D.PositionIterations = s_positionIterations;
+        Physics2D.HardHingeLimits = !s_softLimits;
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider2D>().Size = new Vector2(80, 1);
@@ -108,6 +114,12 @@ public static class RagdollBench
             GameLoop.RunFrame(Time.FixedDeltaTime);
             GameLoop.EndFrame();
             times[s] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var pw = PhysicsSystem.Instance.World;
+            if (pw.LastStepSwept) s_sweptSteps++;
+            s_corrections += pw.HingeLimits.LastCorrections;
+            s_passes += pw.HingeLimits.LastPasses;
+            s_holdMs += pw.HingeLimits.LastMilliseconds;
+            s_residual = MathF.Max(s_residual, pw.HingeLimits.LastResidualRadians * 180f / MathF.PI);
             if (s % 50 == 49 || s == steps - 1) CheckPile();
         }
         allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -116,7 +128,9 @@ public static class RagdollBench
         return times;
     }
 
-    private static float s_worstOvershoot, s_worstSpeed, s_rawOvershoot;
+    private static float s_worstOvershoot, s_worstSpeed, s_rawOvershoot, s_residual;
+    private static int s_sweptSteps, s_corrections, s_passes;
+    private static double s_holdMs;
     private static readonly List<HingeJoint2D> s_hinges = new();
 
     /// <summary>Outside the timed step: how far any hinge is past its limits and how fast any body moves (explosion check).</summary>
@@ -178,6 +192,8 @@ public static class RagdollBench
 
     private static double[] RunAether(int n, int steps, out long allocatedBytes)
     {
+        // Aether as it comes: time-of-impact sweeps every step (the engine turns them off in steps that need none).
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
         var world = new World(new AVec(0, -9.81f));
         world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;

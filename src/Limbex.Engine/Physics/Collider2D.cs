@@ -49,6 +49,7 @@ public abstract class Collider2D : Behaviour
             _isTrigger = value;
             if (Fixtures is not null) foreach (var f in Fixtures) f.IsSensor = value;
             Attached?.RecomputeMass();
+            if (OwnBody is not null) World?.LooseShapesChanged();
         }
     }
 
@@ -295,6 +296,7 @@ public abstract class Collider2D : Behaviour
             Fixtures!.Add(f);
         }
         s_shapes.Clear();
+        if (OwnBody is not null) World?.LooseShapesChanged();
     }
 
     private void RemoveFixtures()
@@ -307,6 +309,7 @@ public abstract class Collider2D : Behaviour
             if (b is not null && b.World is not null) b.Remove(f);
         }
         Fixtures.Clear();
+        if (OwnBody is not null) World?.LooseShapesChanged();
     }
 
     /// <summary>Runs the contact filter again so that a new layer or ignore rule applies at once.</summary>

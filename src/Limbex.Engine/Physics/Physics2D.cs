@@ -47,6 +47,12 @@ public static class Physics2D
         set { if (value < 1 || value > 100) { Log.Warn($"Refused {value} position iterations (1..100)."); return; } s_positionIterations = value; }
     }
 
+    /// <summary>
+    /// Whether hinge limits are held hard after each step (the default). Off leaves them to the solver alone,
+    /// which lets heavily loaded hinges bend far past their limits.
+    /// </summary>
+    public static bool HardHingeLimits { get; set; } = true;
+
     /// <summary>Whether queries report trigger colliders.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
@@ -181,6 +187,7 @@ public static class Physics2D
         QueriesHitTriggers = true;
         s_velocityIterations = 8;
         s_positionIterations = 3;
+        HardHingeLimits = true;
     }
 
     private static int[] CreateMasks()

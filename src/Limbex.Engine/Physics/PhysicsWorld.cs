@@ -32,6 +32,7 @@ internal sealed partial class PhysicsWorld
     private readonly List<Collider2D> _colliderScratch = new(16);
     private readonly List<Collider2D> _attachScratch = new(16);
     private readonly Collision2D _collision = new();
+    private readonly HingeLimitProjection _hingeLimits = new();
     private SolverIterations _iterations = new()
     {
         VelocityIterations = 8,
@@ -86,6 +87,7 @@ internal sealed partial class PhysicsWorld
     {
         c.LooseIndex = _loose.Count;
         _loose.Add(c);
+        _looseShapesChanged = true;
     }
 
     public void RemoveLoose(Collider2D c)
@@ -98,6 +100,7 @@ internal sealed partial class PhysicsWorld
         _loose[i].LooseIndex = i;
         _loose.RemoveAt(last);
         c.LooseIndex = -1;
+        _looseShapesChanged = true;
     }
 
     public void AddBuiltJoint(Joint2D j)
@@ -225,11 +228,22 @@ internal sealed partial class PhysicsWorld
     {
         SyncTransforms();
         var gravity = Aether.Gravity;
+        float gravityReach = gravity.Length() * dt * dt;
+        bool bullets = false;
+        float thinnest = ThinnestLooseHalf();
+        float farthest = float.NegativeInfinity;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.Body;
-            if (body is null || !body.Enabled || rb.BodyType == RigidbodyType2D.Static) continue;
+            if (body is null || !body.Enabled) continue;
+            if (rb.CollisionDetectionMode == CollisionDetectionMode2D.Continuous)
+            {
+                if (rb.BodyType == RigidbodyType2D.Dynamic) bullets |= body.Awake;
+                else thinnest = MathF.Min(thinnest, rb.MinExtent);
+            }
+            if (rb.BodyType == RigidbodyType2D.Static) continue;
+            if (body.Awake && rb.BodyType == RigidbodyType2D.Dynamic) farthest = MathF.Max(farthest, Overreach(rb, body, dt, gravityReach));
             float gs = rb.GravityScale;
             if (gs != 1f && gs != 0f && rb.BodyType == RigidbodyType2D.Dynamic && body.Awake)
             {
@@ -263,7 +277,13 @@ internal sealed partial class PhysicsWorld
         _stepIndex++;
         _iterations.VelocityIterations = Physics2D.VelocityIterations;
         _iterations.PositionIterations = Physics2D.PositionIterations;
+        // Time-of-impact sweeps cost more than the rest of the step in a resting pile (Aether sweeps every contact
+        // with static ground over and over), and only fast bodies can pass through something in one step.
+        bool sweep = bullets || farthest > 0.5f * thinnest;
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = sweep;
+        LastStepSwept = sweep;
         Aether.Step(dt, ref _iterations);
+        if (Physics2D.HardHingeLimits) _hingeLimits.Run(_built);
 
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -299,6 +319,45 @@ internal sealed partial class PhysicsWorld
         CollectEvents();
         _lastGlobalVersion = Transform.GlobalVersion;
     }
+
+    /// <summary>Whether the last step ran time-of-impact sweeps.</summary>
+    public bool LastStepSwept { get; private set; }
+
+    public HingeLimitProjection HingeLimits => _hingeLimits;
+
+    /// <summary>
+    /// How far this step may carry some point of the body beyond half its thinnest size. Aether sweeps ordinary
+    /// bodies only against static colliders of their own; a step needs that sweep when this is more than half the
+    /// thinnest such collider: short of that, the contact found at the end of the step still pushes the body out
+    /// on the side it came from.
+    /// </summary>
+    private static float Overreach(Rigidbody2D rb, Body body, float dt, float gravityReach)
+    {
+        float speed = body.LinearVelocity.Length() + MathF.Abs(body.AngularVelocity) * rb.MaxExtent;
+        return speed * dt + MathF.Abs(rb.GravityScale) * gravityReach - 0.5f * rb.MinExtent;
+    }
+
+    private bool _looseShapesChanged = true;
+    private float _thinnestLooseHalf = float.PositiveInfinity;
+
+    /// <summary>Half the thinnest solid static collider without a body of its own, the ground and walls of a scene.</summary>
+    private float ThinnestLooseHalf()
+    {
+        if (!_looseShapesChanged) return _thinnestLooseHalf;
+        float thinnest = float.PositiveInfinity;
+        for (int i = 0; i < _loose.Count; i++)
+        {
+            var own = _loose[i].OwnBody;
+            if (own is null) continue;
+            ShapeExtents.Measure(own, out float min, out _);
+            thinnest = MathF.Min(thinnest, min);
+        }
+        _thinnestLooseHalf = thinnest;
+        _looseShapesChanged = false;
+        return thinnest;
+    }
+
+    internal void LooseShapesChanged() => _looseShapesChanged = true;
 
     private void CheckBreaks(float invDt)
     {

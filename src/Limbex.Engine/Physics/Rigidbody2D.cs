@@ -42,6 +42,11 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] internal AVec SavedVelocity;
     [NonSerialized] internal float SavedAngularVelocity;
     [NonSerialized] internal AVec FrozenPosition;
+    /// <summary>
+    /// Half the thinnest solid shape and the farthest reach of any shape from the centre of mass, in metres:
+    /// a step that moves the body less than part of <see cref="MinExtent"/> cannot carry it through anything.
+    /// </summary>
+    [NonSerialized] internal float MinExtent = float.PositiveInfinity, MaxExtent;
 
     // ---- settings ----
 
@@ -347,7 +352,8 @@ public sealed class Rigidbody2D : Component
     /// <summary>Recomputes mass from the colliders so that the set mass holds whatever shapes were rebuilt.</summary>
     internal void RecomputeMass()
     {
-        if (Body is null || _bodyType != RigidbodyType2D.Dynamic) return;
+        if (Body is null) return;
+        if (_bodyType != RigidbodyType2D.Dynamic) { MeasureExtents(); return; }
         float area = 0f;
         foreach (var c in Colliders)
         {
@@ -374,6 +380,12 @@ public sealed class Rigidbody2D : Component
             Body.Mass = _mass;
         }
         Body.FixedRotation = (_constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
+        MeasureExtents();
+    }
+
+    private void MeasureExtents()
+    {
+        ShapeExtents.Measure(Body!, out MinExtent, out MaxExtent);
     }
 
     internal void ApplySettings()
@@ -384,7 +396,9 @@ public sealed class Rigidbody2D : Component
         Body.IgnoreGravity = _gravityScale != 1f;
         Body.SleepingAllowed = _sleepMode != RigidbodySleepMode2D.NeverSleep;
         Body.IsBullet = _collisionDetection == CollisionDetectionMode2D.Continuous;
-        // Discrete bodies skip time-of-impact checks entirely (also against static ground), as discrete means.
+        // Discrete bodies skip time-of-impact checks against other moving bodies. Aether still sweeps them against
+        // static shapes, so a limb thrown hard does not pass through the ground; the world runs that sweep only in
+        // steps where some body moves fast enough to need it.
         Body.IgnoreCCD = _collisionDetection == CollisionDetectionMode2D.Discrete;
         bool rotFrozen = (_constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
         if (Body.FixedRotation != rotFrozen) Body.FixedRotation = rotFrozen;

@@ -14,49 +14,81 @@ public sealed class JointTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(4f)]
-    public void HingeChainWithLimitsStaysWithinThemUnderAThousandNewtonPull(float linkMass)
+    [InlineData(1f, false)]
+    [InlineData(4f, false)]
+    [InlineData(1f, true)]
+    public void HingeChainWithLimitsStaysWithinThemUnderAThousandNewtonPull(float linkMass, bool mirrored)
     {
         const int Links = 5;
+        // Uneven limits, so that a mirrored chain held by the wrong side's limits would show.
+        const float Min = -10f, Max = 40f;
+        var holder = new GameObject("Holder");
+        if (mirrored) holder.Transform.LocalScale = new Vector3(-1, 1, 1);
         var hinges = new List<HingeJoint2D>();
         Rigidbody2D? previous = null;
         GameObject? last = null;
         for (int i = 0; i < Links; i++)
         {
-            var link = Box($"Link{i}", new Vector2(0, -i), new Vector2(0.2f, 1f));
+            var link = Box($"Link{i}", new Vector2(0, -i), new Vector2(0.2f, 1f), parent: holder.Transform);
             link.GetComponent<Rigidbody2D>()!.Mass = linkMass;
             var hinge = link.AddComponent<HingeJoint2D>();
             hinge.Anchor = new Vector2(0, 0.5f);
             hinge.ConnectedBody = previous; // the first hangs from the world
             hinge.UseLimits = true;
-            hinge.Limits = new JointAngleLimits2D(-30, 30);
+            hinge.Limits = new JointAngleLimits2D(Min, Max);
             hinges.Add(hinge);
             previous = link.GetComponent<Rigidbody2D>();
             last = link;
         }
-        last!.AddComponent<Puller>().Force = new Vector2(1000, 0);
+        // Sideways both ways in turn, so that the chain whips against each limit.
+        var puller = last!.AddComponent<Puller>();
 
-        float worstHeld = 0, worstEver = 0;
-        for (int s = 0; s < 150; s++)
+        float lowest = 0, highest = 0, worstGap = 0;
+        for (int s = 0; s < 200; s++)
         {
+            puller.Force = new Vector2(s % 100 < 50 ? 1000 : -1000, 0);
             Step(1);
             foreach (var h in hinges)
             {
-                float a = MathF.Abs(h.JointAngle);
-                worstEver = MathF.Max(worstEver, a);
-                if (s >= 75) worstHeld = MathF.Max(worstHeld, a);
+                lowest = MathF.Min(lowest, h.JointAngle);
+                highest = MathF.Max(highest, h.JointAngle);
+                worstGap = MathF.Max(worstGap, Vector2.Distance(h.WorldAnchor, WorldConnectedAnchor(h)));
             }
         }
 
         Assert.All(hinges, h => Assert.True(h.IsBuilt));
-        // Held under the pull the hinges sit at their limits. The one to the world carries about 4 kN·m while the
-        // chain keeps whipping, and Aether's limits give way by up to 15 degrees there (measured: 1 kg links 45,
-        // 4 kg links 39); the first whip of a sudden 1 kN on 1 kg links overshoots further for a few steps
-        // (measured 110), but no hinge ever wraps round or comes apart.
-        Assert.InRange(worstHeld, 25f, 46f);
-        Assert.InRange(worstEver, 30f, 120f);
-        foreach (var h in hinges) Assert.True(Vector2.Distance(h.WorldAnchor, WorldConnectedAnchor(h)) < 0.2f);
+        // Every step ends within the limits (give or take the solver's two-degree slop), and the chain did reach
+        // both of them, so the pull really loaded the hinges.
+        Assert.InRange(lowest, Min - 2.5f, Min + 1f);
+        Assert.InRange(highest, Max - 1f, Max + 2.5f);
+        // The solver alone opens these pins by up to 0.6 m under the whip; they stay closed to the tolerance.
+        Assert.True(worstGap < 0.03f, $"a hinge pin opened by {worstGap} m");
+    }
+
+    [Fact]
+    public void HingeLimitsGiveWayUnderLoadWhenHardLimitsAreOff()
+    {
+        // The same pull with the solver alone: what the hard limits are there for.
+        Physics2D.HardHingeLimits = false;
+        var link = Box("Link", Vector2.Zero, new Vector2(0.2f, 1f));
+        var hinge = link.AddComponent<HingeJoint2D>();
+        hinge.Anchor = new Vector2(0, 0.5f);
+        hinge.UseLimits = true;
+        hinge.Limits = new JointAngleLimits2D(-30, 30);
+        var tail = Box("Tail", new Vector2(0, -1), new Vector2(0.2f, 1f));
+        var second = tail.AddComponent<HingeJoint2D>();
+        second.Anchor = new Vector2(0, 0.5f);
+        second.ConnectedBody = link.GetComponent<Rigidbody2D>();
+        second.UseLimits = true;
+        second.Limits = new JointAngleLimits2D(-30, 30);
+        tail.AddComponent<Puller>().Force = new Vector2(1000, 0);
+        float worst = 0;
+        for (int s = 0; s < 60; s++)
+        {
+            Step(1);
+            worst = MathF.Max(worst, MathF.Max(MathF.Abs(hinge.JointAngle), MathF.Abs(second.JointAngle)));
+        }
+        Assert.True(worst > 33f, $"worst {worst}");
     }
 
     private static Vector2 WorldConnectedAnchor(HingeJoint2D h)

@@ -1,0 +1,427 @@
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// Holds hinges hard after each step. Aether's hinges are soft under heavy load: it corrects only a few degrees
+/// of limit error per position iteration, so a pulled chain or a limb crushed under a pile bends well past its
+/// limits and stays there, and a hinge that carries a large torque opens at the pin. After the step every hinge
+/// that is more than <see cref="ToleranceRadians"/> past a limit, or open by more than <see cref="PinToleranceMetres"/>,
+/// is put right by moving the two sides of the hinge: everything jointed to the one body moves with it as one
+/// piece, and the other side the other way, shared by how heavy and how hard to turn each side is. Moving whole
+/// sides leaves every other joint as it was, so a chain or a ragdoll is settled in one go; where the joints lead
+/// from one side round to the other (a loop), only the two bodies move, in a few passes. The relative motion
+/// that pushed further out is then taken away. Nothing is done, and nothing allocated, while every hinge holds.
+/// </summary>
+internal sealed class HingeLimitProjection
+{
+    /// <summary>What the solver may leave at a limit: Aether's own angular slop.</summary>
+    public const float ToleranceRadians = 2f * MathF.PI / 180f;
+    /// <summary>What the solver may leave open at a pin.</summary>
+    public const float PinToleranceMetres = 0.02f;
+    public const int MaxPasses = 24;
+    /// <summary>A side with more bodies than this is held still (a long rope, a big machine): cost stays bounded.</summary>
+    public const int MaxSideBodies = 64;
+
+    private struct Pose
+    {
+        public Body Body;
+        public AVec Center;
+        public float Angle;
+        public AVec LocalCenter;
+        public float InvMass, InvInertia;
+        public bool Moved, Widened;
+    }
+
+    private readonly List<RevoluteJoint> _hinges = new(64);
+    private readonly HashSet<RevoluteJoint> _inHinges = new(64, ReferenceEqualityComparer.Instance);
+    private readonly List<RevoluteJoint> _corrected = new(16);
+    private readonly HashSet<RevoluteJoint> _inCorrected = new(16, ReferenceEqualityComparer.Instance);
+    private Pose[] _poses = new Pose[32];
+    private int _poseCount;
+    private readonly Dictionary<Body, int> _slots = new(64, ReferenceEqualityComparer.Instance);
+    private readonly List<int> _sideA = new(16), _sideB = new(16);
+    private readonly HashSet<Body> _seen = new(32, ReferenceEqualityComparer.Instance);
+    private readonly Queue<Body> _open = new(16);
+
+    /// <summary>Hinges put right in the last step, for tests and the benchmark.</summary>
+    public int LastCorrections { get; private set; }
+
+    /// <summary>Passes the last step needed.</summary>
+    public int LastPasses { get; private set; }
+
+    /// <summary>Largest limit error left after the last step, in radians.</summary>
+    public float LastResidualRadians { get; private set; }
+
+    /// <summary>Time the last step spent here, for the benchmark.</summary>
+    public double LastMilliseconds { get; private set; }
+
+    public void Run(List<Joint2D> built)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        RunPasses(built);
+        LastMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void RunPasses(List<Joint2D> built)
+    {
+        LastCorrections = 0;
+        LastPasses = 0;
+        LastResidualRadians = 0f;
+        for (int i = 0; i < built.Count; i++)
+        {
+            if (built[i].Aether is not RevoluteJoint r || !Usable(r)) continue;
+            bool open = Gap(r.BodyA.GetWorldPoint(r.LocalAnchorA), r.BodyB.GetWorldPoint(r.LocalAnchorB)) > PinToleranceMetres;
+            if (!open && OutBy(r, r.BodyA.Rotation, r.BodyB.Rotation) == 0f) continue;
+            _hinges.Add(r);
+            _inHinges.Add(r);
+        }
+        if (_hinges.Count == 0) return;
+
+        // Only hinges that give way and the bodies they join take part; a correction that puts a neighbouring
+        // hinge out (only possible in a loop) brings that one in on the next pass.
+        for (int pass = 0; pass < MaxPasses; pass++)
+        {
+            bool any = false;
+            // Sweeping both ways in turn settles loops in fewer passes than one way only.
+            bool forward = (pass & 1) == 0;
+            for (int n = 0; n < _hinges.Count; n++)
+            {
+                var r = _hinges[forward ? n : _hinges.Count - 1 - n];
+                if (!PutRight(r)) continue;
+                any = true;
+                if (_inCorrected.Add(r)) _corrected.Add(r);
+            }
+            LastPasses = pass + 1;
+            if (!any) break;
+            if (pass < MaxPasses - 1) Widen();
+        }
+
+        for (int i = 0; i < _poseCount; i++)
+        {
+            ref var p = ref _poses[i];
+            if (!p.Moved) continue;
+            var origin = p.Center - Rotate(p.LocalCenter, p.Angle);
+            p.Body.SetTransform(origin, p.Angle);
+        }
+        foreach (var r in _corrected) StopOutwardMotion(r);
+        LastCorrections = _corrected.Count;
+
+        float residual = 0f;
+        foreach (var r in _hinges) if (r.LimitEnabled) residual = MathF.Max(residual, MathF.Abs(OutBy(r, r.BodyA.Rotation, r.BodyB.Rotation)));
+        LastResidualRadians = residual;
+
+        _slots.Clear();
+        for (int i = 0; i < _poseCount; i++) _poses[i].Body = null!;
+        _poseCount = 0;
+        _hinges.Clear();
+        _inHinges.Clear();
+        _corrected.Clear();
+        _inCorrected.Clear();
+    }
+
+    private static bool Usable(RevoluteJoint r) =>
+        r.Enabled && r.BodyA.Enabled && r.BodyB.Enabled && r.Tag is Joint2D && !Commanded(r.BodyA) && !Commanded(r.BodyB);
+
+    /// <summary>
+    /// A moving body that code moves or turns this step (a swung arm) goes where code sends it, limits or not; its
+    /// hinges are left to the solver. Kinematic bodies are held still here in any case.
+    /// </summary>
+    private static bool Commanded(Body body) =>
+        body.BodyType == BodyType.Dynamic && body.Tag is Rigidbody2D rb && (rb.HasMovePosition || rb.HasMoveRotation);
+
+    /// <summary>Closes the pin and brings the angle back within its limits; true when anything moved.</summary>
+    private bool PutRight(RevoluteJoint r)
+    {
+        int a = Slot(r.BodyA), b = Slot(r.BodyB);
+        var gap = PinOf(b, r.LocalAnchorB) - PinOf(a, r.LocalAnchorA);
+        bool open = Gap(gap) > PinToleranceMetres;
+        float err = r.LimitEnabled ? OutBy(r, _poses[a].Angle, _poses[b].Angle) : 0f;
+        if (!open && err == 0f) return false;
+
+        bool heldA = false;
+        bool sides = CollectSide(r, r.BodyB, r.BodyA, _sideB, out bool heldB) && CollectSide(r, r.BodyA, r.BodyB, _sideA, out heldA);
+        if (sides && !(heldA && heldB))
+        {
+            if (open) ShiftSides(gap, heldA, heldB);
+            if (err != 0f) TurnSides(r, a, b, err, heldA, heldB);
+        }
+        else if (!CorrectPair(r, ref _poses[a], ref _poses[b], open ? gap : default, err)) return false;
+        return true;
+    }
+
+    private AVec PinOf(int slot, AVec localAnchor)
+    {
+        ref var p = ref _poses[slot];
+        return p.Center + Rotate(localAnchor - p.LocalCenter, p.Angle);
+    }
+
+    private static float Gap(AVec a, AVec b) => Gap(b - a);
+    private static float Gap(AVec d) => MathF.Sqrt(d.X * d.X + d.Y * d.Y);
+
+    /// <summary>Moves the two sides towards each other until the pin is closed, the lighter side further.</summary>
+    private void ShiftSides(AVec gap, bool heldA, bool heldB)
+    {
+        float massA = heldA ? float.PositiveInfinity : MassOf(_sideA);
+        float massB = heldB ? float.PositiveInfinity : MassOf(_sideB);
+        float shareB = heldA ? 1f : heldB ? 0f : massA / (massA + massB);
+        if (!float.IsFinite(shareB)) return;
+        if (shareB > 0f) Shift(_sideB, -shareB * gap);
+        if (shareB < 1f) Shift(_sideA, (1f - shareB) * gap);
+    }
+
+    /// <summary>
+    /// Turns the side of body B and the side of body A about their ends of the pin in opposite directions until
+    /// the angle is at its limit; the side that is easier to turn turns further and a held side not at all.
+    /// </summary>
+    private void TurnSides(RevoluteJoint r, int a, int b, float angleError, bool heldA, bool heldB)
+    {
+        var pinA = PinOf(a, r.LocalAnchorA);
+        var pinB = PinOf(b, r.LocalAnchorB);
+        float inertiaA = heldA ? float.PositiveInfinity : InertiaAbout(_sideA, pinA);
+        float inertiaB = heldB ? float.PositiveInfinity : InertiaAbout(_sideB, pinB);
+        float shareB = heldA ? 1f : heldB ? 0f : inertiaA / (inertiaA + inertiaB);
+        if (!float.IsFinite(shareB)) return;
+        if (shareB > 0f) TurnAbout(_sideB, pinB, -angleError * shareB);
+        if (shareB < 1f) TurnAbout(_sideA, pinA, angleError * (1f - shareB));
+    }
+
+    /// <summary>
+    /// The bodies reached from <paramref name="start"/> through joints without crossing <paramref name="hinge"/>.
+    /// <paramref name="held"/> when the side reaches a body that does not move or grows past the cap.
+    /// False when it reaches <paramref name="other"/>: the two sides are one.
+    /// </summary>
+    private bool CollectSide(RevoluteJoint hinge, Body start, Body other, List<int> side, out bool held)
+    {
+        side.Clear();
+        _seen.Clear();
+        _open.Clear();
+        held = false;
+        _seen.Add(start);
+        _open.Enqueue(start);
+        bool separate = true;
+        while (_open.Count > 0)
+        {
+            var body = _open.Dequeue();
+            if (body.BodyType != BodyType.Dynamic || body.FixedRotation || Commanded(body)) { held = true; continue; }
+            if (side.Count == MaxSideBodies) { held = true; break; }
+            side.Add(Slot(body));
+            for (var edge = body.JointList; edge is not null; edge = edge.Next)
+            {
+                var joint = edge.Joint;
+                if (joint == hinge || !joint.Enabled) continue;
+                var next = edge.Other;
+                if (next is null || !next.Enabled) continue;
+                if (next == other) { separate = false; _open.Clear(); break; }
+                if (_seen.Add(next)) _open.Enqueue(next);
+            }
+        }
+        _seen.Clear();
+        _open.Clear();
+        return separate;
+    }
+
+    private float MassOf(List<int> side)
+    {
+        float sum = 0f;
+        foreach (int i in side) if (_poses[i].InvMass > 0f) sum += 1f / _poses[i].InvMass;
+        return sum;
+    }
+
+    private float InertiaAbout(List<int> side, AVec pin)
+    {
+        float sum = 0f;
+        foreach (int i in side)
+        {
+            ref var p = ref _poses[i];
+            if (p.InvMass <= 0f) continue;
+            var d = p.Center - pin;
+            float own = p.InvInertia > 0f ? 1f / p.InvInertia : 0f;
+            sum += own + (d.X * d.X + d.Y * d.Y) / p.InvMass;
+        }
+        return sum;
+    }
+
+    private void Shift(List<int> side, AVec by)
+    {
+        foreach (int i in side)
+        {
+            _poses[i].Center += by;
+            _poses[i].Moved = true;
+        }
+    }
+
+    private void TurnAbout(List<int> side, AVec pin, float angle)
+    {
+        foreach (int i in side)
+        {
+            ref var p = ref _poses[i];
+            p.Center = pin + Rotate(p.Center - pin, angle);
+            p.Angle += angle;
+            p.Moved = true;
+        }
+    }
+
+    /// <summary>Adds the other hinges on moved bodies, so the next pass sees what the corrections did to them.</summary>
+    private void Widen()
+    {
+        for (int i = 0; i < _poseCount; i++)
+        {
+            if (!_poses[i].Moved || _poses[i].Widened) continue;
+            _poses[i].Widened = true;
+            for (var edge = _poses[i].Body.JointList; edge is not null; edge = edge.Next)
+            {
+                if (edge.Joint is not RevoluteJoint r || !Usable(r) || !_inHinges.Add(r)) continue;
+                _hinges.Add(r);
+            }
+        }
+    }
+
+    /// <summary>How far the joint angle is past a limit beyond the tolerance (signed), or 0 within it.</summary>
+    private static float OutBy(RevoluteJoint r, float angleA, float angleB)
+    {
+        if (!r.LimitEnabled) return 0f;
+        float angle = angleB - angleA - r.ReferenceAngle;
+        if (angle > r.UpperLimit + ToleranceRadians) return angle - r.UpperLimit;
+        if (angle < r.LowerLimit - ToleranceRadians) return angle - r.LowerLimit;
+        return 0f;
+    }
+
+    private int Slot(Body body)
+    {
+        if (_slots.TryGetValue(body, out int i)) return i;
+        if (_poseCount == _poses.Length) Array.Resize(ref _poses, _poses.Length * 2);
+        i = _poseCount++;
+        Inverse(body, out float invMass, out float invInertia);
+        _poses[i] = new Pose
+        {
+            Body = body,
+            Center = body.WorldCenter,
+            Angle = body.Rotation,
+            LocalCenter = body.LocalCenter,
+            InvMass = invMass,
+            InvInertia = invInertia,
+        };
+        _slots[body] = i;
+        return i;
+    }
+
+    /// <summary>Inverse mass and inverse rotational inertia about the centre of mass; zero for bodies that do not move.</summary>
+    private static void Inverse(Body body, out float invMass, out float invInertia)
+    {
+        invMass = invInertia = 0f;
+        if (body.BodyType != BodyType.Dynamic) return;
+        float mass = body.Mass;
+        var lc = body.LocalCenter;
+        float centreInertia = body.Inertia - mass * (lc.X * lc.X + lc.Y * lc.Y);
+        if (mass > 0f) invMass = 1f / mass;
+        if (!body.FixedRotation && centreInertia > 0f) invInertia = 1f / centreInertia;
+    }
+
+    /// <summary>
+    /// The two bodies alone, for hinges in a loop: one solve of pin and angle (pin alone when the angle holds).
+    /// </summary>
+    private static bool CorrectPair(RevoluteJoint r, ref Pose a, ref Pose b, AVec gap, float angleError)
+    {
+        float mA = a.InvMass, mB = b.InvMass, iA = a.InvInertia, iB = b.InvInertia;
+        var rA = Rotate(r.LocalAnchorA - a.LocalCenter, a.Angle);
+        var rB = Rotate(r.LocalAnchorB - b.LocalCenter, b.Angle);
+        Mass(mA, mB, iA, iB, rA, rB, out float k11, out float k12, out float k13, out float k22, out float k23, out float k33);
+        float px, py, pz = 0f;
+        if (angleError != 0f)
+        {
+            if (!Solve33(k11, k12, k13, k22, k23, k33, -gap.X, -gap.Y, -angleError, out px, out py, out pz)) return false;
+        }
+        else if (!Solve22(k11, k12, k22, -gap.X, -gap.Y, out px, out py)) return false;
+
+        var p = new AVec(px, py);
+        a.Center -= mA * p;
+        a.Angle -= iA * (Cross(rA, p) + pz);
+        b.Center += mB * p;
+        b.Angle += iB * (Cross(rB, p) + pz);
+        a.Moved |= mA > 0f || iA > 0f;
+        b.Moved |= mB > 0f || iB > 0f;
+        return true;
+    }
+
+    /// <summary>
+    /// Takes away the relative motion at the pin, and the relative turn when it drives the hinge further past its
+    /// limit: what the step would otherwise carry straight back out.
+    /// </summary>
+    private static void StopOutwardMotion(RevoluteJoint r)
+    {
+        Body a = r.BodyA, b = r.BodyB;
+        Inverse(a, out float mA, out float iA);
+        Inverse(b, out float mB, out float iB);
+        if (mA + mB <= 0f) return;
+        float angle = b.Rotation - a.Rotation - r.ReferenceAngle;
+        float wA = a.AngularVelocity, wB = b.AngularVelocity;
+        float relative = wB - wA;
+        bool outward = r.LimitEnabled && ((angle >= r.UpperLimit && relative > 0f) || (angle <= r.LowerLimit && relative < 0f));
+
+        var rA = Rotate(r.LocalAnchorA - a.LocalCenter, a.Rotation);
+        var rB = Rotate(r.LocalAnchorB - b.LocalCenter, b.Rotation);
+        var vA = a.LinearVelocity; var vB = b.LinearVelocity;
+        var pinVelocity = vB + CrossSV(wB, rB) - vA - CrossSV(wA, rA);
+        Mass(mA, mB, iA, iB, rA, rB, out float k11, out float k12, out float k13, out float k22, out float k23, out float k33);
+        float px, py, pz = 0f;
+        if (outward && iA + iB > 0f)
+        {
+            if (!Solve33(k11, k12, k13, k22, k23, k33, -pinVelocity.X, -pinVelocity.Y, -relative, out px, out py, out pz)) return;
+        }
+        else if (!Solve22(k11, k12, k22, -pinVelocity.X, -pinVelocity.Y, out px, out py)) return;
+
+        var p = new AVec(px, py);
+        if (a.BodyType == BodyType.Dynamic) { a.LinearVelocity = vA - mA * p; a.AngularVelocity = wA - iA * (Cross(rA, p) + pz); }
+        if (b.BodyType == BodyType.Dynamic) { b.LinearVelocity = vB + mB * p; b.AngularVelocity = wB + iB * (Cross(rB, p) + pz); }
+    }
+
+    /// <summary>The effective mass matrix of a pin and an angle between two bodies (symmetric, upper half).</summary>
+    private static void Mass(float mA, float mB, float iA, float iB, AVec rA, AVec rB,
+        out float k11, out float k12, out float k13, out float k22, out float k23, out float k33)
+    {
+        k11 = mA + mB + rA.Y * rA.Y * iA + rB.Y * rB.Y * iB;
+        k12 = -rA.Y * rA.X * iA - rB.Y * rB.X * iB;
+        k13 = -rA.Y * iA - rB.Y * iB;
+        k22 = mA + mB + rA.X * rA.X * iA + rB.X * rB.X * iB;
+        k23 = rA.X * iA + rB.X * iB;
+        k33 = iA + iB;
+    }
+
+    /// <summary>Solves the symmetric system K x = rhs by Cramer's rule; false when K is singular.</summary>
+    private static bool Solve33(float k11, float k12, float k13, float k22, float k23, float k33,
+        float r1, float r2, float r3, out float x, out float y, out float z)
+    {
+        // Columns of K: c1 = (k11, k12, k13), c2 = (k12, k22, k23), c3 = (k13, k23, k33).
+        float det = k11 * (k22 * k33 - k23 * k23) - k12 * (k12 * k33 - k23 * k13) + k13 * (k12 * k23 - k22 * k13);
+        x = y = z = 0f;
+        if (!(MathF.Abs(det) > 1e-12f)) return false;
+        float inv = 1f / det;
+        x = inv * (r1 * (k22 * k33 - k23 * k23) - k12 * (r2 * k33 - k23 * r3) + k13 * (r2 * k23 - k22 * r3));
+        y = inv * (k11 * (r2 * k33 - k23 * r3) - r1 * (k12 * k33 - k23 * k13) + k13 * (k12 * r3 - r2 * k13));
+        z = inv * (k11 * (k22 * r3 - r2 * k23) - k12 * (k12 * r3 - r2 * k13) + r1 * (k12 * k23 - k22 * k13));
+        return float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(z);
+    }
+
+    private static bool Solve22(float k11, float k12, float k22, float r1, float r2, out float x, out float y)
+    {
+        float det = k11 * k22 - k12 * k12;
+        x = y = 0f;
+        if (!(MathF.Abs(det) > 1e-12f)) return false;
+        float inv = 1f / det;
+        x = inv * (k22 * r1 - k12 * r2);
+        y = inv * (k11 * r2 - k12 * r1);
+        return float.IsFinite(x) && float.IsFinite(y);
+    }
+
+    private static AVec Rotate(AVec v, float angle)
+    {
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        return new AVec(c * v.X - s * v.Y, s * v.X + c * v.Y);
+    }
+
+    private static float Cross(AVec a, AVec b) => a.X * b.Y - a.Y * b.X;
+    private static AVec CrossSV(float s, AVec v) => new(-s * v.Y, s * v.X);
+}

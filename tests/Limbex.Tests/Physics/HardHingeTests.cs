@@ -1,0 +1,139 @@
+using System.Numerics;
+using Limbex.Engine;
+using Xunit;
+
+namespace Limbex.Tests.Physics;
+
+/// <summary>Hinges held at their limits and closed at their pins after each step, in the shapes games build.</summary>
+public sealed class HardHingeTests : PhysicsFixture
+{
+    private sealed class Puller : Behaviour
+    {
+        public Vector2 Force;
+        protected internal override void FixedUpdate() => GetComponent<Rigidbody2D>()!.AddForce(Force);
+    }
+
+    private static HingeJoint2D Hinge(GameObject on, Vector2 anchor, Rigidbody2D? to, float min, float max)
+    {
+        var h = on.AddComponent<HingeJoint2D>();
+        h.Anchor = anchor;
+        h.ConnectedBody = to;
+        h.UseLimits = true;
+        h.Limits = new JointAngleLimits2D(min, max);
+        return h;
+    }
+
+    private static float Outside(HingeJoint2D h) => MathF.Max(0f, MathF.Max(h.JointAngle - h.Limits.Max, h.Limits.Min - h.JointAngle));
+
+    private static float Gap(HingeJoint2D h) =>
+        Vector2.Distance(h.WorldAnchor, new Vector2(h.Aether!.WorldAnchorB.X, h.Aether.WorldAnchorB.Y));
+
+    [Fact]
+    public void ALoopOfJointsHeldByTwoHandsStaysWithinItsLimits()
+    {
+        // Two arms hanging from the world hold one bar at both ends: the joints lead round in a loop, so no side of
+        // a hinge can turn alone. A hard pull on the bar must still leave every hinge at its limits.
+        var left = Box("Left", new Vector2(-1, -0.5f), new Vector2(0.1f, 1f));
+        var right = Box("Right", new Vector2(1, -0.5f), new Vector2(0.1f, 1f));
+        var bar = Box("Bar", new Vector2(0, -1), new Vector2(2f, 0.1f));
+        var hinges = new List<HingeJoint2D>
+        {
+            Hinge(left, new Vector2(0, 0.5f), null, -20, 20),
+            Hinge(right, new Vector2(0, 0.5f), null, -20, 20),
+            Hinge(bar, new Vector2(-1, 0), left.GetComponent<Rigidbody2D>(), -25, 25),
+            Hinge(bar, new Vector2(1, 0), right.GetComponent<Rigidbody2D>(), -25, 25),
+        };
+        bar.AddComponent<Puller>().Force = new Vector2(800, -400);
+
+        float worstOut = 0f, worstGap = 0f;
+        for (int s = 0; s < 120; s++)
+        {
+            Step(1);
+            foreach (var h in hinges) { worstOut = MathF.Max(worstOut, Outside(h)); worstGap = MathF.Max(worstGap, Gap(h)); }
+        }
+
+        Assert.True(worstOut < 3f, $"a hinge went {worstOut} degrees past its limit");
+        Assert.True(worstGap < 0.05f, $"a pin opened by {worstGap} m");
+        Assert.All(new[] { left, right, bar }, go => Assert.True(float.IsFinite(go.Transform.Position.X)));
+    }
+
+    [Fact]
+    public void AHingeOnAKinematicBodyMovesOnlyTheDynamicSide()
+    {
+        // A kinematic arm turned by code swings a limb on a limited hinge: the limb follows within its limits and
+        // the arm goes exactly where code sends it.
+        var arm = Box("Arm", Vector2.Zero, new Vector2(1f, 0.2f), RigidbodyType2D.Kinematic);
+        var limb = Box("Limb", new Vector2(1f, 0), new Vector2(1f, 0.2f));
+        var hinge = Hinge(limb, new Vector2(-0.5f, 0), arm.GetComponent<Rigidbody2D>(), -15, 15);
+        var armBody = arm.GetComponent<Rigidbody2D>()!;
+
+        float worstOut = 0f;
+        for (int s = 1; s <= 60; s++)
+        {
+            armBody.MoveRotation(s * 12f);
+            Step(1);
+            worstOut = MathF.Max(worstOut, Outside(hinge));
+            Assert.Equal(s * 12f % 360f, (armBody.Rotation % 360f + 360f) % 360f, 1);
+            Assert.Equal(0f, Pos(arm).Length(), 3);
+        }
+        Assert.True(worstOut < 3f, $"the limb went {worstOut} degrees past its limit");
+    }
+
+    [Fact]
+    public void ARagdollDroppedOnItsHeadKeepsItsShape()
+    {
+        // Head first from 3 m: the neck and chest take the whole fall. Every hinge ends within its limits, nothing
+        // flies apart, and the body comes to rest.
+        var root = new GameObject("Ragdoll");
+        root.Transform.Position = new Vector3(0, 3, 0);
+        root.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        Floor();
+        var pelvis = Box("Pelvis", Vector2.Zero, new Vector2(0.35f, 0.25f), parent: root.Transform);
+        var chest = Box("Chest", new Vector2(0, 0.35f), new Vector2(0.4f, 0.45f), parent: root.Transform);
+        var neck = Box("Neck", new Vector2(0, 0.65f), new Vector2(0.1f, 0.15f), parent: root.Transform);
+        var head = Box("Head", new Vector2(0, 0.85f), new Vector2(0.25f, 0.25f), parent: root.Transform);
+        var thigh = Box("Thigh", new Vector2(0, -0.32f), new Vector2(0.14f, 0.42f), parent: root.Transform);
+        var hinges = new List<HingeJoint2D>
+        {
+            Hinge(chest, new Vector2(0, -0.21f), pelvis.GetComponent<Rigidbody2D>(), -20, 20),
+            Hinge(neck, new Vector2(0, -0.07f), chest.GetComponent<Rigidbody2D>(), -20, 20),
+            Hinge(head, new Vector2(0, -0.13f), neck.GetComponent<Rigidbody2D>(), -30, 30),
+            Hinge(thigh, new Vector2(0, 0.21f), pelvis.GetComponent<Rigidbody2D>(), -90, 30),
+        };
+        foreach (var go in new[] { pelvis, chest, neck, head, thigh }) go.GetComponent<Rigidbody2D>()!.Mass = 1f;
+
+        float worstOut = 0f;
+        for (int s = 0; s < 250; s++)
+        {
+            Step(1);
+            foreach (var h in hinges) worstOut = MathF.Max(worstOut, Outside(h));
+        }
+
+        Assert.True(worstOut < 3f, $"a hinge went {worstOut} degrees past its limit");
+        foreach (var h in hinges) Assert.True(Gap(h) < 0.03f, $"{h.GameObject.Name} opened by {Gap(h)} m");
+        foreach (var go in new[] { pelvis, chest, neck, head, thigh })
+        {
+            var rb = go.GetComponent<Rigidbody2D>()!;
+            Assert.True(rb.Velocity.Length() < 0.5f, $"{go.Name} still moves at {rb.Velocity.Length()} m/s");
+            Assert.InRange(go.Transform.Position.Y, -0.05f, 1.5f);
+        }
+    }
+
+    [Fact]
+    public void ALimbTurnedByCodeGoesWhereCodeSendsItPastItsLimits()
+    {
+        // A swing turns the arm with MoveRotation beyond the shoulder's limits; the code's turn wins.
+        var torso = Box("Torso", Vector2.Zero, new Vector2(0.4f, 0.6f));
+        var arm = Box("Arm", new Vector2(0.3f, 0.1f), new Vector2(0.1f, 0.4f));
+        torso.GetComponent<Rigidbody2D>()!.GravityScale = 0;
+        var armBody = arm.GetComponent<Rigidbody2D>()!;
+        armBody.GravityScale = 0;
+        Hinge(arm, new Vector2(0, 0.2f), torso.GetComponent<Rigidbody2D>(), -20, 20);
+        for (int s = 0; s < 10; s++)
+        {
+            armBody.MoveRotation(90f);
+            Step(1);
+        }
+        Assert.Equal(90f, armBody.Rotation, 1);
+    }
+}
