@@ -41,7 +41,9 @@ internal sealed class HingeLimitProjection
     private readonly HashSet<RevoluteJoint> _inCorrected = new(16, ReferenceEqualityComparer.Instance);
     private Pose[] _poses = new Pose[32];
     private int _poseCount;
-    private readonly Dictionary<Body, int> _slots = new(64, ReferenceEqualityComparer.Instance);
+    /// <summary>Slots of bodies without a Rigidbody2D (the world's ground); the others keep theirs on the component.</summary>
+    private readonly Dictionary<Body, int> _slots = new(8, ReferenceEqualityComparer.Instance);
+    private int _stamp, _seenStamp;
     private readonly List<int> _sideA = new(16), _sideB = new(16);
     private readonly HashSet<Body> _seen = new(32, ReferenceEqualityComparer.Instance);
     private readonly Queue<Body> _open = new(16);
@@ -79,6 +81,7 @@ internal sealed class HingeLimitProjection
             _inHinges.Add(r);
         }
         if (_hinges.Count == 0) return;
+        _stamp++;
 
         // Only hinges that give way and the bodies they join take part; a correction that puts a neighbouring
         // hinge out (only possible in a loop) brings that one in on the next pass.
@@ -99,12 +102,16 @@ internal sealed class HingeLimitProjection
             if (pass < MaxPasses - 1) Widen();
         }
 
-        for (int i = 0; i < _poseCount; i++)
+        // Moving a body normally looks for new contacts each time; looking once after the last move is enough.
+        int last = -1;
+        for (int i = 0; i < _poseCount; i++) if (_poses[i].Moved) last = i;
+        for (int i = 0; i <= last; i++)
         {
             ref var p = ref _poses[i];
             if (!p.Moved) continue;
             var origin = p.Center - Rotate(p.LocalCenter, p.Angle);
-            p.Body.SetTransform(origin, p.Angle);
+            if (i == last) p.Body.SetTransform(origin, p.Angle);
+            else p.Body.SetTransformIgnoreContacts(ref origin, p.Angle);
         }
         foreach (var r in _corrected) StopOutwardMotion(r);
         LastCorrections = _corrected.Count;
@@ -198,8 +205,9 @@ internal sealed class HingeLimitProjection
         side.Clear();
         _seen.Clear();
         _open.Clear();
+        _seenStamp++;
         held = false;
-        _seen.Add(start);
+        See(start);
         _open.Enqueue(start);
         bool separate = true;
         while (_open.Count > 0)
@@ -215,12 +223,21 @@ internal sealed class HingeLimitProjection
                 var next = edge.Other;
                 if (next is null || !next.Enabled) continue;
                 if (next == other) { separate = false; _open.Clear(); break; }
-                if (_seen.Add(next)) _open.Enqueue(next);
+                if (See(next)) _open.Enqueue(next);
             }
         }
         _seen.Clear();
         _open.Clear();
         return separate;
+    }
+
+    /// <summary>Marks the body seen in this walk; false when it was already.</summary>
+    private bool See(Body body)
+    {
+        if (body.Tag is not Rigidbody2D rb) return _seen.Add(body);
+        if (rb.SeenStamp == _seenStamp) return false;
+        rb.SeenStamp = _seenStamp;
+        return true;
     }
 
     private float MassOf(List<int> side)
@@ -291,7 +308,10 @@ internal sealed class HingeLimitProjection
 
     private int Slot(Body body)
     {
-        if (_slots.TryGetValue(body, out int i)) return i;
+        int i;
+        var rb = body.Tag as Rigidbody2D;
+        if (rb is not null) { if (rb.HoldStamp == _stamp) return rb.HoldSlot; }
+        else if (_slots.TryGetValue(body, out i)) return i;
         if (_poseCount == _poses.Length) Array.Resize(ref _poses, _poses.Length * 2);
         i = _poseCount++;
         Inverse(body, out float invMass, out float invInertia);
@@ -304,7 +324,8 @@ internal sealed class HingeLimitProjection
             InvMass = invMass,
             InvInertia = invInertia,
         };
-        _slots[body] = i;
+        if (rb is not null) { rb.HoldStamp = _stamp; rb.HoldSlot = i; }
+        else _slots[body] = i;
         return i;
     }
 

@@ -47,6 +47,8 @@ public sealed class Rigidbody2D : Component
     /// a step that moves the body less than part of <see cref="MinExtent"/> cannot carry it through anything.
     /// </summary>
     [NonSerialized] internal float MinExtent = float.PositiveInfinity, MaxExtent;
+    /// <summary>Scratch of the hinge holding after a step: the body's slot there and the walk that last saw it.</summary>
+    [NonSerialized] internal int HoldSlot, HoldStamp, SeenStamp;
 
     // ---- settings ----
 
