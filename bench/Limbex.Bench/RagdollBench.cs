@@ -83,7 +83,7 @@ public static class RagdollBench
             double eLate = 0, aLate = 0;
             for (int i = steps - 100; i < steps; i++) { eLate += engine[i] / 100; aLate += raw[i] / 100; }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"N={n,4}: last 100 steps engine {eLate:F3} ms aether {aLate:F3} ms; allocated per step engine {LateEngineAllocation:F0} B, aether {LateAetherAllocation:F0} B; worst hinge overshoot {s_worstOvershoot:F1} deg (aether {s_rawOvershoot:F1}), top body speed {s_worstSpeed:F1} m/s (sampled every 50 steps)"));
+                $"N={n,4}: last 100 steps engine {eLate:F3} ms aether {aLate:F3} ms; allocated per step engine {LateEngineAllocation:F0} B, aether {LateAetherAllocation:F0} B; worst hinge overshoot {s_worstOvershoot:F1} deg (aether {s_rawOvershoot:F1}), top body speed {s_worstSpeed:F1} m/s (sampled every 50 steps), mean body speed at the end {s_endMeanSpeed:F3} m/s"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"N={n,4}: engine swept {s_sweptSteps} of {steps} steps, put right {s_corrections / (double)steps:F1} hinges per step (limits or pins) in {s_passes / (double)steps:F1} passes ({s_holdMs / steps:F3} ms per step), largest error left {s_residual:F1} deg"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -120,8 +120,10 @@ public static class RagdollBench
             s_passes += pw.HingeLimits.LastPasses;
             s_holdMs += pw.HingeLimits.LastMilliseconds;
             s_residual = MathF.Max(s_residual, pw.HingeLimits.LastResidualRadians * 180f / MathF.PI);
+            if (s == steps - 1) { s_speedSum = 0; s_speedCount = 0; }
             if (s % 50 == 49 || s == steps - 1) CheckPile();
         }
+        s_endMeanSpeed = s_speedCount > 0 ? s_speedSum / s_speedCount : 0;
         allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         LateEngineAllocation = (GC.GetAllocatedBytesForCurrentThread() - late) / 100.0;
         contactPairs = PhysicsSystem.Instance.World.ContactPairCount;
@@ -130,7 +132,8 @@ public static class RagdollBench
 
     private static float s_worstOvershoot, s_worstSpeed, s_rawOvershoot, s_residual;
     private static int s_sweptSteps, s_corrections, s_passes;
-    private static double s_holdMs;
+    private static double s_holdMs, s_speedSum, s_endMeanSpeed;
+    private static int s_speedCount;
     private static readonly List<HingeJoint2D> s_hinges = new();
 
     /// <summary>Outside the timed step: how far any hinge is past its limits and how fast any body moves (explosion check).</summary>
@@ -145,6 +148,7 @@ public static class RagdollBench
                 s_worstOvershoot = MathF.Max(s_worstOvershoot, MathF.Max(a - h.Limits.Max, h.Limits.Min - a));
                 var rb = h.AttachedRigidbody;
                 if (rb is not null) s_worstSpeed = MathF.Max(s_worstSpeed, rb.Velocity.Length());
+                if (rb is not null) { s_speedSum += rb.Velocity.Length(); s_speedCount++; }
             }
         }
     }

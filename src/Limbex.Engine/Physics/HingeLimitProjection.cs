@@ -19,8 +19,11 @@ internal sealed class HingeLimitProjection
 {
     /// <summary>What the solver may leave at a limit: Aether's own angular slop.</summary>
     public const float ToleranceRadians = 2f * MathF.PI / 180f;
-    /// <summary>What the solver may leave open at a pin.</summary>
-    public const float PinToleranceMetres = 0.02f;
+    /// <summary>
+    /// What the solver may leave open at a pin. Only gross openings are closed: closing small ones as well keeps
+    /// resting ragdolls trembling, as the solver opens them again a little every step.
+    /// </summary>
+    public const float PinToleranceMetres = 0.1f;
     public const int MaxPasses = 24;
     /// <summary>A side with more bodies than this is held still (a long rope, a big machine): cost stays bounded.</summary>
     public const int MaxSideBodies = 64;
@@ -144,7 +147,10 @@ internal sealed class HingeLimitProjection
     {
         int a = Slot(r.BodyA), b = Slot(r.BodyB);
         var gap = PinOf(b, r.LocalAnchorB) - PinOf(a, r.LocalAnchorA);
-        bool open = Gap(gap) > PinToleranceMetres;
+        float width = Gap(gap);
+        bool open = width > PinToleranceMetres;
+        // Closed to half the tolerance, as the angle: the solver closes the rest.
+        if (open) gap *= 1f - 0.5f * PinToleranceMetres / width;
         float err = r.LimitEnabled ? OutBy(r, _poses[a].Angle, _poses[b].Angle) : 0f;
         if (!open && err == 0f) return false;
 
@@ -296,7 +302,7 @@ internal sealed class HingeLimitProjection
         }
     }
 
-    /// <summary>How far the joint angle is past a limit beyond the tolerance (signed), or 0 within it.</summary>
+    /// <summary>How far to turn the hinge back (signed) when its angle is past a limit by more than the tolerance, else 0.</summary>
     private static float OutBy(RevoluteJoint r, float angleA, float angleB)
     {
         if (!r.LimitEnabled) return 0f;

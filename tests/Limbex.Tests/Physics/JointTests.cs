@@ -61,8 +61,8 @@ public sealed class JointTests : PhysicsFixture
         // both of them, so the pull really loaded the hinges.
         Assert.InRange(lowest, Min - 2.5f, Min + 1f);
         Assert.InRange(highest, Max - 1f, Max + 2.5f);
-        // The solver alone opens these pins by up to 0.6 m under the whip; they stay closed to the tolerance.
-        Assert.True(worstGap < 0.03f, $"a hinge pin opened by {worstGap} m");
+        // Held this stiff, the solver alone would open these pins by up to a metre; they are closed to 0.1 m.
+        Assert.True(worstGap < 0.11f, $"a hinge pin opened by {worstGap} m");
     }
 
     [Fact]
