@@ -203,7 +203,8 @@ internal sealed class HingeLimitProjection
 
     /// <summary>
     /// The bodies reached from <paramref name="start"/> through joints without crossing <paramref name="hinge"/>.
-    /// <paramref name="held"/> when the side reaches a body that does not move or grows past the cap.
+    /// <paramref name="held"/> when the side reaches a body that does not move, a joint to a fixed point, or grows
+    /// past the cap.
     /// False when it reaches <paramref name="other"/>: the two sides are one.
     /// </summary>
     private bool CollectSide(RevoluteJoint hinge, Body start, Body other, List<int> side, out bool held)
@@ -227,7 +228,9 @@ internal sealed class HingeLimitProjection
                 var joint = edge.Joint;
                 if (joint == hinge || !joint.Enabled) continue;
                 var next = edge.Other;
-                if (next is null || !next.Enabled) continue;
+                // A joint to a fixed point of the world (the finger's drag) holds its side as the ground does.
+                if (next is null) { held = true; continue; }
+                if (!next.Enabled) continue;
                 if (next == other) { separate = false; _open.Clear(); break; }
                 if (See(next)) _open.Enqueue(next);
             }

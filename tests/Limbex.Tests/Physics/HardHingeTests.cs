@@ -136,4 +136,36 @@ public sealed class HardHingeTests : PhysicsFixture
         }
         Assert.Equal(90f, armBody.Rotation, 1);
     }
+
+    [Fact]
+    public void ALimbHeldByTheFingerStaysOnTheFingerWhileItsHingesAreHeld()
+    {
+        // The finger holds the top of a chain whose end is whipped from side to side, so that its hinges are
+        // forced past their limits. Putting them right moves the chain below, not the link the finger holds.
+        var top = Box("Top", new Vector2(0, 3), new Vector2(0.2f, 0.5f));
+        var drag = top.AddComponent<TargetJoint2D>();
+        drag.Target = new Vector2(0, 3);
+        var previous = top.GetComponent<Rigidbody2D>()!;
+        GameObject last = top;
+        for (int i = 1; i <= 4; i++)
+        {
+            var link = Box($"Link{i}", new Vector2(0, 3 - 0.5f * i), new Vector2(0.2f, 0.5f));
+            Hinge(link, new Vector2(0, 0.25f), previous, -15, 15);
+            previous = link.GetComponent<Rigidbody2D>()!;
+            last = link;
+        }
+        var puller = last.AddComponent<Puller>();
+
+        float worst = 0f;
+        for (int s = 0; s < 120; s++)
+        {
+            puller.Force = new Vector2(s % 40 < 20 ? 80 : -80, 0);
+            Step(1);
+            worst = MathF.Max(worst, Vector2.Distance(Pos(top), new Vector2(0, 3)));
+        }
+
+        // The drag is a spring: the solver alone lets the held link swing 0.33 m off the finger. Holding the hinges
+        // must not add to that (moving the held link with the rest, it went 0.93 m).
+        Assert.True(worst < 0.35f, $"the held link left the finger by {worst} m");
+    }
 }
