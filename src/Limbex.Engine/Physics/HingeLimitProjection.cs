@@ -1,6 +1,8 @@
+using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AVec3 = nkast.Aether.Physics2D.Common.Vector3;
 
 namespace Limbex.Engine;
 
@@ -48,7 +50,6 @@ internal sealed class HingeLimitProjection
     private readonly Dictionary<Body, int> _slots = new(8, ReferenceEqualityComparer.Instance);
     private int _stamp, _seenStamp;
     private readonly List<int> _sideA = new(16), _sideB = new(16);
-    private readonly HashSet<Body> _seen = new(32, ReferenceEqualityComparer.Instance);
     private readonly Queue<Body> _open = new(16);
 
     /// <summary>Hinges put right in the last step, for tests and the benchmark.</summary>
@@ -120,7 +121,7 @@ internal sealed class HingeLimitProjection
         LastCorrections = _corrected.Count;
 
         float residual = 0f;
-        foreach (var r in _hinges) if (r.LimitEnabled) residual = MathF.Max(residual, MathF.Abs(OutBy(r, r.BodyA.Rotation, r.BodyB.Rotation)));
+        foreach (var r in _hinges) residual = MathF.Max(residual, MathF.Abs(OutBy(r, r.BodyA.Rotation, r.BodyB.Rotation)));
         LastResidualRadians = residual;
 
         _slots.Clear();
@@ -149,9 +150,9 @@ internal sealed class HingeLimitProjection
         var gap = PinOf(b, r.LocalAnchorB) - PinOf(a, r.LocalAnchorA);
         float width = Gap(gap);
         bool open = width > PinToleranceMetres;
-        // Closed to half the tolerance, as the angle: the solver closes the rest.
+        // Closed to half the tolerance: the solver closes the rest.
         if (open) gap *= 1f - 0.5f * PinToleranceMetres / width;
-        float err = r.LimitEnabled ? OutBy(r, _poses[a].Angle, _poses[b].Angle) : 0f;
+        float err = OutBy(r, _poses[a].Angle, _poses[b].Angle);
         if (!open && err == 0f) return false;
 
         bool heldA = false;
@@ -177,9 +178,7 @@ internal sealed class HingeLimitProjection
     /// <summary>Moves the two sides towards each other until the pin is closed, the lighter side further.</summary>
     private void ShiftSides(AVec gap, bool heldA, bool heldB)
     {
-        float massA = heldA ? float.PositiveInfinity : MassOf(_sideA);
-        float massB = heldB ? float.PositiveInfinity : MassOf(_sideB);
-        float shareB = heldA ? 1f : heldB ? 0f : massA / (massA + massB);
+        float shareB = ShareOfB(heldA, heldB, MassOf(_sideA), MassOf(_sideB));
         if (!float.IsFinite(shareB)) return;
         if (shareB > 0f) Shift(_sideB, -shareB * gap);
         if (shareB < 1f) Shift(_sideA, (1f - shareB) * gap);
@@ -193,13 +192,18 @@ internal sealed class HingeLimitProjection
     {
         var pinA = PinOf(a, r.LocalAnchorA);
         var pinB = PinOf(b, r.LocalAnchorB);
-        float inertiaA = heldA ? float.PositiveInfinity : InertiaAbout(_sideA, pinA);
-        float inertiaB = heldB ? float.PositiveInfinity : InertiaAbout(_sideB, pinB);
-        float shareB = heldA ? 1f : heldB ? 0f : inertiaA / (inertiaA + inertiaB);
+        float shareB = ShareOfB(heldA, heldB, InertiaAbout(_sideA, pinA), InertiaAbout(_sideB, pinB));
         if (!float.IsFinite(shareB)) return;
         if (shareB > 0f) TurnAbout(_sideB, pinB, -angleError * shareB);
         if (shareB < 1f) TurnAbout(_sideA, pinA, angleError * (1f - shareB));
     }
+
+    /// <summary>
+    /// How much of a move side B takes: all when side A is held, none when B is, else A's share of the two sides'
+    /// resistance (mass for a shift, inertia about the pin for a turn), so the lighter side moves further.
+    /// </summary>
+    private static float ShareOfB(bool heldA, bool heldB, float resistanceA, float resistanceB) =>
+        heldA ? 1f : heldB ? 0f : resistanceA / (resistanceA + resistanceB);
 
     /// <summary>
     /// The bodies reached from <paramref name="start"/> through joints without crossing <paramref name="hinge"/>.
@@ -210,7 +214,6 @@ internal sealed class HingeLimitProjection
     private bool CollectSide(RevoluteJoint hinge, Body start, Body other, List<int> side, out bool held)
     {
         side.Clear();
-        _seen.Clear();
         _open.Clear();
         _seenStamp++;
         held = false;
@@ -235,15 +238,16 @@ internal sealed class HingeLimitProjection
                 if (See(next)) _open.Enqueue(next);
             }
         }
-        _seen.Clear();
-        _open.Clear();
         return separate;
     }
 
-    /// <summary>Marks the body seen in this walk; false when it was already.</summary>
+    /// <summary>
+    /// Marks the body seen in this walk; false when it was already. Bodies without a Rigidbody2D (the ground, loose
+    /// colliders) never move, so the walk stops at them however often it reaches them.
+    /// </summary>
     private bool See(Body body)
     {
-        if (body.Tag is not Rigidbody2D rb) return _seen.Add(body);
+        if (body.Tag is not Rigidbody2D rb) return true;
         if (rb.SeenStamp == _seenStamp) return false;
         rb.SeenStamp = _seenStamp;
         return true;
@@ -358,15 +362,8 @@ internal sealed class HingeLimitProjection
         float mA = a.InvMass, mB = b.InvMass, iA = a.InvInertia, iB = b.InvInertia;
         var rA = Rotate(r.LocalAnchorA - a.LocalCenter, a.Angle);
         var rB = Rotate(r.LocalAnchorB - b.LocalCenter, b.Angle);
-        Mass(mA, mB, iA, iB, rA, rB, out float k11, out float k12, out float k13, out float k22, out float k23, out float k33);
-        float px, py, pz = 0f;
-        if (angleError != 0f)
-        {
-            if (!Solve33(k11, k12, k13, k22, k23, k33, -gap.X, -gap.Y, -angleError, out px, out py, out pz)) return false;
-        }
-        else if (!Solve22(k11, k12, k22, -gap.X, -gap.Y, out px, out py)) return false;
+        if (!Solve(Mass(mA, mB, iA, iB, rA, rB), -gap, -angleError, angleError != 0f, out var p, out float pz)) return false;
 
-        var p = new AVec(px, py);
         a.Center -= mA * p;
         a.Angle -= iA * (Cross(rA, p) + pz);
         b.Center += mB * p;
@@ -395,55 +392,41 @@ internal sealed class HingeLimitProjection
         var rB = Rotate(r.LocalAnchorB - b.LocalCenter, b.Rotation);
         var vA = a.LinearVelocity; var vB = b.LinearVelocity;
         var pinVelocity = vB + CrossSV(wB, rB) - vA - CrossSV(wA, rA);
-        Mass(mA, mB, iA, iB, rA, rB, out float k11, out float k12, out float k13, out float k22, out float k23, out float k33);
-        float px, py, pz = 0f;
-        if (outward && iA + iB > 0f)
-        {
-            if (!Solve33(k11, k12, k13, k22, k23, k33, -pinVelocity.X, -pinVelocity.Y, -relative, out px, out py, out pz)) return;
-        }
-        else if (!Solve22(k11, k12, k22, -pinVelocity.X, -pinVelocity.Y, out px, out py)) return;
+        if (!Solve(Mass(mA, mB, iA, iB, rA, rB), -pinVelocity, -relative, outward && iA + iB > 0f, out var p, out float pz)) return;
 
-        var p = new AVec(px, py);
         if (a.BodyType == BodyType.Dynamic) { a.LinearVelocity = vA - mA * p; a.AngularVelocity = wA - iA * (Cross(rA, p) + pz); }
         if (b.BodyType == BodyType.Dynamic) { b.LinearVelocity = vB + mB * p; b.AngularVelocity = wB + iB * (Cross(rB, p) + pz); }
     }
 
-    /// <summary>The effective mass matrix of a pin and an angle between two bodies (symmetric, upper half).</summary>
-    private static void Mass(float mA, float mB, float iA, float iB, AVec rA, AVec rB,
-        out float k11, out float k12, out float k13, out float k22, out float k23, out float k33)
+    /// <summary>The effective mass of a pin and an angle between two bodies.</summary>
+    private static Mat33 Mass(float mA, float mB, float iA, float iB, AVec rA, AVec rB)
     {
-        k11 = mA + mB + rA.Y * rA.Y * iA + rB.Y * rB.Y * iB;
-        k12 = -rA.Y * rA.X * iA - rB.Y * rB.X * iB;
-        k13 = -rA.Y * iA - rB.Y * iB;
-        k22 = mA + mB + rA.X * rA.X * iA + rB.X * rB.X * iB;
-        k23 = rA.X * iA + rB.X * iB;
-        k33 = iA + iB;
+        float k12 = -rA.Y * rA.X * iA - rB.Y * rB.X * iB;
+        float k13 = -rA.Y * iA - rB.Y * iB;
+        float k23 = rA.X * iA + rB.X * iB;
+        return new Mat33(
+            new AVec3(mA + mB + rA.Y * rA.Y * iA + rB.Y * rB.Y * iB, k12, k13),
+            new AVec3(k12, mA + mB + rA.X * rA.X * iA + rB.X * rB.X * iB, k23),
+            new AVec3(k13, k23, iA + iB));
     }
 
-    /// <summary>Solves the symmetric system K x = rhs by Cramer's rule; false when K is singular.</summary>
-    private static bool Solve33(float k11, float k12, float k13, float k22, float k23, float k33,
-        float r1, float r2, float r3, out float x, out float y, out float z)
+    /// <summary>
+    /// The impulse that meets the pin target, and the angle target too when <paramref name="withAngle"/>; false
+    /// when the system has no usable answer (both bodies held, or a degenerate matrix).
+    /// </summary>
+    private static bool Solve(Mat33 k, AVec pinTarget, float angleTarget, bool withAngle, out AVec p, out float pz)
     {
-        // Columns of K: c1 = (k11, k12, k13), c2 = (k12, k22, k23), c3 = (k13, k23, k33).
-        float det = k11 * (k22 * k33 - k23 * k23) - k12 * (k12 * k33 - k23 * k13) + k13 * (k12 * k23 - k22 * k13);
-        x = y = z = 0f;
-        if (!(MathF.Abs(det) > 1e-12f)) return false;
-        float inv = 1f / det;
-        x = inv * (r1 * (k22 * k33 - k23 * k23) - k12 * (r2 * k33 - k23 * r3) + k13 * (r2 * k23 - k22 * r3));
-        y = inv * (k11 * (r2 * k33 - k23 * r3) - r1 * (k12 * k33 - k23 * k13) + k13 * (k12 * r3 - r2 * k13));
-        z = inv * (k11 * (k22 * r3 - r2 * k23) - k12 * (k12 * r3 - r2 * k13) + r1 * (k12 * k23 - k22 * k13));
-        return float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(z);
-    }
-
-    private static bool Solve22(float k11, float k12, float k22, float r1, float r2, out float x, out float y)
-    {
-        float det = k11 * k22 - k12 * k12;
-        x = y = 0f;
-        if (!(MathF.Abs(det) > 1e-12f)) return false;
-        float inv = 1f / det;
-        x = inv * (k22 * r1 - k12 * r2);
-        y = inv * (k11 * r2 - k12 * r1);
-        return float.IsFinite(x) && float.IsFinite(y);
+        pz = 0f;
+        if (withAngle)
+        {
+            var x = k.Solve33(new AVec3(pinTarget.X, pinTarget.Y, angleTarget));
+            p = new AVec(x.X, x.Y);
+            pz = x.Z;
+        }
+        else p = k.Solve22(pinTarget);
+        // Aether answers a singular system with zero.
+        bool solved = p.X != 0f || p.Y != 0f || pz != 0f;
+        return solved && float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(pz);
     }
 
     private static AVec Rotate(AVec v, float angle)

@@ -87,7 +87,6 @@ internal sealed partial class PhysicsWorld
     {
         c.LooseIndex = _loose.Count;
         _loose.Add(c);
-        _looseShapesChanged = true;
     }
 
     public void RemoveLoose(Collider2D c)
@@ -100,7 +99,6 @@ internal sealed partial class PhysicsWorld
         _loose[i].LooseIndex = i;
         _loose.RemoveAt(last);
         c.LooseIndex = -1;
-        _looseShapesChanged = true;
     }
 
     public void AddBuiltJoint(Joint2D j)
@@ -357,6 +355,7 @@ internal sealed partial class PhysicsWorld
         return thinnest;
     }
 
+    /// <summary>A loose collider's shapes were made, removed or turned into triggers.</summary>
     internal void LooseShapesChanged() => _looseShapesChanged = true;
 
     private void CheckBreaks(float invDt)
