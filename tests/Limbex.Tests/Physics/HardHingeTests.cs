@@ -7,12 +7,6 @@ namespace Limbex.Tests.Physics;
 /// <summary>Hinges held at their limits and closed at their pins after each step, in the shapes games build.</summary>
 public sealed class HardHingeTests : PhysicsFixture
 {
-    private sealed class Puller : Behaviour
-    {
-        public Vector2 Force;
-        protected internal override void FixedUpdate() => GetComponent<Rigidbody2D>()!.AddForce(Force);
-    }
-
     private static HingeJoint2D Hinge(GameObject on, Vector2 anchor, Rigidbody2D? to, float min, float max)
     {
         var h = on.AddComponent<HingeJoint2D>();
@@ -24,9 +18,6 @@ public sealed class HardHingeTests : PhysicsFixture
     }
 
     private static float Outside(HingeJoint2D h) => MathF.Max(0f, MathF.Max(h.JointAngle - h.Limits.Max, h.Limits.Min - h.JointAngle));
-
-    private static float Gap(HingeJoint2D h) =>
-        Vector2.Distance(h.WorldAnchor, new Vector2(h.Aether!.WorldAnchorB.X, h.Aether.WorldAnchorB.Y));
 
     [Fact]
     public void ALoopOfJointsHeldByTwoHandsStaysWithinItsLimits()
@@ -49,7 +40,7 @@ public sealed class HardHingeTests : PhysicsFixture
         for (int s = 0; s < 120; s++)
         {
             Step(1);
-            foreach (var h in hinges) { worstOut = MathF.Max(worstOut, Outside(h)); worstGap = MathF.Max(worstGap, Gap(h)); }
+            foreach (var h in hinges) { worstOut = MathF.Max(worstOut, Outside(h)); worstGap = MathF.Max(worstGap, PinGap(h)); }
         }
 
         Assert.True(worstOut < 3f, $"a hinge went {worstOut} degrees past its limit");
@@ -110,7 +101,7 @@ public sealed class HardHingeTests : PhysicsFixture
         }
 
         Assert.True(worstOut < 3f, $"a hinge went {worstOut} degrees past its limit");
-        foreach (var h in hinges) Assert.True(Gap(h) < 0.03f, $"{h.GameObject.Name} opened by {Gap(h)} m at rest");
+        foreach (var h in hinges) Assert.True(PinGap(h) < 0.03f, $"{h.GameObject.Name} opened by {PinGap(h)} m at rest");
         foreach (var go in new[] { pelvis, chest, neck, head, thigh })
         {
             var rb = go.GetComponent<Rigidbody2D>()!;

@@ -6,13 +6,6 @@ namespace Limbex.Tests.Physics;
 
 public sealed class JointTests : PhysicsFixture
 {
-    /// <summary>Pulls the body it sits on with a constant force every step.</summary>
-    private sealed class Puller : Behaviour
-    {
-        public Vector2 Force;
-        protected internal override void FixedUpdate() => GetComponent<Rigidbody2D>()!.AddForce(Force);
-    }
-
     [Theory]
     [InlineData(1f, false)]
     [InlineData(4f, false)]
@@ -52,7 +45,7 @@ public sealed class JointTests : PhysicsFixture
             {
                 lowest = MathF.Min(lowest, h.JointAngle);
                 highest = MathF.Max(highest, h.JointAngle);
-                worstGap = MathF.Max(worstGap, Vector2.Distance(h.WorldAnchor, WorldConnectedAnchor(h)));
+                worstGap = MathF.Max(worstGap, PinGap(h));
             }
         }
 
@@ -89,12 +82,6 @@ public sealed class JointTests : PhysicsFixture
             worst = MathF.Max(worst, MathF.Max(MathF.Abs(hinge.JointAngle), MathF.Abs(second.JointAngle)));
         }
         Assert.True(worst > 33f, $"worst {worst}");
-    }
-
-    private static Vector2 WorldConnectedAnchor(HingeJoint2D h)
-    {
-        var j = h.Aether!;
-        return new Vector2(j.WorldAnchorB.X, j.WorldAnchorB.Y);
     }
 
     [Theory]

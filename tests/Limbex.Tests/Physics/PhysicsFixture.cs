@@ -26,6 +26,17 @@ public abstract class PhysicsFixture : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Pulls the body it sits on with a constant force every step.</summary>
+    protected sealed class Puller : Behaviour
+    {
+        public Vector2 Force;
+        protected internal override void FixedUpdate() => GetComponent<Rigidbody2D>()!.AddForce(Force);
+    }
+
+    /// <summary>How far a hinge's pin stands open: its anchor on the body against its anchor on the other body, in metres.</summary>
+    protected static float PinGap(HingeJoint2D h) =>
+        Vector2.Distance(h.WorldAnchor, new Vector2(h.Aether!.WorldAnchorB.X, h.Aether.WorldAnchorB.Y));
+
     /// <summary>Runs frames of exactly one physics step.</summary>
     protected static void Step(int frames = 1)
     {
