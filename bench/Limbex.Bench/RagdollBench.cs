@@ -120,10 +120,8 @@ public static class RagdollBench
             s_passes += pw.HingeLimits.LastPasses;
             s_holdMs += pw.HingeLimits.LastMilliseconds;
             s_residual = MathF.Max(s_residual, pw.HingeLimits.LastResidualRadians * 180f / MathF.PI);
-            if (s == steps - 1) { s_speedSum = 0; s_speedCount = 0; }
             if (s % 50 == 49 || s == steps - 1) CheckPile();
         }
-        s_endMeanSpeed = s_speedCount > 0 ? s_speedSum / s_speedCount : 0;
         allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         LateEngineAllocation = (GC.GetAllocatedBytesForCurrentThread() - late) / 100.0;
         contactPairs = PhysicsSystem.Instance.World.ContactPairCount;
@@ -132,13 +130,17 @@ public static class RagdollBench
 
     private static float s_worstOvershoot, s_worstSpeed, s_rawOvershoot, s_residual;
     private static int s_sweptSteps, s_corrections, s_passes;
-    private static double s_holdMs, s_speedSum, s_endMeanSpeed;
-    private static int s_speedCount;
+    private static double s_holdMs, s_endMeanSpeed;
     private static readonly List<HingeJoint2D> s_hinges = new();
 
-    /// <summary>Outside the timed step: how far any hinge is past its limits and how fast any body moves (explosion check).</summary>
+    /// <summary>
+    /// Outside the timed step: how far any hinge is past its limits, how fast any body moves (explosion check) and
+    /// how fast the bodies move on average (the last check's is the pile's stillness at the end).
+    /// </summary>
     private static void CheckPile()
     {
+        double speedSum = 0;
+        int bodies = 0;
         foreach (var root in GameLoop.ActiveScene.GetRootGameObjects())
         {
             root.GetComponentsInChildren(false, s_hinges);
@@ -147,10 +149,14 @@ public static class RagdollBench
                 float a = h.JointAngle;
                 s_worstOvershoot = MathF.Max(s_worstOvershoot, MathF.Max(a - h.Limits.Max, h.Limits.Min - a));
                 var rb = h.AttachedRigidbody;
-                if (rb is not null) s_worstSpeed = MathF.Max(s_worstSpeed, rb.Velocity.Length());
-                if (rb is not null) { s_speedSum += rb.Velocity.Length(); s_speedCount++; }
+                if (rb is null) continue;
+                float speed = rb.Velocity.Length();
+                s_worstSpeed = MathF.Max(s_worstSpeed, speed);
+                speedSum += speed;
+                bodies++;
             }
         }
+        s_endMeanSpeed = bodies > 0 ? speedSum / bodies : 0;
     }
 
     private static void Placement(int i, out Vector2 origin, out float angleDegrees)

@@ -241,9 +241,10 @@ internal sealed partial class PhysicsWorld
                 else thinnest = MathF.Min(thinnest, rb.MinExtent);
             }
             if (rb.BodyType == RigidbodyType2D.Static) continue;
-            if (body.Awake && rb.BodyType == RigidbodyType2D.Dynamic) farthest = MathF.Max(farthest, Overreach(rb, body, dt, gravityReach));
+            bool awakeDynamic = body.Awake && rb.BodyType == RigidbodyType2D.Dynamic;
+            if (awakeDynamic) farthest = MathF.Max(farthest, Overreach(rb, body, dt, gravityReach));
             float gs = rb.GravityScale;
-            if (gs != 1f && gs != 0f && rb.BodyType == RigidbodyType2D.Dynamic && body.Awake)
+            if (gs != 1f && gs != 0f && awakeDynamic)
             {
                 var f = gravity * (gs * body.Mass);
                 body.ApplyForce(ref f);
