@@ -386,7 +386,8 @@ internal sealed class HingeLimitProjection
         float angle = b.Rotation - a.Rotation - r.ReferenceAngle;
         float wA = a.AngularVelocity, wB = b.AngularVelocity;
         float relative = wB - wA;
-        bool outward = r.LimitEnabled && ((angle >= r.UpperLimit && relative > 0f) || (angle <= r.LowerLimit && relative < 0f));
+        // A hinge just put back sits on its limit give or take rounding: near enough counts as at it.
+        bool outward = r.LimitEnabled && ((angle >= r.UpperLimit - ToleranceRadians && relative > 0f) || (angle <= r.LowerLimit + ToleranceRadians && relative < 0f));
 
         var rA = Rotate(r.LocalAnchorA - a.LocalCenter, a.Rotation);
         var rB = Rotate(r.LocalAnchorB - b.LocalCenter, b.Rotation);

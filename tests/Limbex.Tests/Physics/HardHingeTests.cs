@@ -110,6 +110,58 @@ public sealed class HardHingeTests : PhysicsFixture
         }
     }
 
+    // A whole figure: name, parent, centre, size, hinge point, limits; pelvis at the origin.
+    private static readonly (string Name, int Parent, Vector2 At, Vector2 Size, Vector2 Pin, float Min, float Max)[] s_figure =
+    {
+        ("Pelvis", -1, new(0, 0), new(0.35f, 0.25f), default, 0, 0),
+        ("Chest", 0, new(0, 0.35f), new(0.4f, 0.45f), new(0, 0.14f), -20, 20),
+        ("Neck", 1, new(0, 0.65f), new(0.1f, 0.15f), new(0, 0.58f), -20, 20),
+        ("Head", 2, new(0, 0.85f), new(0.25f, 0.25f), new(0, 0.72f), -30, 30),
+        ("UpperArmL", 1, new(-0.28f, 0.4f), new(0.1f, 0.35f), new(-0.28f, 0.55f), -120, 120),
+        ("ForearmL", 4, new(-0.28f, 0.07f), new(0.09f, 0.32f), new(-0.28f, 0.22f), -140, 0),
+        ("HandL", 5, new(-0.28f, -0.15f), new(0.08f, 0.1f), new(-0.28f, -0.1f), -30, 30),
+        ("UpperArmR", 1, new(0.28f, 0.4f), new(0.1f, 0.35f), new(0.28f, 0.55f), -120, 120),
+        ("ForearmR", 7, new(0.28f, 0.07f), new(0.09f, 0.32f), new(0.28f, 0.22f), 0, 140),
+        ("HandR", 8, new(0.28f, -0.15f), new(0.08f, 0.1f), new(0.28f, -0.1f), -30, 30),
+        ("ThighL", 0, new(-0.09f, -0.32f), new(0.14f, 0.42f), new(-0.09f, -0.11f), -90, 30),
+        ("ShinL", 10, new(-0.09f, -0.75f), new(0.12f, 0.42f), new(-0.09f, -0.54f), 0, 140),
+        ("ThighR", 0, new(0.09f, -0.32f), new(0.14f, 0.42f), new(0.09f, -0.11f), -90, 30),
+        ("ShinR", 12, new(0.09f, -0.75f), new(0.12f, 0.42f), new(0.09f, -0.54f), 0, 140),
+    };
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(53f)]
+    [InlineData(106f)]
+    [InlineData(180f)]
+    public void ARagdollLyingOnTheFloorComesToRest(float angle)
+    {
+        // A figure dropped from 1.3 m settles within a few seconds. Limbs resting against their limits must not
+        // be put right over and over (a neck held at its limit once spun at 1,000 degrees a second there, turned
+        // back every step, and the figure never lay still).
+        Floor();
+        var root = new GameObject("Ragdoll");
+        root.Transform.Position = new Vector3(0, 1.3f, 0);
+        root.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
+        var bodies = new List<Rigidbody2D>();
+        foreach (var limb in s_figure)
+        {
+            var go = Box(limb.Name, limb.At, limb.Size, parent: root.Transform);
+            var rb = go.GetComponent<Rigidbody2D>()!;
+            rb.Mass = 1f;
+            if (limb.Parent >= 0) Hinge(go, limb.Pin - limb.At, bodies[limb.Parent], limb.Min, limb.Max);
+            bodies.Add(rb);
+        }
+
+        Step(400);
+
+        foreach (var rb in bodies)
+        {
+            Assert.True(rb.Velocity.Length() < 0.05f, $"{rb.GameObject.Name} still moves at {rb.Velocity.Length()} m/s");
+            Assert.True(MathF.Abs(rb.AngularVelocity) < 10f, $"{rb.GameObject.Name} still turns at {rb.AngularVelocity} degrees a second");
+        }
+    }
+
     [Fact]
     public void ALimbTurnedByCodeGoesWhereCodeSendsItPastItsLimits()
     {
