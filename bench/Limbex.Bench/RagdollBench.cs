@@ -10,9 +10,9 @@ namespace Limbex.Bench;
 
 /// <summary>
 /// N ragdolls of 14 bodies and 13 limited hinges dropped in a pile on a floor, stepped 600 times at 0.02 s,
-/// once through our engine (whole frames: fixed step, pose write-back, events) and once built directly on Aether,
-/// in the same run. Prints mean and 99th-percentile step times and their ratio, how often the engine swept for
-/// time of impact and what holding the hinges cost. Usage: ragdolls [N...] [steps=600] [iterations=V,P] [soft-limits]
+/// through our engine (whole frames: fixed step, pose write-back, events) and built directly on Aether, each a
+/// few times in the same process. Prints the medians of the mean and 99th-percentile step times and of their
+/// ratio, how often the engine swept for time of impact and what holding the hinges cost. Usage: ragdolls [N...] [steps=600] [runs=3] [iterations=V,P] [soft-limits]
 /// </summary>
 public static class RagdollBench
 {
@@ -49,10 +49,11 @@ public static class RagdollBench
     {
         Log.MinimumLevel = LogLevel.Warning;
         var counts = new List<int>();
-        int steps = 600;
+        int steps = 600, runs = 3;
         foreach (var a in args)
         {
             if (a == "soft-limits") s_softLimits = true;
+            else if (a.StartsWith("runs=", StringComparison.Ordinal)) runs = Math.Max(1, int.Parse(a.AsSpan(5), CultureInfo.InvariantCulture));
             else if (a.StartsWith("steps=", StringComparison.Ordinal)) steps = int.Parse(a.AsSpan(6), CultureInfo.InvariantCulture);
             else if (a.StartsWith("iterations=", StringComparison.Ordinal))
             {
@@ -75,19 +76,31 @@ public static class RagdollBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ragdolls: {s_limbs.Length} bodies and {s_limbs.Length - 1} limited hinges each, {steps} steps of 0.02 s, {s_velocityIterations}/{s_positionIterations} solver iterations, one thread"));
         foreach (int n in counts)
         {
-            s_worstOvershoot = 0; s_worstSpeed = 0; s_rawOvershoot = 0; s_residual = 0; s_sweptSteps = 0; s_corrections = 0; s_passes = 0; s_holdMs = 0;
-            var engine = RunEngine(n, steps, out long allocated, out int contacts);
-            var raw = RunAether(n, steps, out long rawAllocated);
-            var (em, ep) = Stats(engine);
-            var (am, ap) = Stats(raw);
+            // The same deterministic work times up to a quarter apart from run to run on a shared machine: each
+            // path runs several times, alternating which goes first, and the medians are compared.
+            var engineMeans = new List<double>(); var engineP99 = new List<double>();
+            var rawMeans = new List<double>(); var rawP99 = new List<double>(); var ratios = new List<double>();
+            double[] engine = Array.Empty<double>(), raw = Array.Empty<double>();
+            long allocated = 0, rawAllocated = 0;
+            int contacts = 0;
+            for (int run = 0; run < runs; run++)
+            {
+                s_worstOvershoot = 0; s_worstSpeed = 0; s_rawOvershoot = 0; s_residual = 0; s_sweptSteps = 0; s_corrections = 0; s_passes = 0; s_holdMs = 0; s_aetherMs = 0;
+                if (run % 2 == 1) raw = RunAether(n, steps, out rawAllocated);
+                engine = RunEngine(n, steps, out allocated, out contacts);
+                if (run % 2 == 0) raw = RunAether(n, steps, out rawAllocated);
+                var (m, p) = Stats(engine);
+                var (rm, rp) = Stats(raw);
+                engineMeans.Add(m); engineP99.Add(p); rawMeans.Add(rm); rawP99.Add(rp); ratios.Add(m / rm);
+            }
             double eLate = 0, aLate = 0;
             for (int i = steps - 100; i < steps; i++) { eLate += engine[i] / 100; aLate += raw[i] / 100; }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"N={n,4}: last 100 steps engine {eLate:F3} ms aether {aLate:F3} ms; allocated per step engine {LateEngineAllocation:F0} B, aether {LateAetherAllocation:F0} B; worst hinge overshoot {s_worstOvershoot:F1} deg (aether {s_rawOvershoot:F1}), top body speed {s_worstSpeed:F1} m/s (sampled every 50 steps), mean body speed at the end {s_endMeanSpeed:F3} m/s"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"N={n,4}: engine swept {s_sweptSteps} of {steps} steps, put right {s_corrections / (double)steps:F1} hinges per step (limits or pins) in {s_passes / (double)steps:F1} passes ({s_holdMs / steps:F3} ms per step), largest error left {s_residual:F1} deg"));
+                $"N={n,4}: Aether's own step inside the engine {s_aetherMs / steps:F3} ms; engine swept {s_sweptSteps} of {steps} steps, put right {s_corrections / (double)steps:F1} hinges per step (limits or pins) in {s_passes / (double)steps:F1} passes ({s_holdMs / steps:F3} ms per step), largest error left {s_residual:F1} deg; {allocated / (double)steps:F0} B allocated per engine step ({rawAllocated / (double)steps:F0} B by Aether alone), touching pairs at the end engine {contacts}, aether {s_rawTouching}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"N={n,4}: engine mean {em:F3} ms p99 {ep:F3} ms | aether mean {am:F3} ms p99 {ap:F3} ms | ratio mean {em / am:F2} p99 {ep / ap:F2} | {allocated / (double)steps:F0} B allocated per engine step ({rawAllocated / (double)steps:F0} B by Aether alone), {contacts} contact pairs at the end"));
+                $"N={n,4}: median of {runs} runs: engine mean {Median(engineMeans):F3} ms p99 {Median(engineP99):F3} ms | aether mean {Median(rawMeans):F3} ms p99 {Median(rawP99):F3} ms | ratio of means {Median(ratios):F2} (runs {string.Join(" ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))}) p99 {Median(engineP99) / Median(rawP99):F2}"));
         }
         GameLoop.Reset();
         return 0;
@@ -119,18 +132,19 @@ public static class RagdollBench
             s_corrections += pw.HingeLimits.LastCorrections;
             s_passes += pw.HingeLimits.LastPasses;
             s_holdMs += pw.HingeLimits.LastMilliseconds;
+            s_aetherMs += pw.LastAetherMilliseconds;
             s_residual = MathF.Max(s_residual, pw.HingeLimits.LastResidualRadians * 180f / MathF.PI);
             if (s % 50 == 49 || s == steps - 1) CheckPile();
         }
         allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         LateEngineAllocation = (GC.GetAllocatedBytesForCurrentThread() - late) / 100.0;
-        contactPairs = PhysicsSystem.Instance.World.ContactPairCount;
+        contactPairs = Touching(PhysicsSystem.Instance.World.Aether);
         return times;
     }
 
     private static float s_worstOvershoot, s_worstSpeed, s_rawOvershoot, s_residual;
     private static int s_sweptSteps, s_corrections, s_passes;
-    private static double s_holdMs, s_endMeanSpeed;
+    private static double s_holdMs, s_aetherMs, s_endMeanSpeed;
     private static readonly List<HingeJoint2D> s_hinges = new();
 
     /// <summary>
@@ -200,6 +214,15 @@ public static class RagdollBench
         root.SetActive(true);
     }
 
+    private static int s_rawTouching;
+
+    private static int Touching(World world)
+    {
+        int count = 0;
+        for (var c = world.ContactList.Next; c != world.ContactList; c = c.Next) if (c.IsTouching) count++;
+        return count;
+    }
+
     private static double[] RunAether(int n, int steps, out long allocatedBytes)
     {
         // Aether as it comes: time-of-impact sweeps every step (the engine turns them off in steps that need none).
@@ -267,6 +290,7 @@ public static class RagdollBench
             }
         }
         allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        s_rawTouching = Touching(world);
         LateAetherAllocation = (GC.GetAllocatedBytesForCurrentThread() - late) / 100.0;
         return times;
     }
@@ -275,6 +299,13 @@ public static class RagdollBench
     {
         float c = MathF.Cos(a), s = MathF.Sin(a);
         return new Vector2(c * v.X - s * v.Y, s * v.X + c * v.Y);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        int mid = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 
     private static (double mean, double p99) Stats(double[] times)

@@ -281,7 +281,9 @@ internal sealed partial class PhysicsWorld
         bool sweep = bullets || farthest > 0.5f * thinnest;
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = sweep;
         LastStepSwept = sweep;
+        long solveStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Aether.Step(dt, ref _iterations);
+        LastAetherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(solveStart).TotalMilliseconds;
         if (Physics2D.HardHingeLimits) _hingeLimits.Run(_built);
 
         for (int i = 0; i < _bodies.Count; i++)
@@ -321,6 +323,9 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>Whether the last step ran time-of-impact sweeps.</summary>
     public bool LastStepSwept { get; private set; }
+
+    /// <summary>Time Aether's own step took in the last step, for the benchmark.</summary>
+    public double LastAetherMilliseconds { get; private set; }
 
     public HingeLimitProjection HingeLimits => _hingeLimits;
 
