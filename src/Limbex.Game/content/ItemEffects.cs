@@ -34,30 +34,14 @@ public static class ItemEffects
         }
     }
 
-    /// <summary>A burst of drops from the hit point, falling with gravity.</summary>
+    /// <summary>A burst of drops from the hit point, falling with gravity: the weapons' burst, finer and below it.</summary>
     public static GameObject Puff(string name, Color32 a, Color32 b, int count, float gravity)
     {
-        var go = GameObject.CreateTemplate(name);
-        go.AddComponent<ParticleRestartOnSpawn>();
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Loop = false;
-        ps.Duration = 0.2f;
-        ps.RateOverTime = 0;
-        ps.Bursts = new[] { new ParticleBurst(0, count) };
-        ps.MaxParticles = count;
-        ps.StartLifetime = 0.5f;
-        ps.StartLifetimeMin = 0.25f;
+        var go = WeaponEffects.Burst(name, a, b, count, 0.5f, gravity);
+        var ps = go.GetComponent<ParticleSystem>()!;
         ps.StartSpeedMin = 0.6f;
-        ps.StartSpeedMax = 2f;
-        ps.ConeAngle = 360f;
         ps.StartSizeMin = 0.03f;
         ps.StartSizeMax = 0.07f;
-        ps.StartColor = a;
-        ps.StartColor2 = b;
-        ps.GravityModifier = gravity;
-        ps.ColorOverLifetimeEnabled = true;
-        ps.ColorOverLifetimeStart = Color.White;
-        ps.ColorOverLifetimeEnd = new Color(1, 1, 1, 0);
         ps.SortingOrder = 2000;
         return go;
     }
