@@ -29,6 +29,13 @@ internal sealed class HingeLimitProjection
     public const int MaxPasses = 24;
     /// <summary>A side with more bodies than this is held still (a long rope, a big machine): cost stays bounded.</summary>
     public const int MaxSideBodies = 64;
+    /// <summary>
+    /// How much harder than its own weight a side held by the finger's drag is to move. The drag is a stiff
+    /// spring, not a nail: held this firmly the grabbed limb stays on the finger, but held fixed every correction
+    /// went to the limbs hanging from it, and a unit held up in the air kept flailing long after it would have
+    /// hung still.
+    /// </summary>
+    public const float DraggedSideWeight = 10f;
 
     private struct Pose
     {
@@ -155,12 +162,14 @@ internal sealed class HingeLimitProjection
         float err = OutBy(r, _poses[a].Angle, _poses[b].Angle);
         if (!open && err == 0f) return false;
 
-        bool heldA = false;
-        bool sides = CollectSide(r, r.BodyB, r.BodyA, _sideB, out bool heldB) && CollectSide(r, r.BodyA, r.BodyB, _sideA, out heldA);
+        bool heldA = false, draggedA = false;
+        bool sides = CollectSide(r, r.BodyB, r.BodyA, _sideB, out bool heldB, out bool draggedB)
+            && CollectSide(r, r.BodyA, r.BodyB, _sideA, out heldA, out draggedA);
         if (sides && !(heldA && heldB))
         {
-            if (open) ShiftSides(gap, heldA, heldB);
-            if (err != 0f) TurnSides(r, a, b, err, heldA, heldB);
+            var hold = new Hold(heldA, heldB, draggedA ? DraggedSideWeight : 1f, draggedB ? DraggedSideWeight : 1f);
+            if (open) ShiftSides(gap, hold);
+            if (err != 0f) TurnSides(r, a, b, err, hold);
         }
         else if (!CorrectPair(r, ref _poses[a], ref _poses[b], open ? gap : default, err)) return false;
         return true;
@@ -176,9 +185,9 @@ internal sealed class HingeLimitProjection
     private static float Gap(AVec d) => MathF.Sqrt(d.X * d.X + d.Y * d.Y);
 
     /// <summary>Moves the two sides towards each other until the pin is closed, the lighter side further.</summary>
-    private void ShiftSides(AVec gap, bool heldA, bool heldB)
+    private void ShiftSides(AVec gap, Hold hold)
     {
-        float shareB = ShareOfB(heldA, heldB, MassOf(_sideA), MassOf(_sideB));
+        float shareB = hold.ShareOfB(MassOf(_sideA), MassOf(_sideB));
         if (!float.IsFinite(shareB)) return;
         if (shareB > 0f) Shift(_sideB, -shareB * gap);
         if (shareB < 1f) Shift(_sideA, (1f - shareB) * gap);
@@ -188,35 +197,45 @@ internal sealed class HingeLimitProjection
     /// Turns the side of body B and the side of body A about their ends of the pin in opposite directions until
     /// the angle is at its limit; the side that is easier to turn turns further and a held side not at all.
     /// </summary>
-    private void TurnSides(RevoluteJoint r, int a, int b, float angleError, bool heldA, bool heldB)
+    private void TurnSides(RevoluteJoint r, int a, int b, float angleError, Hold hold)
     {
         var pinA = PinOf(a, r.LocalAnchorA);
         var pinB = PinOf(b, r.LocalAnchorB);
-        float shareB = ShareOfB(heldA, heldB, InertiaAbout(_sideA, pinA), InertiaAbout(_sideB, pinB));
+        float shareB = hold.ShareOfB(InertiaAbout(_sideA, pinA), InertiaAbout(_sideB, pinB));
         if (!float.IsFinite(shareB)) return;
         if (shareB > 0f) TurnAbout(_sideB, pinB, -angleError * shareB);
         if (shareB < 1f) TurnAbout(_sideA, pinA, angleError * (1f - shareB));
     }
 
-    /// <summary>
-    /// How much of a move side B takes: all when side A is held, none when B is, else A's share of the two sides'
-    /// resistance (mass for a shift, inertia about the pin for a turn), so the lighter side moves further.
-    /// </summary>
-    private static float ShareOfB(bool heldA, bool heldB, float resistanceA, float resistanceB) =>
-        heldA ? 1f : heldB ? 0f : resistanceA / (resistanceA + resistanceB);
+    /// <summary>What holds the two sides of a hinge: held still outright, or held by the finger's drag.</summary>
+    private readonly record struct Hold(bool HeldA, bool HeldB, float WeightA, float WeightB)
+    {
+        /// <summary>
+        /// How much of a move side B takes: all when side A is held, none when B is, else A's share of the two
+        /// sides' resistance (mass for a shift, inertia about the pin for a turn, more for a dragged side), so
+        /// the lighter side moves further.
+        /// </summary>
+        public float ShareOfB(float resistanceA, float resistanceB)
+        {
+            if (HeldA) return 1f;
+            if (HeldB) return 0f;
+            float a = resistanceA * WeightA, b = resistanceB * WeightB;
+            return a / (a + b);
+        }
+    }
 
     /// <summary>
     /// The bodies reached from <paramref name="start"/> through joints without crossing <paramref name="hinge"/>.
-    /// <paramref name="held"/> when the side reaches a body that does not move, a joint to a fixed point, or grows
-    /// past the cap.
+    /// <paramref name="held"/> when the side reaches a body that does not move or grows past the cap;
+    /// <paramref name="dragged"/> when it reaches a joint to a fixed point of the world (the finger's drag).
     /// False when it reaches <paramref name="other"/>: the two sides are one.
     /// </summary>
-    private bool CollectSide(RevoluteJoint hinge, Body start, Body other, List<int> side, out bool held)
+    private bool CollectSide(RevoluteJoint hinge, Body start, Body other, List<int> side, out bool held, out bool dragged)
     {
         side.Clear();
         _open.Clear();
         _seenStamp++;
-        held = false;
+        held = dragged = false;
         See(start);
         _open.Enqueue(start);
         bool separate = true;
@@ -231,8 +250,7 @@ internal sealed class HingeLimitProjection
                 var joint = edge.Joint;
                 if (joint == hinge || !joint.Enabled) continue;
                 var next = edge.Other;
-                // A joint to a fixed point of the world (the finger's drag) holds its side as the ground does.
-                if (next is null) { held = true; continue; }
+                if (next is null) { dragged = true; continue; }
                 if (!next.Enabled) continue;
                 if (next == other) { separate = false; _open.Clear(); break; }
                 if (See(next)) _open.Enqueue(next);

@@ -140,8 +140,61 @@ public sealed class HardHingeTests : PhysicsFixture
         // be put right over and over (a neck held at its limit once spun at 1,000 degrees a second there, turned
         // back every step, and the figure never lay still).
         Floor();
+        var bodies = Figure(new Vector3(0, 1.3f, 0), angle);
+
+        Step(400);
+
+        foreach (var rb in bodies)
+        {
+            Assert.True(rb.Velocity.Length() < 0.05f, $"{rb.GameObject.Name} still moves at {rb.Velocity.Length()} m/s");
+            Assert.True(MathF.Abs(rb.AngularVelocity) < 10f, $"{rb.GameObject.Name} still turns at {rb.AngularVelocity} degrees a second");
+        }
+    }
+
+    [Fact]
+    public void AFigureHeldUpByTheFingerSettlesAsItWouldWithSoftLimits()
+    {
+        // A figure held in the air by its chest, let go at eight angles: once the first swings are over (10 to
+        // 30 s) it hangs nearly as still as with the solver's own soft limits (0.13 J on average; 0.7 J held
+        // hard). When the held side was taken as fixed, every correction went to the limbs hanging from it and
+        // the figure kept flailing at 42 J.
+        double Settled(bool hard)
+        {
+            double total = 0;
+            for (int turn = 0; turn < 8; turn++)
+            {
+                GameLoop.Reset();
+                Physics2D.HardHingeLimits = hard;
+                var bodies = Figure(new Vector3(0, 3, 0), turn * 45f);
+                var chest = bodies[1];
+                chest.GameObject.AddComponent<TargetJoint2D>().Target = new Vector2(chest.Transform.Position.X, chest.Transform.Position.Y);
+                Step(500);
+                for (int s = 0; s < 1000; s++)
+                {
+                    Step(1);
+                    foreach (var rb in bodies) total += KineticEnergy(rb) / 8000.0;
+                }
+            }
+            return total;
+        }
+
+        double soft = Settled(false), hard = Settled(true);
+        Assert.True(hard < 10 * soft, $"held with hard limits the figure moves with {hard:F2} J on average, with soft ones {soft:F2} J");
+    }
+
+    private static double KineticEnergy(Rigidbody2D rb)
+    {
+        var body = rb.Body!;
+        var lc = body.LocalCenter;
+        float spin = rb.AngularVelocity * MathF.PI / 180f;
+        return 0.5 * body.Mass * rb.Velocity.LengthSquared() + 0.5 * (body.Inertia - body.Mass * (lc.X * lc.X + lc.Y * lc.Y)) * spin * spin;
+    }
+
+    /// <summary>The whole figure at <paramref name="at"/>, turned by <paramref name="angle"/> degrees; its bodies in order.</summary>
+    private static List<Rigidbody2D> Figure(Vector3 at, float angle)
+    {
         var root = new GameObject("Ragdoll");
-        root.Transform.Position = new Vector3(0, 1.3f, 0);
+        root.Transform.Position = at;
         root.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
         var bodies = new List<Rigidbody2D>();
         foreach (var limb in s_figure)
@@ -152,14 +205,7 @@ public sealed class HardHingeTests : PhysicsFixture
             if (limb.Parent >= 0) Hinge(go, limb.Pin - limb.At, bodies[limb.Parent], limb.Min, limb.Max);
             bodies.Add(rb);
         }
-
-        Step(400);
-
-        foreach (var rb in bodies)
-        {
-            Assert.True(rb.Velocity.Length() < 0.05f, $"{rb.GameObject.Name} still moves at {rb.Velocity.Length()} m/s");
-            Assert.True(MathF.Abs(rb.AngularVelocity) < 10f, $"{rb.GameObject.Name} still turns at {rb.AngularVelocity} degrees a second");
-        }
+        return bodies;
     }
 
     [Fact]
