@@ -8,12 +8,10 @@ namespace Limbex.Engine;
 /// reference angle (the relative turn when the joint was first built). When the body is mirrored the limits,
 /// the angle and the motor keep their meaning: a knee still bends the way it did.
 /// </summary>
-public sealed class HingeJoint2D : AnchoredJoint2D
+public sealed class HingeJoint2D : MotorizedJoint2D
 {
     private bool _useLimits;
     private JointAngleLimits2D _limits;
-    private bool _useMotor;
-    private JointMotor2D _motor = new(0f, 10000f);
     private bool _followMirroring = true;
 
     private bool _hasReference;
@@ -34,23 +32,6 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         {
             if (!CheckRange(ref value.Min, ref value.Max, "hinge limit")) return;
             _limits = value;
-            Push();
-        }
-    }
-
-    public bool UseMotor
-    {
-        get => _useMotor;
-        set { _useMotor = value; Push(); }
-    }
-
-    public JointMotor2D Motor
-    {
-        get => _motor;
-        set
-        {
-            if (!CheckMotor(value, "motor torque")) return;
-            _motor = value;
             Push();
         }
     }
@@ -121,7 +102,7 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         _hasLastAngle = false;
     }
 
-    private void Push()
+    protected override void Push()
     {
         if (Aether is RevoluteJoint j) Apply(j, BuiltSign);
     }
@@ -133,9 +114,9 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         if (s < 0) (lo, hi) = (-hi, -lo);
         j.SetLimits(lo, hi);
         j.LimitEnabled = _useLimits;
-        j.MotorSpeed = s * _motor.MotorSpeed * PhysicsMath.Deg2Rad;
-        j.MaxMotorTorque = _motor.MaxMotorTorque;
-        j.MotorEnabled = _useMotor;
+        j.MotorSpeed = s * Motor.MotorSpeed * PhysicsMath.Deg2Rad;
+        j.MaxMotorTorque = Motor.MaxMotorTorque;
+        j.MotorEnabled = UseMotor;
         j.BodyA.Awake = true;
         j.BodyB.Awake = true;
     }

@@ -4,13 +4,11 @@ using nkast.Aether.Physics2D.Dynamics.Joints;
 namespace Limbex.Engine;
 
 /// <summary>Lets the connected body slide along an axis at <see cref="Angle"/> degrees in this object's space, without turning.</summary>
-public sealed class SliderJoint2D : AnchoredJoint2D
+public sealed class SliderJoint2D : MotorizedJoint2D
 {
     private float _angleDegrees;
     private bool _useLimits;
     private JointTranslationLimits2D _limits;
-    private bool _useMotor;
-    private JointMotor2D _motor = new(0f, 10000f);
 
     public float Angle
     {
@@ -36,23 +34,8 @@ public sealed class SliderJoint2D : AnchoredJoint2D
         }
     }
 
-    public bool UseMotor
-    {
-        get => _useMotor;
-        set { _useMotor = value; Push(); }
-    }
-
-    /// <summary>Speed in metres per second; the torque field is the motor's force in newtons.</summary>
-    public JointMotor2D Motor
-    {
-        get => _motor;
-        set
-        {
-            if (!CheckMotor(value, "motor force")) return;
-            _motor = value;
-            Push();
-        }
-    }
+    /// <summary>A slider's motor runs in metres per second, and its torque field is the motor's force in newtons.</summary>
+    protected override string MotorForceName => "motor force";
 
     public float JointTranslation => Aether is PrismaticJoint j ? j.JointTranslation : 0f;
     public float JointSpeed => Aether is PrismaticJoint j ? j.JointSpeed : 0f;
@@ -66,7 +49,7 @@ public sealed class SliderJoint2D : AnchoredJoint2D
         return j;
     }
 
-    private void Push()
+    protected override void Push()
     {
         if (Aether is PrismaticJoint j) Apply(j);
     }
@@ -75,9 +58,9 @@ public sealed class SliderJoint2D : AnchoredJoint2D
     {
         j.SetLimits(_limits.Min, _limits.Max);
         j.LimitEnabled = _useLimits;
-        j.MotorSpeed = _motor.MotorSpeed;
-        j.MaxMotorForce = _motor.MaxMotorTorque;
-        j.MotorEnabled = _useMotor;
+        j.MotorSpeed = Motor.MotorSpeed;
+        j.MaxMotorForce = Motor.MaxMotorTorque;
+        j.MotorEnabled = UseMotor;
         j.BodyA.Awake = true;
         j.BodyB.Awake = true;
     }

@@ -7,11 +7,9 @@ namespace Limbex.Engine;
 /// A wheel: the connected body turns freely about the anchor and rides a spring along the suspension axis
 /// (an angle in this object's space). The motor drives the wheel in degrees per second.
 /// </summary>
-public sealed class WheelJoint2D : AnchoredJoint2D
+public sealed class WheelJoint2D : MotorizedJoint2D
 {
     private JointSuspension2D _suspension = JointSuspension2D.Default;
-    private bool _useMotor;
-    private JointMotor2D _motor = new(0f, 10000f);
 
     public JointSuspension2D Suspension
     {
@@ -24,23 +22,6 @@ public sealed class WheelJoint2D : AnchoredJoint2D
             _suspension = value;
             if (axisChanged) Rebuild();
             else Push();
-        }
-    }
-
-    public bool UseMotor
-    {
-        get => _useMotor;
-        set { _useMotor = value; Push(); }
-    }
-
-    public JointMotor2D Motor
-    {
-        get => _motor;
-        set
-        {
-            if (!CheckMotor(value, "motor torque")) return;
-            _motor = value;
-            Push();
         }
     }
 
@@ -63,7 +44,7 @@ public sealed class WheelJoint2D : AnchoredJoint2D
         return j;
     }
 
-    private void Push()
+    protected override void Push()
     {
         if (Aether is WheelJoint j) Apply(j, BuiltSign);
     }
@@ -72,9 +53,9 @@ public sealed class WheelJoint2D : AnchoredJoint2D
     {
         j.Frequency = _suspension.Frequency;
         j.DampingRatio = _suspension.DampingRatio;
-        j.MotorSpeed = s * _motor.MotorSpeed * PhysicsMath.Deg2Rad;
-        j.MaxMotorTorque = _motor.MaxMotorTorque;
-        j.MotorEnabled = _useMotor;
+        j.MotorSpeed = s * Motor.MotorSpeed * PhysicsMath.Deg2Rad;
+        j.MaxMotorTorque = Motor.MaxMotorTorque;
+        j.MotorEnabled = UseMotor;
         j.BodyA.Awake = true;
         j.BodyB.Awake = true;
     }

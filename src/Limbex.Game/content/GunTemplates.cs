@@ -171,31 +171,14 @@ public static class GunTemplates
     }
 
     /// <summary>
-    /// The common frame of a gun: a body on the weapon layer with its painted sprite, pivoted at the hand; the
-    /// item, its behaviour and its shooter; the muzzle and direction point at the barrel's end; flash and sound.
+    /// The common frame of a gun: the weapons' frame (body, painted sprite pivoted at the hand, item, activity) with
+    /// its shooter; the muzzle and direction point at the barrel's end; flash and sound.
     /// </summary>
     private static GameObject Gun(string code, Texture2D tex, int pivotX, int pivotY, int barrelY, float weight, string? sound = null)
     {
         float ppu = ItemPainter.PixelsPerUnit;
-        var root = GameObject.CreateTemplate(code);
-        root.Layer = PhysicsLayers.Weapon;
-        var rb = root.AddComponent<Rigidbody2D>();
-        rb.Mass = weight;
-        rb.AngularDrag = 1f;
-        var box = root.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(tex.Width, tex.Height) / ppu * 0.9f;
-        box.Offset = new Vector2(tex.Width * 0.5f - pivotX, tex.Height * 0.5f - pivotY) / ppu;
-        box.Friction = 0.6f;
-        var sr = root.AddComponent<SpriteRenderer>();
-        sr.Sprite = ItemPainter.Sprite(tex, pivotX, pivotY);
-        sr.SortingOrder = 95;
-
-        var item = root.AddComponent<ItemController>();
-        item.codeName = code;
-        item.model = sr;
-        item.Rg = rb;
-        item.Weight = weight;
-        item.TypeWeapon = TypeWeapon.Gun;
+        var root = WeaponFrame.Item(code, tex, pivotX, pivotY, weight, TypeWeapon.Gun);
+        var item = root.GetComponent<ItemController>()!;
         item.CanBreakMaterial = MeshMaterial.FLESH;
         // In the hand the barrel runs along the forearm, so an arm pointed at the enemy aims the gun at it.
         item.angularR = item.angularL = -90f;
@@ -203,13 +186,8 @@ public static class GunTemplates
         var muzzle = new GameObject("Muzzle");
         muzzle.Transform.SetParent(root.Transform, false);
         muzzle.Transform.LocalPosition = new Vector3((tex.Width - pivotX) / ppu, (barrelY - pivotY) / ppu, 0f);
-        var direction = new GameObject("DirectionPoint");
-        direction.Transform.SetParent(root.Transform, false);
-        direction.Transform.LocalPosition = muzzle.Transform.LocalPosition + new Vector3(0.02f, 0f, 0f);
-
-        var activity = root.AddComponent<ActivityItem>();
-        activity.itemController = item;
-        activity.DirectionPoint = direction.Transform;
+        var activity = root.GetComponent<ActivityItem>()!;
+        activity.DirectionPoint!.LocalPosition = muzzle.Transform.LocalPosition + new Vector3(0.02f, 0f, 0f);
 
         var shooter = root.AddComponent<Shooter>();
         shooter.pivotSpam = muzzle.Transform;

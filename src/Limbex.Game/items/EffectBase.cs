@@ -25,6 +25,23 @@ public class EffectBase : Behaviour
 
     protected Vector2 Center => WeaponHits.Position(this);
 
+    private static readonly List<RaycastHit2D> s_overlaps = new();
+
+    /// <summary>The limbs of units in the scene whose colliders on <paramref name="layer"/> lie in the effect's circle.</summary>
+    protected void LimbsInRange(LayerMask layer, List<BodyParts> limbs)
+    {
+        limbs.Clear();
+        s_overlaps.Clear();
+        Physics2D.OverlapCircleAll(Center, range, layer, s_overlaps);
+        foreach (var hit in s_overlaps)
+        {
+            var c = hit.Collider;
+            if (c is null || !Alive(c)) continue;
+            if (WeaponHits.SceneLimb(c.GameObject, true) is { } limb) limbs.Add(limb);
+        }
+        s_overlaps.Clear();
+    }
+
     /// <summary>Takes the bomb out of the registry and the scene without touching the player's palette choice.</summary>
     protected void RemoveSelf()
     {

@@ -11,20 +11,16 @@ public class FireBomb : EffectBase
     public float dmg = 0.2f;
     public float rate = 0.15f;
 
-    [NonCloned] private readonly List<RaycastHit2D> overlaps = new();
+    [NonCloned] private readonly List<BodyParts> limbs = new();
 
     public override void Use()
     {
-        overlaps.Clear();
-        Physics2D.OverlapCircleAll(Center, range, ImpactLayer, overlaps);
+        LimbsInRange(ImpactLayer, limbs);
         ShowEffect();
         WeaponSounds.Play(WeaponSounds.FireBurst);
-        for (int i = 0; i < overlaps.Count; i++)
+        foreach (var limb in limbs)
         {
-            var c = overlaps[i].Collider;
-            if (c is null || !Alive(c)) continue;
-            var limb = WeaponHits.SceneLimb(c.GameObject, true);
-            if (limb is null || limb.IsCorrosived || limb.mainBody is null) continue;
+            if (limb.IsCorrosived || limb.mainBody is null) continue;
             limb.mainBody.TriggerFire(limb, delay, dmg, rate);
         }
         StartRoutine(RemoveLater());

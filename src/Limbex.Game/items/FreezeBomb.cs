@@ -10,21 +10,14 @@ public class FreezeBomb : EffectBase
     public float dmg = 0.2f;
     public float rate = 0.15f;
 
-    [NonCloned] private readonly List<RaycastHit2D> overlaps = new();
+    [NonCloned] private readonly List<BodyParts> limbs = new();
 
     public override void Use()
     {
-        overlaps.Clear();
-        Physics2D.OverlapCircleAll(Center, range, ImpactLayer, overlaps);
+        LimbsInRange(ImpactLayer, limbs);
         ShowEffect();
-        for (int i = 0; i < overlaps.Count; i++)
-        {
-            var c = overlaps[i].Collider;
-            if (c is null || !Alive(c)) continue;
-            var limb = WeaponHits.SceneLimb(c.GameObject, true);
-            if (limb is null || limb.IsFreeze) continue;
-            limb.StartFreeze();
-        }
+        foreach (var limb in limbs)
+            if (!limb.IsFreeze) limb.StartFreeze();
         RemoveSelf();
     }
 }

@@ -4,12 +4,8 @@ using Limbex.Engine;
 namespace Limbex.Game;
 
 /// <summary>The item panel: use once, hold to use, aiming, weight, uniform size, freeze and flip of an item.</summary>
-public class PopupActivityItem : PopupActivityPanel
+public class PopupActivityItem : OpenOnceSelectionPanel<PopupActivityItem>
 {
-    private static PopupActivityItem? instance;
-
-    public static PopupActivityItem? Instance => Alive(instance) && instance!.GameObject.ActiveInHierarchy ? instance : null;
-
     [NonCloned] public ActivityItem? target;
     public Button? buttonAutoAtk, buttonFreeze;
     public Color OnColorAutoAtk = SelectionPanelTemplates.OnColour, OffColorAutoAtk = UiKit.PanelLight;
@@ -25,20 +21,9 @@ public class PopupActivityItem : PopupActivityPanel
 
     protected override Transform? ResizeTarget => target is not null && Alive(target) ? target.Transform : null;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     public static PopupActivityItem? Create(ActivityItem item)
     {
-        var panel = OpenPanel(ref instance);
+        var panel = Open();
         panel?.Init(item);
         return panel;
     }

@@ -4,12 +4,8 @@ using Limbex.Engine;
 namespace Limbex.Game;
 
 /// <summary>The machine panel: switch on/off, weight, uniform size, freeze and flip of a machine.</summary>
-public class PopupActivityMachine : PopupActivityPanel
+public class PopupActivityMachine : OpenOnceSelectionPanel<PopupActivityMachine>
 {
-    private static PopupActivityMachine? instance;
-
-    public static PopupActivityMachine? Instance => Alive(instance) && instance!.GameObject.ActiveInHierarchy ? instance : null;
-
     [NonCloned] public MachineController? target;
     public Button? activeButton, freezeButton;
     public Color Active = SelectionPanelTemplates.OnColour, UnActive = UiKit.PanelLight;
@@ -25,20 +21,9 @@ public class PopupActivityMachine : PopupActivityPanel
 
     protected override Transform? ResizeTarget => target is not null && Alive(target) ? target.Transform : null;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     public static PopupActivityMachine? Create(MachineController machine)
     {
-        var panel = OpenPanel(ref instance);
+        var panel = Open();
         panel?.Init(machine);
         return panel;
     }

@@ -4,12 +4,8 @@ using Limbex.Engine;
 namespace Limbex.Game;
 
 /// <summary>The object panel: weight, uniform size, freeze and flip of a plain physics object.</summary>
-public class PopupActivityObject : PopupActivityPanel
+public class PopupActivityObject : OpenOnceSelectionPanel<PopupActivityObject>
 {
-    private static PopupActivityObject? instance;
-
-    public static PopupActivityObject? Instance => Alive(instance) && instance!.GameObject.ActiveInHierarchy ? instance : null;
-
     [NonCloned] public ActivityObject? target;
     public Button? freezeButton;
     public Color Active = SelectionPanelTemplates.OnColour, UnActive = UiKit.PanelLight;
@@ -24,20 +20,9 @@ public class PopupActivityObject : PopupActivityPanel
 
     protected override Transform? ResizeTarget => Exists ? target!.Transform : null;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     public static PopupActivityObject? Create(ActivityObject obj)
     {
-        var panel = OpenPanel(ref instance);
+        var panel = Open();
         panel?.Init(obj);
         return panel;
     }

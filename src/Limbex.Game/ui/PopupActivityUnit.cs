@@ -7,12 +7,8 @@ namespace Limbex.Game;
 /// The unit selection panel: pick-up, auto-attack and its range, the weight, size and freeze of the touched
 /// limb, the team, camera follow and mirroring. Limb actions act on the limb the player touched last.
 /// </summary>
-public partial class PopupActivityUnit : PopupActivityPanel
+public partial class PopupActivityUnit : OpenOnceSelectionPanel<PopupActivityUnit>
 {
-    private static PopupActivityUnit? instance;
-
-    public static PopupActivityUnit? Instance => Alive(instance) && instance!.GameObject.ActiveInHierarchy ? instance : null;
-
     /// <summary>The unit the panel shows.</summary>
     public Unit? unit;
     [NonCloned] public ActivityUnit? target;
@@ -42,20 +38,9 @@ public partial class PopupActivityUnit : PopupActivityPanel
 
     protected override RectTransform? ResizeReference => RectParentCanvas;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     public static PopupActivityUnit? Create(ActivityUnit unit)
     {
-        var panel = OpenPanel(ref instance);
+        var panel = Open();
         panel?.Init(unit);
         return panel;
     }
