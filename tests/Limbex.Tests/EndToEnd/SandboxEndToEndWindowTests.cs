@@ -96,12 +96,18 @@ public sealed class SandboxEndToEndWindowTests
         var registry = BattleManager.Instance!;
         Shot("map");
 
+        // A tab of the spawn menu opened and one of its tiles chosen as what the next tap spawns.
+        void Choose(string tab, string codeName)
+        {
+            session.Click(SandboxWorld.Find(screen.Transform, tab));
+            session.WaitForAds();
+            var tile = screen.dataTaps.Find(t => t.Data?.CodeName == codeName)!;
+            session.Click(tile.Transform);
+            Assert.Equal(codeName, screen.CurrentDataSpawn?.CodeName);
+        }
+
         // Two units from the unit tab.
-        session.Click(SandboxWorld.Find(screen.Transform, "UNIT"));
-        session.WaitForAds();
-        var human = screen.dataTaps.Find(t => t.Data?.CodeName == "Human")!;
-        session.Click(human.Transform);
-        Assert.Equal("Human", screen.CurrentDataSpawn?.CodeName);
+        Choose("UNIT", "Human");
         Tap(GroundPoint(0f));
         Tap(GroundPoint(4f));
         host.RunFrames(60);
@@ -113,11 +119,7 @@ public sealed class SandboxEndToEndWindowTests
         Shot("two-units");
 
         // A gun dropped next to the first unit.
-        session.Click(SandboxWorld.Find(screen.Transform, "RANGE"));
-        session.WaitForAds();
-        var glock = screen.dataTaps.Find(t => t.Data?.CodeName == "Glock")!;
-        session.Click(glock.Transform);
-        Assert.Equal("Glock", screen.CurrentDataSpawn?.CodeName);
+        Choose("RANGE", "Glock");
         var near = first.Transform.Position;
         Tap(new Vector3(near.X + 0.6f, MapNormalScene.GroundTop + 0.3f, 0f));
         host.RunFrames(30);
