@@ -3,6 +3,7 @@ using Limbex.Engine;
 using Limbex.Game;
 using Limbex.Tests.Platform;
 using Limbex.Tests.SandboxUI;
+using Limbex.Tests.Services;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -24,226 +25,189 @@ public sealed class SandboxEndToEndWindowTests
     public void A_player_spawns_arms_and_slows_units_and_snaps_blocks_in_the_real_window()
     {
         if (!WindowTestSupport.HasDisplay(_output)) return;
-        var data = new TempDataDir("limbex-e2e-window-");
-        var artifacts = WindowTestSupport.ArtifactsDirectory();
         int stage = 0;
-        var lines = new List<string>();
-        Action<LogLevel, string> capture = (_, text) => lines.Add(text);
-        Log.Written += capture;
-        try
+        // The timed and forced interstitials pushed far out, so no ad covers the playground half way through a
+        // stage; the interstitial of the map button still shows and is waited for.
+        using var session = new WindowSession("e2e-", ServicesWorld.DefaultSettings(), new Dictionary<string, string>
         {
-            File.WriteAllText(Path.Combine(data.Path, Settings.FileName), Limbex.Tests.Services.ServicesWorld.DefaultSettings());
-            // The timed and forced interstitials pushed far out, so no ad covers the playground half way through a
-            // stage; the interstitial of the map button still shows and is waited for.
-            File.WriteAllText(Path.Combine(data.Path, RemoteConfigService.DataFileName), System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string>
-            {
-                ["first_interstitial_duration"] = "100000",
-                ["secondary_interstitial_duration"] = "100000",
-                ["time_first_inter"] = "100000",
-                ["time_last_inter"] = "100000",
-                ["inter_force_first"] = "100000",
-                ["inter_force_second"] = "100000",
-            }));
-            Settings.Reload();
-            Preferences.Reload();
-            using (var host = new DesktopHost(new DesktopHostOptions { Audio = false }) { UseInjectedInput = true })
-            {
-                void Shot(string name) => host.CaptureScreenshot(Path.Combine(artifacts, "e2e-" + (++stage) + "-" + name + ".png"));
+            ["first_interstitial_duration"] = "100000",
+            ["secondary_interstitial_duration"] = "100000",
+            ["time_first_inter"] = "100000",
+            ["time_last_inter"] = "100000",
+            ["inter_force_first"] = "100000",
+            ["inter_force_second"] = "100000",
+        });
+        session.EchoLog(_output);
+        var host = session.Host;
+        void Shot(string name) => session.Capture((++stage) + "-" + name);
 
-                void Click(Transform target)
-                {
-                    Canvas.ForceUpdateCanvases();
-                    var r = target.GameObject.GetComponent<RectTransform>()!.ScreenRect;
-                    host.Input.Click(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
-                    host.RunFrames(4);
-                }
-
-                // The placeholder ads cover the window while they show; the clicks wait for them to close.
-                void WaitForAds()
-                {
-                    var overlay = ServicesBuilder.Root?.GetComponentInChildren<AdPlaceholderOverlay>();
-                    for (int i = 0; i < 2000 && overlay is not null && overlay.IsShowingFullscreen; i++) host.RunFrames(1);
-                    host.RunFrames(2);
-                }
-
-                Vector2 ScreenOf(Vector3 world)
-                {
-                    var s = BattleManager.Instance!.CamBattle!.WorldToScreenPoint(world);
-                    return new Vector2(s.X, s.Y);
-                }
-
-                void Tap(Vector3 world)
-                {
-                    WaitForAds();
-                    var at = ScreenOf(world);
-                    host.Input.Press(at);
-                    host.RunFrames(2);
-                    host.Input.Release(at);
-                    host.RunFrames(4);
-                }
-
-                // A point of the playground right of the spawn menu, just above the ground.
-                Vector3 GroundPoint(float dx)
-                {
-                    var cam = BattleManager.Instance!.CamBattle!;
-                    return new Vector3(cam.Transform.Position.X + 1.5f + dx, MapNormalScene.GroundTop + 0.3f, 0f);
-                }
-
-                // Touches the unit's body as a player does: the router opens its panel.
-                PopupActivityUnit TouchUnit(Unit unit)
-                {
-                    var at = unit.bodyParts[0].rgBody!.Transform.Position;
-                    host.Input.Click(ScreenOf(at));
-                    host.RunFrames(4);
-                    var panel = PopupActivityUnit.Instance;
-                    Assert.NotNull(panel);
-                    Assert.Same(unit.activityUnit, panel!.Target);
-                    return panel;
-                }
-
-                ServicesBuilder.ResetForNewRun();
-                global::Limbex.GameStartup.Run(host);
-                host.RunFrames(20);
-                Assert.Equal("Loading 62%", PopupLoading.instance!.text!.Content);
-                Shot("loading");
-
-                for (int i = 0; i < 1200 && PopupMenu.instance is null; i++) host.RunFrames(1);
-                var menu = PopupMenu.instance;
-                Assert.NotNull(menu);
-                host.RunFrames(3);
-                WaitForAds();
-                Shot("menu");
-
-                Click(SandboxWorld.Find(menu!.Transform, "MapMeadow"));
-                host.RunFrames(10);
-                WaitForAds();
-                Assert.Equal("Main", GUIManager.Instance!.CurrentScreen);
-                var screen = ScreenMain.Instance!;
-                var registry = BattleManager.Instance!;
-                Shot("map");
-
-                // Two units from the unit tab.
-                Click(SandboxWorld.Find(screen.Transform, "UNIT"));
-                WaitForAds();
-                var human = screen.dataTaps.Find(t => t.Data?.CodeName == "Human")!;
-                Click(human.Transform);
-                Assert.Equal("Human", screen.CurrentDataSpawn?.CodeName);
-                Tap(GroundPoint(0f));
-                Tap(GroundPoint(4f));
-                host.RunFrames(60);
-                Assert.Equal(2, registry.CurLimitUnit);
-                Assert.Equal(2, registry.units.Count);
-                Assert.Equal("Unit: 2/10", screen.totalChar!.Content);
-                var first = registry.units[0];
-                var second = registry.units[1];
-                Shot("two-units");
-
-                // A gun dropped next to the first unit.
-                Click(SandboxWorld.Find(screen.Transform, "RANGE"));
-                WaitForAds();
-                var glock = screen.dataTaps.Find(t => t.Data?.CodeName == "Glock")!;
-                Click(glock.Transform);
-                Assert.Equal("Glock", screen.CurrentDataSpawn?.CodeName);
-                var near = first.Transform.Position;
-                Tap(new Vector3(near.X + 0.6f, MapNormalScene.GroundTop + 0.3f, 0f));
-                host.RunFrames(30);
-                var gun = Assert.Single(registry.Items);
-                Assert.StartsWith("Glock", gun.GameObject.Name, StringComparison.Ordinal);
-                Shot("gun");
-
-                // The unit's panel: pick the gun up, switch auto-attack on.
-                var panel = TouchUnit(first);
-                Click(SandboxWorld.Find(panel.Transform, "Active"));
-                host.RunFrames(10);
-                Assert.True(first.itemsInRightHand.Count + first.itemsInLeftHand.Count == 1, "the unit did not take the gun");
-                Click(SandboxWorld.Find(panel.Transform, "AutoAtk"));
-                Assert.True(first.activityUnit!.ReadyFight);
-                Shot("armed-auto-attack");
-
-                // The second unit on another team through its panel's team chooser.
-                int team = first.TeamID == 3 ? 1 : 3;
-                var panel2 = TouchUnit(second);
-                Click(SandboxWorld.Find(panel2.Transform, "Team"));
-                Click(SandboxWorld.Find(panel2.Transform, "Team" + team.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-                Assert.Equal(team, second.TeamID);
-                Assert.NotEqual(first.TeamID, second.TeamID);
-                Click(SandboxWorld.Find(panel2.Transform, "Close"));
-                Shot("teams");
-
-                // Slow motion: the first use is free.
-                Click(screen.SlowButton!.Transform);
-                Assert.Equal(0.2f, Time.TimeScale, 4);
-                host.RunFrames(20);
-                Shot("slow-motion");
-
-                // The builder: two planks placed by taps, one dragged next to the other snaps into one group.
-                Click(SandboxWorld.Find(screen.Transform, "Builder"));
-                Assert.True(screen.InBuiderMode);
-                Assert.Equal(TabType.MATERIAL, screen.CurrentTab);
-                var plank = screen.dataTaps.Find(t => t.Data?.CodeName == BuilderTemplates.Plank)!;
-                // The unit panel closed the lists when it opened and the builder list stays hidden after it: the
-                // list's hide button is what brings it out for the player.
-                if (!plank.GameObject.ActiveInHierarchy) Click(SandboxWorld.Find(screen.Transform, "HideList"));
-                Assert.True(plank.GameObject.ActiveInHierarchy, "the builder list with the BUILDS section is not shown");
-                Click(plank.Transform);
-                Assert.Equal(BuilderTemplates.Plank, screen.CurrentDataSpawn?.CodeName);
-                int before = registry.BuildingObjects.Count;
-                var cam = registry.CamBattle!.Transform.Position;
-                var leftAt = new Vector3(cam.X + 1f, cam.Y + 1.5f, 0f);
-                var rightAt = new Vector3(cam.X + 6f, cam.Y + 1.5f, 0f);
-                Tap(leftAt);
-                Tap(rightAt);
-                host.RunFrames(4);
-                Assert.Equal(before + 2, registry.BuildingObjects.Count);
-                var left = registry.BuildingObjects[before];
-                var right = registry.BuildingObjects[before + 1];
-                Shot("builder-blocks");
-
-                // The plank is 2.4 long: dragged to 0.5 past touching, it glides onto the other's end.
-                var lp = left.Transform.Position;
-                var rp = right.Transform.Position;
-                var from = ScreenOf(rp);
-                var to = ScreenOf(new Vector3(lp.X + 2.4f - 0.5f, lp.Y, 0f));
-                host.Input.Drag(from, to, 6);
-                host.RunFrames(10);
-                // The glide runs on real time; the joint is made at its end.
-                for (int i = 0; i < 600 && right.MyRelative is null && left.MyRelative is null; i++) host.RunFrames(1);
-                host.RunFrames(2);
-                Assert.NotNull(right.G_control);
-                Assert.Same(left.G_control, right.G_control);
-                Assert.Contains(left, right.G_control!.blocks);
-                Assert.Contains(right, right.G_control.blocks);
-                // End to end, held by the snap joint of one of them to the other.
-                var joint = right.MyRelative ?? left.MyRelative;
-                Assert.NotNull(joint);
-                Assert.True(ReferenceEquals(joint!.ConnectedBody, left.Rigidbody) || ReferenceEquals(joint.ConnectedBody, right.Rigidbody));
-                Assert.Equal(2.4f, right.Transform.Position.X - left.Transform.Position.X, 1);
-                Assert.Equal(left.Transform.Position.Y, right.Transform.Position.Y, 1);
-                Shot("builder-snap");
-
-                Click(SandboxWorld.Find(screen.Transform, "Builder"));
-                Assert.False(screen.InBuiderMode);
-                Assert.Equal(1f, Time.TimeScale);
-                host.RunFrames(20);
-                Assert.Same(left.G_control, right.G_control);
-                Shot("builder-left");
-            }
-            var (w, h, pixels) = WindowTestSupport.ReadPng(Path.Combine(artifacts, "e2e-" + stage + "-builder-left.png"));
-            int colours = WindowTestSupport.DistinctColours(pixels);
-            _output.WriteLine($"last stage: {w}x{h}, {colours} colours");
-            Assert.True(colours > 20, $"The last screenshot shows only {colours} colours.");
-        }
-        finally
+        Vector2 ScreenOf(Vector3 world)
         {
-            Log.Written -= capture;
-            foreach (var line in lines) _output.WriteLine(line);
-            GameLoop.Reset();
-            ServicesBuilder.ResetForNewRun();
-            Application.ResetForNewRun();
-            Time.TimeScale = 1f;
-            data.Restore();
-            Settings.Reload();
-            Preferences.Reload();
+            var s = BattleManager.Instance!.CamBattle!.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
         }
+
+        void Tap(Vector3 world)
+        {
+            session.WaitForAds();
+            var at = ScreenOf(world);
+            host.Input.Press(at);
+            host.RunFrames(2);
+            host.Input.Release(at);
+            host.RunFrames(4);
+        }
+
+        // A point of the playground right of the spawn menu, just above the ground.
+        Vector3 GroundPoint(float dx)
+        {
+            var cam = BattleManager.Instance!.CamBattle!;
+            return new Vector3(cam.Transform.Position.X + 1.5f + dx, MapNormalScene.GroundTop + 0.3f, 0f);
+        }
+
+        // Touches the unit's body as a player does: the router opens its panel.
+        PopupActivityUnit TouchUnit(Unit unit)
+        {
+            var at = unit.bodyParts[0].rgBody!.Transform.Position;
+            host.Input.Click(ScreenOf(at));
+            host.RunFrames(4);
+            var panel = PopupActivityUnit.Instance;
+            Assert.NotNull(panel);
+            Assert.Same(unit.activityUnit, panel!.Target);
+            return panel;
+        }
+
+        global::Limbex.GameStartup.Run(host);
+        host.RunFrames(20);
+        Assert.Equal("Loading 62%", PopupLoading.instance!.text!.Content);
+        Shot("loading");
+
+        session.StepUntil(() => PopupMenu.instance is not null, 1200);
+        var menu = PopupMenu.instance;
+        Assert.NotNull(menu);
+        host.RunFrames(3);
+        session.WaitForAds();
+        Shot("menu");
+
+        session.Click(SandboxWorld.Find(menu!.Transform, "MapMeadow"));
+        host.RunFrames(10);
+        session.WaitForAds();
+        Assert.Equal("Main", GUIManager.Instance!.CurrentScreen);
+        var screen = ScreenMain.Instance!;
+        var registry = BattleManager.Instance!;
+        Shot("map");
+
+        // A tab of the spawn menu opened and one of its tiles chosen as what the next tap spawns.
+        void Choose(string tab, string codeName)
+        {
+            session.Click(SandboxWorld.Find(screen.Transform, tab));
+            session.WaitForAds();
+            var tile = screen.dataTaps.Find(t => t.Data?.CodeName == codeName)!;
+            session.Click(tile.Transform);
+            Assert.Equal(codeName, screen.CurrentDataSpawn?.CodeName);
+        }
+
+        // Two units from the unit tab.
+        Choose("UNIT", "Human");
+        Tap(GroundPoint(0f));
+        Tap(GroundPoint(4f));
+        host.RunFrames(60);
+        Assert.Equal(2, registry.CurLimitUnit);
+        Assert.Equal(2, registry.units.Count);
+        Assert.Equal("Unit: 2/10", screen.totalChar!.Content);
+        var first = registry.units[0];
+        var second = registry.units[1];
+        Shot("two-units");
+
+        // A gun dropped next to the first unit.
+        Choose("RANGE", "Glock");
+        var near = first.Transform.Position;
+        Tap(new Vector3(near.X + 0.6f, MapNormalScene.GroundTop + 0.3f, 0f));
+        host.RunFrames(30);
+        var gun = Assert.Single(registry.Items);
+        Assert.StartsWith("Glock", gun.GameObject.Name, StringComparison.Ordinal);
+        Shot("gun");
+
+        // The unit's panel: pick the gun up, switch auto-attack on.
+        var panel = TouchUnit(first);
+        session.Click(SandboxWorld.Find(panel.Transform, "Active"));
+        host.RunFrames(10);
+        Assert.True(first.itemsInRightHand.Count + first.itemsInLeftHand.Count == 1, "the unit did not take the gun");
+        session.Click(SandboxWorld.Find(panel.Transform, "AutoAtk"));
+        Assert.True(first.activityUnit!.ReadyFight);
+        Shot("armed-auto-attack");
+
+        // The second unit on another team through its panel's team chooser.
+        int team = first.TeamID == 3 ? 1 : 3;
+        var panel2 = TouchUnit(second);
+        session.Click(SandboxWorld.Find(panel2.Transform, "Team"));
+        session.Click(SandboxWorld.Find(panel2.Transform, "Team" + team.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(team, second.TeamID);
+        Assert.NotEqual(first.TeamID, second.TeamID);
+        session.Click(SandboxWorld.Find(panel2.Transform, "Close"));
+        Shot("teams");
+
+        // Slow motion: the first use is free.
+        session.Click(screen.SlowButton!.Transform);
+        Assert.Equal(0.2f, Time.TimeScale, 4);
+        host.RunFrames(20);
+        Shot("slow-motion");
+
+        // The builder: two planks placed by taps, one dragged next to the other snaps into one group.
+        session.Click(SandboxWorld.Find(screen.Transform, "Builder"));
+        Assert.True(screen.InBuiderMode);
+        Assert.Equal(TabType.MATERIAL, screen.CurrentTab);
+        var plank = screen.dataTaps.Find(t => t.Data?.CodeName == BuilderTemplates.Plank)!;
+        // The unit panel closed the lists when it opened and the builder list stays hidden after it: the
+        // list's hide button is what brings it out for the player.
+        if (!plank.GameObject.ActiveInHierarchy) session.Click(SandboxWorld.Find(screen.Transform, "HideList"));
+        Assert.True(plank.GameObject.ActiveInHierarchy, "the builder list with the BUILDS section is not shown");
+        session.Click(plank.Transform);
+        Assert.Equal(BuilderTemplates.Plank, screen.CurrentDataSpawn?.CodeName);
+        int before = registry.BuildingObjects.Count;
+        var cam = registry.CamBattle!.Transform.Position;
+        var leftAt = new Vector3(cam.X + 1f, cam.Y + 1.5f, 0f);
+        var rightAt = new Vector3(cam.X + 6f, cam.Y + 1.5f, 0f);
+        Tap(leftAt);
+        Tap(rightAt);
+        host.RunFrames(4);
+        Assert.Equal(before + 2, registry.BuildingObjects.Count);
+        var left = registry.BuildingObjects[before];
+        var right = registry.BuildingObjects[before + 1];
+        Shot("builder-blocks");
+
+        // The plank is 2.4 long: dragged to 0.5 past touching, it glides onto the other's end.
+        var lp = left.Transform.Position;
+        var rp = right.Transform.Position;
+        var from = ScreenOf(rp);
+        var to = ScreenOf(new Vector3(lp.X + 2.4f - 0.5f, lp.Y, 0f));
+        host.Input.Drag(from, to, 6);
+        host.RunFrames(10);
+        // The glide runs on real time; the joint is made at its end.
+        session.StepUntil(() => right.MyRelative is not null || left.MyRelative is not null, 600);
+        host.RunFrames(2);
+        Assert.NotNull(right.G_control);
+        Assert.Same(left.G_control, right.G_control);
+        Assert.Contains(left, right.G_control!.blocks);
+        Assert.Contains(right, right.G_control.blocks);
+        // End to end, held by the snap joint of one of them to the other.
+        var joint = right.MyRelative ?? left.MyRelative;
+        Assert.NotNull(joint);
+        Assert.True(ReferenceEquals(joint!.ConnectedBody, left.Rigidbody) || ReferenceEquals(joint.ConnectedBody, right.Rigidbody));
+        Assert.Equal(2.4f, right.Transform.Position.X - left.Transform.Position.X, 1);
+        Assert.Equal(left.Transform.Position.Y, right.Transform.Position.Y, 1);
+        Shot("builder-snap");
+
+        session.Click(SandboxWorld.Find(screen.Transform, "Builder"));
+        Assert.False(screen.InBuiderMode);
+        Assert.Equal(1f, Time.TimeScale);
+        host.RunFrames(20);
+        Assert.Same(left.G_control, right.G_control);
+        Shot("builder-left");
+
+        session.CloseWindow();
+        var (w, h, pixels) = WindowTestSupport.ReadPng(session.Shot(stage + "-builder-left"));
+        int colours = WindowTestSupport.DistinctColours(pixels);
+        _output.WriteLine($"last stage: {w}x{h}, {colours} colours");
+        Assert.True(colours > 20, $"The last screenshot shows only {colours} colours.");
     }
 }

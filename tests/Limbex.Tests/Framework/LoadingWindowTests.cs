@@ -17,32 +17,24 @@ public sealed class LoadingWindowTests
     public void The_game_opens_its_window_on_the_loading_screen()
     {
         if (!WindowTestSupport.HasDisplay(_output)) return;
-        var data = new TempDataDir("limbex-window-");
-        var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-loading.png");
+        // No settings written: the game starts as on a first run.
+        using var session = new WindowSession("window-", injectedInput: false);
+        var path = session.Shot("loading");
         File.Delete(path);
-        try
-        {
-            Preferences.Reload();
-            using (var host = new DesktopHost(new DesktopHostOptions { Audio = false }))
-            {
-                global::Limbex.GameStartup.Run(host);
-                host.RunFrames(30);
-                var ui = GUIManager.Instance!;
-                Assert.Equal(GUIManager.SceneLoading, SceneManager.ActiveSceneName);
-                Assert.Equal("Loading", ui.CurrentScreen);
-                host.CaptureScreenshot(path);
-            }
-            var (w, h, pixels) = WindowTestSupport.ReadPng(path);
-            int colours = WindowTestSupport.DistinctColours(pixels);
-            _output.WriteLine($"{path}: {colours} colours");
-            // The backdrop above, the band below, and the title's lettering in between.
-            Assert.NotEqual(pixels[10 * w + 10], pixels[(h - 40) * w + 10]);
-            Assert.True(colours > 4, $"The screenshot shows only {colours} colours.");
-        }
-        finally
-        {
-            GameLoop.Reset();
-            data.Restore();
-        }
+        var host = session.Host;
+        global::Limbex.GameStartup.Run(host);
+        host.RunFrames(30);
+        var ui = GUIManager.Instance!;
+        Assert.Equal(GUIManager.SceneLoading, SceneManager.ActiveSceneName);
+        Assert.Equal("Loading", ui.CurrentScreen);
+        host.CaptureScreenshot(path);
+
+        session.CloseWindow();
+        var (w, h, pixels) = WindowTestSupport.ReadPng(path);
+        int colours = WindowTestSupport.DistinctColours(pixels);
+        _output.WriteLine($"{path}: {colours} colours");
+        // The backdrop above, the band below, and the title's lettering in between.
+        Assert.NotEqual(pixels[10 * w + 10], pixels[(h - 40) * w + 10]);
+        Assert.True(colours > 4, $"The screenshot shows only {colours} colours.");
     }
 }

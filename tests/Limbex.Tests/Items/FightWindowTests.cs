@@ -4,7 +4,6 @@ using Limbex.Game;
 using Limbex.Tests.Platform;
 using Xunit;
 using Xunit.Abstractions;
-using Texture2D = Limbex.Engine.Texture2D;
 
 namespace Limbex.Tests.Items;
 
@@ -13,23 +12,12 @@ namespace Limbex.Tests.Items;
 /// rifle firing bullets and one with a hit-scan pistol; the screenshot is kept as tests/artifacts/fight.png.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public class FightWindowTests : IDisposable
+public class FightWindowTests : DrawnPlaygroundTest
 {
     private const int W = 960, H = 540;
     private readonly ITestOutputHelper _output;
 
-    public FightWindowTests(ITestOutputHelper output)
-    {
-        _output = output;
-        GameLoop.Reset();
-    }
-
-    public void Dispose()
-    {
-        GameLoop.Reset();
-        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
-        GC.SuppressFinalize(this);
-    }
+    public FightWindowTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
     public void A_fight_in_progress_shows_guns_shots_and_blood()
@@ -58,19 +46,10 @@ public class FightWindowTests : IDisposable
         cam.Transform.Position = new Vector3(0f, 1.1f, -10f);
         cam.OrthographicSize = 2f;
 
-        string path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "fight.png");
-        WindowTestSupport.DrawFramesAndSave(W, H, "Limbex fight", 4, path);
-
-        var shot = Texture2D.FromPng(File.ReadAllBytes(path))!;
-        int blood = 0, aim = 0, wood = 0;
-        for (int y = 0; y < H; y++)
-            for (int x = 0; x < W; x++)
-            {
-                var c = shot.GetPixel(x, y);
-                if (c.R > 80 && c.R < 200 && c.G < 40 && c.B < 50) blood++;
-                if (c.R > 200 && c.G < 90 && c.B < 90) aim++;
-                if (Math.Abs(c.R - 168) < 30 && Math.Abs(c.G - 116) < 25 && Math.Abs(c.B - 66) < 25) wood++;
-            }
+        var (path, shot) = DrawAndRead(W, H, "Limbex fight", 4, "fight.png");
+        int blood = Count(shot, IsBlood);
+        int aim = Count(shot, c => c.R > 200 && c.G < 90 && c.B < 90);
+        int wood = Count(shot, c => Math.Abs(c.R - 168) < 30 && Math.Abs(c.G - 116) < 25 && Math.Abs(c.B - 66) < 25);
         _output.WriteLine($"blood {blood}, aim line {aim}, rifle wood {wood} pixels; {path}");
         Assert.True(blood > 10, $"blood pixels: {blood}");
         Assert.True(aim > 10, $"aim line pixels: {aim}");

@@ -102,16 +102,16 @@ public class WindowTests
         if (!WindowTestSupport.HasDisplay(_output)) return;
         var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "command-line", "last-frame.png");
         if (File.Exists(path)) File.Delete(path);
-        var dataDir = Directory.CreateTempSubdirectory("limbex-data-").FullName;
-        var savedDataDir = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
-        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, dataDir);
+        var data = new TempDataDir("limbex-data-");
         int code;
-        try { code = global::Limbex.Program.Main(new[] { "--frames", "20", "--screenshot", path, "--no-audio", "--size", "400x300" }); }
-        finally { Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, savedDataDir); }
-        var logs = Directory.GetFiles(Path.Combine(dataDir, "logs"), "limbex-*.log");
-        Assert.Contains("Window open: 400x300", File.ReadAllText(Assert.Single(logs)));
-        Assert.Null(LogFiles.CurrentPath);
-        Directory.Delete(dataDir, true);
+        try
+        {
+            code = global::Limbex.Program.Main(new[] { "--frames", "20", "--screenshot", path, "--no-audio", "--size", "400x300" });
+            var logs = Directory.GetFiles(Path.Combine(data.Path, "logs"), "limbex-*.log");
+            Assert.Contains("Window open: 400x300", File.ReadAllText(Assert.Single(logs)));
+            Assert.Null(LogFiles.CurrentPath);
+        }
+        finally { data.Restore(); }
         Assert.Equal(0, code);
         Assert.Equal(20, Time.FrameCount);
         Assert.True(File.Exists(path));

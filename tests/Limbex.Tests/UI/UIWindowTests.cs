@@ -24,14 +24,13 @@ public class UIWindowTests
     public void Demo_canvas_in_the_window_takes_injected_input_and_tweens_a_popup_in()
     {
         if (!WindowTestSupport.HasDisplay(_output)) return;
-        var dir = WindowTestSupport.ArtifactsDirectory();
-        var shot = Path.Combine(dir, "ui-demo-1280x720.png");
-        var shotSmall = Path.Combine(dir, "ui-demo-1024x768.png");
+        using var session = new WindowSession("ui-demo-");
+        var shot = session.Shot("1280x720");
+        var shotSmall = session.Shot("1024x768");
         File.Delete(shot);
         File.Delete(shotSmall);
 
-        using var host = new DesktopHost(new DesktopHostOptions { Audio = false, Width = 1280, Height = 720 });
-        host.UseInjectedInput = true;
+        var host = session.Host;
         var d = DemoScreen.Build();
         // The popup scales in on real time, so it would open just the same in a paused game.
         d.OpenPopup.OnClick.AddListener(() =>

@@ -5,7 +5,6 @@ using Limbex.Tests.Platform;
 using Xunit;
 using Xunit.Abstractions;
 using Color32 = Limbex.Engine.Color32;
-using Texture2D = Limbex.Engine.Texture2D;
 
 namespace Limbex.Tests.World;
 
@@ -14,23 +13,12 @@ namespace Limbex.Tests.World;
 /// frozen, drawn close up; the screenshot is kept as tests/artifacts/damaged-unit.png.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public class DamagedUnitWindowTests : IDisposable
+public class DamagedUnitWindowTests : DrawnPlaygroundTest
 {
     private const int W = 800, H = 600;
     private readonly ITestOutputHelper _output;
 
-    public DamagedUnitWindowTests(ITestOutputHelper output)
-    {
-        _output = output;
-        GameLoop.Reset();
-    }
-
-    public void Dispose()
-    {
-        GameLoop.Reset();
-        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
-        GC.SuppressFinalize(this);
-    }
+    public DamagedUnitWindowTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
     public void A_damaged_unit_shows_its_holes_blood_fire_and_frost()
@@ -63,10 +51,7 @@ public class DamagedUnitWindowTests : IDisposable
         Part(unit, "UpperLegR").StartFreeze();
         host.StepSeconds(0.5f);
 
-        string path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "damaged-unit.png");
-        WindowTestSupport.DrawFramesAndSave(W, H, "Limbex damaged unit", 3, path);
-
-        var shot = Texture2D.FromPng(File.ReadAllBytes(path))!;
+        var (path, shot) = DrawAndRead(W, H, "Limbex damaged unit", 3, "damaged-unit.png");
         Color32 At(Vector2 world)
         {
             var s = cam.WorldToScreenPoint(world);
@@ -90,14 +75,8 @@ public class DamagedUnitWindowTests : IDisposable
         // Untinted, the painted denim (50, 64, 104) with its shading and outline stays below both bounds.
         Assert.True(sumB / n > 108 && sumG / n > 75, $"frozen shin looks icy: mean {sumR / n}, {sumG / n}, {sumB / n}");
 
-        int blood = 0, flame = 0;
-        for (int y = 0; y < H; y++)
-            for (int x = 0; x < W; x++)
-            {
-                var c = shot.GetPixel(x, y);
-                if (c.R > 80 && c.R < 200 && c.G < 40 && c.B < 50) blood++;
-                if (c.R > 230 && c.G > 120 && c.B < 110) flame++;
-            }
+        int blood = Count(shot, IsBlood);
+        int flame = Count(shot, c => c.R > 230 && c.G > 120 && c.B < 110);
         _output.WriteLine($"blood {blood}, flame {flame} pixels; {path}");
         Assert.True(blood > 30, $"blood pixels: {blood}");
         Assert.True(flame > 5, $"flame pixels: {flame}");
