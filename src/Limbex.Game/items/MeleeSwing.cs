@@ -45,8 +45,10 @@ public class MeleeSwing : Behaviour
         float facing = holder.Transform.LocalScale.X < 0f ? -1f : 1f;
         Vector2 aim;
         float share;
-        if (swingTime < RaiseSeconds) { aim = new Vector2(-0.35f * facing, 1f); share = 0.5f; }
-        else if (swingTime < RaiseSeconds + StrikeSeconds) { aim = new Vector2(facing, -0.5f); share = 0.85f; }
+        // The blade lies across the hand, a quarter turn ahead of the arm: the arm goes forward and up to stand
+        // the blade up over the shoulder, then down and back to bring it down in front.
+        if (swingTime < RaiseSeconds) { aim = new Vector2(facing, 0.35f); share = 0.5f; }
+        else if (swingTime < RaiseSeconds + StrikeSeconds) { aim = new Vector2(-0.5f * facing, -1f); share = 0.85f; }
         else
         {
             swingTime = -1f;
