@@ -5,8 +5,8 @@ namespace Limbex.Game;
 
 /// <summary>
 /// The swing of a held blade or club: each use by its holder, at most once every <see cref="SwingSeconds"/>, raises
-/// the holding arm over the shoulder and brings it down in front, fast enough for the blade to cut. The turn is
-/// set after the arm's own aiming each frame, so the swing wins while it lasts.
+/// the blade over the shoulder and brings it down in front, fast enough to cut. The turn is set after the arm's
+/// own aiming each frame, so the swing wins while it lasts.
 /// </summary>
 public class MeleeSwing : Behaviour
 {
@@ -45,15 +45,16 @@ public class MeleeSwing : Behaviour
         float facing = holder.Transform.LocalScale.X < 0f ? -1f : 1f;
         Vector2 aim;
         float share;
-        // The blade lies across the hand, a quarter turn ahead of the arm: the arm goes forward and up to stand
-        // the blade up over the shoulder, then down and back to bring it down in front.
-        if (swingTime < RaiseSeconds) { aim = new Vector2(facing, 0.35f); share = 0.5f; }
-        else if (swingTime < RaiseSeconds + StrikeSeconds) { aim = new Vector2(-0.5f * facing, -1f); share = 0.85f; }
+        // Where the blade points: up over the shoulder, then down in front.
+        if (swingTime < RaiseSeconds) { aim = new Vector2(-0.35f * facing, 1f); share = 0.5f; }
+        else if (swingTime < RaiseSeconds + StrikeSeconds) { aim = new Vector2(facing, -0.5f); share = 0.85f; }
         else
         {
             swingTime = -1f;
             return;
         }
-        LimbTurn.Towards(arm.rb, MathF.Atan2(aim.X, -aim.Y) * (180f / MathF.PI), share);
+        // The blade lies across the hand, a quarter turn ahead of the arm (the item is not mirrored with a unit
+        // that faces left), so the arm's turn that points the blade there is the aim's own angle.
+        LimbTurn.Towards(arm.rb, MathF.Atan2(aim.Y, aim.X) * (180f / MathF.PI), share);
     }
 }

@@ -7,12 +7,16 @@ namespace Limbex.Tests.Weapons;
 public sealed class SwordFightTests : WeaponWorld
 {
     [Theory]
-    [InlineData(MeleeTemplates.Sword)]
-    [InlineData(MeleeTemplates.Axe)]
-    public void A_unit_with_a_blade_on_auto_attack_cuts_an_enemy_and_never_itself(string blade)
+    [InlineData(MeleeTemplates.Sword, false)]
+    [InlineData(MeleeTemplates.Axe, false)]
+    // A unit facing left holds its blade unmirrored: the swing must still bring it down in front.
+    [InlineData(MeleeTemplates.Sword, true)]
+    [InlineData(MeleeTemplates.Axe, true)]
+    public void A_unit_with_a_blade_on_auto_attack_cuts_an_enemy_and_never_itself(string blade, bool facingLeft)
     {
-        var fighter = Spawn("Human", -1.5f);
-        var enemy = Spawn("Human", 1.5f, faceLeft: true);
+        float side = facingLeft ? -1f : 1f;
+        var fighter = Spawn("Human", -1.5f * side, faceLeft: facingLeft);
+        var enemy = Spawn("Human", 1.5f * side, faceLeft: !facingLeft);
         Seconds(0.5f);
         fighter.SetTeamID(1);
         enemy.SetTeamID(2);
@@ -22,7 +26,9 @@ public sealed class SwordFightTests : WeaponWorld
         float own = TotalLimbHp(fighter);
         StartFight(fighter);
         Seconds(6f);
-        Assert.True(TotalLimbHp(enemy) < before - 20f, $"enemy limbs {TotalLimbHp(enemy)} of {before}, own {TotalLimbHp(fighter)} of {own}");
+        // The sword's reach lets it cut again and again in these 6 s; once, its swing only grazed the head.
+        float least = blade == MeleeTemplates.Sword ? 100f : 20f;
+        Assert.True(TotalLimbHp(enemy) < before - least, $"enemy limbs {TotalLimbHp(enemy)} of {before}, own {TotalLimbHp(fighter)} of {own}");
         Assert.Equal(own, TotalLimbHp(fighter));
     }
 
