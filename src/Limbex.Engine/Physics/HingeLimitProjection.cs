@@ -19,8 +19,12 @@ namespace Limbex.Engine;
 /// </summary>
 internal sealed class HingeLimitProjection
 {
-    /// <summary>What the solver may leave at a limit: Aether's own angular slop.</summary>
-    public const float ToleranceRadians = 2f * MathF.PI / 180f;
+    /// <summary>
+    /// What the solver may leave at a limit. Aether itself lets a loaded hinge rest up to its two-degree angular
+    /// slop past a limit and a little more; holding hinges to exactly that put resting limbs right every step and
+    /// kept piles trembling, so a degree more is left to the solver.
+    /// </summary>
+    public const float ToleranceRadians = 3f * MathF.PI / 180f;
     /// <summary>
     /// What the solver may leave open at a pin. Only gross openings are closed: closing small ones as well keeps
     /// resting ragdolls trembling, as the solver opens them again a little every step.
@@ -35,7 +39,7 @@ internal sealed class HingeLimitProjection
     /// went to the limbs hanging from it, and a unit held up in the air kept flailing long after it would have
     /// hung still.
     /// </summary>
-    public const float DraggedSideWeight = 10f;
+    public const float DraggedSideWeight = 20f;
 
     private struct Pose
     {

@@ -50,10 +50,10 @@ public sealed class JointTests : PhysicsFixture
         }
 
         Assert.All(hinges, h => Assert.True(h.IsBuilt));
-        // Every step ends within the limits (give or take the solver's two-degree slop), and the chain did reach
-        // both of them, so the pull really loaded the hinges.
-        Assert.InRange(lowest, Min - 2.5f, Min + 1f);
-        Assert.InRange(highest, Max - 1f, Max + 2.5f);
+        // Every step ends within the limits (give or take the three degrees a loaded hinge may rest past them),
+        // and the chain did reach both of them, so the pull really loaded the hinges.
+        Assert.InRange(lowest, Min - 3.5f, Min + 1f);
+        Assert.InRange(highest, Max - 1f, Max + 3.5f);
         // Held this stiff, the solver alone would open these pins by up to a metre; they are closed to 0.1 m.
         Assert.True(worstGap < 0.11f, $"a hinge pin opened by {worstGap} m");
     }
