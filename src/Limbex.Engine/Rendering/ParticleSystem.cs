@@ -26,6 +26,14 @@ public sealed class ParticleSystem : Renderer
     [NonSerialized] private bool _playing, _started;
     [NonSerialized] private Random _random = new(1);
 
+    /// <summary>
+    /// Each system draws its randomness from its own seed, counted from the start of the game (or a reset): the
+    /// same scene plays the same particles however many objects were made before it.
+    /// </summary>
+    private static int s_seeds;
+
+    internal static void ResetSeeds() => s_seeds = 0;
+
     // ---- main ----
     public float Duration { get; set; } = 5f;
     public bool Loop { get; set; } = true;
@@ -103,7 +111,7 @@ public sealed class ParticleSystem : Renderer
         if (!_started)
         {
             _started = true;
-            _random = new Random(InstanceId);
+            _random = new Random(++s_seeds);
             if (PlayOnAwake) Play();
         }
     }

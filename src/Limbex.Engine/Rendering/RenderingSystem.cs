@@ -32,6 +32,7 @@ internal sealed class RenderingSystem : EngineSystem
     public override void Reset()
     {
         Particles.Clear();
+        ParticleSystem.ResetSeeds();
         Trails.Clear();
         RenderRegistry.Reset();
         // Counts left by a previous run's drawing must not show up in the next run's first frame.

@@ -56,6 +56,29 @@ public class EffectsTests : RenderingFixture
     }
 
     [Fact]
+    public void AReplayedSceneSpraysTheSameParticlesHoweverManyObjectsCameBefore()
+    {
+        // Each test (or a reloaded scene after a reset) must see the same spray: seeding by object id made a
+        // window test's smoke drift over the hole it looks through, depending on which tests ran first.
+        Vector2[] Spray(int objectsBefore)
+        {
+            GameLoop.Reset();
+            for (int i = 0; i < objectsBefore; i++) new GameObject("before");
+            var ps = MakeBurst(8, 1f);
+            ps.StartSpeedMin = 0.5f;
+            ps.StartSpeedMax = 2f;
+            ps.ConeAngle = 360f;
+            Frame(0.1f);
+            return Enumerable.Range(0, ps.ParticleCount).Select(ps.GetParticlePosition).ToArray();
+        }
+
+        var first = Spray(0);
+        Assert.Equal(8, first.Length);
+        Assert.Equal(first, Spray(13));
+        Assert.Equal(first, Spray(51));
+    }
+
+    [Fact]
     public void RateEmissionStopAndClear()
     {
         var go = new GameObject("fx");
