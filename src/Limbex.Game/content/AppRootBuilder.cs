@@ -1,6 +1,6 @@
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Content;
 
 /// <summary>
 /// Puts the app together at launch: registers the packaged content (catalogues, screens, popups, the loading

@@ -1,6 +1,6 @@
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Content;
 
 /// <summary>
 /// The one palette of the game's painted sprites. Every painter picks its colours here, so limbs, props and effects

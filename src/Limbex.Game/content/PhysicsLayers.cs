@@ -1,6 +1,6 @@
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Content;
 
 /// <summary>
 /// The game's physics layer table and collision matrix. Live units' limbs collide with the ground, blocks,

@@ -1,6 +1,6 @@
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Content;
 
 /// <summary>
 /// The game's one-shot sounds, synthesised by code (seeded noise, so every build sounds the same), and the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>
 /// The base of attack behaviours: an entry per use of an item, per attack of a unit carrying the weapon in its

@@ -1,6 +1,6 @@
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>A template-bound event that carries an item's behaviour component.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>A battle-mode inventory record of an item.</summary>
 public sealed class BattleItemData

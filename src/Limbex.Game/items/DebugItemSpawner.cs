@@ -1,7 +1,7 @@
 using System.Numerics;
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>
 /// Stands in for the item panel in the playground: G, R, M and H spawn a pistol, a rifle, a sniper rifle and a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>
 /// Stands in for the spawn menu's weapon and bomb tabs in the playground: Ctrl with a number key spawns a weapon or

@@ -1,6 +1,6 @@
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>When its object is created, one collider (its own by default) stops colliding with the listed ones.</summary>
 public class HidenCollieders : Behaviour

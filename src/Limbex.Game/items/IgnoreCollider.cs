@@ -1,6 +1,6 @@
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>When its object is created, the listed colliders stop colliding with one another.</summary>
 public class IgnoreCollider : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>
 /// The root of every item template: its code name and stats, its own colliders, fixed joints and bodies, the

@@ -1,4 +1,4 @@
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>An inventory record of an item.</summary>
 public sealed class ItemData

@@ -1,6 +1,6 @@
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>Keeps a gun's particle effect blowing the way the gun faces.</summary>
 public class ParticleFlip : Behaviour

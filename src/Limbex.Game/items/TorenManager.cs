@@ -1,6 +1,6 @@
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>A marker on tornado templates.</summary>
 public class TorenManager : Behaviour

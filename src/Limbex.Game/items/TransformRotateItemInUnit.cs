@@ -1,7 +1,7 @@
 using System.Numerics;
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>
 /// Turns the turning part of a held weapon toward the enemy its holder attacks; bound in the weapon template to

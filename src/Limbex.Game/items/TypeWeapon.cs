@@ -1,4 +1,4 @@
-namespace Limbex.Game;
+namespace Limbex.Game.Items;
 
 /// <summary>The kind of an item weapon; the registry's weapon look-up never hands out a bomb.</summary>
 public enum TypeWeapon

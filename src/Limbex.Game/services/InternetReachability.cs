@@ -1,4 +1,4 @@
-namespace Limbex.Game;
+namespace Limbex.Game.Services;
 
 /// <summary>Whether the device can reach the internet. The desktop build assumes it can; tests set the probe.</summary>
 public static class InternetReachability

@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Services;
 
 /// <summary>
 /// A buffered JSON-lines file under &lt;data folder&gt;/logs/: each record is one JSON object on one line.

@@ -1,6 +1,6 @@
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Services;
 
 /// <summary>
 /// The dependency check of the analytics, remote-configuration and push services. Their stand-ins are part of

@@ -1,6 +1,6 @@
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Services;
 
 /// <summary>
 /// Writes the buffered service logs out every few seconds of real time (menus and frozen play count), and

@@ -1,4 +1,4 @@
-namespace Limbex.Game;
+namespace Limbex.Game.Services;
 
 /// <summary>The two local service logs: analytics reports and attribution reports.</summary>
 public static class ServiceLogs

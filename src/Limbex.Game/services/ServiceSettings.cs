@@ -1,7 +1,7 @@
 using System.Globalization;
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Services;
 
 /// <summary>
 /// The names of the settings the outside-service stand-ins read (defaults ship in settings.default.json,

@@ -1,6 +1,6 @@
 using Limbex.Engine;
 
-namespace Limbex.Game;
+namespace Limbex.Game.Services;
 
 /// <summary>
 /// Puts the services together once per run of the app, on one object that survives scene changes: the log pump,

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.Content.Maps;
+
+/// <summary>
+/// Destructible props built in code: a wooden crate (<see cref="MeshMaterial.WOODS"/>) that bursts into four
+/// boards, and a steel wall (<see cref="MeshMaterial.METAL"/>) that breaks into three slabs. Sprites are painted
+/// from the game palette at <see cref="LimbPainter.PixelsPerUnit"/>.
+/// </summary>
+public static class PropTemplates
+{
+    public const string Crate = "WoodenCrate";
+    public const string Wall = "MetalWall";
+
+    private static GameObject? s_crate, s_wall;
+
+    public static GameObject CrateTemplate => s_crate ??= BuildCrate();
+    public static GameObject WallTemplate => s_wall ??= BuildWall();
+
+    /// <summary>Makes the props findable by code name.</summary>
+    public static void Register()
+    {
+        WorldTemplates.Register(Crate, () => CrateTemplate);
+        WorldTemplates.Register(Wall, () => WallTemplate);
+    }
+
+    /// <summary>Places a prop of the scene (not spawned by the player) standing on <paramref name="groundTop"/> at x.</summary>
+    public static MaterialController Place(string codeName, float x, float groundTop)
+    {
+        var template = codeName == Wall ? WallTemplate : CrateTemplate;
+        var halfHeight = template.GetComponent<BoxCollider2D>()!.Size.Y / 2f;
+        var copy = EngineObject.Instantiate(template, new Vector3(x, groundTop + halfHeight, 0), Quaternion.Identity);
+        var mc = copy.GetComponent<MaterialController>()!;
+        mc.IsALivePrefabs = true;
+        return mc;
+    }
+
+    private static GameObject BuildCrate()
+    {
+        const int size = 40;
+        var texture = PaintCrate(size);
+        var root = GameObject.CreateTemplate(Crate);
+        root.Layer = PhysicsLayers.Block;
+        var body = root.AddComponent<Rigidbody2D>();
+        body.Mass = 8f;
+        var col = root.AddComponent<BoxCollider2D>();
+        col.Size = new Vector2(size, size) / LimbPainter.PixelsPerUnit;
+        var visual = Child(root, "Visual");
+        visual.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(texture, LimbPainter.PixelsPerUnit);
+
+        var chucks = Child(root, "Chucks");
+        chucks.AddComponent<PieceScatter>();
+        var mc = root.AddComponent<MaterialController>();
+        int half = size / 2;
+        for (int i = 0; i < 4; i++)
+        {
+            int px = (i % 2) * half, py = (i / 2) * half;
+            var piece = Piece(chucks, "Board" + i, texture, new RectInt(px, py, half, half),
+                new Vector2((px + half / 2f - size / 2f) / LimbPainter.PixelsPerUnit, (py + half / 2f - size / 2f) / LimbPainter.PixelsPerUnit), 2f);
+            mc.ChuckColliderWalls.Add(piece);
+        }
+        chucks.SetActive(false);
+        Configure(mc, body, col, visual, chucks, MeshMaterial.WOODS, 60f);
+        return root;
+    }
+
+    private static GameObject BuildWall()
+    {
+        const int w = 20, h = 100;
+        var texture = PaintWall(w, h);
+        var root = GameObject.CreateTemplate(Wall);
+        root.Layer = PhysicsLayers.Block;
+        var body = root.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Static;
+        var col = root.AddComponent<BoxCollider2D>();
+        col.Size = new Vector2(w, h) / LimbPainter.PixelsPerUnit;
+        var visual = Child(root, "Visual");
+        visual.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(texture, LimbPainter.PixelsPerUnit);
+
+        var chucks = Child(root, "Chucks");
+        chucks.AddComponent<PieceScatter>().speed = 1.2f;
+        var mc = root.AddComponent<MaterialController>();
+        int slab = h / 4;
+        int[] heights = { slab, slab * 2, h - slab * 3 };
+        int y = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            int sh = i == 2 ? h - y : heights[i];
+            var piece = Piece(chucks, "Slab" + i, texture, new RectInt(0, y, w, sh),
+                new Vector2(0, (y + sh / 2f - h / 2f) / LimbPainter.PixelsPerUnit), 20f);
+            mc.ChuckColliderWalls.Add(piece);
+            y += sh;
+        }
+        chucks.SetActive(false);
+        Configure(mc, body, col, visual, chucks, MeshMaterial.METAL, 400f);
+        return root;
+    }
+
+    private static void Configure(MaterialController mc, Rigidbody2D body, Collider2D col, GameObject visual, GameObject chucks, MeshMaterial material, float hp)
+    {
+        mc.MaxHP = hp;
+        mc.material = material;
+        mc.rgBody = body;
+        mc.col = col;
+        mc.virual = visual;
+        mc.chucks = chucks;
+        mc.GroundLayer = (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Wall);
+        mc.DefaultLayer = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Block);
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Layer = parent.Layer;
+        return go;
+    }
+
+    private static Collider2D Piece(GameObject chucks, string name, Texture2D texture, RectInt rect, Vector2 offset, float mass)
+    {
+        var go = Child(chucks, name);
+        go.Transform.LocalPosition = new Vector3(offset, 0);
+        go.AddComponent<SpriteRenderer>().Sprite = new Sprite(texture, rect, new Vector2(0.5f, 0.5f), LimbPainter.PixelsPerUnit);
+        var body = go.AddComponent<Rigidbody2D>();
+        body.Mass = mass;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(rect.Width, rect.Height) / LimbPainter.PixelsPerUnit;
+        return box;
+    }
+
+    // Planks with a frame and a diagonal brace, lit from the upper left.
+    private static Texture2D PaintCrate(int s)
+    {
+        var t = new Texture2D(s, s) { Name = Crate, FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        var px = t.PixelSpan;
+        for (int y = 0; y < s; y++)
+        {
+            for (int x = 0; x < s; x++)
+            {
+                bool edge = x == 0 || y == 0 || x == s - 1 || y == s - 1;
+                bool frame = x < 5 || y < 5 || x >= s - 5 || y >= s - 5;
+                bool brace = Math.Abs(x - y) <= 2;
+                Color32 c = frame || brace ? GamePalette.Wood : GamePalette.Shade(GamePalette.Wood, 0.86f);
+                if (!frame && !brace && y % 8 == 0) c = GamePalette.WoodDark;           // gaps between planks
+                if (frame && (x == 5 || y == 5 || x == s - 6 || y == s - 6)) c = GamePalette.WoodDark;
+                if (brace && Math.Abs(x - y) == 2 && !frame) c = GamePalette.WoodDark;
+                if (frame && (x + y * 3) % 11 == 0) c = GamePalette.Shade(c, 0.9f);      // grain
+                if ((x == 2 || x == s - 3) && (y == 2 || y == s - 3)) c = GamePalette.SteelDark;
+                if (x < s / 3 && y > s * 2 / 3 && !edge) c = GamePalette.Shade(c, 1.08f);
+                if (edge) c = GamePalette.Shade(GamePalette.WoodDark, 0.6f);
+                px[y * s + x] = c;
+            }
+        }
+        t.MarkChanged();
+        t.Apply();
+        return t;
+    }
+
+    // Riveted steel plates with seams every quarter of the height.
+    private static Texture2D PaintWall(int w, int h)
+    {
+        var t = new Texture2D(w, h) { Name = Wall, FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        var px = t.PixelSpan;
+        int seam = h / 4;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                bool edge = x == 0 || y == 0 || x == w - 1 || y == h - 1;
+                float u = x / (float)(w - 1);
+                Color32 c = GamePalette.Shade(GamePalette.Steel, u < 0.3f ? 1.12f : u > 0.75f ? 0.82f : 1f);
+                if (y % seam == 0) c = GamePalette.SteelDark;
+                if (y % seam == 1) c = GamePalette.Shade(GamePalette.Steel, 1.2f);
+                if ((x == 3 || x == w - 4) && y % seam == 4) c = GamePalette.Shade(GamePalette.Steel, 1.35f);
+                if ((x == 3 || x == w - 4) && y % seam == 5) c = GamePalette.SteelDark;
+                if (edge) c = GamePalette.Shade(GamePalette.SteelDark, 0.55f);
+                px[y * w + x] = c;
+            }
+        }
+        t.MarkChanged();
+        t.Apply();
+        return t;
+    }
+}

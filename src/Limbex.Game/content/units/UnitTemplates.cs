@@ -1,0 +1,137 @@
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.Content.Units;
+
+/// <summary>
+/// The unit templates, built in code: a jointed humanoid of fourteen limbs (head, torso, upper and lower arms,
+/// hands, upper and lower legs, feet), each a body with its collider, painted breakable sprite, hit points and a
+/// breakable hinge with limits; balance on the torso, head and legs, arms that can be aimed, grips in the hands
+/// and on the head, clothes slots, a team flag and an animator with the arm layers and "MoveLayer".
+/// The root sits at the hips; the soles are <see cref="FeetDepth"/> below it.
+/// </summary>
+public static partial class UnitTemplates
+{
+    public const string CataloguePath = "Objects/ItemObjectCollection";
+
+    /// <summary>How far below the root the soles are, for a body of size 1.</summary>
+    public const float FeetDepth = 1.04f;
+
+    private static readonly Dictionary<string, GameObject> s_built = new(StringComparer.Ordinal);
+    private static Material? s_limbMaterial;
+
+    /// <summary>The six units, in spawn-menu order.</summary>
+    public static IReadOnlyList<UnitDesign> Designs { get; } = BuildDesigns();
+
+    /// <summary>The shared material of limb sprites (the limb shader).</summary>
+    public static Material LimbMaterial => s_limbMaterial ??= new Material(Shader.Limb, "Limb");
+
+    /// <summary>The code names of a spawn-menu section.</summary>
+    public static List<string> CodeNames(TypeMod section)
+    {
+        var list = new List<string>();
+        foreach (var d in Designs) if (d.Section == section) list.Add(d.CodeName);
+        return list;
+    }
+
+    public static UnitDesign? Design(string codeName)
+    {
+        foreach (var d in Designs) if (d.CodeName == codeName) return d;
+        return null;
+    }
+
+    /// <summary>The template of a unit, built once per run; null for an unknown code name.</summary>
+    public static GameObject? Get(string codeName)
+    {
+        if (s_built.TryGetValue(codeName, out var t) && EngineObject.Alive(t)) return t;
+        var design = Design(codeName);
+        if (design is null) return null;
+        t = Build(design);
+        s_built[codeName] = t;
+        return t;
+    }
+
+    /// <summary>Makes every unit findable by code name (world templates and the app's item catalogue).</summary>
+    public static void Register()
+    {
+        var entries = new List<DataObj?>();
+        foreach (var d in Designs)
+        {
+            string name = d.CodeName;
+            WorldTemplates.Register(name, () => Get(name)!);
+        }
+        foreach (var d in Designs) entries.Add(new DataObj(d.CodeName, Get(d.CodeName)));
+        var existing = Resources.Load<GameObjectCollection>(CataloguePath);
+        if (existing?.gameObjects is { } old)
+            foreach (var e in old)
+                if (e is not null && Design(e.CompareName()) is null) entries.Add(e);
+        Resources.RegisterAsset(CataloguePath, new GameObjectCollection(entries.ToArray()));
+    }
+
+    /// <summary>The flag sprite of a team, 1..9, when no icon catalogue has one: a small pennant in the team colour.</summary>
+    public static Sprite? TeamFlag(int team)
+    {
+        if (team < 1 || team > 9) return null;
+        if (s_flags[team] is { } f) return f;
+        var colour = TeamColours[team - 1];
+        var tex = new Texture2D(8, 10) { Name = "FlagTeam" + team, FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        for (int y = 0; y < 10; y++)
+            for (int x = 0; x < 8; x++)
+            {
+                Color32 c = default;
+                if (x == 0) c = GamePalette.Charcoal;
+                else if (y >= 4 && x - 1 <= (y - 4) * 7 / 6 && x - 1 <= (9 - y) * 7 / 6 + 1) c = colour;
+                tex.SetPixel(x, y, c);
+            }
+        tex.Apply();
+        return s_flags[team] = new Sprite(tex, new RectInt(0, 0, 8, 10), new Vector2(0.5f, 0f), 50f);
+    }
+
+    private static readonly Sprite?[] s_flags = new Sprite?[10];
+
+    private static readonly Color32[] TeamColours =
+    {
+        new(220, 50, 50, 255), new(50, 110, 220, 255), new(60, 180, 70, 255), new(240, 200, 40, 255), new(160, 70, 200, 255),
+        new(240, 130, 40, 255), new(40, 190, 190, 255), new(240, 240, 240, 255), new(40, 40, 40, 255),
+    };
+
+    private static List<UnitDesign> BuildDesigns() => new()
+    {
+        new UnitDesign { CodeName = "Human", Section = TypeMod.LIVING },
+        new UnitDesign
+        {
+            CodeName = "StrawberryMan", Section = TypeMod.LIVING, MaxHp = 80f, LimbHp = 80f, ImpactFactor = 1.9f,
+            Look = new LimbLook
+            {
+                Skin = GamePalette.SkinStrawberry, Shirt = GamePalette.SkinStrawberry, Pants = GamePalette.LeafGreen,
+                Shoes = GamePalette.LeafGreen, Hair = null, Seeds = true, LeafCrown = true,
+            },
+            BloodMinor = new Color32(236, 90, 110, 255), BloodMajor = new Color32(150, 20, 40, 255),
+        },
+        new UnitDesign
+        {
+            CodeName = "Soldier", Section = TypeMod.LIVING, MaxHp = 150f, LimbHp = 140f, JointStrength = 1900f,
+            Look = new LimbLook { Skin = GamePalette.SkinTan, Shirt = GamePalette.Khaki, Pants = GamePalette.Khaki, Shoes = GamePalette.Charcoal, LongSleeves = true },
+            MovementForce = 14f, MassScale = 1.15f,
+        },
+        new UnitDesign
+        {
+            CodeName = "Zombie", Section = TypeMod.MONSTER, MaxHp = 200f, LimbHp = 70f, TorsoIsVital = false,
+            Look = new LimbLook { Skin = GamePalette.SkinZombie, Shirt = GamePalette.Charcoal, Pants = GamePalette.Denim, Spotted = true, GlowEyes = true },
+            BloodMinor = GamePalette.BloodGreen, BloodMajor = GamePalette.BloodGreenDark, MovementForce = 7f, Lean = -8f,
+        },
+        new UnitDesign
+        {
+            CodeName = "Robot", Section = TypeMod.MONSTER, Material = MeshMaterial.METAL, MaxHp = 300f, LimbHp = 250f,
+            ImpactFactor = 0.8f, JointStrength = 4500f, UseBlood = false,
+            Look = new LimbLook { Skin = GamePalette.Steel, Shirt = GamePalette.SteelDark, Pants = GamePalette.SteelDark, Shoes = GamePalette.Charcoal, Hair = null, Metal = true, GlowEyes = true },
+            BloodMinor = GamePalette.Oil, BloodMajor = GamePalette.OilDark, MassScale = 1.6f,
+        },
+        new UnitDesign
+        {
+            CodeName = "Ghoul", Section = TypeMod.MONSTER, Simplified = true, MaxHp = 120f, LimbHp = 90f,
+            Look = new LimbLook { Skin = GamePalette.SkinSlime, Shirt = GamePalette.SkinSlime, Pants = GamePalette.Charcoal, Hair = null, Spotted = true, GlowEyes = true },
+            BloodMinor = GamePalette.BloodGreen, BloodMajor = GamePalette.BloodGreenDark, Lean = -25f, Size = 0.9f, MovementForce = 16f,
+        },
+    };
+}

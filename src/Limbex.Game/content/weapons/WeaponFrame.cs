@@ -1,0 +1,76 @@
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.Content.Weapons;
+
+/// <summary>
+/// The common frame of the melee weapons and bombs built in code: a body with its painted sprite pivoted where
+/// the hand grips it, a box collider, the item and its activity.
+/// </summary>
+public static class WeaponFrame
+{
+    public static GameObject Item(string code, Texture2D tex, int pivotX, int pivotY, float weight, TypeWeapon type,
+        bool bombActivity = false, int layer = PhysicsLayers.Weapon, bool circle = false)
+    {
+        float ppu = ItemPainter.PixelsPerUnit;
+        var root = GameObject.CreateTemplate(code);
+        root.Layer = layer;
+        var rb = root.AddComponent<Rigidbody2D>();
+        rb.Mass = weight;
+        rb.AngularDrag = 1f;
+        var offset = new Vector2(tex.Width * 0.5f - pivotX, tex.Height * 0.5f - pivotY) / ppu;
+        if (circle)
+        {
+            var c = root.AddComponent<CircleCollider2D>();
+            c.Radius = MathF.Min(tex.Width, tex.Height) * 0.45f / ppu;
+            c.Offset = offset;
+            c.Friction = 0.6f;
+        }
+        else
+        {
+            var box = root.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(tex.Width, tex.Height) / ppu * 0.9f;
+            box.Offset = offset;
+            box.Friction = 0.6f;
+        }
+        var sr = root.AddComponent<SpriteRenderer>();
+        sr.Sprite = ItemPainter.Sprite(tex, pivotX, pivotY);
+        sr.SortingOrder = 95;
+
+        var item = root.AddComponent<ItemController>();
+        item.codeName = code;
+        item.model = sr;
+        item.Rg = rb;
+        item.Weight = weight;
+        item.TypeWeapon = type;
+
+        var direction = new GameObject("DirectionPoint");
+        direction.Transform.SetParent(root.Transform, false);
+        direction.Transform.LocalPosition = new Vector3((tex.Width - pivotX) / ppu, 0f, 0f);
+        ActivityItem activity = bombActivity ? root.AddComponent<BombTargetActivity>() : root.AddComponent<ActivityItem>();
+        activity.itemController = item;
+        activity.DirectionPoint = direction.Transform;
+        return root;
+    }
+
+    /// <summary>Makes an item a blade or a club: hurts limbs it strikes fast, harmless for a moment after a hit.</summary>
+    public static MeleeOnImpactCollider Blade(GameObject root, float startImpact = 2.5f)
+    {
+        var melee = root.AddComponent<MeleeOnImpactCollider>();
+        melee.item = root.GetComponent<ItemController>();
+        melee.rgBody = root.GetComponent<Rigidbody2D>();
+        melee.StartImpact = startImpact;
+        melee.ImpactLayer = 1 << PhysicsLayers.Limb;
+        melee.FX_Impact = null;
+        var pause = root.AddComponent<DurationMelee>();
+        pause.isStartAwake = true;
+        pause.DurationDelayAtk = 0.25f;
+        pause.layerMaskImpact = PhysicsLayers.Weapon;
+        pause.layerMaskBlock = PhysicsLayers.Effect;
+        pause.isLayerPlayer = 1 << PhysicsLayers.Limb;
+        var swing = root.AddComponent<MeleeSwing>();
+        swing.item = melee.item;
+        melee.item!.OnActive.AddListener(swing.Swing);
+        return melee;
+    }
+}

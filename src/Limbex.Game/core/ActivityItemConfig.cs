@@ -1,7 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>Item behaviour settings (no file fills it).</summary>
-public class ActivityItemConfig
-{
-    public float RangeLookAt;
-}

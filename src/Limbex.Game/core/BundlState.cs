@@ -1,9 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>Progress of a timed bundle, stored by name in TimePackage.BundleStateString.</summary>
-public enum BundlState
-{
-    Running = 0,
-    Complete = 1,
-    Finish = 2,
-}

@@ -1,7 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>The daily rewards, one per day in order.</summary>
-public class DailyRewardConfig : BaseConfig
-{
-    public List<DataItem> Rewards = new();
-}

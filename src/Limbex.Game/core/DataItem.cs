@@ -1,9 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>A reward: the item's code name and the library category (a TypeMod name) it goes to.</summary>
-public class DataItem : BaseConfig
-{
-    public string? Feature;
-
-    public TypeMod FeatureEnum() => Feature.ToEnum<TypeMod>();
-}

@@ -1,6 +1,0 @@
-namespace Limbex.Game;
-
-public sealed class DictionaryOfStringAndBool : SerializableDictionary<string, bool>
-{
-    public DictionaryOfStringAndBool() { }
-}

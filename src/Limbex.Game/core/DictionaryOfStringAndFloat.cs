@@ -1,6 +1,0 @@
-namespace Limbex.Game;
-
-public sealed class DictionaryOfStringAndFloat : SerializableDictionary<string, float>
-{
-    public DictionaryOfStringAndFloat() { }
-}

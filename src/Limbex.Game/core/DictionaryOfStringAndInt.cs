@@ -1,6 +1,0 @@
-namespace Limbex.Game;
-
-public sealed class DictionaryOfStringAndInt : SerializableDictionary<string, int>
-{
-    public DictionaryOfStringAndInt() { }
-}

@@ -1,7 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>Field decoration: the editing tools draw a separator line above the field.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class HorizontalLineAttribute : Attribute
-{
-}

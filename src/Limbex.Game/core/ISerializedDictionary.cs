@@ -1,6 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>Marks dictionaries whose contents are stored as two parallel lists.</summary>
-public interface ISerializedDictionary
-{
-}

@@ -1,4 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>The kinds of value a JSON document holds.</summary>
-public enum JsonKind { Null, Bool, Number, String, Array, Object }

@@ -1,6 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>A mining mission (no file fills it).</summary>
-public class MissionConfig : BaseConfig
-{
-}

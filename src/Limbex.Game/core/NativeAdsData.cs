@@ -1,7 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>Positions of native ads in battle lists.</summary>
-public class NativeAdsData : BaseConfig
-{
-    public Dictionary<string, List<int>> NativeAdsPositions = new();
-}

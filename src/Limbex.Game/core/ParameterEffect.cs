@@ -1,7 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>Values of one effect parameter (no file fills it).</summary>
-public class ParameterEffect
-{
-    public List<float> Values = new();
-}

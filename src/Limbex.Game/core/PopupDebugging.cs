@@ -1,6 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>A bare popup with no behaviour of its own.</summary>
-public sealed class PopupDebugging : PopupBase
-{
-}

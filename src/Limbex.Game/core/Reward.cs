@@ -1,8 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>A reward: code name and quantity (no file fills it).</summary>
-public class Reward
-{
-    public string? CodeName;
-    public long Quantity;
-}

@@ -1,7 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>A reward list (no file fills it).</summary>
-public class RewardConfig : BaseConfig
-{
-    public List<Reward> Rewards = new();
-}

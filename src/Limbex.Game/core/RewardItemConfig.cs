@@ -1,8 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>Rewards of an item (no file fills it).</summary>
-public class RewardItemConfig : BaseConfig
-{
-    public List<Reward> NormalReward = new();
-    public List<Reward> ExtraReward = new();
-}

@@ -1,8 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>Preference keys of whole records: a record is stored under its member's name.</summary>
-public enum SaveGameProps
-{
-    GAMERDATA = 10,
-    PLAYERDATA = 20,
-}

@@ -1,8 +1,0 @@
-using Limbex.Engine;
-
-namespace Limbex.Game;
-
-/// <summary>An empty component base for components whose stored values the editing tools show.</summary>
-public abstract class SerializableMonoBehaviour : Behaviour
-{
-}

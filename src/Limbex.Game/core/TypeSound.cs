@@ -1,7 +1,0 @@
-namespace Limbex.Game;
-
-public enum TypeSound
-{
-    EFFECT = 0,
-    MUSIC = 1,
-}

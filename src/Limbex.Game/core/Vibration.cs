@@ -1,9 +1,0 @@
-using Limbex.Engine;
-
-namespace Limbex.Game;
-
-/// <summary>Forwards a haptic pattern to the device's haptics service.</summary>
-public static class Vibration
-{
-    public static void Vibrate(HapticType type) => Haptics.Play(type);
-}

@@ -1,0 +1,7 @@
+namespace Limbex.Game.Core.Audio;
+
+public enum TypeSound
+{
+    EFFECT = 0,
+    MUSIC = 1,
+}

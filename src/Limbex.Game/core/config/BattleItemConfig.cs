@@ -1,0 +1,6 @@
+namespace Limbex.Game.Core.Config;
+
+/// <summary>A battle item (no file fills it).</summary>
+public class BattleItemConfig : BaseConfig
+{
+}

@@ -1,0 +1,6 @@
+namespace Limbex.Game.Core.Config;
+
+/// <summary>A configuration record without fields.</summary>
+public class ConfigData
+{
+}

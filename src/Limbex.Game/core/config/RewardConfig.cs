@@ -1,0 +1,7 @@
+namespace Limbex.Game.Core.Config;
+
+/// <summary>A reward list (no file fills it).</summary>
+public class RewardConfig : BaseConfig
+{
+    public List<Reward> Rewards = new();
+}

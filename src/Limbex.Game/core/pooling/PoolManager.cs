@@ -1,0 +1,138 @@
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.Core.Pooling;
+
+/// <summary>
+/// The template-keyed object pool, with queues of delayed activations and delayed returns counted in scaled
+/// frame time. Pool holders hang under this object. A second pool manager destroys its own object.
+/// </summary>
+public sealed class PoolManager : Behaviour
+{
+    private static PoolManager? instance;
+
+    public Dictionary<GameObject, Pool> currentPools = new();
+    public List<DeSpamDelay> deSpamDelays = new();
+    public List<SpamDelay> spamDelays = new();
+    public Dictionary<Type, List<DataPoolSpecial>> CurrentComponentPools = new();
+    public List<DictionaryOfStringAndInt> DataPrefabsLoading = new();
+
+    /// <summary>The registered pool manager; a destroyed one no longer counts.</summary>
+    public static PoolManager? Instance => Alive(instance) ? instance : null;
+
+    protected override void Awake()
+    {
+        if (Alive(instance) && !ReferenceEquals(instance, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public GameObject Spawn(GameObject template, Vector3 position, Transform? parent, bool isActive)
+    {
+        if (!Alive(instance)) instance = this;
+        if (!currentPools.TryGetValue(template, out var pool))
+        {
+            pool = new Pool(template, 0);
+            AddNewPool(pool);
+        }
+        return pool.Spawn(position, default, Vector3.Zero, parent, false, false, isActive);
+    }
+
+    public DataPool<T> SpawnSpecial<T>(GameObject template, Vector3 position, Transform? parent, bool isActive) where T : class
+    {
+        var copy = Spawn(template, position, parent, isActive);
+        return new DataPool<T>(copy, copy.GetComponent<T>());
+    }
+
+    public GameObject SpawnDelay(GameObject template, Vector3 position, float duration, Transform? parent)
+    {
+        var copy = Spawn(template, position, parent, false);
+        spamDelays.Add(new SpamDelay(copy, duration, 0f));
+        return copy;
+    }
+
+    public void Kill(GameObject? obj, bool surpassWarning)
+    {
+        // A copy destroyed by other code counts as gone: nothing to return.
+        if (obj is null || !obj.IsAlive || !obj.ActiveSelf) return;
+        foreach (var pool in currentPools.Values)
+        {
+            if (!pool.activeInstances.Contains(obj)) continue;
+            pool.Kill(obj);
+            // Back in the pool, the copy may be handed out again: a delayed return still queued for this use
+            // must not return the next one.
+            CancelDelayedReturns(obj);
+            return;
+        }
+        Destroy(obj);
+        CancelDelayedReturns(obj);
+    }
+
+    public void KillDelay(GameObject obj, float time, bool surpassWarning)
+        => deSpamDelays.Add(new DeSpamDelay(obj, time, 0f, surpassWarning));
+
+    public Transform AddNewPool(Pool pool)
+    {
+        currentPools[pool.Prefab] = pool;
+        var holder = new GameObject(pool.Prefab.Name);
+        var owner = Instance ?? this;
+        holder.Transform.SetParent(owner.Transform, false);
+        pool.Transform = holder.Transform;
+        pool.InitPool();
+        return holder.Transform;
+    }
+
+    public void AddListComponent(Type type, DataPoolSpecial data)
+    {
+        if (!CurrentComponentPools.TryGetValue(type, out var list))
+        {
+            list = new List<DataPoolSpecial>();
+            CurrentComponentPools[type] = list;
+        }
+        list.Add(data);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (deSpamDelays.Count > 0)
+        {
+            int n = deSpamDelays.Count;
+            for (int i = 0; i < n && i < deSpamDelays.Count; i++)
+            {
+                var entry = deSpamDelays[i];
+                if (entry.cancelled) continue;
+                if (!Pool.Usable(entry.obj)) { entry.cancelled = true; continue; }
+                entry.currentDuration += dt;
+                if (entry.duration <= entry.currentDuration) Kill(entry.obj, entry.surpassWarning);
+            }
+            deSpamDelays.RemoveAll(static e => e.cancelled || e.currentDuration > e.duration);
+        }
+        if (spamDelays.Count > 0)
+        {
+            int n = spamDelays.Count;
+            for (int i = 0; i < n && i < spamDelays.Count; i++)
+            {
+                var entry = spamDelays[i];
+                if (!Pool.Usable(entry.obj)) { entry.currentDuration = float.PositiveInfinity; continue; }
+                entry.currentDuration += dt;
+                if (entry.duration <= entry.currentDuration && !entry.obj.ActiveSelf) entry.obj.SetActive(true);
+            }
+            spamDelays.RemoveAll(static e => e.currentDuration > e.duration);
+        }
+    }
+
+    private void CancelDelayedReturns(GameObject obj)
+    {
+        for (int i = 0; i < deSpamDelays.Count; i++)
+            if (ReferenceEquals(deSpamDelays[i].obj, obj)) deSpamDelays[i].cancelled = true;
+    }
+}

@@ -1,8 +1,0 @@
-using Limbex.Engine;
-
-namespace Limbex.Game;
-
-/// <summary>A vehicle. Only what the registry needs so far; the driving logic completes it.</summary>
-public class DrivingController : Behaviour
-{
-}

@@ -1,6 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>Turns a held chainsaw toward the enemy its holder attacks, as <see cref="TransformRotateItemInUnit"/> does.</summary>
-public class TransformRotateChainsaw : TransformRotateItemInUnit
-{
-}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.Items.Bombs;
+
+/// <summary>
+/// Turns the listed units in its circle into another unit on team 3 that fights at once, each unit once per bomb.
+/// </summary>
+public class BombConvertible : EffectBase
+{
+    public const int ConvertedTeam = 3;
+    public static readonly Vector3 SpawnOffset = new(0f, -0.25f, 0f);
+
+    public bool isShowFX = true;
+    public List<string> codenamesTarget = new();
+    public string codenameConvert = "Zombie";
+    [NonCloned] public List<int> mainIDObjConverted = new();
+
+    [NonCloned] private readonly List<RaycastHit2D> overlaps = new();
+
+    public override void Use()
+    {
+        overlaps.Clear();
+        Physics2D.OverlapCircleAll(Center, range, Physics2D.AllLayers, overlaps);
+        if (isShowFX) ShowEffect();
+        var registry = WeaponHits.SceneRegistry;
+        if (registry is null) return;
+        for (int i = 0; i < overlaps.Count; i++)
+        {
+            var c = overlaps[i].Collider;
+            if (c is null || !Alive(c)) continue;
+            var body = c.AttachedRigidbody;
+            if (body is null) continue;
+            var unit = WeaponHits.LimbOrOwn(body.GameObject, false)?.mainBody;
+            if (unit is null || !Alive(unit)) continue;
+            int id = unit.GameObject.InstanceId;
+            if (mainIDObjConverted.Contains(id) || !codenamesTarget.Contains(unit.codeName)) continue;
+            mainIDObjConverted.Add(id);
+            Convert(registry, unit);
+        }
+    }
+
+    private void Convert(BattleManager registry, Unit unit)
+    {
+        var p = unit.PosMain;
+        unit.GameObject.SetActive(false);
+        unit.SetUnActiveDelay();
+        var spawned = registry.SpamUnit(codenameConvert, p + SpawnOffset, false, false)?.MainScript;
+        if (spawned is null) return;
+        spawned.InitAwake(spawned.codeName);
+        if (ScreenMain.Instance?.IsLeft == true) spawned.FirstFlip(-1f);
+        spawned.SetTeamID(ConvertedTeam);
+        // The converted rise fighting.
+        if (spawned.activityUnit is { } ai && !ai.ReadyFight) ai.StartAutoAtk();
+    }
+}

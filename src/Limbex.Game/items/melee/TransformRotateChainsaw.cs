@@ -1,0 +1,6 @@
+namespace Limbex.Game.Items.Melee;
+
+/// <summary>Turns a held chainsaw toward the enemy its holder attacks, as <see cref="TransformRotateItemInUnit"/> does.</summary>
+public class TransformRotateChainsaw : TransformRotateItemInUnit
+{
+}

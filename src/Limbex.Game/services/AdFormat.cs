@@ -1,4 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>The ad formats the back ends load and show.</summary>
-public enum AdFormat { Banner, Interstitial, AppOpen, Rewarded }

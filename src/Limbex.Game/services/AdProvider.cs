@@ -1,7 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>The one ad provider of the run (set by the services' builder, or by a test).</summary>
-public static class AdProvider
-{
-    public static IAdProvider? Current { get; set; }
-}

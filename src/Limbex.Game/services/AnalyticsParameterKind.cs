@@ -1,4 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>The value types an analytics parameter can carry.</summary>
-public enum AnalyticsParameterKind { Text, Integer, Real }

@@ -1,4 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>Why a request for update information failed.</summary>
-public enum AppUpdateErrorCode { NoError, ErrorApiNotAvailable, ErrorUnknown }

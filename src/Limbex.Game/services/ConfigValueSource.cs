@@ -1,4 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>Where a remote-configuration value came from.</summary>
-public enum ConfigValueSource { StaticValue, DefaultValue, RemoteValue }

@@ -1,4 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>The outcome of the latest fetch of the remote configuration.</summary>
-public enum LastFetchStatus { Success, Failure, Pending }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.UI.Menu;
+
+/// <summary>The update notice. Every request closes it again at once, so a request only plays the click sound.</summary>
+public sealed class PopupUpdateApp : PopupBase
+{
+    public static PopupUpdateApp? instance;
+
+    public static PopupUpdateApp? Create(int isAct)
+    {
+        if (instance is not null && Alive(instance)) Destroy(instance.GameObject);
+        instance = null;
+        var go = PopupManager.Instance?.GetPopup(nameof(PopupUpdateApp), true, Vector3.Zero, false, true);
+        instance = go?.GetComponent<PopupUpdateApp>();
+        instance?.OnCloseBtnClick();
+        return instance;
+    }
+
+    public void Init(int isAct) => OnCloseBtnClick();
+
+    /// <summary>The notice's store button. The desktop build has no store page to open; it is logged.</summary>
+    public void OpenStore()
+    {
+        AudioManager.Instance?.Play(PopupMenu.ClickSound);
+        Log.Info("No store listing page on this platform.");
+    }
+
+    public override void OnCloseBtnClick()
+    {
+        AudioManager.Instance?.Play(PopupMenu.ClickSound);
+        OnCleanUp();
+        Hide();
+        if (IsAlive && !GameObject.IsDestroyRequested) Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+}

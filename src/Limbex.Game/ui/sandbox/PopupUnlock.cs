@@ -1,0 +1,70 @@
+using Limbex.Engine;
+
+namespace Limbex.Game.UI.Sandbox;
+
+/// <summary>Offers a locked palette tile for one rewarded ad (popup "PopupUnlockAds").</summary>
+public sealed class PopupUnlock : PopupBase
+{
+    public const string TemplateName = "PopupUnlockAds";
+
+    public static PopupUnlock? instance;
+
+    /// <summary>The locked tile.</summary>
+    public DataTap? dataSpawn;
+    public Text? Header;
+    public GameObject? IconBlack, IconElectric, IconSun, IconTornado;
+
+    // The code of the tile when the popup opened: the pooled tile may be refilled with another code before the ad answers.
+    private string _codeName = "";
+
+    public static PopupUnlock? Create(DataTap tile)
+    {
+        if (instance is not null && Alive(instance)) Destroy(instance.GameObject);
+        instance = null;
+        var go = PopupManager.Instance?.GetPopup(TemplateName, true, System.Numerics.Vector3.Zero, false, true);
+        instance = go?.GetComponent<PopupUnlock>();
+        instance?.Init(tile);
+        return instance;
+    }
+
+    public void Init(DataTap tile)
+    {
+        dataSpawn = tile;
+        _codeName = tile.Data?.CodeName ?? "";
+        if (Header is not null) Header.Content = _codeName;
+        IconBlack?.SetActive(_codeName == "BlackHole");
+        IconElectric?.SetActive(_codeName == "PowerElectric");
+        IconSun?.SetActive(_codeName == "Sun");
+        IconTornado?.SetActive(_codeName == "PowerTornado");
+    }
+
+    public void ClickUnlock() => RewardedAd.Request(OnRewardedAdReceivedRewardEvent);
+
+    /// <summary>Unlocks the tile whatever the ad reported.</summary>
+    public void OnRewardedAdReceivedRewardEvent(bool success)
+    {
+        if (!IsAlive) return;
+        var tile = dataSpawn;
+        bool sameTile = tile is not null && Alive(tile) && tile.Data is not null && tile.Data.CodeName == _codeName;
+        var screen = ScreenMain.Instance;
+        if (sameTile && screen is not null)
+        {
+            screen.ClearSelection();
+            tile!.Selection();
+            screen.ShowNameDataTap(_codeName);
+            screen.SetDataSpawn(tile.Data);
+            screen.ShowInterstitialAds("Auto_" + _codeName);
+        }
+        GameManager.Instance?.GamerData.RemoveNewItem(_codeName);
+        Bug.Log("Set Data:" + _codeName);
+        Preferences.SetString("Unlocked" + _codeName, "Done");
+        Preferences.Save();
+        if (sameTile) tile!.lockIcon?.SetActive(tile.isLockedVer2);
+        OnCloseBtnClick();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+}

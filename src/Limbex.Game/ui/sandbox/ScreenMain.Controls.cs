@@ -1,0 +1,404 @@
+using System.Globalization;
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.UI.Sandbox;
+
+/// <summary>The sandbox screen's controls: time, maps, builder mode, zoom, facing, coins and counter, native panels.</summary>
+public partial class ScreenMain
+{
+    public const string UnlockedTimeSlow = "UnlockedTimeSlow";
+    public const string UnlockedTimePause = "UnlockedTimePause";
+    public const string RewardPlacement = "rw_normal";
+
+    public TopGroup? topGroup;
+    /// <summary>Where the selection panels open: their panel rectangle is placed at this anchor.</summary>
+    public Transform? PivotActivityPopup;
+    public float RewardRate = 2.2f;
+    public float currentRewardRate;
+    public int TurnChestWheel;
+    public float popupEventpass;
+    public string clickTimeSlow = "clickTimeSlow";
+    public string clickTimePause = "ClickTimePause";
+    public string ClickMap = "ClickedMapCty";
+    public string ClickMap2 = "ClickedMapHallo";
+    public string ClickMap3 = "ClickedMapChris";
+    public GameObject? LockTimeSlow;
+    public GameObject? LockTimePause;
+    public GameObject? EffectTimeSlow;
+    public GameObject? EffectTimePause;
+    public Button? SlowButton;
+    public Button? FreezeButton;
+    public Color OnColorButton = new(1f, 0.78f, 0.25f, 1f);
+    public Color OffColorButton = new(0.23f, 0.27f, 0.34f, 1f);
+    public GameObject? LockMapCty;
+    public GameObject? LockMapHallo;
+    public GameObject? mapChrisPopup;
+    public ScrollRect? ListMap;
+    public ScrollRect? ListMagics;
+    public bool isZoom;
+    public Text? TextZoom;
+    public GameObject? BuilderUIList;
+    public GameObject? NormalModeUI;
+    public GameObject? popupNewChar;
+    public string NewCharCodeName = "Soldier";
+    /// <summary>The coin counter label the flying coins head for.</summary>
+    public Text? TotalCoin;
+    public Text? totalChar;
+    public GameObject? nativePopup;
+    public List<GameObject> natived1 = new();
+    public List<GameObject> natived2 = new();
+    public Text? DebuggName;
+    public List<string> RopeConfig = new();
+    public List<string> PowerConfig = new();
+
+    // ---- time ----
+
+    /// <summary>The int under the key; a missing key is written as 0 (and flushed) first.</summary>
+    public static int GetClicked(string key)
+    {
+        if (Preferences.HasKey(key)) return Preferences.GetInt(key);
+        Preferences.SetInt(key, 0);
+        Preferences.Save();
+        return 0;
+    }
+
+    /// <summary>The lock badges: used once for free and not yet unlocked by an ad.</summary>
+    public void SetUpLocTime()
+    {
+        LockTimeSlow?.SetActive(GetClicked(clickTimeSlow) != 0 && !Preferences.HasKey(UnlockedTimeSlow));
+        LockTimePause?.SetActive(GetClicked(clickTimePause) != 0 && !Preferences.HasKey(UnlockedTimePause));
+    }
+
+    public void SetUIButtonTimeSlow(bool on)
+    {
+        EffectTimeSlow?.SetActive(on);
+        SetButtonColour(SlowButton, on);
+    }
+
+    public void SetUIButtonFreeze(bool on)
+    {
+        EffectTimePause?.SetActive(on);
+        SetButtonColour(FreezeButton, on);
+    }
+
+    /// <summary>Slow motion (time scale 0.2): the first use is free, later uses cost a rewarded ad until one unlocks it.</summary>
+    public void TimeSlow() => TimeControl(0.2f, clickTimeSlow, UnlockedTimeSlow, slow: true);
+
+    /// <summary>Freeze (time scale 0) under the same rule as slow motion.</summary>
+    public void TimePause() => TimeControl(0f, clickTimePause, UnlockedTimePause, slow: false);
+
+    private void TimeControl(float scale, string clickedKey, string unlockedKey, bool slow)
+    {
+        // The builder owns the time scale while it is on: neither button may start the simulation under it.
+        if (InBuiderMode) return;
+        if (slow) SetUIButtonFreeze(false); else SetUIButtonTimeSlow(false);
+        if (Time.TimeScale != 1f)
+        {
+            Time.TimeScale = 1f;
+            if (slow) SetUIButtonTimeSlow(false); else SetUIButtonFreeze(false);
+            SetUpLocTime();
+            return;
+        }
+        if (Preferences.HasKey(unlockedKey))
+        {
+            ApplyTime(scale, slow);
+            SetUpLocTime();
+            return;
+        }
+        if (GetClicked(clickedKey) != 0)
+        {
+            RewardedAd.Request(_ =>
+            {
+                if (!IsAlive) return;
+                ApplyTime(scale, slow);
+                Preferences.SetString(unlockedKey, "Done");
+                Preferences.Save();
+                SetUpLocTime();
+            });
+            return;
+        }
+        ApplyTime(scale, slow);
+        Preferences.SetInt(clickedKey, 1);
+        Preferences.Save();
+    }
+
+    private void ApplyTime(float scale, bool slow)
+    {
+        Time.TimeScale = scale;
+        if (slow) SetUIButtonTimeSlow(true); else SetUIButtonFreeze(true);
+    }
+
+    /// <summary>Freezes time with the freeze look on (not while the builder is on).</summary>
+    public void ApplyTimePause()
+    {
+        if (InBuiderMode) return;
+        Time.TimeScale = 0f;
+        SetUIButtonFreeze(true);
+    }
+
+    /// <summary>Normal speed with the freeze look off (not while the builder is on).</summary>
+    public void UnTimePause()
+    {
+        if (InBuiderMode) return;
+        Time.TimeScale = 1f;
+        SetUIButtonFreeze(false);
+    }
+
+    private void SetButtonColour(Button? button, bool on)
+    {
+        if (button?.TargetGraphic is Graphic g) g.Color = on ? OnColorButton : OffColorButton;
+    }
+
+    // ---- maps ----
+
+    public void SetUpLockMap()
+    {
+        LockMapCty?.SetActive(GetClicked(ClickMap) != 0 && !Preferences.HasKey("UnlockedMapCty"));
+        LockMapHallo?.SetActive(GetClicked(ClickMap2) != 0 && !Preferences.HasKey("UnlockedMapHallo"));
+        mapChrisPopup?.SetActive(GetClicked(ClickMap3) != 0 && !Preferences.HasKey("UnlockedMapChris"));
+    }
+
+    public void ShowListMaps() => ListMap?.GameObject.SetActive(!ListMap.GameObject.ActiveSelf);
+
+    /// <summary>A map button: maps 2, 4 and 5 are free on the first visit and cost a rewarded ad until one unlocks them.</summary>
+    public void SelectedMap(int i)
+    {
+        var registry = BattleManager.Instance;
+        if (registry is null) return;
+        (string clicked, string unlocked) = i switch
+        {
+            2 => (ClickMap, "UnlockedMapCty"),
+            4 => (ClickMap2, "UnlockedMapHallo"),
+            5 => (ClickMap3, "UnlockedMapChris"),
+            _ => ("", ""),
+        };
+        if (clicked.Length == 0)
+        {
+            registry.SelecteMap(i);
+            ShowListMaps();
+            return;
+        }
+        if (Preferences.HasKey(unlocked))
+        {
+            registry.SelecteMap(i);
+            ShowListMaps();
+            SetUpLockMap();
+            return;
+        }
+        if (GetClicked(clicked) != 0)
+        {
+            RewardedAd.Request(_ =>
+            {
+                if (!IsAlive) return;
+                BattleManager.Instance?.SelecteMap(i);
+                ShowListMaps();
+                Preferences.SetString(unlocked, "Done");
+                Preferences.Save();
+                SetUpLockMap();
+            });
+            return;
+        }
+        registry.SelecteMap(i);
+        ShowListMaps();
+        Preferences.SetInt(clicked, 1);
+        Preferences.Save();
+        SetUpLockMap();
+    }
+
+    // ---- builder ----
+
+    /// <summary>Builder mode on (time stands still, the MATERIAL tab in the builder list) or off (normal speed).</summary>
+    public void ActiveBuider()
+    {
+        if (!InBuiderMode)
+        {
+            Time.TimeScale = 0f;
+            SetUIButtonFreeze(true);
+            TouchManager.Instance?.ChangeMode(ModeTouch.Builder);
+            BattleManager.Instance?.BuildingObjects.RemoveAll(b => b is null || !b.IsAlive);
+            InBuiderMode = true;
+            BuilderUIList?.SetActive(true);
+            NormalModeUI?.SetActive(false);
+            // The tab is rebuilt into the builder list even when MATERIAL was the open tab.
+            currentTab = TabType.NONE;
+            OpenList("MATERIAL");
+        }
+        else
+        {
+            Time.TimeScale = 1f;
+            SetUIButtonFreeze(false);
+            SetUIButtonTimeSlow(false);
+            TouchManager.Instance?.ChangeMode(ModeTouch.Normal);
+            InBuiderMode = false;
+            BuilderUIList?.SetActive(false);
+            NormalModeUI?.SetActive(true);
+        }
+    }
+
+    // ---- native panels ----
+
+    public void ShowNativeByDay()
+    {
+        int day = GameManager.Instance?.GetDay() ?? 0;
+        int cheatDay = RemoteInt("native_cheat_day", 2);
+        foreach (var go in day < cheatDay ? natived1 : natived2) go?.SetActive(true);
+        if (RemoteBool("disable_native_d1", true)) foreach (var go in natived1) go?.SetActive(false);
+        if (RemoteBool("disable_native_d2", true)) foreach (var go in natived2) go?.SetActive(false);
+    }
+
+    public void DisableNativePopup() { }
+
+    public void ActivePopup() => nativePopup?.SetActive(true);
+
+    private static bool RemoteBool(string key, bool fallback)
+    {
+        var text = RemoteConfig.Instance.GetString(key);
+        return bool.TryParse(text, out var value) ? value : fallback;
+    }
+
+    private static int RemoteInt(string key, int fallback)
+    {
+        var text = RemoteConfig.Instance.GetString(key);
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
+    }
+
+    // ---- coins, counter, small tests ----
+
+    /// <summary>Adds coins to the balance and flies them from a point of the playground to the counter.</summary>
+    public void TakeCoin(Vector3 p, int value)
+    {
+        var game = GameManager.Instance;
+        if (game is null) return;
+        int s = game.GetCurrency();
+        game.AddCurrency(value);
+        var gui = GUIManager.Instance;
+        if (gui is not null && TotalCoin is not null) gui.TakeCoin(p, s, s + value, TotalCoin);
+    }
+
+    public void UpdateUITotalCoin()
+    {
+        if (TotalCoin is not null) TotalCoin.Content = (GameManager.Instance?.GetCurrency() ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"Unit: n/limit" while a playground registry exists.</summary>
+    public void UpdateTotalChar()
+    {
+        var registry = BattleManager.Instance;
+        if (registry is null || totalChar is null) return;
+        totalChar.Content = "Unit: " + registry.CurLimitUnit.ToString(CultureInfo.InvariantCulture) + "/" + registry.LimitUnit().ToString(CultureInfo.InvariantCulture);
+    }
+
+    public bool IsLockedAds(string code)
+    {
+        var game = GameManager.Instance;
+        if (game is null) return false;
+        foreach (var record in ConfigManager.Instance.itemLock)
+            if (record is not null && record.CodeName == code) return !game.GamerData.UnlockItem.Contains(code);
+        return false;
+    }
+
+    public bool IsRopeData() => currentDataSpawn is not null && RopeConfig.Contains(currentDataSpawn.CodeName);
+
+    public bool IsPowerData() => currentDataSpawn is not null && PowerConfig.Contains(currentDataSpawn.CodeName);
+
+    /// <summary>True for a name that is no configured living unit, no monster and no customised unit.</summary>
+    public bool IsModUnitName(string code)
+    {
+        if (ConfigManager.Instance.memoryConfig.TryGetValue(TypeMod.LIVING.ToStringCached(), out var living) && living is not null)
+            foreach (var item in living.ConfigItems)
+                if (item is not null && item.CodeName == code) return false;
+        if (Monster.Contains(code)) return false;
+        var game = GameManager.Instance;
+        return game is null || !game.GamerData.AllCustomizes.ContainsKey(code);
+    }
+
+    // The categories from STABBING to AIR_VEHICLE whose things spawn as items: builder blocks, machines and
+    // vehicles spawn their own way, so a draw of theirs would ask the item spawn for something it cannot make.
+    private static readonly TypeMod[] s_randomItemCategories =
+    {
+        TypeMod.STABBING, TypeMod.BLUNT, TypeMod.SLASHING, TypeMod.FIREARMS, TypeMod.THROWING, TypeMod.ENERGY,
+        TypeMod.EXPLOSIVES, TypeMod.TRAPS, TypeMod.ARMOR, TypeMod.OTHERS, TypeMod.CLOTHES, TypeMod.LIGHT, TypeMod.SYRINGES,
+    };
+
+    /// <summary>A random item of a category drawn uniformly among those that spawn as items; null when that category is empty.</summary>
+    public DataSpawn? RandomItemInConfig()
+    {
+        var codes = ListFeature(s_randomItemCategories[Random.Shared.Next(s_randomItemCategories.Length)]);
+        // An empty category spawns nothing rather than a request without a name.
+        if (codes.Count == 0) return null;
+        return new DataSpawn(codes[Random.Shared.Next(codes.Count)], IsLeft, TabType.RANGE, false, "");
+    }
+
+    // ---- other buttons ----
+
+    /// <summary>Turns the spawn facing of the left list's tiles.</summary>
+    public void RotateObj()
+    {
+        IsLeft = !IsLeft;
+        foreach (var tile in dataTaps) if (Alive(tile)) tile.SetDirection(IsLeft);
+    }
+
+    /// <summary>Spawns the new character once at the camera.</summary>
+    public void TryNewChar()
+    {
+        var registry = BattleManager.Instance;
+        var cam = registry?.CamBattle;
+        if (registry is null || cam is null) return;
+        var p = cam.Transform.Position;
+        // Spawned as a tap with the unit's tile spawns it: standing, counted against the limit, with the puff.
+        TouchManager.Instance?.SpamAllItem(new Vector3(p.X, p.Y + 2f, 0f), new DataSpawn(NewCharCodeName, IsLeft, TabType.UNIT, false, ""));
+        Bug.Log("NewCharCodeName " + NewCharCodeName);
+        Preferences.SetInt("isnotinewchar_" + NewCharCodeName, 1);
+        Preferences.Save();
+        popupNewChar?.SetActive(false);
+    }
+
+    public void OpenPause() => PopupPause.Create();
+
+    /// <summary>Removes everything spawned on the playground.</summary>
+    public void ClearAllObj()
+    {
+        BattleManager.Instance?.ClearCacheObj();
+        if (ListMagics is not null && ListMagics.GameObject.ActiveInHierarchy) ShowListMagics();
+    }
+
+    public void ClearSelectedObj() => BattleManager.Instance?.ClearCacheSelected(null);
+
+    /// <summary>Undo: removes the latest spawn.</summary>
+    public void ReturnSpawn() => BattleManager.Instance?.ClearLatestCache();
+
+    public void StartBattle() => BattleManager.Instance?.StartBattle();
+
+    public void ShowListMagics()
+    {
+        if (ListMagics is not null) ListMagics.GameObject.SetActive(!ListMagics.GameObject.ActiveSelf);
+    }
+
+    public void DebuggingNameBannerNetwork(string text)
+    {
+        if (DebuggName is not null) DebuggName.Content = text;
+    }
+
+    public void OpenTutorialUnit()
+    {
+        var game = GameManager.Instance;
+        var registry = BattleManager.Instance;
+        if (game is null || registry is null || game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_UNIT)) return;
+        SpawnTutorialWall("WallCubeTutorial2", registry);
+        SpawnTutorialWall("WallCubeTutorial3", registry);
+        game.SaveKeyFinish(RawSaveGameKey.TUTORIAL_UNIT);
+    }
+
+    public void OpenTutorialItem() => GameManager.Instance?.SaveKeyFinish(RawSaveGameKey.TUTORIAL_ITEM_VER);
+
+    private static void SpawnTutorialWall(string codeName, BattleManager registry)
+    {
+        var template = GUIManager.Instance?.GetResourceObj(codeName, TypeResourceObj.ITEM);
+        var cam = registry.CamBattle;
+        if (template is null || cam is null) return;
+        var p = cam.Transform.Position;
+        var wall = EngineObject.Instantiate(template);
+        wall.Transform.Position = new Vector3(p.X, p.Y + 2f, 0f);
+    }
+}

@@ -1,9 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>The last picked builder block, read by the builder panel.</summary>
-public sealed class BuilderPick
-{
-    public BuilderPick(BuildingObject block) => BuildingObject = block;
-
-    public BuildingObject BuildingObject;
-}

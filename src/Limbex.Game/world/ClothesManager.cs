@@ -1,9 +1,0 @@
-using Limbex.Engine;
-
-namespace Limbex.Game;
-
-/// <summary>On the root of a clothes pick-up: what a unit puts on when one of its limbs touches it.</summary>
-public class ClothesManager : Behaviour
-{
-    public List<ClothesPack> packs = new();
-}

@@ -1,6 +1,0 @@
-using Limbex.Engine;
-
-namespace Limbex.Game;
-
-/// <summary>A marker for debug tools in a scene; it has no behaviour of its own.</summary>
-public sealed class DebugManager : Behaviour { }

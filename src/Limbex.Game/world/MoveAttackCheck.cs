@@ -1,6 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>A ping-pong mover used on attack check points.</summary>
-public class MoveAttackCheck : PingPongMover
-{
-}

@@ -1,6 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>A ping-pong mover used on grip damage check points.</summary>
-public class MoveCheckGrabbingDamage : PingPongMover
-{
-}

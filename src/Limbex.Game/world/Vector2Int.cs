@@ -1,4 +1,0 @@
-namespace Limbex.Game;
-
-/// <summary>An integer pixel coordinate.</summary>
-public readonly record struct Vector2Int(int X, int Y);

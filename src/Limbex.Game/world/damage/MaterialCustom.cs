@@ -1,0 +1,19 @@
+using Limbex.Engine;
+
+namespace Limbex.Game.World.Damage;
+
+/// <summary>Penetration values of an object that bullets read; the super effect hardens a limb's through it.</summary>
+public class MaterialCustom : Behaviour
+{
+    public float resistForce;
+    public float resistDamage;
+    public float BreakThrough;
+
+    public int IDMaterial { get; private set; }
+
+    protected override void Awake()
+    {
+        IDMaterial = GameObject.InstanceId;
+        ActiveRegistry.Current?.AddMaterialCustoms(this);
+    }
+}

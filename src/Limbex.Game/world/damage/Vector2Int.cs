@@ -1,0 +1,4 @@
+namespace Limbex.Game.World.Damage;
+
+/// <summary>An integer pixel coordinate.</summary>
+public readonly record struct Vector2Int(int X, int Y);

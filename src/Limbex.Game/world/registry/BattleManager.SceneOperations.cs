@@ -1,0 +1,234 @@
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.World.Registry;
+
+/// <summary>
+/// The registry's scene operations: clear all, delete one object, undo the last spawn, the fight button,
+/// map selection and the camera follow.
+/// </summary>
+public partial class BattleManager
+{
+    public const string GroupBuilderTag = "GroupBuilder";
+
+    /// <summary>
+    /// Switches a unit's behaviour to auto-attack for the fight button (pick up what is near, attack on, range 8
+    /// with its circle shown). The unit AI sets it; without it the fight button starts nobody.
+    /// </summary>
+    public static Action<ActivityUnit>? StartAutoAttack { get; set; }
+
+    /// <summary>Whether a unit's behaviour is already on auto-attack; set with <see cref="StartAutoAttack"/>.</summary>
+    public static Func<ActivityUnit, bool>? IsAutoAttacking { get; set; }
+
+    /// <summary>Clears the sandbox screen's palette selection before a non-unit object is deleted, when a screen is there.</summary>
+    public static Action? ClearPaletteSelection { get; set; }
+
+    private static readonly List<MaterialController> s_materialScan = new();
+    private static readonly List<MachineController> s_machineScan = new();
+
+    /// <summary>
+    /// Clear all: destroys everything spawned through the registry, the registry's children (ropes, powers) and
+    /// every active material and machine, then empties the lists and the unit count.
+    /// </summary>
+    public void ClearCacheObj()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++) CacheSpawns.Add(Transform.GetChild(i).GameObject);
+        foreach (var material in GameObject.FindObjectsOfType<MaterialController>()) CacheSpawns.Add(material.GameObject);
+        foreach (var machine in GameObject.FindObjectsOfType<MachineController>()) CacheSpawns.Add(machine.GameObject);
+
+        var game = GameManager.Instance;
+        foreach (var obj in CacheSpawns)
+        {
+            if (!Alive(obj) || obj.IsDestroyRequested) continue;
+            game?.ClearTweenObj(obj);
+            Destroy(obj);
+        }
+
+        items.Clear();
+        units.Clear();
+        drivings.Clear();
+        CacheSpawns.Clear();
+        BuildingObjects.Clear();
+        machines.Clear();
+        CurLimitUnit = 0;
+        ClosePanels();
+    }
+
+    /// <summary>
+    /// Deletes one object, or with none the last grabbed body, by what it belongs to: a unit, a material, an
+    /// item, a vehicle, a machine, or a plain placed object.
+    /// </summary>
+    public void ClearCacheSelected(GameObject? obj)
+    {
+        obj ??= TouchManager.Instance?.LastTarget?.GameObject;
+        if (!Alive(obj)) return;
+        var lastGrabbed = TouchManager.Instance?.LastTarget?.GameObject;
+
+        var c = TopBelowGroup(obj!);
+        if (c.CompareTag(GroupBuilderTag) && Alive(lastGrabbed)) c = lastGrabbed!;
+
+        GameManager.Instance?.ClearTweenObj(obj);
+
+        // A held item hangs inside its holder's tree; deleting it must take the item, not the unit holding it.
+        var heldItem = obj!.GetComponentInParent<ItemController>(true);
+        var unit = c.GetComponent<Unit>();
+        if (unit is not null && heldItem is null)
+        {
+            RemoveUnit(unit);
+            if (PopupActivityUnit.Instance is { } panel) panel.Hide();
+            Destroy(unit.GameObject);
+            return;
+        }
+
+        ClearPaletteSelection?.Invoke();
+
+        var material = c.GetComponent<MaterialController>();
+        if (material is not null && heldItem is null)
+        {
+            RemoveMaterial(material);
+            Destroy(material.GameObject);
+            return;
+        }
+
+        var item = heldItem ?? c.GetComponent<ItemController>();
+        if (item is not null)
+        {
+            RemoveItem(item);
+            Destroy(item.GameObject);
+            return;
+        }
+
+        var vehicle = c.GetComponent<DrivingController>();
+        if (vehicle is not null)
+        {
+            RemoveDriving(vehicle);
+            Destroy(vehicle.GameObject);
+            return;
+        }
+
+        var machine = c.GetComponent<MachineController>();
+        if (machine is not null)
+        {
+            machines.Remove(machine);
+            Destroy(machine.GameObject);
+            return;
+        }
+
+        var clothes = c.GetComponent<ClothesManager>();
+        if (clothes is not null) Destroy(clothes.GameObject);
+        // A house or toy placed by tap is one object tree with its own sprites: the whole tree goes, so every
+        // placed object can be deleted.
+        else Destroy(c);
+        PruneDestroyed(BuildingObjects);
+    }
+
+    /// <summary>Undo: destroys the newest spawn still in the scene and unregisters it.</summary>
+    public void ClearLatestCache()
+    {
+        // Entries destroyed by other means (a unit cleared after death, a bomb gone off) are skipped, so an undo
+        // always takes back the newest spawn that is still there.
+        PruneGone(CacheSpawns);
+        if (CacheSpawns.Count == 0) return;
+        var last = CacheSpawns[^1];
+        CacheSpawns.RemoveAt(CacheSpawns.Count - 1);
+        var unit = last.GetComponent<Unit>();
+        if (unit is not null) RemoveUnit(unit);
+        Destroy(last);
+        PruneDestroyed(items);
+        PruneDestroyed(units);
+        PruneDestroyed(drivings);
+        ClosePanels();
+    }
+
+    /// <summary>The fight button: refuses while a unit is locked behind an ad; otherwise every unit not yet fighting starts.</summary>
+    public void StartBattle()
+    {
+        foreach (var unit in units)
+        {
+            if (!Alive(unit)) continue;
+            var badge = unit.GetComponentInChildren<UnlockAdsItem>(true);
+            if (badge is not null && badge.isLock)
+            {
+                PopupMessage.Create("Unlock unit or item before playing", new Color32(255, 0, 0, 255), 3f, false, 3f);
+                return;
+            }
+        }
+        var start = StartAutoAttack;
+        if (start is null) return;
+        foreach (var unit in units)
+        {
+            if (!Alive(unit) || unit.activityUnit is null) continue;
+            if (IsAutoAttacking?.Invoke(unit.activityUnit) == true) continue;
+            start(unit.activityUnit);
+        }
+    }
+
+    /// <summary>Switches the map background and the camera's colour to map <paramref name="index"/>.</summary>
+    public void SelecteMap(int index)
+    {
+        if (CamBattle is not null && index >= 0 && index < ColorBackgroundCameras.Count)
+            CamBattle.BackgroundColor = ColorBackgroundCameras[index];
+        if (Maps.Count == 0) return;
+        foreach (var map in Maps) if (Alive(map)) map.SetActive(false);
+        if (index >= 0 && index < Maps.Count && Alive(Maps[index])) Maps[index].SetActive(true);
+    }
+
+    /// <summary>Sets what the camera follows (none, none stops following).</summary>
+    public void CameraFollow(Transform? target, Unit? unit)
+    {
+        camTarget = target;
+        camUnit = unit;
+    }
+
+    protected override void Update()
+    {
+        if (camTarget is null) return;
+        var cam = CamBattle;
+        if (camUnit is not null)
+        {
+            if (!Alive(camUnit) || camUnit.isDeath)
+            {
+                camTarget = null;
+                camUnit = null;
+                return;
+            }
+            if (cam is not null) MoveCamera(cam, camUnit.PosMain);
+            return;
+        }
+        if (!Alive(camTarget.GameObject))
+        {
+            camTarget = null;
+            return;
+        }
+        if (cam is not null) MoveCamera(cam, camTarget.Position);
+    }
+
+    // The camera keeps its own depth; the touch router's clamp bounds it.
+    private static void MoveCamera(Camera cam, Vector3 to)
+        => cam.Transform.Position = new Vector3(to.X, to.Y, cam.Transform.Position.Z);
+
+    // The top-level ancestor, stopping below a builder group (inside a group: the group's child holding the object).
+    private static GameObject TopBelowGroup(GameObject obj)
+    {
+        var t = obj.Transform;
+        while (t.Parent is not null && !t.Parent.GameObject.CompareTag(GroupBuilderTag)) t = t.Parent;
+        return t.GameObject;
+    }
+
+    // Drops entries whose object is gone or is being destroyed this frame, so the lists are right at once
+    // (a destruction only takes effect at the end of the frame).
+    private static void PruneDestroyed<T>(List<T> list) where T : Component
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var entry = list[i];
+            if (!Alive(entry) || entry.IsDestroyRequested || !Alive(entry.GameObject) || entry.GameObject.IsDestroyRequested)
+                list.RemoveAt(i);
+        }
+    }
+
+    private static void ClosePanels()
+    {
+        if (PopupActivityUnit.Instance is { } unitPanel) unitPanel.Hide();
+    }
+}

@@ -1,0 +1,221 @@
+using System.Collections;
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.World.Registry;
+
+/// <summary>
+/// The registry of everything living in a playground scene: units, items, vehicles, destructible materials,
+/// machines, builder blocks, the spawn history for undo and the watch-an-ad badges. One per playground scene;
+/// the battle-mode scene uses <see cref="BattleModeManager"/>, which leaves <see cref="Instance"/> unset.
+/// </summary>
+public partial class BattleManager : Behaviour
+{
+    private static BattleManager? instance;
+
+    /// <summary>The sandbox registry, or null when the scene has none.</summary>
+    public static BattleManager? Instance => Alive(instance) ? instance : null;
+
+    public Dictionary<int, MaterialDefintion> MaterialDefintions = new();
+    public Camera? CamBattle;
+    public List<MaterialCustom> materialCustoms = new();
+    public List<BuildingObject> BuildingObjects = new();
+    public List<GameObject> Maps = new();
+    public List<Unit> units = new();
+    public List<ItemController> items = new();
+    public List<DrivingController> drivings = new();
+    public List<MaterialController> materials = new();
+    public List<MachineController> machines = new();
+    public Dictionary<int, ListeningEvent> listeningEvents = new();
+    public Dictionary<string, List<UnlockAdsItem>> UnlockAdsItems = new(StringComparer.Ordinal);
+    public List<GameObject> CacheSpawns = new();
+    public List<GameObject> cacheAllInstantiates = new();
+    public int limitUnit = 10;
+    public int CurLimitUnit;
+    public Transform? camTarget;
+    public Unit? camUnit;
+    public List<Color> ColorBackgroundCameras = new();
+
+    public List<ItemController> Items => items;
+    public List<DrivingController> Drivings => drivings;
+
+    /// <summary>Reads the unit limit from remote configuration; null keeps the constructor's 10.</summary>
+    public static Func<int?>? RemoteUnitLimit { get; set; }
+
+    /// <summary>Called on the first frame: the sandbox screen's camera zoom and first tutorial, when a screen is there.</summary>
+    public static Action<BattleManager>? OnFirstFrame { get; set; }
+
+    protected override void Awake()
+    {
+        ClaimInstance();
+        TrackingManager.ClearTrackingBeginBattle();
+        var limit = RemoteUnitLimit?.Invoke();
+        if (limit is int l) limitUnit = l;
+    }
+
+    protected override void OnDestroy() => ReleaseInstance();
+
+    /// <summary>Takes the static slot of this registry's kind.</summary>
+    protected virtual void ClaimInstance() => instance = this;
+
+    protected virtual void ReleaseInstance()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void Start()
+    {
+        OnFirstFrame?.Invoke(this);
+        PruneInactive(units);
+        PruneInactive(items);
+        PruneInactive(materialCustoms);
+        PruneInactive(BuildingObjects);
+    }
+
+    public int LimitUnit() => limitUnit;
+
+    public DataPool<Unit>? SpamUnit(string codeName, Vector3 position, bool isMod, bool isCustomizes)
+    {
+        string name = isCustomizes ? "UnitCustomizesInGame" : isMod ? "UnitModInGame" : codeName;
+        var spawned = Spawn<Unit>(name, position);
+        if (spawned?.MainScript is null) return null;
+        units.Add(spawned.MainScript);
+        AddCacheSpawn(spawned.Go);
+        CurLimitUnit++;
+        return spawned;
+    }
+
+    public DataPool<ItemController>? SpamItem(string codeName, Vector3 position)
+    {
+        var spawned = Spawn<ItemController>(codeName, position);
+        if (spawned?.MainScript is null) return null;
+        items.Add(spawned.MainScript);
+        AddCacheSpawn(spawned.Go);
+        return spawned;
+    }
+
+    public DataPool<DrivingController>? SpamDriving(string codeName, Vector3 position)
+    {
+        var spawned = Spawn<DrivingController>(codeName, position);
+        if (spawned?.MainScript is null) return null;
+        drivings.Add(spawned.MainScript);
+        AddCacheSpawn(spawned.Go);
+        return spawned;
+    }
+
+    private static DataPool<T>? Spawn<T>(string name, Vector3 position) where T : class
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        var template = WorldTemplates.Find(name, TypeResourceObj.ITEM);
+        if (template is null) return null;
+        var pool = PoolManager.Instance;
+        if (pool is null)
+        {
+            var copy = Instantiate(template, position, Quaternion.Identity);
+            return new DataPool<T>(copy, copy.GetComponent<T>());
+        }
+        return pool.SpawnSpecial<T>(template, position, null, true);
+    }
+
+    public void RemoveUnit(Unit? unit)
+    {
+        if (unit is null) return;
+        // Only a listed unit is counted, so the counter follows the real number of units.
+        if (units.Remove(unit)) CurLimitUnit = Math.Max(0, CurLimitUnit - 1);
+        if (unit.IsAlive || unit.IsDestroyRequested) RemoveCacheSpawn(unit.GameObject);
+        PruneGone(units);
+    }
+
+    public void RemoveItem(ItemController? item)
+    {
+        if (item is null || !items.Remove(item)) return;
+        RemoveCacheSpawn(item.GameObject);
+        PruneGone(items);
+    }
+
+    public void RemoveDriving(DrivingController? vehicle)
+    {
+        if (vehicle is null) return;
+        drivings.Remove(vehicle);
+        RemoveCacheSpawn(vehicle.GameObject);
+        PruneGone(drivings);
+    }
+
+    public void RemoveMaterial(MaterialController? material)
+    {
+        if (material is null) return;
+        materials.Remove(material);
+        RemoveCacheSpawn(material.GameObject);
+        PruneGone(materials);
+    }
+
+    public void AddMaterialCustoms(MaterialCustom? material)
+    {
+        if (material is not null && !materialCustoms.Contains(material)) materialCustoms.Add(material);
+    }
+
+    public void RemoveMaterialCustoms(MaterialCustom? material)
+    {
+        if (material is not null) materialCustoms.Remove(material);
+    }
+
+    public void AddBuildingObject(BuildingObject? block)
+    {
+        if (block is not null && !BuildingObjects.Contains(block)) BuildingObjects.Add(block);
+    }
+
+    public void AddCacheSpawn(GameObject? obj)
+    {
+        if (obj is null) return;
+        PruneGone(CacheSpawns);
+        CacheSpawns.Add(obj);
+    }
+
+    public void RemoveCacheSpawn(GameObject? obj)
+    {
+        PruneGone(CacheSpawns);
+        if (obj is not null) CacheSpawns.Remove(obj);
+    }
+
+    public void AddUnlockAdsItems(string codename, UnlockAdsItem? badge)
+    {
+        if (badge is null || codename is null) return;
+        if (!UnlockAdsItems.TryGetValue(codename, out var list))
+        {
+            list = new List<UnlockAdsItem>();
+            UnlockAdsItems[codename] = list;
+        }
+        list.Add(badge);
+    }
+
+    public void OnDisableUnlocks(string codename)
+    {
+        if (codename is null || !UnlockAdsItems.TryGetValue(codename, out var list)) return;
+        foreach (var badge in list)
+        {
+            if (!Alive(badge)) continue;
+            badge.isLock = false;
+            badge.GameObject.SetActive(false);
+        }
+        UnlockAdsItems.Remove(codename);
+    }
+
+    public IEnumerator DestroyDelay(GameObject obj, float delay)
+    {
+        obj.SetActive(false);
+        yield return Wait.Seconds(delay);
+        Destroy(obj);
+    }
+
+    private static void PruneGone<T>(List<T> list) where T : EngineObject
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (!Alive(list[i]) || list[i].IsDestroyRequested) list.RemoveAt(i);
+    }
+
+    private static void PruneInactive<T>(List<T> list) where T : Component
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (!Alive(list[i]) || !list[i].GameObject.ActiveInHierarchy) list.RemoveAt(i);
+    }
+}

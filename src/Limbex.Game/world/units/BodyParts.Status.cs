@@ -1,0 +1,91 @@
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.World.Units;
+
+/// <summary>The limb's burning, acid and freeze states.</summary>
+public partial class BodyParts
+{
+    protected override void Update()
+    {
+        if (!IsCorrosive || IsCorrosived) return;
+        DisableFreeze();
+        if (currentTimeCorrosive > RateCorrosive)
+        {
+            Defintion?.MinusHp(DmgCorrosive);
+            TotalCorrosive += currentTimeCorrosive;
+            currentTimeCorrosive = 0f;
+            if (TotalCorrosive >= DurationBurning)
+            {
+                Defintion?.Kill();
+                DisableCorrosiveFX();
+                if (IsHardMaterial && MPController is not null) MPController.TweenMainColor(true, TypeMeshFX.Destroyed);
+                IsCorrosive = false;
+                IsCorrosived = true;
+            }
+            return;
+        }
+        currentTimeCorrosive += Time.DeltaTime;
+        if (MPController is null) return;
+        float t = currentTimeCorrosive + TotalCorrosive;
+        if (!IsHardMaterial) MPController.SetFire(true, t / DurationBurning);
+        else MPController.SetMesh(true, TypeMeshFX.Fire, t / (DurationBurning * 0.8f) * 0.64f);
+    }
+
+    public void StartBurn(Color change, float dmg, float rate)
+    {
+        if (IsCorrosive && IsCorrosived) return;
+        if (CorrosiveFXs.Count == 0 && !IsHardMaterial)
+        {
+            var fx = WorldTemplates.Spawn("FireFX", TypeResourceObj.VFX, Transform.Position, Transform);
+            if (fx is not null)
+            {
+                fx.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+                CorrosiveFXs.Add(fx);
+            }
+        }
+        CurrentChange = change;
+        DmgCorrosive = dmg;
+        RateCorrosive = rate;
+        IsCorrosive = true;
+        TotalCorrosive = 0f;
+    }
+
+    public void RemoveBurning()
+    {
+        if (!IsCanFreeze) return;
+        if (IsCorrosive) DisableCorrosiveFX();
+        IsCorrosive = false;
+    }
+
+    /// <summary>The one way fire and acid effects leave a limb: back to the pool, and the list emptied.</summary>
+    public void DisableCorrosiveFX()
+    {
+        foreach (var fx in CorrosiveFXs) WorldTemplates.Return(fx, 0f);
+        CorrosiveFXs.Clear();
+    }
+
+    public void StartFreeze()
+    {
+        if (!IsCanFreeze) return;
+        DisableCorrosiveFX();
+        IsCorrosive = false;
+        if (joint2D is not null && Alive(joint2D))
+        {
+            joint2D.UseLimits = true;
+            float a = joint2D.JointAngle;
+            joint2D.Limits = new JointAngleLimits2D(a, a);
+            joint2D.BreakForce = BreakForceInFreeze;
+        }
+        MPController?.SetMesh(true, TypeMeshFX.Ice, 0.34f);
+        IsFreeze = true;
+    }
+
+    public void DisableFreeze()
+    {
+        if (!IsFreeze) return;
+        if (joint2D is not null) SetJoint2D(AngleHigh);
+        IsFreeze = false;
+        MPController?.SetMesh(false, TypeMeshFX.Ice, 0.34f);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.World.Units;
+
+/// <summary>The coins a unit pays out when it is hurt in the sandbox.</summary>
+public partial class Unit
+{
+    /// <summary>The only scene where damage pays coins.</summary>
+    public const string CoinSceneName = "MapNormal";
+
+    /// <summary>
+    /// Pays coins for a hit of <paramref name="Dmg"/>: a share of the unit's coins in proportion to the damage, all
+    /// that is left from <see cref="CurrencyInUnit.DmgMaxForTakeMax"/> up, and at least one coin per hit.
+    /// </summary>
+    public void GiveCoin(float Dmg, Vector3 WorldPoint)
+    {
+        // No damage pays nothing, and a spent budget stays spent: the unit never pays more than it carries.
+        if (!(Dmg > 0) || CurrentCurrencyInUnit <= 0 || CurrencyInUnit is not { } entry) return;
+        int n = CoinsFor(Dmg, entry, CurrentCurrencyInUnit);
+        if (SceneManager.ActiveSceneName != CoinSceneName) return;
+        CurrentCurrencyInUnit -= n;
+        var screen = ScreenMain.Instance;
+        for (int i = 0; i < n; i++)
+        {
+            if (screen is not null) screen.TakeCoin(WorldPoint, 1);
+            else GameManager.Instance?.AddCurrency(1);
+        }
+    }
+
+    /// <summary>The coins a hit pays from a budget of <paramref name="budget"/> (at least 1, at most the budget).</summary>
+    public static int CoinsFor(float dmg, CurrencyInUnit entry, int budget)
+    {
+        if (budget <= 0) return 0;
+        float r = entry.DmgMaxForTakeMax > 0 ? dmg / entry.DmgMaxForTakeMax : float.PositiveInfinity;
+        float n = r > 1 ? budget : MathF.Min(r * entry.Total, budget);
+        int coins = (int)Math.Round(n, MidpointRounding.ToEven);
+        return Math.Clamp(coins, 1, budget);
+    }
+}

@@ -1,0 +1,88 @@
+using Limbex.Engine;
+
+namespace Limbex.Game.World.Units;
+
+/// <summary>The unit's life: hit points, death, the corpse timer, removal and revival.</summary>
+public partial class Unit
+{
+    /// <summary>Seconds of simulated time a dead body stays before it is cleared.</summary>
+    public const float CorpseSeconds = 120f;
+
+    public void UpdateHp(float value)
+    {
+        if (!started) hpSetBeforeStart = true;
+        currentHp = value;
+        if (value > 0 || isDeath) return;
+
+        foreach (var b in balances)
+            if (Alive(b)) b.Enabled = false;
+        foreach (var a in arms)
+            if (Alive(a)) a.Enabled = false;
+        foreach (var item in itemsInLeftHand)
+            if (Alive(item)) item.UnActive();
+        foreach (var item in itemsInRightHand)
+            if (Alive(item)) item.UnActive();
+        foreach (var part in bodyParts)
+            if (Alive(part) && !part.isBrokenBodyPart) part.SetBreakBody();
+        var panel = PopupActivityUnit.Instance;
+        // Only this unit's own panel closes: another unit of the same kind dying leaves an open panel alone.
+        if (panel is not null && ReferenceEquals(panel.unit, this)) panel.OnCloseBtnClick();
+        if (Alive(activityUnit)) activityUnit!.Enabled = false;
+        isDeath = true;
+        if (Alive(MainAnim)) MainAnim!.Enabled = false;
+        if (GUIManager.Instance?.IsBattleMode == true) SetLayerDeep(Transform, PhysicsLayers.DeadUnit);
+        OnDie.Invoke(activityUnit);
+    }
+
+    private static void SetLayerDeep(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayerDeep(t.GetChild(i), layer);
+    }
+
+    public void OnShockDeath() => UpdateHp(-1f);
+
+    public void OnRevivalP()
+    {
+        UpdateHp(MaxHp);
+        IsPainful = false;
+    }
+
+    protected override void Update()
+    {
+        if (!isDeath) return;
+        if (currentDelayClear >= CorpseSeconds) SetUnActiveDelay();
+        else currentDelayClear += Time.DeltaTime;
+    }
+
+    /// <summary>Removes the unit at once: blood returned, held items and the unit destroyed, unregistered.</summary>
+    public void SetUnActiveDelay()
+    {
+        // Once per unit: the registry counts it out only once however often this is asked for.
+        if (clearing) return;
+        clearing = true;
+        foreach (var part in bodyParts)
+            if (Alive(part)) part.ClearBloodsInBody();
+        foreach (var item in itemsInLeftHand)
+            if (Alive(item)) Destroy(item.GameObject);
+        foreach (var item in itemsInRightHand)
+            if (Alive(item)) Destroy(item.GameObject);
+        Destroy(GameObject);
+        ActiveRegistry.Current?.RemoveUnit(this);
+    }
+
+    public void Revival()
+    {
+        isDeath = false;
+        currentHp = MaxHp;
+        if (Alive(activityUnit)) activityUnit!.Enabled = true;
+        if (Alive(MainAnim)) MainAnim!.Enabled = true;
+        currentDelayClear = 0f;
+        foreach (var part in bodyParts)
+        {
+            if (!Alive(part) || part.isBrokenBodyPart) continue;
+            part.SetBreakBody();
+            part.OnRevival();
+        }
+    }
+}
