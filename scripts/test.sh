@@ -41,21 +41,25 @@ trap cleanup EXIT
 
 if [ -z "${DISPLAY:-}" ]; then
     if ensure_xvfb; then
-        # The first free display number from 99 up.
-        n=99
-        while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done
-        Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp -noreset >/dev/null 2>&1 &
+        # Xvfb picks a free display itself and writes its number to the file descriptor we give it, so two runs
+        # on one machine never fight over a display number.
+        display_file=$(mktemp)
+        Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp -noreset 3>"$display_file" >/dev/null 2>&1 &
         xvfb_pid=$!
-        for _ in $(seq 1 50); do
-            [ -e "/tmp/.X11-unix/X$n" ] && break
+        n=""
+        for _ in $(seq 1 100); do
+            n=$(tr -dc '0-9' < "$display_file")
+            [ -n "$n" ] && [ -e "/tmp/.X11-unix/X$n" ] && break
             kill -0 "$xvfb_pid" 2>/dev/null || break
             sleep 0.1
         done
-        if kill -0 "$xvfb_pid" 2>/dev/null; then
+        rm -f "$display_file"
+        if [ -n "$n" ] && kill -0 "$xvfb_pid" 2>/dev/null; then
             export DISPLAY=":$n"
             log "started Xvfb on $DISPLAY"
         else
             log "Xvfb did not start: window tests will be skipped."
+            [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null
             xvfb_pid=""
         fi
     fi
