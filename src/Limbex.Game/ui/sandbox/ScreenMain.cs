@@ -145,6 +145,7 @@ public partial class ScreenMain : ScreenBase
 
     protected override void Update()
     {
+        RefreshTotalCharIfChanged();
         if (Name_Data is not null && Name_Data.GameObject.ActiveSelf)
         {
             if (currentRateShowName > RateShowName) Name_Data.GameObject.SetActive(false);

@@ -21,6 +21,18 @@ public partial class TouchManager
         return new Vector3(x, y, cam.Transform.Position.Z);
     }
 
+    private bool _rangesSet;
+
+    /// <summary>The map's camera area from <see cref="LockRangeCam"/> around <see cref="PivotRangeCam"/>.</summary>
+    private void SetUpCameraRanges()
+    {
+        minXRange = PivotRangeCam.X - LockRangeCam.X / 2f;
+        maxXRange = PivotRangeCam.X + LockRangeCam.X / 2f;
+        minYRange = PivotRangeCam.Y - LockRangeCam.Y / 2f;
+        maxYRange = PivotRangeCam.Y + LockRangeCam.Y / 2f;
+        _rangesSet = true;
+    }
+
     private void ClampCameraNow(Camera cam) => cam.Transform.Position = ClampCamera(cam.Transform.Position);
 
     // Zooms by a change of orthographic size about the world point under a screen point (the pointer, the pinch).
@@ -35,6 +47,8 @@ public partial class TouchManager
     /// </summary>
     public void ZoomTo(Camera cam, float size, Vector2 anchorWorld)
     {
+        // The playground's first frame may zoom before this router's own start has laid out the area.
+        if (!_rangesSet) SetUpCameraRanges();
         size = MathF.Min(MathF.Max(size, LockSizeCam.X), LockSizeCam.Y);
         float old = cam.OrthographicSize;
         var pos = cam.Transform.Position;

@@ -96,6 +96,8 @@ public partial class TouchManager
         if (parent is not null) go.Transform.SetParent(parent, false);
         go.Transform.Position = position;
         go.Transform.Rotation = Quaternion.Identity;
+        // Listed with the other spawns, so undo takes it back and clear all removes it like everything placed.
+        ActiveRegistry.Current?.AddCacheSpawn(go);
         return true;
     }
 

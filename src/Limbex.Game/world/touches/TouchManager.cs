@@ -85,10 +85,7 @@ public partial class TouchManager : Behaviour
 
     protected override void Start()
     {
-        minXRange = PivotRangeCam.X - LockRangeCam.X / 2f;
-        maxXRange = PivotRangeCam.X + LockRangeCam.X / 2f;
-        minYRange = PivotRangeCam.Y - LockRangeCam.Y / 2f;
-        maxYRange = PivotRangeCam.Y + LockRangeCam.Y / 2f;
+        SetUpCameraRanges();
         PastPos = Vector3.Zero;
         LastPoint = Vector3.Zero;
         IsEndDrag = false;
