@@ -68,23 +68,41 @@ public static partial class UnitTemplates
         Resources.RegisterAsset(CataloguePath, new GameObjectCollection(entries.ToArray()));
     }
 
-    /// <summary>The flag sprite of a team, 1..9, when no icon catalogue has one: a small pennant in the team colour.</summary>
+    /// <summary>
+    /// The badge sprite of a team, 1..9, when no icon catalogue has one: a shield in the team colour with a dark
+    /// rim and a light top edge, big enough to read in a crowd.
+    /// </summary>
     public static Sprite? TeamFlag(int team)
     {
         if (team < 1 || team > 9) return null;
         if (s_flags[team] is { } f) return f;
+        const int W = 12, H = 14;
         var colour = TeamColours[team - 1];
-        var tex = new Texture2D(8, 10) { Name = "FlagTeam" + team, FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
-        for (int y = 0; y < 10; y++)
-            for (int x = 0; x < 8; x++)
+        var light = GamePalette.Shade(colour, 1.25f);
+        var tex = new Texture2D(W, H) { Name = "FlagTeam" + team, FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
             {
                 Color32 c = default;
-                if (x == 0) c = GamePalette.Charcoal;
-                else if (y >= 4 && x - 1 <= (y - 4) * 7 / 6 && x - 1 <= (9 - y) * 7 / 6 + 1) c = colour;
+                if (InShield(x, y, W, H))
+                {
+                    bool rim = !InShield(x - 1, y, W, H) || !InShield(x + 1, y, W, H) || !InShield(x, y - 1, W, H) || !InShield(x, y + 1, W, H);
+                    c = rim ? GamePalette.Charcoal : y == H - 2 ? light : colour;
+                }
                 tex.SetPixel(x, y, c);
             }
         tex.Apply();
-        return s_flags[team] = new Sprite(tex, new RectInt(0, 0, 8, 10), new Vector2(0.5f, 0f), 50f);
+        return s_flags[team] = new Sprite(tex, new RectInt(0, 0, W, H), new Vector2(0.5f, 0f), 50f);
+    }
+
+    // A shield: square shoulders above, a point below (row 0 is the bottom).
+    private static bool InShield(int x, int y, int w, int h)
+    {
+        if (x < 0 || y < 0 || x >= w || y >= h) return false;
+        const int point = 5;
+        if (y >= point) return true;
+        int inset = (point - y + 1) / 2 + (point - y) / 2;
+        return x >= inset && x < w - inset;
     }
 
     private static readonly Sprite?[] s_flags = new Sprite?[10];
