@@ -17,6 +17,23 @@ public static partial class UnitTemplates
     /// <summary>How far below the root the soles are, for a body of size 1.</summary>
     public const float FeetDepth = 1.04f;
 
+    /// <summary>Surfaces a spawned unit is stood on: the ground, builder blocks, walls and plain props.</summary>
+    private static int StandOnMask => (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Block) | (1 << PhysicsLayers.Wall) | (1 << PhysicsLayers.Default);
+
+    /// <summary>
+    /// Where a unit tapped at <paramref name="at"/> is put: its feet on the first surface below the tap (the ground,
+    /// a block, a prop), so a spawn stands instead of dropping onto its feet from the height of the tap; with no
+    /// surface below, on the map's ground level.
+    /// </summary>
+    public static Vector3 StandingSpawn(string codeName, Vector2 at)
+    {
+        float scale = Design(codeName)?.Size ?? 1f;
+        float floor = MapNormalScene.GroundTop;
+        var hit = Physics2D.Raycast(at, new Vector2(0f, -1f), 200f, StandOnMask);
+        if (hit.Collider is not null) floor = hit.Point.Y;
+        return new Vector3(at.X, floor + FeetDepth * scale + 0.02f, 0f);
+    }
+
     private static readonly Dictionary<string, GameObject> s_built = new(StringComparer.Ordinal);
     private static Material? s_limbMaterial;
 
@@ -118,7 +135,7 @@ public static partial class UnitTemplates
         new UnitDesign { CodeName = "Human", Section = TypeMod.LIVING },
         new UnitDesign
         {
-            CodeName = "StrawberryMan", Section = TypeMod.LIVING, MaxHp = 80f, LimbHp = 80f, ImpactFactor = 1.9f,
+            CodeName = "StrawberryMan", Section = TypeMod.LIVING, MaxHp = 80f, LimbHp = 80f, ImpactFactor = 1.2f,
             Look = new LimbLook
             {
                 Skin = GamePalette.SkinStrawberry, Shirt = GamePalette.SkinStrawberry, Pants = GamePalette.LeafGreen,
@@ -141,7 +158,7 @@ public static partial class UnitTemplates
         new UnitDesign
         {
             CodeName = "Robot", Section = TypeMod.MONSTER, Material = MeshMaterial.METAL, MaxHp = 300f, LimbHp = 250f,
-            ImpactFactor = 0.8f, JointStrength = 4500f, UseBlood = false,
+            ImpactFactor = 0.5f, JointStrength = 4500f, UseBlood = false,
             Look = new LimbLook { Skin = GamePalette.Steel, Shirt = GamePalette.SteelDark, Pants = GamePalette.SteelDark, Shoes = GamePalette.Charcoal, Hair = null, Metal = true, GlowEyes = true },
             BloodMinor = GamePalette.Oil, BloodMajor = GamePalette.OilDark, MassScale = 1.6f,
         },
