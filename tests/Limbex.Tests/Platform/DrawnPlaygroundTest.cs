@@ -1,4 +1,6 @@
 using Limbex.Engine;
+using Limbex.Game;
+using Xunit.Abstractions;
 using Color32 = Limbex.Engine.Color32;
 using Texture2D = Limbex.Engine.Texture2D;
 
@@ -8,9 +10,17 @@ namespace Limbex.Tests.Platform;
 /// Base of the tests that play the sandbox on a headless host and then draw the scene once in a real window:
 /// a fresh engine before and after each test, the screen size put back, the drawn frame read back for counting.
 /// </summary>
-public abstract class DrawnPlaygroundTest : IDisposable
+public abstract class DrawnPlaygroundTest : WindowTest, IDisposable
 {
-    protected DrawnPlaygroundTest() => GameLoop.Reset();
+    protected DrawnPlaygroundTest(ITestOutputHelper output) : base(output) => GameLoop.Reset();
+
+    /// <summary>The sandbox map built on the headless host, and its first frame run; the map's registry.</summary>
+    protected static BattleManager Playground(HeadlessHost host)
+    {
+        var registry = MapNormalScene.Build();
+        host.Step();
+        return registry;
+    }
 
     public void Dispose()
     {
