@@ -13,8 +13,7 @@ public sealed class LoadingWindowTests(ITestOutputHelper output) : WindowTest(ou
     {
         // No settings written: the game starts as on a first run.
         using var session = new WindowSession("window-", injectedInput: false);
-        var path = session.Shot("loading");
-        File.Delete(path);
+        var path = session.NewShot("loading");
         var host = session.Host;
         session.StartGame();
         host.RunFrames(30);

@@ -18,11 +18,10 @@ public class FightWindowTests(ITestOutputHelper output) : DrawnPlaygroundTest(ou
     [WindowFact]
     public void A_fight_in_progress_shows_guns_shots_and_blood()
     {
-        using var host = new HeadlessHost();
-        var registry = Playground(host);
+        var registry = Playground();
         var left = DebugUnitSpawner.Spawn("Soldier", new Vector2(-2.2f, 0), faceLeft: false)!;
         var right = DebugUnitSpawner.Spawn("Human", new Vector2(2.2f, 0), faceLeft: true)!;
-        host.StepSeconds(0.5f);
+        Host.StepSeconds(0.5f);
         left.SetTeamID(1);
         right.SetTeamID(2);
         Arm(registry, left, GunTemplates.AK47);
@@ -33,7 +32,7 @@ public class FightWindowTests(ITestOutputHelper output) : DrawnPlaygroundTest(ou
             u.activityUnit.StartAutoAtk();
         }
         float before = Hp(right) + Hp(left);
-        host.StepSeconds(1.2f);
+        Host.StepSeconds(1.2f);
         Assert.True(Hp(right) + Hp(left) < before, "the fight has drawn blood");
 
         var cam = registry.CamBattle!;

@@ -12,18 +12,25 @@ namespace Limbex.Tests.Platform;
 /// </summary>
 public abstract class DrawnPlaygroundTest : WindowTest, IDisposable
 {
+    private HeadlessHost? _host;
+
     protected DrawnPlaygroundTest(ITestOutputHelper output) : base(output) => GameLoop.Reset();
 
-    /// <summary>The sandbox map built on the headless host, and its first frame run; the map's registry.</summary>
-    protected static BattleManager Playground(HeadlessHost host)
+    /// <summary>The headless host the playground runs on.</summary>
+    protected HeadlessHost Host => _host ?? throw new InvalidOperationException("Build the playground first.");
+
+    /// <summary>The sandbox map built on a fresh headless host, and its first frame run; the map's registry.</summary>
+    protected BattleManager Playground()
     {
+        _host = new HeadlessHost();
         var registry = MapNormalScene.Build();
-        host.Step();
+        _host.Step();
         return registry;
     }
 
     public void Dispose()
     {
+        _host?.Dispose();
         GameLoop.Reset();
         Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
         GC.SuppressFinalize(this);

@@ -61,6 +61,17 @@ public sealed class WindowSession : IDisposable
     /// <summary>The screenshot file of that name in the artefact folder.</summary>
     public string Shot(string name) => System.IO.Path.Combine(_artifacts, _shotPrefix + name + ".png");
 
+    /// <summary>
+    /// The screenshot file of that name, any left from an earlier run deleted: a check that reads it back can only
+    /// read what this test captured.
+    /// </summary>
+    public string NewShot(string name)
+    {
+        var path = Shot(name);
+        File.Delete(path);
+        return path;
+    }
+
     /// <summary>Saves what the window shows now as the screenshot of that name; its path.</summary>
     public string Capture(string name) => Host.CaptureScreenshot(Shot(name));
 

@@ -9,20 +9,14 @@ namespace Limbex.Tests.UI;
 /// <summary>The demo screen in the real window: injected clicks, typing and a drag, a popup tweened in, screenshots kept.</summary>
 public class UIWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    private static Vector2 Centre(Component c)
-    {
-        UISystem.UpdateLayouts();
-        return c.GetComponent<RectTransform>()!.ScreenRect.Center;
-    }
+    private static Vector2 Centre(Component c) => UIFixture.CentreOnScreen(c.GetComponent<RectTransform>()!);
 
     [WindowFact]
     public void Demo_canvas_in_the_window_takes_injected_input_and_tweens_a_popup_in()
     {
         using var session = new WindowSession("ui-demo-");
-        var shot = session.Shot("1280x720");
-        var shotSmall = session.Shot("1024x768");
-        File.Delete(shot);
-        File.Delete(shotSmall);
+        var shot = session.NewShot("1280x720");
+        var shotSmall = session.NewShot("1024x768");
 
         var host = session.Host;
         var d = DemoScreen.Build();

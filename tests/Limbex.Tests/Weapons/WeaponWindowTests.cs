@@ -14,8 +14,7 @@ public sealed class WeaponWindowTests(ITestOutputHelper output) : WindowTest(out
     public void A_grenade_goes_off_in_a_crowd_with_fire_on_screen()
     {
         using var session = new WindowSession("weapons-");
-        var shot = session.Shot("explosion");
-        File.Delete(shot);
+        var shot = session.NewShot("explosion");
         var host = session.Host;
         session.Playground();
         var units = new List<Unit>();
@@ -46,8 +45,7 @@ public sealed class WeaponWindowTests(ITestOutputHelper output) : WindowTest(out
     public void A_black_hole_pulls_the_crowd_in_and_a_sword_fighter_cuts_an_enemy_on_screen()
     {
         using var session = new WindowSession("weapons-");
-        var shot = session.Shot("black-hole");
-        File.Delete(shot);
+        var shot = session.NewShot("black-hole");
         var host = session.Host;
         session.Playground();
         var left = DebugUnitSpawner.Spawn("Human", new Vector2(-2.6f, 0f), false)!;

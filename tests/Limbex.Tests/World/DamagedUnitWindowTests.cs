@@ -19,10 +19,9 @@ public class DamagedUnitWindowTests(ITestOutputHelper output) : DrawnPlaygroundT
     [WindowFact]
     public void A_damaged_unit_shows_its_holes_blood_fire_and_frost()
     {
-        using var host = new HeadlessHost();
-        var registry = Playground(host);
+        var registry = Playground();
         var unit = DebugUnitSpawner.Spawn("Human", new Vector2(0, 0), faceLeft: false)!;
-        host.StepSeconds(1f);
+        Host.StepSeconds(1f);
 
         var cam = registry.CamBattle!;
         var torso = Part(unit, "Torso");
@@ -43,7 +42,7 @@ public class DamagedUnitWindowTests(ITestOutputHelper output) : DrawnPlaygroundT
         Part(unit, "UpperLegL").StartFreeze();
         Part(unit, "LowerLegR").StartFreeze();
         Part(unit, "UpperLegR").StartFreeze();
-        host.StepSeconds(0.5f);
+        Host.StepSeconds(0.5f);
 
         var (path, shot) = DrawAndRead(W, H, "Limbex damaged unit", 3, "damaged-unit.png");
         Color32 At(Vector2 world)

@@ -14,8 +14,7 @@ public sealed class TouchWindowTests(ITestOutputHelper output) : WindowTest(outp
     public void A_unit_is_lifted_by_the_mouse_then_the_camera_pans_and_zooms()
     {
         using var session = new WindowSession("touch-");
-        var shot = session.Shot("drag-unit");
-        File.Delete(shot);
+        var shot = session.NewShot("drag-unit");
         var host = session.Host;
         session.Playground();
         var unit = DebugUnitSpawner.Spawn("Soldier", new Vector2(1f, 0f), false)!;
