@@ -5,17 +5,13 @@ using Xunit.Abstractions;
 namespace Limbex.Tests.Platform;
 
 /// <summary>The game's executable as a player starts it: its own process, its own terminal output.</summary>
-[Collection(WindowCollection.Name)]
-public class ExecutableRunTests
+public class ExecutableRunTests : WindowTest
 {
-    private readonly ITestOutputHelper _output;
+    public ExecutableRunTests(ITestOutputHelper output) : base(output) { }
 
-    public ExecutableRunTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [WindowFact]
     public async Task Without_a_sound_card_the_terminal_gets_one_line_about_audio_not_the_audio_library_s_probing()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         var data = new TempDataDir("limbex-exe-");
         try
         {
@@ -34,7 +30,7 @@ public class ExecutableRunTests
             using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
             await game.WaitForExitAsync(timeout.Token);
             var text = await stdout + await stderr;
-            _output.WriteLine(text);
+            Output.WriteLine(text);
 
             Assert.Equal(0, game.ExitCode);
             Assert.DoesNotContain("ALSA lib", text);
