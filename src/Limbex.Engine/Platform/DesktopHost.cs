@@ -192,7 +192,10 @@ public sealed class DesktopHost : IEngineHost, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // Without a sound card ALSA and raylib print dozens of lines while they probe; the warning below says it once.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try { AlsaErrorSilencer.Run(Raylib.InitAudioDevice); }
+            finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
             if (Raylib.IsAudioDeviceReady())
             {
                 _audio = new RaylibAudioBackend();

@@ -156,6 +156,13 @@ public sealed class SandboxControlsTests : SandboxWorld
         Click(Find(screen.Transform, "Zoom"));
         Assert.Equal(8f, cam.OrthographicSize);
         Assert.Equal("+", screen.TextZoom!.Content);
+        // Out and back in: the ground (its top at y = 0) is in view both times, not only sky.
+        Assert.True(cam.Transform.Position.Y - cam.OrthographicSize <= 0f, $"far view {cam.Transform.Position}");
+        Click(Find(screen.Transform, "Zoom"));
+        Assert.Equal(4f, cam.OrthographicSize);
+        Assert.True(cam.Transform.Position.Y - cam.OrthographicSize <= 0f, $"near view again {cam.Transform.Position}");
+        Click(Find(screen.Transform, "Zoom"));
+        Assert.Equal(8f, cam.OrthographicSize);
 
         // Left zoomed out, the next playground still opens near.
         GUIManager.Instance!.GotoBattle("MapDesert");

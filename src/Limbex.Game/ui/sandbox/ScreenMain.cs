@@ -1,3 +1,4 @@
+using System.Numerics;
 using Limbex.Engine;
 
 namespace Limbex.Game.UI.Sandbox;
@@ -110,18 +111,13 @@ public partial class ScreenMain : ScreenBase
     {
         var cam = BattleManager.Instance?.CamBattle;
         if (cam is null) return;
-        if (isZoom)
-        {
-            cam.OrthographicSize = 8f;
-            if (TextZoom is not null) TextZoom.Content = "+";
-            isZoom = false;
-        }
-        else
-        {
-            cam.OrthographicSize = 4f;
-            if (TextZoom is not null) TextZoom.Content = "-";
-            isZoom = true;
-        }
+        float size = isZoom ? 8f : 4f;
+        // About the view's centre, kept inside the map (a view resting on the ground stays on it).
+        var centre = cam.Transform.Position;
+        if (TouchManager.Instance is { } touch) touch.ZoomTo(cam, size, new Vector2(centre.X, centre.Y));
+        else cam.OrthographicSize = size;
+        if (TextZoom is not null) TextZoom.Content = isZoom ? "+" : "-";
+        isZoom = !isZoom;
         if (ListMagics is not null && ListMagics.GameObject.ActiveInHierarchy) ShowListMagics();
     }
 
@@ -149,6 +145,7 @@ public partial class ScreenMain : ScreenBase
 
     protected override void Update()
     {
+        RefreshTotalCharIfChanged();
         if (Name_Data is not null && Name_Data.GameObject.ActiveSelf)
         {
             if (currentRateShowName > RateShowName) Name_Data.GameObject.SetActive(false);

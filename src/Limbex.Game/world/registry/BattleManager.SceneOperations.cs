@@ -28,13 +28,17 @@ public partial class BattleManager
 
     /// <summary>
     /// Clear all: destroys everything spawned through the registry, the registry's children (ropes, powers) and
-    /// every active material and machine, then empties the lists and the unit count.
+    /// every active material, spawning bomb and machine, and every builder block (with its group), then empties
+    /// the lists and the unit count.
     /// </summary>
     public void ClearCacheObj()
     {
         for (int i = 0; i < Transform.ChildCount; i++) CacheSpawns.Add(Transform.GetChild(i).GameObject);
         foreach (var material in GameObject.FindObjectsOfType<MaterialController>()) CacheSpawns.Add(material.GameObject);
         foreach (var machine in GameObject.FindObjectsOfType<MachineController>()) CacheSpawns.Add(machine.GameObject);
+        // Builder blocks, alone or in their snapped groups (the group root goes with its blocks).
+        foreach (var block in BuildingObjects) if (Alive(block)) CacheSpawns.Add(TopBelowRegistry(block.GameObject));
+        foreach (var bomb in GameObject.FindObjectsOfType<SpawnBomb>()) CacheSpawns.Add(bomb.GameObject);
 
         var game = GameManager.Instance;
         foreach (var obj in CacheSpawns)
@@ -43,6 +47,8 @@ public partial class BattleManager
             game?.ClearTweenObj(obj);
             Destroy(obj);
         }
+        // Fragments, bomblets and effects that the playground's weapons spawned from the pool go back to it.
+        PoolManager.Instance?.KillAllOut();
 
         items.Clear();
         units.Clear();
@@ -208,6 +214,14 @@ public partial class BattleManager
         => cam.Transform.Position = new Vector3(to.X, to.Y, cam.Transform.Position.Z);
 
     // The top-level ancestor, stopping below a builder group (inside a group: the group's child holding the object).
+    // The object's top ancestor, stopping below the registry's own object (whose children are spawns too).
+    private GameObject TopBelowRegistry(GameObject obj)
+    {
+        var t = obj.Transform;
+        while (t.Parent is not null && !ReferenceEquals(t.Parent, Transform)) t = t.Parent;
+        return t.GameObject;
+    }
+
     private static GameObject TopBelowGroup(GameObject obj)
     {
         var t = obj.Transform;

@@ -69,10 +69,8 @@ public partial class TouchManager
     {
         var registry = ActiveRegistry.Current;
         if (registry is null) return null;
-        // A tap on the ground puts the unit on its feet there, not into the ground.
-        float scale = UnitTemplates.Design(data.CodeName)?.Size ?? 1f;
-        float y = MathF.Max(position.Y, MapNormalScene.GroundTop + UnitTemplates.FeetDepth * scale + 0.02f);
-        var unit = registry.SpamUnit(data.CodeName, new Vector3(position.X, y, 0f), isMod, isCustomizes)?.MainScript;
+        var at = UnitTemplates.StandingSpawn(data.CodeName, new Vector2(position.X, position.Y));
+        var unit = registry.SpamUnit(data.CodeName, at, isMod, isCustomizes)?.MainScript;
         if (unit is null) return null;
         if (isMod) Log.Info("Spawn mod " + (data.IdMod ?? ""));
         unit.InitAwake(isCustomizes ? data.IdCustomizes : data.CodeName);
@@ -96,6 +94,8 @@ public partial class TouchManager
         if (parent is not null) go.Transform.SetParent(parent, false);
         go.Transform.Position = position;
         go.Transform.Rotation = Quaternion.Identity;
+        // Listed with the other spawns, so undo takes it back and clear all removes it like everything placed.
+        ActiveRegistry.Current?.AddCacheSpawn(go);
         return true;
     }
 

@@ -85,10 +85,7 @@ public partial class TouchManager : Behaviour
 
     protected override void Start()
     {
-        minXRange = PivotRangeCam.X - LockRangeCam.X / 2f;
-        maxXRange = PivotRangeCam.X + LockRangeCam.X / 2f;
-        minYRange = PivotRangeCam.Y - LockRangeCam.Y / 2f;
-        maxYRange = PivotRangeCam.Y + LockRangeCam.Y / 2f;
+        SetUpCameraRanges();
         PastPos = Vector3.Zero;
         LastPoint = Vector3.Zero;
         IsEndDrag = false;
@@ -134,7 +131,7 @@ public partial class TouchManager : Behaviour
         // The wheel stands in for the pinch of two fingers on the desktop.
         float wheel = Input.MouseScrollDelta.Y;
         if (wheel != 0f && Input.TouchCount < 2 && !EventSystem.IsPointerOverUI())
-            ZoomBy(cam, -wheel * Input.WheelPinchPixels * VanTocZoomCam);
+            ZoomBy(cam, -wheel * Input.WheelPinchPixels * VanTocZoomCam, Input.MousePosition);
 
         if (Input.GetMouseButtonUp(0))
         {
@@ -236,7 +233,7 @@ public partial class TouchManager : Behaviour
         var b = touches[1];
         float previous = Vector2.Distance(a.Position - a.DeltaPosition, b.Position - b.DeltaPosition);
         float current = Vector2.Distance(a.Position, b.Position);
-        ZoomBy(cam, (previous - current) * VanTocZoomCam);
+        ZoomBy(cam, (previous - current) * VanTocZoomCam, (a.Position + b.Position) * 0.5f);
     }
 
     /// <summary>

@@ -70,6 +70,31 @@ public sealed class TouchCameraTests : TouchWorld
     }
 
     [Fact]
+    public void The_wheel_zooms_about_the_pointer_and_zooming_out_and_back_in_keeps_the_ground_in_view()
+    {
+        // Up in the sky, clear of every edge: the world point under the pointer stays under it.
+        Cam.Transform.Position = new Vector3(0f, 8f, Cam.Transform.Position.Z);
+        var pointer = Screen(new Vector2(3f, 9f));
+        Host.Input.Move(pointer);
+        Host.Step();
+        var under = Cam.ScreenToWorldPoint(pointer);
+        Host.Input.Scroll(1f);
+        Host.Step();
+        Assert.True(Vector2.Distance(Cam.ScreenToWorldPoint(pointer), under) < 1e-3f, $"{under} -> {Cam.ScreenToWorldPoint(pointer)}");
+
+        // All the way out (the view comes to rest on the floor), then all the way back in: the ground stays in view.
+        Cam.Transform.Position = new Vector3(0f, 2.4f, Cam.Transform.Position.Z);
+        Host.Input.Move(new Vector2(640f, 360f));
+        for (int i = 0; i < 60; i++) { Host.Input.Scroll(-1f); Host.Input.NextFrame(); }
+        Host.Step(61);
+        Assert.Equal(Router.LockSizeCam.Y, Cam.OrthographicSize);
+        for (int i = 0; i < 60; i++) { Host.Input.Scroll(1f); Host.Input.NextFrame(); }
+        Host.Step(61);
+        Assert.Equal(Router.LockSizeCam.X, Cam.OrthographicSize);
+        Assert.True(CameraXY.Y - Cam.OrthographicSize <= 0f, $"zoomed back in at {CameraXY}: the ground is out of view");
+    }
+
+    [Fact]
     public void Pinching_out_with_two_fingers_zooms_in_down_to_the_smallest_size()
     {
         // Control held while touch 0 is down adds a second finger mirrored through the screen's centre.
