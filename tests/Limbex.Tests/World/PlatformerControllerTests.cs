@@ -264,4 +264,21 @@ public class PlatformerControllerTests : IDisposable
         p.CameraFollow();
         Assert.True(Vector3.Distance(go.Transform.Position + p.offset, cam.Transform.Position) < 1e-4f);
     }
+
+    [Fact]
+    public void Running_into_a_wall_allocates_nothing_per_frame()
+    {
+        var c = Standing();
+        var cam = new GameObject("Camera");
+        c.cam = cam.Transform;
+        c.data.cameraFollow = true;
+        StaticBox("Wall", new Vector2(6f, 2f), new Vector2(1f, 4f), PhysicsLayers.Wall);
+        host.Input.KeyDown(KeyCode.D);
+        host.Step(60);
+        Assert.True(c.wallR && c.canJump, "pressed against the wall, on the floor");
+        // Every probe hits, the wall slide and the camera run each step.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
