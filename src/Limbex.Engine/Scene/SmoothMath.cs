@@ -14,20 +14,11 @@ public static class SmoothMath
 
     public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTimeSeconds, float deltaSeconds, float maxSpeed = float.PositiveInfinity)
     {
-        if (!Factors(smoothTimeSeconds, deltaSeconds, out float smooth, out float omega, out float exp)) return current;
-        var change = current - target;
-        float maxChange = maxSpeed * smooth;
-        if (change.LengthSquared() > maxChange * maxChange) change = Vector2.Normalize(change) * maxChange;
-        var temp = (velocity + omega * change) * deltaSeconds;
-        velocity = (velocity - omega * temp) * exp;
-        var output = current - change + (change + temp) * exp;
-        // Arriving past the target stops on it.
-        if (Vector2.Dot(target - current, output - target) > 0)
-        {
-            output = target;
-            velocity = Vector2.Zero;
-        }
-        return output;
+        // The flat case of the three-dimensional one: a z of 0 adds nothing to any length or product.
+        var v = new Vector3(velocity, 0f);
+        var p = SmoothDamp(new Vector3(current, 0f), new Vector3(target, 0f), ref v, smoothTimeSeconds, deltaSeconds, maxSpeed);
+        velocity = new Vector2(v.X, v.Y);
+        return new Vector2(p.X, p.Y);
     }
 
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTimeSeconds, float deltaSeconds, float maxSpeed = float.PositiveInfinity)
@@ -39,6 +30,7 @@ public static class SmoothMath
         var temp = (velocity + omega * change) * deltaSeconds;
         velocity = (velocity - omega * temp) * exp;
         var output = current - change + (change + temp) * exp;
+        // Arriving past the target stops on it.
         if (Vector3.Dot(target - current, output - target) > 0)
         {
             output = target;

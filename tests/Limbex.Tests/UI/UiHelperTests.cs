@@ -253,31 +253,13 @@ public class UiHelperTests : UIFixture
     // ---- scrollers ----
 
     /// <summary>
-    /// A 400×300 horizontal snapper at the canvas centre over four 400×300 panels; the first panel holds a vertical
+    /// The scroll snap tests' snapper (a 400×300 view over four 400×300 panels); the first panel holds a vertical
     /// scroll view (a 400×900 column) with the conflict manager before its scroll view.
     /// </summary>
     private static (ScrollSnap snap, RectTransform outerContent, ScrollRect inner, RectTransform innerContent, SimpleScrollSnapConflictManager manager) Nested()
     {
-        var canvas = MakeCanvas();
-        var pages = ImageBox("Pages", canvas.Transform, Vector2.Zero, new Vector2(400, 300));
-        pages.GameObject.AddComponent<RectMask>();
-        var outer = pages.GameObject.AddComponent<ScrollRect>();
-        outer.Vertical = false;
-        var snap = pages.GameObject.AddComponent<ScrollSnap>();
-        var content = RectTransform.Create("Content", pages.Transform);
-        content.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
-        var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.ChildForceExpandWidth = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-        outer.Content = content;
-        var panels = new RectTransform[4];
-        for (int i = 0; i < 4; i++)
-        {
-            panels[i] = RectTransform.Create("Panel" + i, content.Transform);
-            panels[i].SizeDelta = new Vector2(400, 300);
-            panels[i].GameObject.AddComponent<Image>();
-        }
-
+        var snap = ScrollSnapTests.MakeSnapper(out var panels);
+        var content = snap.GetComponent<ScrollRect>()!.Content!;
         var innerView = RectTransform.Create("List", panels[0].Transform);
         innerView.Stretch();
         innerView.GameObject.SetActive(false);   // wakes with all its parts, as a template copy does

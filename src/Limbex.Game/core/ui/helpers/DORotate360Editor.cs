@@ -10,14 +10,11 @@ namespace Limbex.Game.Core.UI.Helpers;
 /// </summary>
 public class DORotate360Editor : DOTweenEditorBase
 {
-    [NonCloned] public Tween? tween;
+    /// <summary>One cycle's turn, relative to the angles the cycle starts from.</summary>
+    private TweenerCore<Vector3> Turn()
+        => Transform.DoLocalRotate(new Vector3(ValueTween.X, ValueTween.Y, 360f), duration, RotateMode.FastBeyond360).SetRelative().SetEase(ease);
 
-    /// <summary>The turn of one cycle, relative to the angles the cycle starts from.</summary>
-    private Vector3 Turn => new(ValueTween.X, ValueTween.Y, 360f);
+    public override void OnTweenSingle() => Play(Turn());
 
-    public override void OnTweenSingle() => Replace(ref tween, Transform.DoLocalRotate(Turn, duration, RotateMode.FastBeyond360).SetRelative().SetEase(ease));
-
-    public override void OnTweenLoop() => Replace(ref tween, Transform.DoLocalRotate(Turn, duration, RotateMode.FastBeyond360).SetRelative().SetEase(ease).SetLoops(-1, LoopType));
-
-    public override void StopTween() => tween?.Kill();
+    public override void OnTweenLoop() => Play(Turn().SetLoops(-1, LoopType));
 }

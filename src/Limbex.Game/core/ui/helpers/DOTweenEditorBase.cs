@@ -15,6 +15,8 @@ public abstract class DOTweenEditorBase : Behaviour
     public bool IsLooping = true;
     public LoopType LoopType = LoopType.Incremental;
     public Vector2 ValueTween;
+    /// <summary>The running tween.</summary>
+    [NonCloned] public Tween? tween;
 
     protected override void OnEnable()
     {
@@ -34,15 +36,15 @@ public abstract class DOTweenEditorBase : Behaviour
     public virtual void OnTweenLoop() { }
 
     /// <summary>Kills the running tween without completing it.</summary>
-    public virtual void StopTween() { }
+    public virtual void StopTween() => tween?.Kill();
 
     /// <summary>
-    /// Kills a tween still running from an earlier start, so that showing the object again does not run two at
-    /// once (a spin at double speed, two scales fighting).
+    /// Keeps <paramref name="next"/> as the running tween, killing one still running from an earlier start, so that
+    /// showing the object again does not run two at once (a spin at double speed, two scales fighting).
     /// </summary>
-    protected static void Replace(ref Tween? running, Tween next)
+    protected void Play(Tween next)
     {
-        running?.Kill();
-        running = next;
+        tween?.Kill();
+        tween = next;
     }
 }

@@ -10,13 +10,9 @@ namespace Limbex.Game.Core.UI.Helpers;
 /// </summary>
 public class DOTweenSizeEditor : DOTweenEditorBase
 {
-    [NonCloned] public Tween? tween;
+    private TweenerCore<Vector3> Resize() => Transform.DoScale(new Vector3(ValueTween.X, ValueTween.Y, 1f), duration).SetEase(ease);
 
-    private Vector3 Size => new(ValueTween.X, ValueTween.Y, 1f);
+    public override void OnTweenSingle() => Play(Resize());
 
-    public override void OnTweenSingle() => Replace(ref tween, Transform.DoScale(Size, duration).SetEase(ease));
-
-    public override void OnTweenLoop() => Replace(ref tween, Transform.DoScale(Size, duration).SetEase(ease).SetLoops(-1, LoopType));
-
-    public override void StopTween() => tween?.Kill();
+    public override void OnTweenLoop() => Play(Resize().SetLoops(-1, LoopType));
 }
