@@ -261,7 +261,9 @@ public sealed class SandboxControlsTests : SandboxWorld
         screen.ActiveBuider();
         Assert.Equal(ModeTouch.Normal, TouchManager.Instance.ModeTouch);
         Assert.NotNull(screen.CurrentDataSpawn);
-        BattleManager.ClearPaletteSelection!();
+        // Deleting a placed object clears the palette selection through the screen the sandbox registered.
+        var crate = new GameObject("Placed");
+        BattleManager.Instance!.ClearCacheSelected(crate);
         Assert.Null(screen.CurrentDataSpawn);
     }
 }

@@ -27,11 +27,6 @@ public abstract class TouchWorld : IDisposable
 
     public virtual void Dispose()
     {
-        TouchManager.TapSpawner = null;
-        TouchManager.IsRopeData = null;
-        TouchManager.IsPowerData = null;
-        BattleManager.StartAutoAttack = null;
-        BattleManager.IsAutoAttacking = null;
         Host.Dispose();
         GameLoop.Reset();
         Log.WriteToConsole = true;
