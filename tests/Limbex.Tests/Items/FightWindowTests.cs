@@ -24,6 +24,7 @@ public class FightWindowTests : DrawnPlaygroundTest
     {
         if (!WindowTestSupport.HasDisplay(_output)) return;
         using var host = new HeadlessHost();
+        GameContent.RegisterAll();
         var registry = MapNormalScene.Build();
         host.Step();
         var left = DebugUnitSpawner.Spawn("Soldier", new Vector2(-2.2f, 0), faceLeft: false)!;

@@ -25,6 +25,7 @@ public class DamagedUnitWindowTests : DrawnPlaygroundTest
     {
         if (!WindowTestSupport.HasDisplay(_output)) return;
         using var host = new HeadlessHost();
+        GameContent.RegisterAll();
         var registry = MapNormalScene.Build();
         host.Step();
         var unit = DebugUnitSpawner.Spawn("Human", new Vector2(0, 0), faceLeft: false)!;

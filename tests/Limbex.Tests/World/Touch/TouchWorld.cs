@@ -19,6 +19,7 @@ public abstract class TouchWorld : IDisposable
     {
         Host = new HeadlessHost(frameSeconds: 0.02f);
         Log.WriteToConsole = false;
+        GameContent.RegisterAll();
         Registry = MapNormalScene.Build();
         Host.Step();
         Router = TouchManager.Instance ?? throw new InvalidOperationException("The playground has no touch router.");
