@@ -29,6 +29,19 @@ public static class ShaderLibrary
         """;
 
     /// <summary>
+    /// The head of every sprite fragment shader: the version, what <see cref="SpriteVertex"/> passes on, the
+    /// sprite's texture and tint. A content shader starts with it and adds its own uniforms.
+    /// </summary>
+    public const string SpriteFragmentHead = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec2 worldPos;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        """;
+
+    /// <summary>
     /// Mask uniforms and <c>maskFactor(worldPos)</c>: 1 where the fragment may show, 0 where the mask hides it.
     /// _MaskMode 0 = no mask, 1 = visible inside, 2 = visible outside; _MaskRow0/1 map world points to mask texture
     /// coordinates; _MaskUvRect bounds the mask sprite in its texture; _MaskCutoff is the alpha that counts as opaque.
@@ -52,12 +65,7 @@ public static class ShaderLibrary
         """;
 
     public static readonly string SpriteMaskedFragment = $$"""
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec2 worldPos;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+        {{SpriteFragmentHead}}
         out vec4 finalColor;
         {{MaskPrelude}}
         void main()

@@ -31,12 +31,7 @@ public static class LimbShader
     public static void Register() => _ = Shared;
 
     public static readonly string Fragment = $$"""
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec2 worldPos;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+        {{ShaderLibrary.SpriteFragmentHead}}
         uniform float _TYPE;
         uniform float _ToggleFreezing;
         uniform float _AlphaLevel;
