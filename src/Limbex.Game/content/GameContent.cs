@@ -5,9 +5,12 @@ namespace Limbex.Game.Content;
 /// <summary>
 /// The one way in for the game's content: everything the game finds by name (world templates by code name,
 /// catalogues, screens, popups, scenes, the physics layers, the limb shader) is registered by
-/// <see cref="RegisterAll"/>, which the executable calls at start-up and the tests call the same way.
-/// A new family of things adds its own Register() call to the list below, a new scene its registration to its
-/// family's or to <see cref="AppRootBuilder"/>'s content.
+/// <see cref="RegisterAll"/>, which the executable calls at start-up (GameStartup.Run) and the tests and the
+/// benchmarks call the same way.
+/// <para>A new family of things (a car mini-game, syringes, machines) gets a static <c>Register()</c> that files
+/// its templates with <see cref="WorldTemplates.Register"/> (and its scenes with <see cref="SceneManager.Register"/>),
+/// and one line in the families' block below. A new screen or popup joins the app's content
+/// (<see cref="AppRootBuilder"/>'s registration), a new map <see cref="MapScenes"/>.</para>
 /// </summary>
 public static class GameContent
 {
@@ -21,8 +24,9 @@ public static class GameContent
 
     /// <summary>
     /// Registers all of the game's content. Idempotent: a second call registers the same things again under the
-    /// same names (templates that were built stay cached by their families), so a test or a new run may call it
-    /// again; the physics layers, which belong to the engine's run, are applied on every call.
+    /// same names, with no entry twice in a catalogue (a template may then be built afresh on its next use), so a
+    /// test or a new run may call it again; the physics layers, which belong to the engine's run, are applied on
+    /// every call.
     /// </summary>
     public static void RegisterAll()
     {
