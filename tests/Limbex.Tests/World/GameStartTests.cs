@@ -74,8 +74,12 @@ public sealed class GameStartTests : IDisposable
         foreach (var code in new[] { GunTemplates.AK47, MeleeTemplates.Sword, BombTemplates.RandomItem, EffectTemplates.FxBlood, PropTemplates.Crate, "Human" })
             Assert.True(WorldTemplates.IsRegistered(code), code);
 
-        // The information and rating popups are not in the game yet: asking for them is a warning, given once.
+        // The information and rating popups are not in the game yet: asking for them is a warning, given once
+        // (once per process until a provider comes and goes, so one does first, whatever ran before).
         Assert.False(Providers.AdPopups.IsRegistered);
+        var passing = new NoPopups();
+        Providers.AdPopups.Register(passing);
+        Providers.AdPopups.Unregister(passing);
         Log.Written += Sink;
         try
         {
@@ -134,5 +138,11 @@ public sealed class GameStartTests : IDisposable
         rocket.GetComponentInChildren<BombForce>()!.OnDespawn();
         host.Step(2);
         Assert.Null(PopupActivityItem.Instance);
+    }
+
+    private sealed class NoPopups : IAdPopups
+    {
+        public void OpenInformation(int panel) { }
+        public void OpenVote() { }
     }
 }
