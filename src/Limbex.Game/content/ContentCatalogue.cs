@@ -95,9 +95,12 @@ public static class ContentCatalogue
     /// configuration. The configuration still orders the sections, adds the "NEW" highlights and hides an item
     /// by marking it not normal.
     /// </summary>
-    public static void AddMissingToMenu(Dictionary<string, MemoryItem> menu)
+    public static void AddMissingToMenu(Dictionary<string, MemoryItem> menu) => AddMissingToMenu(menu, Items);
+
+    /// <summary>Lists the given records in the menu where it does not name them (see the overload above).</summary>
+    public static void AddMissingToMenu(Dictionary<string, MemoryItem> menu, IEnumerable<ItemDesign> designs)
     {
-        foreach (var design in Items)
+        foreach (var design in designs)
         {
             if (string.IsNullOrEmpty(design.CodeName)) continue;
             string key = design.Section.ToStringCached();

@@ -27,6 +27,9 @@ public sealed record ItemSprite(int Width, int Height, ItemPainter.Part[] Parts,
         }
     }
 
-    /// <summary>Paints the picture into a new texture named <paramref name="name"/>.</summary>
-    public Texture2D Paint(string name) => ItemPainter.Paint(name, Width, Height, Parts);
+    /// <summary>
+    /// Paints the picture into a new texture named <paramref name="name"/>; a record without a picture gets one
+    /// clear pixel, so the item still builds (and the content lint names it) instead of the start-up failing.
+    /// </summary>
+    public Texture2D Paint(string name) => ItemPainter.Paint(name, Math.Max(1, Width), Math.Max(1, Height), Parts);
 }

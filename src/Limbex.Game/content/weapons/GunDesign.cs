@@ -28,7 +28,8 @@ public sealed class GunDesign : WeaponDesign
     /// <summary>The name the shot's sound is filed and played by.</summary>
     public string ShotName => ShotSound ?? CodeName;
 
-    public override IEnumerable<string> SoundNames => new[] { ShotName };
+    /// <summary>No sound at all when the record neither makes a shot nor names one to share.</summary>
+    public override IEnumerable<string> SoundNames => Shot is null && ShotSound is null ? Array.Empty<string>() : new[] { ShotName };
 
     public override IEnumerable<ItemSound> OwnSounds
         => Shot is { } s ? new[] { s.Sound(ShotName) } : Array.Empty<ItemSound>();
