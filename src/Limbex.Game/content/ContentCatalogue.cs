@@ -36,6 +36,13 @@ public static class ContentCatalogue
         return names;
     }
 
+    /// <summary>The record of a code name in one family's list, or null.</summary>
+    public static T? Find<T>(IReadOnlyList<T> designs, string codeName) where T : ItemDesign
+    {
+        foreach (var d in designs) if (d.CodeName == codeName) return d;
+        return null;
+    }
+
     /// <summary>The record of a code name, or null when no family has one.</summary>
     public static ItemDesign? Find(string codeName)
     {

@@ -39,11 +39,7 @@ public static class BombTemplates
 
     /// <summary>Builds the template of a code name.</summary>
     public static GameObject Build(string codeName)
-    {
-        foreach (var d in BombDesigns.All)
-            if (d.CodeName == codeName) return Build(d);
-        throw new ArgumentException("No bomb named " + codeName, nameof(codeName));
-    }
+        => Build(ContentCatalogue.Find(BombDesigns.All, codeName) ?? throw new ArgumentException("No bomb named " + codeName, nameof(codeName)));
 
     /// <summary>
     /// Builds a bomb from its record: the weapons' frame with the record's numbers, its charge, and the fuse that
@@ -265,32 +261,15 @@ public static class BombTemplates
     // A spike: a bullet-like trigger that holes the limbs it passes.
     private static GameObject BuildSpike()
     {
-        var root = GameObject.CreateTemplate(ThornSpike);
-        root.Layer = PhysicsLayers.Weapon;
-        var rb = root.AddComponent<Rigidbody2D>();
-        rb.Mass = 0.03f;
-        rb.GravityScale = 0.3f;
-        var box = root.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(0.22f, 0.05f);
-        var tex = ItemPainter.Paint(ThornSpike, 10, 3, new ItemPainter.Part[] { new(0, 0, 7, 2, GamePalette.SteelDark), new(8, 1, 9, 1, GamePalette.Steel) });
-        var sr = root.AddComponent<SpriteRenderer>();
-        sr.Sprite = ItemPainter.Sprite(tex, 5, 1);
-        sr.SortingOrder = 96;
-        var budget = root.AddComponent<MaterialCustom>();
-        budget.BreakThrough = 60f;
-        var trigger = root.AddComponent<ProjectileTrigger>();
-        trigger.CodeName = ThornSpike;
-        trigger.Dmg = 12f;
-        trigger.RangeBreak = 3;
-        trigger.MyCollider = box;
-        trigger.myRigidbody = rb;
-        trigger.MyMaterialCustom = budget;
-        trigger.ImpactLayer = (1 << PhysicsLayers.Limb) | (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Block) | (1 << PhysicsLayers.DeadUnit);
-        trigger.BlockLayer = (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Wall);
-        trigger.UnitLayer = 1 << PhysicsLayers.Limb;
-        trigger.ForceImpac = 60f;
-        return root;
+        var spike = WeaponFrame.Projectile(ThornSpike, new ItemSprite(10, 3, new ItemPainter.Part[]
+        {
+            new(0, 0, 7, 2, GamePalette.SteelDark),
+            new(8, 1, 9, 1, GamePalette.Steel),
+        }, PivotX: 5, PivotY: 1), mass: 0.03f, gravityScale: 0.3f, boxSize: new Vector2(0.22f, 0.05f),
+            boxOffset: Vector2.Zero, breakThrough: 60f, force: 60f);
+        spike.Dmg = 12f;
+        spike.RangeBreak = 3;
+        return spike.GameObject;
     }
 
     // ---- shared ----

@@ -42,11 +42,7 @@ public static class GunTemplates
     }
 
     /// <summary>The record of a gun, or null.</summary>
-    public static GunDesign? Design(string codeName)
-    {
-        foreach (var d in GunDesigns.All) if (d.CodeName == codeName) return d;
-        return null;
-    }
+    public static GunDesign? Design(string codeName) => ContentCatalogue.Find(GunDesigns.All, codeName);
 
     /// <summary>
     /// Builds a gun from its record: the weapons' frame (body, painted sprite pivoted at the hand, item, activity)
@@ -121,36 +117,10 @@ public static class GunTemplates
     /// flight never skips a limb; budget 100 against the limbs' resistance.
     /// </summary>
     private static GameObject BuildBullet()
-    {
-        var root = GameObject.CreateTemplate(Bullet);
-        root.Layer = PhysicsLayers.Weapon;
-        var rb = root.AddComponent<Rigidbody2D>();
-        rb.Mass = 0.02f;
-        rb.GravityScale = 0.15f;
-        var box = root.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(0.45f, 0.05f);
-        box.Offset = new Vector2(-0.17f, 0f);
-        ReadOnlySpan<ItemPainter.Part> parts = new ItemPainter.Part[]
+        => WeaponFrame.Projectile(Bullet, new ItemSprite(7, 2, new ItemPainter.Part[]
         {
             new(0, 0, 4, 1, new Color32(214, 170, 74), true),
             new(5, 0, 6, 1, GamePalette.FireCore, true),
-        };
-        var tex = ItemPainter.Paint(Bullet, 7, 2, parts);
-        var sr = root.AddComponent<SpriteRenderer>();
-        sr.Sprite = ItemPainter.Sprite(tex, 6, 1);
-        sr.SortingOrder = 96;
-        var budget = root.AddComponent<MaterialCustom>();
-        budget.BreakThrough = 100f;
-        var trigger = root.AddComponent<ProjectileTrigger>();
-        trigger.CodeName = Bullet;
-        trigger.MyCollider = box;
-        trigger.myRigidbody = rb;
-        trigger.MyMaterialCustom = budget;
-        trigger.ImpactLayer = (1 << PhysicsLayers.Limb) | (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Block) | (1 << PhysicsLayers.DeadUnit);
-        trigger.BlockLayer = (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Wall);
-        trigger.UnitLayer = 1 << PhysicsLayers.Limb;
-        trigger.ForceImpac = 200f;
-        return root;
-    }
+        }, PivotX: 6, PivotY: 1), mass: 0.02f, gravityScale: 0.15f, boxSize: new Vector2(0.45f, 0.05f),
+            boxOffset: new Vector2(-0.17f, 0f), breakThrough: 100f, force: 200f).GameObject;
 }

@@ -31,11 +31,7 @@ public static class MeleeTemplates
 
     /// <summary>Builds the template of a code name.</summary>
     public static GameObject Build(string codeName)
-    {
-        foreach (var d in MeleeDesigns.All)
-            if (d.CodeName == codeName) return Build(d);
-        throw new ArgumentException("No melee weapon named " + codeName, nameof(codeName));
-    }
+        => Build(ContentCatalogue.Find(MeleeDesigns.All, codeName) ?? throw new ArgumentException("No melee weapon named " + codeName, nameof(codeName)));
 
     /// <summary>
     /// Builds a weapon from its record: the weapons' frame with the record's numbers, a blade that cuts (and
