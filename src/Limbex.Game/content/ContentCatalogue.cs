@@ -90,10 +90,14 @@ public static class ContentCatalogue
         return rows;
     }
 
-    /// <summary>The code names whose tiles show the item's own picture.</summary>
+    /// <summary>The code names whose tiles show the item's own picture, in spawn-menu order (section by section).</summary>
     public static IEnumerable<string> IconCodeNames()
     {
-        foreach (var design in Items) yield return design.CodeName;
+        var designs = new List<ItemDesign>(Items);
+        var order = new List<(int Section, int Index)>(designs.Count);
+        for (int i = 0; i < designs.Count; i++) order.Add(((int)designs[i].Section, i));
+        order.Sort();
+        foreach (var (_, index) in order) yield return designs[index].CodeName;
     }
 
     /// <summary>
