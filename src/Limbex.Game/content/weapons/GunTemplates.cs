@@ -87,7 +87,6 @@ public static class GunTemplates
         return root;
     }
 
-
     private static void HitScan(GameObject gun, Shooter shooter, float rayRange, float sphereRadius)
     {
         shooter.rangeRayCast = rayRange;
