@@ -154,6 +154,7 @@ public sealed class ContentLintTests : SandboxWorld
         foreach (var item in config.NewItemConfig) Add("NewItem", item.CodeName, null);
         foreach (var (section, save) in config.DefaultSave)
             foreach (var item in save.items) Add("DefaultLibraryItems", item.CodeName, section);
+        // The mod shop has no configuration of its own yet; its items join this list when it gets one.
         return named;
     }
 
