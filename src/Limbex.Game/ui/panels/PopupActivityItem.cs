@@ -4,7 +4,7 @@ using Limbex.Engine;
 namespace Limbex.Game.UI.Panels;
 
 /// <summary>The item panel: use once, hold to use, aiming, weight, uniform size, freeze and flip of an item.</summary>
-public class PopupActivityItem : OpenOnceSelectionPanel<PopupActivityItem>
+public class PopupActivityItem : UniformSizeSelectionPanel<PopupActivityItem>
 {
     [NonCloned] public ActivityItem? target;
     public Button? buttonAutoAtk, buttonFreeze;
@@ -112,17 +112,7 @@ public class PopupActivityItem : OpenOnceSelectionPanel<PopupActivityItem>
         Track("Item", CodeName, "Resize");
     }
 
-    public void SetSizeX(float value) => ResizeUniform(value, sliderY);
-
-    public void SetSizeY(float value) => ResizeUniform(value, sliderX);
-
-    private void ResizeUniform(float value, Slider? other)
-    {
-        if (target is null || !Alive(target)) return;
-        SetSlider(other, value);
-        var s = target.Transform.LocalScale;
-        target.Resize(Mirror(s.X, value), value);
-    }
+    protected override void ApplySize(float scaleX, float scaleY) => target!.Resize(scaleX, scaleY);
 
     public void ClickFreeze()
     {
