@@ -292,10 +292,7 @@ public partial class ScreenMain
     public bool IsLockedAds(string code)
     {
         var game = GameManager.Instance;
-        if (game is null) return false;
-        foreach (var record in ConfigManager.Instance.itemLock)
-            if (record is not null && record.CodeName == code) return !game.GamerData.UnlockItem.Contains(code);
-        return false;
+        return game is not null && ConfigManager.Lists(ConfigManager.Instance.itemLock, code) && !game.GamerData.UnlockItem.Contains(code);
     }
 
     public bool IsRopeData() => currentDataSpawn is not null && RopeConfig.Contains(currentDataSpawn.CodeName);
