@@ -377,14 +377,17 @@ public partial class ScreenMain
         if (DebuggName is not null) DebuggName.Content = text;
     }
 
-    public void OpenTutorialUnit()
+    public void OpenTutorialUnit() => SpawnTutorialWallsOnce(RawSaveGameKey.TUTORIAL_UNIT, "WallCubeTutorial2", "WallCubeTutorial3");
+
+    /// <summary>Spawns a tutorial's two walls unless the save says the tutorial is done, and then saves it as done.</summary>
+    private static void SpawnTutorialWallsOnce(RawSaveGameKey tutorialKey, string firstWall, string secondWall)
     {
         var game = GameManager.Instance;
         var registry = BattleManager.Instance;
-        if (game is null || registry is null || game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_UNIT)) return;
-        SpawnTutorialWall("WallCubeTutorial2", registry);
-        SpawnTutorialWall("WallCubeTutorial3", registry);
-        game.SaveKeyFinish(RawSaveGameKey.TUTORIAL_UNIT);
+        if (game is null || registry is null || game.IsFinishTutorial(tutorialKey)) return;
+        SpawnTutorialWall(firstWall, registry);
+        SpawnTutorialWall(secondWall, registry);
+        game.SaveKeyFinish(tutorialKey);
     }
 
     public void OpenTutorialItem() => GameManager.Instance?.SaveKeyFinish(RawSaveGameKey.TUTORIAL_ITEM_VER);
