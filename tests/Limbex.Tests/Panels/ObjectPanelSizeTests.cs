@@ -12,27 +12,27 @@ namespace Limbex.Tests.Panels;
 /// </summary>
 public sealed class ObjectPanelSizeTests : SandboxWorld
 {
-    private ActivityObject MakeObject(bool withBody)
+    /// <summary>A plain object (with or without a body) in the sandbox, its panel open and its size handle shown.</summary>
+    private (ActivityObject Obj, PopupActivityObject Panel) OpenSizing(bool withBody, bool flipped = false)
     {
+        EnterMap();
         var go = new GameObject("Crate");
         if (withBody) go.AddComponent<Rigidbody2D>();
         go.AddComponent<BoxCollider2D>();
         var obj = go.AddComponent<ActivityObject>();
         obj.CodeName = "Crate";
         Step(1);
-        return obj;
+        var panel = PopupActivityObject.Create(obj)!;
+        Step(1);
+        if (flipped) Click(Find(panel.Transform, "Flip"));
+        Click(Find(panel.Transform, "Resize"));
+        return (obj, panel);
     }
 
     [Fact]
     public void Object_size_sliders_move_together_uniformly_and_keep_the_mirror()
     {
-        EnterMap();
-        var obj = MakeObject(withBody: true);
-        var panel = PopupActivityObject.Create(obj)!;
-        Step(1);
-
-        Click(Find(panel.Transform, "Flip"));
-        Click(Find(panel.Transform, "Resize"));
+        var (obj, panel) = OpenSizing(withBody: true, flipped: true);
         Assert.True(panel.RectSize!.GameObject.ActiveInHierarchy);
         panel.sliderX!.Value = 2f;
         Assert.Equal(2f, panel.sliderY!.Value);
@@ -45,12 +45,7 @@ public sealed class ObjectPanelSizeTests : SandboxWorld
     [Fact]
     public void An_object_without_a_body_is_not_sized_and_its_other_slider_stays()
     {
-        EnterMap();
-        var obj = MakeObject(withBody: false);
-        var panel = PopupActivityObject.Create(obj)!;
-        Step(1);
-
-        Click(Find(panel.Transform, "Resize"));
+        var (obj, panel) = OpenSizing(withBody: false);
         float otherBefore = panel.sliderY!.Value;
         panel.sliderX!.Value = 2f;
         Assert.Equal(otherBefore, panel.sliderY.Value);
