@@ -1,5 +1,6 @@
 using System.Numerics;
 using Limbex.Engine;
+using Limbex.Tests.Platform;
 using Raylib_cs;
 using Xunit;
 using Color = Limbex.Engine.Color;
@@ -13,6 +14,7 @@ namespace Limbex.Tests.Rendering;
 /// two sorting layers, a sprite cut by a mask with a hole punched after the first upload, a particle burst, a line,
 /// text, a frozen and a burnt-away limb, and a second camera drawn over a dimming overlay.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class WindowRenderTests : RenderingFixture
 {
     private const int W = 640, H = 360;
@@ -56,7 +58,7 @@ public class WindowRenderTests : RenderingFixture
                 {
                     Rlgl.DrawRenderBatchActive();
                     var img = Raylib.LoadImageFromScreen();
-                    var path = Path.Combine(TestPaths.Artifacts(), "render-window.png");
+                    var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "render-window.png");
                     Assert.True(Raylib.ExportImage(img, path));
                     Raylib.UnloadImage(img);
                     png = File.ReadAllBytes(path);

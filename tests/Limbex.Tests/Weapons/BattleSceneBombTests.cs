@@ -31,12 +31,7 @@ public sealed class BattleSceneBombTests : WeaponWorld
         var battle = Battle();
         var human = SpawnIn(battle, "Human", 0f);
         Seconds(0.3f);
-        var go = new GameObject("Converter");
-        go.Transform.Position = new Vector3(0f, 0.8f, 0f);
-        var bomb = go.AddComponent<BombConvertible>();
-        bomb.range = 2f;
-        bomb.isShowFX = false;
-        bomb.codenamesTarget.Add("Human");
+        var bomb = Converter("Human");
         bomb.Use();
         Host.Step();
         Assert.False(EngineObject.Alive(human));

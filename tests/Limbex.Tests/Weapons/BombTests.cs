@@ -76,12 +76,7 @@ public sealed class BombTests : WeaponWorld
         var robot = Spawn("Robot", 1.2f);
         var far = Spawn("Human", 9f);
         Seconds(0.3f);
-        var go = new GameObject("Converter");
-        go.Transform.Position = new Vector3(0f, 0.8f, 0f);
-        var bomb = go.AddComponent<BombConvertible>();
-        bomb.range = 2f;
-        bomb.isShowFX = false;
-        bomb.codenamesTarget.Add("Human");
+        var bomb = Converter("Human");
         bomb.codenameConvert = "Zombie";
         bomb.Use();
         bomb.Use();
