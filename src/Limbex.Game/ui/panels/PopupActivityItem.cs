@@ -1,4 +1,3 @@
-using System.Numerics;
 using Limbex.Engine;
 
 namespace Limbex.Game.UI.Panels;
@@ -104,9 +103,7 @@ public class PopupActivityItem : UniformSizeSelectionPanel<PopupActivityItem>
     {
         ClearAllSlider();
         if (target is null || !Alive(target)) return;
-        var s = target.Transform.LocalScale;
-        SetSlider(sliderX, MathF.Abs(s.X));
-        SetSlider(sliderY, MathF.Abs(s.Y));
+        SetSizeSliders(target.Transform);
         ShowResize(true);
         Resize?.SetActive(true);
         Track("Item", CodeName, "Resize");

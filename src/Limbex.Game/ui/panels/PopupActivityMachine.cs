@@ -65,11 +65,7 @@ public class PopupActivityMachine : UniformSizeSelectionPanel<PopupActivityMachi
     public void ClickResize()
     {
         ClearAllSlider();
-        if (BodyTransform is { } t)
-        {
-            SetSlider(sliderX, MathF.Abs(t.LocalScale.X));
-            SetSlider(sliderY, MathF.Abs(t.LocalScale.Y));
-        }
+        SetSizeSliders(BodyTransform);
         ShowResize(true);
         Track("Machine", CodeName, "Set_Size");
     }

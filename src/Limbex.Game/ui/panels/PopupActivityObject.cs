@@ -56,12 +56,7 @@ public class PopupActivityObject : UniformSizeSelectionPanel<PopupActivityObject
     public void ClickResize()
     {
         ClearAllSlider();
-        var t = Body?.Transform ?? (Exists ? target!.Transform : null);
-        if (t is not null)
-        {
-            SetSlider(sliderX, MathF.Abs(t.LocalScale.X));
-            SetSlider(sliderY, MathF.Abs(t.LocalScale.Y));
-        }
+        SetSizeSliders(Body?.Transform ?? (Exists ? target!.Transform : null));
         ShowResize(true);
         Track("Object", CodeName, "Set_Resize");
     }
