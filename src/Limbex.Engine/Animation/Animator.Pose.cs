@@ -130,8 +130,14 @@ public sealed partial class Animator
     private void RestoreBoundValues()
     {
         if (!_bound) return;
-        for (int s = 0; s < _targets.Length; s++) if (TargetAlive(_targets[s])) _bindings[s].Set(_targets[s], _rest[s]);
-        for (int s = 0; s < _objTargets.Length; s++) if (TargetAlive(_objTargets[s])) _objBindings[s].Set(_objTargets[s], _objRest[s]);
+        WriteBound(_rest, _objRest);
+    }
+
+    /// <summary>Writes one value per slot to every bound member whose target is still alive.</summary>
+    private void WriteBound(float[] values, object?[] objValues)
+    {
+        for (int s = 0; s < _targets.Length; s++) if (TargetAlive(_targets[s])) _bindings[s].Set(_targets[s], values[s]);
+        for (int s = 0; s < _objTargets.Length; s++) if (TargetAlive(_objTargets[s])) _objBindings[s].Set(_objTargets[s], objValues[s]);
     }
 
     private void EvaluatePose()
@@ -181,10 +187,7 @@ public sealed partial class Animator
                 if (next is not null && l.Blend >= 0.5f) SampleObjects(l.Next!.Clip!, l.NextTime, next);
             }
         }
-        for (int s = 0; s < n; s++)
-            if (TargetAlive(_targets[s])) _bindings[s].Set(_targets[s], _value[s]);
-        for (int s = 0; s < _objTargets.Length; s++)
-            if (TargetAlive(_objTargets[s])) _objBindings[s].Set(_objTargets[s], _objValue[s]);
+        WriteBound(_value, _objValue);
     }
 
     private ClipSlots? Slots(AnimatorState state)
