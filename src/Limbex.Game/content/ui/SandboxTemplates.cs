@@ -105,9 +105,7 @@ public static class SandboxTemplates
 
         var left = UiKit.Rect("ListLeft", listObj.Transform, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(TabWidth, 0f), new Vector2(ListWidth, 0f));
         screen.listLeft = left.GameObject;
-        var view = UiKit.Rect("ScrollItem", left.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        UiKit.Fill(view, new Color(0.12f, 0.14f, 0.18f, 0.92f));
-        var (scroll, content) = UiKit.VerticalScroll(view, 4f);
+        var (scroll, content) = UiKit.ScrollList(left.Transform, "ScrollItem", new Color(0.12f, 0.14f, 0.18f, 0.92f));
         screen.ScrollItem = scroll;
         screen.parentListObj = content.Transform;
 
@@ -156,9 +154,7 @@ public static class SandboxTemplates
         }
 
         var right = UiKit.Rect("ListRight", parent, new Vector2(1f, 0.25f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-ControlSize - 32f, -TopBarHeight - 16f), new Vector2(2 * 95f + 6f + 16f + 18f, -TopBarHeight - 16f));
-        var view = UiKit.Rect("ScrollUtility", right.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        UiKit.Fill(view, new Color(0.12f, 0.14f, 0.18f, 0.92f));
-        var (scroll, content) = UiKit.VerticalScroll(view, 4f);
+        var (scroll, content) = UiKit.ScrollList(right.Transform, "ScrollUtility", new Color(0.12f, 0.14f, 0.18f, 0.92f));
         screen.ScrollUtility = scroll;
         screen.ParentUtility = content.Transform;
         screen.listRight = right.GameObject;
@@ -250,9 +246,7 @@ public static class SandboxTemplates
     private static void BuilderList(Transform parent, ScreenMain screen)
     {
         var panel = UiKit.Rect("BuilderUIList", parent, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(TabWidth, -TopBarHeight), new Vector2(ListWidth, -TopBarHeight));
-        var view = UiKit.Rect("BuilderListScroll", panel.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        UiKit.Fill(view, new Color(0.18f, 0.15f, 0.12f, 0.94f));
-        var (scroll, content) = UiKit.VerticalScroll(view, 4f);
+        var (scroll, content) = UiKit.ScrollList(panel.Transform, "BuilderListScroll", new Color(0.18f, 0.15f, 0.12f, 0.94f));
         screen.BuilderListScroll = scroll;
         screen.BuilderListParent = content.Transform;
         screen.BuilderUIList = panel.GameObject;

@@ -130,6 +130,14 @@ public static class UiKit
         return rect.GameObject;
     }
 
+    /// <summary>A list view filling <paramref name="parent"/>: a background of that colour under a vertical scroll of rows 4 apart.</summary>
+    public static (ScrollRect Scroll, RectTransform Content) ScrollList(Transform parent, string name, Color background)
+    {
+        var view = Rect(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        Fill(view, background);
+        return VerticalScroll(view, 4f);
+    }
+
     /// <summary>A vertical scroll view with a masked viewport; its content grows with its children.</summary>
     public static (ScrollRect Scroll, RectTransform Content) VerticalScroll(RectTransform view, float spacing)
     {
