@@ -100,10 +100,20 @@ public partial class ScreenMain
             SetUpLocTime();
             return;
         }
+        UseFreeOnceThenByAd(clickedKey, unlockedKey, () => ApplyTime(scale, slow), SetUpLocTime, refreshAfterFreeUse: false);
+    }
+
+    /// <summary>
+    /// The rule of the controls that an ad unlocks: once unlocked, <paramref name="use"/> runs and the lock badges
+    /// are refreshed; the first use is free and marks the control as clicked; every later use waits for a rewarded
+    /// ad, which unlocks the control for good. The time controls leave their badges as they are after the free use.
+    /// </summary>
+    private void UseFreeOnceThenByAd(string clickedKey, string unlockedKey, Action use, Action refreshLocks, bool refreshAfterFreeUse)
+    {
         if (Preferences.HasKey(unlockedKey))
         {
-            ApplyTime(scale, slow);
-            SetUpLocTime();
+            use();
+            refreshLocks();
             return;
         }
         if (GetClicked(clickedKey) != 0)
@@ -111,16 +121,17 @@ public partial class ScreenMain
             RewardedAd.Request(_ =>
             {
                 if (!IsAlive) return;
-                ApplyTime(scale, slow);
+                use();
                 Preferences.SetString(unlockedKey, "Done");
                 Preferences.Save();
-                SetUpLocTime();
+                refreshLocks();
             });
             return;
         }
-        ApplyTime(scale, slow);
+        use();
         Preferences.SetInt(clickedKey, 1);
         Preferences.Save();
+        if (refreshAfterFreeUse) refreshLocks();
     }
 
     private void ApplyTime(float scale, bool slow)
@@ -179,31 +190,11 @@ public partial class ScreenMain
             ShowListMaps();
             return;
         }
-        if (Preferences.HasKey(unlocked))
+        UseFreeOnceThenByAd(clicked, unlocked, () =>
         {
-            registry.SelecteMap(i);
+            BattleManager.Instance?.SelecteMap(i);
             ShowListMaps();
-            SetUpLockMap();
-            return;
-        }
-        if (GetClicked(clicked) != 0)
-        {
-            RewardedAd.Request(_ =>
-            {
-                if (!IsAlive) return;
-                BattleManager.Instance?.SelecteMap(i);
-                ShowListMaps();
-                Preferences.SetString(unlocked, "Done");
-                Preferences.Save();
-                SetUpLockMap();
-            });
-            return;
-        }
-        registry.SelecteMap(i);
-        ShowListMaps();
-        Preferences.SetInt(clicked, 1);
-        Preferences.Save();
-        SetUpLockMap();
+        }, SetUpLockMap, refreshAfterFreeUse: true);
     }
 
     // ---- builder ----
