@@ -1,4 +1,3 @@
-using System.Numerics;
 using Limbex.Engine;
 
 namespace Limbex.Game.UI.Panels;
@@ -92,14 +91,7 @@ public partial class PopupActivityUnit : OpenOnceSelectionPanel<PopupActivityUni
 
     private string CodeName => unit?.codeName ?? "";
 
-    public void SetValueSliderReSize()
-    {
-        var limb = CurrentLimb();
-        if (limb is null) return;
-        var s = limb.Transform.LocalScale;
-        SetSlider(sliderX, MathF.Abs(s.X));
-        SetSlider(sliderY, MathF.Abs(s.Y));
-    }
+    public void SetValueSliderReSize() => SetSizeSliders(CurrentLimb()?.Transform);
 
     public void UpdateWeght(bool show)
     {

@@ -279,10 +279,7 @@ public partial class ScreenMain
     /// <summary>The code is a new item of the configuration that the player has not looked at yet.</summary>
     public bool IsNewItemConfig(string code)
     {
-        bool listed = false;
-        foreach (var record in ConfigManager.Instance.newItem)
-            if (record is not null && record.CodeName == code) { listed = true; break; }
-        if (!listed) return false;
+        if (!ConfigManager.Lists(ConfigManager.Instance.newItem, code)) return false;
         var game = GameManager.Instance;
         return game is null || !game.GamerData.OldItems.Contains(code);
     }
