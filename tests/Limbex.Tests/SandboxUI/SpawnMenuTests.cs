@@ -35,7 +35,7 @@ public sealed class SpawnMenuTests : SandboxWorld
     [InlineData("BOMB", new[] { " EXPLOSIVES", " TRAPS" }, "Grenade")]
     [InlineData("MATERIAL", new[] { " BUILDS", " OTHERS" }, "BuildSquare")]
     [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, null)]
-    [InlineData("DRIVING", new[] { " LAND_VEHICLE", " AIR_VEHICLE" }, null)]
+    [InlineData("DRIVING", new[] { " LAND VEHICLE", " AIR VEHICLE" }, null)]
     [InlineData("MACHINE", new[] { " MACHINE", " LIGHT" }, null)]
     [InlineData("SYRINGE", new[] { " SYRINGES" }, null)]
     [InlineData("TOY", new[] { " TOY" }, null)]
@@ -66,7 +66,7 @@ public sealed class SpawnMenuTests : SandboxWorld
         Assert.Equal(TabType.RANGE, screen.CurrentDataSpawn!.Type);
         Assert.Equal(gun.SelectedColor, gun.BackGround!.Color);
         Assert.Equal(gun.UnSelectedColor, Tile(screen, "Glock").BackGround!.Color);
-        Assert.Equal("AK47", screen.Name_Data!.Content);
+        Assert.Equal("AK-47", screen.Name_Data!.Content);
 
         // A second tap keeps it selected.
         Click(gun.Transform);
