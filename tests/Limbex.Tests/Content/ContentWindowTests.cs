@@ -47,7 +47,6 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
     {
         using var session = Session();
         var host = session.Host;
-        host.FixedFrameSeconds = 1f / 60f;
         session.Playground();
         var fighter = DebugUnitSpawner.Spawn("Human", new Vector2(-1.5f, 0f), false)!;
         var enemy = DebugUnitSpawner.Spawn("Zombie", new Vector2(1.5f, 0f), true)!;
