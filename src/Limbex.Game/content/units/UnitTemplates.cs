@@ -168,5 +168,44 @@ public static partial class UnitTemplates
             Look = new LimbLook { Skin = GamePalette.SkinSlime, Shirt = GamePalette.SkinSlime, Pants = GamePalette.Charcoal, Hair = null, Spotted = true, GlowEyes = true },
             BloodMinor = GamePalette.BloodGreen, BloodMajor = GamePalette.BloodGreenDark, Lean = -25f, Size = 0.9f, MovementForce = 16f,
         },
+        new UnitDesign
+        {
+            // Plate armour over a person: hard to hurt, slow to walk.
+            CodeName = "Knight", Section = TypeMod.LIVING, MaxHp = 180f, LimbHp = 170f, JointStrength = 2400f, ImpactFactor = 0.8f,
+            Look = new LimbLook { Skin = GamePalette.SkinLight, Shirt = GamePalette.Steel, Pants = GamePalette.SteelDark, Shoes = GamePalette.SteelDark, Hair = GamePalette.SteelDark, LongSleeves = true },
+            MovementForce = 10f, MassScale = 1.3f,
+        },
+        new UnitDesign
+        {
+            // Black from head to toe, light and quick.
+            CodeName = "Ninja", Section = TypeMod.LIVING, MaxHp = 90f, LimbHp = 85f,
+            Look = new LimbLook { Skin = GamePalette.SkinTan, Shirt = GamePalette.Charcoal, Pants = GamePalette.Charcoal, Shoes = GamePalette.Charcoal, Hair = GamePalette.Charcoal, LongSleeves = true },
+            MovementForce = 17f, MassScale = 0.85f,
+        },
+        new UnitDesign
+        {
+            CodeName = "Clown", Section = TypeMod.LIVING, MaxHp = 100f, LimbHp = 100f,
+            Look = new LimbLook { Skin = GamePalette.ShirtWhite, Shirt = GamePalette.ShirtRed, Pants = GamePalette.ShirtGreen, Shoes = GamePalette.ShirtRed, Hair = GamePalette.FireMid, LongSleeves = true },
+        },
+        new UnitDesign
+        {
+            // Bones only: no blood, and the joints give way easily.
+            CodeName = "Skeleton", Section = TypeMod.MONSTER, MaxHp = 90f, LimbHp = 60f, TorsoIsVital = false, JointStrength = 900f, UseBlood = false,
+            Look = new LimbLook { Skin = GamePalette.Bone, Shirt = GamePalette.Bone, Pants = GamePalette.Bone, Shoes = GamePalette.Bone, Hair = null, GlowEyes = true },
+            MassScale = 0.7f, Lean = -5f,
+        },
+        new UnitDesign
+        {
+            // Wrapped in old bandages, slow and hard to put down.
+            CodeName = "Mummy", Section = TypeMod.MONSTER, MaxHp = 220f, LimbHp = 90f, TorsoIsVital = false,
+            Look = new LimbLook { Skin = GamePalette.Khaki, Shirt = GamePalette.Khaki, Pants = GamePalette.Khaki, Shoes = GamePalette.Khaki, Hair = null, Spotted = true, GlowEyes = true },
+            BloodMinor = GamePalette.Smoke, BloodMajor = GamePalette.Burn, MovementForce = 7f, Lean = -10f,
+        },
+        new UnitDesign
+        {
+            CodeName = "Alien", Section = TypeMod.MONSTER, MaxHp = 110f, LimbHp = 90f,
+            Look = new LimbLook { Skin = GamePalette.SkinSlime, Shirt = GamePalette.Steel, Pants = GamePalette.SteelDark, Shoes = GamePalette.Charcoal, Hair = null, GlowEyes = true },
+            BloodMinor = GamePalette.BloodGreen, BloodMajor = GamePalette.BloodGreenDark, Size = 0.9f, MovementForce = 14f,
+        },
     };
 }
