@@ -219,6 +219,7 @@ public static class UiIconPainter
         foreach (var design in UnitTemplates.Designs) yield return design.CodeName;
         foreach (var name in ContentCatalogue.IconCodeNames()) yield return name;
         foreach (var name in OtherItemCodeNames) yield return name;
+        foreach (var name in HouseTemplates.CodeNames) yield return name;
     }
 
     private static Sprite? ItemSprite(string codeName)
