@@ -43,17 +43,20 @@ public static partial class UnitTemplates
     /// <summary>The shared material of limb sprites (the limb shader).</summary>
     public static Material LimbMaterial => s_limbMaterial ??= new Material(LimbShader.Shared, "Limb");
 
-    /// <summary>The code names of a spawn-menu section.</summary>
+    /// <summary>The code names of a spawn-menu section, the reward-only units included.</summary>
     public static List<string> CodeNames(TypeMod section)
     {
         var list = new List<string>();
         foreach (var d in Designs) if (d.Section == section) list.Add(d.CodeName);
+        foreach (var d in RewardDesigns) if (d.Section == section) list.Add(d.CodeName);
         return list;
     }
 
+    /// <summary>The design of a unit of the menu's lists or of the reward-only units; null for an unknown code name.</summary>
     public static UnitDesign? Design(string codeName)
     {
         foreach (var d in Designs) if (d.CodeName == codeName) return d;
+        foreach (var d in RewardDesigns) if (d.CodeName == codeName) return d;
         return null;
     }
 
@@ -73,6 +76,12 @@ public static partial class UnitTemplates
     {
         var entries = new List<DataObj?>();
         foreach (var d in Designs)
+        {
+            string name = d.CodeName;
+            WorldTemplates.Register(name, () => Get(name)!);
+        }
+        // The reward-only units are built on their first use (a spawn, a look-up by code name).
+        foreach (var d in RewardDesigns)
         {
             string name = d.CodeName;
             WorldTemplates.Register(name, () => Get(name)!);

@@ -44,6 +44,7 @@ public sealed class PopupPause : PopupBase
     {
         _timeScaleBefore = 1f;
         GUIManager.Instance?.GoToLoading();
+        TrackingManager.TrackingEndBattle();
         OnCloseBtnClick();
     }
 
