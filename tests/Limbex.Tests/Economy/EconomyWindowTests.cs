@@ -14,17 +14,11 @@ public sealed class EconomyWindowTests(ITestOutputHelper output) : WindowTest(ou
     [WindowFact]
     public void A_player_earns_a_bundle_claims_the_daily_reward_collects_a_shop_unit_and_unlocks_a_badge_in_the_real_window()
     {
-        // The timed interstitials pushed far out, so only the ads the player asks for cover the window.
-        using var session = new WindowSession("economy-", ServicesWorld.DefaultSettings(), new Dictionary<string, string>
-        {
-            ["in_game_ads_enabled"] = "true",
-            ["first_interstitial_duration"] = "100000",
-            ["secondary_interstitial_duration"] = "100000",
-            ["time_first_inter"] = "100000",
-            ["time_last_inter"] = "100000",
-            ["inter_force_first"] = "100000",
-            ["inter_force_second"] = "100000",
-        });
+        // The timed interstitials pushed far out, so only the ads the player asks for cover the window; ads on, so the
+        // rewarded requests reach the placeholder.
+        var remote = ServicesWorld.NoTimedInterstitials();
+        remote["in_game_ads_enabled"] = "true";
+        using var session = new WindowSession("economy-", ServicesWorld.DefaultSettings(), remote);
         session.EchoLog(Output);
         var host = session.Host;
         session.StartGame();

@@ -29,6 +29,8 @@ public sealed class PopupInformation : PopupBase
     public int currentValueBorn = 2024;
 
     private bool _closing;
+    // The whole second shown, so the labels are rewritten once a second rather than every frame.
+    private int _shownSecond = int.MinValue;
 
     public PopupInformation()
     {
@@ -71,6 +73,7 @@ public sealed class PopupInformation : PopupBase
         if (closeNative is not null) closeNative.Interactable = false;
         if (closeNative2 is not null) closeNative2.Interactable = false;
         currentcdTime = cdTime;
+        _shownSecond = int.MinValue;
         ShowCountdown();
     }
 
@@ -84,7 +87,10 @@ public sealed class PopupInformation : PopupBase
     private void ShowCountdown()
     {
         bool done = currentcdTime <= 0f;
-        string text = done ? "X" : ((int)MathF.Truncate(currentcdTime)).ToString(CultureInfo.InvariantCulture);
+        int second = done ? -1 : (int)MathF.Truncate(currentcdTime);
+        if (second == _shownSecond) return;
+        _shownSecond = second;
+        string text = done ? "X" : second.ToString(CultureInfo.InvariantCulture);
         if (cdText is not null) cdText.Content = text;
         if (cdText2 is not null) cdText2.Content = text;
         if (!done) return;
