@@ -70,6 +70,36 @@ public sealed class EconomyFlowTests : SandboxWorld
         Assert.NotNull(PopupDaily.instance);
     }
 
+    [Theory]
+    [InlineData("Spear", "MELEE")]
+    [InlineData("ThornBomb", "BOMB")]
+    public void A_locked_item_placed_from_its_tab_carries_the_badge_and_one_watched_ad_unlocks_it_for_good(string code, string tab)
+    {
+        var screen = EnterMap();
+        Click(Find(screen.Transform, tab));
+        var tile = Tile(screen, code);
+        var registry = BattleManager.Instance!;
+        var at = new System.Numerics.Vector3(registry.CamBattle!.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 0.6f, 0f);
+        TouchManager.Instance!.SpamAllItem(at, tile.Data!);
+        Step(2);
+        var item = registry.items.FindLast(i => i.codeName == code)!;
+        var badge = item.GetComponentInChildren<UnlockAdsItem>(true)!;
+        Assert.True(badge.isLock && badge.GameObject.ActiveSelf);
+
+        badge.OnMouseDowned();
+        Assert.Single(RewardPlacements);
+        AnswerAds(true);
+        Assert.False(badge.isLock || badge.GameObject.ActiveSelf);
+        Assert.Contains(code, GameManager.Instance!.GamerData.UnlockItem);
+
+        // The next one of that code starts without its badge.
+        TouchManager.Instance.SpamAllItem(at + new System.Numerics.Vector3(1f, 0f, 0f), tile.Data!);
+        Step(2);
+        var next = registry.items.FindLast(i => i.codeName == code)!;
+        Assert.NotSame(item, next);
+        Assert.False(next.GetComponentInChildren<UnlockAdsItem>(true)!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_menus_bundle_panel_counts_three_watched_ads_one_at_a_time_and_grants_the_bundle_once()
     {
@@ -168,6 +198,16 @@ public sealed class EconomyFlowTests : SandboxWorld
             Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), info.ValueBorn!.Content);
         }
         finally { GameClock.UseSystemClock(); }
+    }
+
+    [Fact]
+    public void The_update_notices_store_button_goes_to_the_store_page()
+    {
+        LaunchToMenu();
+        int before = LogLines.FindAll(l => l.Contains("store page", StringComparison.OrdinalIgnoreCase)).Count;
+        var notice = PopupUpdateApp.Create(0)!;
+        notice.OpenStore();
+        Assert.Equal(before + 1, LogLines.FindAll(l => l.Contains("store page", StringComparison.OrdinalIgnoreCase)).Count);
     }
 
     /// <summary>("voted" before, the star chosen, 0 for none) → shown, "voted" after, the store opened, "OnPlaying".</summary>
