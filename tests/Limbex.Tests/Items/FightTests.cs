@@ -13,7 +13,6 @@ public sealed class FightTests : ItemWorld
     [InlineData("Shotgun")]
     [InlineData("Minigun")]
     [InlineData("Uzi")]
-    [InlineData("Revolver")]
     [InlineData("LaserPistol")]
     [InlineData("LaserRifle")]
     public void An_armed_unit_on_auto_attack_hurts_an_enemy_of_another_team(string gun)

@@ -129,11 +129,17 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>The menu's map button clicked as a player does, and the map's arrival waited for, its ad included.</summary>
-    public void EnterMap(PopupMenu menu, string mapButton = "MapMeadow")
+    public void EnterMap(PopupMenu menu, string mapButton = "MapMeadow", bool closeDaily = true)
     {
         Click(Limbex.Tests.SandboxUI.SandboxWorld.Find(menu.Transform, mapButton));
         Host.RunFrames(10);
         WaitForAds();
+        // The daily calendar opens on entry while a reward is due; the tests of the screen behind it close it.
+        if (closeDaily && PopupDaily.instance is { } daily)
+        {
+            daily.OnCloseBtnClick();
+            Host.RunFrames(2);
+        }
     }
 
     /// <summary>The sandbox map built straight away, without the menu before it, and the console kept quiet while it plays.</summary>

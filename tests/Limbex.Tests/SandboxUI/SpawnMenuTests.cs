@@ -101,10 +101,12 @@ public sealed class SpawnMenuTests : SandboxWorld
     public void Highlight_marks_the_first_three_of_highlighted_categories_only()
     {
         var screen = EnterMap();
-        // Configuration items, then the player's library (the starting library holds "Glock"; no duplicate filtering).
+        // Configuration items, then the player's library. The starting library holds no normal item (no tile twice)
+        // and the reward-only guns are not in the menu's own list.
         var firearms = Listed(TypeMod.FIREARMS);
         Assert.True(firearms.Count > 3, "the firearms need more than three tiles to show the cut");
-        Assert.Equal("Glock", firearms[^1]);
+        Assert.Equal(firearms.Count, new HashSet<string>(firearms).Count);
+        Assert.DoesNotContain("Pistol", firearms);
         Assert.Equal(firearms, screen.ListFeature(TypeMod.FIREARMS));
         Assert.Equal(firearms.GetRange(0, 3), screen.listNewHighline);
         screen.ListFeature(TypeMod.SLASHING);

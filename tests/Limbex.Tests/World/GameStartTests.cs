@@ -83,20 +83,15 @@ public sealed class GameStartTests : IDisposable
         foreach (var code in new[] { GunTemplates.AK47, MeleeTemplates.Sword, BombTemplates.RandomItem, EffectTemplates.FxBlood, PropTemplates.Crate, "Human" })
             Assert.True(WorldTemplates.IsRegistered(code), code);
 
-        // The information and rating popups are not in the game yet: asking for them is a warning, given once
-        // (once per process until a provider comes and goes, so one does first, whatever ran before).
-        Assert.False(Providers.AdPopups.IsRegistered);
-        var passing = new NoPopups();
-        Providers.AdPopups.Register(passing);
-        Providers.AdPopups.Unregister(passing);
+        // The information and rating popups are the game's: the ad facade's request after a timed interstitial opens one.
+        Assert.IsType<AdPopupOpener>(Providers.AdPopups.Current);
         Log.Written += Sink;
-        try
-        {
-            AdManager.Instance!.PopupNative();
-            AdManager.Instance.PopupNative();
-        }
+        try { AdManager.Instance!.PopupNative(); }
         finally { Log.Written -= Sink; }
-        Assert.Single(warnings, w => w.Contains("ad popup", StringComparison.Ordinal));
+        host.Step(2);
+        Assert.NotNull(PopupInformation.instance);
+        Assert.Equal(1, PopupInformation.instance!.currentIndex);
+        Assert.DoesNotContain(warnings, w => w.Contains("ad popup", StringComparison.Ordinal));
 
         // The screen unregisters with its destruction.
         EngineObject.Destroy(screen.GameObject);
@@ -149,9 +144,4 @@ public sealed class GameStartTests : IDisposable
         Assert.Null(PopupActivityItem.Instance);
     }
 
-    private sealed class NoPopups : IAdPopups
-    {
-        public void OpenInformation(int panel) { }
-        public void OpenVote() { }
-    }
 }

@@ -90,6 +90,7 @@ public static class MenuTemplates
         row.ChildForceExpandHeight = false;
         menu.NewItemHoldle = holder.Transform;
         menu.ItemMenu = BuildItemMenuCell();
+        EconomyTemplates.AddMenuButtons(root.Transform, menu);
         return root;
     }
 

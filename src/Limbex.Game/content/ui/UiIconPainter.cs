@@ -217,6 +217,7 @@ public static class UiIconPainter
     public static IEnumerable<string> TileCodeNames()
     {
         foreach (var design in UnitTemplates.Designs) yield return design.CodeName;
+        foreach (var design in UnitTemplates.RewardDesigns) yield return design.CodeName;
         foreach (var name in ContentCatalogue.IconCodeNames()) yield return name;
         foreach (var name in OtherItemCodeNames) yield return name;
         foreach (var name in HouseTemplates.CodeNames) yield return name;

@@ -43,17 +43,20 @@ public static partial class UnitTemplates
     /// <summary>The shared material of limb sprites (the limb shader).</summary>
     public static Material LimbMaterial => s_limbMaterial ??= new Material(LimbShader.Shared, "Limb");
 
-    /// <summary>The code names of a spawn-menu section.</summary>
+    /// <summary>The code names of a spawn-menu section, the reward-only units included.</summary>
     public static List<string> CodeNames(TypeMod section)
     {
         var list = new List<string>();
         foreach (var d in Designs) if (d.Section == section) list.Add(d.CodeName);
+        foreach (var d in RewardDesigns) if (d.Section == section) list.Add(d.CodeName);
         return list;
     }
 
+    /// <summary>The design of a unit of the menu's lists or of the reward-only units; null for an unknown code name.</summary>
     public static UnitDesign? Design(string codeName)
     {
         foreach (var d in Designs) if (d.CodeName == codeName) return d;
+        foreach (var d in RewardDesigns) if (d.CodeName == codeName) return d;
         return null;
     }
 
@@ -73,6 +76,12 @@ public static partial class UnitTemplates
     {
         var entries = new List<DataObj?>();
         foreach (var d in Designs)
+        {
+            string name = d.CodeName;
+            WorldTemplates.Register(name, () => Get(name)!);
+        }
+        // The reward-only units are built on their first use (a spawn, a look-up by code name).
+        foreach (var d in RewardDesigns)
         {
             string name = d.CodeName;
             WorldTemplates.Register(name, () => Get(name)!);
@@ -177,10 +186,10 @@ public static partial class UnitTemplates
         },
         new UnitDesign
         {
-            // Black from head to toe, light and quick.
-            CodeName = "Ninja", Section = TypeMod.LIVING, MaxHp = 90f, LimbHp = 85f,
-            Look = new LimbLook { Skin = GamePalette.SkinTan, Shirt = GamePalette.Charcoal, Pants = GamePalette.Charcoal, Shoes = GamePalette.Charcoal, Hair = GamePalette.Charcoal, LongSleeves = true },
-            MovementForce = 17f, MassScale = 0.85f,
+            // Red lacquered armour over black: quick with a blade.
+            CodeName = "Samurai", Section = TypeMod.LIVING, MaxHp = 110f, LimbHp = 100f, JointStrength = 1700f,
+            Look = new LimbLook { Skin = GamePalette.SkinTan, Shirt = GamePalette.ShirtRed, Pants = GamePalette.Charcoal, Shoes = GamePalette.Charcoal, Hair = GamePalette.Charcoal, LongSleeves = true },
+            MovementForce = 15f,
         },
         new UnitDesign
         {
@@ -196,10 +205,10 @@ public static partial class UnitTemplates
         },
         new UnitDesign
         {
-            // Wrapped in old bandages, slow and hard to put down.
-            CodeName = "Mummy", Section = TypeMod.MONSTER, MaxHp = 220f, LimbHp = 90f, TorsoIsVital = false,
-            Look = new LimbLook { Skin = GamePalette.Khaki, Shirt = GamePalette.Khaki, Pants = GamePalette.Khaki, Shoes = GamePalette.Khaki, Hair = null, Spotted = true, GlowEyes = true },
-            BloodMinor = GamePalette.Smoke, BloodMajor = GamePalette.Burn, MovementForce = 7f, Lean = -10f,
+            // White fur from head to foot: big, heavy and hard to put down.
+            CodeName = "Yeti", Section = TypeMod.MONSTER, MaxHp = 240f, LimbHp = 120f, TorsoIsVital = false, JointStrength = 2200f,
+            Look = new LimbLook { Skin = GamePalette.ShirtWhite, Shirt = GamePalette.ShirtWhite, Pants = GamePalette.ShirtWhite, Shoes = GamePalette.Smoke, Hair = GamePalette.ShirtWhite, Spotted = true, GlowEyes = true },
+            MovementForce = 9f, Lean = -10f, Size = 1.1f, MassScale = 1.5f,
         },
         new UnitDesign
         {

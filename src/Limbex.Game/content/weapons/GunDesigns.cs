@@ -5,7 +5,9 @@ namespace Limbex.Game.Content.Weapons;
 
 /// <summary>
 /// The guns, in spawn-menu order: the one-handed hit-scan "Glock", the two-handed "AK47" firing bullets, the
-/// two-handed hit-scan rifle "M40S" and the head-mounted "HeadMinigun". A new gun is one record here.
+/// two-handed hit-scan rifle "M40S" and the head-mounted "HeadMinigun"; then the reward-only "Pistol", "Rifle" and
+/// "Revolver", which "MemoryItem" lists as not normal (they reach the menu through the player's library). A new gun
+/// is one record here.
 /// </summary>
 public static class GunDesigns
 {
@@ -159,25 +161,6 @@ public static class GunDesigns
         },
         new()
         {
-            // A six-shooter: slow and heavy.
-            CodeName = "Revolver", Weight = 0.16f,
-            Sprite = new ItemSprite(22, 11, new ItemPainter.Part[]
-            {
-                new(7, 7, 21, 9, GamePalette.Steel),
-                new(7, 9, 20, 9, new Color32(210, 214, 222), true),
-                new(6, 4, 11, 8, GamePalette.SteelDark),
-                new(2, 0, 6, 5, GamePalette.Wood),
-                new(8, 3, 10, 3, GamePalette.Charcoal),
-                new(20, 9, 21, 10, GamePalette.SteelDark),
-            }, PivotX: 6, PivotY: 6),
-            BarrelY = 8,
-            Damage = 30f, Range = 6.5f, BreakBody = 4, ImpactForce = 80f,
-            ReloadSeconds = 0.9f,
-            Fire = GunFire.HitScan(range: 10f, radius: 0.03f),
-            Shot = new GunShot(Pitch: 130f, Seconds: 0.26f, Bright: 0.6f, Seed: 139),
-        },
-        new()
-        {
             // A laser pistol: a thin, instant beam.
             CodeName = "LaserPistol", Section = TypeMod.ENERGY, Weight = 0.14f,
             Sprite = new ItemSprite(20, 11, new ItemPainter.Part[]
@@ -214,6 +197,63 @@ public static class GunDesigns
             ReloadSeconds = 0.9f,
             Fire = GunFire.HitScan(range: 16f, radius: 0.02f),
             ShotSound = "Laser",
+        },
+        // Reward-only guns (daily rewards and bundles): not in the menu's own lists.
+        new()
+        {
+            CodeName = "Pistol", Weight = 0.14f,
+            Sprite = new ItemSprite(17, 11, new ItemPainter.Part[]
+            {
+                new(3, 6, 16, 9, GamePalette.Steel),
+                new(14, 7, 16, 7, GamePalette.SteelDark, true),
+                new(4, 5, 13, 6, GamePalette.SteelDark),
+                new(3, 0, 7, 5, GamePalette.WoodDark),
+                new(8, 3, 10, 3, GamePalette.Charcoal),
+                new(4, 10, 5, 10, GamePalette.Charcoal),
+            }, PivotX: 6, PivotY: 7),
+            BarrelY = 8,
+            Damage = 18f, Range = 6f, BreakBody = 3, ImpactForce = 45f,
+            ReloadSeconds = 0.5f,
+            Fire = GunFire.HitScan(range: 9f, radius: 0.03f),
+            Shot = new GunShot(Pitch: 200f, Seconds: 0.15f, Bright: 0.8f, Seed: 131),
+        },
+        new()
+        {
+            CodeName = "Rifle", Weight = 0.22f,
+            Sprite = new ItemSprite(50, 11, new ItemPainter.Part[]
+            {
+                new(0, 2, 12, 7, GamePalette.WoodDark),
+                new(0, 2, 1, 8, GamePalette.Wood),
+                new(13, 4, 30, 8, GamePalette.Wood),
+                new(13, 8, 30, 9, GamePalette.SteelDark),
+                new(31, 6, 49, 7, GamePalette.Charcoal),
+                new(18, 1, 21, 4, GamePalette.SteelDark),
+                new(46, 8, 47, 9, GamePalette.Charcoal),
+            }, PivotX: 15, PivotY: 6),
+            BarrelY = 7,
+            TwoHanded = true, AttackRight = AnimWeapons.TwoHandDemo, AttackLeft = AnimWeapons.TwoHandDemo,
+            Damage = 30f, Range = 8f, BreakBody = 4, ImpactForce = 90f,
+            ReloadSeconds = 0.8f,
+            Fire = GunFire.HitScan(range: 14f, radius: 0.02f),
+            Shot = new GunShot(Pitch: 95f, Seconds: 0.32f, Bright: 0.55f, Seed: 137),
+        },
+        new()
+        {
+            CodeName = "Revolver", Weight = 0.16f,
+            Sprite = new ItemSprite(19, 11, new ItemPainter.Part[]
+            {
+                new(5, 7, 18, 9, GamePalette.SteelDark),
+                new(6, 5, 10, 9, GamePalette.Steel),
+                new(7, 6, 9, 8, GamePalette.Charcoal, true),
+                new(3, 0, 7, 5, GamePalette.Wood),
+                new(9, 3, 11, 4, GamePalette.Charcoal),
+                new(17, 9, 18, 10, GamePalette.Charcoal),
+            }, PivotX: 6, PivotY: 7),
+            BarrelY = 8,
+            Damage = 26f, Range = 6.5f, BreakBody = 4, ImpactForce = 60f,
+            ReloadSeconds = 0.75f,
+            Fire = GunFire.HitScan(range: 10f, radius: 0.03f),
+            Shot = new GunShot(Pitch: 150f, Seconds: 0.2f, Bright: 0.7f, Seed: 139),
         },
     };
 

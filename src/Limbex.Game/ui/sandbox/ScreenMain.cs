@@ -64,7 +64,7 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
         topGroup?.Create();
         Name_Data?.GameObject.SetActive(false);
         FirstCreateListUnit();
-        // The daily-reward calendar opens here once it exists in the game.
+        OpenDailyWhenDue();
         UpdateUITotalCoin();
         SetUpLockMap();
         SetUpLocTime();
