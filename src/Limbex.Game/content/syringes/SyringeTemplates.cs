@@ -149,13 +149,12 @@ public static class SyringeTemplates
         ps.ColorOverLifetimeEnd = new Color(1, 1, 1, 0);
         ps.SortingOrder = 2001;
 
+        var open = root.AddComponent<PowerZone>();
+        open.Area = area;
+        open.Effect = ps;
         var power = root.AddComponent<PowerBase>();
         power.Delay = ZoneDelaySeconds;
-        power.OnActive.AddListener(() =>
-        {
-            area.Enabled = true;
-            ps.Play();
-        });
+        power.OnActive.AddListener(open.Open);
     }
 
     // A translucent disc of the zone's radius with a stronger rim.
