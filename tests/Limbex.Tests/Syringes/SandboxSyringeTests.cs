@@ -79,24 +79,6 @@ public sealed class SandboxSyringeTests : SandboxWorld
         Host.Input.Click(new Vector2(s.X, s.Y));
         Step(3);
         Assert.False(chest.GameObject.ActiveInHierarchy && EngineObject.Alive(chest));
-        Assert.Contains("Turn2", AnalyticsValues("ChooseWithUser", "WheelChest"));
-    }
-
-    // The values of one parameter of one event in the local analytics log, in order.
-    private static List<string> AnalyticsValues(string eventName, string parameter)
-    {
-        ServiceLogs.Analytics.Flush();
-        var values = new List<string>();
-        var path = ServiceLogs.Analytics.FilePath;
-        if (!File.Exists(path)) return values;
-        foreach (var line in File.ReadAllLines(path))
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(line);
-            var root = doc.RootElement;
-            if (!root.TryGetProperty("name", out var name) || name.GetString() != eventName) continue;
-            foreach (var p in root.GetProperty("params").EnumerateArray())
-                if (p.GetProperty("name").GetString() == parameter) values.Add(p.GetProperty("value").GetString()!);
-        }
-        return values;
+        Assert.Contains("Turn2", Limbex.Tests.Framework.GUIManagerTests.LoggedValues("ChooseWithUser", "WheelChest"));
     }
 }

@@ -45,6 +45,18 @@ public sealed class ToyTests : WeaponWorld
     }
 
     [Fact]
+    public void The_remove_relay_takes_its_object_away_and_leaves_the_palette_selection_alone()
+    {
+        Seconds(0.2f);
+        using var screen = new Limbex.Tests.Framework.FakePlaygroundScreen();
+        var bomb = Place(ToyTemplates.SnowBomb, new Vector3(0f, 3f, 0f));
+        bomb.GetComponent<DestroyObject>()!.Use();
+        Host.Step();
+        Assert.False(EngineObject.Alive(bomb));
+        Assert.Equal(0, screen.SelectionClears);
+    }
+
+    [Fact]
     public void A_snow_bomb_without_a_camera_does_nothing()
     {
         Seconds(0.2f);

@@ -125,29 +125,13 @@ public static class SyringeTemplates
         sr.Sprite = Disc(root.Name + "Area", radius, disc);
         sr.SortingOrder = 90;
 
-        var fxObject = new GameObject("Particles");
-        fxObject.Transform.SetParent(root.Transform, false);
-        var ps = fxObject.AddComponent<ParticleSystem>();
-        ps.Texture = EffectTemplates.PixelDot;
+        var ps = PixelShower.Under(root.Transform, "Particles", a, b, rate: 40, lifetime: 0.9f, speedMin: 0.2f, speedMax: 1.1f,
+            coneDegrees: 40f, radius: radius * 0.8f, sizeMin: 0.06f, sizeMax: 0.14f, gravity: gravity, order: 2001);
         ps.PlayOnAwake = false;
-        ps.Loop = true;
-        ps.RateOverTime = 40;
-        ps.MaxParticles = 200;
-        ps.StartLifetime = 0.9f;
         ps.StartLifetimeMin = 0.4f;
-        ps.StartSpeedMin = 0.2f;
-        ps.StartSpeedMax = 1.1f;
-        ps.ConeAngle = 40f;
-        ps.ShapeRadius = radius * 0.8f;
-        ps.StartSizeMin = 0.06f;
-        ps.StartSizeMax = 0.14f;
-        ps.StartColor = a;
-        ps.StartColor2 = b;
-        ps.GravityModifier = gravity;
         ps.ColorOverLifetimeEnabled = true;
         ps.ColorOverLifetimeStart = Color.White;
         ps.ColorOverLifetimeEnd = new Color(1, 1, 1, 0);
-        ps.SortingOrder = 2001;
 
         var open = root.AddComponent<PowerZone>();
         open.Area = area;

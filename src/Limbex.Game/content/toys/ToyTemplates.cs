@@ -66,26 +66,10 @@ public static class ToyTemplates
         cloud.duration = seconds;
         cloud.objectRenderer = root.GetComponent<SpriteRenderer>();
 
-        var rain = new GameObject("Rain");
-        rain.Transform.SetParent(root.Transform, false);
+        var rain = PixelShower.Under(root.Transform, "Rain", new Color32(120, 170, 240), new Color32(180, 210, 250), rate: 60, lifetime: 1.4f,
+            speedMin: 2f, speedMax: 3f, coneDegrees: 4f, radius: 0.35f, sizeMin: 0.04f, sizeMax: 0.07f, gravity: 0.6f, order: 94).GameObject;
         rain.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
         rain.Transform.LocalRotation = EulerMath.FromEuler(new Vector3(0f, 0f, 180f));
-        var ps = rain.AddComponent<ParticleSystem>();
-        ps.Texture = EffectTemplates.PixelDot;
-        ps.Loop = true;
-        ps.RateOverTime = 60;
-        ps.MaxParticles = 300;
-        ps.StartLifetime = 1.4f;
-        ps.StartSpeedMin = 2f;
-        ps.StartSpeedMax = 3f;
-        ps.ConeAngle = 4f;
-        ps.ShapeRadius = 0.35f;
-        ps.StartSizeMin = 0.04f;
-        ps.StartSizeMax = 0.07f;
-        ps.StartColor = new Color32(120, 170, 240);
-        ps.StartColor2 = new Color32(180, 210, 250);
-        ps.GravityModifier = 0.6f;
-        ps.SortingOrder = 94;
         cloud.rainVfx = rain;
 
         var audio = root.AddComponent<AudioSource>();
@@ -160,26 +144,11 @@ public static class ToyTemplates
     {
         var go = GameObject.CreateTemplate(SnowFX);
         go.Layer = PhysicsLayers.Effect;
-        var flakes = new GameObject("Flakes");
-        flakes.Transform.SetParent(go.Transform, false);
+        var flakes = PixelShower.Under(go.Transform, "Flakes", new Color32(255, 255, 255), new Color32(215, 230, 250), rate: 80, lifetime: 9f,
+            speedMin: 0.8f, speedMax: 1.6f, coneDegrees: 20f, radius: 16f, sizeMin: 0.06f, sizeMax: 0.14f, gravity: 0f, order: 2002);
         flakes.Transform.LocalPosition = new Vector3(0f, 9f, 0f);
         flakes.Transform.LocalRotation = EulerMath.FromEuler(new Vector3(0f, 0f, 180f));
-        var ps = flakes.AddComponent<ParticleSystem>();
-        ps.Texture = EffectTemplates.PixelDot;
-        ps.Loop = true;
-        ps.RateOverTime = 80;
-        ps.MaxParticles = 900;
-        ps.StartLifetime = 9f;
-        ps.StartSpeedMin = 0.8f;
-        ps.StartSpeedMax = 1.6f;
-        ps.ConeAngle = 20f;
-        ps.ShapeRadius = 16f;
-        ps.StartSizeMin = 0.06f;
-        ps.StartSizeMax = 0.14f;
-        ps.StartColor = new Color32(255, 255, 255);
-        ps.StartColor2 = new Color32(215, 230, 250);
-        ps.SimulationSpace = ParticleSimulationSpace.Local;
-        ps.SortingOrder = 2002;
+        flakes.SimulationSpace = ParticleSimulationSpace.Local;
         return go;
     }
 
