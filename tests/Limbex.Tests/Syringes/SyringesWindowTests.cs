@@ -65,6 +65,7 @@ public sealed class SyringesWindowTests(ITestOutputHelper output) : WindowTest(o
         for (int i = 0; i < syringes.Length; i++)
         {
             Choose("SYRINGE", syringes[i]);
+            if (i == 0) session.Capture("0-syringe-tab");
             var head = Head(units[i]);
             Tap(head.X, head.Y + 1.2f);
         }
@@ -89,13 +90,14 @@ public sealed class SyringesWindowTests(ITestOutputHelper output) : WindowTest(o
         Choose("TOY", ToyTemplates.Ghost);
         Tap(x0 - 2.5f, 3.4f);
         Choose("TOY", ToyTemplates.Cloud);
+        session.Capture("3-toy-tab");
         Tap(x0 + 3f, 3.6f);
         var ghost = GameObject.FindObjectsOfType<ToyGhost>().Single();
         var cloud = GameObject.FindObjectsOfType<CloudController>().Single();
         cloud.speed = 0.2f;
         session.StepUntil(() => cloud.raining, 400);
         host.RunFrames(60);
-        session.Capture("3-rain");
+        session.Capture("4-rain");
         Assert.True(cloud.raining);
         Assert.True(cloud.rainVfx!.ActiveInHierarchy);
         int drops = cloud.rainVfx.GetComponent<ParticleSystem>()!.ParticleCount;
@@ -103,11 +105,11 @@ public sealed class SyringesWindowTests(ITestOutputHelper output) : WindowTest(o
         Assert.True(drops > 20, $"only {drops} rain drops");
 
         session.StepUntil(() => ghost.DissolveAmount >= 0.5f, 900);
-        session.Capture("4-ghost-fading");
+        session.Capture("5-ghost-fading");
         Assert.InRange(ghost.DissolveAmount, 0.4f, 0.99f);
 
         session.CloseWindow();
-        var (w, h, pixels) = WindowTestSupport.ReadPng(session.Shot("4-ghost-fading"));
+        var (w, h, pixels) = WindowTestSupport.ReadPng(session.Shot("5-ghost-fading"));
         Assert.Equal((1280, 720), (w, h));
         Assert.True(WindowTestSupport.DistinctColours(pixels) > 20);
     }
