@@ -42,6 +42,8 @@ public static class GameContent
         WeaponEffects.Register();
         MeleeTemplates.Register();
         BombTemplates.Register();
+        SyringeTemplates.Register();
+        ToyTemplates.Register();
         // The builder's blocks before the app's content, so that the spawn menu's tiles find the blocks' sprites.
         BuilderTemplates.Register();
 

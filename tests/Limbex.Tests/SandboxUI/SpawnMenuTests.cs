@@ -37,8 +37,8 @@ public sealed class SpawnMenuTests : SandboxWorld
     [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, null)]
     [InlineData("DRIVING", new[] { " LAND VEHICLE", " AIR VEHICLE" }, null)]
     [InlineData("MACHINE", new[] { " MACHINE", " LIGHT" }, null)]
-    [InlineData("SYRINGE", new[] { " SYRINGES" }, null)]
-    [InlineData("TOY", new[] { " TOY" }, null)]
+    [InlineData("SYRINGE", new[] { " SYRINGES" }, SyringeTemplates.Acid)]
+    [InlineData("TOY", new[] { " TOY" }, ToyTemplates.Ghost)]
     public void A_tab_button_lists_its_sections_in_order_and_selects_its_first_tile(string tab, string[] headers, string? first)
     {
         var screen = EnterMap();

@@ -36,6 +36,7 @@ public static class SandboxTemplates
         screen.OnColorButton = UiKit.Accent;
         screen.OffColorButton = UiKit.PanelLight;
         screen.Monster.AddRange(UnitTemplates.CodeNames(TypeMod.MONSTER));
+        screen.PowerConfig.AddRange(SyringeTemplates.Powers);
 
         TopBar(root.Transform, screen);
         var listObj = LeftList(root.Transform, screen);
