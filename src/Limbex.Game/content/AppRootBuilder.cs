@@ -36,6 +36,7 @@ public static class AppRootBuilder
         PopupTemplates.Register();
         SelectionPanelTemplates.Register();
         SandboxContent.Register();
+        CarModeContent.Register();
         SceneManager.Register(GUIManager.SceneLoading, BuildLoadingScene);
     }
 
