@@ -51,13 +51,11 @@ public static class CarModeContent
             string name = CarModeManager.Stages[i].Stage;
             var look = StageTemplates.Look(name);
             var tile = UiKit.Rect("Stage" + name, panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((i - 1) * 300f, -240f), new Vector2(260f, 110f));
-            var mark = UiKit.Rect("Chosen", tile.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-            mark.Stretch(-6f, -6f, -6f, -6f);
-            popup.StageMarks.Add(UiKit.Fill(mark, UiKit.Accent, raycast: false));
             var bg = UiKit.Fill(tile, (Color)look.Top);
-            var label = UiKit.Label(tile.Transform, "Name", name, UiKit.FontButton, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
-            _ = label;
-            mark.Transform.SetAsFirstSibling();
+            UiKit.Label(tile.Transform, "Name", name, UiKit.FontButton, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
+            // The chosen stage's bar along the bottom of its tile.
+            var mark = UiKit.Rect("Chosen", tile.Transform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 12f));
+            popup.StageMarks.Add(UiKit.Fill(mark, UiKit.Accent, raycast: false));
             Bind(tile.GameObject, bg, popup, "", i, locked: false);
         }
 

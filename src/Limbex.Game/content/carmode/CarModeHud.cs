@@ -41,12 +41,13 @@ public static class CarModeHud
         warning.GameObject.SetActive(false);
         manager.fuelWarning = warning.GameObject;
 
-        var distance = UiKit.Label(root.Transform, "Distance", "0m", 64, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
-        distance.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(500f, 90f));
+        var distancePanel = UiKit.Rect("DistancePanel", root.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(320f, 90f));
+        UiKit.Fill(distancePanel, UiKit.Panel, raycast: false);
+        var distance = UiKit.Label(distancePanel.Transform, "Distance", "0m", 64, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
         manager.distanceText = distance;
 
         // Money: a coin and the total, pulsing when a coin is picked up.
-        var money = UiKit.Rect("Money", root.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-150f, -30f), new Vector2(300f, 76f));
+        var money = UiKit.Rect("Money", root.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-160f, -30f), new Vector2(300f, 76f));
         UiKit.Fill(money, UiKit.Panel, raycast: false);
         var coin = UiKit.Rect("Coin", money.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(56f, 56f));
         UiKit.Picture(coin, CarModePainter.Coin());
@@ -55,7 +56,7 @@ public static class CarModeHud
         moneyText.GameObject.AddComponent<Animator>().Controller = MoneyController;
         manager.moneyText = moneyText;
 
-        UiKit.TextButton(root.Transform, "Pause", "II", new Vector2(1f, 1f), new Vector2(-70f, -68f), new Vector2(100f, 76f), manager.GamePause, UiKit.PanelLight, UiKit.TextLight);
+        UiKit.TextButton(root.Transform, "Pause", "II", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(100f, 76f), manager.GamePause, UiKit.PanelLight, UiKit.TextLight);
 
         Pedal(root.Transform, "Brake", "BRAKE", new Vector2(0f, 0f), new Vector2(190f, 170f), Brake, manager, gas: false);
         Pedal(root.Transform, "Gas", "GAS", new Vector2(1f, 0f), new Vector2(-190f, 170f), Gas, manager, gas: true);

@@ -24,7 +24,8 @@ public static class CarModeScene
         cam.OrthographicSize = 5f;
         cam.BackgroundColor = CaveBackground;
         var follow = camGo.AddComponent<CameraController>();
-        follow.BonusOffset = new Vector3(3f, 0.5f, 0f);
+        // The vehicle kept left of the middle, the road ahead in view, the ground above the pedals.
+        follow.BonusOffset = new Vector3(-3f, -1.2f, 0f);
 
         var managerGo = new GameObject("CarModeManager");
         var objects = managerGo.AddComponent<ObjectManager>();

@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Numerics;
+using Limbex.Engine;
+using Limbex.Game;
+using Limbex.Tests.Platform;
+using Limbex.Tests.SandboxUI;
+using Limbex.Tests.Services;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Limbex.Tests.EndToEnd;
+
+/// <summary>
+/// One run of the car mini-game in the real window with injected input: the menu's "Car Mode" button, the popup's
+/// best distance, the Jeep, the gas pedal held down (distance up, fuel down and red, coins), the brake key until the
+/// tank is empty, the result panel with the new best distance, and Quit back to the menu, whose car popup then shows
+/// it. Each stage leaves a screenshot tests/artifacts/carmode-*.png.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class CarModeEndToEndWindowTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public CarModeEndToEndWindowTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void A_player_drives_the_jeep_until_the_fuel_runs_out_and_the_menu_keeps_the_best_distance()
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        int stage = 0;
+        // The timed interstitials pushed far out, so that no ad covers the drive.
+        using var session = new WindowSession("carmode-", ServicesWorld.DefaultSettings(), new Dictionary<string, string>
+        {
+            ["first_interstitial_duration"] = "100000",
+            ["secondary_interstitial_duration"] = "100000",
+            ["time_first_inter"] = "100000",
+            ["time_last_inter"] = "100000",
+            ["inter_force_first"] = "100000",
+            ["inter_force_second"] = "100000",
+        });
+        session.EchoLog(_output);
+        var host = session.Host;
+        void Shot(string name) => session.Capture((++stage).ToString(CultureInfo.InvariantCulture) + "-" + name);
+        Vector2 Centre(Transform t)
+        {
+            Canvas.ForceUpdateCanvases();
+            var r = t.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        }
+
+        global::Limbex.GameStartup.Run(host);
+        session.StepUntil(() => PopupMenu.instance is not null, 1200);
+        var menu = PopupMenu.instance;
+        Assert.NotNull(menu);
+        host.RunFrames(3);
+        session.WaitForAds();
+        Shot("menu");
+
+        session.Click(SandboxWorld.Find(menu!.Transform, "Car"));
+        var popup = PopupCarMode.instance;
+        Assert.NotNull(popup);
+        Assert.Equal("BestDistance: 0m", popup!.BestDistance!.Content);
+        Shot("popup");
+
+        session.Click(SandboxWorld.Find(popup.Transform, VehicleTemplates.Jeep));
+        host.RunFrames(40);
+        Assert.Equal(CarModeManager.SceneName, SceneManager.ActiveSceneName);
+        Assert.Equal(ScreenCarMode.ScreenName, GUIManager.Instance!.CurrentScreen);
+        Assert.Null(PopupMenu.instance);
+        var manager = CarModeManager.Current!;
+        var car = manager.carController!;
+        Assert.Equal(VehicleTemplates.Jeep, car.GameObject.Name);
+        Assert.Equal("0m", manager.distanceText!.Content);
+        Shot("start");
+
+        // The gas pedal held down by the pointer.
+        var gas = SandboxWorld.Find(FindCanvas(), "Gas");
+        var at = Centre(gas);
+        host.Input.Press(at);
+        session.StepUntil(() => manager.totalMoney > 0, 1200);
+        Assert.True(manager.GasBtnPressed);
+        Assert.True(manager.totalMoney > 0, "no coin was picked up");
+        Assert.True(manager.Distance > 10, $"the jeep drove {manager.Distance} m");
+        Assert.Equal(manager.Distance.ToString(CultureInfo.InvariantCulture) + "m", manager.distanceText.Content);
+        Assert.True(manager.fuelGauge!.FillAmount < 1f);
+        Shot("coin");
+
+        session.StepUntil(() => manager.fuelWarning!.ActiveSelf, 1200);
+        Assert.True(manager.fuelWarning!.ActiveSelf, "the fuel warning did not show");
+        var colour = manager.fuelGauge.Color;
+        Assert.True(colour.R == 1f && colour.G < 0.5f, $"the gauge is not red: {colour}");
+        Shot("low-fuel");
+
+        // Off the gas and onto the brake key (S) before the next fuel can: the tank runs dry.
+        host.Input.Release(at);
+        host.RunFrames(2);
+        Assert.False(manager.GasBtnPressed);
+        host.Input.KeyDown(KeyCode.S);
+        session.StepUntil(() => manager.isDie, 1500);
+        Assert.True(manager.isDie, "the fuel did not run out");
+        Assert.True(car.fuel <= 0f);
+        host.Input.KeyUp(KeyCode.S);
+        session.StepUntil(() => manager.gameOverUI!.ActiveSelf, 600);
+        Assert.True(manager.gameOverUI!.ActiveSelf);
+        int distance = manager.Distance;
+        Assert.Equal("<color=#FF4C4C>Game Over</color>", manager.gameStateText!.Content);
+        Assert.Equal("New Best Distance : " + distance.ToString(CultureInfo.InvariantCulture) + "m", manager.totaldistanceText!.Content);
+        Assert.Equal("+" + manager.moneyEarned.ToString(CultureInfo.InvariantCulture) + " COINS", manager.moneyEarnedText!.Content);
+        int money = manager.totalMoney;
+        Shot("game-over");
+
+        session.Click(SandboxWorld.Find(manager.gameOverUI.Transform, "Quit"));
+        session.StepUntil(() => PopupMenu.instance is not null, 300);
+        host.RunFrames(3);
+        Assert.Equal(GUIManager.SceneLoading, SceneManager.ActiveSceneName);
+        Assert.Equal("Loading", GUIManager.Instance!.CurrentScreen);
+        Assert.Equal(money, Preferences.GetInt(CarModeManager.MoneyKey));
+        Assert.Equal(distance, Preferences.GetInt(CarModeManager.BestDistanceKey));
+        session.Click(SandboxWorld.Find(PopupMenu.instance!.Transform, "Car"));
+        Assert.Equal("BestDistance: " + distance.ToString(CultureInfo.InvariantCulture) + "m", PopupCarMode.instance!.BestDistance!.Content);
+        Shot("popup-best");
+    }
+
+    private static Transform FindCanvas() => GameObject.Find("CarModeCanvas")!.Transform;
+}
