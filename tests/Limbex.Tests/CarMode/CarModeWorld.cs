@@ -39,6 +39,8 @@ public abstract class CarModeWorld : SandboxWorld
         if (stage is int s) Preferences.SetInt(CarModeManager.StageKey, s);
         var popup = PopupCarMode.instance ?? OpenCarPopup();
         Click(Find(popup.Transform, vehicle));
+        // A locked vehicle is won by watching the rewarded ad.
+        if (CarModeContent.AdLockedVehicles.Contains(vehicle)) AnswerAds(watched: true);
         Step(3);
         Assert.Equal(CarModeManager.SceneName, SceneManager.ActiveSceneName);
         var manager = CarModeManager.Current;

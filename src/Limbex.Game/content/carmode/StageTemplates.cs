@@ -22,7 +22,7 @@ public static class StageTemplates
     public const float TrackEndX = 1040f;
     public const float CoinSpacing = 20f;
     public const float FuelSpacing = 150f;
-    public const float FirstFuelX = 120f;
+    public const float FirstFuelX = 130f;
     public const int CoinPrice = 5;
     public const float CaveCeilingHeight = 5.5f;
 
