@@ -273,6 +273,30 @@ public sealed class CarRunTests : CarModeWorld
         Assert.False(engine.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_jeep_at_full_throttle_drives_each_stage_past_the_first_fuel_cans_upright(int stage)
+    {
+        Menu();
+        var manager = Drive(stage: stage);
+        var car = manager.carController!;
+        manager.GasBtn(true);
+        bool refuelled = false;
+        float lastFuel = car.fuel;
+        for (int i = 0; i < 60 * 25 && !manager.isDie; i++)
+        {
+            Step(1);
+            if (car.fuel > lastFuel + 0.1f) refuelled = true;
+            lastFuel = car.fuel;
+        }
+        Assert.False(manager.isDie, $"the run on stage {stage} ended at {manager.Distance} m");
+        Assert.True(refuelled, "no fuel can was picked up");
+        Assert.True(manager.Distance > 300, $"only {manager.Distance} m in 25 s");
+        Assert.True(manager.totalMoney >= 10 * StageTemplates.CoinPrice, $"{manager.totalMoney} coins");
+    }
+
     [Fact]
     public void Escape_pauses_and_resumes_the_run()
     {

@@ -29,15 +29,7 @@ public sealed class CarModeEndToEndWindowTests
         if (!WindowTestSupport.HasDisplay(_output)) return;
         int stage = 0;
         // The timed interstitials pushed far out, so that no ad covers the drive.
-        using var session = new WindowSession("carmode-", ServicesWorld.DefaultSettings(), new Dictionary<string, string>
-        {
-            ["first_interstitial_duration"] = "100000",
-            ["secondary_interstitial_duration"] = "100000",
-            ["time_first_inter"] = "100000",
-            ["time_last_inter"] = "100000",
-            ["inter_force_first"] = "100000",
-            ["inter_force_second"] = "100000",
-        });
+        using var session = new WindowSession("carmode-", ServicesWorld.DefaultSettings(), QuietAds);
         session.EchoLog(_output);
         var host = session.Host;
         void Shot(string name) => session.Capture((++stage).ToString(CultureInfo.InvariantCulture) + "-" + name);
@@ -120,6 +112,53 @@ public sealed class CarModeEndToEndWindowTests
         Assert.Equal("BestDistance: " + distance.ToString(CultureInfo.InvariantCulture) + "m", PopupCarMode.instance!.BestDistance!.Content);
         Shot("popup-best");
     }
+
+    [Theory]
+    [InlineData(1, VehicleTemplates.Jeep)]
+    [InlineData(2, VehicleTemplates.Motorcycle)]
+    public void Mars_and_the_cave_draw_their_own_ground_and_sky(int stageIndex, string vehicle)
+    {
+        if (!WindowTestSupport.HasDisplay(_output)) return;
+        using var session = new WindowSession("carmode-stage-", ServicesWorld.DefaultSettings(), QuietAds);
+        session.EchoLog(_output);
+        var host = session.Host;
+        global::Limbex.GameStartup.Run(host);
+        session.StepUntil(() => PopupMenu.instance is not null, 1200);
+        host.RunFrames(3);
+        session.WaitForAds();
+        session.Click(SandboxWorld.Find(PopupMenu.instance!.Transform, "Car"));
+        var popup = PopupCarMode.instance!;
+        string name = CarModeManager.Stages[stageIndex].Stage;
+        session.Click(SandboxWorld.Find(popup.Transform, "Stage" + name));
+        session.Click(SandboxWorld.Find(popup.Transform, vehicle));
+        // The motorcycle is won by the rewarded ad's placeholder, which closes by itself.
+        session.StepUntil(() => CarModeManager.Current is not null, 1200);
+        host.RunFrames(5);
+        var manager = CarModeManager.Current!;
+        Assert.Equal(stageIndex, manager.StageIndex);
+        manager.GasBtn(true);
+        session.StepUntil(() => manager.Distance >= 40 || manager.isDie, 900);
+        Assert.True(manager.Distance >= 40, $"the {vehicle} stopped at {manager.Distance} m");
+        var path = session.Capture(name.ToLowerInvariant());
+        session.CloseWindow();
+        var (w, h, pixels) = WindowTestSupport.ReadPng(path);
+        int colours = WindowTestSupport.DistinctColours(pixels);
+        _output.WriteLine($"{path}: {colours} colours");
+        Assert.True(colours > 12, $"The screenshot shows only {colours} colours.");
+        // The sky above the vehicle, the ground under it: two different colours.
+        Assert.NotEqual(pixels[(h / 3) * w + w / 2], pixels[(h - 10) * w + w / 2]);
+    }
+
+    private static Dictionary<string, string> QuietAds => new()
+    {
+        ["in_game_ads_enabled"] = "true",
+        ["first_interstitial_duration"] = "100000",
+        ["secondary_interstitial_duration"] = "100000",
+        ["time_first_inter"] = "100000",
+        ["time_last_inter"] = "100000",
+        ["inter_force_first"] = "100000",
+        ["inter_force_second"] = "100000",
+    };
 
     private static Transform FindCanvas() => GameObject.Find("CarModeCanvas")!.Transform;
 }

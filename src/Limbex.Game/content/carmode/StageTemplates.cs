@@ -24,7 +24,7 @@ public static class StageTemplates
     public const float FuelSpacing = 150f;
     public const float FirstFuelX = 130f;
     public const int CoinPrice = 5;
-    public const float CaveCeilingHeight = 5.5f;
+    public const float CaveCeilingHeight = 3.8f;
 
     private const int GroundPixelsPerUnit = 16;
     private const float StripWidth = 16f;
@@ -60,7 +60,7 @@ public static class StageTemplates
     }
 
     /// <summary>The underside of the cave's rock at x.</summary>
-    public static float CeilingHeight(float x) => GroundHeight(Cave, x) + CaveCeilingHeight + 1.2f * MathF.Sin(0.045f * x + 1f) * MathF.Min(1f, MathF.Max(0f, x - FlatUntilX) / 60f);
+    public static float CeilingHeight(float x) => GroundHeight(Cave, x) + CaveCeilingHeight + 0.6f * MathF.Sin(0.045f * x + 1f) * MathF.Min(1f, MathF.Max(0f, x - FlatUntilX) / 60f);
 
     public static StageLook Look(string stage) => stage switch
     {
