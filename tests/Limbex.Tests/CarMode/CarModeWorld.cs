@@ -51,9 +51,7 @@ public abstract class CarModeWorld : SandboxWorld
     /// <summary>The pedal's rectangle pressed (and held) by the pointer.</summary>
     protected void Press(Transform target)
     {
-        Canvas.ForceUpdateCanvases();
-        var r = target.GameObject.GetComponent<RectTransform>()!.ScreenRect;
-        Host.Input.Press(new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        Host.Input.Press(Limbex.Tests.UI.UIFixture.CentreOnScreen(target.GameObject.GetComponent<RectTransform>()!));
         Step(1);
     }
 

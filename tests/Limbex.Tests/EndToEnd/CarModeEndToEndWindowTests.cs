@@ -5,6 +5,7 @@ using Limbex.Game;
 using Limbex.Tests.Platform;
 using Limbex.Tests.SandboxUI;
 using Limbex.Tests.Services;
+using Limbex.Tests.UI;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -16,39 +17,24 @@ namespace Limbex.Tests.EndToEnd;
 /// tank is empty, the result panel with the new best distance, and Quit back to the menu, whose car popup then shows
 /// it. Each stage leaves a screenshot tests/artifacts/carmode-*.png.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class CarModeEndToEndWindowTests
+public sealed class CarModeEndToEndWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    private readonly ITestOutputHelper _output;
-
-    public CarModeEndToEndWindowTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [WindowFact]
     public void A_player_drives_the_jeep_until_the_fuel_runs_out_and_the_menu_keeps_the_best_distance()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         int stage = 0;
         // The timed interstitials pushed far out, so that no ad covers the drive.
         using var session = new WindowSession("carmode-", ServicesWorld.DefaultSettings(), QuietAds);
-        session.EchoLog(_output);
+        session.EchoLog(Output);
         var host = session.Host;
         void Shot(string name) => session.Capture((++stage).ToString(CultureInfo.InvariantCulture) + "-" + name);
-        Vector2 Centre(Transform t)
-        {
-            Canvas.ForceUpdateCanvases();
-            var r = t.GameObject.GetComponent<RectTransform>()!.ScreenRect;
-            return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-        }
 
-        global::Limbex.GameStartup.Run(host);
-        session.StepUntil(() => PopupMenu.instance is not null, 1200);
-        var menu = PopupMenu.instance;
-        Assert.NotNull(menu);
-        host.RunFrames(3);
+        session.StartGame();
+        var menu = session.WaitForMenu(1200);
         session.WaitForAds();
         Shot("menu");
 
-        session.Click(SandboxWorld.Find(menu!.Transform, "Car"));
+        session.Click(SandboxWorld.Find(menu.Transform, "Car"));
         var popup = PopupCarMode.instance;
         Assert.NotNull(popup);
         Assert.Equal("BestDistance: 0m", popup!.BestDistance!.Content);
@@ -67,7 +53,7 @@ public sealed class CarModeEndToEndWindowTests
 
         // The gas pedal held down by the pointer.
         var gas = SandboxWorld.Find(FindCanvas(), "Gas");
-        var at = Centre(gas);
+        var at = UIFixture.CentreOnScreen(gas.GameObject.GetComponent<RectTransform>()!);
         host.Input.Press(at);
         session.StepUntil(() => manager.totalMoney > 0, 1200);
         Assert.True(manager.GasBtnPressed);
@@ -113,20 +99,22 @@ public sealed class CarModeEndToEndWindowTests
         Shot("popup-best");
     }
 
-    [Theory]
-    [InlineData(1, VehicleTemplates.Jeep)]
-    [InlineData(2, VehicleTemplates.Motorcycle)]
-    public void Mars_and_the_cave_draw_their_own_ground_and_sky(int stageIndex, string vehicle)
+    [WindowFact]
+    public void Mars_draws_its_own_ground_and_sky() => DriveStage(1, VehicleTemplates.Jeep);
+
+    [WindowFact]
+    public void The_cave_draws_its_floor_and_its_rock_ceiling() => DriveStage(2, VehicleTemplates.Motorcycle);
+
+    // The stage and the vehicle chosen in the car popup, 40 m driven, a screenshot read back.
+    private void DriveStage(int stageIndex, string vehicle)
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         using var session = new WindowSession("carmode-stage-", ServicesWorld.DefaultSettings(), QuietAds);
-        session.EchoLog(_output);
+        session.EchoLog(Output);
         var host = session.Host;
-        global::Limbex.GameStartup.Run(host);
-        session.StepUntil(() => PopupMenu.instance is not null, 1200);
-        host.RunFrames(3);
+        session.StartGame();
+        var menu = session.WaitForMenu(1200);
         session.WaitForAds();
-        session.Click(SandboxWorld.Find(PopupMenu.instance!.Transform, "Car"));
+        session.Click(SandboxWorld.Find(menu.Transform, "Car"));
         var popup = PopupCarMode.instance!;
         string name = CarModeManager.Stages[stageIndex].Stage;
         session.Click(SandboxWorld.Find(popup.Transform, "Stage" + name));
@@ -139,11 +127,12 @@ public sealed class CarModeEndToEndWindowTests
         manager.GasBtn(true);
         session.StepUntil(() => manager.Distance >= 40 || manager.isDie, 900);
         Assert.True(manager.Distance >= 40, $"the {vehicle} stopped at {manager.Distance} m");
-        var path = session.Capture(name.ToLowerInvariant());
+        var path = session.NewShot(name.ToLowerInvariant());
+        host.CaptureScreenshot(path);
         session.CloseWindow();
         var (w, h, pixels) = WindowTestSupport.ReadPng(path);
         int colours = WindowTestSupport.DistinctColours(pixels);
-        _output.WriteLine($"{path}: {colours} colours");
+        Output.WriteLine($"{path}: {colours} colours");
         Assert.True(colours > 12, $"The screenshot shows only {colours} colours.");
         // The sky above the vehicle, the ground under it: two different colours.
         Assert.NotEqual(pixels[(h / 3) * w + w / 2], pixels[(h - 10) * w + w / 2]);
