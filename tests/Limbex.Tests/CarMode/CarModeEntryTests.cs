@@ -96,6 +96,8 @@ public sealed class CarModeEntryTests : CarModeWorld
         Menu();
         var popup = OpenCarPopup();
         Click(Find(popup.Transform, "Stage" + name));
+        // Mars and the cave are bought first, with the mini-game's starting money.
+        if (stage > 0) Click(Find(popup.Transform, "Buy"));
         Assert.Equal(stage, Preferences.GetInt(CarModeManager.StageKey));
         Assert.True(popup.StageMarks[stage].GameObject.ActiveSelf);
         var manager = Drive();
@@ -156,5 +158,82 @@ public sealed class CarModeEntryTests : CarModeWorld
         }
         var engine = clips[4].Samples;
         Assert.True(Math.Abs(engine[0] - engine[^1]) < 800, "the engine loop jumps at its seam");
+    }
+
+    [Fact]
+    public void The_first_popup_writes_the_starting_keys_once()
+    {
+        Menu();
+        var popup = OpenCarPopup();
+        Step(1);
+        Assert.Equal(0, Preferences.GetInt(CarModeManager.StageKey, -1));
+        Assert.Equal(0, Preferences.GetInt("Stage_Mars", -1));
+        Assert.Equal(0, Preferences.GetInt("Stage_Cave", -1));
+        Assert.Equal(0, Preferences.GetInt(MainMenu.VehicleMotorcycleKey, -1));
+        Assert.Equal(MainMenu.StartingMoney, Preferences.GetInt(CarModeManager.MoneyKey));
+        Assert.Equal("5000", popup.GameObject.GetComponent<MainMenu>()!.moneyText!.Content);
+        Assert.True(Find(popup.Transform, "StageMars").Find("Lock")!.GameObject.ActiveSelf);
+        Assert.False(Find(popup.Transform, "StageCountry").Find("Lock") is not null);
+
+        Preferences.SetInt(CarModeManager.MoneyKey, 37);
+        popup.OnCloseBtnClick();
+        Step(2);
+        OpenCarPopup();
+        Step(1);
+        Assert.Equal(37, Preferences.GetInt(CarModeManager.MoneyKey));
+    }
+
+    [Theory]
+    [InlineData("Mars", 5000, true, 4000)]
+    [InlineData("Cave", 5000, true, 2500)]
+    [InlineData("Cave", 2499, false, 2499)]
+    [InlineData("Mars", 0, false, 0)]
+    public void A_locked_stage_is_bought_with_the_mini_games_money_or_the_warning_flashes(string stage, int money, bool bought, int moneyAfter)
+    {
+        Menu();
+        var popup = OpenCarPopup();
+        Step(1);
+        Preferences.SetInt(CarModeManager.MoneyKey, money);
+        var shop = popup.GameObject.GetComponent<MainMenu>()!;
+        Click(Find(popup.Transform, "Stage" + stage));
+        Assert.True(shop.purchasePanel!.ActiveSelf);
+        Assert.Equal(0, Preferences.GetInt(CarModeManager.StageKey));
+        Click(Find(popup.Transform, "Buy"));
+        int index = stage == "Mars" ? 1 : 2;
+        Assert.Equal(moneyAfter, Preferences.GetInt(CarModeManager.MoneyKey));
+        Assert.Equal(bought ? 1 : 0, Preferences.GetInt("Stage_" + stage));
+        Assert.Equal(bought ? index : 0, Preferences.GetInt(CarModeManager.StageKey));
+        Assert.Equal(!bought, shop.purchasePanel.ActiveSelf);
+        Assert.Equal(!bought, Find(popup.Transform, "Stage" + stage).Find("Lock")!.GameObject.ActiveSelf);
+        Assert.Equal(!bought, shop.cantBuyText!.GetComponent<Animator>()!.IsInState("warning"));
+        if (!bought)
+        {
+            Click(Find(popup.Transform, "Cancel"));
+            Assert.False(shop.purchasePanel.ActiveSelf);
+        }
+        else
+        {
+            // Bought stays bought: tapping it again chooses it without an offer.
+            Click(Find(popup.Transform, "StageCountry"));
+            Click(Find(popup.Transform, "Stage" + stage));
+            Assert.False(shop.purchasePanel.ActiveSelf);
+            Assert.Equal(index, Preferences.GetInt(CarModeManager.StageKey));
+        }
+    }
+
+    [Fact]
+    public void An_unlocked_motorcycle_drives_without_an_ad()
+    {
+        Menu();
+        var popup = OpenCarPopup();
+        Step(1);
+        Preferences.SetInt(MainMenu.VehicleMotorcycleKey, 1);
+        popup.Init();
+        var card = Find(popup.Transform, VehicleTemplates.Motorcycle);
+        Assert.False(card.Find("Ad")!.GameObject.ActiveSelf);
+        Click(card);
+        Step(3);
+        Assert.Empty(RewardPlacements);
+        Assert.Equal(VehicleTemplates.Motorcycle, CarModeManager.Current!.carController!.GameObject.Name);
     }
 }

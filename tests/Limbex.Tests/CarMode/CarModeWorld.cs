@@ -40,7 +40,7 @@ public abstract class CarModeWorld : SandboxWorld
         var popup = PopupCarMode.instance ?? OpenCarPopup();
         Click(Find(popup.Transform, vehicle));
         // A locked vehicle is won by watching the rewarded ad.
-        if (CarModeContent.AdLockedVehicles.Contains(vehicle)) AnswerAds(watched: true);
+        if (CarModeContent.AdLockedVehicles.ContainsKey(vehicle)) AnswerAds(watched: true);
         Step(3);
         Assert.Equal(CarModeManager.SceneName, SceneManager.ActiveSceneName);
         var manager = CarModeManager.Current;

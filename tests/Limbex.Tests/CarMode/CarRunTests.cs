@@ -46,6 +46,7 @@ public sealed class CarRunTests : CarModeWorld
     public void A_coin_adds_its_price_to_the_run_and_to_the_total(int moneyBefore)
     {
         Menu();
+        OpenCarPopup();
         Preferences.SetInt(CarModeManager.MoneyKey, moneyBefore);
         var manager = Drive();
         Assert.Equal(moneyBefore.ToString(CultureInfo.InvariantCulture), manager.moneyText!.Content);

@@ -54,10 +54,13 @@ public sealed class CarModeEndToEndWindowTests(ITestOutputHelper output) : Windo
         // The gas pedal held down by the pointer.
         var gas = SandboxWorld.Find(FindCanvas(), "Gas");
         var at = UIFixture.CentreOnScreen(gas.GameObject.GetComponent<RectTransform>()!);
+        // The popup's first opening gave the mini-game its starting money.
+        int startMoney = manager.totalMoney;
+        Assert.Equal(MainMenu.StartingMoney, startMoney);
         host.Input.Press(at);
-        session.StepUntil(() => manager.totalMoney > 0, 1200);
+        session.StepUntil(() => manager.totalMoney > startMoney, 1200);
         Assert.True(manager.GasBtnPressed);
-        Assert.True(manager.totalMoney > 0, "no coin was picked up");
+        Assert.Equal(startMoney + StageTemplates.CoinPrice, manager.totalMoney);
         Assert.True(manager.Distance > 10, $"the jeep drove {manager.Distance} m");
         Assert.Equal(manager.Distance.ToString(CultureInfo.InvariantCulture) + "m", manager.distanceText.Content);
         Assert.True(manager.fuelGauge!.FillAmount < 1f);
@@ -118,6 +121,9 @@ public sealed class CarModeEndToEndWindowTests(ITestOutputHelper output) : Windo
         var popup = PopupCarMode.instance!;
         string name = CarModeManager.Stages[stageIndex].Stage;
         session.Click(SandboxWorld.Find(popup.Transform, "Stage" + name));
+        // Bought with the mini-game's starting money.
+        session.Click(SandboxWorld.Find(popup.Transform, "Buy"));
+        Assert.Equal(stageIndex, Preferences.GetInt(CarModeManager.StageKey));
         session.Click(SandboxWorld.Find(popup.Transform, vehicle));
         // The motorcycle is won by the rewarded ad's placeholder, which closes by itself.
         session.StepUntil(() => CarModeManager.Current is not null, 1200);

@@ -38,6 +38,7 @@ public sealed class PopupCarMode : PopupBase
         int best = Preferences.GetInt(CarModeManager.BestDistanceKey, 0);
         if (BestDistance is not null) BestDistance.Content = "BestDistance: " + best.ToString(CultureInfo.InvariantCulture) + "m";
         MarkStage(Preferences.GetInt(CarModeManager.StageKey, 0));
+        foreach (var button in GameObject.GetComponentsInChildren<CarModeButton>()) button.Refresh();
     }
 
     /// <summary>A vehicle button: the run starts on the car scene with that vehicle.</summary>
