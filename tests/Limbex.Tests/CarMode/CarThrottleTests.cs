@@ -106,4 +106,25 @@ public sealed class CarThrottleTests : CarModeWorld
         Step(2);
         Assert.Equal(0f, car.movement);
     }
+
+    [Fact]
+    public void The_pedals_and_the_gauge_allocate_nothing_per_frame()
+    {
+        Menu();
+        var manager = Drive();
+        var car = manager.carController!;
+        manager.GasBtn(true);
+        Step(10);
+        // Warm up once, then count.
+        car.StepThrottle(true, false, 1f / 60f);
+        manager.FuelConsume();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            car.StepThrottle(i % 2 == 0, i % 2 == 1, 1f / 60f);
+            car.fuel = 1f - i * 0.004f;
+            manager.FuelConsume();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
