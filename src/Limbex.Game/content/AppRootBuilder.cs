@@ -36,7 +36,6 @@ public static class AppRootBuilder
         PopupTemplates.Register();
         SelectionPanelTemplates.Register();
         SandboxContent.Register();
-        CarModeContent.Register();
         SceneManager.Register(GUIManager.SceneLoading, BuildLoadingScene);
     }
 
