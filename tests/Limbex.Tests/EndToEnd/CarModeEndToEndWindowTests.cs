@@ -23,7 +23,6 @@ public sealed class CarModeEndToEndWindowTests(ITestOutputHelper output) : Windo
     public void A_player_drives_the_jeep_until_the_fuel_runs_out_and_the_menu_keeps_the_best_distance()
     {
         int stage = 0;
-        // The timed interstitials pushed far out, so that no ad covers the drive.
         using var session = new WindowSession("carmode-", ServicesWorld.DefaultSettings(), QuietAds);
         session.EchoLog(Output);
         var host = session.Host;
@@ -144,16 +143,16 @@ public sealed class CarModeEndToEndWindowTests(ITestOutputHelper output) : Windo
         Assert.NotEqual(pixels[(h / 3) * w + w / 2], pixels[(h - 10) * w + w / 2]);
     }
 
-    private static Dictionary<string, string> QuietAds => new()
+    // The interstitials pushed out, with the ads on so that the rewarded ad of the locked motorcycle shows.
+    private static Dictionary<string, string> QuietAds
     {
-        ["in_game_ads_enabled"] = "true",
-        ["first_interstitial_duration"] = "100000",
-        ["secondary_interstitial_duration"] = "100000",
-        ["time_first_inter"] = "100000",
-        ["time_last_inter"] = "100000",
-        ["inter_force_first"] = "100000",
-        ["inter_force_second"] = "100000",
-    };
+        get
+        {
+            var remote = ServicesWorld.InterstitialsPushedOut();
+            remote["in_game_ads_enabled"] = "true";
+            return remote;
+        }
+    }
 
     private static Transform FindCanvas() => GameObject.Find("CarModeCanvas")!.Transform;
 }

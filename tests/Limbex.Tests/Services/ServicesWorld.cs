@@ -40,6 +40,20 @@ public sealed class ServicesWorld : IDisposable
     public void WriteRemote(Dictionary<string, string> values)
         => File.WriteAllText(Path.Combine(DataDir, RemoteConfigService.DataFileName), JsonSerializer.Serialize(values));
 
+    /// <summary>
+    /// Remote values that push the timed and forced interstitials far out, so that no ad covers a window test half
+    /// way through; the ads a button asks for itself still show.
+    /// </summary>
+    public static Dictionary<string, string> InterstitialsPushedOut() => new()
+    {
+        ["first_interstitial_duration"] = "100000",
+        ["secondary_interstitial_duration"] = "100000",
+        ["time_first_inter"] = "100000",
+        ["time_last_inter"] = "100000",
+        ["inter_force_first"] = "100000",
+        ["inter_force_second"] = "100000",
+    };
+
     /// <summary>The remote values of the timed-interstitial tests: tFirst 60, tLast 30, offset 10, no early interstitial.</summary>
     public static Dictionary<string, string> TimedRemote(bool adsOn = true) => new()
     {
