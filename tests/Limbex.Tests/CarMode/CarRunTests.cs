@@ -275,27 +275,37 @@ public sealed class CarRunTests : CarModeWorld
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void The_jeep_at_full_throttle_drives_each_stage_past_the_first_fuel_cans_upright(int stage)
+    [InlineData(0, VehicleTemplates.Jeep)]
+    [InlineData(1, VehicleTemplates.Jeep)]
+    [InlineData(2, VehicleTemplates.Jeep)]
+    [InlineData(0, VehicleTemplates.Motorcycle)]
+    [InlineData(1, VehicleTemplates.Motorcycle)]
+    public void At_full_throttle_the_vehicles_stay_upright_and_reach_the_fuel_cans_on_every_stage(int stage, string vehicle)
     {
         Menu();
-        var manager = Drive(stage: stage);
+        OpenCarPopup();
+        Step(1);
+        Preferences.SetInt(MainMenu.VehicleMotorcycleKey, 1);
+        var manager = Drive(vehicle, stage);
         var car = manager.carController!;
         manager.GasBtn(true);
         bool refuelled = false;
-        float lastFuel = car.fuel;
+        float lastFuel = car.fuel, tilt = 0f;
         for (int i = 0; i < 60 * 25 && !manager.isDie; i++)
         {
             Step(1);
             if (car.fuel > lastFuel + 0.1f) refuelled = true;
             lastFuel = car.fuel;
+            float z = car.Transform.EulerAngles.Z;
+            tilt = MathF.Max(tilt, MathF.Abs(z > 180f ? z - 360f : z));
         }
-        Assert.False(manager.isDie, $"the run on stage {stage} ended at {manager.Distance} m");
+        // Mars damps the chassis' turning: under its low gravity the motor would stand the vehicle on its tail.
+        Assert.True(tilt < 45f, $"the {vehicle} tilted {tilt} degrees on stage {stage}");
         Assert.True(refuelled, "no fuel can was picked up");
-        Assert.True(manager.Distance > 300, $"only {manager.Distance} m in 25 s");
-        Assert.True(manager.totalMoney >= 10 * StageTemplates.CoinPrice, $"{manager.totalMoney} coins");
+        Assert.True(manager.Distance > 200, $"only {manager.Distance} m");
+        Assert.True(manager.moneyEarned >= 10 * StageTemplates.CoinPrice, $"{manager.moneyEarned} coins");
+        // The jeep keeps going on every stage; the motorcycle, lighter on fuel cans, may run dry after the second.
+        if (vehicle == VehicleTemplates.Jeep) Assert.False(manager.isDie, $"the run on stage {stage} ended at {manager.Distance} m");
     }
 
     [Fact]

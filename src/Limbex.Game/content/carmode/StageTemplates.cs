@@ -22,7 +22,7 @@ public static class StageTemplates
     public const float TrackEndX = 1040f;
     public const float CoinSpacing = 20f;
     public const float FuelSpacing = 150f;
-    public const float FirstFuelX = 130f;
+    public const float FirstFuelX = 115f;
     public const int CoinPrice = 5;
     public const float CaveCeilingHeight = 3.8f;
 
@@ -74,9 +74,11 @@ public static class StageTemplates
         var root = GameObject.CreateTemplate(stage);
         var info = root.AddComponent<CarStage>();
         info.gravityScale = stage == Mars ? 0.38f : 1f;
+        info.angularDrag = stage == Mars ? 12f : 0f;
         info.lengthMetres = GoalX;
 
         var look = Look(stage);
+        info.backdrop = Backdrop(root, stage).Transform;
         var track = Child(root, "Track", Vector2.Zero, PhysicsLayers.Ground);
         track.Tag = "Platform";
         var edge = track.AddComponent<EdgeCollider2D>();
@@ -146,6 +148,39 @@ public static class StageTemplates
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = new Sprite(sprite.Texture, sprite.Rect, Vector2.Zero, GroundPixelsPerUnit);
         sr.SortingOrder = -10;
+    }
+
+    private const int BackdropPixelsPerUnit = 8;
+    private const float BackdropWidth = 260f;
+
+    // The far scenery: rolling hills in the country, mesas on Mars, stalagmites in the cave, painted once, one
+    // sprite wide enough for the whole run at the camera's slower pace. Its y is how far below the camera it starts.
+    private static GameObject Backdrop(GameObject root, string stage)
+    {
+        int w = (int)(BackdropWidth * BackdropPixelsPerUnit), h = 14 * BackdropPixelsPerUnit;
+        Color32 far = stage switch { Mars => new(196, 128, 108), Cave => new(60, 50, 46), _ => new(150, 196, 122) };
+        Color32 near = stage switch { Mars => new(178, 104, 84), Cave => new(74, 62, 56), _ => new(118, 174, 98) };
+        var sprite = CarModePainter.Paint(stage + "Backdrop", w, h, (x, y) =>
+        {
+            float u = x / (float)BackdropPixelsPerUnit;
+            float high = stage switch
+            {
+                Mars => 6f + 1.5f * MathF.Round(MathF.Sin(u * 0.05f) * 2f) / 2f + (MathF.Sin(u * 0.013f + 1f) > 0.6f ? 1.5f : 0f),
+                Cave => 3f + 9f * MathF.Max(0f, 1f - MathF.Abs(((u * 0.11f) % 2f) - 1f) * 3f),
+                _ => 6.5f + 1.6f * MathF.Sin(u * 0.045f) + 0.8f * MathF.Sin(u * 0.11f + 2f),
+            };
+            float low = stage == Cave ? 2f + 4f * MathF.Max(0f, 1f - MathF.Abs(((u * 0.07f + 0.5f) % 2f) - 1f) * 2.5f) : high - 3f + 1.5f * MathF.Sin(u * 0.08f + 1f);
+            float wy = y / (float)BackdropPixelsPerUnit;
+            if (wy < low) return near;
+            if (wy < high) return far;
+            return CarModePainter.Transparent;
+        }, new Vector2(0.5f, 0f));
+        var go = Child(root, "Backdrop", new Vector2(0f, -5.5f), PhysicsLayers.Default);
+        go.Transform.LocalPosition = new Vector3(0f, -5.5f, 5f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = new Sprite(sprite.Texture, sprite.Rect, new Vector2(0.5f, 0f), BackdropPixelsPerUnit);
+        sr.SortingOrder = -30;
+        return go;
     }
 
     private static void PickUp(GameObject parent, string name, Sprite sprite, float radius, Vector2 at, int price)

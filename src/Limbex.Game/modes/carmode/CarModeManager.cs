@@ -94,6 +94,7 @@ public sealed class CarModeManager : Singleton<CarModeManager>
         if (carController is not null && cameraController is not null)
         {
             cameraController.vehiclePos = carController.Transform;
+            cameraController.backdrop = objectManager?.FindActive(stageName)?.GetComponent<CarStage>()?.backdrop;
             cameraController.SetUp();
             ApplyStageGravity(stageName);
         }
@@ -115,12 +116,14 @@ public sealed class CarModeManager : Singleton<CarModeManager>
         return first is null ? null : objectManager.GetObject(first)?.GetComponent<CarController>();
     }
 
-    // Mars and the cave scale the weight of the vehicle by the stage's gravity.
+    // Mars scales the weight of the vehicle by its gravity and damps its turning.
     private void ApplyStageGravity(string stageName)
     {
         var stage = objectManager?.FindActive(stageName)?.GetComponent<CarStage>();
         if (stage is null || carController is null) return;
         foreach (var body in carController.GameObject.GetComponentsInChildren<Rigidbody2D>()) body.GravityScale = stage.gravityScale;
+        var chassis = carController.GetComponent<Rigidbody2D>();
+        if (chassis is not null && stage.angularDrag > 0f) chassis.AngularDrag = stage.angularDrag;
     }
 
     protected override void Update()
