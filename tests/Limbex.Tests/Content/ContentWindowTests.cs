@@ -13,14 +13,8 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
 {
     private static readonly string[] Tabs = { "UNIT", "MELEE", "RANGE", "BOMB", "DRIVING", "MATERIAL", "CLOTHES", "MACHINE", "SYRINGE", "TOY" };
 
-    private static WindowSession Session() => new("content-", ServicesWorld.DefaultSettings(), new Dictionary<string, string>
-    {
-        // No timed or forced ad covers the playground while the tabs are shown.
-        ["time_first_inter"] = "100000",
-        ["time_last_inter"] = "100000",
-        ["inter_force_first"] = "100000",
-        ["inter_force_second"] = "100000",
-    });
+    // No timed or forced ad covers the playground while the tabs are shown.
+    private static WindowSession Session() => new("content-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
 
     [WindowFact]
     public void Every_tab_of_the_spawn_menu_shows_its_tiles()

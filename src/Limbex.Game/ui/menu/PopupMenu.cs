@@ -146,6 +146,13 @@ public sealed class PopupMenu : PopupBase
         GUIManager.Instance?.GoToBattleMode();
     }
 
+    /// <summary>The car mini-game's popup over the menu; choosing a car there closes the menu.</summary>
+    public void GoToCarMode()
+    {
+        AudioManager.Instance?.Play(ClickSound);
+        PopupCarMode.Create();
+    }
+
     public void Exit() { }
 
     public void CheckUpdateApplication() { }
