@@ -50,6 +50,7 @@ public static class FightBench
         }
         for (int i = 0; i < 60; i++) FrameTimes.Step();
         FrameTimes.Report(n, "standing", FrameTimes.Measure(frames), PhaseWidth);
+        FrameTimes.ReportWorld();
 
         int shots = 0, armed = 0;
         for (int i = 0; i < units.Count; i++)
@@ -71,6 +72,7 @@ public static class FightBench
             u.activityUnit.StartAutoAtk();
         }
         FrameTimes.Report(n, $"fighting, {armed} armed", FrameTimes.Measure(frames), PhaseWidth);
+        FrameTimes.ReportWorld();
         int dead = 0;
         foreach (var u in units) if (u.isDeath) dead++;
         int bullets = 0;
