@@ -24,14 +24,18 @@ public static class FightBench
         foreach (var a in args)
         {
             if (a.StartsWith("gun=", StringComparison.Ordinal)) { onlyGun = a[4..]; continue; }
+            if (a == "alloc") { s_sampler ??= new AllocationSampler(); continue; }
             FrameTimes.TryParseFramesOrCount(a, ref frames, counts);
         }
         FrameTimes.DefaultCounts(counts);
 
         FrameTimes.WriteHeader("fight", frames, PhaseWidth);
         foreach (int n in counts) RunOne(n, frames, onlyGun);
+        s_sampler?.Dispose();
         return 0;
     }
+
+    private static AllocationSampler? s_sampler;
 
     private static void RunOne(int n, int frames, string? onlyGun)
     {
@@ -71,8 +75,11 @@ public static class FightBench
             u.activityUnit!.SetRangeAtk(8f, false);
             u.activityUnit.StartAutoAtk();
         }
+        s_sampler?.Start();
         FrameTimes.Report(n, $"fighting, {armed} armed", FrameTimes.Measure(frames), PhaseWidth);
+        s_sampler?.Stop();
         FrameTimes.ReportWorld();
+        s_sampler?.Print();
         int dead = 0;
         foreach (var u in units) if (u.isDeath) dead++;
         int bullets = 0;

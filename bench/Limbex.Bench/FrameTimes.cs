@@ -59,7 +59,10 @@ public static class FrameTimes
         GameLoop.EndFrame();
     }
 
-    /// <summary>The wall-clock cost in ms of each of the next <paramref name="frames"/> frames.</summary>
+    /// <summary>
+    /// The wall-clock cost in ms of each of the next <paramref name="frames"/> frames. The processor time the whole
+    /// process took is kept as well: on a busy machine it is the steadier figure, as waiting for a core is left out.
+    /// </summary>
     public static double[] Measure(int frames)
     {
         var times = new double[frames];
@@ -67,19 +70,23 @@ public static class FrameTimes
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         var paused = GC.GetTotalPauseDuration();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
             Step();
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        process.Refresh();
+        s_lastCpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
         s_lastBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         s_lastPause = GC.GetTotalPauseDuration() - paused;
         s_lastCollections = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
         return times;
     }
 
-    private static double s_lastBytesPerFrame;
+    private static double s_lastBytesPerFrame, s_lastCpuPerFrame;
     private static TimeSpan s_lastPause;
     private static (int Gen0, int Gen1, int Gen2) s_lastCollections;
 
@@ -105,7 +112,7 @@ public static class FrameTimes
         }
         var (g0, g1, g2) = s_lastCollections;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"",5} ({awake} of {total} bodies awake, {contacts} contacts of which {touching} touch; {s_lastBytesPerFrame:0} B allocated per frame, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
+            $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame; {awake} of {total} bodies awake, {contacts} contacts of which {touching} touch; {s_lastBytesPerFrame:0} B allocated per frame, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
     }
 
     private static string GCMode()
