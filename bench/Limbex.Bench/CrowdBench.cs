@@ -21,7 +21,11 @@ public static class CrowdBench
         Log.MinimumLevel = LogLevel.Warning;
         var counts = new List<int>();
         int frames = 300;
-        foreach (var a in args) FrameTimes.TryParseFramesOrCount(a, ref frames, counts);
+        foreach (var a in args)
+        {
+            if (a == "0") counts.Add(0); // an empty field: what the playground alone costs
+            else FrameTimes.TryParseFramesOrCount(a, ref frames, counts);
+        }
         if (counts.Count == 0) counts.AddRange(new[] { 0, 30, 60 });
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
