@@ -9,6 +9,8 @@ public static class Program
     {
         // No blocking full collections while the game runs: gen 2 is collected in the background only.
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+        // The window's title and the data folder (logs, settings, saves) come from the game's host options.
+        GameStartup.ConfigureHost();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Error($"Unhandled exception{(e.IsTerminating ? " (the game stops)" : "")}: {e.ExceptionObject}");
         TaskScheduler.UnobservedTaskException += (_, e) =>
