@@ -187,17 +187,17 @@ public class Shooter : ActionBase
 
     // ---- aim line ----
 
-    /// <summary>Frames an aim line may stand between shots when neither the muzzle nor the aim moved.</summary>
-    public const int AimLineFrames = 6;
-    /// <summary>How far the muzzle may move (metres), and the aim turn (as the sine of the angle), before the line is cast again.</summary>
-    public const float AimLineMoveMetres = 0.02f, AimLineTurn = 0.0175f;
+    /// <summary>While reloading, the aim line is cast every this many frames (a gun carried by a walking unit moves every frame).</summary>
+    public const int AimLineFrames = 3;
+    /// <summary>How far the muzzle may move (metres), and the aim turn (as the sine of the angle), before the line is cast again at once.</summary>
+    public const float AimLineMoveMetres = 0.1f, AimLineTurn = 0.05f;
 
     [NonCloned] private Vector2 castOrigin, castAim;
     [NonCloned] private int castFrame = int.MinValue;
 
     /// <summary>
-    /// The aim line while reloading: cast again only when the muzzle or the aim moved, or now and then for what
-    /// walked into the line. A shot always casts afresh, so that what it hits is what is there.
+    /// The aim line while reloading: cast every few frames, or at once when the muzzle or the aim moved far. A
+    /// shot always casts afresh, so that what it hits is what is there.
     /// </summary>
     private void AimLine(Vector2 direction)
     {
