@@ -89,6 +89,7 @@ public static class MenuTemplates
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
         menu.NewItemHoldle = holder.Transform;
+        CreatorTemplates.MenuButton(root.Transform, menu);
         menu.ItemMenu = BuildItemMenuCell();
         return root;
     }
