@@ -49,12 +49,20 @@ public sealed class DataSetupModPrefabs : Behaviour
     /// <summary>Selects the limb at a world point in the creator screen, when there is one with a record.</summary>
     public bool TapAt(Vector2 world)
     {
-        var hit = Physics2D.OverlapPoint(world);
-        var limb = hit?.GameObject.GetComponent<ChildDataPrefabs>();
-        if (limb?.childData is null || !bodyPartsModList.Contains(limb)) return false;
+        // The limb the player sees there: of the limbs under the point, the one drawn in front.
+        ChildDataPrefabs? limb = null;
+        foreach (var hit in Physics2D.OverlapPointAll(world))
+        {
+            var candidate = hit.GameObject.GetComponent<ChildDataPrefabs>();
+            if (candidate?.childData is null || !bodyPartsModList.Contains(candidate)) continue;
+            if (limb is null || Order(candidate) > Order(limb)) limb = candidate;
+        }
+        if (limb is null) return false;
         var screen = ScreenCreator.Instance;
         if (screen is null) return false;
         screen.SetCurrentBodypartsMod(limb.childData);
         return true;
     }
+
+    private static int Order(ChildDataPrefabs limb) => limb.Sprite?.SortingOrder ?? 0;
 }

@@ -71,6 +71,12 @@ public partial class PhotoManager
         _loading = Task.Run(() => PhotoImport.Load(file));
     }
 
+    /// <summary>Drops the pick that is waiting, if any: it will hear "no photo" and nothing it asked for is cached.</summary>
+    public void CancelPending()
+    {
+        if (_pending is { } request) Cancel(request);
+    }
+
     /// <summary>Cancel: the request hears "no photo".</summary>
     public void Cancel(PhotoRequest request)
     {

@@ -206,6 +206,8 @@ public sealed partial class ScreenCreator : ScreenBase
     public void EndCustom()
     {
         var mod = CurrentData;
+        // A photo still being picked for this mod is no longer wanted.
+        GUIManager.Instance?.photoManager?.CancelPending();
         if (mod?.ModID is not null)
         {
             var gui = GUIManager.Instance;

@@ -37,14 +37,14 @@ public abstract class CreatorWorld : SandboxWorld
     }
 
     /// <summary>A click on a limb of the doll, through the creator camera.</summary>
-    protected void TapLimb(ScreenCreator screen, string limb)
+    protected void TapLimb(ScreenCreator screen, string limb, float dx = 0f)
     {
         var doll = screen.CurrentDataSetupPrefab!;
         ChildDataPrefabs? target = null;
         foreach (var l in doll.bodyPartsModList) if (l.CodeNamePrefabs == limb) target = l;
         Assert.NotNull(target);
         var cam = CameraCreator.Instance!.camera!;
-        var p = cam.WorldToScreenPoint(target!.Transform.Position);
+        var p = cam.WorldToScreenPoint(target!.Transform.Position + new Vector3(dx, 0f, 0f));
         Host.Input.Click(new Vector2(p.X, p.Y));
         Step(3);
         Assert.Equal(limb, screen.currentChildDataMod?.CodeName);
@@ -56,6 +56,53 @@ public abstract class CreatorWorld : SandboxWorld
         field.Text = text;
         field.OnEndEdit.Invoke(text);
         Step();
+    }
+
+    /// <summary>Quits the game (it saves) and forgets everything in memory; the next launch reads the same data folder.</summary>
+    protected void Restart()
+    {
+        Application.NotifyQuitting();
+        GameLoop.Reset();
+        ServicesBuilder.ResetForNewRun();
+        Application.ResetForNewRun();
+        ConfigManager.Instance = new ConfigManager();
+        Preferences.Reload();
+        PopupMenu.instance = null;
+    }
+
+    // A point of the playground right of the spawn menu, just above the ground.
+    protected static Vector3 GroundPoint(float dx = 0f)
+    {
+        var cam = BattleManager.Instance!.CamBattle!;
+        return new Vector3(cam.Transform.Position.X + 1.5f + dx, MapNormalScene.GroundTop + 0.3f, 0f);
+    }
+
+    /// <summary>Selects the tile of that name in the unit tab and taps the playground with it: the unit spawned.</summary>
+    protected Unit SpawnFromTile(ScreenMain screen, string code, float dx = 0f)
+    {
+        Click(Find(screen.Transform, "UNIT"));
+        Click(Tile(screen, code).Transform);
+        var registry = BattleManager.Instance!;
+        int before = registry.units.Count;
+        var s = registry.CamBattle!.WorldToScreenPoint(GroundPoint(dx));
+        Host.Input.Click(new Vector2(s.X, s.Y));
+        Step(4);
+        Assert.Equal(before + 1, registry.units.Count);
+        return registry.units[^1];
+    }
+
+    /// <summary>The limb of a unit by its code name.</summary>
+    protected static BodyParts Limb(Unit unit, string name)
+    {
+        foreach (var p in unit.bodyParts) if (p.Codename == name) return p;
+        throw new InvalidOperationException("No limb " + name);
+    }
+
+    protected static int ClearPixels(Texture2D t)
+    {
+        int n = 0;
+        foreach (var p in t.GetPixels32()) if (p.A == 0) n++;
+        return n;
     }
 
     /// <summary>A PNG of one colour.</summary>
