@@ -7,7 +7,7 @@ namespace Limbex.Game.Creator.Drawing;
 /// A small paint tool on a UI image: square brush stamps along the drag, one undo step per drag or click. Paints
 /// the texture of the image's sprite, which must be the canvas's own (never one held by a cache).
 /// </summary>
-public sealed class DrawViewController : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
+public sealed class DrawViewController : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler, IPointerDownHandler
 {
     public DrawSettings drawSettings = new();
     public Image? drawImage;
@@ -82,8 +82,14 @@ public sealed class DrawViewController : Behaviour, IBeginDragHandler, IDragHand
 
     private static byte Channel(float v) => (byte)Math.Round(Math.Clamp(v, 0f, 1f) * 255f, MidpointRounding.ToEven);
 
+    // Whether the press that is ending became a drag: its release is then no click (no second stamp or undo step).
+    private bool _dragged;
+
+    public void OnPointerDown(PointerEventData eventData) => _dragged = false;
+
     public void OnBeginDrag(PointerEventData eventData)
     {
+        _dragged = true;
         if (drawTexture is not null) drawSettings.AddUndo(drawTexture.GetPixels32());
     }
 
@@ -93,7 +99,7 @@ public sealed class DrawViewController : Behaviour, IBeginDragHandler, IDragHand
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.Dragging || drawTexture is null) return;
+        if (_dragged || eventData.Dragging || drawTexture is null) return;
         drawSettings.AddUndo(drawTexture.GetPixels32());
         PaintAtScreen(eventData.Position);
         previousDragPosition = null;
