@@ -43,7 +43,9 @@ public sealed class WindowSession : IDisposable
             Settings.Reload();
             Preferences.Reload();
             ServicesBuilder.ResetForNewRun();
-            _host = new DesktopHost(new DesktopHostOptions { Audio = false }) { UseInjectedInput = injectedInput };
+            // Every frame a sixtieth of a second of game time, however long it took to draw: what a test counts
+            // in frames then happens the same on a busy machine as on an idle one.
+            _host = new DesktopHost(new DesktopHostOptions { Audio = false }) { UseInjectedInput = injectedInput, FixedFrameSeconds = 1f / 60f };
         }
         catch
         {

@@ -95,15 +95,7 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
     }
 
     /// <summary>Spawns the tutorial walls once, before the first tutorial is done.</summary>
-    public virtual void OpenTutorialBegin()
-    {
-        var game = GameManager.Instance;
-        var registry = BattleManager.Instance;
-        if (game is null || registry is null || game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_BEGIN_VER)) return;
-        SpawnTutorialWall("WallCubeTutorial1", registry);
-        SpawnTutorialWall("WallCubeTutorial4", registry);
-        game.SaveKeyFinish(RawSaveGameKey.TUTORIAL_BEGIN_VER);
-    }
+    public virtual void OpenTutorialBegin() => SpawnTutorialWallsOnce(RawSaveGameKey.TUTORIAL_BEGIN_VER, "WallCubeTutorial1", "WallCubeTutorial4");
 
     /// <summary>Toggles the playground camera between the near (4) and far (8) views.</summary>
     public virtual void ZoomCamBattle()
