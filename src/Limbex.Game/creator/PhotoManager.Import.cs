@@ -100,8 +100,8 @@ public partial class PhotoManager
     {
         if (!result.Ok)
         {
+            // Said in the pick popup, which stays open for another try.
             PopupPickPhoto.instance?.ShowMessage(result.Message);
-            PopupMessage.Create(result.Message, new Color32(255, 80, 80, 255), 2f, false, 3f);
             return;
         }
         var texture = InputTexture(result.Texture!, request.Key);

@@ -78,26 +78,7 @@ public static class CreatorWidgets
     public static Slider Slider(Transform parent, string name, float x, float y, float w, float min, float max, Action<float> onChange)
     {
         var host = At(name, parent, x, y, w, 44f);
-        var track = UiKit.Rect("Track", host.Transform, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0f, 12f));
-        UiKit.Fill(track, UiKit.Backdrop, raycast: false);
-        var fillArea = UiKit.Rect("Fill Area", host.Transform, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0f, 12f));
-        var fill = UiKit.Rect("Fill", fillArea.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        UiKit.Fill(fill, UiKit.Accent, raycast: false);
-        var handleArea = UiKit.Rect("Handle Slide Area", host.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var handle = UiKit.Rect("Handle", handleArea.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(28f, 0f));
-        handle.SizeDelta = new Vector2(28f, 0f);
-        var knob = UiKit.Fill(handle, UiKit.TextLight, raycast: false);
-        UiKit.Fill(host, new Color(0f, 0f, 0f, 0f));
-        var slider = host.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = knob;
-        slider.Colors = UiKit.Tints;
-        slider.FillRect = fill;
-        slider.HandleRect = handle;
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.SetValueWithoutNotify(min);
-        slider.OnValueChanged.AddListener(onChange);
-        return slider;
+        return SelectionPanelTemplates.MakeSlider(host, host, min, max, onChange);
     }
 
     /// <summary>A panel filling a vertical strip of the screen at the left or right edge.</summary>
