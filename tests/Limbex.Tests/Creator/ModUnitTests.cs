@@ -116,4 +116,25 @@ public sealed class ModUnitTests : CreatorWorld
         Assert.Equal(template.baseTexture!.GetPixels32(), Limb(unit, "Head").meshBreak!.cloneTexture!.GetPixels32());
         Assert.Contains(LogLines, l => l.Contains("template look", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-20f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_photo_limb_with_a_scale_that_cannot_be_used_shows_at_50_pixels_a_unit(float scale)
+    {
+        var screen = SandboxWithMods(() =>
+        {
+            var mod = StoreMod("Odd scale");
+            var setup = GameManager.Instance!.SetupDataCache[mod.ModID!];
+            setup.bodyparts["Head"].ScaleTexture = scale;
+            mod.DataSetupMod = RecordJson.Write(setup);
+            GameManager.Instance.SaveDataMod(mod);
+        });
+        var unit = SpawnFromTile(screen, "Odd scale");
+        var head = Limb(unit, "Head").meshBreak!;
+        Assert.Equal(ModValues.DefaultScale, head.pixelPerSize);
+        Assert.Equal(ModValues.DefaultScale, head.sr!.Sprite!.PixelsPerUnit);
+    }
 }
