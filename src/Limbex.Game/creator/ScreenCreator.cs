@@ -25,6 +25,8 @@ public sealed partial class ScreenCreator : ScreenBase
     public Transform? ContentMods;
     public GameObject? ItemMods;
     public Text? MessageText;
+    /// <summary>The strip behind <see cref="MessageText"/>, shown while there is something to say.</summary>
+    public GameObject? MessageStrip;
 
     /// <summary>The mod being edited (a copy of the stored one, or a new mod).</summary>
     public DataMod? CurrentData;
@@ -73,6 +75,7 @@ public sealed partial class ScreenCreator : ScreenBase
     public override void OnActive()
     {
         TrackingManager.TrackingCreator();
+        ShowMessage("");
         MainUI?.SetActive(true);
         Custom?.SetActive(false);
         ResetResourceMods();
@@ -152,6 +155,7 @@ public sealed partial class ScreenCreator : ScreenBase
         CurrentSetup = setup;
         IsStored = stored;
         _session++;
+        ShowMessage("");
         if (!SetupData(mod.CodeNameModel ?? ""))
         {
             Say($"There is no doll of \"{mod.CodeNameModel}\"");
@@ -313,7 +317,13 @@ public sealed partial class ScreenCreator : ScreenBase
     public void Say(string text)
     {
         Log.Info("Creator: " + text);
+        ShowMessage(text);
+    }
+
+    private void ShowMessage(string text)
+    {
         if (MessageText is not null) MessageText.Content = text;
+        MessageStrip?.SetActive(text.Length > 0);
     }
 
     /// <summary>A copy of a mod record (its pictures are replaced, never changed, so they are shared).</summary>

@@ -203,6 +203,75 @@ public sealed class CreatorScreenTests : CreatorWorld
         Assert.DoesNotContain("Gone", Codes(sandbox.dataTaps));
     }
 
+    [Fact]
+    public void The_pick_popup_takes_a_thumbnail_of_the_photos_folder_a_typed_path_or_cancel_and_answers_the_latest_pick_only()
+    {
+        var screen = CreateHuman();
+        TapLimb(screen, "Head");
+        var head = screen.currentChildDataMod!;
+        var photos = GUIManager.Instance!.photoManager!;
+        WritePng("a-face.png", 16, 16, Photo);
+        File.WriteAllText(Path.Combine(PhotosDir, "notes.txt"), "not a photo");
+
+        // Cancel: no photo, nothing changed.
+        Click(Find(screen.Transform, "LimbPhoto"));
+        Click(Find(PopupPickPhoto.instance!.Transform, "Cancel"));
+        Assert.Null(PopupPickPhoto.instance);
+        Assert.Null(head.TextureRes);
+
+        // A thumbnail of the folder's photo.
+        Click(Find(screen.Transform, "LimbPhoto"));
+        var popup = PopupPickPhoto.instance!;
+        Assert.True(Host.StepUntil(() => popup.Thumbnails!.ChildCount > 0, 600), "no thumbnails");
+        Step(2);
+        Assert.Equal(1, popup.Thumbnails!.ChildCount);
+        Click(popup.Thumbnails.GetChild(0));
+        Assert.True(Host.StepUntil(() => !photos.IsLoading, 600));
+        Step(2);
+        Assert.Null(PopupPickPhoto.instance);
+        var first = head.TextureRes;
+        Assert.NotNull(first);
+
+        // A typed path, quoted as a pasted one often is.
+        var other = WritePng("b.png", 10, 20, new Color32(200, 30, 30, 255));
+        Click(Find(screen.Transform, "LimbPhoto"));
+        PopupPickPhoto.instance!.PathInput!.Text = "\"" + other + "\"";
+        Click(Find(PopupPickPhoto.instance.Transform, "Open"));
+        Assert.True(Host.StepUntil(() => !photos.IsLoading, 600));
+        Step(2);
+        Assert.NotSame(first, head.TextureRes);
+        Assert.Equal((10, 20), (screen.currentChildDataPrefabs!.Sprite!.Sprite!.Texture.Width, screen.currentChildDataPrefabs.Sprite.Sprite.Texture.Height));
+
+        // A second pick replaces the first: the photo goes to the icon, which asked last, and not to the head.
+        var kept = head.TextureRes;
+        Click(Find(screen.Transform, "LimbPhoto"));
+        screen.LoadTextureIcon();
+        PopupPickPhoto.instance!.PickPath(other);
+        Assert.True(Host.StepUntil(() => !photos.IsLoading, 600));
+        Step(2);
+        Assert.Same(kept, head.TextureRes);
+        Assert.Equal((10, 20), (screen.Icon!.Texture!.Width, screen.Icon.Texture.Height));
+    }
+
+    [Fact]
+    public void A_mod_whose_setup_does_not_parse_stays_listed_and_says_it_cannot_be_opened()
+    {
+        var screen = CreateHuman();
+        Type(screen.inputFieldNameData!, "Damaged");
+        Click(Find(screen.Transform, "Save"));
+        Click(Find(screen.Transform, "Leave"));
+        var game = GameManager.Instance!;
+        var mod = Assert.Single(game.GamerData.AllMods.Values);
+        mod.DataSetupMod = "{ not json";
+        game.SaveGame();
+        Restart();
+        screen = OpenCreator();
+        Click(Find(Assert.Single(screen.Rows).Transform, "Edit"));
+        Assert.True(screen.MainUI!.ActiveInHierarchy);
+        Assert.Null(screen.CurrentData);
+        Assert.Contains("cannot be opened", screen.MessageText!.Content, StringComparison.Ordinal);
+    }
+
     private ScreenMain EnterMapFromMenu()
     {
         Assert.True(Host.StepUntil(() => PopupMenu.instance is not null && PopupMenu.instance.IsAlive, 700), "the menu did not open");

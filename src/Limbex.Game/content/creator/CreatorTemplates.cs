@@ -54,11 +54,17 @@ public static class CreatorTemplates
         W.Caption(left.Transform, "TapHint", "Tap a limb of the doll to change it.", 30f, 560f, 500f, 44f, 26, UiKit.TextDim);
         W.Button(left.Transform, "Save", "Save", 30f, 900f, 240f, 80f, screen.SaveMod);
         W.Button(left.Transform, "Leave", "Back", 290f, 900f, 240f, 80f, screen.EndCustom, UiKit.PanelLight);
-        screen.MessageText = W.Caption(left.Transform, "Message", "", 30f, 820f, 500f, 60f, 28, UiKit.Accent);
 
         screen.Tabs.Add(BuildLimbPanel(custom.Transform, screen));
         screen.DrawControllers.Add(BuildDrawTools(custom.Transform, screen));
         custom.GameObject.SetActive(false);
+
+        // What the screen says to the player, under the doll, in both views.
+        var strip = UiKit.Rect("MessageStrip", root.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2((LeftWidth - RightWidth) / 2f, 24f), new Vector2(760f, 70f));
+        UiKit.Fill(strip, new Color(0f, 0f, 0f, 0.7f), raycast: false);
+        screen.MessageText = UiKit.Label(strip.Transform, "Message", "", 32, TextAnchor.MiddleCenter, UiKit.Accent, bold: true);
+        screen.MessageStrip = strip.GameObject;
+        strip.GameObject.SetActive(false);
         return root;
     }
 
