@@ -80,6 +80,8 @@ public abstract class CreatorWorld : SandboxWorld
     /// <summary>Selects the tile of that name in the unit tab and taps the playground with it: the unit spawned.</summary>
     protected Unit SpawnFromTile(ScreenMain screen, string code, float dx = 0f)
     {
+        // The daily calendar may open over the playground on entry: closed first, as a player does.
+        CloseDailyPopup();
         Click(Find(screen.Transform, "UNIT"));
         Click(Tile(screen, code).Transform);
         var registry = BattleManager.Instance!;
