@@ -41,6 +41,7 @@ public static class SandboxTemplates
         var listObj = LeftList(root.Transform, screen);
         var utility = UtilityList(root.Transform, screen);
         var controls = Controls(root.Transform, screen);
+        var battle = BattleButtons(root.Transform, screen);
         MapList(root.Transform, screen);
         BuilderList(root.Transform, screen);
         NewCharNotice(root.Transform, screen);
@@ -51,6 +52,7 @@ public static class SandboxTemplates
         screen.ParentHiden.Add(listObj);
         screen.ParentHiden.Add(controls);
         screen.ParentHiden.Add(utility);
+        screen.ParentHiden.Add(battle);
         screen.topGroup = root.AddComponent<TopGroup>();
         root.SetActive(true);
         return root;
@@ -171,6 +173,38 @@ public static class SandboxTemplates
         screen.ContentUnility = right.GameObject;
         right.GameObject.SetActive(false);
         return holder.GameObject;
+    }
+
+    /// <summary>
+    /// The right column under the utility buttons: Fight (every unit on auto-attack), Delete (the selected body) and
+    /// Packs, which fills and toggles the package-unit list beside it.
+    /// </summary>
+    private static GameObject BattleButtons(Transform parent, ScreenMain screen)
+    {
+        const float step = ControlSize + 10f;
+        var column = UiKit.Rect("BattleButtons", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f),
+            new Vector2(-16f, -TopBarHeight - 16f - 3 * step - 16f), new Vector2(ControlSize, 3 * step));
+        UiKit.IconButton(column.Transform, "Fight", UiIconPainter.Get("Sword"), "Fight", new Vector2(0.5f, 1f), Vector2.Zero, ControlSize, screen.StartBattle, UiKit.AccentDark);
+        UiKit.IconButton(column.Transform, "Delete", UiIconPainter.Get("Trash"), "Delete", new Vector2(0.5f, 1f), new Vector2(0f, -step), ControlSize, screen.ClearSelectedObj);
+        var packs = UiKit.IconButton(column.Transform, "Packs", UiIconPainter.Get("Human"), "Packs", new Vector2(0.5f, 1f), new Vector2(0f, -2 * step), ControlSize, screen.SelecetedPackageUnits);
+        packs.OnClick.AddListener(screen.ShowListMagics);
+
+        // The package-unit list (the screen's magic list): a scroll of tiles left of the column, hidden until asked.
+        var list = UiKit.Rect("ListMagics", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f),
+            new Vector2(-ControlSize - 32f, -TopBarHeight - 16f - 3 * step - 16f), new Vector2(2 * 95f + 6f + 16f + 18f, 3 * step));
+        UiKit.Fill(list, new Color(0.12f, 0.14f, 0.18f, 0.92f));
+        var (scroll, content) = UiKit.VerticalScroll(list, 4f);
+        var grid = RectTransform.Create("ParentPackageUnits", content.Transform);
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(95f, 95f);
+        layout.Spacing = new Vector2(6f, 6f);
+        layout.Padding = RectOffset.All(8f);
+        layout.GridConstraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        layout.ConstraintCount = 2;
+        screen.ParentPackageUnits = grid.Transform;
+        screen.ListMagics = scroll;
+        list.GameObject.SetActive(false);
+        return column.GameObject;
     }
 
     private static GameObject Controls(Transform parent, ScreenMain screen)

@@ -62,6 +62,13 @@ public static partial class UnitTemplates
             unit.ArmJoint2Ds.Add(elbow);
             if (near) { unit.RighHand = arms; unit.grabbingR = grip; }
             else { unit.LeftHand = arms; unit.grabbingL = grip; }
+            // An unarmed unit fights with its fists; the far hand strikes half a cycle after the near one.
+            if (!d.Simplified)
+            {
+                var fist = AddPunch(hand, new Vector2(0f, -0.05f), 0.07f, near ? 0.3f : 0.8f);
+                if (near) unit.punchR = fist;
+                else unit.punchL = fist;
+            }
             // The hand dies with the forearm it hangs on.
             lowerArm.GetComponent<BodyParts>()!.balancesChildren.Add(hand.GetComponent<BodyParts>()!);
 
@@ -121,8 +128,33 @@ public static partial class UnitTemplates
             bite.angleA = -30f;
             bite.angleB = 20f;
             bite.speed = 3f;
+            // The swinging head is the Ghoul's attack: it starts with auto-attack and its jaws bite what they meet.
+            root.GetComponent<ActivityUnit>()!.vardel_Balance = bite;
+            var jaws = AddPunch(head, new Vector2(0.1f, 0f), 0.12f, 0.3f);
+            jaws.isStayAtk = true;
+            jaws.DelayStay = 0.5f;
         }
         return root;
+    }
+
+    // A fist (or jaws): a small trigger on the limb that hurts enemy limbs it meets inside its attack window.
+    private static Punch AddPunch(GameObject limb, Vector2 offset, float radius, float windowStart)
+    {
+        var go = new GameObject("Punch") { Layer = PhysicsLayers.Weapon };
+        go.Transform.SetParent(limb.Transform, false);
+        go.Transform.LocalPosition = new Vector3(offset, 0f);
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.Radius = radius;
+        circle.IsTrigger = true;
+        var punch = go.AddComponent<Punch>();
+        punch.collider2D = circle;
+        punch.dmgDefault = 6f;
+        punch.ForceImpactDefault = 2f;
+        punch.breakMeshDefault = 1;
+        punch.timeCircleAtk = 1f;
+        punch.timeBeginAtk = windowStart;
+        punch.timeEndAtk = windowStart + 0.2f;
+        return punch;
     }
 
     private static GameObject Limb(GameObject root, UnitDesign d, string name, LimbShape shape, Vector2 pos, GameObject? parentLimb,

@@ -22,7 +22,10 @@ public class Balance : Behaviour
     protected override void FixedUpdate()
     {
         if (isDarg || rb is null) return;
-        LimbTurn.Towards(rb, restingAngle, curForce * Time.FixedDeltaTime);
+        // The resting angle is in the unit's own frame: a mirrored (left-facing) unit leans the other way, so a
+        // hunched creature still leans towards what it faces.
+        float target = Transform.LossyScale.X < 0f ? -restingAngle : restingAngle;
+        LimbTurn.Towards(rb, target, curForce * Time.FixedDeltaTime);
     }
 
     public void SetForce(bool isAvt)

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Limbex.Engine;
+using Limbex.Game;
+using Xunit;
+
+namespace Limbex.Tests.SandboxUI;
+
+/// <summary>
+/// The sandbox as shipped: the screen's Fight, Delete and Packs buttons, and the selection panels closing with
+/// their target when the playground is cleared, undone or a body deleted. Things are placed through the registry
+/// or by touch, and every action goes through the screen's own buttons.
+/// </summary>
+public sealed class SandboxWiringTests : SandboxWorld
+{
+    private Vector2 ScreenAt(Vector3 world) => BattleManager.Instance!.CamBattle!.WorldToScreenPoint(new Vector2(world.X, world.Y));
+
+    private void Touch(Vector3 world)
+    {
+        var p = ScreenAt(world);
+        Host.Input.Press(p);
+        Step(2);
+        Host.Input.Release(p);
+        Step(2);
+    }
+
+    private Unit SpawnUnit(string code, float x)
+    {
+        var unit = TouchManager.Instance!.SpawnUnit(new DataSpawn(code, false, TabType.UNIT, false, ""), new Vector3(x, 1f, 0f), false, false)!.GetComponent<Unit>()!;
+        Step(3);
+        return unit;
+    }
+
+    private static float TotalLimbHp(Unit unit)
+    {
+        float sum = 0f;
+        foreach (var p in unit.BodyParts) sum += p.CurrentBodyPartsHP;
+        return sum;
+    }
+
+    [Fact]
+    public void The_fight_button_puts_every_unit_on_auto_attack_and_unarmed_fighters_hurt_each_other()
+    {
+        var screen = EnterMap();
+        float x0 = BattleManager.Instance!.CamBattle!.Transform.Position.X;
+        var a = SpawnUnit("Human", x0 + 1f);
+        var b = SpawnUnit("Human", x0 + 2.6f);
+        Step(30);
+        a.SetTeamID(1);
+        b.SetTeamID(2);
+        float hpA = TotalLimbHp(a), hpB = TotalLimbHp(b);
+        Assert.False(a.activityUnit!.ReadyFight);
+
+        Click(Find(screen.Transform, "Fight"));
+        Assert.True(a.activityUnit.ReadyFight);
+        Assert.True(b.activityUnit!.ReadyFight);
+        Host.StepUntil(() => TotalLimbHp(a) < hpA - 10f && TotalLimbHp(b) < hpB - 10f, 60 * 12);
+        Assert.True(TotalLimbHp(a) < hpA - 10f && TotalLimbHp(b) < hpB - 10f, $"limbs {TotalLimbHp(a)} of {hpA}, {TotalLimbHp(b)} of {hpB}");
+    }
+
+    [Fact]
+    public void The_packs_button_fills_and_toggles_the_package_unit_list()
+    {
+        var screen = EnterMap();
+        Assert.NotNull(screen.ListMagics);
+        Assert.False(screen.ListMagics!.GameObject.ActiveInHierarchy);
+        Click(Find(screen.Transform, "Packs"));
+        Assert.True(screen.ListMagics.GameObject.ActiveInHierarchy);
+        Assert.Equal(ConfigManager.Instance.packageUnits, Codes(screen.DataTapPackageUnits));
+        Assert.NotEmpty(screen.DataTapPackageUnits);
+        Click(Find(screen.Transform, "Packs"));
+        Assert.False(screen.ListMagics.GameObject.ActiveInHierarchy);
+    }
+
+    public enum Closer { Delete, Undo, Clear }
+
+    [Theory]
+    [InlineData(Closer.Delete)]
+    [InlineData(Closer.Undo)]
+    [InlineData(Closer.Clear)]
+    public void Delete_undo_and_clear_close_the_item_panel_with_its_item(Closer closer)
+    {
+        var screen = EnterMap();
+        var registry = BattleManager.Instance!;
+        float x0 = registry.CamBattle!.Transform.Position.X;
+        var gun = registry.SpamItem("Glock", new Vector3(x0 + 2f, 1f, 0f))!.MainScript!;
+        Step(60);
+        Touch(gun.Rg!.Transform.Position);
+        Assert.Same(gun.Activity(), PopupActivityItem.Instance?.Target);
+
+        Click(Find(screen.Transform, closer switch { Closer.Delete => "Delete", Closer.Undo => "Undo", _ => "Clear" }));
+        Step(2);
+        Assert.False(Alive(gun));
+        Assert.Null(PopupActivityItem.Instance);
+    }
+
+    private static bool Alive(Component c) => c is not null && !c.GameObject.IsDestroyRequested && GameObject.FindObjectsOfType<ItemController>().Contains(c);
+}
