@@ -71,6 +71,29 @@ public sealed class SandboxWiringTests : SandboxWorld
         Assert.False(screen.ListMagics.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("Meadow")]
+    [InlineData("Desert")]
+    [InlineData("City")]
+    [InlineData("Moon")]
+    [InlineData("Halloween")]
+    [InlineData("Christmas")]
+    public void A_hurt_unit_pays_coins_on_every_map(string title)
+    {
+        EnterMap(title);
+        Assert.Equal(MapScenes.Maps.First(m => m.Title == title).Scene, SceneManager.ActiveSceneName);
+        float x0 = BattleManager.Instance!.CamBattle!.Transform.Position.X;
+        var unit = SpawnUnit("Human", x0 + 1f);
+        Step(10);
+        int coins = GameManager.Instance!.GetCurrency(), budget = unit.CurrentCurrencyInUnit;
+        Assert.True(budget > 0);
+        var torso = unit.bodyParts.Find(b => b.GameObject.Name == "Torso")!;
+        torso.TakeDmg(20f, new List<Vector2> { torso.rgBody!.Position }, null, MeshMaterial.FLESH, 2, false);
+        Step(2);
+        Assert.True(unit.CurrentCurrencyInUnit < budget);
+        Assert.Equal(coins + budget - unit.CurrentCurrencyInUnit, GameManager.Instance.GetCurrency());
+    }
+
     public enum Closer { Delete, Undo, Clear }
 
     [Theory]
