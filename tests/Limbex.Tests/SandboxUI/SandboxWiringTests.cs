@@ -94,6 +94,54 @@ public sealed class SandboxWiringTests : SandboxWorld
         Assert.Equal(coins + budget - unit.CurrentCurrencyInUnit, GameManager.Instance.GetCurrency());
     }
 
+    private static MaterialController Prop(string code)
+    {
+        foreach (var m in GameObject.FindObjectsOfType<MaterialController>())
+            if (m.GameObject.Name.StartsWith(code, StringComparison.Ordinal)) return m;
+        throw new InvalidOperationException("No " + code + " on the playground");
+    }
+
+    [Fact]
+    public void A_gun_on_the_ground_shoots_the_crate_until_it_breaks_and_touching_the_crate_opens_the_object_panel()
+    {
+        var screen = EnterMap();
+        var registry = BattleManager.Instance!;
+        var crate = Prop(PropTemplates.Crate);
+        var at = crate.Transform.Position;
+        registry.CamBattle!.Transform.Position = new Vector3(at.X - 1.5f, registry.CamBattle.Transform.Position.Y, registry.CamBattle.Transform.Position.Z);
+        Step(2);
+
+        Touch(at);
+        Assert.Same(crate.GetComponent<ActivityObject>(), PopupActivityObject.Instance?.Target);
+
+        var gun = registry.SpamItem("Glock", new Vector3(at.X - 2.5f, at.Y, 0f))!.MainScript!;
+        Step(60);
+        Touch(gun.Rg!.Transform.Position);
+        var panel = PopupActivityItem.Instance;
+        Assert.Same(gun.Activity(), panel?.Target);
+        for (int i = 0; i < 60 && !crate.isDeath; i++)
+        {
+            Click(Find(panel!.Transform, "Active"));
+            Step(20);
+        }
+        Assert.True(crate.isDeath, $"crate hit points {crate.currentHp} of {crate.MaxHP}");
+        Assert.True(crate.chucks!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_steel_blade_dropped_on_the_crate_cuts_it_by_its_own_damage()
+    {
+        const string blade = MeleeTemplates.Sword;
+        EnterMap();
+        var registry = BattleManager.Instance!;
+        var crate = Prop(PropTemplates.Crate);
+        var at = crate.Transform.Position;
+        var item = registry.SpamItem(blade, new Vector3(at.X, at.Y + 1.2f, 0f))!.MainScript!;
+        float before = crate.currentHp;
+        Step(90);
+        Assert.True(crate.currentHp <= before - item.Dmg, $"crate hit points {crate.currentHp} of {before}");
+    }
+
     public enum Closer { Delete, Undo, Clear }
 
     [Theory]

@@ -99,6 +99,16 @@ public static class PropTemplates
 
     private static void Configure(MaterialController mc, Rigidbody2D body, Collider2D col, GameObject visual, GameObject chucks, MeshMaterial material, float hp)
     {
+        // Bullets and hit-scan lines find a body by its custom material: the crate lets a bullet through with
+        // some of its force spent, the steel wall stops it. The object panel opens on touch through the activity.
+        var custom = mc.GameObject.AddComponent<MaterialCustom>();
+        custom.resistForce = material == MeshMaterial.METAL ? 60f : 20f;
+        var activity = mc.GameObject.AddComponent<ActivityObject>();
+        activity.CodeName = mc.GameObject.Name;
+        activity.Visual = visual.GetComponent<SpriteRenderer>();
+        activity.rigidbody = body;
+        activity.Weight = body.Mass;
+        mc.activity = activity;
         mc.MaxHP = hp;
         mc.material = material;
         mc.rgBody = body;
