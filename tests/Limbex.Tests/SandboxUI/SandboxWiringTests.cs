@@ -142,6 +142,33 @@ public sealed class SandboxWiringTests : SandboxWorld
         Assert.True(crate.currentHp <= before - item.Dmg, $"crate hit points {crate.currentHp} of {before}");
     }
 
+    [Fact]
+    public void Leaving_builder_mode_through_pause_and_menu_gives_the_next_map_the_normal_hud()
+    {
+        var screen = EnterMap();
+        Click(Find(screen.Transform, "Builder"));
+        Assert.True(screen.InBuiderMode);
+        Assert.False(screen.NormalModeUI!.ActiveInHierarchy);
+        Click(Find(screen.Transform, "Pause"));
+        Host.StepSeconds(0.5f);
+        Click(Find(PopupPause.instance!.Transform, "Menu"));
+        Step(3);
+        Assert.True(Host.StepUntil(() => PopupMenu.instance is not null, 700), "the menu did not open");
+        Step(2);
+        Click(Find(PopupMenu.instance!.Transform, "MapMeadow"));
+        Step(4);
+        var next = ScreenMain.Instance!;
+        Assert.False(next.InBuiderMode);
+        Assert.True(next.NormalModeUI!.ActiveInHierarchy);
+        Assert.False(next.BuilderUIList!.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(ModeTouch.Normal, TouchManager.Instance!.ModeTouch);
+        // The unit tab is in the normal list, and the slow-motion button works again.
+        Assert.Contains(next.dataTaps, t => t.Data?.CodeName == "Human" && t.Transform.IsChildOf(next.parentListObj!));
+        Click(Find(next.Transform, "Slow"));
+        Assert.Equal(0.2f, Time.TimeScale, 3);
+    }
+
     public enum Closer { Delete, Undo, Clear }
 
     [Theory]

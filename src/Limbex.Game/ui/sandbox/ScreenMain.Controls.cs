@@ -236,6 +236,12 @@ public partial class ScreenMain
         }
     }
 
+    /// <summary>Leaves builder mode when it is on (as the builder button does); nothing otherwise.</summary>
+    public void EndBuilderMode()
+    {
+        if (InBuiderMode) ActiveBuider();
+    }
+
     // ---- native panels ----
 
     public void ShowNativeByDay()
