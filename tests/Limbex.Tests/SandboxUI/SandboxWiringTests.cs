@@ -169,6 +169,36 @@ public sealed class SandboxWiringTests : SandboxWorld
         Assert.Equal(0.2f, Time.TimeScale, 3);
     }
 
+    private static int TutorialWalls()
+    {
+        int n = 0;
+        foreach (var r in GameObject.FindObjectsOfType<Rigidbody2D>())
+            if (r.GameObject.Name.StartsWith(PropTemplates.TutorialWall, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    [Fact]
+    public void The_first_visit_puts_up_the_two_tutorial_walls_once_and_then_marks_the_tutorial_done()
+    {
+        Assert.False(Preferences.HasKey(RawSaveGameKey.TUTORIAL_BEGIN_VER.ToStringCached()) && Preferences.GetInt(RawSaveGameKey.TUTORIAL_BEGIN_VER.ToStringCached()) != 0);
+        EnterMap();
+        Step(30);
+        Assert.Equal(2, TutorialWalls());
+        Assert.True(GameManager.Instance!.IsFinishTutorial(RawSaveGameKey.TUTORIAL_BEGIN_VER));
+        // The walls rest on the ground of the tutorial layer: nothing of the playground collides with them.
+        foreach (var r in GameObject.FindObjectsOfType<Rigidbody2D>())
+            if (r.GameObject.Name.StartsWith(PropTemplates.TutorialWall, StringComparison.Ordinal)) Assert.Equal(PhysicsLayers.Tutorial, r.GameObject.Layer);
+
+        Click(Find(ScreenMain.Instance!.Transform, "Pause"));
+        Host.StepSeconds(0.5f);
+        Click(Find(PopupPause.instance!.Transform, "Menu"));
+        Assert.True(Host.StepUntil(() => PopupMenu.instance is not null, 700), "the menu did not open");
+        Step(2);
+        Click(Find(PopupMenu.instance!.Transform, "MapMeadow"));
+        Step(30);
+        Assert.Equal(0, TutorialWalls());
+    }
+
     public enum Closer { Delete, Undo, Clear }
 
     [Theory]

@@ -403,20 +403,22 @@ public partial class ScreenMain
         var game = GameManager.Instance;
         var registry = BattleManager.Instance;
         if (game is null || registry is null || game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_UNIT)) return;
-        SpawnTutorialWall("WallCubeTutorial2", registry);
-        SpawnTutorialWall("WallCubeTutorial3", registry);
-        game.SaveKeyFinish(RawSaveGameKey.TUTORIAL_UNIT);
+        // The step counts as done only once its walls are really there.
+        bool spawned = SpawnTutorialWall("WallCubeTutorial2", registry);
+        spawned &= SpawnTutorialWall("WallCubeTutorial3", registry);
+        if (spawned) game.SaveKeyFinish(RawSaveGameKey.TUTORIAL_UNIT);
     }
 
     public void OpenTutorialItem() => GameManager.Instance?.SaveKeyFinish(RawSaveGameKey.TUTORIAL_ITEM_VER);
 
-    private static void SpawnTutorialWall(string codeName, BattleManager registry)
+    /// <summary>One tutorial wall two units above the camera's centre; false when there is no template or camera.</summary>
+    private static bool SpawnTutorialWall(string codeName, BattleManager registry)
     {
-        var template = GUIManager.Instance?.GetResourceObj(codeName, TypeResourceObj.ITEM);
+        var template = WorldTemplates.Find(codeName, TypeResourceObj.ITEM);
         var cam = registry.CamBattle;
-        if (template is null || cam is null) return;
+        if (template is null || cam is null) return false;
         var p = cam.Transform.Position;
-        var wall = EngineObject.Instantiate(template);
-        wall.Transform.Position = new Vector3(p.X, p.Y + 2f, 0f);
+        EngineObject.Instantiate(template, new Vector3(p.X, p.Y + 2f, 0f), Quaternion.Identity);
+        return true;
     }
 }

@@ -103,9 +103,10 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
         var game = GameManager.Instance;
         var registry = BattleManager.Instance;
         if (game is null || registry is null || game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_BEGIN_VER)) return;
-        SpawnTutorialWall("WallCubeTutorial1", registry);
-        SpawnTutorialWall("WallCubeTutorial4", registry);
-        game.SaveKeyFinish(RawSaveGameKey.TUTORIAL_BEGIN_VER);
+        // The first visit counts as done only once its walls are really there.
+        bool spawned = SpawnTutorialWall("WallCubeTutorial1", registry);
+        spawned &= SpawnTutorialWall("WallCubeTutorial4", registry);
+        if (spawned) game.SaveKeyFinish(RawSaveGameKey.TUTORIAL_BEGIN_VER);
     }
 
     /// <summary>Toggles the playground camera between the near (4) and far (8) views.</summary>
