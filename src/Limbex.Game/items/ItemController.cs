@@ -150,6 +150,10 @@ public class ItemController : Behaviour, IPoolObject
         var s = Transform.LocalScale;
         if (s.X < 0) Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
         Transform.SetParent(grabbing.Transform, true);
+        // Kept unmirrored on the hand, so the item takes the hand's facing: keeping the world placement under a
+        // left-facing (mirrored) hand would mirror it back, and its blade would point behind its holder.
+        var held = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(MathF.Abs(held.X), held.Y, held.Z);
         Transform.LocalRotation = Quaternion.Identity;
         Transform.LocalPosition = Vector3.Zero;
         grabbing.HoldingItem(GameObject);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Limbex.Engine;
 using Limbex.Game;
 using Xunit;
@@ -14,7 +15,7 @@ public sealed class SwordFightTests : WeaponWorld
     [InlineData(MeleeTemplates.Axe, true)]
     // The short blades reach as far as they must: more than a graze in the same 6 s, from either side.
     [InlineData(MeleeTemplates.Knife, false)]
-    [InlineData(MeleeTemplates.Knife, true, Skip = "a left-facing unit still holds the knife pointing back: one graze in 6 s")]
+    [InlineData(MeleeTemplates.Knife, true)]
     [InlineData(MeleeTemplates.Spear, false)]
     [InlineData(MeleeTemplates.Spear, true)]
     public void A_unit_with_a_blade_on_auto_attack_cuts_an_enemy_and_never_itself(string blade, bool facingLeft)
@@ -35,6 +36,27 @@ public sealed class SwordFightTests : WeaponWorld
         float least = blade == MeleeTemplates.Sword ? 100f : 20f;
         Assert.True(TotalLimbHp(enemy) < before - least, $"enemy limbs {TotalLimbHp(enemy)} of {before}, own {TotalLimbHp(fighter)} of {own}");
         Assert.Equal(own, TotalLimbHp(fighter));
+    }
+
+    [Theory]
+    [InlineData(MeleeTemplates.Sword)]
+    [InlineData(MeleeTemplates.Knife)]
+    [InlineData(MeleeTemplates.Axe)]
+    public void A_held_blade_points_the_way_its_holder_faces_and_a_left_facing_pose_mirrors_the_right(string blade)
+    {
+        var right = Spawn("Human", -3f);
+        var left = Spawn("Human", 3f, faceLeft: true);
+        Seconds(0.5f);
+        var r = Arm(right, blade);
+        var l = Arm(left, blade);
+        Seconds(1f);
+        // The blade runs along the item's own x from the grip.
+        Vector3 Reach(ItemController item) => item.Transform.TransformPoint(Vector3.UnitX) - item.Transform.TransformPoint(Vector3.Zero);
+        var rr = Reach(r);
+        var ll = Reach(l);
+        Assert.True(rr.X > 0.5f, $"right-facing blade {rr}");
+        Assert.True(ll.X < -0.5f, $"left-facing blade {ll}");
+        Assert.Equal(rr.Y, ll.Y, 1);
     }
 
     [Theory]
