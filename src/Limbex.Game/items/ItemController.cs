@@ -150,10 +150,6 @@ public class ItemController : Behaviour, IPoolObject
         var s = Transform.LocalScale;
         if (s.X < 0) Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
         Transform.SetParent(grabbing.Transform, true);
-        // Kept unmirrored on the hand, so the item takes the hand's facing: keeping the world placement under a
-        // left-facing (mirrored) hand would mirror it back, and its blade would point behind its holder.
-        var held = Transform.LocalScale;
-        Transform.LocalScale = new Vector3(MathF.Abs(held.X), held.Y, held.Z);
         Transform.LocalRotation = Quaternion.Identity;
         Transform.LocalPosition = Vector3.Zero;
         grabbing.HoldingItem(GameObject);
@@ -178,7 +174,11 @@ public class ItemController : Behaviour, IPoolObject
         if (relativeBody is null)
         {
             // Without a relative joint the item is posed on the grip itself, before the grip's joint takes hold;
-            // the grip's mirroring carries the facing, so the item's own scale stays as it is.
+            // the grip's mirroring carries the facing. So the item is kept unmirrored on the hand: re-parenting
+            // that keeps the world placement (pick-up, a unit turning round) would mirror it back under a
+            // left-facing hand, and its blade would point behind its holder.
+            var held = Transform.LocalScale;
+            Transform.LocalScale = new Vector3(MathF.Abs(held.X), held.Y, held.Z);
             var pos = facing > 0 ? PosSpam : PosSpamL;
             Transform.LocalPosition = new Vector3(pos.X, pos.Y, 0f);
             Transform.LocalRotation = EulerMath.FromZ(facing > 0 ? angularR : angularL);

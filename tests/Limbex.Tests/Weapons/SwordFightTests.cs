@@ -57,6 +57,13 @@ public sealed class SwordFightTests : WeaponWorld
         Assert.True(rr.X > 0.5f, $"right-facing blade {rr}");
         Assert.True(ll.X < -0.5f, $"left-facing blade {ll}");
         Assert.Equal(rr.Y, ll.Y, 1);
+
+        // Turning round with the blade in hand turns the blade too.
+        right.Flip(-1f);
+        left.Flip(1f);
+        Seconds(1f);
+        Assert.True(Reach(r).X < -0.5f, $"blade of the unit turned left {Reach(r)}");
+        Assert.True(Reach(l).X > 0.5f, $"blade of the unit turned right {Reach(l)}");
     }
 
     [Theory]
