@@ -199,6 +199,45 @@ public sealed class SandboxWiringTests : SandboxWorld
         Assert.Equal(0, TutorialWalls());
     }
 
+    private static string AnalyticsText()
+    {
+        ServiceLogs.Analytics.Flush();
+        var path = ServiceLogs.Analytics.FilePath;
+        return File.Exists(path) ? File.ReadAllText(path) : "";
+    }
+
+    [Fact]
+    public void Taps_report_the_chosen_unit_item_and_package_unit_and_the_screen_buttons_report_their_clicks()
+    {
+        var screen = EnterMap();
+        float x0 = BattleManager.Instance!.CamBattle!.Transform.Position.X;
+        void TapAt(float x)
+        {
+            Host.Input.Click(ScreenAt(new Vector3(x, MapNormalScene.GroundTop + 0.5f, 0f)));
+            Step(30);
+        }
+
+        Click(Find(screen.Transform, "UNIT"));
+        Click(Tile(screen, "Human").Transform);
+        TapAt(x0 + 1f);
+        Click(Find(screen.Transform, "RANGE"));
+        Click(Tile(screen, "Glock").Transform);
+        TapAt(x0 + 3f);
+        Click(Find(screen.Transform, "Packs"));
+        Click(screen.DataTapPackageUnits[0].Transform);
+        TapAt(x0 + 2f);
+        Click(Find(screen.Transform, "Fight"));
+
+        var log = AnalyticsText();
+        Assert.Contains("Choose_Unit", log);
+        Assert.Contains("Choose_Item", log);
+        Assert.Contains("PackageAdsRewardSpawn", log);
+        Assert.Contains("ButtonClick", log);
+        Assert.Contains("Fight", log);
+        // The tab's unit and the package's unit both stand on the playground.
+        Assert.Equal(2, BattleManager.Instance.CurLimitUnit);
+    }
+
     public enum Closer { Delete, Undo, Clear }
 
     [Theory]

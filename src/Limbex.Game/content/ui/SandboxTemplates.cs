@@ -76,8 +76,8 @@ public static class SandboxTemplates
         pauseButton.Colors = UiKit.Tints;
         pauseButton.OnClick.AddListener(screen.OpenPause);
         UiKit.Label(pause.Transform, "Caption", "II", 36, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
-        UiKit.TextButton(bar.Transform, "Undo", "Undo", new Vector2(0f, 0.5f), new Vector2(545f, 0f), new Vector2(150f, 64f), screen.ReturnSpawn, UiKit.PanelLight, UiKit.TextLight);
-        UiKit.TextButton(bar.Transform, "Clear", "Clear", new Vector2(0f, 0.5f), new Vector2(380f, 0f), new Vector2(150f, 64f), screen.ClearAllObj, UiKit.PanelLight, UiKit.TextLight);
+        Tracked(screen, UiKit.TextButton(bar.Transform, "Undo", "Undo", new Vector2(0f, 0.5f), new Vector2(545f, 0f), new Vector2(150f, 64f), screen.ReturnSpawn, UiKit.PanelLight, UiKit.TextLight));
+        Tracked(screen, UiKit.TextButton(bar.Transform, "Clear", "Clear", new Vector2(0f, 0.5f), new Vector2(380f, 0f), new Vector2(150f, 64f), screen.ClearAllObj, UiKit.PanelLight, UiKit.TextLight));
 
         var counter = UiKit.Label(bar.Transform, "TotalChar", "Unit: 0/10", 36, TextAnchor.MiddleRight, UiKit.TextLight, bold: true);
         counter.RectTransform.Set(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(360f, 0f));
@@ -184,10 +184,11 @@ public static class SandboxTemplates
         const float step = ControlSize + 10f;
         var column = UiKit.Rect("BattleButtons", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f),
             new Vector2(-16f, -TopBarHeight - 16f - 3 * step - 16f), new Vector2(ControlSize, 3 * step));
-        UiKit.IconButton(column.Transform, "Fight", UiIconPainter.Get("Sword"), "Fight", new Vector2(0.5f, 1f), Vector2.Zero, ControlSize, screen.StartBattle, UiKit.AccentDark);
-        UiKit.IconButton(column.Transform, "Delete", UiIconPainter.Get("Trash"), "Delete", new Vector2(0.5f, 1f), new Vector2(0f, -step), ControlSize, screen.ClearSelectedObj);
+        Tracked(screen, UiKit.IconButton(column.Transform, "Fight", UiIconPainter.Get("Sword"), "Fight", new Vector2(0.5f, 1f), Vector2.Zero, ControlSize, screen.StartBattle, UiKit.AccentDark));
+        Tracked(screen, UiKit.IconButton(column.Transform, "Delete", UiIconPainter.Get("Trash"), "Delete", new Vector2(0.5f, 1f), new Vector2(0f, -step), ControlSize, screen.ClearSelectedObj));
         var packs = UiKit.IconButton(column.Transform, "Packs", UiIconPainter.Get("Human"), "Packs", new Vector2(0.5f, 1f), new Vector2(0f, -2 * step), ControlSize, screen.SelecetedPackageUnits);
         packs.OnClick.AddListener(screen.ShowListMagics);
+        Tracked(screen, packs);
 
         // The package-unit list (the screen's magic list): a scroll of tiles left of the column, hidden until asked.
         var list = UiKit.Rect("ListMagics", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f),
@@ -205,6 +206,15 @@ public static class SandboxTemplates
         screen.ListMagics = scroll;
         list.GameObject.SetActive(false);
         return column.GameObject;
+    }
+
+    // The button also reports its presses to analytics under its object's name.
+    private static void Tracked(ScreenMain screen, Button button)
+    {
+        var tracked = button.GameObject.AddComponent<TrackedButton>();
+        tracked.Screen = screen;
+        tracked.ButtonName = button.GameObject.Name;
+        button.OnClick.AddListener(tracked.Click);
     }
 
     private static GameObject Controls(Transform parent, ScreenMain screen)

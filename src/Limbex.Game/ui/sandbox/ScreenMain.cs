@@ -125,7 +125,7 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
     }
 
     /// <summary>Reports a button of the screen to analytics.</summary>
-    public virtual void TrackingButtonInBattle(string name) => Log.Info("Button " + name);
+    public virtual void TrackingButtonInBattle(string name) => TrackingManager.TrankingButton(name);
 
     // ---- lifecycle ----
 
