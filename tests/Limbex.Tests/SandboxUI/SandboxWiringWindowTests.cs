@@ -135,12 +135,13 @@ public sealed class SandboxWiringWindowTests(ITestOutputHelper output) : WindowT
         Shot("crate-broken");
 
         // ---- the random-item bomb lights and leaves an item behind ----
-        int itemsBefore = GameObject.FindObjectsOfType<ItemController>().Length;
+        var before2 = new HashSet<ItemController>(GameObject.FindObjectsOfType<ItemController>());
         var bomb = registry.SpamItem(BombTemplates.RandomItem, new Vector3(c.X - 1f, c.Y + 1f, 0f))!.MainScript!;
         host.RunFrames(30);
         bomb.Activity()!.OnActive();
-        host.RunFrames(150);
-        Assert.True(GameObject.FindObjectsOfType<ItemController>().Length >= itemsBefore + 1, "the random-item bomb spawned nothing");
+        bool Spawned() => Array.Exists(GameObject.FindObjectsOfType<ItemController>(), i => !ReferenceEquals(i, bomb) && !before2.Contains(i));
+        session.StepUntil(Spawned, 600);
+        Assert.True(Spawned(), "the random-item bomb spawned nothing");
         Shot("random-item");
 
         // ---- Builder, Pause, Menu, Meadow: the normal HUD ----
