@@ -24,6 +24,20 @@ public sealed class WindowSession : IDisposable
     private readonly List<string> _logLines = new();
     private bool _disposed;
 
+    /// <summary>
+    /// Remote config that pushes the timed and forced interstitials far out, so no ad covers the playground half
+    /// way through a long test; the interstitial of the map button still shows and is waited for.
+    /// </summary>
+    public static Dictionary<string, string> NoTimedInterstitials() => new()
+    {
+        ["first_interstitial_duration"] = "100000",
+        ["secondary_interstitial_duration"] = "100000",
+        ["time_first_inter"] = "100000",
+        ["time_last_inter"] = "100000",
+        ["inter_force_first"] = "100000",
+        ["inter_force_second"] = "100000",
+    };
+
     /// <param name="shotPrefix">What every screenshot's file name of this test starts with.</param>
     /// <param name="settings">The settings file written before the game reads it (null: none, the defaults).</param>
     /// <param name="remote">Remote config values stored as if fetched on an earlier run (null: none).</param>

@@ -30,13 +30,6 @@ public sealed class SandboxWiringTests : SandboxWorld
         return unit;
     }
 
-    private static float TotalLimbHp(Unit unit)
-    {
-        float sum = 0f;
-        foreach (var p in unit.BodyParts) sum += p.CurrentBodyPartsHP;
-        return sum;
-    }
-
     [Fact]
     public void The_fight_button_puts_every_unit_on_auto_attack_and_unarmed_fighters_hurt_each_other()
     {

@@ -15,25 +15,10 @@ namespace Limbex.Tests.SandboxUI;
 /// </summary>
 public sealed class SandboxWiringWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    private static float TotalLimbHp(Unit unit)
-    {
-        float sum = 0f;
-        foreach (var p in unit.BodyParts) sum += p.CurrentBodyPartsHP;
-        return sum;
-    }
-
     [WindowFact]
     public void The_shipped_sandbox_fights_breaks_props_holds_blades_forward_and_leaves_builder_mode()
     {
-        using var session = new WindowSession("wiring-", ServicesWorld.DefaultSettings(), new Dictionary<string, string>
-        {
-            ["first_interstitial_duration"] = "100000",
-            ["secondary_interstitial_duration"] = "100000",
-            ["time_first_inter"] = "100000",
-            ["time_last_inter"] = "100000",
-            ["inter_force_first"] = "100000",
-            ["inter_force_second"] = "100000",
-        });
+        using var session = new WindowSession("wiring-", ServicesWorld.DefaultSettings(), WindowSession.NoTimedInterstitials());
         session.EchoLog(Output);
         var host = session.Host;
         int stage = 0;
@@ -91,7 +76,7 @@ public sealed class SandboxWiringWindowTests(ITestOutputHelper output) : WindowT
         host.RunFrames(40);
         Shot("teams");
         var units = new[] { fistLeft, swordLeft, fistRight, swordRight };
-        var before = Array.ConvertAll(units, TotalLimbHp);
+        var before = Array.ConvertAll(units, SandboxWorld.TotalLimbHp);
 
         session.Click(SandboxWorld.Find(screen.Transform, "Fight"));
         Assert.All(units, u => Assert.True(u.activityUnit!.ReadyFight));
@@ -108,7 +93,7 @@ public sealed class SandboxWiringWindowTests(ITestOutputHelper output) : WindowT
             host.RunFrames(60);
             if (i == 120) Shot("fight");
         }
-        var after = Array.ConvertAll(units, TotalLimbHp);
+        var after = Array.ConvertAll(units, SandboxWorld.TotalLimbHp);
         Output.WriteLine("hit points before " + string.Join(", ", before) + " after " + string.Join(", ", after));
         Assert.True(after[0] < before[0] && after[2] < before[2], "the unarmed fighters were not hurt");
         Assert.True(after[0] + after[2] < before[0] + before[2] - 30f, "the fists and blades took too little");

@@ -120,6 +120,14 @@ public abstract class SandboxWorld : IDisposable
         return screen!;
     }
 
+    /// <summary>The hit points left in all of a unit's limbs.</summary>
+    internal static float TotalLimbHp(Unit unit)
+    {
+        float sum = 0f;
+        foreach (var p in unit.BodyParts) sum += p.CurrentBodyPartsHP;
+        return sum;
+    }
+
     /// <summary>A press and a release at the centre of the rectangle, and the frames they take.</summary>
     protected void Click(Transform target)
     {
