@@ -231,6 +231,38 @@ public sealed class SandboxWiringTests : SandboxWorld
         Assert.Equal(2, BattleManager.Instance.CurLimitUnit);
     }
 
+    [Fact]
+    public void An_aiming_gun_dragged_to_a_new_place_stays_there_on_its_own_joint()
+    {
+        EnterMap();
+        var registry = BattleManager.Instance!;
+        float x0 = registry.CamBattle!.Transform.Position.X;
+        var gun = registry.SpamItem("Glock", new Vector3(x0 + 1f, 1f, 0f))!.MainScript!;
+        Step(60);
+        Touch(gun.Rg!.Transform.Position);
+        var panel = PopupActivityItem.Instance!;
+        Click(Find(panel.Transform, "AutoAtk"));
+        Assert.True(gun.Activity()!.isAimming);
+        panel.Hide();
+        Step(10);
+
+        var from = gun.Rg.Transform.Position;
+        var to = from + new Vector3(1.5f, 1.5f, 0f);
+        Host.Input.Press(ScreenAt(from));
+        Step(2);
+        for (int i = 1; i <= 20; i++)
+        {
+            Host.Input.Move(ScreenAt(Vector3.Lerp(from, to, i / 20f)));
+            Step(1);
+            Assert.Single(gun.GetComponentsInChildren<TargetJoint2D>());
+        }
+        Step(20);
+        Host.Input.Release(ScreenAt(to));
+        Step(90);
+        Assert.Single(gun.GetComponentsInChildren<TargetJoint2D>());
+        Assert.True(Vector3.Distance(gun.Rg.Transform.Position, to) < 0.3f, $"the gun went back to {gun.Rg.Transform.Position}, dropped at {to}");
+    }
+
     public enum Closer { Delete, Undo, Clear }
 
     [Theory]
