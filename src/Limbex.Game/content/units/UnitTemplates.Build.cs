@@ -41,6 +41,8 @@ public static partial class UnitTemplates
         AddBalance(torso, d.Lean, 750f);
         unit.rgMainMovement = torso.GetComponent<Rigidbody2D>();
 
+        var walk = root.AddComponent<WalkCycle>();
+        walk.unit = unit;
         foreach (var side in new[] { Side.Far, Side.Near })
         {
             bool near = side == Side.Near;
@@ -80,8 +82,10 @@ public static partial class UnitTemplates
             var knee = Joint(lowerLeg, upperLeg, new Vector2(0f, 0.19f * s), new Vector3(KneeLimits.Y, KneeLimits.X, d.JointStrength));
             var foot = Limb(root, d, "Foot" + tag, LimbShape.Foot, new Vector2((legX + 0.05f) * s, FootY * s), lowerLeg, side, legOrder, false, 0.4f, 0.5f);
             var ankle = Joint(foot, lowerLeg, new Vector2(-0.05f * s, 0.04f * s), new Vector3(AnkleLimits.Y, AnkleLimits.X, d.JointStrength));
-            AddBalance(upperLeg, 0f, 8f);
-            AddBalance(lowerLeg, 0f, 8f);
+            var hip = AddBalance(upperLeg, 0f, 8f);
+            var shin = AddBalance(lowerLeg, 0f, 8f);
+            if (near) { walk.upperLegR = hip; walk.lowerLegR = shin; }
+            else { walk.upperLegL = hip; walk.lowerLegL = shin; }
             AddBalance(foot, 0f, 5f);
             unit.LegJoint2Ds.Add(knee);
             unit.FootJoint2Ds.Add(ankle);
@@ -238,7 +242,7 @@ public static partial class UnitTemplates
         return j;
     }
 
-    private static void AddBalance(GameObject limb, float angle, float force)
+    private static Balance AddBalance(GameObject limb, float angle, float force)
     {
         var b = limb.AddComponent<Balance>();
         b.restingAngle = angle;
@@ -246,6 +250,7 @@ public static partial class UnitTemplates
         b.IsDisableInBreakJoint = true;
         var part = limb.GetComponent<BodyParts>();
         if (part is not null) part.balance = b;
+        return b;
     }
 
     private static void AddClothesSlot(List<SpriteRenderer> slot, GameObject limb, int order)
