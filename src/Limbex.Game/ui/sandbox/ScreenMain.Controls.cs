@@ -339,13 +339,21 @@ public partial class ScreenMain
         TypeMod.EXPLOSIVES, TypeMod.TRAPS, TypeMod.ARMOR, TypeMod.OTHERS, TypeMod.CLOTHES, TypeMod.LIGHT, TypeMod.SYRINGES,
     };
 
-    /// <summary>A random item of a category drawn uniformly among those that spawn as items; null when that category is empty.</summary>
+    /// <summary>A random item of a category drawn uniformly among the non-empty ones that spawn as items; null when all are empty.</summary>
     public DataSpawn? RandomItemInConfig()
     {
-        var codes = ListFeature(s_randomItemCategories[Random.Shared.Next(s_randomItemCategories.Length)]);
-        // An empty category spawns nothing rather than a request without a name.
-        if (codes.Count == 0) return null;
-        return new DataSpawn(codes[Random.Shared.Next(codes.Count)], IsLeft, TabType.RANGE, false, "");
+        // A category is drawn among those that hold items, so a lit random-item bomb always brings one when any
+        // exists, rather than nothing whenever it happens on an empty category. Props (OTHERS) are no items.
+        var candidates = new List<List<string>>(s_randomItemCategories.Length);
+        foreach (var category in s_randomItemCategories)
+        {
+            if (category == TypeMod.OTHERS) continue;
+            var codes = ListFeature(category);
+            if (codes.Count > 0) candidates.Add(codes);
+        }
+        if (candidates.Count == 0) return null;
+        var drawn = candidates[Random.Shared.Next(candidates.Count)];
+        return new DataSpawn(drawn[Random.Shared.Next(drawn.Count)], IsLeft, TabType.RANGE, false, "");
     }
 
     // ---- other buttons ----
