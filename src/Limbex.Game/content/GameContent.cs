@@ -42,13 +42,18 @@ public static class GameContent
         WeaponEffects.Register();
         MeleeTemplates.Register();
         BombTemplates.Register();
+        SyringeTemplates.Register();
+        ToyTemplates.Register();
         // The builder's blocks before the app's content, so that the spawn menu's tiles find the blocks' sprites.
         BuilderTemplates.Register();
+        // The car mini-game: its scene, its screen and its popup.
+        CarModeContent.Register();
 
         // The app's content: catalogues, screens, popups, selection panels, the sandbox and the map scenes.
         AppRootBuilder.RegisterContent();
         // The units last: their catalogue entries join the item catalogue the app made.
         UnitTemplates.Register();
+        CreatorContent.Register();
 
         // Listeners that content keeps for the whole run.
         CameraShake.Listen();

@@ -150,6 +150,7 @@ public sealed class SandboxWiringTests : SandboxWorld
         Step(2);
         Click(Find(PopupMenu.instance!.Transform, "MapMeadow"));
         Step(4);
+        CloseDailyPopup();
         var next = ScreenMain.Instance!;
         Assert.False(next.InBuiderMode);
         Assert.True(next.NormalModeUI!.ActiveInHierarchy);

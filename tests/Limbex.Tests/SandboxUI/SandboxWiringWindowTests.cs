@@ -18,7 +18,7 @@ public sealed class SandboxWiringWindowTests(ITestOutputHelper output) : WindowT
     [WindowFact]
     public void The_shipped_sandbox_fights_breaks_props_holds_blades_forward_and_leaves_builder_mode()
     {
-        using var session = new WindowSession("wiring-", ServicesWorld.DefaultSettings(), WindowSession.NoTimedInterstitials());
+        using var session = new WindowSession("wiring-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
         session.EchoLog(Output);
         var host = session.Host;
         int stage = 0;

@@ -12,14 +12,16 @@ public sealed class SpawnMenuTests : SandboxWorld
         var screen = EnterMap();
         Assert.Equal(TabType.UNIT, screen.CurrentTab);
         Assert.Equal(new[] { " NEW", " LIVING", " MONSTER" }, Headers(screen.parentListObj!));
-        // Configuration units, then the player's library (the starting library holds "Human"; no duplicate filtering).
-        Assert.Equal(new[] { "Soldier", "Ghoul", "M40S", "BlackHoleBomb", "Human", "StrawberryMan", "Soldier", "Human", "Zombie", "Robot", "Ghoul" }, Codes(screen.dataTaps));
+        // Each section: its configuration items, then the player's library (the starting library holds "Human"; no
+        // duplicate filtering).
+        Assert.Contains("Human", Listed(TypeMod.LIVING));
+        Assert.Equal([.. Listed(TypeMod.NEW), .. Listed(TypeMod.LIVING), .. Listed(TypeMod.MONSTER)], Codes(screen.dataTaps));
         var first = screen.dataTaps[0];
         Assert.Same(first.Data, screen.CurrentDataSpawn);
         Assert.Equal(TabType.UNIT, screen.CurrentDataSpawn!.Type);
         Assert.Equal(screen.dataTaps[0].SelectedColor, first.BackGround!.Color);
         Assert.True(screen.Name_Data!.GameObject.ActiveSelf);
-        Assert.Equal("Soldier", screen.Name_Data.Content);
+        Assert.Equal(Listed(TypeMod.NEW)[0], screen.Name_Data.Content);
         Assert.NotNull(first.Icon!.Sprite);
         // The camera starts near at the playground's start.
         Assert.Equal(4f, BattleManager.Instance!.CamBattle!.OrthographicSize);
@@ -33,10 +35,10 @@ public sealed class SpawnMenuTests : SandboxWorld
     [InlineData("BOMB", new[] { " EXPLOSIVES", " TRAPS" }, "Grenade")]
     [InlineData("MATERIAL", new[] { " BUILDS", " OTHERS" }, "BuildSquare")]
     [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, null)]
-    [InlineData("DRIVING", new[] { " LAND_VEHICLE", " AIR_VEHICLE" }, null)]
+    [InlineData("DRIVING", new[] { " LAND VEHICLE", " AIR VEHICLE" }, null)]
     [InlineData("MACHINE", new[] { " MACHINE", " LIGHT" }, null)]
-    [InlineData("SYRINGE", new[] { " SYRINGES" }, null)]
-    [InlineData("TOY", new[] { " TOY" }, null)]
+    [InlineData("SYRINGE", new[] { " SYRINGES" }, SyringeTemplates.Acid)]
+    [InlineData("TOY", new[] { " TOY" }, ToyTemplates.Ghost)]
     public void A_tab_button_lists_its_sections_in_order_and_selects_its_first_tile(string tab, string[] headers, string? first)
     {
         var screen = EnterMap();
@@ -64,7 +66,7 @@ public sealed class SpawnMenuTests : SandboxWorld
         Assert.Equal(TabType.RANGE, screen.CurrentDataSpawn!.Type);
         Assert.Equal(gun.SelectedColor, gun.BackGround!.Color);
         Assert.Equal(gun.UnSelectedColor, Tile(screen, "Glock").BackGround!.Color);
-        Assert.Equal("AK47", screen.Name_Data!.Content);
+        Assert.Equal("AK-47", screen.Name_Data!.Content);
 
         // A second tap keeps it selected.
         Click(gun.Transform);
@@ -99,15 +101,21 @@ public sealed class SpawnMenuTests : SandboxWorld
     public void Highlight_marks_the_first_three_of_highlighted_categories_only()
     {
         var screen = EnterMap();
-        // Configuration items, then the player's library (the starting library holds "Glock"; no duplicate filtering).
-        Assert.Equal(new[] { "Glock", "AK47", "M40S", "HeadMinigun", "Glock" }, screen.ListFeature(TypeMod.FIREARMS));
-        Assert.Equal(new[] { "Glock", "AK47", "M40S" }, screen.listNewHighline);
+        // Configuration items, then the player's library. The starting library holds no normal item (no tile twice)
+        // and the reward-only guns are not in the menu's own list.
+        var firearms = Listed(TypeMod.FIREARMS);
+        Assert.True(firearms.Count > 3, "the firearms need more than three tiles to show the cut");
+        Assert.Equal(firearms.Count, new HashSet<string>(firearms).Count);
+        Assert.DoesNotContain("Pistol", firearms);
+        Assert.Equal(firearms, screen.ListFeature(TypeMod.FIREARMS));
+        Assert.Equal(firearms.GetRange(0, 3), screen.listNewHighline);
         screen.ListFeature(TypeMod.SLASHING);
         Assert.Empty(screen.listNewHighline);
 
         Click(Find(screen.Transform, "RANGE"));
-        Assert.True(Tile(screen, "Glock").highline!.ActiveSelf);
-        Assert.False(Tile(screen, "HeadMinigun").highline!.ActiveSelf);
+        Assert.True(screen.dataTaps[0].highline!.ActiveSelf);
+        Assert.True(screen.dataTaps[2].highline!.ActiveSelf);
+        Assert.False(screen.dataTaps[3].highline!.ActiveSelf);
         Click(Find(screen.Transform, "MELEE"));
         Assert.False(Tile(screen, "Sword").highline!.ActiveSelf);
     }
@@ -120,8 +128,10 @@ public sealed class SpawnMenuTests : SandboxWorld
         data.GetLibrarySave("SLASHING").AddItem("Glock");
         data.ItemNews.Add("Glock");
         Click(Find(screen.Transform, "MELEE"));
-        Assert.Equal(new[] { "Knife", "Spear", "Sword", "Axe", "Sword", "Glock" }, Codes(screen.dataTaps));
-        var owned = screen.dataTaps[5];
+        var melee = new List<string>([.. Listed(TypeMod.STABBING), .. Listed(TypeMod.BLUNT), .. Listed(TypeMod.SLASHING)]);
+        Assert.Equal("Glock", melee[^1]);
+        Assert.Equal(melee, Codes(screen.dataTaps));
+        var owned = screen.dataTaps[^1];
         Assert.True(owned.newIcon!.ActiveSelf);
         Click(owned.Transform);
         Assert.False(owned.newIcon.ActiveSelf);
@@ -213,6 +223,18 @@ public sealed class SpawnMenuTests : SandboxWorld
     }
 
     private static float Angle(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    // What a section lists: the configuration's normal items in order, then the player's library in order.
+    private static List<string> Listed(TypeMod section)
+    {
+        var codes = new List<string>();
+        string key = section.ToStringCached();
+        foreach (var item in ConfigManager.Instance.MemoryConfigs[key].ConfigItems)
+            if (item.IsNormalItem && !string.IsNullOrEmpty(item.CodeName)) codes.Add(item.CodeName);
+        foreach (var owned in GameManager.Instance!.GamerData.GetLibrarySave(key).items)
+            if (!string.IsNullOrEmpty(owned.CodeName)) codes.Add(owned.CodeName);
+        return codes;
+    }
 
     [Fact]
     public void A_random_item_comes_only_from_categories_that_hold_items_so_a_draw_always_gives_one()
