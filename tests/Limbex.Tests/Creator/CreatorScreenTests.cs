@@ -278,6 +278,7 @@ public sealed class CreatorScreenTests : CreatorWorld
         Step(2);
         Click(Find(PopupMenu.instance!.Transform, "MapMeadow"));
         Step(4);
+        CloseDailyPopup();
         return ScreenMain.Instance!;
     }
 }

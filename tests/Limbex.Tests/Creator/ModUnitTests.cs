@@ -35,6 +35,7 @@ public sealed class ModUnitTests : CreatorWorld
         Step(2);
         Click(Find(PopupMenu.instance!.Transform, "MapMeadow"));
         Step(4);
+        CloseDailyPopup();
         return ScreenMain.Instance!;
     }
 
