@@ -124,6 +124,14 @@ public abstract class SandboxWorld : IDisposable
         return screen!;
     }
 
+    /// <summary>The hit points left in all of a unit's limbs.</summary>
+    internal static float TotalLimbHp(Unit unit)
+    {
+        float sum = 0f;
+        foreach (var p in unit.BodyParts) sum += p.CurrentBodyPartsHP;
+        return sum;
+    }
+
     /// <summary>
     /// The sandbox screen opens the daily calendar on entry while a free reward is due (a fresh data folder has
     /// one); tests of the screen itself close it first, as a player does.
