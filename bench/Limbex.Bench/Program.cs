@@ -17,6 +17,7 @@ public static class Program
         ("holes", "cost of one pixel hole and one blood splash on a limb sprite, mean and p99 in microseconds: holes [hits=20000]", HoleBench.Run),
         ("units", "simulated frame cost of N units standing, then piled ragdolls with a quarter on fire, and one MakeAHole: units [N...] [frames=300]", UnitsBench.Run),
         ("fight", "simulated frame cost of N units standing, then in two teams with half of them armed, all on auto-attack: fight [N...] [frames=600] [gun=<code>|none]", FightBench.Run),
+        ("images", "decode and encode time of PngSuite and of 256², 1024², 2048² images, library codec beside the retired hand-written one: images [--rounds N] [--suite DIR] [--write-reference FILE]", ImagesBench.Run),
         ("ragdolls", "physics step cost of N ragdolls in a pile, engine against raw Aether, medians of a few runs: ragdolls [N...] [steps=600] [runs=3] [soft-limits]", RagdollBench.Run),
     };
 
