@@ -45,7 +45,7 @@ internal static class RetiredPngDecoder
                 bitDepth = body[8]; colorType = body[9]; interlace = body[12];
                 if (body[10] != 0 || body[11] != 0 || interlace > 1) throw new InvalidDataException("Unknown PNG compression, filter or interlace method.");
                 if (width <= 0 || height <= 0 || (long)width * height > MaxPixels) throw new InvalidDataException($"PNG size {width}x{height} is out of range.");
-                if (!ValidDepth(colorType, bitDepth)) throw new InvalidDataException($"PNG colour type {colorType} with bit depth {bitDepth} is invalid.");
+                if (!ImageHeader.ValidDepth(colorType, bitDepth)) throw new InvalidDataException($"PNG colour type {colorType} with bit depth {bitDepth} is invalid.");
             }
             else if (type.SequenceEqual("PLTE"u8)) palette = body.ToArray();
             else if (type.SequenceEqual("tRNS"u8))
@@ -70,7 +70,7 @@ internal static class RetiredPngDecoder
 
         idat.Position = 0;
         // Inflate no more than the image needs: a small file cannot blow up into gigabytes.
-        long expected = RawSize(width, height, bitsPerPixel, interlace);
+        long expected = ImageHeader.RawPngSize(width, height, bitsPerPixel, interlace);
         var raw = new byte[expected];
         int filled = 0;
         using (var zs = new ZLibStream(idat, CompressionMode.Decompress))
@@ -107,24 +107,6 @@ internal static class RetiredPngDecoder
         }
         return pixels;
     }
-
-    private static long RawSize(int w, int h, int bitsPerPixel, int interlace)
-    {
-        static long Rows(long pw, long ph, int bits) => pw <= 0 || ph <= 0 ? 0 : ph * (1 + (pw * bits + 7) / 8);
-        if (interlace == 0) return Rows(w, h, bitsPerPixel);
-        ReadOnlySpan<int> sx = [0, 4, 0, 2, 0, 1, 0], sy = [0, 0, 4, 0, 2, 0, 1], dx = [8, 8, 4, 4, 2, 2, 1], dy = [8, 8, 8, 4, 4, 2, 2];
-        long total = 0;
-        for (int p = 0; p < 7; p++) total += Rows((w - sx[p] + dx[p] - 1) / dx[p], (h - sy[p] + dy[p] - 1) / dy[p], bitsPerPixel);
-        return total;
-    }
-
-    private static bool ValidDepth(int colorType, int depth) => colorType switch
-    {
-        0 => depth is 1 or 2 or 4 or 8 or 16,
-        3 => depth is 1 or 2 or 4 or 8,
-        2 or 4 or 6 => depth is 8 or 16,
-        _ => false,
-    };
 
     private sealed record PixelContext(int ColorType, int BitDepth, byte[]? Palette, byte[]? PaletteAlpha, int TrR, int TrG, int TrB);
 

@@ -7,8 +7,8 @@ using Limbex.Game;
 namespace Limbex.Bench;
 
 /// <summary>
-/// Long play in the real playground "MapNormal" (walls and all): N units in two teams fighting with guns, kept at
-/// N living units by spawning new ones as others die, and bombs (grenades, cluster, fire, freeze bombs, rockets)
+/// Long play in the real playground "MapNormal" (walls and all): N units in two teams fighting with guns (when the
+/// dead are cleared, 120 s after their death, new ones come in, so the playground always holds N), and bombs (grenades, cluster, fire, freeze bombs, rockets)
 /// set off among them at a steady rate, for M simulated minutes. Every simulated minute it prints the process's
 /// resident memory, the managed heap after a full collection, the live game objects, the registry's list and table
 /// sizes, what is below the kill depth and how much the kill depth took out, and it counts errors, exceptions
@@ -91,11 +91,12 @@ public static class SoakBench
         return errors == 0 && nonFinite == 0 ? 0 : 1;
     }
 
-    // New fighters for the fallen: armed, on a team, on auto-attack, dropped in from above the field.
+    // New fighters for the cleared dead, up to N units in the playground: armed, on a team, on auto-attack,
+    // dropped in from above the field.
     private static void TopUp(BattleManager registry, List<Unit> fighters, int target, Random random, ref int spawned, ref int team)
     {
-        fighters.RemoveAll(u => !EngineObject.Alive(u) || u.isDeath);
-        while (fighters.Count < target)
+        fighters.RemoveAll(u => !EngineObject.Alive(u));
+        while (registry.units.Count < target)
         {
             team ^= 1;
             float x = team == 0 ? -12f + (float)random.NextDouble() * 9f : 3f + (float)random.NextDouble() * 9f;

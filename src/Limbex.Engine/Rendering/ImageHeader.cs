@@ -100,7 +100,8 @@ public static class ImageHeader
 
     private static int Channels(int colorType) => colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
 
-    private static long RawPngSize(int w, int h, int bitsPerPixel, int interlace)
+    /// <summary>Bytes of filtered rows a PNG of this size and depth inflates to.</summary>
+    internal static long RawPngSize(int w, int h, int bitsPerPixel, int interlace)
     {
         static long Rows(long pw, long ph, int bits) => pw <= 0 || ph <= 0 ? 0 : ph * (1 + (pw * bits + 7) / 8);
         if (interlace == 0) return Rows(w, h, bitsPerPixel);
@@ -110,7 +111,7 @@ public static class ImageHeader
         return total;
     }
 
-    private static bool ValidDepth(int colorType, int depth) => colorType switch
+    internal static bool ValidDepth(int colorType, int depth) => colorType switch
     {
         0 => depth is 1 or 2 or 4 or 8 or 16,
         3 => depth is 1 or 2 or 4 or 8,
