@@ -230,7 +230,9 @@ public static class Preferences
         }
         if (repaired || badKeys.Count > 0)
         {
-            // What could be read stays; the file as it was is copied aside before a save replaces it.
+            // What could be read stays; the file as it was is copied aside, and the store counts as changed so
+            // that the quit at the latest writes it clean (else every start would copy it aside again).
+            MarkDirty();
             var which = badKeys.Count == 0 ? "" : " (" + string.Join(", ", badKeys) + ")";
             try
             {

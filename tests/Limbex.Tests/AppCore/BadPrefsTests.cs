@@ -76,6 +76,18 @@ public sealed class BadPrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_partly_read_file_is_written_clean_at_quit_even_with_nothing_changed()
+    {
+        PutFixture("invalid-utf8.json");
+        Assert.True(Preferences.HasUnsavedChanges);
+        Application.NotifyQuitting();
+
+        Preferences.Reload();
+        Assert.Single(SetAside());   // not copied aside a second time
+        Assert.Equal(4321, Preferences.GetInt(GameManager.CoinKey));
+    }
+
+    [Fact]
     public void A_number_with_no_finite_value_reads_as_the_default_and_saves_keep_working()
     {
         var original = PutFixture("infinite-number.json");
