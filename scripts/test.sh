@@ -2,6 +2,7 @@
 # Runs every test of the solution. Window tests need an X display: when none is set, this script starts Xvfb
 # (installing it first when it is missing and we are root). Ends with one line:
 #   tests: <passed> passed, <failed> failed, <skipped> skipped
+# (a skipped test did not run: the window tests without a display; each is named in a line before it)
 # and a non-zero exit when the build or any test failed.
 set -u
 cd "$(dirname "$0")/.."
@@ -73,19 +74,19 @@ trap 'cleanup; rm -rf "$results_dir"' EXIT
 dotnet test Limbex.slnx -c Release --logger "trx;LogFilePrefix=limbex" --results-directory "$results_dir" "$@"
 rc=$?
 
-# Sum the counters of every TRX the run wrote (one per test project).
+# Count the outcome of every test result in every TRX the run wrote (one per test project): "Passed" ran and
+# held, "NotExecuted" is a skipped test (a window test without a display), anything else failed.
 passed=0; failed=0; skipped=0; found=0
 for trx in "$results_dir"/*.trx; do
     [ -e "$trx" ] || continue
     found=1
-    counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
-    get() { printf '%s' "$counters" | sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p"; }
-    p=$(get passed); f=$(get failed); er=$(get error); to=$(get timeout); t=$(get total); e=$(get executed); nr=$(get notExecuted)
-    p=${p:-0}; f=${f:-0}; er=${er:-0}; to=${to:-0}; t=${t:-0}; e=${e:-0}; nr=${nr:-0}
-    passed=$((passed + p)); failed=$((failed + f + er + to))
-    # Skipped tests are counted as not executed.
-    skipped=$((skipped + nr))
-    [ "$t" -gt "$e" ] && [ "$nr" -eq 0 ] && skipped=$((skipped + t - e))
+    while read -r outcome; do
+        case "$outcome" in
+            Passed) passed=$((passed + 1)) ;;
+            NotExecuted) skipped=$((skipped + 1)) ;;
+            *) failed=$((failed + 1)) ;;
+        esac
+    done < <(grep -o '<UnitTestResult [^>]*>' "$trx" | sed -n 's/.* outcome="\([A-Za-z]*\)".*/\1/p')
 done
 
 aborted=0
@@ -98,6 +99,12 @@ if [ "$aborted" -eq 1 ]; then
 fi
 if [ "$found" -eq 0 ] && [ "$rc" -ne 0 ]; then
     log "the build or the test run failed before any result was written."
+fi
+if [ "$skipped" -ne 0 ]; then
+    for trx in "$results_dir"/*.trx; do
+        [ -e "$trx" ] || continue
+        grep -o '<UnitTestResult [^>]*outcome="NotExecuted"[^>]*>' "$trx" | sed -n 's/.* testName="\([^"]*\)".*/\1/p' | while read -r name; do log "skipped: $name"; done
+    done
 fi
 echo "tests: $passed passed, $failed failed, $skipped skipped"
 if [ "$rc" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$found" -eq 0 ] || [ "$aborted" -ne 0 ]; then exit 1; fi

@@ -1,3 +1,5 @@
+using Limbex.Engine;
+
 namespace Limbex.Bench;
 
 /// <summary>
@@ -19,11 +21,14 @@ public static class Program
         ("fight", "simulated frame cost of N units standing, then in two teams with half of them armed, all on auto-attack: fight [N...] [frames=600] [gun=<code>|none]", FightBench.Run),
         ("images", "decode and encode time of PngSuite and of 256², 1024², 2048² images, library codec beside the retired hand-written one: images [--rounds N] [--suite DIR] [--write-reference FILE]", ImagesBench.Run),
         ("soak", "long play: N units fighting with guns and bombs for M simulated minutes, memory, objects and registry sizes every minute: soak [units=40] [minutes=30] [bombs=15]", SoakBench.Run),
+        ("ignores", "a side's colliders ignoring each other pair by pair, then half destroyed: times and pairs filtered again: ignores [colliders=300]", IgnoresBench.Run),
         ("ragdolls", "physics step cost of N ragdolls in a pile, engine against raw Aether, medians of a few runs: ragdolls [N...] [steps=600] [runs=3] [soft-limits]", RagdollBench.Run),
     };
 
     public static int Main(string[] args)
     {
+        // The game's host options, as the executable sets them: what a benchmark writes goes to the game's data folder.
+        HostOptions.Use(GameContent.HostOptions);
         if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
         {
             PrintUsage();

@@ -131,8 +131,15 @@ public static class Physics2D
         {
             a.Refilter();
             b.Refilter();
+            IgnoreRefilters++;
         }
     }
+
+    /// <summary>
+    /// Pairs whose contact filter a changed ignore rule ran again: only pairs near each other need it, so making a
+    /// whole team ignore itself stays cheap. A measure for tests; it counts from the last reset of the settings.
+    /// </summary>
+    internal static int IgnoreRefilters { get; private set; }
 
     public static bool GetIgnoreCollision(Collider2D a, Collider2D b)
         => a is not null && b is not null && s_ignores.TryGetValue(a.InstanceId, out var set) && set.Contains(b.InstanceId);
@@ -186,6 +193,7 @@ public static class Physics2D
     {
         for (int i = 0; i < 32; i++) s_layerMasks[i] = AllLayers;
         s_ignores.Clear();
+        IgnoreRefilters = 0;
         s_gravity = new Vector2(0f, -9.81f);
         QueriesHitTriggers = true;
         s_velocityIterations = 8;

@@ -15,6 +15,7 @@ public sealed class JsonLinesLog
 {
     private readonly StringBuilder _buffer = new();
     private readonly ArrayBufferWriter<byte> _line = new(256);
+    private static readonly UTF8Encoding s_utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private bool _warned;
 
     public JsonLinesLog(string fileName) => FileName = fileName;
@@ -52,7 +53,8 @@ public sealed class JsonLinesLog
         {
             var path = FilePath;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, _buffer.ToString(), Encoding.UTF8);
+            // No byte-order mark: JSON-lines readers take the first line as it is.
+            File.AppendAllText(path, _buffer.ToString(), s_utf8NoBom);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

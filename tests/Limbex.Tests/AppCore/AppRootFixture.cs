@@ -3,7 +3,10 @@ using Limbex.Game;
 
 namespace Limbex.Tests.AppCore;
 
-/// <summary>A temporary data folder and a fresh engine for each app-root test; "launches" the game root in it.</summary>
+/// <summary>
+/// A temporary data folder and a fresh engine for each app-root test; "launches" the game root in it. A test may
+/// set <see cref="GameClock"/>; the system clock is put back when the fixture ends.
+/// </summary>
 public sealed class AppRootFixture : IDisposable
 {
     private readonly string? _oldDataDir = Environment.GetEnvironmentVariable("LIMBEX_DATA_DIR");
@@ -50,6 +53,7 @@ public sealed class AppRootFixture : IDisposable
 
     public void Dispose()
     {
+        GameClock.UseSystemClock();
         GameLoop.Reset();
         Application.ResetForNewRun();
         Environment.SetEnvironmentVariable("LIMBEX_DATA_DIR", _oldDataDir);

@@ -18,6 +18,8 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void A_first_launch_writes_a_fresh_record_and_the_daily_keys_and_a_second_launch_changes_none_of_them()
     {
+        // The first launch a second before midnight, the second one just after it: the keys stay as written.
+        GameClock.LocalNow = () => new DateTime(2026, 3, 4, 23, 59, 59);
         _app.Launch();
         _app.Quit();
 
@@ -48,19 +50,21 @@ public sealed class GameManagerTests : IDisposable
         }
         Assert.Equal(0, Preferences.GetInt("LimbexCoin", -99));
         Assert.Equal(-1, Preferences.GetInt("DayPlay", 0));
-        Assert.Equal(GameManager.DateTimeToInt(DateTime.Now.AddDays(-1)), Preferences.GetInt("DaySave", 0));
+        Assert.Equal(20260303, Preferences.GetInt("DaySave", 0));
         Assert.Equal(-1, Preferences.GetInt("DayTake", 0));
 
         var firstRecord = Preferences.GetString("GAMERDATA", "");
+        GameClock.LocalNow = () => new DateTime(2026, 3, 5, 0, 0, 1);
         var gm = _app.Launch();
         Assert.False(gm.isNewUser);
         Assert.Equal(userId, gm.GamerData.UserID);
+        Assert.Equal(2, gm.GetDaySave());
         _app.Quit();
 
         Assert.Equal(firstRecord, Preferences.GetString("GAMERDATA", ""));
         Assert.Equal(-1, Preferences.GetInt("DayPlay", 0));
         Assert.Equal(-1, Preferences.GetInt("DayTake", 0));
-        Assert.Equal(GameManager.DateTimeToInt(DateTime.Now.AddDays(-1)), Preferences.GetInt("DaySave", 0));
+        Assert.Equal(20260303, Preferences.GetInt("DaySave", 0));
     }
 
     [Fact]
@@ -186,7 +190,8 @@ public sealed class GameManagerTests : IDisposable
     {
         var gm = _app.Launch();
         gm.SetDay(3, saved);
-        Assert.Equal(days, gm.GetDaySave(now));
+        GameClock.LocalNow = () => now;
+        Assert.Equal(days, gm.GetDaySave());
     }
 
     [Fact]

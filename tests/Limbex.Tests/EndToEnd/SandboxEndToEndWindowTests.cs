@@ -14,17 +14,11 @@ namespace Limbex.Tests.EndToEnd;
 /// spawned by taps, one unit armed and fighting, the other on another team, slow motion, two blocks snapped in the
 /// builder. Each stage leaves a screenshot in tests/artifacts and is checked through the game's own objects.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SandboxEndToEndWindowTests
+public sealed class SandboxEndToEndWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    private readonly ITestOutputHelper _output;
-
-    public SandboxEndToEndWindowTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [WindowFact]
     public void A_player_spawns_arms_and_slows_units_and_snaps_blocks_in_the_real_window()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         int stage = 0;
         // The timed and forced interstitials pushed far out, so no ad covers the playground half way through a
         // stage; the interstitial of the map button still shows and is waited for.
@@ -37,7 +31,7 @@ public sealed class SandboxEndToEndWindowTests
             ["inter_force_first"] = "100000",
             ["inter_force_second"] = "100000",
         });
-        session.EchoLog(_output);
+        session.EchoLog(Output);
         var host = session.Host;
         void Shot(string name) => session.Capture((++stage) + "-" + name);
 
@@ -76,21 +70,16 @@ public sealed class SandboxEndToEndWindowTests
             return panel;
         }
 
-        global::Limbex.GameStartup.Run(host);
+        session.StartGame();
         host.RunFrames(20);
         Assert.Equal("Loading 62%", PopupLoading.instance!.text!.Content);
         Shot("loading");
 
-        session.StepUntil(() => PopupMenu.instance is not null, 1200);
-        var menu = PopupMenu.instance;
-        Assert.NotNull(menu);
-        host.RunFrames(3);
+        var menu = session.WaitForMenu(1200);
         session.WaitForAds();
         Shot("menu");
 
-        session.Click(SandboxWorld.Find(menu!.Transform, "MapMeadow"));
-        host.RunFrames(10);
-        session.WaitForAds();
+        session.EnterMap(menu);
         Assert.Equal("Main", GUIManager.Instance!.CurrentScreen);
         var screen = ScreenMain.Instance!;
         var registry = BattleManager.Instance!;
@@ -207,7 +196,7 @@ public sealed class SandboxEndToEndWindowTests
         session.CloseWindow();
         var (w, h, pixels) = WindowTestSupport.ReadPng(session.Shot(stage + "-builder-left"));
         int colours = WindowTestSupport.DistinctColours(pixels);
-        _output.WriteLine($"last stage: {w}x{h}, {colours} colours");
+        Output.WriteLine($"last stage: {w}x{h}, {colours} colours");
         Assert.True(colours > 20, $"The last screenshot shows only {colours} colours.");
     }
 }

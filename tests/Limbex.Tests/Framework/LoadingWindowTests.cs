@@ -6,23 +6,16 @@ using Xunit.Abstractions;
 
 namespace Limbex.Tests.Framework;
 
-[Collection(WindowCollection.Name)]
-public sealed class LoadingWindowTests
+public sealed class LoadingWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    private readonly ITestOutputHelper _output;
-
-    public LoadingWindowTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [WindowFact]
     public void The_game_opens_its_window_on_the_loading_screen()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         // No settings written: the game starts as on a first run.
         using var session = new WindowSession("window-", injectedInput: false);
-        var path = session.Shot("loading");
-        File.Delete(path);
+        var path = session.NewShot("loading");
         var host = session.Host;
-        global::Limbex.GameStartup.Run(host);
+        session.StartGame();
         host.RunFrames(30);
         var ui = GUIManager.Instance!;
         Assert.Equal(GUIManager.SceneLoading, SceneManager.ActiveSceneName);
@@ -32,7 +25,7 @@ public sealed class LoadingWindowTests
         session.CloseWindow();
         var (w, h, pixels) = WindowTestSupport.ReadPng(path);
         int colours = WindowTestSupport.DistinctColours(pixels);
-        _output.WriteLine($"{path}: {colours} colours");
+        Output.WriteLine($"{path}: {colours} colours");
         // The backdrop above, the band below, and the title's lettering in between.
         Assert.NotEqual(pixels[10 * w + 10], pixels[(h - 40) * w + 10]);
         Assert.True(colours > 4, $"The screenshot shows only {colours} colours.");

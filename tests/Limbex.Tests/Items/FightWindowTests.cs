@@ -11,24 +11,17 @@ namespace Limbex.Tests.Items;
 /// The real window under Xvfb: two armed units of different teams on auto-attack shooting it out, one with a
 /// rifle firing bullets and one with a hit-scan pistol; the screenshot is kept as tests/artifacts/fight.png.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class FightWindowTests : DrawnPlaygroundTest
+public class FightWindowTests(ITestOutputHelper output) : DrawnPlaygroundTest(output)
 {
     private const int W = 960, H = 540;
-    private readonly ITestOutputHelper _output;
 
-    public FightWindowTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [WindowFact]
     public void A_fight_in_progress_shows_guns_shots_and_blood()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
-        using var host = new HeadlessHost();
-        var registry = MapNormalScene.Build();
-        host.Step();
+        var registry = Playground();
         var left = DebugUnitSpawner.Spawn("Soldier", new Vector2(-2.2f, 0), faceLeft: false)!;
         var right = DebugUnitSpawner.Spawn("Human", new Vector2(2.2f, 0), faceLeft: true)!;
-        host.StepSeconds(0.5f);
+        Host.StepSeconds(0.5f);
         left.SetTeamID(1);
         right.SetTeamID(2);
         Arm(registry, left, GunTemplates.AK47);
@@ -39,7 +32,7 @@ public class FightWindowTests : DrawnPlaygroundTest
             u.activityUnit.StartAutoAtk();
         }
         float before = Hp(right) + Hp(left);
-        host.StepSeconds(1.2f);
+        Host.StepSeconds(1.2f);
         Assert.True(Hp(right) + Hp(left) < before, "the fight has drawn blood");
 
         var cam = registry.CamBattle!;
@@ -50,7 +43,7 @@ public class FightWindowTests : DrawnPlaygroundTest
         int blood = Count(shot, IsBlood);
         int aim = Count(shot, c => c.R > 200 && c.G < 90 && c.B < 90);
         int wood = Count(shot, c => Math.Abs(c.R - 168) < 30 && Math.Abs(c.G - 116) < 25 && Math.Abs(c.B - 66) < 25);
-        _output.WriteLine($"blood {blood}, aim line {aim}, rifle wood {wood} pixels; {path}");
+        Output.WriteLine($"blood {blood}, aim line {aim}, rifle wood {wood} pixels; {path}");
         Assert.True(blood > 10, $"blood pixels: {blood}");
         Assert.True(aim > 10, $"aim line pixels: {aim}");
         Assert.True(wood > 10, $"rifle wood pixels: {wood}");

@@ -9,27 +9,17 @@ using Xunit.Abstractions;
 namespace Limbex.Tests.Panels;
 
 /// <summary>The unit and item panels drawn in the real window with clicks injected, kept as screenshots.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class SelectionPanelWindowTests
+public sealed class SelectionPanelWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    private readonly ITestOutputHelper _output;
-
-    public SelectionPanelWindowTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [WindowFact]
     public void The_unit_and_item_panels_draw_and_answer_clicks_in_the_window()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         using var session = new WindowSession("panels-", ServicesWorld.DefaultSettings());
         var host = session.Host;
-        global::Limbex.GameStartup.Run(host);
-        session.StepUntil(() => PopupMenu.instance is not null, 1500);
-        Assert.NotNull(PopupMenu.instance);
-        host.RunFrames(3);
+        session.StartGame();
+        var menu = session.WaitForMenu(1500);
         session.WaitForAds();
-        session.Click(SandboxWorld.Find(PopupMenu.instance!.Transform, "MapMeadow"));
-        host.RunFrames(10);
-        session.WaitForAds();
+        session.EnterMap(menu);
 
         var unit = TouchManager.Instance!.SpawnUnit(new DataSpawn("Human", false, TabType.UNIT, false, ""), new Vector3(0f, 1f, 0f), false, false)!.GetComponent<Unit>()!;
         host.RunFrames(30);
@@ -58,7 +48,7 @@ public sealed class SelectionPanelWindowTests
         session.CloseWindow();
         var (w, h, pixels) = WindowTestSupport.ReadPng(session.Shot("2-unit-resize"));
         int colours = WindowTestSupport.DistinctColours(pixels);
-        _output.WriteLine($"unit panel: {w}x{h}, {colours} colours");
+        Output.WriteLine($"unit panel: {w}x{h}, {colours} colours");
         Assert.True(colours > 20, $"The unit-panel screenshot shows only {colours} colours.");
     }
 }

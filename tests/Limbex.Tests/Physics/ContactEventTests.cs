@@ -133,19 +133,30 @@ public sealed class ContactEventTests : PhysicsFixture
     [Fact]
     public void TeamWideIgnoresStayCheap()
     {
-        // Units of one side ignore each other collider by collider: hundreds of colliders, tens of thousands of pairs.
+        // Units of one side ignore each other collider by collider: hundreds of colliders, tens of thousands of
+        // pairs. The cost is in running the contact filter again, which only a pair near each other needs: none of
+        // this grid's pairs is (their time is measured by the "ignores" benchmark).
         var colliders = new List<Collider2D>();
         for (int i = 0; i < 300; i++) colliders.Add(Box($"Limb{i}", new Vector2(i % 30, i / 30), new Vector2(0.5f, 0.5f)).GetComponent<BoxCollider2D>()!);
-        var sw = System.Diagnostics.Stopwatch.StartNew();
+        int refilters = Physics2D.IgnoreRefilters;
         for (int i = 0; i < colliders.Count; i++)
             for (int k = 0; k < colliders.Count; k++)
                 if (i != k && !Physics2D.GetIgnoreCollision(colliders[i], colliders[k])) Physics2D.IgnoreCollision(colliders[i], colliders[k]);
-        Assert.True(sw.ElapsedMilliseconds < 2000, $"took {sw.ElapsedMilliseconds} ms");
+        Assert.Equal(refilters, Physics2D.IgnoreRefilters);
         Assert.True(Physics2D.GetIgnoreCollision(colliders[7], colliders[250]));
-        sw.Restart();
+
+        // A limb lying on another one is near: its pair is filtered again at once, once per change of the rule.
+        var twin = Box("Twin", new Vector2(0.2f, 0f), new Vector2(0.5f, 0.5f)).GetComponent<BoxCollider2D>()!;
+        Physics2D.IgnoreCollision(twin, colliders[0]);
+        Physics2D.IgnoreCollision(twin, colliders[0]);
+        Physics2D.IgnoreCollision(twin, colliders[1]);
+        Assert.Equal(refilters + 1, Physics2D.IgnoreRefilters);
+        Physics2D.IgnoreCollision(twin, colliders[0], false);
+        Assert.Equal(refilters + 2, Physics2D.IgnoreRefilters);
+
         for (int i = 0; i < 150; i++) EngineObject.DestroyImmediate(colliders[i].GameObject);
-        Assert.True(sw.ElapsedMilliseconds < 2000, $"took {sw.ElapsedMilliseconds} ms");
         Assert.True(Physics2D.GetIgnoreCollision(colliders[200], colliders[250]));
+        Assert.False(Physics2D.GetIgnoreCollision(colliders[200], colliders[100]));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Limbex.Engine;
+using Limbex.Game;
+using Xunit.Abstractions;
 using Color32 = Limbex.Engine.Color32;
 using Texture2D = Limbex.Engine.Texture2D;
 
@@ -8,12 +10,28 @@ namespace Limbex.Tests.Platform;
 /// Base of the tests that play the sandbox on a headless host and then draw the scene once in a real window:
 /// a fresh engine before and after each test, the screen size put back, the drawn frame read back for counting.
 /// </summary>
-public abstract class DrawnPlaygroundTest : IDisposable
+public abstract class DrawnPlaygroundTest : WindowTest, IDisposable
 {
-    protected DrawnPlaygroundTest() => GameLoop.Reset();
+    private HeadlessHost? _host;
+
+    protected DrawnPlaygroundTest(ITestOutputHelper output) : base(output) => GameLoop.Reset();
+
+    /// <summary>The headless host the playground runs on.</summary>
+    protected HeadlessHost Host => _host ?? throw new InvalidOperationException("Build the playground first.");
+
+    /// <summary>The sandbox map built on a fresh headless host, and its first frame run; the map's registry.</summary>
+    protected BattleManager Playground()
+    {
+        _host = new HeadlessHost();
+        GameContent.RegisterAll();
+        var registry = MapNormalScene.Build();
+        _host.Step();
+        return registry;
+    }
 
     public void Dispose()
     {
+        _host?.Dispose();
         GameLoop.Reset();
         Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
         GC.SuppressFinalize(this);

@@ -1,7 +1,6 @@
 using Limbex.Engine;
 using Raylib_cs;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Limbex.Tests.Platform;
 
@@ -9,21 +8,13 @@ namespace Limbex.Tests.Platform;
 [Collection(WindowCollection.Name)]
 public class RaylibAudioTests
 {
-    private readonly ITestOutputHelper _output;
-
-    public RaylibAudioTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [SkippableFact]
     public void SourcesAndOneShots_RunOnTheDevice_AndAreFreedOnShutdown()
     {
         NullAlsaDevice.Configure();
         using var host = new HeadlessHost();
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            _output.WriteLine("No audio device could be opened (no ALSA?): the device test did not run.");
-            return;
-        }
+        Skip.IfNot(Raylib.IsAudioDeviceReady(), "No audio device could be opened (no ALSA?).");
         var backend = new RaylibAudioBackend();
         try
         {
@@ -68,18 +59,14 @@ public class RaylibAudioTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void DesktopHost_OpensTheDevice_AndClosesItWithTheWindow()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         NullAlsaDevice.Configure();
         using (var host = new DesktopHost())
         {
-            if (!AudioDevice.IsReady)
-            {
-                _output.WriteLine("No audio device could be opened: the host runs silent, as it should.");
-                return;
-            }
+            // Without a device the host runs silent, as it should, and there is nothing here to check.
+            Skip.IfNot(AudioDevice.IsReady, "No audio device could be opened (no ALSA?).");
             AudioDevice.MasterVolume = 0f;
             var source = new GameObject("Speaker").AddComponent<AudioSource>();
             source.Clip = AudioClip.FromFloats("tone", Sine(8000, 220f, 0.2f), 1, 8000);

@@ -61,6 +61,17 @@ public sealed class WindowSession : IDisposable
     /// <summary>The screenshot file of that name in the artefact folder.</summary>
     public string Shot(string name) => System.IO.Path.Combine(_artifacts, _shotPrefix + name + ".png");
 
+    /// <summary>
+    /// The screenshot file of that name, any left from an earlier run deleted: a check that reads it back can only
+    /// read what this test captured.
+    /// </summary>
+    public string NewShot(string name)
+    {
+        var path = Shot(name);
+        File.Delete(path);
+        return path;
+    }
+
     /// <summary>Saves what the window shows now as the screenshot of that name; its path.</summary>
     public string Capture(string name) => Host.CaptureScreenshot(Shot(name));
 
@@ -99,10 +110,35 @@ public sealed class WindowSession : IDisposable
         Host.RunFrames(2);
     }
 
+    /// <summary>Starts the whole game in the window as the executable does: the loading screen comes first.</summary>
+    public void StartGame() => global::Limbex.GameStartup.Run(Host);
+
+    /// <summary>
+    /// Runs frames until the started game's menu is up (<paramref name="maxFrames"/> at the most, the loading wait
+    /// counting the frames' time), then three frames more for it to draw; the menu.
+    /// </summary>
+    public PopupMenu WaitForMenu(int maxFrames)
+    {
+        StepUntil(() => PopupMenu.instance is not null, maxFrames);
+        var menu = PopupMenu.instance;
+        Xunit.Assert.NotNull(menu);
+        Host.RunFrames(3);
+        return menu!;
+    }
+
+    /// <summary>The menu's map button clicked as a player does, and the map's arrival waited for, its ad included.</summary>
+    public void EnterMap(PopupMenu menu, string mapButton = "MapMeadow")
+    {
+        Click(Limbex.Tests.SandboxUI.SandboxWorld.Find(menu.Transform, mapButton));
+        Host.RunFrames(10);
+        WaitForAds();
+    }
+
     /// <summary>The sandbox map built straight away, without the menu before it, and the console kept quiet while it plays.</summary>
     public BattleManager Playground()
     {
         Log.WriteToConsole = false;
+        GameContent.RegisterAll();
         var registry = MapNormalScene.Build();
         Host.RunFrames(2);
         return registry;

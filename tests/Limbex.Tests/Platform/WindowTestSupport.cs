@@ -1,19 +1,18 @@
 using Raylib_cs;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Limbex.Tests.Platform;
 
-/// <summary>Helpers for tests that open the real window: the display check, the artefact folder, reading PNGs back.</summary>
+/// <summary>Helpers for tests that open the real window: whether a display answers, the artefact folder, reading PNGs back.</summary>
 public static class WindowTestSupport
 {
-    /// <summary>False (with a line in the test output) when there is no display to open a window on.</summary>
-    public static bool HasDisplay(ITestOutputHelper output)
-    {
-        if (Limbex.Engine.DesktopHost.HasDisplay(out var problem)) return true;
-        output.WriteLine($"No display ({problem}): the window test did not run (start Xvfb and set DISPLAY to run it).");
-        return false;
-    }
+    private static readonly Lazy<string?> s_displayProblem = new(() => Limbex.Engine.DesktopHost.HasDisplay(out var problem) ? null : problem ?? "no display");
+
+    /// <summary>
+    /// Why no window can be opened on this machine, or null when a display answers. Asked once per test run: a
+    /// display that does not answer takes seconds to give up on.
+    /// </summary>
+    public static string? DisplayProblem => s_displayProblem.Value;
 
     /// <summary>tests/artifacts/ of the repository (ignored by git), made when missing.</summary>
     public static string ArtifactsDirectory()

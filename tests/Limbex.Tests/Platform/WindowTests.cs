@@ -5,17 +5,11 @@ using Xunit.Abstractions;
 
 namespace Limbex.Tests.Platform;
 
-[Collection(WindowCollection.Name)]
-public class WindowTests
+public class WindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    private readonly ITestOutputHelper _output;
-
-    public WindowTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [WindowFact]
     public void Window_RunsSixtyFrames_AndSavesAScreenshotThatIsNotFlat()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-startup.png");
         File.Delete(path);
 
@@ -33,16 +27,15 @@ public class WindowTests
         var (w, h, pixels) = WindowTestSupport.ReadPng(path);
         Assert.Equal((1280, 720), (w, h));
         int colours = WindowTestSupport.DistinctColours(pixels);
-        _output.WriteLine($"{path}: {colours} colours");
+        Output.WriteLine($"{path}: {colours} colours");
         Assert.True(colours > 4, $"The screenshot shows only {colours} colours.");
         // The placeholder's lower band and the cleared top differ.
         Assert.NotEqual(pixels[10 * w + 10], pixels[(h - 100) * w + 10]);
     }
 
-    [Fact]
+    [WindowFact]
     public void InjectedClick_InTheRealWindow_ReachesTheGame_AndShowsOnScreen()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "window-click.png");
 
         using var host = new DesktopHost(new DesktopHostOptions { Audio = false, Width = 640, Height = 480 });
@@ -84,10 +77,9 @@ public class WindowTests
         finally { Environment.SetEnvironmentVariable("DISPLAY", saved); }
     }
 
-    [Fact]
+    [WindowFact]
     public void ResizedWindow_UpdatesTheScreenSize()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         using var host = new DesktopHost(new DesktopHostOptions { Audio = false });
         host.RunFrames(1);
         Raylib_cs.Raylib.SetWindowSize(800, 600);
@@ -96,10 +88,9 @@ public class WindowTests
         Assert.Equal((800, 600), (host.Painter.ScreenWidth, host.Painter.ScreenHeight));
     }
 
-    [Fact]
+    [WindowFact]
     public void CommandLine_FramesAndScreenshot_RunAndSaveTheLastFrame()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "command-line", "last-frame.png");
         if (File.Exists(path)) File.Delete(path);
         var data = new TempDataDir("limbex-data-");
@@ -120,10 +111,9 @@ public class WindowTests
         Assert.True(WindowTestSupport.DistinctColours(pixels) > 2);
     }
 
-    [Fact]
+    [WindowFact]
     public void TheCloseButton_EndsRun_AndTheHostClosesCleanly()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         const string title = "Limbex close-button test";
         int quits = 0;
         var host = new DesktopHost(new DesktopHostOptions { Audio = false, Title = title, Width = 320, Height = 200 });
@@ -144,10 +134,9 @@ public class WindowTests
         Assert.False(Application.HasWindow);
     }
 
-    [Fact]
+    [WindowFact]
     public void ClosingTheWindow_RaisesQuitting_AndAnotherWindowCanOpenAfter()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         int quits = 0;
         var first = new DesktopHost(new DesktopHostOptions { Audio = false });
         Application.Quitting += () => quits++;

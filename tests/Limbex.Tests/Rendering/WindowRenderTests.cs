@@ -1,5 +1,6 @@
 using System.Numerics;
 using Limbex.Engine;
+using Limbex.Tests.Platform;
 using Raylib_cs;
 using Xunit;
 using Color = Limbex.Engine.Color;
@@ -13,6 +14,7 @@ namespace Limbex.Tests.Rendering;
 /// two sorting layers, a sprite cut by a mask with a hole punched after the first upload, a particle burst, a line,
 /// text, a frozen and a burnt-away limb, and a second camera drawn over a dimming overlay.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class WindowRenderTests : RenderingFixture
 {
     private const int W = 640, H = 360;
@@ -56,7 +58,7 @@ public class WindowRenderTests : RenderingFixture
                 {
                     Rlgl.DrawRenderBatchActive();
                     var img = Raylib.LoadImageFromScreen();
-                    var path = Path.Combine(TestPaths.Artifacts(), "render-window.png");
+                    var path = Path.Combine(WindowTestSupport.ArtifactsDirectory(), "render-window.png");
                     Assert.True(Raylib.ExportImage(img, path));
                     Raylib.UnloadImage(img);
                     png = File.ReadAllBytes(path);
@@ -115,7 +117,7 @@ public class WindowRenderTests : RenderingFixture
             Assert.True(bright > 100, $"text shows ({bright} bright samples)");
 
             // The GLSL 100 fallbacks compile too (drivers without 3.3 get them).
-            foreach (var sh in new[] { Engine.Shader.Limb, Engine.Shader.SpriteMasked })
+            foreach (var sh in new[] { LimbShader.Shared, Engine.Shader.SpriteMasked })
             {
                 var program = Raylib.LoadShaderFromMemory(sh.VertexSource100!, sh.FragmentSource100!);
                 Assert.True(Raylib.IsShaderValid(program) && program.Id != Rlgl.GetShaderIdDefault(), $"{sh.Name} in GLSL 100");
@@ -178,7 +180,7 @@ public class WindowRenderTests : RenderingFixture
         text.Color = Color.Yellow;
 
         var frozen = MakeSprite("frozen", Solid(30, 30, new Color32(200, 150, 120, 255)), new Vector3(4.5f, -1.5f, 0), ppu: 20);
-        frozen.SharedMaterial = new Material(Engine.Shader.Limb);
+        frozen.SharedMaterial = new Material(LimbShader.Shared);
         var block = new MaterialPropertyBlock();
         frozen.GetPropertyBlock(block);
         block.SetColor("_MainStateColor", frozen.SharedMaterial.GetColor("_IceColor"));

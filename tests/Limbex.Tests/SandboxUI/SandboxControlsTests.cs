@@ -156,6 +156,13 @@ public sealed class SandboxControlsTests : SandboxWorld
         Click(Find(screen.Transform, "Zoom"));
         Assert.Equal(8f, cam.OrthographicSize);
         Assert.Equal("+", screen.TextZoom!.Content);
+        // Out and back in: the ground (its top at y = 0) is in view both times, not only sky.
+        Assert.True(cam.Transform.Position.Y - cam.OrthographicSize <= 0f, $"far view {cam.Transform.Position}");
+        Click(Find(screen.Transform, "Zoom"));
+        Assert.Equal(4f, cam.OrthographicSize);
+        Assert.True(cam.Transform.Position.Y - cam.OrthographicSize <= 0f, $"near view again {cam.Transform.Position}");
+        Click(Find(screen.Transform, "Zoom"));
+        Assert.Equal(8f, cam.OrthographicSize);
 
         // Left zoomed out, the next playground still opens near.
         GUIManager.Instance!.GotoBattle("MapDesert");
@@ -261,7 +268,30 @@ public sealed class SandboxControlsTests : SandboxWorld
         screen.ActiveBuider();
         Assert.Equal(ModeTouch.Normal, TouchManager.Instance.ModeTouch);
         Assert.NotNull(screen.CurrentDataSpawn);
-        BattleManager.ClearPaletteSelection!();
+        // Deleting a placed object clears the palette selection through the screen the sandbox registered.
+        var crate = new GameObject("Placed");
+        BattleManager.Instance!.ClearCacheSelected(crate);
         Assert.Null(screen.CurrentDataSpawn);
     }
+
+    [Fact]
+    public void The_fight_button_of_the_sandbox_starts_every_unit_on_auto_attack_with_a_range_of_eight()
+    {
+        var screen = EnterMap();
+        var registry = BattleManager.Instance!;
+        screen.ClearAllObj();
+        Step(2);
+        var a = DebugUnitSpawner.Spawn("Human", new System.Numerics.Vector2(-3f, 0f), false)!;
+        var b = DebugUnitSpawner.Spawn("Human", new System.Numerics.Vector2(3f, 0f), true)!;
+        Step(2);
+        screen.StartBattle();
+        Step(2);
+        foreach (var unit in new[] { a, b })
+        {
+            Assert.True(unit.activityUnit!.ReadyFight);
+            Assert.Equal(8f, unit.activityUnit.RangeLockAt);
+        }
+        Assert.Equal(2, registry.units.Count);
+    }
 }
+

@@ -7,37 +7,25 @@ using Xunit.Abstractions;
 
 namespace Limbex.Tests.SandboxUI;
 
-[Collection(WindowCollection.Name)]
-public sealed class SandboxWindowTests
+public sealed class SandboxWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    private readonly ITestOutputHelper _output;
-
-    public SandboxWindowTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [WindowFact]
     public void The_window_goes_from_loading_through_the_menu_to_a_map_and_its_spawn_menu()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         // Consent answered beforehand and short placeholder ads, as in the services' own tests.
         using var session = new WindowSession("sandboxui-", ServicesWorld.DefaultSettings());
         var host = session.Host;
-        global::Limbex.GameStartup.Run(host);
+        session.StartGame();
         host.RunFrames(20);
         Assert.Equal("Loading 62%", PopupLoading.instance!.text!.Content);
         session.Capture("1-loading");
 
-        // The loading wait counts the frames' time; run until the menu is there.
-        session.StepUntil(() => PopupMenu.instance is not null, 1200);
-        var menu = PopupMenu.instance;
-        Assert.NotNull(menu);
-        host.RunFrames(3);
+        var menu = session.WaitForMenu(1200);
         session.Capture("2-app-open-ad");
         session.WaitForAds();
         session.Capture("3-menu");
 
-        session.Click(SandboxWorld.Find(menu!.Transform, "MapMeadow"));
-        host.RunFrames(10);
-        session.WaitForAds();
+        session.EnterMap(menu);
         var gui = GUIManager.Instance!;
         Assert.Equal("Main", gui.CurrentScreen);
         Assert.Equal(MapNormalScene.Name, SceneManager.ActiveSceneName);
@@ -59,7 +47,7 @@ public sealed class SandboxWindowTests
         session.CloseWindow();
         var (w, h, pixels) = WindowTestSupport.ReadPng(session.Shot("5-spawn-menu"));
         int colours = WindowTestSupport.DistinctColours(pixels);
-        _output.WriteLine($"spawn menu: {w}x{h}, {colours} colours");
+        Output.WriteLine($"spawn menu: {w}x{h}, {colours} colours");
         Assert.True(colours > 20, $"The spawn-menu screenshot shows only {colours} colours.");
     }
 }

@@ -80,6 +80,22 @@ public sealed class AdRequestTests
     }
 
     [Fact]
+    public void The_shipped_remote_values_show_no_forced_interstitial_on_spawn_menu_taps()
+    {
+        // No remote_config.json in the data folder: the copy shipped with the game is read.
+        using var world = new ServicesWorld();
+        var ads = world.StartAppAndServices();
+        Assert.True(ads.ShouldShowAds);
+        for (int i = 0; i < 5; i++)
+        {
+            ads.ForceInter();
+            world.Host.Step();
+        }
+        Assert.DoesNotContain(world.Scripted!.Shows, s => s.Placement == "inter_force");
+        Assert.Null(PopupMessage.Instance);
+    }
+
+    [Fact]
     public void Interstitial_load_failures_retry_after_2_4_8_seconds_and_a_success_resets_the_count()
     {
         using var world = new ServicesWorld(remote: ServicesWorld.TimedRemote());

@@ -156,6 +156,9 @@ public sealed class AnalyticsTests
         Assert.Equal(sizeBefore, File.Exists(file) ? new FileInfo(file).Length : 0);
         world.Host.StepSeconds(3.5f);
         Assert.Contains("Choose_Map", File.ReadAllText(file));
+        // JSON-lines readers take the first line as it is: no byte-order mark before it.
+        var head = File.ReadAllBytes(file);
+        Assert.Equal((byte)'{', head[0]);
 
         TrackingManager.TrackingStartGame("MapSnow");
         Assert.DoesNotContain("MapSnow", File.ReadAllText(file));

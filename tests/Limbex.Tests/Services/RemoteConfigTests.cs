@@ -183,7 +183,7 @@ public sealed class RemoteConfigTests
         remote["secondary_interstitial_duration"] = "22";
         using var world = new ServicesWorld(remote: remote);
         var today = new DateTime(2026, 3, 4, 15, 30, 0);
-        FirebaseRemoteConfigs.LocalNow = () => today;
+        GameClock.LocalNow = () => today;
         try
         {
             var ads = world.StartServices();
@@ -196,7 +196,7 @@ public sealed class RemoteConfigTests
             today = new DateTime(2026, 3, 1);
             Assert.Equal(-3, FirebaseRemoteConfigs.GetDaysSinceFirstLaunch());
         }
-        finally { FirebaseRemoteConfigs.LocalNow = () => DateTime.Now; }
+        finally { GameClock.UseSystemClock(); }
     }
 
     [Fact]
@@ -205,7 +205,7 @@ public sealed class RemoteConfigTests
         using var world = new ServicesWorld(remote: ServicesWorld.TimedRemote());
         Preferences.SetString(FirebaseRemoteConfigs.FirstLaunchKey, "03/04/2026 garbage");
         var today = new DateTime(2026, 3, 4, 9, 0, 0);
-        FirebaseRemoteConfigs.LocalNow = () => today;
+        GameClock.LocalNow = () => today;
         try
         {
             var ads = world.StartServices();
@@ -213,7 +213,7 @@ public sealed class RemoteConfigTests
             Assert.Equal("2026-03-04", Preferences.GetString(FirebaseRemoteConfigs.FirstLaunchKey));
             Assert.Equal(0, FirebaseRemoteConfigs.GetDaysSinceFirstLaunch());
         }
-        finally { FirebaseRemoteConfigs.LocalNow = () => DateTime.Now; }
+        finally { GameClock.UseSystemClock(); }
     }
 
     [Fact]

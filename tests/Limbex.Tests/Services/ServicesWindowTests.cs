@@ -11,17 +11,11 @@ namespace Limbex.Tests.Services;
 /// are run at time scale 20 and an unbounded frame rate, so the test takes seconds; the toast and the placeholder are then watched at scale 1
 /// and kept as screenshots.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ServicesWindowTests
+public sealed class ServicesWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    private readonly ITestOutputHelper _output;
-
-    public ServicesWindowTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [WindowFact]
     public void Five_minutes_into_play_the_window_shows_the_tea_break_toast_then_the_placeholder_interstitial()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         int frameRate = Time.TargetFrameRate;
         // The window's own input: nothing is clicked, the game plays on its own.
         using var session = new WindowSession("window-services-", ServicesWorld.DefaultSettings(), injectedInput: false);
@@ -29,7 +23,7 @@ public sealed class ServicesWindowTests
         var toastShot = session.Shot("tea-break");
         var adShot = session.Shot("placeholder");
         var host = session.Host;
-        global::Limbex.GameStartup.Run(host);
+        session.StartGame();
         host.RunFrames(10);
         SceneManager.Register("ServicesWindowMap", _ => { });
         GUIManager.Instance!.GotoBattle("ServicesWindowMap");
@@ -58,7 +52,7 @@ public sealed class ServicesWindowTests
         session.CloseWindow();
         var (w, h, toast) = WindowTestSupport.ReadPng(toastShot);
         int red = toast.Count(p => p.R > 200 && p.G < 60 && p.B < 60);
-        _output.WriteLine($"{toastShot}: {red} red pixels");
+        Output.WriteLine($"{toastShot}: {red} red pixels");
         Assert.True(red > 50, $"The toast shows only {red} red pixels.");
         var (_, _, ad) = WindowTestSupport.ReadPng(adShot);
         // The placeholder covers the whole window with its dark backdrop, the corners included.

@@ -66,6 +66,20 @@ public sealed class TapSpawnTests : SandboxWorld, IDisposable
         return screen;
     }
 
+    /// <summary>
+    /// Holds the pointer on what stands at the point: the chosen tile is dropped and the grabbed sprite shows the
+    /// selection colour; then lets go.
+    /// </summary>
+    private void GrabAndLetGo(ScreenMain screen, Vector3 world)
+    {
+        Host.Input.Press(Screen(world));
+        Step(3);
+        Assert.Null(screen.CurrentDataSpawn);
+        Assert.Equal(TouchManager.SelectedColor, TouchManager.Instance!.LastSpriteTarget!.Color);
+        Host.Input.Release();
+        Step(4);
+    }
+
     private static int PuffCount => TouchManager.Instance!.exfSpawn!.ParticleCount;
 
     [Fact]
@@ -178,12 +192,7 @@ public sealed class TapSpawnTests : SandboxWorld, IDisposable
         var unit = registry.units[0];
         var chest = unit.BodyParts[0].Transform.Position;
 
-        Host.Input.Press(Screen(chest));
-        Step(3);
-        Assert.Null(screen.CurrentDataSpawn);
-        Assert.Equal(TouchManager.SelectedColor, TouchManager.Instance!.LastSpriteTarget!.Color);
-        Host.Input.Release();
-        Step(4);
+        GrabAndLetGo(screen, chest);
 
         Tap(GroundPoint(3f));
         Assert.Single(registry.units);
@@ -201,12 +210,7 @@ public sealed class TapSpawnTests : SandboxWorld, IDisposable
         Click(Find(screen.Transform, "UNIT"));
         Assert.NotNull(screen.CurrentDataSpawn);
 
-        Host.Input.Press(Screen(body.Transform.Position));
-        Step(3);
-        Assert.Null(screen.CurrentDataSpawn);
-        Assert.Equal(TouchManager.SelectedColor, TouchManager.Instance!.LastSpriteTarget!.Color);
-        Host.Input.Release();
-        Step(4);
+        GrabAndLetGo(screen, body.Transform.Position);
         Tap(GroundPoint(3f));
         Assert.Equal(0, BattleManager.Instance!.CurLimitUnit);
     }

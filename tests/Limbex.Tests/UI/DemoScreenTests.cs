@@ -9,11 +9,7 @@ public class DemoScreenTests : IDisposable
 {
     public void Dispose() => GameLoop.Reset();
 
-    private static Vector2 Centre(Component c)
-    {
-        UISystem.UpdateLayouts();
-        return c.GetComponent<RectTransform>()!.ScreenRect.Center;
-    }
+    private static Vector2 Centre(Component c) => UIFixture.CentreOnScreen(c.GetComponent<RectTransform>()!);
 
     private static bool Inside(RectF outer, RectF inner, float tolerance = 0.5f)
         => inner.X >= outer.X - tolerance && inner.Y >= outer.Y - tolerance && inner.XMax <= outer.XMax + tolerance && inner.YMax <= outer.YMax + tolerance;

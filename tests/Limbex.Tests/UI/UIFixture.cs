@@ -69,7 +69,7 @@ public abstract class UIFixture : IDisposable
     }
 
     /// <summary>A screen point (origin bottom left) at the centre of a rectangle.</summary>
-    protected static Vector2 CentreOnScreen(RectTransform rt)
+    internal static Vector2 CentreOnScreen(RectTransform rt)
     {
         UISystem.UpdateLayouts();
         return rt.ScreenRect.Center;

@@ -7,28 +7,16 @@ using Xunit.Abstractions;
 namespace Limbex.Tests.UI;
 
 /// <summary>The demo screen in the real window: injected clicks, typing and a drag, a popup tweened in, screenshots kept.</summary>
-[Collection(WindowCollection.Name)]
-public class UIWindowTests
+public class UIWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    private readonly ITestOutputHelper _output;
+    private static Vector2 Centre(Component c) => UIFixture.CentreOnScreen(c.GetComponent<RectTransform>()!);
 
-    public UIWindowTests(ITestOutputHelper output) => _output = output;
-
-    private static Vector2 Centre(Component c)
-    {
-        UISystem.UpdateLayouts();
-        return c.GetComponent<RectTransform>()!.ScreenRect.Center;
-    }
-
-    [Fact]
+    [WindowFact]
     public void Demo_canvas_in_the_window_takes_injected_input_and_tweens_a_popup_in()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         using var session = new WindowSession("ui-demo-");
-        var shot = session.Shot("1280x720");
-        var shotSmall = session.Shot("1024x768");
-        File.Delete(shot);
-        File.Delete(shotSmall);
+        var shot = session.NewShot("1280x720");
+        var shotSmall = session.NewShot("1024x768");
 
         var host = session.Host;
         var d = DemoScreen.Build();
@@ -67,7 +55,7 @@ public class UIWindowTests
         var (w, h, pixels) = WindowTestSupport.ReadPng(shot);
         Assert.Equal((1280, 720), (w, h));
         int colours = WindowTestSupport.DistinctColours(pixels);
-        _output.WriteLine($"{shot}: {colours} colours");
+        Output.WriteLine($"{shot}: {colours} colours");
         Assert.True(colours > 6, $"the screenshot shows only {colours} colours");
         // Inside the popup's top-left corner: the popup's cream colour, drawn over the tiles.
         var popupTopLeft = d.Popup.ScreenRect;

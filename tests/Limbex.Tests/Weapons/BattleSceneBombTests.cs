@@ -1,6 +1,7 @@
 using System.Numerics;
 using Limbex.Engine;
 using Limbex.Game;
+using Limbex.Tests.Framework;
 using Xunit;
 
 namespace Limbex.Tests.Weapons;
@@ -31,12 +32,7 @@ public sealed class BattleSceneBombTests : WeaponWorld
         var battle = Battle();
         var human = SpawnIn(battle, "Human", 0f);
         Seconds(0.3f);
-        var go = new GameObject("Converter");
-        go.Transform.Position = new Vector3(0f, 0.8f, 0f);
-        var bomb = go.AddComponent<BombConvertible>();
-        bomb.range = 2f;
-        bomb.isShowFX = false;
-        bomb.codenamesTarget.Add("Human");
+        var bomb = Converter("Human");
         bomb.Use();
         Host.Step();
         Assert.False(EngineObject.Alive(human));
@@ -56,13 +52,8 @@ public sealed class BattleSceneBombTests : WeaponWorld
         Assert.False(EngineObject.Alive(human));
         Assert.Contains(battle.items, i => EngineObject.Alive(i) && i.codeName == MeleeTemplates.Knife);
 
-        var keep = SpawnRandomItem.RandomItemInConfig;
-        try
-        {
-            SpawnRandomItem.RandomItemInConfig = () => MeleeTemplates.Sword;
+        using (new FakePlaygroundScreen { RandomItem = MeleeTemplates.Sword })
             new GameObject("Random").AddComponent<SpawnRandomItem>().Use();
-        }
-        finally { SpawnRandomItem.RandomItemInConfig = keep; }
         Assert.Contains(battle.items, i => EngineObject.Alive(i) && i.codeName == MeleeTemplates.Sword);
     }
 

@@ -8,21 +8,17 @@ using Xunit.Abstractions;
 namespace Limbex.Tests.Weapons;
 
 /// <summary>The playground in the real window: a grenade goes off in a crowd.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WeaponWindowTests
+public sealed class WeaponWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    private readonly ITestOutputHelper _output;
-
-    public WeaponWindowTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [WindowFact]
     public void A_grenade_goes_off_in_a_crowd_with_fire_on_screen()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         using var session = new WindowSession("weapons-");
-        var shot = session.Shot("explosion");
-        File.Delete(shot);
+        var shot = session.NewShot("explosion");
         var host = session.Host;
+        // The fire is on screen for a fraction of a second: counted in frames, the simulation must not depend on
+        // how long a frame takes on a busy machine.
+        host.FixedFrameSeconds = 1f / 60f;
         session.Playground();
         var units = new List<Unit>();
         foreach (var x in new[] { -1.6f, -0.7f, 0.6f, 1.5f })
@@ -44,17 +40,15 @@ public sealed class WeaponWindowTests
         int fiery = 0;
         foreach (var c in pixels)
             if (c.R > 200 && c.G > 90 && c.B < 120 && c.R > c.B + 100) fiery++;
-        _output.WriteLine($"fire-coloured pixels: {fiery}");
+        Output.WriteLine($"fire-coloured pixels: {fiery}");
         Assert.True(fiery > 40, $"only {fiery} fire-coloured pixels");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_black_hole_pulls_the_crowd_in_and_a_sword_fighter_cuts_an_enemy_on_screen()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         using var session = new WindowSession("weapons-");
-        var shot = session.Shot("black-hole");
-        File.Delete(shot);
+        var shot = session.NewShot("black-hole");
         var host = session.Host;
         session.Playground();
         var left = DebugUnitSpawner.Spawn("Human", new Vector2(-2.6f, 0f), false)!;

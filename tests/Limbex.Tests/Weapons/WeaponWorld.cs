@@ -25,6 +25,18 @@ public abstract class WeaponWorld : ItemWorld
         return punch;
     }
 
+    /// <summary>A conversion bomb without effects 0.8 above the ground, reaching 2 around, aimed at one code name.</summary>
+    protected static BombConvertible Converter(string target)
+    {
+        var go = new GameObject("Converter");
+        go.Transform.Position = new Vector3(0f, 0.8f, 0f);
+        var bomb = go.AddComponent<BombConvertible>();
+        bomb.range = 2f;
+        bomb.isShowFX = false;
+        bomb.codenamesTarget.Add(target);
+        return bomb;
+    }
+
     /// <summary>A free dynamic body with a box (and a second one when asked) at a point.</summary>
     protected static Rigidbody2D Body(float x, float y, int colliders = 1, int layer = PhysicsLayers.Default)
     {

@@ -12,23 +12,16 @@ namespace Limbex.Tests.World;
 /// The real window under Xvfb: a unit in the playground shot full of holes, bleeding, one arm burning and one leg
 /// frozen, drawn close up; the screenshot is kept as tests/artifacts/damaged-unit.png.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class DamagedUnitWindowTests : DrawnPlaygroundTest
+public class DamagedUnitWindowTests(ITestOutputHelper output) : DrawnPlaygroundTest(output)
 {
     private const int W = 800, H = 600;
-    private readonly ITestOutputHelper _output;
 
-    public DamagedUnitWindowTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [WindowFact]
     public void A_damaged_unit_shows_its_holes_blood_fire_and_frost()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
-        using var host = new HeadlessHost();
-        var registry = MapNormalScene.Build();
-        host.Step();
+        var registry = Playground();
         var unit = DebugUnitSpawner.Spawn("Human", new Vector2(0, 0), faceLeft: false)!;
-        host.StepSeconds(1f);
+        Host.StepSeconds(1f);
 
         var cam = registry.CamBattle!;
         var torso = Part(unit, "Torso");
@@ -49,7 +42,7 @@ public class DamagedUnitWindowTests : DrawnPlaygroundTest
         Part(unit, "UpperLegL").StartFreeze();
         Part(unit, "LowerLegR").StartFreeze();
         Part(unit, "UpperLegR").StartFreeze();
-        host.StepSeconds(0.5f);
+        Host.StepSeconds(0.5f);
 
         var (path, shot) = DrawAndRead(W, H, "Limbex damaged unit", 3, "damaged-unit.png");
         Color32 At(Vector2 world)
@@ -71,13 +64,13 @@ public class DamagedUnitWindowTests : DrawnPlaygroundTest
                 var c = At(new Vector2(shin.X + dx, shin.Y + dy));
                 sumR += c.R; sumG += c.G; sumB += c.B; n++;
             }
-        _output.WriteLine($"frozen shin mean {sumR / n}, {sumG / n}, {sumB / n}");
+        Output.WriteLine($"frozen shin mean {sumR / n}, {sumG / n}, {sumB / n}");
         // Untinted, the painted denim (50, 64, 104) with its shading and outline stays below both bounds.
         Assert.True(sumB / n > 108 && sumG / n > 75, $"frozen shin looks icy: mean {sumR / n}, {sumG / n}, {sumB / n}");
 
         int blood = Count(shot, IsBlood);
         int flame = Count(shot, c => c.R > 230 && c.G > 120 && c.B < 110);
-        _output.WriteLine($"blood {blood}, flame {flame} pixels; {path}");
+        Output.WriteLine($"blood {blood}, flame {flame} pixels; {path}");
         Assert.True(blood > 30, $"blood pixels: {blood}");
         Assert.True(flame > 5, $"flame pixels: {flame}");
     }

@@ -16,7 +16,7 @@ public sealed class UnitDesign
     /// <summary>The torso is vital as well as the head.</summary>
     public bool TorsoIsVital = true;
     /// <summary>Damage per unit of impact speed on the ground.</summary>
-    public float ImpactFactor = 1.6f;
+    public float ImpactFactor = 1.0f;
     /// <summary>Joint break force of the limbs (higher holds together longer).</summary>
     public float JointStrength = 1400f;
     public float MovementForce = 12f;

@@ -96,11 +96,13 @@ public static partial class UnitTemplates
         unit.AngleLegR = unit.AngleLegL = KneeLimits;
         unit.AngleFootR = unit.AngleFootL = AnkleLimits;
 
+        // The team badge floats just above the head, in front of everything of the unit: a crowd's teams are told
+        // apart at a glance.
         var flag = new GameObject("TeamFlag");
-        flag.Transform.SetParent(torso.Transform, false);
-        flag.Transform.LocalPosition = new Vector3(-0.12f * s, 0.2f * s, 0f);
+        flag.Transform.SetParent(head.Transform, false);
+        flag.Transform.LocalPosition = new Vector3(0f, 0.27f * s, 0f);
         var flagRenderer = flag.AddComponent<SpriteRenderer>();
-        flagRenderer.SortingOrder = 4;
+        flagRenderer.SortingOrder = 20;
         unit.TeamRenderer = flagRenderer;
 
         // The attack-range ring round the body, invisible until the unit panel shows it.

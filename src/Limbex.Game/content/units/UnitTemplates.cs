@@ -17,6 +17,23 @@ public static partial class UnitTemplates
     /// <summary>How far below the root the soles are, for a body of size 1.</summary>
     public const float FeetDepth = 1.04f;
 
+    /// <summary>Surfaces a spawned unit is stood on: the ground, builder blocks, walls and plain props.</summary>
+    private static int StandOnMask => (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Block) | (1 << PhysicsLayers.Wall) | (1 << PhysicsLayers.Default);
+
+    /// <summary>
+    /// Where a unit tapped at <paramref name="at"/> is put: its feet on the first surface below the tap (the ground,
+    /// a block, a prop), so a spawn stands instead of dropping onto its feet from the height of the tap; with no
+    /// surface below, on the map's ground level.
+    /// </summary>
+    public static Vector3 StandingSpawn(string codeName, Vector2 at)
+    {
+        float scale = Design(codeName)?.Size ?? 1f;
+        float floor = MapNormalScene.GroundTop;
+        var hit = Physics2D.Raycast(at, new Vector2(0f, -1f), 200f, StandOnMask);
+        if (hit.Collider is not null) floor = hit.Point.Y;
+        return new Vector3(at.X, floor + FeetDepth * scale + 0.02f, 0f);
+    }
+
     private static readonly Dictionary<string, GameObject> s_built = new(StringComparer.Ordinal);
     private static Material? s_limbMaterial;
 
@@ -24,7 +41,7 @@ public static partial class UnitTemplates
     public static IReadOnlyList<UnitDesign> Designs { get; } = BuildDesigns();
 
     /// <summary>The shared material of limb sprites (the limb shader).</summary>
-    public static Material LimbMaterial => s_limbMaterial ??= new Material(Shader.Limb, "Limb");
+    public static Material LimbMaterial => s_limbMaterial ??= new Material(LimbShader.Shared, "Limb");
 
     /// <summary>The code names of a spawn-menu section.</summary>
     public static List<string> CodeNames(TypeMod section)
@@ -68,23 +85,41 @@ public static partial class UnitTemplates
         Resources.RegisterAsset(CataloguePath, new GameObjectCollection(entries.ToArray()));
     }
 
-    /// <summary>The flag sprite of a team, 1..9, when no icon catalogue has one: a small pennant in the team colour.</summary>
+    /// <summary>
+    /// The badge sprite of a team, 1..9, when no icon catalogue has one: a shield in the team colour with a dark
+    /// rim and a light top edge, big enough to read in a crowd.
+    /// </summary>
     public static Sprite? TeamFlag(int team)
     {
         if (team < 1 || team > 9) return null;
         if (s_flags[team] is { } f) return f;
+        const int W = 12, H = 14;
         var colour = TeamColours[team - 1];
-        var tex = new Texture2D(8, 10) { Name = "FlagTeam" + team, FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
-        for (int y = 0; y < 10; y++)
-            for (int x = 0; x < 8; x++)
+        var light = GamePalette.Shade(colour, 1.25f);
+        var tex = new Texture2D(W, H) { Name = "FlagTeam" + team, FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
             {
                 Color32 c = default;
-                if (x == 0) c = GamePalette.Charcoal;
-                else if (y >= 4 && x - 1 <= (y - 4) * 7 / 6 && x - 1 <= (9 - y) * 7 / 6 + 1) c = colour;
+                if (InShield(x, y, W, H))
+                {
+                    bool rim = !InShield(x - 1, y, W, H) || !InShield(x + 1, y, W, H) || !InShield(x, y - 1, W, H) || !InShield(x, y + 1, W, H);
+                    c = rim ? GamePalette.Charcoal : y == H - 2 ? light : colour;
+                }
                 tex.SetPixel(x, y, c);
             }
         tex.Apply();
-        return s_flags[team] = new Sprite(tex, new RectInt(0, 0, 8, 10), new Vector2(0.5f, 0f), 50f);
+        return s_flags[team] = new Sprite(tex, new RectInt(0, 0, W, H), new Vector2(0.5f, 0f), 50f);
+    }
+
+    // A shield: square shoulders above, a point below (row 0 is the bottom).
+    private static bool InShield(int x, int y, int w, int h)
+    {
+        if (x < 0 || y < 0 || x >= w || y >= h) return false;
+        const int point = 5;
+        if (y >= point) return true;
+        int inset = (point - y + 1) / 2 + (point - y) / 2;
+        return x >= inset && x < w - inset;
     }
 
     private static readonly Sprite?[] s_flags = new Sprite?[10];
@@ -100,7 +135,7 @@ public static partial class UnitTemplates
         new UnitDesign { CodeName = "Human", Section = TypeMod.LIVING },
         new UnitDesign
         {
-            CodeName = "StrawberryMan", Section = TypeMod.LIVING, MaxHp = 80f, LimbHp = 80f, ImpactFactor = 1.9f,
+            CodeName = "StrawberryMan", Section = TypeMod.LIVING, MaxHp = 80f, LimbHp = 80f, ImpactFactor = 1.2f,
             Look = new LimbLook
             {
                 Skin = GamePalette.SkinStrawberry, Shirt = GamePalette.SkinStrawberry, Pants = GamePalette.LeafGreen,
@@ -123,7 +158,7 @@ public static partial class UnitTemplates
         new UnitDesign
         {
             CodeName = "Robot", Section = TypeMod.MONSTER, Material = MeshMaterial.METAL, MaxHp = 300f, LimbHp = 250f,
-            ImpactFactor = 0.8f, JointStrength = 4500f, UseBlood = false,
+            ImpactFactor = 0.5f, JointStrength = 4500f, UseBlood = false,
             Look = new LimbLook { Skin = GamePalette.Steel, Shirt = GamePalette.SteelDark, Pants = GamePalette.SteelDark, Shoes = GamePalette.Charcoal, Hair = null, Metal = true, GlowEyes = true },
             BloodMinor = GamePalette.Oil, BloodMajor = GamePalette.OilDark, MassScale = 1.6f,
         },

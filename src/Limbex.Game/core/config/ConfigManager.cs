@@ -71,6 +71,8 @@ public sealed class ConfigManager
     {
         TextureConfig = Load("TextureDefault", out TextureJSON, GenericConfigTypeHelpers<TextureSave>.ReadDictionaryConfig, new());
         memoryConfig = Load("MemoryItem", out MemoryJSON, GenericConfigTypeHelpers<MemoryItem>.ReadDictionaryConfig, new());
+        // The item families' records list themselves where the file does not name them.
+        ContentCatalogue.AddMissingToMenu(memoryConfig);
         defaultSave = Load("DefaultLibraryItems", out DefaultSaveJSON, GenericConfigTypeHelpers<LibrarySave>.ReadDictionaryConfig, new());
         timePackages = Load("TimePackages", out TimePackagesJSON, GenericConfigTypeHelpers<ConfigTimePackage>.ReadDictionaryConfig, new());
         currencyInUnits = Load("CurrencyInUnit", out CurrencyInUnitJSON, GenericConfigTypeHelpers<CurrencyInUnit>.ReadDictionaryConfig, new());

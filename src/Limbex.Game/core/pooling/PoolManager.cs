@@ -90,6 +90,39 @@ public sealed class PoolManager : Behaviour
         foreach (var pool in currentPools.Values) pool.PruneDestroyed();
     }
 
+    private static readonly List<GameObject> s_outScratch = new();
+
+    /// <summary>
+    /// Returns every copy that is out in play to its pool, and drops the delayed spawns still waiting (their copies
+    /// go back too): clear all uses it so that what weapons threw about (fragments, effects) goes with the rest.
+    /// </summary>
+    public void KillAllOut()
+    {
+        foreach (var pending in spamDelays)
+            if (pending.obj is { } waiting && waiting.IsAlive) ReturnToPool(waiting);
+        spamDelays.Clear();
+        foreach (var pool in currentPools.Values)
+        {
+            s_outScratch.Clear();
+            s_outScratch.AddRange(pool.activeInstances);
+            foreach (var obj in s_outScratch)
+                if (obj.IsAlive && !obj.IsDestroyRequested && obj.ActiveSelf) Kill(obj, true);
+        }
+        s_outScratch.Clear();
+    }
+
+    // An inactive copy (a delayed spawn not shown yet) back to its pool.
+    private void ReturnToPool(GameObject obj)
+    {
+        foreach (var pool in currentPools.Values)
+        {
+            if (!pool.activeInstances.Contains(obj)) continue;
+            pool.Kill(obj);
+            CancelDelayedReturns(obj);
+            return;
+        }
+    }
+
     public void KillDelay(GameObject obj, float time, bool surpassWarning)
         => deSpamDelays.Add(new DeSpamDelay(obj, time, 0f, surpassWarning));
 

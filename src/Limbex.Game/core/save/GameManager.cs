@@ -136,7 +136,7 @@ public class GameManager : Behaviour
         }
         if (!Preferences.HasKey(DayPlayKey))
         {
-            SetDay(-1, DateTimeToInt(DateTime.Now.AddDays(-1)));
+            SetDay(-1, DateTimeToInt(GameClock.Now.AddDays(-1)));
             SetRewarded(-1);
         }
         // The balance key exists from the first launch on (created as 0 when absent).
@@ -145,7 +145,7 @@ public class GameManager : Behaviour
 
     private static string SetAside(string text)
     {
-        var key = GamerDataKey + ".bad-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var key = GamerDataKey + ".bad-" + GameClock.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var unique = key;
         for (int n = 2; Preferences.HasKey(unique); n++) unique = key + "-" + n.ToString(CultureInfo.InvariantCulture);
         Preferences.SetString(unique, text);
@@ -234,9 +234,7 @@ public class GameManager : Behaviour
     /// Calendar days from the stored "DaySave" to today (31 January to 1 February is 1); -1 when the key is
     /// absent or does not hold a date.
     /// </summary>
-    public int GetDaySave() => GetDaySave(DateTime.Now);
-
-    internal int GetDaySave(DateTime now)
+    public int GetDaySave()
     {
         if (!Preferences.HasKey(DaySaveKey)) return -1;
         if (!TryIntToDate(Preferences.GetInt(DaySaveKey, 0), out var saved))
@@ -244,7 +242,7 @@ public class GameManager : Behaviour
             Log.Warn("The stored \"DaySave\" is not a date; it counts as absent.");
             return -1;
         }
-        return (now.Date - saved).Days;
+        return (GameClock.Now.Date - saved).Days;
     }
 
     public bool IsNextDay(int n) => GetDaySave() < n;

@@ -13,6 +13,6 @@ public class ItemSave : BaseConfig
         if (NgayHetHan is null || NgayHetHan == "NONE") return false;
         // An expiry that cannot be read counts as passed: a broken date must not grant an item for ever.
         if (!DateTime.TryParse(NgayHetHan, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var until)) return true;
-        return until <= DateTime.Now;
+        return until <= GameClock.Now;
     }
 }

@@ -53,7 +53,7 @@ public sealed class GoogleFirebase : Behaviour
 
     public void Tracking5Min()
     {
-        Log.Error("Tracking5Min");
+        Log.Info("Play-time milestone: 5 minutes");
         SendMilestone(ServiceSettings.TokenFirebase5, "firebase5");
         if (AdManager.Exists() && AdManager.Instance is { } ads)
         {
@@ -66,13 +66,13 @@ public sealed class GoogleFirebase : Behaviour
     public void Tracking10Min()
     {
         SendMilestone(ServiceSettings.TokenFirebase10, "firebase10");
-        Log.Error("Tracking10Min");
+        Log.Info("Play-time milestone: 10 minutes");
     }
 
     public void Tracking15Min()
     {
         SendMilestone(ServiceSettings.TokenFirebase15, "firebase15");
-        Log.Error("Tracking15Min");
+        Log.Info("Play-time milestone: 15 minutes");
     }
 
     private static void SendMilestone(string tokenSetting, string role)

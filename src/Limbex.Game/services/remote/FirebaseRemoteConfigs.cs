@@ -42,9 +42,6 @@ public sealed class FirebaseRemoteConfigs : Singleton<FirebaseRemoteConfigs>
     /// <summary>The reading has run (after a successful fetch and activation).</summary>
     public bool IsRead { get; private set; }
 
-    /// <summary>Today's local date; tests move it.</summary>
-    public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
-
     protected override void OnInitialize()
     {
         base.OnInitialize();
@@ -210,7 +207,7 @@ public sealed class FirebaseRemoteConfigs : Singleton<FirebaseRemoteConfigs>
             _ = GetDaysSinceFirstLaunch();
             return;
         }
-        Preferences.SetString(FirstLaunchKey, LocalNow().ToString(DateFormat, CultureInfo.InvariantCulture));
+        Preferences.SetString(FirstLaunchKey, GameClock.Now.ToString(DateFormat, CultureInfo.InvariantCulture));
         Preferences.SetInt(DayCountKey, 1);
         Preferences.Save();
     }
@@ -222,7 +219,7 @@ public sealed class FirebaseRemoteConfigs : Singleton<FirebaseRemoteConfigs>
     /// </summary>
     public static int GetDaysSinceFirstLaunch()
     {
-        var now = LocalNow();
+        var now = GameClock.Now;
         var text = Preferences.GetString(FirstLaunchKey);
         if (!DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var first))
         {

@@ -281,12 +281,24 @@ public partial class ScreenMain
         if (TotalCoin is not null) TotalCoin.Content = (GameManager.Instance?.GetCurrency() ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
+    private int _shownUnitCount = -1, _shownUnitLimit = -1;
+
     /// <summary>"Unit: n/limit" while a playground registry exists.</summary>
     public void UpdateTotalChar()
     {
         var registry = BattleManager.Instance;
         if (registry is null || totalChar is null) return;
+        _shownUnitCount = registry.CurLimitUnit;
+        _shownUnitLimit = registry.LimitUnit();
         totalChar.Content = "Unit: " + registry.CurLimitUnit.ToString(CultureInfo.InvariantCulture) + "/" + registry.LimitUnit().ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Clear, undo, delete and the corpse timer all change the count: the counter follows it, rewritten only on a change.
+    private void RefreshTotalCharIfChanged()
+    {
+        var registry = BattleManager.Instance;
+        if (registry is null || totalChar is null) return;
+        if (registry.CurLimitUnit != _shownUnitCount || registry.LimitUnit() != _shownUnitLimit) UpdateTotalChar();
     }
 
     public bool IsLockedAds(string code)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Limbex.Engine;
 
 namespace Limbex.Game.UI.Sandbox;
@@ -7,7 +8,7 @@ namespace Limbex.Game.UI.Sandbox;
 /// (the battle mode's screen overrides the ones the screen introduces); the spawn menu and the palette selection
 /// are in ScreenMain.SpawnMenu, the buttons, time and map controls in ScreenMain.Controls.
 /// </summary>
-public partial class ScreenMain : ScreenBase
+public partial class ScreenMain : ScreenBase, IPlaygroundScreen
 {
     private static ScreenMain? instance;
 
@@ -44,18 +45,17 @@ public partial class ScreenMain : ScreenBase
         currentDataSpawn = d;
     }
 
-    /// <summary>The creation hook: the screen becomes the live sandbox screen at normal speed.</summary>
+    /// <summary>
+    /// The creation hook: the screen becomes the live sandbox screen at normal speed, and the screen the
+    /// playground asks (<see cref="Providers.Screen"/>).
+    /// </summary>
     protected override void Awake()
     {
         instance = this;
+        Providers.Screen.Register(this);
         Time.TimeScale = 1f;
         popupNewChar?.SetActive(!Preferences.HasKey("isnotinewchar_" + NewCharCodeName));
         UpdateTotalChar();
-        BattleManager.OnFirstFrame = OnPlaygroundStart;
-        BattleManager.ClearPaletteSelection = ClearPalette;
-        TouchManager.IsRopeData = IsRopeSelected;
-        TouchManager.IsPowerData = IsPowerSelected;
-        UnlockAdsItem.PackageUnitsRefresher = RefreshPackageUnits;
     }
 
     /// <summary>Sets up every group of the screen; runs at each activation.</summary>
@@ -110,18 +110,13 @@ public partial class ScreenMain : ScreenBase
     {
         var cam = BattleManager.Instance?.CamBattle;
         if (cam is null) return;
-        if (isZoom)
-        {
-            cam.OrthographicSize = 8f;
-            if (TextZoom is not null) TextZoom.Content = "+";
-            isZoom = false;
-        }
-        else
-        {
-            cam.OrthographicSize = 4f;
-            if (TextZoom is not null) TextZoom.Content = "-";
-            isZoom = true;
-        }
+        float size = isZoom ? 8f : 4f;
+        // About the view's centre, kept inside the map (a view resting on the ground stays on it).
+        var centre = cam.Transform.Position;
+        if (TouchManager.Instance is { } touch) touch.ZoomTo(cam, size, new Vector2(centre.X, centre.Y));
+        else cam.OrthographicSize = size;
+        if (TextZoom is not null) TextZoom.Content = isZoom ? "+" : "-";
+        isZoom = !isZoom;
         if (ListMagics is not null && ListMagics.GameObject.ActiveInHierarchy) ShowListMagics();
     }
 
@@ -132,23 +127,25 @@ public partial class ScreenMain : ScreenBase
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(instance, this)) return;
-        instance = null;
-        if (BattleManager.OnFirstFrame == OnPlaygroundStart) BattleManager.OnFirstFrame = null;
-        if (BattleManager.ClearPaletteSelection == ClearPalette) BattleManager.ClearPaletteSelection = null;
-        if (TouchManager.IsRopeData == IsRopeSelected) TouchManager.IsRopeData = null;
-        if (TouchManager.IsPowerData == IsPowerSelected) TouchManager.IsPowerData = null;
-        if (UnlockAdsItem.PackageUnitsRefresher == RefreshPackageUnits) UnlockAdsItem.PackageUnitsRefresher = null;
+        Providers.Screen.Unregister(this);
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    // The registry and the touch router ask the live sandbox screen through these.
-    private static void ClearPalette() => Instance?.SetDataSpawn(null);
-    private static bool IsRopeSelected() => Instance?.IsRopeData() ?? false;
-    private static bool IsPowerSelected() => Instance?.IsPowerData() ?? false;
-    private static void RefreshPackageUnits() => Instance?.UpdatePackageUnits();
+    // ---- what the playground asks of the screen (the rest are the screen's own public operations) ----
+
+    bool IPlaygroundScreen.IsLeft => IsLeft;
+
+    bool IPlaygroundScreen.PanelsHidden => isHiden;
+
+    /// <summary>Closes the item panel when it is open.</summary>
+    public void CloseItemPanel()
+    {
+        if (PopupActivityItem.Instance is { } panel) panel.Hide();
+    }
 
     protected override void Update()
     {
+        RefreshTotalCharIfChanged();
         if (Name_Data is not null && Name_Data.GameObject.ActiveSelf)
         {
             if (currentRateShowName > RateShowName) Name_Data.GameObject.SetActive(false);
@@ -172,12 +169,11 @@ public partial class ScreenMain : ScreenBase
     /// A playground starts: the camera starts near, whatever the zoom state of the last visit was, so every
     /// playground opens on the same view; then the first tutorial.
     /// </summary>
-    private static void OnPlaygroundStart(BattleManager registry)
+    public void OnPlaygroundStart(BattleManager registry)
     {
-        var screen = Instance;
-        if (screen is null || !screen.GameObject.ActiveInHierarchy) return;
-        screen.isZoom = false;
-        screen.ZoomCamBattle();
-        screen.OpenTutorialBegin();
+        if (!Alive(this) || !GameObject.ActiveInHierarchy) return;
+        isZoom = false;
+        ZoomCamBattle();
+        OpenTutorialBegin();
     }
 }

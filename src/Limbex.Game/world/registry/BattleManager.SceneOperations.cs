@@ -11,30 +11,22 @@ public partial class BattleManager
 {
     public const string GroupBuilderTag = "GroupBuilder";
 
-    /// <summary>
-    /// Switches a unit's behaviour to auto-attack for the fight button (pick up what is near, attack on, range 8
-    /// with its circle shown). The unit AI sets it; without it the fight button starts nobody.
-    /// </summary>
-    public static Action<ActivityUnit>? StartAutoAttack { get; set; }
-
-    /// <summary>Whether a unit's behaviour is already on auto-attack; set with <see cref="StartAutoAttack"/>.</summary>
-    public static Func<ActivityUnit, bool>? IsAutoAttacking { get; set; }
-
-    /// <summary>Clears the sandbox screen's palette selection before a non-unit object is deleted, when a screen is there.</summary>
-    public static Action? ClearPaletteSelection { get; set; }
-
     private static readonly List<MaterialController> s_materialScan = new();
     private static readonly List<MachineController> s_machineScan = new();
 
     /// <summary>
     /// Clear all: destroys everything spawned through the registry, the registry's children (ropes, powers) and
-    /// every active material and machine, then empties the lists and the unit count.
+    /// every active material, spawning bomb and machine, and every builder block (with its group), then empties
+    /// the lists and the unit count.
     /// </summary>
     public void ClearCacheObj()
     {
         for (int i = 0; i < Transform.ChildCount; i++) CacheSpawns.Add(Transform.GetChild(i).GameObject);
         foreach (var material in GameObject.FindObjectsOfType<MaterialController>()) CacheSpawns.Add(material.GameObject);
         foreach (var machine in GameObject.FindObjectsOfType<MachineController>()) CacheSpawns.Add(machine.GameObject);
+        // Builder blocks, alone or in their snapped groups (the group root goes with its blocks).
+        foreach (var block in BuildingObjects) if (Alive(block)) CacheSpawns.Add(TopBelowRegistry(block.GameObject));
+        foreach (var bomb in GameObject.FindObjectsOfType<SpawnBomb>()) CacheSpawns.Add(bomb.GameObject);
 
         var game = GameManager.Instance;
         foreach (var obj in CacheSpawns)
@@ -43,6 +35,8 @@ public partial class BattleManager
             game?.ClearTweenObj(obj);
             Destroy(obj);
         }
+        // Fragments, bomblets and effects that the playground's weapons spawned from the pool go back to it.
+        PoolManager.Instance?.KillAllOut();
 
         items.Clear();
         units.Clear();
@@ -58,7 +52,10 @@ public partial class BattleManager
     /// Deletes one object, or with none the last grabbed body, by what it belongs to: a unit, a material, an
     /// item, a vehicle, a machine, or a plain placed object.
     /// </summary>
-    public void ClearCacheSelected(GameObject? obj)
+    public void ClearCacheSelected(GameObject? obj) => ClearCacheSelected(obj, clearPalette: true);
+
+    // The deletion itself; a non-unit object clears the screen's palette selection unless told to keep it.
+    private void ClearCacheSelected(GameObject? obj, bool clearPalette)
     {
         obj ??= TouchManager.Instance?.LastTarget?.GameObject;
         if (!Alive(obj)) return;
@@ -80,7 +77,7 @@ public partial class BattleManager
             return;
         }
 
-        ClearPaletteSelection?.Invoke();
+        if (clearPalette) Providers.Screen.Get("clearing the palette selection")?.SetDataSpawn(null);
 
         var material = c.GetComponent<MaterialController>();
         if (material is not null && heldItem is null)
@@ -153,13 +150,11 @@ public partial class BattleManager
                 return;
             }
         }
-        var start = StartAutoAttack;
-        if (start is null) return;
         foreach (var unit in units)
         {
-            if (!Alive(unit) || unit.activityUnit is null) continue;
-            if (IsAutoAttacking?.Invoke(unit.activityUnit) == true) continue;
-            start(unit.activityUnit);
+            // Units already fighting are left alone.
+            if (!Alive(unit) || unit.activityUnit is not { } ai || ai.ReadyFight) continue;
+            ai.StartFight();
         }
     }
 
@@ -209,6 +204,14 @@ public partial class BattleManager
         => cam.Transform.Position = new Vector3(to.X, to.Y, cam.Transform.Position.Z);
 
     // The top-level ancestor, stopping below a builder group (inside a group: the group's child holding the object).
+    // The object's top ancestor, stopping below the registry's own object (whose children are spawns too).
+    private GameObject TopBelowRegistry(GameObject obj)
+    {
+        var t = obj.Transform;
+        while (t.Parent is not null && !ReferenceEquals(t.Parent, Transform)) t = t.Parent;
+        return t.GameObject;
+    }
+
     private static GameObject TopBelowGroup(GameObject obj)
     {
         var t = obj.Transform;

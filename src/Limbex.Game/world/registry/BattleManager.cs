@@ -39,17 +39,12 @@ public partial class BattleManager : Behaviour
     public List<ItemController> Items => items;
     public List<DrivingController> Drivings => drivings;
 
-    /// <summary>Reads the unit limit from remote configuration; null keeps the constructor's 10.</summary>
-    public static Func<int?>? RemoteUnitLimit { get; set; }
-
-    /// <summary>Called on the first frame: the sandbox screen's camera zoom and first tutorial, when a screen is there.</summary>
-    public static Action<BattleManager>? OnFirstFrame { get; set; }
-
     protected override void Awake()
     {
         ClaimInstance();
         TrackingManager.ClearTrackingBeginBattle();
-        var limit = RemoteUnitLimit?.Invoke();
+        // The unit limit comes from remote configuration; without a reading the field's 10 stays.
+        var limit = Providers.Remote.Get("the playground's unit limit")?.UnitLimit;
         if (limit is int l) limitUnit = l;
     }
 
@@ -65,7 +60,8 @@ public partial class BattleManager : Behaviour
 
     protected override void Start()
     {
-        OnFirstFrame?.Invoke(this);
+        // The screen over the playground sets its camera view and first tutorial.
+        Providers.Screen.Get("the playground's first frame")?.OnPlaygroundStart(this);
         PruneInactive(units);
         PruneInactive(items);
         PruneInactive(materialCustoms);

@@ -17,7 +17,7 @@ public partial class TouchManager
     public virtual void SpamAllItem(Vector3 position, DataSpawn data)
     {
         var template = WorldTemplates.Find(data.CodeName, TypeResourceObj.ITEM);
-        var screen = ScreenMain.Instance;
+        var screen = Providers.Screen.Get("spawning a selection");
         screen?.HideListLeft();
         screen?.HideListRight();
         if (data.AdValid) return;
@@ -69,14 +69,12 @@ public partial class TouchManager
     {
         var registry = ActiveRegistry.Current;
         if (registry is null) return null;
-        // A tap on the ground puts the unit on its feet there, not into the ground.
-        float scale = UnitTemplates.Design(data.CodeName)?.Size ?? 1f;
-        float y = MathF.Max(position.Y, MapNormalScene.GroundTop + UnitTemplates.FeetDepth * scale + 0.02f);
-        var unit = registry.SpamUnit(data.CodeName, new Vector3(position.X, y, 0f), isMod, isCustomizes)?.MainScript;
+        var at = UnitTemplates.StandingSpawn(data.CodeName, new Vector2(position.X, position.Y));
+        var unit = registry.SpamUnit(data.CodeName, at, isMod, isCustomizes)?.MainScript;
         if (unit is null) return null;
         if (isMod) Log.Info("Spawn mod " + (data.IdMod ?? ""));
         unit.InitAwake(isCustomizes ? data.IdCustomizes : data.CodeName);
-        if (ScreenMain.Instance?.IsLeft == true) unit.FirstFlip(-1f);
+        if (Providers.Screen.Get("the facing of a new unit")?.IsLeft == true) unit.FirstFlip(-1f);
         Log.Info("Select unit " + data.CodeName);
         return unit.GameObject;
     }
@@ -96,6 +94,8 @@ public partial class TouchManager
         if (parent is not null) go.Transform.SetParent(parent, false);
         go.Transform.Position = position;
         go.Transform.Rotation = Quaternion.Identity;
+        // Listed with the other spawns, so undo takes it back and clear all removes it like everything placed.
+        ActiveRegistry.Current?.AddCacheSpawn(go);
         return true;
     }
 

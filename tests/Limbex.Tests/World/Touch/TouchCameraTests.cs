@@ -1,15 +1,21 @@
 using System.Numerics;
 using Limbex.Engine;
 using Limbex.Game;
+using Limbex.Tests.Framework;
 using Xunit;
 
 namespace Limbex.Tests.World.Touch;
 
 public sealed class TouchCameraTests : TouchWorld
 {
-    private readonly List<Vector3> taps = new();
+    // Counts the taps' spawn requests; nothing is selected, so nothing spawns.
+    private readonly FakePlaygroundScreen screen = new();
 
-    public TouchCameraTests() => TouchManager.TapSpawner = taps.Add;
+    public override void Dispose()
+    {
+        screen.Dispose();
+        base.Dispose();
+    }
 
     [Fact]
     public void A_tap_on_empty_space_spawns_where_it_landed_and_moves_nothing()
@@ -19,7 +25,8 @@ public sealed class TouchCameraTests : TouchWorld
         Host.Input.Click(Screen(at));
         Host.Step(3);
         Assert.Equal(1, Router.TapCount);
-        var tap = Assert.Single(taps);
+        Assert.Equal(1, screen.SelectionReads);
+        var tap = Router.LastTapPoint;
         Assert.True(Vector2.Distance(new Vector2(tap.X, tap.Y), at) < 1e-3f, $"tap at {tap}");
         Assert.Equal(0f, tap.Z);
         Assert.Equal(before, CameraXY);
@@ -46,7 +53,7 @@ public sealed class TouchCameraTests : TouchWorld
         Host.Input.Release();
         Host.Step(2);
         Assert.Equal(0, Router.TapCount);
-        Assert.Empty(taps);
+        Assert.Equal(0, screen.SelectionReads);
         Assert.True(CameraXY.X > before.X + 1f && CameraXY.Y > before.Y + 0.5f, $"camera {before} -> {CameraXY}");
     }
 
@@ -67,6 +74,31 @@ public sealed class TouchCameraTests : TouchWorld
         Host.Step(61);
         Assert.Equal(Router.LockSizeCam.Y, Cam.OrthographicSize);
         Assert.Equal(0, Router.TapCount);
+    }
+
+    [Fact]
+    public void The_wheel_zooms_about_the_pointer_and_zooming_out_and_back_in_keeps_the_ground_in_view()
+    {
+        // Up in the sky, clear of every edge: the world point under the pointer stays under it.
+        Cam.Transform.Position = new Vector3(0f, 8f, Cam.Transform.Position.Z);
+        var pointer = Screen(new Vector2(3f, 9f));
+        Host.Input.Move(pointer);
+        Host.Step();
+        var under = Cam.ScreenToWorldPoint(pointer);
+        Host.Input.Scroll(1f);
+        Host.Step();
+        Assert.True(Vector2.Distance(Cam.ScreenToWorldPoint(pointer), under) < 1e-3f, $"{under} -> {Cam.ScreenToWorldPoint(pointer)}");
+
+        // All the way out (the view comes to rest on the floor), then all the way back in: the ground stays in view.
+        Cam.Transform.Position = new Vector3(0f, 2.4f, Cam.Transform.Position.Z);
+        Host.Input.Move(new Vector2(640f, 360f));
+        for (int i = 0; i < 60; i++) { Host.Input.Scroll(-1f); Host.Input.NextFrame(); }
+        Host.Step(61);
+        Assert.Equal(Router.LockSizeCam.Y, Cam.OrthographicSize);
+        for (int i = 0; i < 60; i++) { Host.Input.Scroll(1f); Host.Input.NextFrame(); }
+        Host.Step(61);
+        Assert.Equal(Router.LockSizeCam.X, Cam.OrthographicSize);
+        Assert.True(CameraXY.Y - Cam.OrthographicSize <= 0f, $"zoomed back in at {CameraXY}: the ground is out of view");
     }
 
     [Fact]

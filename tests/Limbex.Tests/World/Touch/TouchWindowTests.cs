@@ -8,20 +8,13 @@ using Xunit.Abstractions;
 namespace Limbex.Tests.World.Touch;
 
 /// <summary>The playground in the real window, driven by the mouse: a unit lifted by a limb, a pan and a zoom.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class TouchWindowTests
+public sealed class TouchWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    private readonly ITestOutputHelper _output;
-
-    public TouchWindowTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [WindowFact]
     public void A_unit_is_lifted_by_the_mouse_then_the_camera_pans_and_zooms()
     {
-        if (!WindowTestSupport.HasDisplay(_output)) return;
         using var session = new WindowSession("touch-");
-        var shot = session.Shot("drag-unit");
-        File.Delete(shot);
+        var shot = session.NewShot("drag-unit");
         var host = session.Host;
         session.Playground();
         var unit = DebugUnitSpawner.Spawn("Soldier", new Vector2(1f, 0f), false)!;
@@ -42,7 +35,7 @@ public sealed class TouchWindowTests
         host.RunFrames(40);
         var held = cam.ScreenToWorldPoint(to);
         var grab = head.Position + new Vector2(router.deltaDrag.X, router.deltaDrag.Y);
-        _output.WriteLine($"pointer {held}, grabbed point {grab}");
+        Output.WriteLine($"pointer {held}, grabbed point {grab}");
         host.CaptureScreenshot(shot);
         // The joint is a spring: the rest of the body hanging from the head lets it sag a little below the pointer.
         Assert.True(Vector2.Distance(grab, held) < 0.4f, $"grabbed point {grab}, pointer {held}");
