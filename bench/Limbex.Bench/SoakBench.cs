@@ -12,7 +12,8 @@ namespace Limbex.Bench;
 /// set off among them at a steady rate, for M simulated minutes. Every simulated minute it prints the process's
 /// resident memory, the managed heap after a full collection, the live game objects, the registry's list and table
 /// sizes, what is below the kill depth and how much the kill depth took out, and it counts errors, exceptions
-/// and non-finite positions. Nothing is drawn.
+/// and non-finite positions. With "census" it also counts the objects reachable from static fields by type at
+/// minute 3 and at the end, and prints what grew. Nothing is drawn.
 /// </summary>
 public static class SoakBench
 {
@@ -23,8 +24,10 @@ public static class SoakBench
     public static int Run(string[] args)
     {
         int units = 40, minutes = 30, bombsPerMinute = 15;
+        bool census = false;
         foreach (var a in args)
         {
+            if (a == "census") census = true;
             if (a.StartsWith("units=", StringComparison.Ordinal)) units = int.Parse(a.AsSpan(6), CultureInfo.InvariantCulture);
             else if (a.StartsWith("minutes=", StringComparison.Ordinal)) minutes = int.Parse(a.AsSpan(8), CultureInfo.InvariantCulture);
             else if (a.StartsWith("bombs=", StringComparison.Ordinal)) bombsPerMinute = int.Parse(a.AsSpan(6), CultureInfo.InvariantCulture);
@@ -40,9 +43,13 @@ public static class SoakBench
         };
 
         GameLoop.Reset();
+        GameContent.RegisterAll();
         var registry = MapNormalScene.Build();
         registry.limitUnit = int.MaxValue;
         FrameTimes.Step();
+        // What setting up the bare playground says (no remote configuration here) is no fault of long play.
+        errors = warnings = 0;
+        firstError = null;
 
         Console.WriteLine($"soak: {units} units fighting with guns, {bombsPerMinute} bombs a minute, {minutes} simulated minutes in MapNormal (kill depth {registry.KillDepth:0})");
         Console.WriteLine($"{"min",4} {"wall s",7} {"RSS MB",7} {"heap MB",8} {"objects",8} {"bodies",7} {"alive",6} {"units",6} {"items",6} {"MatDef",7} {"spawns",7} {"listen",7} {"below",6} {"killed",7} {"errors",7}");
@@ -55,6 +62,7 @@ public static class SoakBench
         var wall = Stopwatch.StartNew();
         var below = new List<Rigidbody2D>();
         double firstObjects = 0, firstHeap = 0;
+        Dictionary<string, int>? firstCensus = null;
 
         for (int minute = 1; minute <= minutes; minute++)
         {
@@ -80,11 +88,17 @@ public static class SoakBench
             int objects = 0;
             foreach (var _ in GameLoop.EnumerateLiveObjects()) objects++;
             if (minute == 2) { firstObjects = objects; firstHeap = heap; }
+            if (census && minute == 3) firstCensus = HeapCensus.Take();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{minute,4} {wall.Elapsed.TotalSeconds,7:0} {rss / 1048576.0,7:0.0} {heap / 1048576.0,8:0.0} {objects,8} {PhysicsSystem.Instance.World.BodyCount,7} {alive,6} {registry.units.Count,6} {registry.items.Count,6} {registry.MaterialDefintions.Count,7} {registry.CacheSpawns.Count,7} {registry.listeningEvents.Count,7} {below.Count,6} {registry.RemovedBelowKillDepth,7} {errors,7}"));
             if (minute == minutes && minute > 2)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"after minute 2: objects {objects / firstObjects - 1:+0.0%;-0.0%}, heap {heap / firstHeap - 1:+0.0%;-0.0%}"));
+        }
+        if (firstCensus is not null)
+        {
+            Console.WriteLine($"objects reachable from static fields, minute 3 against minute {minutes}:");
+            HeapCensus.PrintGrowth(firstCensus, HeapCensus.Take(), 25);
         }
         Console.WriteLine($"{spawned} units spawned, {bombsSet} bombs set off, {errors} errors, {warnings} warnings, {nonFinite} non-finite positions seen");
         if (firstError is not null) Console.WriteLine("first error: " + firstError);
