@@ -88,6 +88,75 @@ public static class HeapCensus
         return false;
     }
 
+    /// <summary>Paths (from a static field, field by field) to a few game objects that are destroyed yet still reachable.</summary>
+    public static List<string> PathsToDestroyedObjects(int max)
+    {
+        var paths = new List<string>();
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var queue = new Queue<(object Obj, string Path)>();
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            var name = asm.GetName().Name ?? "";
+            if (!name.StartsWith("Limbex", StringComparison.Ordinal)) continue;
+            Type[] types;
+            try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException) { continue; }
+            foreach (var t in types)
+            {
+                if (t.ContainsGenericParameters) continue;
+                foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    if (f.FieldType.IsPrimitive || f.FieldType.IsPointer || f.IsLiteral) continue;
+                    object? v;
+                    try { v = f.GetValue(null); } catch (Exception) { continue; }
+                    if (v is not null && !v.GetType().IsValueType && seen.Add(v)) queue.Enqueue((v, t.Name + "." + f.Name));
+                }
+            }
+        }
+        var kinds = new HashSet<string>(StringComparer.Ordinal);
+        while (queue.Count > 0 && paths.Count < max)
+        {
+            var (o, path) = queue.Dequeue();
+            if (o is Limbex.Engine.GameObject go && !go.IsAlive)
+            {
+                // One path per route shape: the indices differ, the fields do not.
+                var shape = System.Text.RegularExpressions.Regex.Replace(path, @"\[\d+\]", "[]");
+                if (kinds.Add(shape)) paths.Add(path + "  (" + go.Name + ")");
+                continue;
+            }
+            var type = o.GetType();
+            if (o is string || type.IsPrimitive || o is Type || o is MemberInfo || o is Assembly) continue;
+            if (path.Length > 400) continue;
+            if (o is Array arr)
+            {
+                var et = type.GetElementType()!;
+                if (et.IsPrimitive || et.IsPointer) continue;
+                int i = 0;
+                foreach (var e in arr)
+                {
+                    if (e is not null && !e.GetType().IsValueType && seen.Add(e)) queue.Enqueue((e, path + "[" + i + "]"));
+                    else if (e is not null && e.GetType().IsValueType)
+                        foreach (var f in e.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                        {
+                            if (f.FieldType.IsValueType) continue;
+                            var v = f.GetValue(e);
+                            if (v is not null && seen.Add(v)) queue.Enqueue((v, path + "[" + i + "]." + f.Name));
+                        }
+                    i++;
+                }
+                continue;
+            }
+            for (var t = type; t is not null; t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.FieldType.IsPrimitive || f.FieldType.IsPointer || f.FieldType.IsValueType) continue;
+                    object? v;
+                    try { v = f.GetValue(o); } catch (Exception) { continue; }
+                    if (v is not null && seen.Add(v)) queue.Enqueue((v, path + "." + f.Name));
+                }
+        }
+        return paths;
+    }
+
     /// <summary>Prints the types that grew most between two censuses.</summary>
     public static void PrintGrowth(Dictionary<string, int> before, Dictionary<string, int> after, int top)
     {

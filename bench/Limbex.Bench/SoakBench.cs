@@ -99,6 +99,8 @@ public static class SoakBench
         {
             Console.WriteLine($"objects reachable from static fields, minute 3 against minute {minutes}:");
             HeapCensus.PrintGrowth(firstCensus, HeapCensus.Take(), 25);
+            Console.WriteLine("destroyed objects still reachable, by route:");
+            foreach (var path in HeapCensus.PathsToDestroyedObjects(12)) Console.WriteLine("  " + path);
         }
         Console.WriteLine($"{spawned} units spawned, {bombsSet} bombs set off, {errors} errors, {warnings} warnings, {nonFinite} non-finite positions seen");
         if (firstError is not null) Console.WriteLine("first error: " + firstError);

@@ -49,6 +49,25 @@ public sealed class RegistryUpkeepTests : ItemWorld
     }
 
     [Fact]
+    public void Objects_destroyed_by_other_code_leave_the_registry_at_its_next_upkeep()
+    {
+        var rocket = SpawnItem(BombTemplates.Rocket, 2f, 1f);
+        var unit = Spawn("Human", -3f);
+        Host.Step(2);
+        Assert.Equal(1, Registry.CurLimitUnit);
+
+        // As a rocket that has gone off, or a unit converted by a bomb, does it: destroyed, not unregistered.
+        EngineObject.Destroy(rocket.GameObject);
+        EngineObject.Destroy(unit.GameObject);
+        Seconds(BattleManager.UpkeepSeconds + 0.1f);
+
+        Assert.DoesNotContain(rocket, Registry.items);
+        Assert.Empty(Registry.units);
+        Assert.Equal(0, Registry.CurLimitUnit);
+        Assert.Empty(Registry.MaterialDefintions);
+    }
+
+    [Fact]
     public void Objects_thrown_off_the_map_are_taken_out_below_the_kill_depth()
     {
         // Past the walls and the ground's end: nothing stops the fall.

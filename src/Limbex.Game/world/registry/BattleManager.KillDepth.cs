@@ -100,6 +100,15 @@ public partial class BattleManager
     /// <summary>Drops the entries of objects that are gone from every list and table of the registry.</summary>
     public void PruneRegistries()
     {
+        // Items and vehicles destroyed by other code (a rocket gone off) leave their lists here; a unit counts out too.
+        PruneGone(items);
+        PruneGone(drivings);
+        for (int i = units.Count - 1; i >= 0; i--)
+        {
+            if (Alive(units[i]) && !units[i].IsDestroyRequested) continue;
+            units.RemoveAt(i);
+            CurLimitUnit = Math.Max(0, CurLimitUnit - 1);
+        }
         PruneGone(materials);
         PruneGone(materialCustoms);
         PruneGone(BuildingObjects);
