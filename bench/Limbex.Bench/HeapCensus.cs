@@ -13,24 +13,8 @@ public static class HeapCensus
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var stack = new Stack<object>();
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            var name = asm.GetName().Name ?? "";
-            if (!name.StartsWith("Limbex", StringComparison.Ordinal) && !name.StartsWith("Aether", StringComparison.Ordinal)) continue;
-            Type[] types;
-            try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException) { continue; }
-            foreach (var t in types)
-            {
-                if (t.ContainsGenericParameters) continue;
-                foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                {
-                    if (f.FieldType.IsPrimitive || f.FieldType.IsPointer || f.IsLiteral) continue;
-                    object? v;
-                    try { v = f.GetValue(null); } catch (Exception) { continue; }
-                    if (v is not null && seen.Add(v)) stack.Push(v);
-                }
-            }
-        }
+        foreach (var (v, _) in StaticRoots(withAether: true))
+            if (seen.Add(v)) stack.Push(v);
         while (stack.Count > 0)
         {
             var o = stack.Pop();
@@ -57,6 +41,29 @@ public static class HeapCensus
                 }
         }
         return counts;
+    }
+
+    /// <summary>The values of the static fields of the game's assemblies (and Aether's), with "Type.field" names.</summary>
+    private static IEnumerable<(object Value, string Path)> StaticRoots(bool withAether)
+    {
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            var name = asm.GetName().Name ?? "";
+            if (!name.StartsWith("Limbex", StringComparison.Ordinal) && !(withAether && name.StartsWith("Aether", StringComparison.Ordinal))) continue;
+            Type[] types;
+            try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException) { continue; }
+            foreach (var t in types)
+            {
+                if (t.ContainsGenericParameters) continue;
+                foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    if (f.FieldType.IsPrimitive || f.FieldType.IsPointer || f.IsLiteral) continue;
+                    object? v;
+                    try { v = f.GetValue(null); } catch (Exception) { continue; }
+                    if (v is not null) yield return (v, t.Name + "." + f.Name);
+                }
+            }
+        }
     }
 
     private static void Push(object? v, HashSet<object> seen, Stack<object> stack)
@@ -94,24 +101,8 @@ public static class HeapCensus
         var paths = new List<string>();
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var queue = new Queue<(object Obj, string Path)>();
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            var name = asm.GetName().Name ?? "";
-            if (!name.StartsWith("Limbex", StringComparison.Ordinal)) continue;
-            Type[] types;
-            try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException) { continue; }
-            foreach (var t in types)
-            {
-                if (t.ContainsGenericParameters) continue;
-                foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                {
-                    if (f.FieldType.IsPrimitive || f.FieldType.IsPointer || f.IsLiteral) continue;
-                    object? v;
-                    try { v = f.GetValue(null); } catch (Exception) { continue; }
-                    if (v is not null && !v.GetType().IsValueType && seen.Add(v)) queue.Enqueue((v, t.Name + "." + f.Name));
-                }
-            }
-        }
+        foreach (var (v, path) in StaticRoots(withAether: false))
+            if (!v.GetType().IsValueType && seen.Add(v)) queue.Enqueue((v, path));
         var kinds = new HashSet<string>(StringComparer.Ordinal);
         while (queue.Count > 0 && paths.Count < max)
         {
