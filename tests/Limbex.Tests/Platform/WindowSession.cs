@@ -43,7 +43,9 @@ public sealed class WindowSession : IDisposable
             Settings.Reload();
             Preferences.Reload();
             ServicesBuilder.ResetForNewRun();
-            _host = new DesktopHost(new DesktopHostOptions { Audio = false }) { UseInjectedInput = injectedInput };
+            // Every frame a sixtieth of a second of game time, however long it took to draw: what a test counts
+            // in frames then happens the same on a busy machine as on an idle one.
+            _host = new DesktopHost(new DesktopHostOptions { Audio = false }) { UseInjectedInput = injectedInput, FixedFrameSeconds = 1f / 60f };
         }
         catch
         {
@@ -127,11 +129,17 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>The menu's map button clicked as a player does, and the map's arrival waited for, its ad included.</summary>
-    public void EnterMap(PopupMenu menu, string mapButton = "MapMeadow")
+    public void EnterMap(PopupMenu menu, string mapButton = "MapMeadow", bool closeDaily = true)
     {
         Click(Limbex.Tests.SandboxUI.SandboxWorld.Find(menu.Transform, mapButton));
         Host.RunFrames(10);
         WaitForAds();
+        // The daily calendar opens on entry while a reward is due; the tests of the screen behind it close it.
+        if (closeDaily && PopupDaily.instance is { } daily)
+        {
+            daily.OnCloseBtnClick();
+            Host.RunFrames(2);
+        }
     }
 
     /// <summary>The sandbox map built straight away, without the menu before it, and the console kept quiet while it plays.</summary>

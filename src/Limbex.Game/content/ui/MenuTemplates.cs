@@ -75,6 +75,9 @@ public static class MenuTemplates
         layout.ConstraintCount = 3;
         foreach (var map in MapScenes.Maps) MapCard(grid.Transform, map, menu);
 
+        // The other modes, in the upper right corner.
+        UiKit.TextButton(root.Transform, "Car", "Car Mode", new Vector2(1f, 1f), new Vector2(-190f, -80f), new Vector2(300f, 88f), menu.GoToCarMode);
+
         // The strip of locked and new items along the bottom.
         var stripPanel = UiKit.Rect("ItemStrip", root.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1140f, 150f));
         UiKit.Fill(stripPanel, UiKit.Panel);
@@ -90,6 +93,7 @@ public static class MenuTemplates
         row.ChildForceExpandHeight = false;
         menu.NewItemHoldle = holder.Transform;
         menu.ItemMenu = BuildItemMenuCell();
+        EconomyTemplates.AddMenuButtons(root.Transform, menu);
         return root;
     }
 
@@ -104,9 +108,7 @@ public static class MenuTemplates
         var nameBar = UiKit.Rect("NameBar", card.Transform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 52f));
         UiKit.Fill(nameBar, new Color(0f, 0f, 0f, 0.55f), raycast: false);
         UiKit.Label(nameBar.Transform, "Name", map.Title, UiKit.FontButton, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
-        var button = card.GameObject.AddComponent<Button>();
-        button.TargetGraphic = sky;
-        button.Colors = UiKit.Tints;
+        var button = UiKit.Clickable(card.GameObject, sky);
         var target = card.GameObject.AddComponent<MapButton>();
         target.Menu = menu;
         target.CodeName = map.Scene;
@@ -125,9 +127,7 @@ public static class MenuTemplates
         cell.Icon = UiKit.Picture(iconRect, null);
         cell.Lock = UiKit.Badge(root.Transform, "Lock", UiIconPainter.Get("Lock"), new Vector2(1f, 1f), 36f, false);
         cell.New = NewBadge(root.Transform, true);
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = bg;
-        button.Colors = UiKit.Tints;
+        var button = UiKit.Clickable(root, bg);
         button.OnClick.AddListener(cell.OnClickUnlock);
         return root;
     }

@@ -54,6 +54,14 @@ public sealed class ConfigManager
     public List<BaseConfig> NewItemConfig => newItem;
     public List<BaseConfig> ItemLock => itemLock;
 
+    /// <summary>Whether a record of the table carries this code name.</summary>
+    public static bool Lists(List<BaseConfig> records, string codeName)
+    {
+        foreach (var record in records)
+            if (record is not null && record.CodeName == codeName) return true;
+        return false;
+    }
+
     /// <summary>The text asset at folder + fileName ("Config/" when folder is null), or null when there is none.</summary>
     public string? ReadConfigTextAsset(string fileName, string? folder)
     {

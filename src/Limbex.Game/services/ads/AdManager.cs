@@ -196,15 +196,7 @@ public sealed class AdManager : Singleton<AdManager>
 
     // ---- revenue ----
 
-    public void MaxLogAdjustRevenue(string adUnitId, AdInfo adInfo)
-    {
-        var record = new AttributionAdRevenue("applovin_max_sdk");
-        record.SetRevenue(adInfo.Revenue, "USD");
-        record.AdRevenueNetwork = adInfo.NetworkName;
-        record.AdRevenueUnit = adInfo.AdUnitIdentifier;
-        record.AdRevenuePlacement = adInfo.Placement;
-        AttributionService.TrackAdRevenue(record);
-    }
+    public void MaxLogAdjustRevenue(string adUnitId, AdInfo adInfo) => AdjustManager.TrackMaxAdRevenue(adInfo);
 
     public void HandleAdsmodAdPaidEvent(object? sender, AdPaidEventArgs args)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Limbex.Engine;
 
 namespace Limbex.Game.UI.Menu;
@@ -10,21 +9,18 @@ public sealed class PopupUpdateApp : PopupBase
 
     public static PopupUpdateApp? Create(int isAct)
     {
-        if (instance is not null && Alive(instance)) Destroy(instance.GameObject);
-        instance = null;
-        var go = PopupManager.Instance?.GetPopup(nameof(PopupUpdateApp), true, Vector3.Zero, false, true);
-        instance = go?.GetComponent<PopupUpdateApp>();
+        ReplaceOpen(ref instance, nameof(PopupUpdateApp));
         instance?.OnCloseBtnClick();
         return instance;
     }
 
     public void Init(int isAct) => OnCloseBtnClick();
 
-    /// <summary>The notice's store button. The desktop build has no store page to open; it is logged.</summary>
+    /// <summary>The notice's store button: the store listing page (the setting), in the desktop's browser.</summary>
     public void OpenStore()
     {
         AudioManager.Instance?.Play(PopupMenu.ClickSound);
-        Log.Info("No store listing page on this platform.");
+        StorePage.Open();
     }
 
     public override void OnCloseBtnClick()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Limbex.Engine;
 
 namespace Limbex.Game.UI.Panels;
@@ -86,20 +85,13 @@ public partial class PopupActivityUnit : OpenOnceSelectionPanel<PopupActivityUni
     {
         var limb = CurrentLimb();
         if (limb is null) return;
-        if (text is not null) text.Content = limb.GameObject.Name;
+        if (text is not null) text.Content = DisplayNames.Of(limb.Codename);
         FollowResizeTarget();
     }
 
     private string CodeName => unit?.codeName ?? "";
 
-    public void SetValueSliderReSize()
-    {
-        var limb = CurrentLimb();
-        if (limb is null) return;
-        var s = limb.Transform.LocalScale;
-        SetSlider(sliderX, MathF.Abs(s.X));
-        SetSlider(sliderY, MathF.Abs(s.Y));
-    }
+    public void SetValueSliderReSize() => SetSizeSliders(CurrentLimb()?.Transform);
 
     public void UpdateWeght(bool show)
     {

@@ -64,7 +64,7 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
         topGroup?.Create();
         Name_Data?.GameObject.SetActive(false);
         FirstCreateListUnit();
-        // The daily-reward calendar opens here once it exists in the game.
+        OpenDailyWhenDue();
         UpdateUITotalCoin();
         SetUpLockMap();
         SetUpLocTime();
@@ -95,15 +95,7 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
     }
 
     /// <summary>Spawns the tutorial walls once, before the first tutorial is done.</summary>
-    public virtual void OpenTutorialBegin()
-    {
-        var game = GameManager.Instance;
-        var registry = BattleManager.Instance;
-        if (game is null || registry is null || game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_BEGIN_VER)) return;
-        SpawnTutorialWall("WallCubeTutorial1", registry);
-        SpawnTutorialWall("WallCubeTutorial4", registry);
-        game.SaveKeyFinish(RawSaveGameKey.TUTORIAL_BEGIN_VER);
-    }
+    public virtual void OpenTutorialBegin() => SpawnTutorialWallsOnce(RawSaveGameKey.TUTORIAL_BEGIN_VER, "WallCubeTutorial1", "WallCubeTutorial4");
 
     /// <summary>Toggles the playground camera between the near (4) and far (8) views.</summary>
     public virtual void ZoomCamBattle()
@@ -137,6 +129,8 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
 
     bool IPlaygroundScreen.PanelsHidden => isHiden;
 
+    int IPlaygroundScreen.TurnChestWheel => TurnChestWheel;
+
     /// <summary>Closes the item panel when it is open.</summary>
     public void CloseItemPanel()
     {
@@ -156,6 +150,8 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
         {
             TurnChestWheel++;
             currentRewardRate = played + RewardRate;
+            // Each turn of the reward timer puts a chest in the playground (while none is there).
+            ToyTemplates.PlaceRewardChest();
         }
         popupEventpass += Time.DeltaTime;
         if (popupEventpass >= 120f)

@@ -73,28 +73,22 @@ public partial class BattleManager : Behaviour
     public DataPool<Unit>? SpamUnit(string codeName, Vector3 position, bool isMod, bool isCustomizes)
     {
         string name = isCustomizes ? "UnitCustomizesInGame" : isMod ? "UnitModInGame" : codeName;
-        var spawned = Spawn<Unit>(name, position);
-        if (spawned?.MainScript is null) return null;
-        units.Add(spawned.MainScript);
-        AddCacheSpawn(spawned.Go);
+        var spawned = SpawnListed(name, position, units);
+        if (spawned is null) return null;
         CurLimitUnit++;
         return spawned;
     }
 
-    public DataPool<ItemController>? SpamItem(string codeName, Vector3 position)
-    {
-        var spawned = Spawn<ItemController>(codeName, position);
-        if (spawned?.MainScript is null) return null;
-        items.Add(spawned.MainScript);
-        AddCacheSpawn(spawned.Go);
-        return spawned;
-    }
+    public DataPool<ItemController>? SpamItem(string codeName, Vector3 position) => SpawnListed(codeName, position, items);
 
-    public DataPool<DrivingController>? SpamDriving(string codeName, Vector3 position)
+    public DataPool<DrivingController>? SpamDriving(string codeName, Vector3 position) => SpawnListed(codeName, position, drivings);
+
+    /// <summary>Spawns the template and lists what it spawned: its behaviour in <paramref name="list"/>, its object in the spawn cache.</summary>
+    private DataPool<T>? SpawnListed<T>(string name, Vector3 position, List<T> list) where T : class
     {
-        var spawned = Spawn<DrivingController>(codeName, position);
+        var spawned = Spawn<T>(name, position);
         if (spawned?.MainScript is null) return null;
-        drivings.Add(spawned.MainScript);
+        list.Add(spawned.MainScript);
         AddCacheSpawn(spawned.Go);
         return spawned;
     }
