@@ -116,12 +116,44 @@ public static class Resources
             // The key checks already keep the path inside; this keeps it so whatever the platform makes of it.
             if (!full.StartsWith(root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
             if (!File.Exists(full)) continue;
+            // A link inside the content folder must not lead out of it.
+            if (!StaysInside(root, key + ext))
+            {
+                Log.Warn($"Refused the content file for '{key}': a link in its path leads out of the content folder.");
+                break;
+            }
             try { found = new TextAsset(LastPart(key), File.ReadAllText(full)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"Cannot read the content file for '{key}': {e.Message}"); }
             break;
         }
         s_fileTexts[key] = found;
         return found;
+    }
+
+    /// <summary>True when every link met on the way from the root down to the relative path resolves inside the root.</summary>
+    private static bool StaysInside(string root, string relative)
+    {
+        var realRoot = Resolved(root.TrimEnd(Path.DirectorySeparatorChar));
+        var prefix = realRoot.EndsWith(Path.DirectorySeparatorChar) ? realRoot : realRoot + Path.DirectorySeparatorChar;
+        var current = realRoot;
+        foreach (var part in relative.Split('/'))
+        {
+            current = Resolved(Path.Combine(current, part));
+            if (!current.StartsWith(prefix, StringComparison.Ordinal)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The path with a link at its last part followed to its final target; other paths as they are.</summary>
+    private static string Resolved(string path)
+    {
+        try
+        {
+            FileSystemInfo info = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);
+            if (info.LinkTarget is null) return path;
+            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException) { return path; }
     }
 
     private static string CheckedKey(string path)

@@ -27,6 +27,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
+        message = EscapeControls(message);
         lock (s_lock)
         {
             if (WriteToConsole)
@@ -41,6 +42,34 @@ public static class Log
         }
         Written?.Invoke(level, message);
     }
+
+    /// <summary>
+    /// The text with line breaks and other control characters written as escapes (\n, \r, \uXXXX), so that text
+    /// from outside (a preference key, a file name) can never forge a line of its own in the log. Tabs stay.
+    /// </summary>
+    public static string EscapeControls(string text)
+    {
+        int first = -1;
+        for (int i = 0; i < text.Length; i++)
+            if (NeedsEscape(text[i])) { first = i; break; }
+        if (first < 0) return text;
+        var sb = new StringBuilder(text.Length + 16);
+        sb.Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!NeedsEscape(c)) { sb.Append(c); continue; }
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                default: sb.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture)); break;
+            }
+        }
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => (c < ' ' && c != '\t') || c == '\u007F' || c == '\u0085' || c == '\u2028' || c == '\u2029';
 
     public static string Format(LogLevel level, string message)
     {

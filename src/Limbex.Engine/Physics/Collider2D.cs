@@ -193,6 +193,7 @@ public abstract class Collider2D : Behaviour
         {
             world?.RemoveLoose(this);
             world?.Aether.Remove(OwnBody);
+            OwnBody.Tag = null;
             OwnBody = null;
         }
         World = null;
@@ -333,6 +334,9 @@ public abstract class Collider2D : Behaviour
         {
             var b = f.Body;
             if (b is not null && b.World is not null) b.Remove(f);
+            // Aether's broad phase keeps freed nodes with their last fixture: without its tag, a removed
+            // fixture no longer holds this collider (and its object tree) alive.
+            f.Tag = null;
         }
         Fixtures.Clear();
         if (OwnBody is not null) World?.LooseShapesChanged();

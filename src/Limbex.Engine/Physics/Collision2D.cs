@@ -27,6 +27,16 @@ public sealed class Collision2D
 
     public int ContactCount { get; internal set; }
 
+    /// <summary>Forgets the colliders once delivery is over, so the reused instance keeps no destroyed object alive.</summary>
+    internal void Release()
+    {
+        Collider = null!;
+        OtherCollider = null!;
+        Points[0] = default;
+        Points[1] = default;
+        ContactCount = 0;
+    }
+
     public ContactPoint2D GetContact(int index)
     {
         if ((uint)index >= (uint)ContactCount) throw new ArgumentOutOfRangeException(nameof(index));

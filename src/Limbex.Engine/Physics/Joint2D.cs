@@ -150,6 +150,8 @@ public abstract class Joint2D : Behaviour
                 if (Aether.World is not null && Aether.BodyA.World is not null && (Aether.BodyB is null || Aether.BodyB.World is not null))
                     world.Aether.Remove(Aether);
             }
+            // Aether's islands keep their joint arrays between steps: a removed joint must not hold this one.
+            Aether.Tag = null;
             Aether = null;
             BuiltBody = BuiltConnected = null;
         }

@@ -68,6 +68,9 @@ public static class Physics2D
     /// <summary>Carries transform changes into the bodies now (queries and steps do this by themselves).</summary>
     public static void SyncTransforms() => PhysicsSystem.Instance.World.SyncTransforms();
 
+    /// <summary>Fills the list (cleared first) with the simulated dynamic bodies whose centre is below the height; allocates nothing.</summary>
+    public static void BodiesBelow(float y, List<Rigidbody2D> into) => PhysicsSystem.Instance.World.BodiesBelow(y, into);
+
     // ---- layer matrix ----
 
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

@@ -119,7 +119,13 @@ internal sealed partial class PhysicsWorld
             }
             _delivering.Clear();
         }
-        finally { _inDelivery = false; }
+        finally
+        {
+            // The scratch list of receivers must not keep the last ones (and their object trees) alive.
+            _receivers.Clear();
+            _collision.Release();
+            _inDelivery = false;
+        }
     }
 
     private void DeliverTrigger(Collider2D self, Collider2D other, ContactEventKind kind)

@@ -346,7 +346,12 @@ public sealed class Rigidbody2D : Component
         for (int i = Colliders.Count - 1; i >= 0; i--) Colliders[i].Reattach();
         Colliders.Clear();
         world.RemoveBody(this);
-        if (!world.Aether.IsLocked) world.Aether.Remove(body);
+        if (!world.Aether.IsLocked)
+        {
+            world.Aether.Remove(body);
+            // A removed body stays reachable from the broad phase's freed nodes; it must not hold this one.
+            body.Tag = null;
+        }
         else Log.Error($"A body of '{PhysicsMath.SafeName(this)}' was removed during a physics step.");
         World = null;
     }

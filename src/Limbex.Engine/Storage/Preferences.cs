@@ -175,47 +175,135 @@ public static class Preferences
         s_loaded = true;
         s_values.Clear();
         var path = FilePath;
+        RemoveStaleTemporary(path);
         if (!File.Exists(path)) return;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"The preferences file could not be opened ({e.Message}); starting with fresh preferences.");
+            return;
+        }
+
+        // Editors elsewhere put a byte-order mark in front; it is no part of the JSON.
+        var json = JsonFileText.WithoutByteOrderMark(bytes);
+        // A stray byte that is not UTF-8 costs one character (read as U+FFFD), not the file.
+        bool repaired = JsonFileText.RepairUtf8(ref json);
+        var badKeys = new List<string>();
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                var e = p.Value;
-                switch (e.ValueKind)
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException) { badKeys.Add("(a name that does not read)"); continue; }
+                try { ReadValue(name, p.Value, badKeys); }
+                catch (Exception e) when (e is InvalidOperationException or FormatException)
                 {
-                    case JsonValueKind.String: s_values[p.Name] = new Value(e.GetString()!); break;
-                    case JsonValueKind.Number:
-                        var raw = e.GetRawText();
-                        bool isFloat = raw.IndexOfAny(s_floatMarks) >= 0;
-                        if (!isFloat && e.TryGetInt32(out var i)) s_values[p.Name] = new Value(i);
-                        else s_values[p.Name] = new Value((float)e.GetDouble());
-                        break;
-                    default:
-                        Log.Warn($"Preference '{p.Name}' has an unsupported kind of value and is skipped.");
-                        break;
+                    badKeys.Add(name);
+                    Log.Warn($"Preference '{name}' could not be read ({e.Message}); it keeps its default.");
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException or ArgumentException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             s_values.Clear();
             try
             {
                 var aside = AtomicFile.SetAside(path);
-                Log.Warn($"The preferences file could not be read ({e.Message}); kept it as '{System.IO.Path.GetFileName(aside)}' and started with fresh preferences.");
+                Log.Warn($"The preferences file could not be read ({e.Message}); kept it as '{System.IO.Path.GetFileName(aside)}' and started with fresh preferences. "
+                    + $"To recover it, quit the game, mend the file (JSON allows no comments or trailing commas) and rename it back to '{FileName}'.");
             }
-            catch (IOException io)
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
             {
                 Log.Warn($"The preferences file could not be read ({e.Message}) nor set aside ({io.Message}); starting with fresh preferences.");
             }
+            return;
         }
-        catch (IOException e)
+
+        if (repaired)
         {
-            s_values.Clear();
-            Log.Warn($"The preferences file could not be opened ({e.Message}); starting with fresh preferences.");
+            foreach (var (key, value) in s_values)
+                if (key.Contains('\uFFFD') || (value.Kind == Kind.String && value.Text!.Contains('\uFFFD'))) badKeys.Add(key);
+        }
+        if (repaired || badKeys.Count > 0)
+        {
+            // What could be read stays; the file as it was is copied aside, and the store counts as changed so
+            // that the quit at the latest writes it clean (else every start would copy it aside again).
+            MarkDirty();
+            var which = badKeys.Count == 0 ? "" : " (" + string.Join(", ", badKeys) + ")";
+            try
+            {
+                var copy = AtomicFile.CopyAside(path);
+                Log.Warn($"The preferences file held values that could not be read as they were{which}; read the rest and kept the original as '{System.IO.Path.GetFileName(copy)}'.");
+            }
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"The preferences file held values that could not be read as they were{which}; read the rest, but could not copy the original aside ({io.Message}).");
+            }
+        }
+    }
+
+    /// <summary>Reads one member into the store: a value out of range is clamped or left at its default, with a log line.</summary>
+    private static void ReadValue(string name, JsonElement e, List<string> badKeys)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                s_values[name] = new Value(e.GetString()!);
+                return;
+            case JsonValueKind.Number:
+                var raw = e.GetRawText();
+                if (raw.IndexOfAny(s_floatMarks) < 0)
+                {
+                    if (e.TryGetInt32(out var i)) { s_values[name] = new Value(i); return; }
+                    // A whole number past the int range (coins after an overflow elsewhere): the nearest int.
+                    int clamped = raw.StartsWith('-') ? int.MinValue : int.MaxValue;
+                    s_values[name] = new Value(clamped);
+                    badKeys.Add(name);
+                    Log.Warn($"Preference '{name}' holds {Shorten(raw)}, past the range of a whole number; it reads as {clamped.ToString(CultureInfo.InvariantCulture)}.");
+                    return;
+                }
+                double d = double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
+                if (!double.IsFinite(d))
+                {
+                    badKeys.Add(name);
+                    Log.Warn($"Preference '{name}' holds {Shorten(raw)}, which is no finite number; it keeps its default.");
+                    return;
+                }
+                if (Math.Abs(d) > float.MaxValue)
+                {
+                    float edge = d < 0 ? float.MinValue : float.MaxValue;
+                    s_values[name] = new Value(edge);
+                    badKeys.Add(name);
+                    Log.Warn($"Preference '{name}' holds {Shorten(raw)}, past the range of a float; it reads as the largest float of its sign.");
+                    return;
+                }
+                s_values[name] = new Value((float)d);
+                return;
+            default:
+                Log.Warn($"Preference '{name}' has an unsupported kind of value and is skipped.");
+                return;
+        }
+    }
+
+    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
+
+    /// <summary>A temporary file left by a save that was cut short is never the record: the file itself is.</summary>
+    private static void RemoveStaleTemporary(string path)
+    {
+        var tmp = AtomicFile.TempPathFor(path);
+        if (!File.Exists(tmp)) return;
+        try
+        {
+            File.Delete(tmp);
+            Log.Info($"Removed '{System.IO.Path.GetFileName(tmp)}' left by a save that did not finish.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Could not remove '{System.IO.Path.GetFileName(tmp)}' left by a save that did not finish: {e.Message}");
         }
     }
 
@@ -237,6 +325,8 @@ public static class Preferences
                     case Kind.String: w.WriteString(k, v.Text); break;
                     case Kind.Int: w.WriteNumber(k, v.Int); break;
                     case Kind.Float:
+                        // One bad value never costs the whole save: it is left out.
+                        if (!float.IsFinite(v.Float)) { Log.Warn($"Preference '{k}' holds no finite number and is not written."); break; }
                         w.WritePropertyName(k);
                         w.WriteRawValue(FormatFloat(v.Float));
                         break;

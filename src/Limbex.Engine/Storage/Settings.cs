@@ -112,7 +112,10 @@ public static class Settings
         if (!File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var json = JsonFileText.WithoutByteOrderMark(File.ReadAllBytes(path));
+            // A byte that is not UTF-8 would make reading its value throw later, far from here.
+            if (JsonFileText.RepairUtf8(ref json)) Log.Warn($"Settings file '{System.IO.Path.GetFileName(path)}' holds bytes that are not UTF-8; they read as U+FFFD.");
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             Flatten(doc.RootElement, "");
         }

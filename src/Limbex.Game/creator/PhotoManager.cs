@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Text.RegularExpressions;
 using Limbex.Engine;
 
@@ -71,46 +70,27 @@ public partial class PhotoManager : Behaviour
         return bytes;
     }
 
-    /// <summary>The texture of PNG bytes, or null with a log line when they are not a PNG of a sensible size.</summary>
+    /// <summary>
+    /// The texture of image bytes, or null with a log line when they are not one image of at most
+    /// <see cref="MaxSide"/> pixels a side. The engine's header check reads every header the file holds before
+    /// anything is allocated, so a crafted record can neither pass the cap with a second header nor make the
+    /// decoder allocate what its data cannot fill.
+    /// </summary>
     public static Texture2D? DecodePng(byte[] png, string? name)
     {
-        if (!TryReadPngSize(png, out int width, out int height))
+        if (!ImageHeader.TryRead(png, MaxSide, out _, out _, out _, out var error))
         {
-            Log.Error($"Texture record '{name}' does not hold a PNG.");
+            Log.Error($"Texture record '{name}' does not hold an image we may read: {error}.");
             return null;
         }
-        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
-        {
-            Log.Error($"Texture record '{name}' claims {width}x{height} pixels, more than any stored image may have.");
-            return null;
-        }
-        Texture2D? texture;
-        try { texture = Texture2D.FromPng(png, name ?? ""); }
-        catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException or OverflowException)
-        {
-            Log.Error($"Texture record '{name}' holds a PNG that does not decode: {e.Message}");
-            return null;
-        }
+        var texture = Texture2D.FromPng(png, name ?? "", MaxSide);
         if (texture is null)
         {
-            Log.Error($"Texture record '{name}' holds a PNG that does not decode.");
+            Log.Error($"Texture record '{name}' holds an image that does not decode.");
             return null;
         }
         texture.FilterMode = FilterMode.Point;
         return texture;
-    }
-
-    /// <summary>Width and height from the PNG signature and header chunk.</summary>
-    private static bool TryReadPngSize(ReadOnlySpan<byte> png, out int width, out int height)
-    {
-        width = height = 0;
-        ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];
-        if (png.Length < 24 || !png[..8].SequenceEqual(signature) || !png.Slice(12, 4).SequenceEqual("IHDR"u8)) return false;
-        uint w = BinaryPrimitives.ReadUInt32BigEndian(png.Slice(16, 4));
-        uint h = BinaryPrimitives.ReadUInt32BigEndian(png.Slice(20, 4));
-        width = w > int.MaxValue ? int.MaxValue : (int)w;
-        height = h > int.MaxValue ? int.MaxValue : (int)h;
-        return true;
     }
 
     /// <summary>The text with every run of white space replaced by one space.</summary>

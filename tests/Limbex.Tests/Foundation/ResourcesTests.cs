@@ -42,6 +42,23 @@ public sealed class ResourcesTests : EngineTestBase
     }
 
     [Fact]
+    public void Links_inside_the_content_folder_are_followed_only_while_they_stay_inside()
+    {
+        var outside = Path.Combine(DataDir, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "secret.json"), "{\"key\": \"private\"}");
+        File.WriteAllText(Path.Combine(_root, "Config", "Real.json"), "{\"hp\": 3}");
+        File.CreateSymbolicLink(Path.Combine(_root, "Config", "Leak.json"), Path.Combine(outside, "secret.json"));
+        Directory.CreateSymbolicLink(Path.Combine(_root, "Config", "Away"), outside);
+        File.CreateSymbolicLink(Path.Combine(_root, "Config", "Alias.json"), Path.Combine("..", "Config", "Real.json"));
+
+        Assert.Null(Resources.LoadText("Config/Leak"));
+        Assert.Null(Resources.LoadText("Config/Away/secret"));
+        Assert.Equal("{\"hp\": 3}", Resources.LoadText("Config/Alias"));
+        Assert.True(LoggedContaining("leads out of the content folder"));
+    }
+
+    [Fact]
     public void Templates_are_found_by_path_and_builders_run_once()
     {
         int builds = 0;

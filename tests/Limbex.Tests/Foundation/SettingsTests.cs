@@ -22,6 +22,27 @@ public sealed class SettingsTests : EngineTestBase
     }
 
     [Fact]
+    public void A_settings_file_with_a_byte_order_mark_is_read()
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "settings", "byte-order-mark.json"), Path.Combine(DataDir, Settings.FileName));
+        Settings.Reload();
+
+        Assert.Equal(7, Settings.GetInt("net.timeoutSeconds"));
+        Assert.False(Settings.GetBool("ads.enabled", true));
+        Assert.False(LoggedContaining("could not be read"));
+    }
+
+    [Fact]
+    public void A_byte_that_is_not_utf8_costs_one_character_not_a_crash_on_reading()
+    {
+        File.WriteAllBytes(Path.Combine(DataDir, Settings.FileName), [.. "{ \"name\": \"Zo"u8, 0xFF, .. "e\", \"n\": 3 }"u8]);
+        Settings.Reload();
+
+        Assert.Equal("Zo\uFFFDe", Settings.GetString("name"));
+        Assert.Equal(3, Settings.GetInt("n"));
+    }
+
+    [Fact]
     public void The_data_folder_file_overrides_the_shipped_defaults_key_by_key()
     {
         File.WriteAllText(Path.Combine(_defaults, Settings.DefaultsFileName),

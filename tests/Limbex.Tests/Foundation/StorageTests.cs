@@ -75,6 +75,17 @@ public sealed class StorageTests : EngineTestBase
     }
 
     [Fact]
+    public void The_folder_is_flushed_after_the_rename_and_a_failed_flush_never_throws()
+    {
+        Directory.CreateDirectory(DataDir);
+        Assert.True(FolderSync.Flush(DataDir));
+        Assert.False(FolderSync.Flush(Path.Combine(DataDir, "missing")));
+        Assert.True(LoggedContaining("to flush it"));
+        Preferences.SetInt("level", 1);
+        Assert.True(Preferences.Save());
+    }
+
+    [Fact]
     public void A_half_written_temporary_file_from_a_crash_is_ignored_and_replaced()
     {
         Preferences.SetString("k", "old");

@@ -55,6 +55,19 @@ public sealed class RemoteConfigTests
     }
 
     [Fact]
+    public void The_fetched_update_notice_is_read_once_the_fetch_has_activated()
+    {
+        var remote = ServicesWorld.TimedRemote();
+        remote["Information_UpdateApp_Json"] = "{\"TextureConfig\":[],\"ContentText\":[\"Zombies now climb\",\"New maps\"]}";
+        using var world = new ServicesWorld(remote: remote);
+        world.StartAppAndServices();
+
+        var notice = ConfigManager.Instance.remoteInforUpdateApp;
+        Assert.NotNull(notice);
+        Assert.Equal(new[] { "Zombies now climb", "New maps" }, notice!.ContentText);
+    }
+
+    [Fact]
     public void The_data_folder_file_sets_the_unit_limit_and_the_event_is_announced()
     {
         var remote = ServicesWorld.TimedRemote();
@@ -103,7 +116,7 @@ public sealed class RemoteConfigTests
             Assert.Equal(10, world.Remote.limit_unit);
             Assert.True(world.Remote.disable_native_d1);
             Assert.Equal(0, fetched);
-            Assert.Contains(world.LogLines, l => l.Contains("FetchComplete was unsuccessful\nLastFetchStatus: Failure", StringComparison.Ordinal));
+            Assert.Contains(world.LogLines, l => l.Contains("FetchComplete was unsuccessful\\nLastFetchStatus: Failure", StringComparison.Ordinal));
         }
         finally { EventDispatcher<EventData>.RemoveListener(FirebaseRemoteConfigs.RemoteFetchedEvent, listener); }
     }

@@ -34,6 +34,8 @@ public static class MapNormalScene
         var registryGo = new GameObject("BattleManager");
         var registry = registryGo.AddComponent<BattleManager>();
         registry.CamBattle = cam;
+        // The ground's lower face is the map's lowest ground.
+        registry.KillDepth = GroundTop - 2f - BattleManager.KillMargin;
         registry.ColorBackgroundCameras.Add(cam.BackgroundColor);
 
         var touchGo = new GameObject("TouchManager");

@@ -76,6 +76,20 @@ public sealed class PoolManager : Behaviour
         CancelDelayedReturns(obj);
     }
 
+    /// <summary>True when the object is a copy one of the pools has handed out and not yet taken back.</summary>
+    public bool IsOut(GameObject obj)
+    {
+        foreach (var pool in currentPools.Values)
+            if (pool.activeInstances.Contains(obj)) return true;
+        return false;
+    }
+
+    /// <summary>Drops copies that other code destroyed from every pool's list of copies out.</summary>
+    public void PruneDestroyed()
+    {
+        foreach (var pool in currentPools.Values) pool.PruneDestroyed();
+    }
+
     private static readonly List<GameObject> s_outScratch = new();
 
     /// <summary>

@@ -59,13 +59,18 @@ public class GameManager : Behaviour
     protected override void Start()
     {
         ConfigManager.Instance.ReadInforUpdate();
+        // At start only the shipped defaults are active; the fetched notice is read once the fetch has activated.
+        EventDispatcher<EventData>.AddListener(FirebaseRemoteConfigs.RemoteFetchedEvent, s_onRemoteFetched);
         if (Ui is not null) Ui.IsUpdateVailable = true;
         LoadGame();
         PrepareSavedTextures();
     }
 
+    private static readonly Action<EventData> s_onRemoteFetched = _ => ConfigManager.Instance.ReadInforUpdate();
+
     protected override void OnDestroy()
     {
+        EventDispatcher<EventData>.RemoveListener(FirebaseRemoteConfigs.RemoteFetchedEvent, s_onRemoteFetched);
         if (!ReferenceEquals(Instance, this)) return;
         Application.Quitting -= SaveOnQuit;
         Instance = null;

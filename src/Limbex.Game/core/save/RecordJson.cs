@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
+using Limbex.Engine;
 
 namespace Limbex.Game.Core.Save;
 
@@ -12,6 +13,8 @@ namespace Limbex.Game.Core.Save;
 /// lists are arrays, enums are their integer values, a <see cref="JsonNode"/> is written back as read.
 /// Reading sets public fields and settable properties by exact member name; order does not matter,
 /// unknown members and get-only properties are skipped, absent members keep the record's defaults.
+/// A number past the range of its member keeps the member's default (a float past the float range is the
+/// largest float of its sign), with a log line naming the member; the rest of the record is still read.
 /// </summary>
 public static class RecordJson
 {
@@ -28,6 +31,9 @@ public static class RecordJson
         public required Member[] Written;
         public required Dictionary<string, Member> Settable;
     }
+
+    /// <summary>A number that is JSON but does not fit the member it is read into.</summary>
+    private sealed class OutOfRangeException(string message) : FormatException(message);
 
     private static readonly Dictionary<Type, Shape> s_shapes = new();
     private static readonly object s_lock = new();
@@ -114,7 +120,7 @@ public static class RecordJson
             if (node.Kind != JsonKind.Bool) throw Mismatch(path, type, node);
             return node.BoolValue;
         }
-        if (type == typeof(float)) return (float)Number(node, path, type);
+        if (type == typeof(float)) return ToFloat(Number(node, path, type), node, path);
         if (type == typeof(double)) return Number(node, path, type);
         if (type == typeof(int)) return (int)Integer(node, path, type, int.MinValue, int.MaxValue);
         if (type == typeof(long)) return Integer(node, path, type, long.MinValue, long.MaxValue);
@@ -144,7 +150,12 @@ public static class RecordJson
         foreach (var (name, value) in node.Members)
         {
             if (!shape.Settable.TryGetValue(name, out var m)) continue;
-            m.Set!(record, FromNode(value, m.Type, path + "." + name));
+            try { m.Set!(record, FromNode(value, m.Type, path + "." + name)); }
+            catch (OutOfRangeException e)
+            {
+                // One number out of range must not cost the whole record.
+                Log.Warn($"{e.Message} It keeps its default; the rest of the record is read.");
+            }
         }
         return record;
     }
@@ -152,8 +163,19 @@ public static class RecordJson
     private static double Number(JsonNode node, string path, Type type)
     {
         if (node.Kind != JsonKind.Number) throw Mismatch(path, type, node);
-        return node.AsDouble();
+        double d = node.AsDouble();
+        if (!double.IsFinite(d)) throw new OutOfRangeException($"JSON: {path} holds {Shorten(node.Text)}, which is no finite number.");
+        return d;
     }
+
+    private static float ToFloat(double d, JsonNode node, string path)
+    {
+        if (Math.Abs(d) <= float.MaxValue) return (float)d;
+        Log.Warn($"JSON: {path} holds {Shorten(node.Text)}, past the range of a float; it reads as the largest float of its sign.");
+        return d < 0 ? float.MinValue : float.MaxValue;
+    }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     private static long Integer(JsonNode node, string path, Type type, long min, long max)
     {
@@ -162,7 +184,8 @@ public static class RecordJson
         // A whole number written as 3.0 or 3e0 is still that integer.
         double d = node.AsDouble();
         if (d == Math.Floor(d) && d >= min && d <= max) return (long)d;
-        throw new FormatException($"JSON: {path} holds {node.Text}, which is not a whole {type.Name}.");
+        if (double.IsInfinity(d) || d == Math.Floor(d)) throw new OutOfRangeException($"JSON: {path} holds {Shorten(node.Text)}, past the range of {type.Name}.");
+        throw new FormatException($"JSON: {path} holds {Shorten(node.Text)}, which is not a whole {type.Name}.");
     }
 
     private static FormatException Mismatch(string path, Type type, JsonNode node)

@@ -13,11 +13,17 @@ public sealed class MaterialDefintion
     public Action<PayloadHp>? OnMinusHp;
     public Action<int>? OnDeath;
     public bool isDeath;
+    /// <summary>The registry this record is listed in, so it can leave it when its owner goes.</summary>
+    private BattleManager? registeredIn;
 
     public void Init(int id, float hp, MeshMaterial meshMaterial)
     {
         var registry = ActiveRegistry.Current;
-        if (registry is not null) registry.MaterialDefintions[id] = this;
+        if (registry is not null)
+        {
+            registry.MaterialDefintions[id] = this;
+            registeredIn = registry;
+        }
         ID = id;
         CurrentHp = hp;
         if (hp <= 0 && !isDeath)
@@ -27,6 +33,20 @@ public sealed class MaterialDefintion
         }
         MeshMaterial = meshMaterial;
         isDeath = false;
+    }
+
+    /// <summary>
+    /// Takes the record out of the registry it was listed in (only when the entry under its id is still this
+    /// record). Its owner calls this when destroyed: a listed record keeps its callbacks, and through them the
+    /// whole limb, alive for as long as the playground runs.
+    /// </summary>
+    public void Unregister()
+    {
+        var registry = registeredIn;
+        registeredIn = null;
+        if (registry is null) return;
+        if (registry.MaterialDefintions.TryGetValue(ID, out var listed) && ReferenceEquals(listed, this))
+            registry.MaterialDefintions.Remove(ID);
     }
 
     public void MinusHp(float Hp)

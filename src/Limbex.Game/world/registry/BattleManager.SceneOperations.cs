@@ -178,6 +178,7 @@ public partial class BattleManager
 
     protected override void Update()
     {
+        Upkeep();
         if (camTarget is null) return;
         var cam = CamBattle;
         if (camUnit is not null)

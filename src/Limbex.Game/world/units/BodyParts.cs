@@ -266,6 +266,8 @@ public partial class BodyParts : Behaviour
         isBrokenBodyPart = true;
     }
 
+    protected override void OnDestroy() => Defintion?.Unregister();
+
     protected override void OnJointBreak2D(Joint2D brokenJoint)
     {
         if (isBrokenBodyPart || !ReferenceEquals(brokenJoint, joint2D)) return;

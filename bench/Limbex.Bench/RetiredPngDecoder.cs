@@ -1,93 +1,21 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Limbex.Engine;
 
-namespace Limbex.Engine;
+namespace Limbex.Bench;
 
 /// <summary>
-/// Our own PNG reader and writer for 8-bit RGBA pixel buffers (row 0 at the bottom, as textures keep them).
-/// Writing is always 8-bit RGBA, non-interlaced, with the per-row filter that packs best. Reading accepts
-/// every standard colour type and bit depth, palettes with transparency, and Adam7 interlacing.
+/// The game's former hand-written PNG reader, kept here only so the `images` benchmark can set it beside the
+/// library decoder the textures use now. It reads into 8-bit RGBA pixel buffers (row 0 at the bottom, as
+/// textures keep them) and accepts every standard colour type and bit depth, palettes with transparency, and
+/// Adam7 interlacing.
 /// </summary>
-internal static class PngCodec
+internal static class RetiredPngDecoder
 {
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Files larger than this many pixels are refused rather than exhausting memory.</summary>
     public const long MaxPixels = 16384L * 16384L;
-
-    // ---------------- encoding ----------------
-
-    public static byte[] Encode(ReadOnlySpan<Color32> pixels, int width, int height)
-    {
-        if (width <= 0 || height <= 0 || pixels.Length != width * height) throw new ArgumentException("Pixel count does not match the size.");
-        int stride = width * 4;
-        var raw = new byte[(stride + 1) * height];
-        var prev = new byte[stride];
-        var cur = new byte[stride];
-        var trial = new byte[stride];
-        var best = new byte[stride];
-        int o = 0;
-        for (int row = 0; row < height; row++)
-        {
-            // PNG rows run top to bottom; ours bottom to top.
-            var src = System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.Slice((height - 1 - row) * width, width));
-            src.CopyTo(cur);
-            long bestScore = long.MaxValue; byte bestType = 0;
-            for (byte type = 0; type <= 4; type++)
-            {
-                long score = Filter(type, cur, prev, trial);
-                if (score < bestScore) { bestScore = score; bestType = type; trial.CopyTo(best, 0); }
-            }
-            raw[o++] = bestType;
-            best.CopyTo(raw, o);
-            o += stride;
-            (prev, cur) = (cur, prev);
-        }
-
-        using var ms = new MemoryStream();
-        ms.Write(Signature);
-        Span<byte> ihdr = stackalloc byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr[4..], height);
-        ihdr[8] = 8; ihdr[9] = 6; ihdr[10] = 0; ihdr[11] = 0; ihdr[12] = 0;
-        WriteChunk(ms, "IHDR"u8, ihdr);
-        using (var z = new MemoryStream())
-        {
-            using (var zs = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true)) zs.Write(raw);
-            WriteChunk(ms, "IDAT"u8, z.GetBuffer().AsSpan(0, (int)z.Length));
-        }
-        WriteChunk(ms, "IEND"u8, ReadOnlySpan<byte>.Empty);
-        return ms.ToArray();
-    }
-
-    /// <summary>Filters one row into <paramref name="dst"/>; returns the sum of absolute signed bytes (lower packs better).</summary>
-    private static long Filter(byte type, byte[] cur, byte[] prev, byte[] dst)
-    {
-        long sum = 0;
-        for (int i = 0; i < cur.Length; i++)
-        {
-            int a = i >= 4 ? cur[i - 4] : 0, b = prev[i], c = i >= 4 ? prev[i - 4] : 0;
-            int pred = type switch { 0 => 0, 1 => a, 2 => b, 3 => (a + b) >> 1, _ => Paeth(a, b, c) };
-            byte v = (byte)(cur[i] - pred);
-            dst[i] = v;
-            sum += v < 128 ? v : 256 - v;
-        }
-        return sum;
-    }
-
-    private static void WriteChunk(Stream s, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
-    {
-        Span<byte> len = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-        s.Write(len);
-        s.Write(type);
-        s.Write(data);
-        uint crc = Crc32.Update(Crc32.Update(0xFFFFFFFFu, type), data) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(len, crc);
-        s.Write(len);
-    }
-
-    // ---------------- decoding ----------------
 
     /// <summary>Decodes a PNG file. Throws <see cref="InvalidDataException"/> with a reason when the data is not a PNG we can read.</summary>
     public static Color32[] Decode(ReadOnlySpan<byte> data, out int width, out int height)
@@ -107,7 +35,7 @@ internal static class PngCodec
             var type = data.Slice(pos + 4, 4);
             var body = data.Slice(pos + 8, length);
             uint crc = BinaryPrimitives.ReadUInt32BigEndian(data[(pos + 8 + length)..]);
-            if ((Crc32.Update(Crc32.Update(0xFFFFFFFFu, type), body) ^ 0xFFFFFFFFu) != crc) throw new InvalidDataException("PNG chunk checksum mismatch.");
+            if (PngCrc.Of(type, body) != crc) throw new InvalidDataException("PNG chunk checksum mismatch.");
             pos += 12 + length;
             if (type.SequenceEqual("IHDR"u8))
             {
@@ -117,7 +45,7 @@ internal static class PngCodec
                 bitDepth = body[8]; colorType = body[9]; interlace = body[12];
                 if (body[10] != 0 || body[11] != 0 || interlace > 1) throw new InvalidDataException("Unknown PNG compression, filter or interlace method.");
                 if (width <= 0 || height <= 0 || (long)width * height > MaxPixels) throw new InvalidDataException($"PNG size {width}x{height} is out of range.");
-                if (!ValidDepth(colorType, bitDepth)) throw new InvalidDataException($"PNG colour type {colorType} with bit depth {bitDepth} is invalid.");
+                if (!ImageHeader.ValidDepth(colorType, bitDepth)) throw new InvalidDataException($"PNG colour type {colorType} with bit depth {bitDepth} is invalid.");
             }
             else if (type.SequenceEqual("PLTE"u8)) palette = body.ToArray();
             else if (type.SequenceEqual("tRNS"u8))
@@ -142,7 +70,7 @@ internal static class PngCodec
 
         idat.Position = 0;
         // Inflate no more than the image needs: a small file cannot blow up into gigabytes.
-        long expected = RawSize(width, height, bitsPerPixel, interlace);
+        long expected = ImageHeader.RawPngSize(width, height, bitsPerPixel, interlace);
         var raw = new byte[expected];
         int filled = 0;
         using (var zs = new ZLibStream(idat, CompressionMode.Decompress))
@@ -179,24 +107,6 @@ internal static class PngCodec
         }
         return pixels;
     }
-
-    private static long RawSize(int w, int h, int bitsPerPixel, int interlace)
-    {
-        static long Rows(long pw, long ph, int bits) => pw <= 0 || ph <= 0 ? 0 : ph * (1 + (pw * bits + 7) / 8);
-        if (interlace == 0) return Rows(w, h, bitsPerPixel);
-        ReadOnlySpan<int> sx = [0, 4, 0, 2, 0, 1, 0], sy = [0, 0, 4, 0, 2, 0, 1], dx = [8, 8, 4, 4, 2, 2, 1], dy = [8, 8, 8, 4, 4, 2, 2];
-        long total = 0;
-        for (int p = 0; p < 7; p++) total += Rows((w - sx[p] + dx[p] - 1) / dx[p], (h - sy[p] + dy[p] - 1) / dy[p], bitsPerPixel);
-        return total;
-    }
-
-    private static bool ValidDepth(int colorType, int depth) => colorType switch
-    {
-        0 => depth is 1 or 2 or 4 or 8 or 16,
-        3 => depth is 1 or 2 or 4 or 8,
-        2 or 4 or 6 => depth is 8 or 16,
-        _ => false,
-    };
 
     private sealed record PixelContext(int ColorType, int BitDepth, byte[]? Palette, byte[]? PaletteAlpha, int TrR, int TrG, int TrB);
 
@@ -285,28 +195,5 @@ internal static class PngCodec
         int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
         if (pa <= pb && pa <= pc) return a;
         return pb <= pc ? b : c;
-    }
-
-    private static class Crc32
-    {
-        private static readonly uint[] s_table = Build();
-
-        private static uint[] Build()
-        {
-            var t = new uint[256];
-            for (uint n = 0; n < 256; n++)
-            {
-                uint c = n;
-                for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-                t[n] = c;
-            }
-            return t;
-        }
-
-        public static uint Update(uint crc, ReadOnlySpan<byte> data)
-        {
-            foreach (var b in data) crc = s_table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-            return crc;
-        }
     }
 }
