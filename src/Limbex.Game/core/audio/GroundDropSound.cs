@@ -27,6 +27,12 @@ public sealed class GroundDropSound : Behaviour
         _quietUntil.Clear();
     }
 
+    // The window ends even when nothing lands again, so a cleared unit's limbs are not kept here.
+    protected override void FixedUpdate()
+    {
+        if (ignoreParts.Count > 0) Forget(Time.FixedTime);
+    }
+
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var code = SoundOf(collision.Collider);
