@@ -226,4 +226,34 @@ public sealed class BattleModeTests : SandboxWorld
         TapUnit(-3f);
         Assert.Equal(perUnit, Router.Team1.Count);
     }
+
+    /// <summary>The hit points of a unit and of its limbs together: what a punch or a shot takes away.</summary>
+    internal static float Health(Unit unit)
+    {
+        if (!unit.IsAlive) return 0f;
+        float sum = unit.CurrentHp;
+        foreach (var p in unit.BodyParts) if (p.IsAlive) sum += p.CurrentBodyPartsHP;
+        return sum;
+    }
+
+    [Fact]
+    public void After_start_armed_units_of_both_sides_lose_hit_points()
+    {
+        var screen = EnterBattle();
+        var left = new List<Unit> { TapUnit(-2.6f), TapUnit(-1.4f) };
+        var right = new List<Unit> { TapUnit(1.4f), TapUnit(2.6f) };
+        // A pistol dropped beside each unit: Start picks it up.
+        screen.OpenList("RANGE");
+        Tile(screen, "Glock").OnClick();
+        foreach (var x in new[] { -2.0f, -0.8f, 0.8f, 2.0f }) Tap(x);
+        Assert.Equal(4, Registry.items.Count);
+        Step(30);
+        var start = new Dictionary<Unit, float>();
+        foreach (var u in Registry.units) start[u] = Health(u);
+        screen.SetBattle();
+        bool Hurt(List<Unit> side) => side.Exists(u => Health(u) < start[u]);
+        Host.StepUntil(() => Hurt(left) && Hurt(right), 1500);
+        Assert.True(Hurt(left), "no left-hand unit lost hit points");
+        Assert.True(Hurt(right), "no right-hand unit lost hit points");
+    }
 }
