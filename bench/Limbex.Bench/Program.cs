@@ -19,6 +19,7 @@ public static class Program
         ("holes", "cost of one pixel hole and one blood splash on a limb sprite, mean and p99 in microseconds: holes [hits=20000]", HoleBench.Run),
         ("units", "simulated frame cost of N units standing, then piled ragdolls with a quarter on fire, and one MakeAHole: units [N...] [frames=300]", UnitsBench.Run),
         ("fight", "simulated frame cost of N units standing, then in two teams with half of them armed, all on auto-attack: fight [N...] [frames=600] [gun=<code>|none] [alloc]", FightBench.Run),
+        ("battle", "simulated frame cost of a battle on the battle map: N units dropped each side of the line, half with a pistol, all fighting: battle [N=40] [frames=600]", BattleBench.Run),
         ("crowd", "N units fighting drawn in a window (needs a display): frames per second, draw calls, texture bytes uploaded and the frame's split: crowd [N...] [frames=300]", CrowdBench.Run),
         ("ignores", "a side's colliders ignoring each other pair by pair, then half destroyed: times and pairs filtered again: ignores [colliders=300]", IgnoresBench.Run),
         ("ragdolls", "physics step cost of N ragdolls in a pile, engine against raw Aether, medians of a few runs: ragdolls [N...] [steps=600] [runs=3] [soft-limits]", RagdollBench.Run),
