@@ -57,7 +57,7 @@ public class TouchBattleManager : TouchManager
                 spawned = registry.SpamDriving(data.CodeName, position) is not null;
                 break;
             case TabType.POWER:
-                spawned = PlaceUnder(template, position, registry);
+                spawned = Place(template, position, registry.Transform);
                 break;
             case TabType.ROPE:
                 return;
@@ -73,14 +73,9 @@ public class TouchBattleManager : TouchManager
     /// <summary>Spawns a unit and puts it on the side of the centre line it was dropped on.</summary>
     public override GameObject? SpawnUnit(DataSpawn data, Vector3 position, bool isMod, bool isCustomizes)
     {
-        var registry = BattleModeManager.Instance;
-        if (registry is null) return null;
         // Standing on whatever ground is under the tap: the battle map's own.
-        var at = UnitTemplates.StandingSpawn(data.CodeName, new Vector2(position.X, position.Y));
-        var unit = registry.SpamUnit(data.CodeName, at, isMod, isCustomizes)?.MainScript;
+        var unit = SpawnStanding(BattleModeManager.Instance, data, position, isMod, isCustomizes);
         if (unit is null) return null;
-        if (isMod) Log.Info("Spawn mod " + (data.IdMod ?? ""));
-        unit.InitAwake(isCustomizes ? data.IdCustomizes : data.CodeName);
 
         spawnedColliders.Clear();
         unit.GameObject.GetComponentsInChildren(true, spawnedColliders);
@@ -123,16 +118,5 @@ public class TouchBattleManager : TouchManager
     {
         Team1.Clear();
         Team3.Clear();
-    }
-
-    private static bool PlaceUnder(GameObject? template, Vector3 position, BattleManager registry)
-    {
-        if (template is null) return false;
-        var go = Instantiate(template);
-        go.Transform.SetParent(registry.Transform, false);
-        go.Transform.Position = position;
-        go.Transform.Rotation = Quaternion.Identity;
-        registry.AddCacheSpawn(go);
-        return true;
     }
 }
