@@ -44,6 +44,9 @@ public abstract class SandboxWorld : IDisposable
         Log.Written -= _capture;
         Host.Dispose();
         GameLoop.Reset();
+        // The popups' own slots outlive the run that made them: the next test starts with none open.
+        PopupMenu.instance = null;
+        PopupDaily.instance = null;
         ServicesBuilder.ResetForNewRun();
         Application.ResetForNewRun();
         Time.TimeScale = 1f;
@@ -127,7 +130,7 @@ public abstract class SandboxWorld : IDisposable
     /// </summary>
     protected void CloseDailyPopup()
     {
-        if (PopupDaily.instance is not { } daily) return;
+        if (PopupDaily.instance is not { IsAlive: true } daily) return;
         daily.OnCloseBtnClick();
         Step(2);
     }

@@ -14,7 +14,8 @@ public partial class ScreenMain
     public TopGroup? topGroup;
     /// <summary>Where the selection panels open: their panel rectangle is placed at this anchor.</summary>
     public Transform? PivotActivityPopup;
-    public float RewardRate = 2.2f;
+    /// <summary>Seconds of play between two turns of the reward timer (each puts a chest in the playground).</summary>
+    public float RewardRate = 120f;
     public float currentRewardRate;
     public int TurnChestWheel;
     public float popupEventpass;

@@ -147,7 +147,11 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
             if (currentRateShowName > RateShowName) Name_Data.GameObject.SetActive(false);
             else currentRateShowName += Time.DeltaTime;
         }
-        float played = GameManager.Instance?.TotalTimePlay ?? 0f;
+        // The play-time clock of the reward timer: real seconds on the sandbox screen, frozen time and slow
+        // motion included (nothing else keeps it).
+        var game = GameManager.Instance;
+        if (game is not null) game.TotalTimePlay += Time.UnscaledDeltaTime;
+        float played = game?.TotalTimePlay ?? 0f;
         if (played >= currentRewardRate)
         {
             TurnChestWheel++;

@@ -81,9 +81,25 @@ public partial class TouchManager
         var at = UnitTemplates.StandingSpawn(data.CodeName, new Vector2(position.X, position.Y));
         var unit = registry.SpamUnit(data.CodeName, at, isMod, isCustomizes)?.MainScript;
         if (unit is null) return null;
-        if (isMod) Log.Info("Spawn mod " + (data.IdMod ?? ""));
+        if (isMod) GiveModSetup(unit, data.IdMod);
         unit.InitAwake(isCustomizes ? data.IdCustomizes : data.CodeName);
         return unit;
+    }
+
+    /// <summary>
+    /// The mod step of a spawn: the mod unit gets the parsed setup of the tile's mod before it is initialised, so it
+    /// wears the mod's photos. A mod with no parsed setup spawns the template look, and the log says so.
+    /// </summary>
+    private static void GiveModSetup(Unit unit, string? modId)
+    {
+        Log.Info("Spawn mod " + (modId ?? ""));
+        var apply = unit.GetComponent<ApplyDataSetupMod>();
+        if (apply is null) return;
+        DataSetupMod? setup = null;
+        if (!string.IsNullOrEmpty(modId)) GameManager.Instance?.SetupDataCache.TryGetValue(modId, out setup);
+        apply.dataMod = setup;
+        if (setup is null) Log.Warn($"The mod '{modId}' has no readable setup; its unit spawns with the template look.");
+        TrackingManager.TrackingModSpawn();
     }
 
     // Only units are limited; the refusal says so and ends the tap.
