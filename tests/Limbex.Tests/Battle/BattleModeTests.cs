@@ -256,4 +256,20 @@ public sealed class BattleModeTests : SandboxWorld
         Assert.True(Hurt(left), "no left-hand unit lost hit points");
         Assert.True(Hurt(right), "no right-hand unit lost hit points");
     }
+
+    [Theory]
+    [InlineData("Spear", TabType.MELEE)]
+    [InlineData("Ghoul", TabType.UNIT)]
+    public void Nothing_dropped_in_battle_waits_for_an_ad(string code, TabType tab)
+    {
+        var screen = EnterBattle();
+        Assert.True(screen.IsLockedAds(code));
+        screen.SetDataSpawn(new DataSpawn(code, false, tab, false, ""));
+        Tap(-2f);
+        Step(2);
+        var spawned = tab == TabType.UNIT ? (Component)Registry.units[^1] : Registry.items[^1];
+        var badge = spawned.GetComponentInChildren<UnlockAdsItem>(true);
+        Assert.NotNull(badge);
+        Assert.False(badge!.isLock);
+    }
 }
