@@ -51,6 +51,8 @@ public static class GameContent
 
         // The app's content: catalogues, screens, popups, selection panels, the sandbox and the map scenes.
         AppRootBuilder.RegisterContent();
+        // The battle mode: its scene, its screen and its palette tile (the sandbox's templates come first).
+        BattleModeTemplates.Register();
         // The units last: their catalogue entries join the item catalogue the app made.
         UnitTemplates.Register();
         CreatorContent.Register();

@@ -93,7 +93,8 @@ public class ItemController : Behaviour, IPoolObject
 
     protected override void Start()
     {
-        bool locked = Providers.Screen.Get("the ad lock of an item") is { } screen && screen.IsLockedAds(codeName);
+        // The battle mode locks nothing behind ads, as for units.
+        bool locked = GUIManager.Instance?.IsBattleMode != true && Providers.Screen.Get("the ad lock of an item") is { } screen && screen.IsLockedAds(codeName);
         Activity()?.SetUnlock(locked);
     }
 

@@ -71,7 +71,7 @@ public static class MapNormalScene
     // Scenery is painted at a quarter of the limbs' resolution, so it reads as a backdrop to the units.
     private const int SceneryPixelsPerUnit = 16;
 
-    private static GameObject Block(string name, Vector2 centre, Vector2 size, int layer, Func<int, int, int, int, Color32> colour)
+    internal static GameObject Block(string name, Vector2 centre, Vector2 size, int layer, Func<int, int, int, int, Color32> colour)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.Position = new Vector3(centre, 0f);
@@ -91,7 +91,7 @@ public static class MapNormalScene
     }
 
     // Grass on the top rows, earth below with a few darker pebbles.
-    private static Color32 GroundColour(int x, int y, int w, int h)
+    internal static Color32 GroundColour(int x, int y, int w, int h)
     {
         int fromTop = h - 1 - y;
         if (fromTop < 2) return ((x * 7 + fromTop * 3) % 5 == 0) ? GamePalette.LeafGreen : new Color32(84, 170, 70, 255);
@@ -100,6 +100,6 @@ public static class MapNormalScene
     }
 
     // Steel plates with seams.
-    private static Color32 WallColour(int x, int y, int w, int h)
+    internal static Color32 WallColour(int x, int y, int w, int h)
         => (y % 8 == 0 || x == 0 || x == w - 1) ? GamePalette.SteelDark : GamePalette.Steel;
 }

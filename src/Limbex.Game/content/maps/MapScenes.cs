@@ -47,7 +47,7 @@ public static class MapScenes
     }
 
     // Two bands of hills (or towers for the city) behind the ground, painted once per map.
-    private static GameObject Backdrop(MapInfo map)
+    internal static GameObject Backdrop(MapInfo map)
     {
         var go = new GameObject("Map" + map.Title);
         var far = Layer(go, "Far", BackdropTexture(map, far: true), new Vector3(0f, 3.2f, 5f), -30);

@@ -25,13 +25,16 @@ public static class SandboxTemplates
 
     public static void Register() => Resources.RegisterTemplate(GUIManager.ScreenPath + "Main", BuildScreenMain);
 
-    public static GameObject BuildScreenMain()
+    public static GameObject BuildScreenMain() => BuildScreen<ScreenMain>("ScreenMain");
+
+    /// <summary>The sandbox layout carrying a screen of kind <typeparamref name="T"/> (the battle mode's screen adds its own buttons).</summary>
+    public static GameObject BuildScreen<T>(string name) where T : ScreenMain, new()
     {
-        var (root, rect) = UiKit.TemplateRoot("ScreenMain");
+        var (root, rect) = UiKit.TemplateRoot(name);
         rect.Stretch();
         // The screen itself draws nothing and catches no pointer: taps between the panels reach the playground.
         root.SetActive(false);
-        var screen = root.AddComponent<ScreenMain>();
+        var screen = root.AddComponent<T>();
         screen.tablist = BuildSection();
         screen.OnColorButton = UiKit.Accent;
         screen.OffColorButton = UiKit.PanelLight;
@@ -345,12 +348,15 @@ public static class SandboxTemplates
     }
 
     /// <summary>The palette tile "TestUI": background, icon, and the new, lock, highlight and package badges.</summary>
-    public static GameObject BuildTile()
+    public static GameObject BuildTile() => BuildTile<DataTap>(ScreenMain.TileTemplateName);
+
+    /// <summary>A palette tile of kind <typeparamref name="T"/> under the catalogue name <paramref name="name"/>.</summary>
+    public static GameObject BuildTile<T>(string name) where T : DataTap, new()
     {
-        var (root, rect) = UiKit.TemplateRoot(ScreenMain.TileTemplateName);
+        var (root, rect) = UiKit.TemplateRoot(name);
         rect.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(95f, 95f));
         var bg = UiKit.Fill(rect, UiKit.Tile);
-        var tile = root.AddComponent<DataTap>();
+        var tile = root.AddComponent<T>();
         tile.BackGround = bg;
         tile.SelectedColor = UiKit.Accent;
         tile.UnSelectedColor = UiKit.Tile;

@@ -22,6 +22,9 @@ public class DataTap : Behaviour
 
     public DataSpawn? Data => data;
 
+    /// <summary>The screen whose palette this tile belongs to (the battle mode's tile answers its own screen).</summary>
+    protected virtual ScreenMain? OwnerScreen => ScreenMain.Instance;
+
     // ---- slots, in order ----
 
     /// <summary>Back to the unselected background of the current mode.</summary>
@@ -51,7 +54,7 @@ public class DataTap : Behaviour
     /// <summary>Makes this tile the screen's selection: highlighted, named, spawning its data, with the tile's ad and badge.</summary>
     private void MakeSelection(DataSpawn spawn)
     {
-        var screen = ScreenMain.Instance;
+        var screen = OwnerScreen;
         screen?.ClearSelection();
         Selection();
         screen?.ShowNameDataTap(spawn.CodeName);
@@ -87,7 +90,7 @@ public class DataTap : Behaviour
             packageItem.UpdateStatePackageItem();
         }
         lockIcon?.SetActive(isLockedVer2);
-        var screen = ScreenMain.Instance;
+        var screen = OwnerScreen;
         highline?.SetActive(screen is not null && screen.listNewHighline.Contains(codeName));
     }
 

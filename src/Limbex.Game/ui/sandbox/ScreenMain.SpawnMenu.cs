@@ -285,19 +285,19 @@ public partial class ScreenMain
         return game is null || !game.GamerData.OldItems.Contains(code);
     }
 
-    private bool IsNewTile(string code)
+    protected bool IsNewTile(string code)
     {
         var game = GameManager.Instance;
         return (game is not null && game.GamerData.ItemNews.Contains(code)) || IsNewItemConfig(code);
     }
 
-    private DataTap? SpawnTile(Transform? parent)
+    protected DataTap? SpawnTile(Transform? parent, string templateName = TileTemplateName)
     {
         parent ??= parentListObj;
-        var template = GUIManager.Instance?.GetResourceObj(TileTemplateName, TypeResourceObj.NONE);
+        var template = GUIManager.Instance?.GetResourceObj(templateName, TypeResourceObj.NONE);
         if (template is null || parent is null)
         {
-            Log.Error("The palette tile template \"" + TileTemplateName + "\" is missing.");
+            Log.Error("The palette tile template \"" + templateName + "\" is missing.");
             return null;
         }
         return SpawnUi(template, parent.Position, parent).GetComponent<DataTap>();

@@ -23,6 +23,8 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
         float played = GameManager.Instance?.TotalTimePlay ?? 0f;
         currentRewardRate = played + RewardRate;
         Time.TargetFrameRate = 120;
+        // Shown again after another mode's screen: the playground asks this screen again.
+        Providers.Screen.Register(this);
         InitAllGroup();
     }
 

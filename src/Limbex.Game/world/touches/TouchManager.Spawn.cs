@@ -71,20 +71,23 @@ public partial class TouchManager
     /// <summary>Spawns a unit of the selection and initialises it (facing left when the screen's facing is); null when none was spawned.</summary>
     public virtual GameObject? SpawnUnit(DataSpawn data, Vector3 position, bool isMod, bool isCustomizes)
     {
-        var registry = ActiveRegistry.Current;
+        var unit = SpawnStanding(ActiveRegistry.Current, data, position, isMod, isCustomizes);
+        if (unit is null) return null;
+        if (Providers.Screen.Get("the facing of a new unit")?.IsLeft == true) unit.FirstFlip(-1f);
+        TrackingManager.TrackingSelectionUnit(data.CodeName);
+        return unit.GameObject;
+    }
+
+    /// <summary>A unit of the selection standing on the ground under the point, listed in the registry and initialised; null when none was spawned.</summary>
+    protected static Unit? SpawnStanding(BattleManager? registry, DataSpawn data, Vector3 position, bool isMod, bool isCustomizes)
+    {
         if (registry is null) return null;
         var at = UnitTemplates.StandingSpawn(data.CodeName, new Vector2(position.X, position.Y));
         var unit = registry.SpamUnit(data.CodeName, at, isMod, isCustomizes)?.MainScript;
         if (unit is null) return null;
-        if (isMod)
-        {
-            GiveModSetup(unit, data.IdMod);
-            TrackingManager.TrackingModSpawn();
-        }
+        if (isMod) GiveModSetup(unit, data.IdMod);
         unit.InitAwake(isCustomizes ? data.IdCustomizes : data.CodeName);
-        if (Providers.Screen.Get("the facing of a new unit")?.IsLeft == true) unit.FirstFlip(-1f);
-        TrackingManager.TrackingSelectionUnit(data.CodeName);
-        return unit.GameObject;
+        return unit;
     }
 
     /// <summary>
@@ -111,7 +114,7 @@ public partial class TouchManager
         return false;
     }
 
-    private static bool Place(GameObject? template, Vector3 position, Transform? parent)
+    protected static bool Place(GameObject? template, Vector3 position, Transform? parent)
     {
         if (template is null) return false;
         var go = Instantiate(template);
