@@ -42,6 +42,7 @@ public static class FrameTimes
     public static BattleManager WidePlayground(int n, float margin)
     {
         GameLoop.Reset();
+        GameContent.RegisterAll();
         var registry = MapNormalScene.Build();
         registry.limitUnit = int.MaxValue;
         EngineObject.Destroy(GameObject.Find("WallLeft"));

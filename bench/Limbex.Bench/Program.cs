@@ -1,3 +1,5 @@
+using Limbex.Engine;
+
 namespace Limbex.Bench;
 
 /// <summary>
@@ -23,6 +25,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The game's host options, as the executable sets them: what a benchmark writes goes to the game's data folder.
+        HostOptions.Use(GameContent.HostOptions);
         if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
         {
             PrintUsage();

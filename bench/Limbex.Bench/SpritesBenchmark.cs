@@ -124,7 +124,7 @@ internal static class SpritesBenchmark
         var blood = new Texture2D(8, 8) { Name = "blood" };
         blood.FillRect(0, 0, 8, 8, new Color32(150, 10, 10, 255));
         blood.Apply();
-        var limbMaterial = new Material(Engine.Shader.Limb);
+        var limbMaterial = new Material(LimbShader.Shared);
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
         camGo.Transform.Position = new Vector3(0, 0, -10);

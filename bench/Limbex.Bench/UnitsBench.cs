@@ -76,6 +76,7 @@ public static class UnitsBench
     private static void MeasureHoles()
     {
         GameLoop.Reset();
+        GameContent.RegisterAll();
         MapNormalScene.Build();
         FrameTimes.Step();
         var unit = DebugUnitSpawner.Spawn("Human", Vector2.Zero, false)!;

@@ -4,8 +4,9 @@ using Limbex.Game;
 namespace Limbex;
 
 /// <summary>
-/// The one place where the game starts inside a host: content, scenes and services are set up here,
-/// once the window (or a test's host) exists and before the first frame runs.
+/// The one place where the game starts inside a host: the host options before anything else
+/// (<see cref="ConfigureHost"/>), then content, scenes and services, once the window (or a test's host) exists
+/// and before the first frame runs (<see cref="Run"/>).
 /// </summary>
 public static class GameStartup
 {
@@ -18,13 +19,11 @@ public static class GameStartup
     public static void Run(IEngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        // Before the app's content, so that the spawn menu's tiles find the blocks' sprites.
-        BuilderTemplates.Register();
-        AppRootBuilder.RegisterContent();
-        PhysicsLayers.Apply();
-        EffectTemplates.Register();
-        UnitTemplates.Register();
+        GameContent.RegisterAll();
         AppRootBuilder.CreateUiRoot();
         ServicesBuilder.Create(withUpdateCheck: true);
     }
+
+    /// <summary>The game's host options (window title, data folder), set before the log, the settings or a host start.</summary>
+    public static void ConfigureHost() => HostOptions.Use(GameContent.HostOptions);
 }

@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The window's title and the data folder (logs, settings, saves) come from the game's host options.
+        GameStartup.ConfigureHost();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Error($"Unhandled exception{(e.IsTerminating ? " (the game stops)" : "")}: {e.ExceptionObject}");
         TaskScheduler.UnobservedTaskException += (_, e) =>

@@ -27,19 +27,51 @@ public sealed partial class Animator
     [NonSerialized] private int _stamp;
     [NonSerialized] private bool _bound;
 
+    /// <summary>
+    /// The members bound so far of one kind (floats or references), by curve key: the slot of each key (−1: not
+    /// bound), and per slot the target, its binding and the value the member had when it was bound.
+    /// </summary>
+    private sealed class SlotTable<TBinding, TValue> where TBinding : class
+    {
+        public readonly Dictionary<string, int> Index = new(StringComparer.Ordinal);
+        public readonly List<object> Targets = new();
+        public readonly List<TBinding> Bindings = new();
+        public readonly List<TValue> Rest = new();
+        private readonly Func<Type, string, TBinding?> _resolve;
+        private readonly Func<TBinding, object, TValue> _read;
+
+        public SlotTable(Func<Type, string, TBinding?> resolve, Func<TBinding, object, TValue> read)
+        {
+            _resolve = resolve;
+            _read = read;
+        }
+
+        /// <summary>The slot of a curve's member, binding it on the first curve that names it.</summary>
+        public int SlotOf(Animator animator, string key, string path, Type componentType, string member, string clipName)
+        {
+            if (Index.TryGetValue(key, out int slot)) return slot;
+            slot = -1;
+            var target = animator.ResolveTarget(path, componentType, clipName);
+            var binding = target is null ? null : _resolve(componentType, member);
+            if (target is not null && binding is not null)
+            {
+                slot = Targets.Count;
+                Targets.Add(target);
+                Bindings.Add(binding);
+                Rest.Add(_read(binding, target));
+            }
+            Index[key] = slot;
+            return slot;
+        }
+    }
+
     private void Bind()
     {
         _clipSlots.Clear();
         _bound = false;
         if (_controller is null) return;
-        var floatIndex = new Dictionary<string, int>(StringComparer.Ordinal);
-        var objIndex = new Dictionary<string, int>(StringComparer.Ordinal);
-        var targets = new List<object>();
-        var bindings = new List<PropertyBinding>();
-        var rest = new List<float>();
-        var objTargets = new List<object>();
-        var objBindings = new List<ObjectPropertyBinding>();
-        var objRest = new List<object?>();
+        var floats = new SlotTable<PropertyBinding, float>(PropertyBinding.Resolve, static (b, t) => b.Get(t));
+        var objects = new SlotTable<ObjectPropertyBinding, object?>(ObjectPropertyBinding.Resolve, static (b, t) => b.Get(t));
 
         foreach (var layer in _controller.LayerList)
             foreach (var state in layer.StateList)
@@ -54,57 +86,29 @@ public sealed partial class Animator
                 for (int i = 0; i < clip.FloatCurves.Count; i++)
                 {
                     var c = clip.FloatCurves[i];
-                    if (!floatIndex.TryGetValue(c.Key, out int slot))
-                    {
-                        slot = -1;
-                        var target = ResolveTarget(c.Path, c.ComponentType, clip.Name);
-                        var binding = target is null ? null : PropertyBinding.Resolve(c.ComponentType, c.Member);
-                        if (target is not null && binding is not null)
-                        {
-                            slot = targets.Count;
-                            targets.Add(target);
-                            bindings.Add(binding);
-                            rest.Add(binding.Get(target));
-                        }
-                        floatIndex[c.Key] = slot;
-                    }
-                    slots.Floats[i] = slot;
+                    slots.Floats[i] = floats.SlotOf(this, c.Key, c.Path, c.ComponentType, c.Member, clip.Name);
                 }
                 for (int i = 0; i < clip.ObjectCurves.Count; i++)
                 {
                     var c = clip.ObjectCurves[i];
-                    if (!objIndex.TryGetValue(c.Key, out int slot))
-                    {
-                        slot = -1;
-                        var target = ResolveTarget(c.Path, c.ComponentType, clip.Name);
-                        var binding = target is null ? null : ObjectPropertyBinding.Resolve(c.ComponentType, c.Member);
-                        if (target is not null && binding is not null)
-                        {
-                            slot = objTargets.Count;
-                            objTargets.Add(target);
-                            objBindings.Add(binding);
-                            objRest.Add(binding.Get(target));
-                        }
-                        objIndex[c.Key] = slot;
-                    }
-                    slots.Objects[i] = slot;
+                    slots.Objects[i] = objects.SlotOf(this, c.Key, c.Path, c.ComponentType, c.Member, clip.Name);
                 }
                 _clipSlots[clip] = slots;
             }
 
-        int n = targets.Count;
-        _targets = targets.ToArray();
-        _bindings = bindings.ToArray();
-        _rest = rest.ToArray();
+        int n = floats.Targets.Count;
+        _targets = floats.Targets.ToArray();
+        _bindings = floats.Bindings.ToArray();
+        _rest = floats.Rest.ToArray();
         _value = new float[n];
         _layerValue = new float[n];
         _nextValue = new float[n];
         _mark = new int[n];
         _nextMark = new int[n];
         _applied = new int[n];
-        _objTargets = objTargets.ToArray();
-        _objBindings = objBindings.ToArray();
-        _objRest = objRest.ToArray();
+        _objTargets = objects.Targets.ToArray();
+        _objBindings = objects.Bindings.ToArray();
+        _objRest = objects.Rest.ToArray();
         _objValue = new object?[_objTargets.Length];
         _stamp = 0;
         _bound = true;
@@ -126,8 +130,14 @@ public sealed partial class Animator
     private void RestoreBoundValues()
     {
         if (!_bound) return;
-        for (int s = 0; s < _targets.Length; s++) if (TargetAlive(_targets[s])) _bindings[s].Set(_targets[s], _rest[s]);
-        for (int s = 0; s < _objTargets.Length; s++) if (TargetAlive(_objTargets[s])) _objBindings[s].Set(_objTargets[s], _objRest[s]);
+        WriteBound(_rest, _objRest);
+    }
+
+    /// <summary>Writes one value per slot to every bound member whose target is still alive.</summary>
+    private void WriteBound(float[] values, object?[] objValues)
+    {
+        for (int s = 0; s < _targets.Length; s++) if (TargetAlive(_targets[s])) _bindings[s].Set(_targets[s], values[s]);
+        for (int s = 0; s < _objTargets.Length; s++) if (TargetAlive(_objTargets[s])) _objBindings[s].Set(_objTargets[s], objValues[s]);
     }
 
     private void EvaluatePose()
@@ -177,10 +187,7 @@ public sealed partial class Animator
                 if (next is not null && l.Blend >= 0.5f) SampleObjects(l.Next!.Clip!, l.NextTime, next);
             }
         }
-        for (int s = 0; s < n; s++)
-            if (TargetAlive(_targets[s])) _bindings[s].Set(_targets[s], _value[s]);
-        for (int s = 0; s < _objTargets.Length; s++)
-            if (TargetAlive(_objTargets[s])) _objBindings[s].Set(_objTargets[s], _objValue[s]);
+        WriteBound(_value, _objValue);
     }
 
     private ClipSlots? Slots(AnimatorState state)

@@ -224,25 +224,13 @@ public sealed partial class Animator
 
     private void NotifyEnter(int layer, AnimatorState s, float time)
     {
-        var info = Info(s, time);
-        var bs = s.BehaviourList;
-        for (int i = 0; i < bs.Count; i++)
-        {
-            try { bs[i].OnStateEnter(this, info, layer); }
-            catch (Exception e) { Log.Error($"{bs[i].GetType().Name}.OnStateEnter threw: {e}"); }
-        }
+        var info = TellBehaviours(StateHook.Enter, layer, s, time);
         StateEntered?.Invoke(this, info, layer);
     }
 
     private void NotifyExit(int layer, AnimatorState s, float time)
     {
-        var info = Info(s, time);
-        var bs = s.BehaviourList;
-        for (int i = 0; i < bs.Count; i++)
-        {
-            try { bs[i].OnStateExit(this, info, layer); }
-            catch (Exception e) { Log.Error($"{bs[i].GetType().Name}.OnStateExit threw: {e}"); }
-        }
+        var info = TellBehaviours(StateHook.Exit, layer, s, time);
         StateExited?.Invoke(this, info, layer);
     }
 
@@ -251,19 +239,41 @@ public sealed partial class Animator
         for (int li = 0; li < _layers.Length; li++)
         {
             var l = _layers[li];
-            if (l.Current is not null && l.Current.BehaviourList.Count > 0) NotifyUpdate(li, l.Current, l.CurrentTime);
-            if (l.Next is not null && l.Next.BehaviourList.Count > 0) NotifyUpdate(li, l.Next, l.NextTime);
+            if (l.Current is not null && l.Current.BehaviourList.Count > 0) TellBehaviours(StateHook.Update, li, l.Current, l.CurrentTime);
+            if (l.Next is not null && l.Next.BehaviourList.Count > 0) TellBehaviours(StateHook.Update, li, l.Next, l.NextTime);
         }
     }
 
-    private void NotifyUpdate(int layer, AnimatorState s, float time)
+    private enum StateHook { Enter, Exit, Update }
+
+    /// <summary>
+    /// Calls one hook of every behaviour of the state, in order; a behaviour that throws is logged and the ones
+    /// after it are still called. Returns the state's info that the behaviours were given.
+    /// </summary>
+    private AnimatorStateInfo TellBehaviours(StateHook hook, int layer, AnimatorState s, float time)
     {
         var info = Info(s, time);
         var bs = s.BehaviourList;
         for (int i = 0; i < bs.Count; i++)
         {
-            try { bs[i].OnStateUpdate(this, info, layer); }
-            catch (Exception e) { Log.Error($"{bs[i].GetType().Name}.OnStateUpdate threw: {e}"); }
+            try
+            {
+                switch (hook)
+                {
+                    case StateHook.Enter: bs[i].OnStateEnter(this, info, layer); break;
+                    case StateHook.Exit: bs[i].OnStateExit(this, info, layer); break;
+                    default: bs[i].OnStateUpdate(this, info, layer); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"{bs[i].GetType().Name}.{HookName(hook)} threw: {e}"); }
         }
+        return info;
     }
+
+    private static string HookName(StateHook hook) => hook switch
+    {
+        StateHook.Enter => nameof(StateMachineBehaviour.OnStateEnter),
+        StateHook.Exit => nameof(StateMachineBehaviour.OnStateExit),
+        _ => nameof(StateMachineBehaviour.OnStateUpdate),
+    };
 }

@@ -20,18 +20,7 @@ internal sealed class ObjectPropertyBinding
     }
 
     public static ObjectPropertyBinding? Resolve(Type type, string member)
-    {
-        lock (s_cache)
-        {
-            if (s_cache.TryGetValue((type, member), out var cached)) return cached;
-            ObjectPropertyBinding? made = null;
-            try { made = Build(type, member); }
-            catch (Exception e) { Log.Warn($"Cannot swap {type.Name}.{member}: {e.Message}"); }
-            if (made is null) Log.Warn($"Cannot swap {type.Name}.{member}: no such writable reference member.");
-            s_cache[(type, member)] = made;
-            return made;
-        }
-    }
+        => PropertyBinding.ResolveCached(s_cache, type, member, Build, "swap", "no such writable reference member");
 
     private static ObjectPropertyBinding? Build(Type type, string member)
     {

@@ -27,15 +27,23 @@ internal sealed class PropertyBinding
 
     /// <summary>The binding for <paramref name="member"/> of <paramref name="type"/>, or null (logged) when there is none.</summary>
     public static PropertyBinding? Resolve(Type type, string member)
+        => ResolveCached(s_cache, type, member, Build, "animate", "no such float, int or bool member");
+
+    /// <summary>
+    /// The cached binding for <paramref name="member"/> of <paramref name="type"/>, built on first use; a member that
+    /// cannot be bound is logged once ("Cannot <paramref name="verb"/> Type.Member: ...") and cached as null.
+    /// </summary>
+    internal static T? ResolveCached<T>(Dictionary<(Type, string), T?> cache, Type type, string member, Func<Type, string, T?> build,
+        string verb, string missing) where T : class
     {
-        lock (s_cache)
+        lock (cache)
         {
-            if (s_cache.TryGetValue((type, member), out var cached)) return cached;
-            PropertyBinding? made = null;
-            try { made = Build(type, member); }
-            catch (Exception e) { Log.Warn($"Cannot animate {type.Name}.{member}: {e.Message}"); }
-            if (made is null) Log.Warn($"Cannot animate {type.Name}.{member}: no such float, int or bool member.");
-            s_cache[(type, member)] = made;
+            if (cache.TryGetValue((type, member), out var cached)) return cached;
+            T? made = null;
+            try { made = build(type, member); }
+            catch (Exception e) { Log.Warn($"Cannot {verb} {type.Name}.{member}: {e.Message}"); }
+            if (made is null) Log.Warn($"Cannot {verb} {type.Name}.{member}: {missing}.");
+            cache[(type, member)] = made;
             return made;
         }
     }

@@ -4,7 +4,8 @@ using System.Text;
 namespace Limbex.Engine;
 
 /// <summary>
-/// The file sink of the log: <c>&lt;data folder&gt;/logs/limbex-&lt;yyyy-MM-dd&gt;.log</c>, appended to, with the
+/// The file sink of the log: <c>&lt;data folder&gt;/logs/&lt;name&gt;-&lt;yyyy-MM-dd&gt;.log</c> (the name is the data
+/// folder's, <see cref="HostOptions.DataFolderName"/>), appended to, with the
 /// newest few files kept. Hosts call <see cref="Start"/> once; the file is flushed on warnings, every couple of
 /// seconds, and when the application quits.
 /// </summary>
@@ -33,7 +34,7 @@ public static class LogFiles
             {
                 var dir = Path.Combine(DataFolder.Ensure(), "logs");
                 Directory.CreateDirectory(dir);
-                var path = Path.Combine(dir, "limbex-" + DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + ".log");
+                var path = Path.Combine(dir, HostOptions.Current.DataFolderName + "-" + DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + ".log");
                 var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
                 s_writer = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = false };
                 CurrentPath = path;
@@ -94,7 +95,7 @@ public static class LogFiles
 
     private static void PruneOld(string dir, string current)
     {
-        var files = Directory.GetFiles(dir, "limbex-*.log");
+        var files = Directory.GetFiles(dir, HostOptions.Current.DataFolderName + "-*.log");
         if (files.Length <= KeptFiles) return;
         // Names carry the date, so ordinal order is age order.
         Array.Sort(files, StringComparer.Ordinal);

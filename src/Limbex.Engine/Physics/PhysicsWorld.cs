@@ -225,6 +225,21 @@ internal sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         SyncTransforms();
+        bool sweep = PrepareBodies(dt);
+        RunAether(dt, sweep);
+        if (Physics2D.HardHingeLimits) _hingeLimits.Run(_built);
+        FinishBodies();
+        CheckBreaks(1f / dt);
+        CollectEvents();
+        _lastGlobalVersion = Transform.GlobalVersion;
+    }
+
+    /// <summary>
+    /// Before Aether steps: gravity scales as forces, frozen axes, and the velocities that carry a move-position or
+    /// move-rotation to its target. Returns whether the step needs time-of-impact sweeps.
+    /// </summary>
+    private bool PrepareBodies(float dt)
+    {
         var gravity = Aether.Gravity;
         float gravityReach = gravity.Length() * dt * dt;
         bool bullets = false;
@@ -272,20 +287,30 @@ internal sealed partial class PhysicsWorld
                 body.Awake = true;
             }
         }
+        // Time-of-impact sweeps cost more than the rest of the step in a resting pile (Aether sweeps every contact
+        // with static ground over and over), and only fast bodies can pass through something in one step.
+        return bullets || farthest > 0.5f * thinnest;
+    }
 
+    /// <summary>Aether's own step, with the solver settings of the moment, timed for the benchmark.</summary>
+    private void RunAether(float dt, bool sweep)
+    {
         _stepIndex++;
         _iterations.VelocityIterations = Physics2D.VelocityIterations;
         _iterations.PositionIterations = Physics2D.PositionIterations;
-        // Time-of-impact sweeps cost more than the rest of the step in a resting pile (Aether sweeps every contact
-        // with static ground over and over), and only fast bodies can pass through something in one step.
-        bool sweep = bullets || farthest > 0.5f * thinnest;
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = sweep;
         LastStepSwept = sweep;
         long solveStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Aether.Step(dt, ref _iterations);
         LastAetherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(solveStart).TotalMilliseconds;
-        if (Physics2D.HardHingeLimits) _hingeLimits.Run(_built);
+    }
 
+    /// <summary>
+    /// After Aether steps: move-position and move-rotation land exactly on their targets, frozen axes are put back,
+    /// and bodies write their poses to their transforms.
+    /// </summary>
+    private void FinishBodies()
+    {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -315,10 +340,6 @@ internal sealed partial class PhysicsWorld
             }
             if (body.Awake || rb.Transform.Version != rb.SyncedVersion) rb.WriteBack();
         }
-
-        CheckBreaks(1f / dt);
-        CollectEvents();
-        _lastGlobalVersion = Transform.GlobalVersion;
     }
 
     /// <summary>Whether the last step ran time-of-impact sweeps.</summary>

@@ -27,13 +27,13 @@ internal static class ShapeQueries
     private static NVec s_rayOrigin;
     private static readonly CircleShape s_point = new(0f, 0f);
     private static readonly CircleShape s_circle = new(0.5f, 0f);
-    private static readonly PolygonShape s_box = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 0f);
+    private static PolygonShape s_box = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 0f);
     private static DistanceProxy s_pointProxy = new(s_point, 0);
     // Probe proxies (making one allocates). Distances are taken between cores and radii added after, so one circle
-    // proxy (its centre) serves every radius; box proxies are kept per size.
+    // proxy (its centre) serves every radius; box shapes and their proxies are kept per size.
     private static DistanceProxy s_circleProxy = new(s_circle, 0);
     private static DistanceProxy s_boxProxy = new(s_box, 0);
-    private static readonly Dictionary<NVec, DistanceProxy> s_boxProxies = new();
+    private static readonly Dictionary<NVec, (PolygonShape Shape, DistanceProxy Proxy)> s_boxes = new();
 
     public static bool Accepts(Fixture f, int mask)
     {
@@ -124,11 +124,17 @@ internal static class ShapeQueries
     {
         if (size == s_boxSize) return;
         s_boxSize = size;
-        s_box.Vertices = PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f);
-        if (s_boxProxies.TryGetValue(size, out s_boxProxy)) return;
-        if (s_boxProxies.Count > 256) s_boxProxies.Clear();
+        // The shape is kept with its proxy: giving one shape new vertices allocates, and a caller that alternates
+        // two sizes (a ground probe and a wall probe) would do that on every cast.
+        if (s_boxes.TryGetValue(size, out var kept))
+        {
+            (s_box, s_boxProxy) = kept;
+            return;
+        }
+        if (s_boxes.Count > 256) s_boxes.Clear();
+        s_box = new PolygonShape(PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f), 0f);
         s_boxProxy = new DistanceProxy(s_box, 0);
-        s_boxProxies.Add(size, s_boxProxy);
+        s_boxes.Add(size, (s_box, s_boxProxy));
     }
 
     private static void CastAll(PhysicsWorld world, Shape caster, ref DistanceProxy casterProxy, NVec origin, float angle, NVec direction, float distance, int mask, List<RaycastHit2D> results)

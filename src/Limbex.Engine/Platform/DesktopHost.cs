@@ -111,6 +111,12 @@ public sealed class DesktopHost : IEngineHost, IDisposable
         return ran;
     }
 
+    /// <summary>
+    /// When set, every frame advances the game by this much time instead of the real time the frame took: a test
+    /// that counts frames then sees the same simulation however busy the machine is.
+    /// </summary>
+    public float? FixedFrameSeconds { get; set; }
+
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestQuit() => _quitRequested = true;
 
@@ -134,7 +140,7 @@ public sealed class DesktopHost : IEngineHost, IDisposable
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Limbex.Engine.Input.BeginFrame(UseInjectedInput ? Input : _windowInput);
         ApplyFrameRate();
-        GameLoop.RunFrame(Raylib.GetFrameTime());
+        GameLoop.RunFrame(FixedFrameSeconds ?? Raylib.GetFrameTime());
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BasicRaylibPainter.ToRaylib(ClearColor));

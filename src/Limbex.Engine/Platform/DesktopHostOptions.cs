@@ -7,7 +7,8 @@ public sealed record DesktopHostOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public string Title { get; init; } = "Limbex";
+    /// <summary>The window's title: the application's name (<see cref="HostOptions.AppName"/>) unless set.</summary>
+    public string Title { get; init; } = HostOptions.Current.AppName;
 
     /// <summary>Quit after this many frames (null: run until the window is closed).</summary>
     public int? Frames { get; init; }

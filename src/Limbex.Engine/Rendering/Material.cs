@@ -4,10 +4,8 @@ namespace Limbex.Engine;
 /// A shader with property values (floats and colours by name). Renderers share materials; per-renderer
 /// changes go through a <see cref="MaterialPropertyBlock"/>. A new material starts with its shader's defaults.
 /// </summary>
-public sealed class Material
+public sealed class Material : MaterialProperties
 {
-    internal readonly PropertyTable Table = new();
-
     public string Name { get; set; }
     public Shader Shader { get; set; }
 
@@ -35,14 +33,6 @@ public sealed class Material
         get => Table.TryGetColor("_Color", out var c) ? c : Color.White;
         set => Table.SetColor("_Color", value);
     }
-
-    public void SetFloat(string name, float value) => Table.SetFloat(name, value);
-    public void SetInt(string name, int value) => Table.SetFloat(name, value);
-    public void SetColor(string name, Color value) => Table.SetColor(name, value);
-    public float GetFloat(string name) => Table.TryGetFloat(name, out var v) ? v : 0f;
-    public int GetInt(string name) => (int)MathF.Round(GetFloat(name));
-    public Color GetColor(string name) => Table.TryGetColor(name, out var c) ? c : Color.Clear;
-    public bool HasProperty(string name) => Table.Has(name);
 
     public override string ToString() => $"{Name} ({Shader.Name})";
 }

@@ -5,7 +5,7 @@ namespace Limbex.Engine;
 /// the properties it reads (a material made from it starts with them). A shader without sources is the plain
 /// sprite shader, which batches. Sources are GLSL 330; the draw path swaps in the 100 versions when the driver
 /// has no 330 (<see cref="VertexSource100"/>, <see cref="FragmentSource100"/>).
-/// Shaders are found by name: "Sprites/Default" and "Limbex/Limb" are built in; content may register more.
+/// Shaders are found by name: "Sprites/Default" is built in; content registers its own (<see cref="Register"/>).
 /// </summary>
 public sealed class Shader
 {
@@ -48,7 +48,6 @@ public sealed class Shader
     public Shader WithColor(string name, Color value) { Defaults.SetColor(name, value); return this; }
 
     public static Shader SpritesDefault { get; } = Register(new Shader("Sprites/Default", null, null));
-    public static Shader Limb { get; } = Register(ShaderLibrary.CreateLimbShader());
     /// <summary>The plain sprite shader with mask support, used for masked renderers of the default material.</summary>
     internal static Shader SpriteMasked { get; } = ShaderLibrary.CreateMaskedSpriteShader();
 
@@ -67,7 +66,7 @@ public sealed class Shader
     /// <summary>The shader of that name, or null (with a warning) when none is registered.</summary>
     public static Shader? Find(string name)
     {
-        _ = SpritesDefault; _ = Limb;
+        _ = SpritesDefault;
         if (s_byName.TryGetValue(name, out var s)) return s;
         Log.Warn($"No shader named '{name}'.");
         return null;

@@ -29,6 +29,19 @@ public static class ShaderLibrary
         """;
 
     /// <summary>
+    /// The head of every sprite fragment shader: the version, what <see cref="SpriteVertex"/> passes on, the
+    /// sprite's texture and tint. A content shader starts with it and adds its own uniforms.
+    /// </summary>
+    public const string SpriteFragmentHead = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec2 worldPos;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        """;
+
+    /// <summary>
     /// Mask uniforms and <c>maskFactor(worldPos)</c>: 1 where the fragment may show, 0 where the mask hides it.
     /// _MaskMode 0 = no mask, 1 = visible inside, 2 = visible outside; _MaskRow0/1 map world points to mask texture
     /// coordinates; _MaskUvRect bounds the mask sprite in its texture; _MaskCutoff is the alpha that counts as opaque.
@@ -52,12 +65,7 @@ public static class ShaderLibrary
         """;
 
     public static readonly string SpriteMaskedFragment = $$"""
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec2 worldPos;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+        {{SpriteFragmentHead}}
         out vec4 finalColor;
         {{MaskPrelude}}
         void main()
@@ -67,85 +75,6 @@ public static class ShaderLibrary
             finalColor = c;
         }
         """;
-
-    /// <summary>
-    /// The limb shader. "_ToggleFreezing" switches the state effect on, "_AlphaLevel" is its strength and
-    /// "_MainStateColor" its tint: a cold tint frosts the limb (desaturated, tinted, sparkling), a warm tint makes it
-    /// glow; "_TYPE" 3 selects the strong heat glow. "_DissolveAmount" 0..1 burns the limb away along a noisy,
-    /// glowing edge.
-    /// </summary>
-    public static readonly string LimbFragment = $$"""
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec2 worldPos;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform float _TYPE;
-        uniform float _ToggleFreezing;
-        uniform float _AlphaLevel;
-        uniform float _DissolveAmount;
-        uniform vec4 _MainStateColor;
-        out vec4 finalColor;
-        {{MaskPrelude}}
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p); vec2 f = fract(p);
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
-        }
-        void main()
-        {
-            vec4 tex = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            if (tex.a <= 0.001) discard;
-            if (maskFactor(worldPos) < 0.5) discard;
-            vec3 rgb = tex.rgb;
-            if (_ToggleFreezing > 0.5)
-            {
-                float k = clamp(_AlphaLevel, 0.0, 1.0);
-                vec3 tint = _MainStateColor.rgb;
-                float lum = dot(rgb, vec3(0.299, 0.587, 0.114));
-                float warmth = clamp(tint.r - tint.b, 0.0, 1.0);
-                if (_TYPE > 2.5)
-                {
-                    vec3 glow = tint * (0.7 + lum) + vec3(0.25) * noise(worldPos * 12.0);
-                    rgb = mix(rgb, glow, k) + tint * k * 0.5;
-                }
-                else
-                {
-                    vec3 shaded = mix(vec3(lum) * tint * 1.3, tint, 0.35);
-                    float frost = (1.0 - warmth) * step(0.82, noise(worldPos * 60.0)) * 0.35;
-                    rgb = mix(rgb, shaded, k) + vec3(frost * k) + tint * warmth * k * 0.35;
-                }
-            }
-            if (_DissolveAmount > 0.0)
-            {
-                float n = noise(fragTexCoord * 23.0) * 0.65 + noise(fragTexCoord * 61.0) * 0.35;
-                float edge = n - _DissolveAmount * 1.08 + 0.04;
-                if (edge < 0.0) discard;
-                if (edge < 0.07) rgb = mix(vec3(1.6, 0.35, 0.0), vec3(1.0, 0.9, 0.35), edge / 0.07);
-            }
-            finalColor = vec4(rgb, tex.a);
-        }
-        """;
-
-    internal static Shader CreateLimbShader()
-    {
-        var s = new Shader("Limbex/Limb", SpriteVertex, LimbFragment)
-        {
-            VertexSource100 = To100(SpriteVertex, fragment: false),
-            FragmentSource100 = To100(LimbFragment, fragment: true),
-            // with no state effect and no burning the limb shader shows the plain sprite
-            LooksPlainWhen = static (m, o) => Shader.EffectiveFloat(m, o, "_ToggleFreezing") < 0.5f && Shader.EffectiveFloat(m, o, "_DissolveAmount") <= 0f,
-        };
-        s.WithFloat("_TYPE", 1).WithFloat("_ToggleFreezing", 0).WithFloat("_AlphaLevel", 0).WithFloat("_DissolveAmount", 0)
-         .WithColor("_MainStateColor", Color.White)
-         .WithColor("_IceColor", new Color(0.62f, 0.86f, 1f, 1f))
-         .WithColor("_HotColor", new Color(1f, 0.42f, 0.08f, 1f))
-         .WithColor("_DestroyedColor", new Color(0.22f, 0.2f, 0.19f, 1f));
-        return s;
-    }
 
     internal static Shader CreateMaskedSpriteShader() => new("Limbex/SpriteMasked", SpriteVertex, SpriteMaskedFragment)
     {

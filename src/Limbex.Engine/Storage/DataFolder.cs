@@ -1,13 +1,15 @@
 namespace Limbex.Engine;
 
 /// <summary>
-/// Where the game keeps what it writes: preferences, settings, logs. The folder is
-/// <c>$LIMBEX_DATA_DIR</c>, else <c>$XDG_DATA_HOME/limbex</c>, else <c>~/.local/share/limbex</c>,
-/// read from the environment on each call (tests point it at a temporary folder) and created on demand.
+/// Where the game keeps what it writes: preferences, settings, logs. With the host's options
+/// (<see cref="HostOptions"/>: variable V, folder name N) the folder is <c>$V</c>, else <c>$XDG_DATA_HOME/N</c>,
+/// else <c>~/.local/share/N</c>, read from the environment on each call (tests point it at a temporary folder)
+/// and created on demand.
 /// </summary>
 public static class DataFolder
 {
-    public const string OverrideVariable = "LIMBEX_DATA_DIR";
+    /// <summary>The environment variable that, when set, is the data folder.</summary>
+    public static string OverrideVariable => HostOptions.Current.DataFolderVariable;
 
     /// <summary>The folder path, without creating it.</summary>
     public static string Path
@@ -18,10 +20,11 @@ public static class DataFolder
             if (!string.IsNullOrWhiteSpace(own)) return System.IO.Path.GetFullPath(own);
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             // The XDG rules ignore a relative value.
-            if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "limbex");
+            var name = HostOptions.Current.DataFolderName;
+            if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, name);
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? System.IO.Path.GetTempPath();
-            return System.IO.Path.Combine(home, ".local", "share", "limbex");
+            return System.IO.Path.Combine(home, ".local", "share", name);
         }
     }
 

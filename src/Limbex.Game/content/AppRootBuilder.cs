@@ -17,14 +17,15 @@ public static class AppRootBuilder
         "Objects/ItemObjectCollection", "Objects/ObjectProjectileCollection",
     };
 
-    /// <summary>Registers the content and creates the UI root. Returns the UI root.</summary>
+    /// <summary>Registers all of the game's content (<see cref="GameContent.RegisterAll"/>) and creates the UI root. Returns the UI root.</summary>
     public static GUIManager Launch()
     {
-        RegisterContent();
+        GameContent.RegisterAll();
         return CreateUiRoot();
     }
 
-    public static void RegisterContent()
+    /// <summary>The app's share of <see cref="GameContent.RegisterAll"/>: the catalogues, screens, popups, panels, the sandbox and the loading scene.</summary>
+    internal static void RegisterContent()
     {
         // The catalogues start empty; the content of later parts of the game adds its templates and sprites.
         foreach (var path in SpriteCatalogues)

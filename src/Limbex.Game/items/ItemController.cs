@@ -93,7 +93,7 @@ public class ItemController : Behaviour, IPoolObject
 
     protected override void Start()
     {
-        bool locked = ScreenMain.Instance is { } screen && screen.IsLockedAds(codeName);
+        bool locked = Providers.Screen.Get("the ad lock of an item") is { } screen && screen.IsLockedAds(codeName);
         Activity()?.SetUnlock(locked);
     }
 

@@ -15,7 +15,7 @@ public static class ServicesBuilder
     private static GameObject? s_root;
 
     // The playground asks for its unit limit when it is made; before the remote reading it gets the field's 10.
-    private static readonly Func<int?> s_unitLimit = () => FirebaseRemoteConfigs.Exists() ? FirebaseRemoteConfigs.Instance?.limit_unit : null;
+    private static readonly RemoteUnitLimit s_unitLimit = new();
 
     public static GameObject? Root => s_root is not null && s_root.IsAlive ? s_root : null;
 
@@ -56,7 +56,7 @@ public static class ServicesBuilder
         Child(root, "RemoteConfig").AddComponent<RemoteConfig>();
         Child(root, "FirebaseRemoteConfigs").AddComponent<FirebaseRemoteConfigs>();
         if (withUpdateCheck) Child(root, "AppUpdateChecker").AddComponent<AppUpdateChecker>();
-        BattleManager.RemoteUnitLimit = s_unitLimit;
+        Providers.Remote.Register(s_unitLimit);
         root.SetActive(true);
         return root;
     }
@@ -129,14 +129,12 @@ public static class ServicesBuilder
     {
         s_root = null;
         AdProvider.Current = null;
-        if (BattleManager.RemoteUnitLimit == s_unitLimit) BattleManager.RemoteUnitLimit = null;
+        Providers.Remote.Unregister(s_unitLimit);
         RemoteConfigService.ResetForNewRun();
         RemoteConfig.Instance = RemoteConfigService.DefaultInstance;
         AttributionService.ResetForNewRun();
         GoogleAdMob.ResetForNewRun();
         GoogleFirebase.instance = null;
-        AdManager.InformationPopupOpener = null;
-        AdManager.VotePopupOpener = null;
         ServiceLogs.DiscardAll();
     }
 }

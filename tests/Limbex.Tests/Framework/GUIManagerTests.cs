@@ -131,6 +131,22 @@ public sealed class GUIManagerTests : FrameworkWorld
     }
 
     [Fact]
+    public void The_scene_switches_report_their_start_under_the_screens_name_and_loading_reports_none()
+    {
+        var ui = Launch();
+        int before = LoggedValues("ChooseWithUser", "Choose_Map").Length;
+        ui.GoToCreator();
+        Step();
+        ui.GoToCustomizes();
+        Step();
+        ui.GoToBattleMode();
+        Step();
+        ui.GoToLoading();
+        Step();
+        Assert.Equal(new[] { "Creator", "Customizes", "BattleMode" }, LoggedValues("ChooseWithUser", "Choose_Map").Skip(before));
+    }
+
+    [Fact]
     public void Entering_a_map_stores_its_visit_and_reports_a_restart_only_the_second_time()
     {
         var ui = Launch();
@@ -151,21 +167,24 @@ public sealed class GUIManagerTests : FrameworkWorld
     }
 
     /// <summary>The "restart" values of the "level_start" events in the local analytics log, in order.</summary>
-    private static string[] LevelStartRestarts()
+    private static string[] LevelStartRestarts() => LoggedValues("level_start", "restart");
+
+    /// <summary>The values of one parameter of one event in the local analytics log, in order.</summary>
+    private static string[] LoggedValues(string eventName, string parameter)
     {
         ServiceLogs.Analytics.Flush();
         var path = ServiceLogs.Analytics.FilePath;
         if (!File.Exists(path)) return Array.Empty<string>();
-        var restarts = new List<string>();
+        var values = new List<string>();
         foreach (var line in File.ReadAllLines(path))
         {
             using var doc = System.Text.Json.JsonDocument.Parse(line);
             var root = doc.RootElement;
-            if (!root.TryGetProperty("name", out var name) || name.GetString() != "level_start") continue;
+            if (!root.TryGetProperty("name", out var name) || name.GetString() != eventName) continue;
             foreach (var p in root.GetProperty("params").EnumerateArray())
-                if (p.GetProperty("name").GetString() == "restart") restarts.Add(p.GetProperty("value").GetString()!);
+                if (p.GetProperty("name").GetString() == parameter) values.Add(p.GetProperty("value").GetString()!);
         }
-        return restarts.ToArray();
+        return values.ToArray();
     }
 
     [Fact]

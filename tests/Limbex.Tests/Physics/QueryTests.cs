@@ -113,6 +113,7 @@ public sealed class QueryTests : PhysicsFixture
         {
             Physics2D.CircleCastAll(new Vector2(-2, 0), 0.3f, Vector2.UnitX, 20f, Physics2D.AllLayers, hits);
             Physics2D.BoxCastAll(new Vector2(-2, 0), new Vector2(0.4f, 0.4f), 10f, Vector2.UnitX, 20f, Physics2D.AllLayers, hits);
+            Physics2D.BoxCastAll(new Vector2(-2, 0), new Vector2(0.6f, 0.2f), 0f, Vector2.UnitX, 20f, Physics2D.AllLayers, hits);   // sizes taking turns
             Physics2D.RaycastAll(new Vector2(-2, 0), Vector2.UnitX, 20f, Physics2D.AllLayers, hits);
             Physics2D.OverlapCircleAll(new Vector2(4, 0), 2f, Physics2D.AllLayers, hits);
         }

@@ -23,6 +23,7 @@ public abstract class DrawnPlaygroundTest : WindowTest, IDisposable
     protected BattleManager Playground()
     {
         _host = new HeadlessHost();
+        GameContent.RegisterAll();
         var registry = MapNormalScene.Build();
         _host.Step();
         return registry;

@@ -140,6 +140,7 @@ public sealed class WindowSession : IDisposable
     public BattleManager Playground()
     {
         Log.WriteToConsole = false;
+        GameContent.RegisterAll();
         var registry = MapNormalScene.Build();
         Host.RunFrames(2);
         return registry;

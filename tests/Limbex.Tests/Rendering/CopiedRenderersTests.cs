@@ -11,7 +11,7 @@ public class CopiedRenderersTests : RenderingFixture
     {
         var tex = Solid(4, 4, new Color32(255, 255, 255, 255));
         var original = MakeSprite("limb", tex, Vector3.Zero);
-        original.SharedMaterial = new Material(Shader.Limb);
+        original.SharedMaterial = new Material(LimbShader.Shared);
         var block = new MaterialPropertyBlock();
         block.SetFloat("_DissolveAmount", 0.25f);
         original.SetPropertyBlock(block);

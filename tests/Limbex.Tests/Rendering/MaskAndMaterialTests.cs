@@ -73,7 +73,7 @@ public class MaskAndMaterialTests : RenderingFixture
     [Fact]
     public void PropertyBlocksOverrideOnePropertyPerRendererAndLeaveTheSharedMaterialAlone()
     {
-        var mat = new Material(Shader.Limb);
+        var mat = new Material(LimbShader.Shared);
         var tex = Solid(4, 4, new Color32(255, 255, 255, 255));
         var r1 = MakeSprite("a", tex, Vector3.Zero);
         var r2 = MakeSprite("b", tex, Vector3.Zero);
@@ -108,17 +108,18 @@ public class MaskAndMaterialTests : RenderingFixture
     [Fact]
     public void LimbMaterialCarriesTheStateTintsAndTheShaderDeclaresEveryStateProperty()
     {
+        LimbShader.Register();
         var mat = new Material(Shader.Find("Limbex/Limb")!);
         foreach (var name in new[] { "_IceColor", "_HotColor", "_DestroyedColor", "_MainStateColor" })
             Assert.True(mat.HasProperty(name), name);
         Assert.NotEqual(mat.GetColor("_IceColor"), mat.GetColor("_HotColor"));
         foreach (var uniform in new[] { "_TYPE", "_ToggleFreezing", "_AlphaLevel", "_DissolveAmount", "_MainStateColor" })
         {
-            Assert.Contains("uniform float " + uniform, Shader.Limb.FragmentSource!.Replace("uniform vec4 " + uniform, "uniform float " + uniform));
-            Assert.Contains(uniform, Shader.Limb.FragmentSource100!);
+            Assert.Contains("uniform float " + uniform, LimbShader.Shared.FragmentSource!.Replace("uniform vec4 " + uniform, "uniform float " + uniform));
+            Assert.Contains(uniform, LimbShader.Shared.FragmentSource100!);
         }
-        Assert.DoesNotContain("texture(", Shader.Limb.FragmentSource100!);
-        Assert.Contains("gl_FragColor", Shader.Limb.FragmentSource100!);
+        Assert.DoesNotContain("texture(", LimbShader.Shared.FragmentSource100!);
+        Assert.Contains("gl_FragColor", LimbShader.Shared.FragmentSource100!);
     }
 
     [Theory]
@@ -127,7 +128,7 @@ public class MaskAndMaterialTests : RenderingFixture
     [InlineData(0f, 0.3f, false)]
     public void LimbWithoutStateEffectJoinsThePlainBatch(float toggle, float dissolve, bool plain)
     {
-        var mat = new Material(Shader.Limb);
+        var mat = new Material(LimbShader.Shared);
         var block = new MaterialPropertyBlock();
         block.SetFloat("_ToggleFreezing", toggle);
         block.SetFloat("_DissolveAmount", dissolve);
@@ -140,7 +141,7 @@ public class MaskAndMaterialTests : RenderingFixture
     [Fact]
     public void InstanceMaterialIsCopiedOnceAndNoLongerShared()
     {
-        var shared = new Material(Shader.Limb);
+        var shared = new Material(LimbShader.Shared);
         var tex = Solid(4, 4, new Color32(255, 255, 255, 255));
         var r1 = MakeSprite("a", tex, Vector3.Zero);
         var r2 = MakeSprite("b", tex, Vector3.Zero);

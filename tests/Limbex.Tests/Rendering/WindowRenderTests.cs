@@ -117,7 +117,7 @@ public class WindowRenderTests : RenderingFixture
             Assert.True(bright > 100, $"text shows ({bright} bright samples)");
 
             // The GLSL 100 fallbacks compile too (drivers without 3.3 get them).
-            foreach (var sh in new[] { Engine.Shader.Limb, Engine.Shader.SpriteMasked })
+            foreach (var sh in new[] { LimbShader.Shared, Engine.Shader.SpriteMasked })
             {
                 var program = Raylib.LoadShaderFromMemory(sh.VertexSource100!, sh.FragmentSource100!);
                 Assert.True(Raylib.IsShaderValid(program) && program.Id != Rlgl.GetShaderIdDefault(), $"{sh.Name} in GLSL 100");
@@ -180,7 +180,7 @@ public class WindowRenderTests : RenderingFixture
         text.Color = Color.Yellow;
 
         var frozen = MakeSprite("frozen", Solid(30, 30, new Color32(200, 150, 120, 255)), new Vector3(4.5f, -1.5f, 0), ppu: 20);
-        frozen.SharedMaterial = new Material(Engine.Shader.Limb);
+        frozen.SharedMaterial = new Material(LimbShader.Shared);
         var block = new MaterialPropertyBlock();
         frozen.GetPropertyBlock(block);
         block.SetColor("_MainStateColor", frozen.SharedMaterial.GetColor("_IceColor"));

@@ -268,7 +268,30 @@ public sealed class SandboxControlsTests : SandboxWorld
         screen.ActiveBuider();
         Assert.Equal(ModeTouch.Normal, TouchManager.Instance.ModeTouch);
         Assert.NotNull(screen.CurrentDataSpawn);
-        BattleManager.ClearPaletteSelection!();
+        // Deleting a placed object clears the palette selection through the screen the sandbox registered.
+        var crate = new GameObject("Placed");
+        BattleManager.Instance!.ClearCacheSelected(crate);
         Assert.Null(screen.CurrentDataSpawn);
     }
+
+    [Fact]
+    public void The_fight_button_of_the_sandbox_starts_every_unit_on_auto_attack_with_a_range_of_eight()
+    {
+        var screen = EnterMap();
+        var registry = BattleManager.Instance!;
+        screen.ClearAllObj();
+        Step(2);
+        var a = DebugUnitSpawner.Spawn("Human", new System.Numerics.Vector2(-3f, 0f), false)!;
+        var b = DebugUnitSpawner.Spawn("Human", new System.Numerics.Vector2(3f, 0f), true)!;
+        Step(2);
+        screen.StartBattle();
+        Step(2);
+        foreach (var unit in new[] { a, b })
+        {
+            Assert.True(unit.activityUnit!.ReadyFight);
+            Assert.Equal(8f, unit.activityUnit.RangeLockAt);
+        }
+        Assert.Equal(2, registry.units.Count);
+    }
 }
+

@@ -12,14 +12,16 @@ public sealed class SpawnMenuTests : SandboxWorld
         var screen = EnterMap();
         Assert.Equal(TabType.UNIT, screen.CurrentTab);
         Assert.Equal(new[] { " NEW", " LIVING", " MONSTER" }, Headers(screen.parentListObj!));
-        // Configuration units, then the player's library (the starting library holds "Human"; no duplicate filtering).
-        Assert.Equal(new[] { "Soldier", "Ghoul", "M40S", "BlackHoleBomb", "Human", "StrawberryMan", "Soldier", "Human", "Zombie", "Robot", "Ghoul" }, Codes(screen.dataTaps));
+        // Each section: its configuration items, then the player's library (the starting library holds "Human"; no
+        // duplicate filtering).
+        Assert.Contains("Human", Listed(TypeMod.LIVING));
+        Assert.Equal([.. Listed(TypeMod.NEW), .. Listed(TypeMod.LIVING), .. Listed(TypeMod.MONSTER)], Codes(screen.dataTaps));
         var first = screen.dataTaps[0];
         Assert.Same(first.Data, screen.CurrentDataSpawn);
         Assert.Equal(TabType.UNIT, screen.CurrentDataSpawn!.Type);
         Assert.Equal(screen.dataTaps[0].SelectedColor, first.BackGround!.Color);
         Assert.True(screen.Name_Data!.GameObject.ActiveSelf);
-        Assert.Equal("Soldier", screen.Name_Data.Content);
+        Assert.Equal(Listed(TypeMod.NEW)[0], screen.Name_Data.Content);
         Assert.NotNull(first.Icon!.Sprite);
         // The camera starts near at the playground's start.
         Assert.Equal(4f, BattleManager.Instance!.CamBattle!.OrthographicSize);
@@ -100,14 +102,18 @@ public sealed class SpawnMenuTests : SandboxWorld
     {
         var screen = EnterMap();
         // Configuration items, then the player's library (the starting library holds "Glock"; no duplicate filtering).
-        Assert.Equal(new[] { "Glock", "AK47", "M40S", "HeadMinigun", "Glock" }, screen.ListFeature(TypeMod.FIREARMS));
-        Assert.Equal(new[] { "Glock", "AK47", "M40S" }, screen.listNewHighline);
+        var firearms = Listed(TypeMod.FIREARMS);
+        Assert.True(firearms.Count > 3, "the firearms need more than three tiles to show the cut");
+        Assert.Equal("Glock", firearms[^1]);
+        Assert.Equal(firearms, screen.ListFeature(TypeMod.FIREARMS));
+        Assert.Equal(firearms.GetRange(0, 3), screen.listNewHighline);
         screen.ListFeature(TypeMod.SLASHING);
         Assert.Empty(screen.listNewHighline);
 
         Click(Find(screen.Transform, "RANGE"));
-        Assert.True(Tile(screen, "Glock").highline!.ActiveSelf);
-        Assert.False(Tile(screen, "HeadMinigun").highline!.ActiveSelf);
+        Assert.True(screen.dataTaps[0].highline!.ActiveSelf);
+        Assert.True(screen.dataTaps[2].highline!.ActiveSelf);
+        Assert.False(screen.dataTaps[3].highline!.ActiveSelf);
         Click(Find(screen.Transform, "MELEE"));
         Assert.False(Tile(screen, "Sword").highline!.ActiveSelf);
     }
@@ -120,8 +126,10 @@ public sealed class SpawnMenuTests : SandboxWorld
         data.GetLibrarySave("SLASHING").AddItem("Glock");
         data.ItemNews.Add("Glock");
         Click(Find(screen.Transform, "MELEE"));
-        Assert.Equal(new[] { "Knife", "Spear", "Sword", "Axe", "Sword", "Glock" }, Codes(screen.dataTaps));
-        var owned = screen.dataTaps[5];
+        var melee = new List<string>([.. Listed(TypeMod.STABBING), .. Listed(TypeMod.BLUNT), .. Listed(TypeMod.SLASHING)]);
+        Assert.Equal("Glock", melee[^1]);
+        Assert.Equal(melee, Codes(screen.dataTaps));
+        var owned = screen.dataTaps[^1];
         Assert.True(owned.newIcon!.ActiveSelf);
         Click(owned.Transform);
         Assert.False(owned.newIcon.ActiveSelf);
@@ -213,6 +221,18 @@ public sealed class SpawnMenuTests : SandboxWorld
     }
 
     private static float Angle(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    // What a section lists: the configuration's normal items in order, then the player's library in order.
+    private static List<string> Listed(TypeMod section)
+    {
+        var codes = new List<string>();
+        string key = section.ToStringCached();
+        foreach (var item in ConfigManager.Instance.MemoryConfigs[key].ConfigItems)
+            if (item.IsNormalItem && !string.IsNullOrEmpty(item.CodeName)) codes.Add(item.CodeName);
+        foreach (var owned in GameManager.Instance!.GamerData.GetLibrarySave(key).items)
+            if (!string.IsNullOrEmpty(owned.CodeName)) codes.Add(owned.CodeName);
+        return codes;
+    }
 
     [Fact]
     public void A_random_item_comes_only_from_categories_that_spawn_as_items_and_an_empty_one_gives_none()

@@ -104,23 +104,65 @@ public sealed class AdRequestTests
         var inter = ((MaxMediation)ads.AdController!).interstitialController!;
         world.Host.StepSeconds(20);
 
-        var loads = world.Scripted!.Loads.Where(l => l.Listener is MaxInterstitial).Select(l => l.SimTime).ToList();
-        Assert.Equal(4, loads.Count);
-        Assert.InRange(loads[1] - loads[0], 1.99f, 2.06f);
-        Assert.InRange(loads[2] - loads[1], 3.99f, 4.06f);
-        Assert.InRange(loads[3] - loads[2], 7.99f, 8.06f);
+        AssertFourLoadsTwoFourEightSecondsApart<MaxInterstitial>(world);
         Assert.True(inter.IsReady);
         Assert.Equal(0, inter.interstitialRetryAttempt);
 
         ads.ShowInterstitial("inter_aoa");
-        world.Scripted.Finish(false);
+        world.Scripted!.Finish(false);
         float failedAt = world.Scripted.Loads.Last(l => l.Listener is MaxInterstitial).SimTime;
         world.Host.StepSeconds(2.2f);
-        var after = world.Scripted.Loads.Where(l => l.Listener is MaxInterstitial).Select(l => l.SimTime).ToList();
+        var after = LoadTimes<MaxInterstitial>(world);
         Assert.Equal(6, after.Count);
         Assert.InRange(after[^1] - failedAt, 1.99f, 2.06f);
         // Counted from 0 again after the success: two failures since.
         Assert.Equal(2, inter.interstitialRetryAttempt);
+    }
+
+    [Fact]
+    public void Rewarded_load_failures_retry_after_2_4_8_seconds_and_a_success_resets_the_count()
+    {
+        using var world = new ServicesWorld(remote: ServicesWorld.TimedRemote());
+        var ads = world.StartServices(fill: (format, n) => format != AdFormat.Rewarded || n == 3);
+        var reward = ((MaxMediation)ads.AdController!).rewardController!;
+        world.Host.StepSeconds(20);
+
+        AssertFourLoadsTwoFourEightSecondsApart<MaxReward>(world);
+        Assert.True(reward.IsReady);
+        Assert.Equal(0, reward.rewardedRetryAttempt);
+    }
+
+    [Fact]
+    public void The_ad_networks_rewarded_ad_reloads_10_seconds_after_a_failure_and_never_after_it_failed_to_open()
+    {
+        using var world = new ServicesWorld(settingsJson: ServicesWorld.DefaultSettings(", \"network\": \"GOOGLE_ADMOB\""),
+            remote: ServicesWorld.TimedRemote());
+        var ads = world.StartServices(fill: (format, _) => format != AdFormat.Rewarded);
+        var rewarded = ads.admobMediation!.rewardedAds[0];
+        world.Host.StepSeconds(25f);
+        var loads = LoadTimes<RewardedAdController>(world);
+        Assert.Equal(3, loads.Count);
+        Assert.InRange(loads[1] - loads[0], 9.99f, 10.06f);
+        Assert.InRange(loads[2] - loads[1], 9.99f, 10.06f);
+
+        // A failure to open leaves the controller empty for the run: the reload already waiting loads nothing.
+        rewarded.OnAdDisplayFailed("scripted", ScriptedAdProvider.Info(AdFormat.Rewarded, rewarded._adUnitId, "rw_normal"));
+        world.Host.StepSeconds(25f);
+        Assert.Equal(3, LoadTimes<RewardedAdController>(world).Count);
+    }
+
+    /// <summary>The simulated times of the loads of the format components of type <typeparamref name="T"/>.</summary>
+    private static List<float> LoadTimes<T>(ServicesWorld world)
+        => world.Scripted!.Loads.Where(l => l.Listener is T).Select(l => l.SimTime).ToList();
+
+    /// <summary>The format component of type <typeparamref name="T"/> loaded four times, 2, 4 and 8 s apart.</summary>
+    private static void AssertFourLoadsTwoFourEightSecondsApart<T>(ServicesWorld world)
+    {
+        var loads = LoadTimes<T>(world);
+        Assert.Equal(4, loads.Count);
+        Assert.InRange(loads[1] - loads[0], 1.99f, 2.06f);
+        Assert.InRange(loads[2] - loads[1], 3.99f, 4.06f);
+        Assert.InRange(loads[3] - loads[2], 7.99f, 8.06f);
     }
 
     [Theory]

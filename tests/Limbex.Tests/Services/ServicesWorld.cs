@@ -26,6 +26,7 @@ public sealed class ServicesWorld : IDisposable
         Settings.Reload();
         Preferences.Reload();
         Host = new HeadlessHost(frameSeconds);
+        GameContent.RegisterAll();
         ServicesBuilder.ResetForNewRun();
         ConfigManager.Instance = new ConfigManager();
         _sink = (level, line) => { lock (LogLines) LogLines.Add(line); };

@@ -7,7 +7,7 @@ namespace Limbex.Tests.UI;
 public class ScrollSnapTests : UIFixture
 {
     /// <summary>A 400×300 view at the canvas centre over a row of four 400×300 panels.</summary>
-    private static ScrollSnap MakeSnapper(out RectTransform[] panels)
+    internal static ScrollSnap MakeSnapper(out RectTransform[] panels)
     {
         var canvas = MakeCanvas();
         var bg = ImageBox("Pages", canvas.Transform, Vector2.Zero, new Vector2(400, 300));

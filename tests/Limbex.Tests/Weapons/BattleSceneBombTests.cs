@@ -1,6 +1,7 @@
 using System.Numerics;
 using Limbex.Engine;
 using Limbex.Game;
+using Limbex.Tests.Framework;
 using Xunit;
 
 namespace Limbex.Tests.Weapons;
@@ -51,13 +52,8 @@ public sealed class BattleSceneBombTests : WeaponWorld
         Assert.False(EngineObject.Alive(human));
         Assert.Contains(battle.items, i => EngineObject.Alive(i) && i.codeName == MeleeTemplates.Knife);
 
-        var keep = SpawnRandomItem.RandomItemInConfig;
-        try
-        {
-            SpawnRandomItem.RandomItemInConfig = () => MeleeTemplates.Sword;
+        using (new FakePlaygroundScreen { RandomItem = MeleeTemplates.Sword })
             new GameObject("Random").AddComponent<SpawnRandomItem>().Use();
-        }
-        finally { SpawnRandomItem.RandomItemInConfig = keep; }
         Assert.Contains(battle.items, i => EngineObject.Alive(i) && i.codeName == MeleeTemplates.Sword);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Limbex.Engine;
 using Limbex.Game;
+using Limbex.Tests.Framework;
 using Xunit;
 
 namespace Limbex.Tests.Weapons;
@@ -97,10 +98,7 @@ public sealed class BombTests : WeaponWorld
     {
         var unit = Spawn("Human", 0f);
         Seconds(0.3f);
-        bool cleared = false;
-        var keep = BattleManager.ClearPaletteSelection;
-        BattleManager.ClearPaletteSelection = () => cleared = true;
-        try
+        using (var screen = new FakePlaygroundScreen())
         {
             var go = new GameObject("Freeze");
             go.Transform.Position = new Vector3(0f, 0.8f, 0f);
@@ -109,10 +107,11 @@ public sealed class BombTests : WeaponWorld
             bomb.Use();
             Host.Step();
             Assert.False(EngineObject.Alive(go));
-            Assert.False(cleared);
-            Assert.NotNull(BattleManager.ClearPaletteSelection);
+            Assert.Equal(0, screen.SelectionClears);
+            // A deletion the player asks for still clears it.
+            Registry.ClearCacheSelected(new GameObject("Placed"));
+            Assert.Equal(1, screen.SelectionClears);
         }
-        finally { BattleManager.ClearPaletteSelection = keep; }
         Assert.True(Limb(unit, "Torso").IsFreeze);
     }
 
@@ -155,16 +154,12 @@ public sealed class BombTests : WeaponWorld
         var go = new GameObject("Random");
         var bomb = go.AddComponent<SpawnRandomItem>();
         int items = Registry.items.Count;
-        var keep = SpawnRandomItem.RandomItemInConfig;
-        try
-        {
-            SpawnRandomItem.RandomItemInConfig = null;
-            bomb.Use();
-            Assert.Equal(items, Registry.items.Count);
-            SpawnRandomItem.RandomItemInConfig = () => GunTemplates.AK47;
-            bomb.Use();
-            Assert.Equal(items + 1, Registry.items.Count);
-        }
-        finally { SpawnRandomItem.RandomItemInConfig = keep; }
+        using var screen = new FakePlaygroundScreen();
+        bomb.Use();
+        Assert.Equal(items, Registry.items.Count);
+        screen.RandomItem = GunTemplates.AK47;
+        bomb.Use();
+        Assert.Equal(items + 1, Registry.items.Count);
+        Assert.Equal(GunTemplates.AK47, Registry.items[^1].codeName);
     }
 }

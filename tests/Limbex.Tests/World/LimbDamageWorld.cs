@@ -18,6 +18,7 @@ public abstract class LimbDamageWorld : IDisposable
     {
         Host = new HeadlessHost();
         Log.WriteToConsole = false;
+        GameContent.RegisterAll();
         _capture = (level, text) => { lock (LogLines) LogLines.Add((level, text)); };
         Log.Written += _capture;
     }
@@ -68,7 +69,6 @@ public abstract class LimbDamageWorld : IDisposable
     /// </summary>
     protected static Unit MiniUnit(params float[] xs)
     {
-        EffectTemplates.Register();
         var root = new GameObject("MiniUnit");
         var unit = root.AddComponent<Unit>();
         for (int i = 0; i < xs.Length; i++)
@@ -81,7 +81,7 @@ public abstract class LimbDamageWorld : IDisposable
             var box = limb.AddComponent<BoxCollider2D>();
             box.Size = new Vector2(0.2f, 0.4f);
             var r = limb.AddComponent<SpriteRenderer>();
-            r.SharedMaterial = new Material(Shader.Limb);
+            r.SharedMaterial = new Material(LimbShader.Shared);
             limb.AddComponent<SpriteMask>();
             var mesh = limb.AddComponent<MeshCanBreak>();
             mesh.baseTexture = LimbPainter.Paint(LimbShape.UpperArm, 10, 20, new LimbLook());

@@ -11,7 +11,6 @@ public class MaterialControllerTests : LimbDamageWorld
 
     public MaterialControllerTests()
     {
-        PhysicsLayers.Apply();
         new GameObject("PoolManager").AddComponent<PoolManager>();
         _registry = new GameObject("BattleManager").AddComponent<BattleManager>();
         var ground = new GameObject("Ground") { Layer = PhysicsLayers.Ground };

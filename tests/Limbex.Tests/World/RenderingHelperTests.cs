@@ -11,7 +11,7 @@ public class RenderingHelperTests : LimbDamageWorld
     {
         var go = new GameObject("Limb");
         var r = go.AddComponent<SpriteRenderer>();
-        r.SharedMaterial = new Material(Shader.Limb);
+        r.SharedMaterial = new Material(LimbShader.Shared);
         var mpc = go.AddComponent<MaterialPropertyController>();
         return (r, mpc);
     }

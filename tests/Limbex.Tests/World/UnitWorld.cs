@@ -14,6 +14,7 @@ public abstract class UnitWorld : IDisposable
     {
         Host = new HeadlessHost();
         Log.WriteToConsole = false;
+        GameContent.RegisterAll();
         // The playground under its own name, as coins are paid only there; without the starter units.
         SceneManager.Register(MapNormalScene.Name, _ => MapNormalScene.Build());
         SceneManager.LoadScene(MapNormalScene.Name);

@@ -20,13 +20,9 @@ public static class MapNormalScene
     /// <summary>Registers the scene; the game's copy places one of each unit to start with.</summary>
     public static void Register() => SceneManager.Register(Name, _ => Build(withStarterUnits: true));
 
-    /// <summary>Builds the playground into the active scene.</summary>
+    /// <summary>Builds the playground into the active scene (the content is registered, <see cref="GameContent.RegisterAll"/>).</summary>
     public static BattleManager Build(bool withStarterUnits = false)
     {
-        PhysicsLayers.Apply();
-        UnitTemplates.Register();
-        BuilderTemplates.Register();
-
         if (PoolManager.Instance is null) new GameObject("PoolManager").AddComponent<PoolManager>();
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };

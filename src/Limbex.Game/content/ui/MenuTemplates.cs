@@ -102,9 +102,7 @@ public static class MenuTemplates
         var nameBar = UiKit.Rect("NameBar", card.Transform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 52f));
         UiKit.Fill(nameBar, new Color(0f, 0f, 0f, 0.55f), raycast: false);
         UiKit.Label(nameBar.Transform, "Name", map.Title, UiKit.FontButton, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
-        var button = card.GameObject.AddComponent<Button>();
-        button.TargetGraphic = sky;
-        button.Colors = UiKit.Tints;
+        var button = UiKit.Clickable(card.GameObject, sky);
         var target = card.GameObject.AddComponent<MapButton>();
         target.Menu = menu;
         target.CodeName = map.Scene;
@@ -123,9 +121,7 @@ public static class MenuTemplates
         cell.Icon = UiKit.Picture(iconRect, null);
         cell.Lock = UiKit.Badge(root.Transform, "Lock", UiIconPainter.Get("Lock"), new Vector2(1f, 1f), 36f, false);
         cell.New = NewBadge(root.Transform, true);
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = bg;
-        button.Colors = UiKit.Tints;
+        var button = UiKit.Clickable(root, bg);
         button.OnClick.AddListener(cell.OnClickUnlock);
         return root;
     }

@@ -71,9 +71,7 @@ public static class SandboxTemplates
 
         var pause = UiKit.Rect("Pause", bar.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-400f, 0f), new Vector2(120f, 64f));
         var pauseBg = UiKit.Fill(pause, UiKit.PanelLight);
-        var pauseButton = pause.GameObject.AddComponent<Button>();
-        pauseButton.TargetGraphic = pauseBg;
-        pauseButton.Colors = UiKit.Tints;
+        var pauseButton = UiKit.Clickable(pause.GameObject, pauseBg);
         pauseButton.OnClick.AddListener(screen.OpenPause);
         UiKit.Label(pause.Transform, "Caption", "II", 36, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
         UiKit.TextButton(bar.Transform, "Undo", "Undo", new Vector2(0f, 0.5f), new Vector2(545f, 0f), new Vector2(150f, 64f), screen.ReturnSpawn, UiKit.PanelLight, UiKit.TextLight);
@@ -110,18 +108,14 @@ public static class SandboxTemplates
 
         var left = UiKit.Rect("ListLeft", listObj.Transform, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(TabWidth, 0f), new Vector2(ListWidth, 0f));
         screen.listLeft = left.GameObject;
-        var view = UiKit.Rect("ScrollItem", left.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        UiKit.Fill(view, new Color(0.12f, 0.14f, 0.18f, 0.92f));
-        var (scroll, content) = UiKit.VerticalScroll(view, 4f);
+        var (scroll, content) = UiKit.ScrollList(left.Transform, "ScrollItem", new Color(0.12f, 0.14f, 0.18f, 0.92f));
         screen.ScrollItem = scroll;
         screen.parentListObj = content.Transform;
 
         // The hide button on the list's outer edge; its arrow points the way the list will go.
         var hide = UiKit.Rect("HideList", listObj.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(TabWidth + ListWidth, -12f), new Vector2(48f, 96f));
         var hideBg = UiKit.Fill(hide, UiKit.PanelLight);
-        var hideButton = hide.GameObject.AddComponent<Button>();
-        hideButton.TargetGraphic = hideBg;
-        hideButton.Colors = UiKit.Tints;
+        var hideButton = UiKit.Clickable(hide.GameObject, hideBg);
         hideButton.OnClick.AddListener(screen.UpdateHideList);
         var arrow = UiKit.Rect("IconHide", hide.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 44f));
         screen.IconHide = UiKit.Picture(arrow, UiIconPainter.Get("Arrow"));
@@ -135,9 +129,7 @@ public static class SandboxTemplates
         var rect = RectTransform.Create(tab.ToStringCached(), parent);
         rect.SizeDelta = new Vector2(0f, 74f);
         var bg = UiKit.Fill(rect, UiKit.PanelLight);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = bg;
-        button.Colors = UiKit.Tints;
+        var button = UiKit.Clickable(rect.GameObject, bg);
         var target = rect.GameObject.AddComponent<TabButton>();
         target.Screen = screen;
         target.TabName = tab.ToStringCached();
@@ -165,9 +157,7 @@ public static class SandboxTemplates
         }
 
         var right = UiKit.Rect("ListRight", parent, new Vector2(1f, 0.25f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-ControlSize - 32f, -TopBarHeight - 16f), new Vector2(2 * 95f + 6f + 16f + 18f, -TopBarHeight - 16f));
-        var view = UiKit.Rect("ScrollUtility", right.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        UiKit.Fill(view, new Color(0.12f, 0.14f, 0.18f, 0.92f));
-        var (scroll, content) = UiKit.VerticalScroll(view, 4f);
+        var (scroll, content) = UiKit.ScrollList(right.Transform, "ScrollUtility", new Color(0.12f, 0.14f, 0.18f, 0.92f));
         screen.ScrollUtility = scroll;
         screen.ParentUtility = content.Transform;
         screen.listRight = right.GameObject;
@@ -243,9 +233,7 @@ public static class SandboxTemplates
             var nameBar = UiKit.Rect("NameBar", card.Transform, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 34f));
             UiKit.Fill(nameBar, new Color(0f, 0f, 0f, 0.55f), raycast: false);
             UiKit.Label(nameBar.Transform, "Name", map.Title, UiKit.FontSmall, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
-            var button = card.GameObject.AddComponent<Button>();
-            button.TargetGraphic = sky;
-            button.Colors = UiKit.Tints;
+            var button = UiKit.Clickable(card.GameObject, sky);
             var target = card.GameObject.AddComponent<MapButton>();
             target.Screen = screen;
             target.Index = map.Index;
@@ -262,10 +250,8 @@ public static class SandboxTemplates
     private static void BuilderList(Transform parent, ScreenMain screen)
     {
         var panel = UiKit.Rect("BuilderUIList", parent, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(TabWidth, -TopBarHeight), new Vector2(ListWidth, -TopBarHeight));
-        var view = UiKit.Rect("BuilderListScroll", panel.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         // Opaque: it stands over the left list, whose last tab's tiles must not show through it.
-        UiKit.Fill(view, new Color(0.18f, 0.15f, 0.12f, 1f));
-        var (scroll, content) = UiKit.VerticalScroll(view, 4f);
+        var (scroll, content) = UiKit.ScrollList(panel.Transform, "BuilderListScroll", new Color(0.18f, 0.15f, 0.12f, 1f));
         screen.BuilderListScroll = scroll;
         screen.BuilderListParent = content.Transform;
         screen.BuilderUIList = panel.GameObject;
@@ -351,9 +337,7 @@ public static class SandboxTemplates
         package.iconLock = UiKit.Badge(root.Transform, "PackageLock", UiIconPainter.Get("Lock"), new Vector2(1f, 0f), 28f, false);
         tile.packageItem = package;
 
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = bg;
-        button.Colors = UiKit.Tints;
+        var button = UiKit.Clickable(root, bg);
         button.OnClick.AddListener(tile.OnClick);
         return root;
     }

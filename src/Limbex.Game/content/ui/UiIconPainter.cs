@@ -214,20 +214,18 @@ public static class UiIconPainter
         return sprite;
     }
 
-    /// <summary>The items listed in the spawn menu's configuration, whose tiles show the item's own sprite.</summary>
-    public static readonly string[] ItemCodeNames =
-    {
-        "Knife", "Spear", "Sword", "Axe", "Glock", "AK47", "M40S", "HeadMinigun", "MagicStaff", "Flamethrower",
-        "Grenade", "Rocket", "FireBomb", "FreezeBomb", "ClusterBomb", "ThornBomb", "ZombieBomb", "BlackHoleBomb",
-        "TornadoBomb", "SpawnBomb", "RandomItemBomb", "Drone", "Crawler", "SpikeTrap", "BuildSquare", "BuildPlank",
-        "BuildPlatform", "WoodenCrate", "MetalWall",
-    };
+    /// <summary>
+    /// The items without a design record yet (the builder's blocks and the props), whose tiles show the item's own
+    /// sprite; every design record's tile does too (<see cref="ContentCatalogue.IconCodeNames"/>).
+    /// </summary>
+    public static readonly string[] OtherItemCodeNames = { "BuildSquare", "BuildPlank", "BuildPlatform", "WoodenCrate", "MetalWall" };
 
-    /// <summary>Every icon a palette tile can show: every unit and every listed item.</summary>
+    /// <summary>Every icon a palette tile can show: every unit, every design record and the other listed items.</summary>
     public static IEnumerable<string> TileCodeNames()
     {
         foreach (var design in UnitTemplates.Designs) yield return design.CodeName;
-        foreach (var name in ItemCodeNames) yield return name;
+        foreach (var name in ContentCatalogue.IconCodeNames()) yield return name;
+        foreach (var name in OtherItemCodeNames) yield return name;
     }
 
     private static Sprite? ItemSprite(string codeName)

@@ -83,14 +83,21 @@ public static class UiKit
         FadeDurationSeconds = 0.08f,
     };
 
+    /// <summary>Makes the object a button that tints <paramref name="graphic"/> with the kit's tints; the caller adds what it does.</summary>
+    public static Button Clickable(GameObject go, Graphic graphic)
+    {
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = graphic;
+        button.Colors = Tints;
+        return button;
+    }
+
     /// <summary>A square button with a pixel icon and an optional caption under it.</summary>
     public static Button IconButton(Transform parent, string name, Sprite? icon, string caption, Vector2 anchor, Vector2 position, float size, Action onClick, Color? colour = null)
     {
         var rect = Rect(name, parent, anchor, anchor, anchor, position, new Vector2(size, size));
         var bg = Fill(rect, colour ?? PanelLight);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = bg;
-        button.Colors = Tints;
+        var button = Clickable(rect.GameObject, bg);
         button.OnClick.AddListener(onClick);
         var iconRect = RectTransform.Create("Icon", rect.Transform);
         iconRect.Stretch(size * 0.16f, caption.Length > 0 ? size * 0.30f : size * 0.16f, size * 0.16f, size * 0.10f);
@@ -108,9 +115,7 @@ public static class UiKit
     {
         var rect = Rect(name, parent, anchor, anchor, anchor, position, size);
         var bg = Fill(rect, colour ?? Accent);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = bg;
-        button.Colors = Tints;
+        var button = Clickable(rect.GameObject, bg);
         button.OnClick.AddListener(onClick);
         Label(rect.Transform, "Caption", caption, FontButton, TextAnchor.MiddleCenter, textColour ?? Backdrop, bold: true);
         return button;
@@ -123,6 +128,14 @@ public static class UiKit
         Picture(rect, sprite);
         rect.GameObject.SetActive(shown);
         return rect.GameObject;
+    }
+
+    /// <summary>A list view filling <paramref name="parent"/>: a background of that colour under a vertical scroll of rows 4 apart.</summary>
+    public static (ScrollRect Scroll, RectTransform Content) ScrollList(Transform parent, string name, Color background)
+    {
+        var view = Rect(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        Fill(view, background);
+        return VerticalScroll(view, 4f);
     }
 
     /// <summary>A vertical scroll view with a masked viewport; its content grows with its children.</summary>

@@ -41,7 +41,7 @@ public static partial class UnitTemplates
     public static IReadOnlyList<UnitDesign> Designs { get; } = BuildDesigns();
 
     /// <summary>The shared material of limb sprites (the limb shader).</summary>
-    public static Material LimbMaterial => s_limbMaterial ??= new Material(Shader.Limb, "Limb");
+    public static Material LimbMaterial => s_limbMaterial ??= new Material(LimbShader.Shared, "Limb");
 
     /// <summary>The code names of a spawn-menu section.</summary>
     public static List<string> CodeNames(TypeMod section)

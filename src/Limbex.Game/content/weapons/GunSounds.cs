@@ -4,46 +4,38 @@ namespace Limbex.Game.Content.Weapons;
 
 /// <summary>
 /// The guns' shots, synthesised in code and filed in the engine's audio library by the code names the guns
-/// play: a crack of seeded noise over a low thump, tuned per gun.
+/// play: a crack of seeded noise over a low thump, tuned per gun by its record.
 /// </summary>
 public static class GunSounds
 {
     public const int SampleRate = SoundSynth.SampleRate;
 
-    /// <summary>(code name, thump pitch, length in seconds, crack brightness 0..1, seed).</summary>
-    private static readonly (string Code, float Pitch, float Seconds, float Bright, int Seed)[] s_guns =
+    /// <summary>
+    /// Shots of guns the game does not carry yet, which the staff's casts borrow: (code name, thump pitch, length
+    /// in seconds, crack brightness 0..1, seed). A gun's own shot is in its record (<see cref="GunDesign.Shot"/>).
+    /// </summary>
+    private static readonly (string Code, float Pitch, float Seconds, float Bright, int Seed)[] s_spare =
     {
-        ("Glock", 180f, 0.16f, 0.75f, 101),
         ("M4A1", 140f, 0.20f, 0.65f, 103),
-        ("AK47", 110f, 0.24f, 0.55f, 107),
         ("Remington870", 70f, 0.38f, 0.40f, 109),
-        ("Minigun", 160f, 0.09f, 0.70f, 113),
-        ("M40S", 85f, 0.42f, 0.50f, 127),
         ("Laser", 900f, 0.18f, 0.10f, 131),
     };
 
-    public static IEnumerable<string> CodeNames
-    {
-        get
-        {
-            foreach (var g in s_guns) yield return g.Code;
-        }
-    }
-
-    /// <summary>The gun sounds as rows of the game's sound table, sharing the library's clips.</summary>
+    /// <summary>The shot sounds as rows of the game's sound table, sharing the library's clips.</summary>
     public static Sound[] Rows()
     {
         Register();
-        var rows = new Sound[s_guns.Length];
-        for (int i = 0; i < rows.Length; i++)
-            rows[i] = new Sound { CodeName = s_guns[i].Code, clip = AudioLibrary.Get(s_guns[i].Code), volume = 0.8f, typeSound = TypeSound.EFFECT };
-        return rows;
+        var rows = ContentCatalogue.SoundRows();
+        foreach (var g in s_spare)
+            rows.Add(new Sound { CodeName = g.Code, clip = AudioLibrary.Get(g.Code), volume = 0.8f, typeSound = TypeSound.EFFECT });
+        return rows.ToArray();
     }
 
-    /// <summary>Files every gun sound in the audio library (again after a reset).</summary>
+    /// <summary>Files every shot sound in the audio library (again after a reset).</summary>
     public static void Register()
     {
-        foreach (var g in s_guns)
+        ContentCatalogue.RegisterSounds();
+        foreach (var g in s_spare)
             if (!AudioLibrary.Contains(g.Code)) AudioLibrary.Register(g.Code, g.Code == "Laser" ? Zap(g.Code, g.Pitch, g.Seconds) : Shot(g.Code, g.Pitch, g.Seconds, g.Bright, g.Seed));
     }
 

@@ -4,8 +4,8 @@ using Limbex.Engine;
 namespace Limbex.Game.Content.Weapons;
 
 /// <summary>
-/// The common frame of the melee weapons and bombs built in code: a body with its painted sprite pivoted where
-/// the hand grips it, a box collider, the item and its activity.
+/// The common frame of the weapons built from records: a body with its painted sprite pivoted where the hand
+/// grips it, a box (or circle) collider, the item and its activity; the blade and the projectile frames.
 /// </summary>
 public static class WeaponFrame
 {
@@ -51,6 +51,42 @@ public static class WeaponFrame
         activity.itemController = item;
         activity.DirectionPoint = direction.Transform;
         return root;
+    }
+
+    /// <summary>
+    /// A pooled projectile (a bullet, a spike): a light trigger body with its painted sprite, a budget of
+    /// <paramref name="breakThrough"/> against the resistance of what it passes, holing limbs, stopped by the
+    /// ground and walls. <paramref name="boxOffset"/> can trail the collider behind the tip, so that one physics
+    /// step of flight never skips a limb.
+    /// </summary>
+    public static ProjectileTrigger Projectile(string code, ItemSprite picture, float mass, float gravityScale,
+        Vector2 boxSize, Vector2 boxOffset, float breakThrough, float force)
+    {
+        var root = GameObject.CreateTemplate(code);
+        root.Layer = PhysicsLayers.Weapon;
+        var rb = root.AddComponent<Rigidbody2D>();
+        rb.Mass = mass;
+        rb.GravityScale = gravityScale;
+        var box = root.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = boxSize;
+        box.Offset = boxOffset;
+        var tex = picture.Paint(code);
+        var sr = root.AddComponent<SpriteRenderer>();
+        sr.Sprite = ItemPainter.Sprite(tex, picture.PivotX, picture.PivotY);
+        sr.SortingOrder = 96;
+        var budget = root.AddComponent<MaterialCustom>();
+        budget.BreakThrough = breakThrough;
+        var trigger = root.AddComponent<ProjectileTrigger>();
+        trigger.CodeName = code;
+        trigger.MyCollider = box;
+        trigger.myRigidbody = rb;
+        trigger.MyMaterialCustom = budget;
+        trigger.ImpactLayer = (1 << PhysicsLayers.Limb) | (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Block) | (1 << PhysicsLayers.DeadUnit);
+        trigger.BlockLayer = (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Wall);
+        trigger.UnitLayer = 1 << PhysicsLayers.Limb;
+        trigger.ForceImpac = force;
+        return trigger;
     }
 
     /// <summary>Makes an item a blade or a club: hurts limbs it strikes fast, harmless for a moment after a hit.</summary>

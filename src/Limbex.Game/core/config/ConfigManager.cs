@@ -54,6 +54,14 @@ public sealed class ConfigManager
     public List<BaseConfig> NewItemConfig => newItem;
     public List<BaseConfig> ItemLock => itemLock;
 
+    /// <summary>Whether a record of the table carries this code name.</summary>
+    public static bool Lists(List<BaseConfig> records, string codeName)
+    {
+        foreach (var record in records)
+            if (record is not null && record.CodeName == codeName) return true;
+        return false;
+    }
+
     /// <summary>The text asset at folder + fileName ("Config/" when folder is null), or null when there is none.</summary>
     public string? ReadConfigTextAsset(string fileName, string? folder)
     {
@@ -71,6 +79,8 @@ public sealed class ConfigManager
     {
         TextureConfig = Load("TextureDefault", out TextureJSON, GenericConfigTypeHelpers<TextureSave>.ReadDictionaryConfig, new());
         memoryConfig = Load("MemoryItem", out MemoryJSON, GenericConfigTypeHelpers<MemoryItem>.ReadDictionaryConfig, new());
+        // The item families' records list themselves where the file does not name them.
+        ContentCatalogue.AddMissingToMenu(memoryConfig);
         defaultSave = Load("DefaultLibraryItems", out DefaultSaveJSON, GenericConfigTypeHelpers<LibrarySave>.ReadDictionaryConfig, new());
         timePackages = Load("TimePackages", out TimePackagesJSON, GenericConfigTypeHelpers<ConfigTimePackage>.ReadDictionaryConfig, new());
         currencyInUnits = Load("CurrencyInUnit", out CurrencyInUnitJSON, GenericConfigTypeHelpers<CurrencyInUnit>.ReadDictionaryConfig, new());

@@ -152,27 +152,18 @@ public sealed partial class GUIManager : Behaviour, IAppRootUi
         Time.TimeScale = 1f;
     }
 
-    public void GoToCreator()
-    {
-        SceneManager.LoadScene("CreatorScene");
-        SetScreen("Creator");
-        TrackingManager.TrackingStartGame("Creator");
-        Time.TimeScale = 1f;
-    }
+    public void GoToCreator() => SwitchScene("CreatorScene", "Creator");
 
-    public void GoToCustomizes()
-    {
-        SceneManager.LoadScene("CustomizesScene");
-        SetScreen("Customizes");
-        TrackingManager.TrackingStartGame("Customizes");
-        Time.TimeScale = 1f;
-    }
+    public void GoToCustomizes() => SwitchScene("CustomizesScene", "Customizes");
 
-    public void GoToBattleMode()
+    public void GoToBattleMode() => SwitchScene("MapBattle", "BattleMode");
+
+    /// <summary>Loads the scene, shows its screen, reports the start under the screen's name and lets time run.</summary>
+    private void SwitchScene(string scene, string screen)
     {
-        SceneManager.LoadScene("MapBattle");
-        SetScreen("BattleMode");
-        TrackingManager.TrackingStartGame("BattleMode");
+        SceneManager.LoadScene(scene);
+        SetScreen(screen);
+        TrackingManager.TrackingStartGame(screen);
         Time.TimeScale = 1f;
     }
 

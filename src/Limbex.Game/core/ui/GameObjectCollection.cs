@@ -15,16 +15,5 @@ public sealed class GameObjectCollection
     /// The template of the first entry whose compare name matches exactly; null when none matches or when that
     /// first match has no template (later entries are not tried).
     /// </summary>
-    public GameObject? GetGameObj(string objectName)
-    {
-        var entries = gameObjects;
-        if (entries is null || entries.Length == 0) return null;
-        for (int i = 0; i < entries.Length; i++)
-        {
-            var entry = entries[i];
-            if (entry is null || !string.Equals(entry.CompareName(), objectName, StringComparison.Ordinal)) continue;
-            return entry.Source;
-        }
-        return null;
-    }
+    public GameObject? GetGameObj(string objectName) => CatalogueEntry<GameObject>.FindFirst(gameObjects, objectName);
 }

@@ -60,6 +60,20 @@ public abstract class PopupBase : Behaviour
     public static void DestroyPopup(PopupBase popup) => PopupManager.Instance?.RemovePopup(popup);
 
     /// <summary>
+    /// Opens the popup template of that name in place of the open one of its kind: the one in
+    /// <paramref name="instance"/> is destroyed, and the new popup's component (null when it did not open) takes
+    /// its place there.
+    /// </summary>
+    protected static T? ReplaceOpen<T>(ref T? instance, string templateName) where T : PopupBase
+    {
+        if (instance is not null && Alive(instance)) Destroy(instance.GameObject);
+        instance = null;
+        var go = PopupManager.Instance?.GetPopup(templateName, true, System.Numerics.Vector3.Zero, false, true);
+        instance = go?.GetComponent<T>();
+        return instance;
+    }
+
+    /// <summary>
     /// Removes a popup that a newer one of its kind replaced, after <paramref name="realSeconds"/> of real time.
     /// Real time, so that a replaced popup also goes away while the simulation stands still (builder mode,
     /// freeze, pause), when a scaled delay would never run out.

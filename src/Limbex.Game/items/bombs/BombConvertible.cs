@@ -48,7 +48,7 @@ public class BombConvertible : EffectBase
         var spawned = registry.SpamUnit(codenameConvert, p + SpawnOffset, false, false)?.MainScript;
         if (spawned is null) return;
         spawned.InitAwake(spawned.codeName);
-        if (ScreenMain.Instance?.IsLeft == true) spawned.FirstFlip(-1f);
+        if (Providers.Screen.Get("the facing of a converted unit")?.IsLeft == true) spawned.FirstFlip(-1f);
         spawned.SetTeamID(ConvertedTeam);
         // The converted rise fighting.
         if (spawned.activityUnit is { } ai && !ai.ReadyFight) ai.StartAutoAtk();

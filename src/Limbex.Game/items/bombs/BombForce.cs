@@ -11,9 +11,6 @@ namespace Limbex.Game.Items.Bombs;
 /// </summary>
 public class BombForce : ActionBase, IPoolObject
 {
-    /// <summary>Closes the item panel when a rocket goes back to the pool; set by the sandbox screen.</summary>
-    public static Action? CloseItemPanel { get; set; }
-
     public Rigidbody2D? rig;
     public Transform? Direction;
     public float MaxForce = 9f;
@@ -63,7 +60,8 @@ public class BombForce : ActionBase, IPoolObject
 
     public virtual void OnDespawn()
     {
-        CloseItemPanel?.Invoke();
+        // A rocket going back to the pool takes the item panel with it.
+        Providers.Screen.Get("closing the item panel")?.CloseItemPanel();
         CurrentDelayArming = 0f;
         active = false;
         Start = true;

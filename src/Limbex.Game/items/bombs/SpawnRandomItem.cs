@@ -2,17 +2,16 @@ using Limbex.Engine;
 
 namespace Limbex.Game.Items.Bombs;
 
-/// <summary>A bomb that spawns a random weapon where it is.</summary>
+/// <summary>A bomb that spawns a random item of the spawn menu where it is.</summary>
 public class SpawnRandomItem : Behaviour
 {
-    /// <summary>Picks the code name of a random weapon; the sandbox screen sets it from its item lists.</summary>
-    public static Func<string?>? RandomItemInConfig { get; set; }
-
+    /// <summary>Draws a random item request from the screen's spawn menu and spawns it at the bomb through the scene's registry.</summary>
     public void Use()
     {
         var registry = WeaponHits.SceneRegistry;
-        string? code = RandomItemInConfig?.Invoke();
-        if (registry is null || string.IsNullOrEmpty(code)) return;
-        registry.SpamItem(code, Transform.Position);
+        if (registry is null) return;
+        var data = Providers.Screen.Get("the random-item bomb")?.RandomItemInConfig();
+        if (data is null || string.IsNullOrEmpty(data.CodeName)) return;
+        registry.SpamItem(data.CodeName, Transform.Position);
     }
 }

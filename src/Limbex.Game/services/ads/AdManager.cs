@@ -30,11 +30,6 @@ public sealed class AdManager : Singleton<AdManager>
     public float deltaInterstitial;
     public float InterstitialShowFirstOffset = 15f;
 
-    /// <summary>Opens the information popup with its panel index; set by the popup's side, absent until then.</summary>
-    public static Action<int>? InformationPopupOpener { get; set; }
-    /// <summary>Opens the rating popup; set by the popup's side, absent until then.</summary>
-    public static Action? VotePopupOpener { get; set; }
-
     public static readonly Color32 NoticeRed = new(255, 0, 0, 255);
 
     /// <summary>How many notice routines started, by placement (read by tests and the window check).</summary>
@@ -186,8 +181,7 @@ public sealed class AdManager : Singleton<AdManager>
     private IEnumerator VoteLater()
     {
         yield return Wait.Seconds(300f);
-        if (VotePopupOpener is not null) VotePopupOpener();
-        else Log.Info("The rating popup is not part of this build yet.");
+        Providers.AdPopups.Get("the rating popup")?.OpenVote();
     }
 
     public void SetInterstitialPlayByTimer(float duration)
@@ -198,22 +192,11 @@ public sealed class AdManager : Singleton<AdManager>
 
     public void PopupNative() => OpenInformationPopup(1);
 
-    private static void OpenInformationPopup(int panel)
-    {
-        if (InformationPopupOpener is not null) InformationPopupOpener(panel);
-    }
+    private static void OpenInformationPopup(int panel) => Providers.AdPopups.Get("the information popup")?.OpenInformation(panel);
 
     // ---- revenue ----
 
-    public void MaxLogAdjustRevenue(string adUnitId, AdInfo adInfo)
-    {
-        var record = new AttributionAdRevenue("applovin_max_sdk");
-        record.SetRevenue(adInfo.Revenue, "USD");
-        record.AdRevenueNetwork = adInfo.NetworkName;
-        record.AdRevenueUnit = adInfo.AdUnitIdentifier;
-        record.AdRevenuePlacement = adInfo.Placement;
-        AttributionService.TrackAdRevenue(record);
-    }
+    public void MaxLogAdjustRevenue(string adUnitId, AdInfo adInfo) => AdjustManager.TrackMaxAdRevenue(adInfo);
 
     public void HandleAdsmodAdPaidEvent(object? sender, AdPaidEventArgs args)
     {

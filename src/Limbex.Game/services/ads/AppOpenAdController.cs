@@ -22,14 +22,7 @@ public sealed class AppOpenAdController : AdmobControllerBase
 
     public void ShowAd()
     {
-        if (IsLoaded)
-        {
-            ShowLoaded("app_open");
-            if (AdManager.Exists()) AdManager.Instance?.AdController?.HideBanner();
-            return;
-        }
-        LoadAd();
-        Log.Error("App open ad is not ready yet.");
+        if (ShowOrLoad("app_open", "App open ad is not ready yet.") && AdManager.Exists()) AdManager.Instance?.AdController?.HideBanner();
     }
 
     public override void OnAdLoaded(AdInfo info)

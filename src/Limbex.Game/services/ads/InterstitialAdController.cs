@@ -9,16 +9,7 @@ public sealed class InterstitialAdController : AdmobControllerBase
 
     protected override AdFormat Format => AdFormat.Interstitial;
 
-    public void ShowAd()
-    {
-        if (IsLoaded)
-        {
-            ShowLoaded(adsID);
-            return;
-        }
-        LoadAd();
-        Log.Error("Interstitial ad is not ready yet.");
-    }
+    public void ShowAd() => ShowOrLoad(adsID, "Interstitial ad is not ready yet.");
 
     public override void OnAdLoaded(AdInfo info)
     {

@@ -17,20 +17,14 @@ public sealed class MaxBanner : MaxFormatBase
     protected override AdFormat Format => AdFormat.Banner;
     protected override string WorkingId => BannerAdUnitId;
 
-    public void StartAds()
-    {
-        if (started) return;
-        started = true;
-        BannerAdUnitId = BannerAdUnitAndroid;
-        LoadAd();
-    }
+    protected override void OnStarting() => BannerAdUnitId = BannerAdUnitAndroid;
 
     public void Show()
     {
         if (!started) return;
         var scene = SceneManager.ActiveSceneName;
         foreach (var s in NoBannerScenes) if (s == scene) return;
-        AdProvider.Current?.Show(AdFormat.Banner, BannerAdUnitId, "banner", this);
+        RequestShow("banner");
         isBannerDisplaying = true;
         AdMediation.Raise("BANNER_DISPLAYED");
     }

@@ -3,52 +3,59 @@ using Limbex.Engine;
 namespace Limbex.Game.Services.Ads;
 
 /// <summary>
-/// What the mediation back end's format components share: the working ad unit id copied from the Android one at
-/// start, the loaded flag kept from the service's notifications, and the revenue report of every paid ad.
+/// What the mediation back end's format components share: the start that copies the Android ad unit id into the
+/// working id and loads, the loaded flag kept from the service's notifications, the retry that waits longer
+/// after each failure, and the revenue report of every paid ad.
 /// </summary>
-public abstract class MaxFormatBase : Behaviour, IAdListener
+public abstract class MaxFormatBase : AdFormatController
 {
     protected bool started;
-    protected bool loading;
     protected bool ready;
 
     public bool IsStarted => started;
     public bool IsReady => ready;
     public bool IsLoading => loading;
 
-    protected abstract AdFormat Format { get; }
-    protected abstract string WorkingId { get; }
+    /// <summary>Starts the format once: its working id taken from the Android one, then the first load.</summary>
+    public void StartAds()
+    {
+        if (started) return;
+        started = true;
+        OnStarting();
+        LoadAd();
+    }
+
+    /// <summary>Before the first load: copies the Android ad unit id into the working id.</summary>
+    protected abstract void OnStarting();
 
     protected void LoadAd()
     {
         if (loading || ready) return;
-        var provider = AdProvider.Current;
-        if (provider is null) return;
-        loading = true;
-        provider.Load(Format, WorkingId, this);
+        RequestLoad();
     }
 
-    protected System.Collections.IEnumerator LoadAfter(float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        LoadAd();
-    }
+    protected override void Reload() => LoadAd();
 
     protected void ShowLoaded(string placement)
     {
         ready = false;
-        AdProvider.Current?.Show(Format, WorkingId, placement, this);
+        RequestShow(placement);
     }
 
-    public virtual void OnAdLoaded(AdInfo info) { loading = false; ready = true; }
-    public virtual void OnAdLoadFailed(string error) { loading = false; ready = false; }
-    public virtual void OnAdDisplayed(AdInfo info) { }
-    public virtual void OnAdDisplayFailed(string error, AdInfo info) { }
-    public virtual void OnAdHidden(AdInfo info) { }
-    public virtual void OnAdReceivedReward(AdInfo info) { }
-    public virtual void OnAdClicked(AdInfo info) { }
+    /// <summary>The wait before the next load after <paramref name="attempts"/> failures in a row.</summary>
+    public static float RetryDelaySeconds(int attempts) => MathF.Pow(2f, Math.Min(6, attempts));
 
-    public virtual void OnAdRevenuePaid(AdInfo info) => ReportRevenue(info);
+    /// <summary>Counts one more failure in a row and loads again after the wait that count gives.</summary>
+    protected void RetryLater(ref int attempts)
+    {
+        attempts++;
+        StartRoutine(LoadAfter(RetryDelaySeconds(attempts)));
+    }
+
+    public override void OnAdLoaded(AdInfo info) { loading = false; ready = true; }
+    public override void OnAdLoadFailed(string error) { loading = false; ready = false; }
+
+    public override void OnAdRevenuePaid(AdInfo info) => ReportRevenue(info);
 
     /// <summary>A paid ad of the mediation service: the analytics "ad_impression" and the attribution revenue record.</summary>
     public static void ReportRevenue(AdInfo info)

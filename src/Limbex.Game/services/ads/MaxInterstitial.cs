@@ -15,13 +15,7 @@ public sealed class MaxInterstitial : MaxFormatBase
     protected override AdFormat Format => AdFormat.Interstitial;
     protected override string WorkingId => InterstitialAdUnitId;
 
-    public void StartAds()
-    {
-        if (started) return;
-        started = true;
-        InterstitialAdUnitId = InterstitialAdUniAndroid;
-        LoadAd();
-    }
+    protected override void OnStarting() => InterstitialAdUnitId = InterstitialAdUniAndroid;
 
     public void Show(string placement)
     {
@@ -35,9 +29,6 @@ public sealed class MaxInterstitial : MaxFormatBase
         ShowLoaded(placement);
     }
 
-    /// <summary>The wait before the next load after <paramref name="attempts"/> failures in a row.</summary>
-    public static float RetryDelaySeconds(int attempts) => MathF.Pow(2f, Math.Min(6, attempts));
-
     public override void OnAdLoaded(AdInfo info)
     {
         base.OnAdLoaded(info);
@@ -48,8 +39,7 @@ public sealed class MaxInterstitial : MaxFormatBase
     public override void OnAdLoadFailed(string error)
     {
         base.OnAdLoadFailed(error);
-        interstitialRetryAttempt++;
-        StartRoutine(LoadAfter(RetryDelaySeconds(interstitialRetryAttempt)));
+        RetryLater(ref interstitialRetryAttempt);
     }
 
     public override void OnAdDisplayed(AdInfo info) => AdMediation.Raise("INTER_OPEN");

@@ -20,13 +20,11 @@ public sealed class MaxOpen : MaxFormatBase
     protected override AdFormat Format => AdFormat.AppOpen;
     protected override string WorkingId => AppOpenAdUnitId;
 
-    public void StartAds()
+    /// <summary>Also starts listening for the app's return.</summary>
+    protected override void OnStarting()
     {
-        if (started) return;
-        started = true;
         AppOpenAdUnitId = AppOpenAdUnitIddAndroid;
         Application.FocusChanged += OnFocusChanged;
-        LoadAd();
     }
 
     protected override void OnDestroy() => Application.FocusChanged -= OnFocusChanged;

@@ -25,13 +25,7 @@ public sealed class MaxReward : MaxFormatBase
     /// <summary>A rewarded ad is on screen and its request is not answered yet.</summary>
     public bool IsShowing => _showing;
 
-    public void StartAds()
-    {
-        if (started) return;
-        started = true;
-        RewardedAdUnitId = RewardedAdUnitIdAndroid;
-        LoadAd();
-    }
+    protected override void OnStarting() => RewardedAdUnitId = RewardedAdUnitIdAndroid;
 
     public void ShowReward(Action<bool>? success, string placement)
     {
@@ -70,8 +64,7 @@ public sealed class MaxReward : MaxFormatBase
     public override void OnAdLoadFailed(string error)
     {
         base.OnAdLoadFailed(error);
-        rewardedRetryAttempt++;
-        StartRoutine(LoadAfter(MaxInterstitial.RetryDelaySeconds(rewardedRetryAttempt)));
+        RetryLater(ref rewardedRetryAttempt);
         if (!_showing) Answer(false);
         GoogleFirebase.RewardFaild();
     }

@@ -45,7 +45,7 @@ public sealed class RewardedAdController : AdmobControllerBase
         action?.Invoke(earned);
     }
 
-    public new void LoadAd()
+    public override void LoadAd()
     {
         if (_emptyForRun) return;
         base.LoadAd();
@@ -60,13 +60,7 @@ public sealed class RewardedAdController : AdmobControllerBase
     public override void OnAdLoadFailed(string error)
     {
         base.OnAdLoadFailed(error);
-        StartRoutine(ReloadLater());
-    }
-
-    private System.Collections.IEnumerator ReloadLater()
-    {
-        yield return Wait.Seconds(reloadAtemp);
-        LoadAd();
+        StartRoutine(LoadAfter(reloadAtemp));
     }
 
     public override void OnAdDisplayed(AdInfo info) => AdMediation.Raise("REWARD_OPEN");

@@ -71,6 +71,12 @@ public sealed class AdjustManager : Behaviour
         var e = new AttributionEvent(ServiceSettings.Text(ServiceSettings.TokenRevenueMax), "revenueMax");
         e.SetRevenue(adInfo.Revenue, "USD");
         AttributionService.TrackEvent(e);
+        TrackMaxAdRevenue(adInfo);
+    }
+
+    /// <summary>The attribution revenue record of a paid mediation ad: source "applovin_max_sdk", in USD, with its network, unit and placement.</summary>
+    public static void TrackMaxAdRevenue(AdInfo adInfo)
+    {
         var record = new AttributionAdRevenue("applovin_max_sdk");
         record.SetRevenue(adInfo.Revenue, "USD");
         record.AdRevenueNetwork = adInfo.NetworkName;

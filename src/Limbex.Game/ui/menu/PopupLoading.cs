@@ -24,10 +24,7 @@ public sealed class PopupLoading : PopupBase
 
     public static PopupLoading? Create()
     {
-        if (instance is not null && Alive(instance)) Destroy(instance.GameObject);
-        instance = null;
-        var go = PopupManager.Instance?.GetPopup(nameof(PopupLoading), true, Vector3.Zero, false, true);
-        instance = go?.GetComponent<PopupLoading>();
+        ReplaceOpen(ref instance, nameof(PopupLoading));
         instance?.Init();
         return instance;
     }

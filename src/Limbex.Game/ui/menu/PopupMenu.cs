@@ -72,10 +72,7 @@ public sealed class PopupMenu : PopupBase
 
     public bool IsLockedAds(string codeName)
     {
-        bool listed = false;
-        foreach (var record in ConfigManager.Instance.itemLock)
-            if (record is not null && record.CodeName == codeName) { listed = true; break; }
-        if (!listed) return false;
+        if (!ConfigManager.Lists(ConfigManager.Instance.itemLock, codeName)) return false;
         var game = GameManager.Instance;
         return game is null || !game.GamerData.UnlockItem.Contains(codeName);
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Limbex.Engine;
 
 namespace Limbex.Game.UI.Menu;
@@ -10,10 +9,7 @@ public sealed class PopupUpdateApp : PopupBase
 
     public static PopupUpdateApp? Create(int isAct)
     {
-        if (instance is not null && Alive(instance)) Destroy(instance.GameObject);
-        instance = null;
-        var go = PopupManager.Instance?.GetPopup(nameof(PopupUpdateApp), true, Vector3.Zero, false, true);
-        instance = go?.GetComponent<PopupUpdateApp>();
+        ReplaceOpen(ref instance, nameof(PopupUpdateApp));
         instance?.OnCloseBtnClick();
         return instance;
     }

@@ -1,10 +1,9 @@
-using System.Numerics;
 using Limbex.Engine;
 
 namespace Limbex.Game.UI.Panels;
 
 /// <summary>The item panel: use once, hold to use, aiming, weight, uniform size, freeze and flip of an item.</summary>
-public class PopupActivityItem : OpenOnceSelectionPanel<PopupActivityItem>
+public class PopupActivityItem : UniformSizeSelectionPanel<PopupActivityItem>
 {
     [NonCloned] public ActivityItem? target;
     public Button? buttonAutoAtk, buttonFreeze;
@@ -104,25 +103,13 @@ public class PopupActivityItem : OpenOnceSelectionPanel<PopupActivityItem>
     {
         ClearAllSlider();
         if (target is null || !Alive(target)) return;
-        var s = target.Transform.LocalScale;
-        SetSlider(sliderX, MathF.Abs(s.X));
-        SetSlider(sliderY, MathF.Abs(s.Y));
+        SetSizeSliders(target.Transform);
         ShowResize(true);
         Resize?.SetActive(true);
         Track("Item", CodeName, "Resize");
     }
 
-    public void SetSizeX(float value) => ResizeUniform(value, sliderY);
-
-    public void SetSizeY(float value) => ResizeUniform(value, sliderX);
-
-    private void ResizeUniform(float value, Slider? other)
-    {
-        if (target is null || !Alive(target)) return;
-        SetSlider(other, value);
-        var s = target.Transform.LocalScale;
-        target.Resize(Mirror(s.X, value), value);
-    }
+    protected override void ApplySize(float scaleX, float scaleY) => target!.Resize(scaleX, scaleY);
 
     public void ClickFreeze()
     {

@@ -4,7 +4,7 @@ using Limbex.Engine;
 namespace Limbex.Game.UI.Panels;
 
 /// <summary>The machine panel: switch on/off, weight, uniform size, freeze and flip of a machine.</summary>
-public class PopupActivityMachine : OpenOnceSelectionPanel<PopupActivityMachine>
+public class PopupActivityMachine : UniformSizeSelectionPanel<PopupActivityMachine>
 {
     [NonCloned] public MachineController? target;
     public Button? activeButton, freezeButton;
@@ -65,26 +65,12 @@ public class PopupActivityMachine : OpenOnceSelectionPanel<PopupActivityMachine>
     public void ClickResize()
     {
         ClearAllSlider();
-        if (BodyTransform is { } t)
-        {
-            SetSlider(sliderX, MathF.Abs(t.LocalScale.X));
-            SetSlider(sliderY, MathF.Abs(t.LocalScale.Y));
-        }
+        SetSizeSliders(BodyTransform);
         ShowResize(true);
         Track("Machine", CodeName, "Set_Size");
     }
 
-    public void SetSizeX(float value) => ResizeUniform(value, sliderY);
-
-    public void SetSizeY(float value) => ResizeUniform(value, sliderX);
-
-    private void ResizeUniform(float value, Slider? other)
-    {
-        if (target is null || !Alive(target)) return;
-        SetSlider(other, value);
-        var s = target.Transform.LocalScale;
-        target.Transform.LocalScale = new Vector3(Mirror(s.X, value), value, 0f);
-    }
+    protected override void ApplySize(float scaleX, float scaleY) => target!.Transform.LocalScale = new Vector3(scaleX, scaleY, 0f);
 
     public void ClickFreeze()
     {

@@ -4,7 +4,7 @@ using Limbex.Engine;
 namespace Limbex.Game.UI.Panels;
 
 /// <summary>The object panel: weight, uniform size, freeze and flip of a plain physics object.</summary>
-public class PopupActivityObject : OpenOnceSelectionPanel<PopupActivityObject>
+public class PopupActivityObject : UniformSizeSelectionPanel<PopupActivityObject>
 {
     [NonCloned] public ActivityObject? target;
     public Button? freezeButton;
@@ -56,27 +56,15 @@ public class PopupActivityObject : OpenOnceSelectionPanel<PopupActivityObject>
     public void ClickResize()
     {
         ClearAllSlider();
-        var t = Body?.Transform ?? (Exists ? target!.Transform : null);
-        if (t is not null)
-        {
-            SetSlider(sliderX, MathF.Abs(t.LocalScale.X));
-            SetSlider(sliderY, MathF.Abs(t.LocalScale.Y));
-        }
+        SetSizeSliders(Body?.Transform ?? (Exists ? target!.Transform : null));
         ShowResize(true);
         Track("Object", CodeName, "Set_Resize");
     }
 
-    public void SetSizeX(float value) => ResizeUniform(value, sliderY);
+    /// <summary>Only an object with a live body is sized.</summary>
+    protected override Transform? SizedTransform => Body is null ? null : target!.Transform;
 
-    public void SetSizeY(float value) => ResizeUniform(value, sliderX);
-
-    private void ResizeUniform(float value, Slider? other)
-    {
-        if (Body is null) return;
-        SetSlider(other, value);
-        var s = target!.Transform.LocalScale;
-        target.Resize(Mirror(s.X, value), value);
-    }
+    protected override void ApplySize(float scaleX, float scaleY) => target!.Resize(scaleX, scaleY);
 
     public void ClickFreeze()
     {

@@ -117,6 +117,15 @@ public abstract class PopupActivityPanel : PopupBase
 
     protected static void SetSlider(Slider? slider, float value) => slider?.SetValueWithoutNotify(value);
 
+    /// <summary>Sets the size sliders, without notifying, to the magnitudes of the transform's scale; nothing when there is none.</summary>
+    protected void SetSizeSliders(Transform? sized)
+    {
+        if (sized is null) return;
+        var s = sized.LocalScale;
+        SetSlider(sliderX, MathF.Abs(s.X));
+        SetSlider(sliderY, MathF.Abs(s.Y));
+    }
+
     protected static void SetLook(Button? button, bool on, Color onColour, Color offColour)
     {
         if (button?.TargetGraphic is { } g) g.Color = on ? onColour : offColour;

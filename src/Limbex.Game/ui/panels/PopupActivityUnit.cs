@@ -1,4 +1,3 @@
-using System.Numerics;
 using Limbex.Engine;
 
 namespace Limbex.Game.UI.Panels;
@@ -19,12 +18,7 @@ public partial class PopupActivityUnit : OpenOnceSelectionPanel<PopupActivityUni
     public GameObject? SetTeamObj;
     public RectTransform? PivotAutoAtk, PivotActive;
 
-    static PopupActivityUnit()
-    {
-        RegisterPanels();
-        // The limb operations of the unit behaviour act on the limb the touch router grabbed last.
-        ActivityUnit.LastGrabbedLimb ??= TouchedLimb;
-    }
+    static PopupActivityUnit() => RegisterPanels();
 
     public PopupActivityUnit()
     {
@@ -45,18 +39,10 @@ public partial class PopupActivityUnit : OpenOnceSelectionPanel<PopupActivityUni
         return panel;
     }
 
-    /// <summary>The limb the router touched last, whoever it belongs to.</summary>
-    private static BodyParts? TouchedLimb()
-    {
-        var body = TouchManager.Instance?.LastBodyPartsTarget;
-        if (body is null || !Alive(body)) return null;
-        return body.GetComponent<BodyParts>() ?? body.GetComponentInParent<BodyParts>();
-    }
-
     /// <summary>The touched limb when it belongs to this panel's unit.</summary>
     public BodyParts? CurrentLimb()
     {
-        var limb = TouchedLimb();
+        var limb = TouchManager.LastGrabbedLimb();
         if (limb is null || unit is null || !Alive(unit)) return null;
         // Runs every frame: a reference walk over the unit's limbs, not the id text look-up, so nothing is allocated.
         var parts = unit.bodyParts;
@@ -105,14 +91,7 @@ public partial class PopupActivityUnit : OpenOnceSelectionPanel<PopupActivityUni
 
     private string CodeName => unit?.codeName ?? "";
 
-    public void SetValueSliderReSize()
-    {
-        var limb = CurrentLimb();
-        if (limb is null) return;
-        var s = limb.Transform.LocalScale;
-        SetSlider(sliderX, MathF.Abs(s.X));
-        SetSlider(sliderY, MathF.Abs(s.Y));
-    }
+    public void SetValueSliderReSize() => SetSizeSliders(CurrentLimb()?.Transform);
 
     public void UpdateWeght(bool show)
     {

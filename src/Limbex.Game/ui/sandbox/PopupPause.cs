@@ -1,4 +1,3 @@
-using System.Numerics;
 using Limbex.Engine;
 
 namespace Limbex.Game.UI.Sandbox;
@@ -18,10 +17,7 @@ public sealed class PopupPause : PopupBase
 
     public static PopupPause? Create()
     {
-        if (instance is not null && Alive(instance)) Destroy(instance.GameObject);
-        instance = null;
-        var go = PopupManager.Instance?.GetPopup(nameof(PopupPause), true, Vector3.Zero, false, true);
-        instance = go?.GetComponent<PopupPause>();
+        ReplaceOpen(ref instance, nameof(PopupPause));
         instance?.Init();
         return instance;
     }

@@ -19,10 +19,7 @@ public sealed class PopupUnlock : PopupBase
 
     public static PopupUnlock? Create(DataTap tile)
     {
-        if (instance is not null && Alive(instance)) Destroy(instance.GameObject);
-        instance = null;
-        var go = PopupManager.Instance?.GetPopup(TemplateName, true, System.Numerics.Vector3.Zero, false, true);
-        instance = go?.GetComponent<PopupUnlock>();
+        ReplaceOpen(ref instance, TemplateName);
         instance?.Init(tile);
         return instance;
     }

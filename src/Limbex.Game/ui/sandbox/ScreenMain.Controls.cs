@@ -100,10 +100,20 @@ public partial class ScreenMain
             SetUpLocTime();
             return;
         }
+        UseFreeOnceThenByAd(clickedKey, unlockedKey, () => ApplyTime(scale, slow), SetUpLocTime, refreshAfterFreeUse: false);
+    }
+
+    /// <summary>
+    /// The rule of the controls that an ad unlocks: once unlocked, <paramref name="use"/> runs and the lock badges
+    /// are refreshed; the first use is free and marks the control as clicked; every later use waits for a rewarded
+    /// ad, which unlocks the control for good. The time controls leave their badges as they are after the free use.
+    /// </summary>
+    private void UseFreeOnceThenByAd(string clickedKey, string unlockedKey, Action use, Action refreshLocks, bool refreshAfterFreeUse)
+    {
         if (Preferences.HasKey(unlockedKey))
         {
-            ApplyTime(scale, slow);
-            SetUpLocTime();
+            use();
+            refreshLocks();
             return;
         }
         if (GetClicked(clickedKey) != 0)
@@ -111,16 +121,17 @@ public partial class ScreenMain
             RewardedAd.Request(_ =>
             {
                 if (!IsAlive) return;
-                ApplyTime(scale, slow);
+                use();
                 Preferences.SetString(unlockedKey, "Done");
                 Preferences.Save();
-                SetUpLocTime();
+                refreshLocks();
             });
             return;
         }
-        ApplyTime(scale, slow);
+        use();
         Preferences.SetInt(clickedKey, 1);
         Preferences.Save();
+        if (refreshAfterFreeUse) refreshLocks();
     }
 
     private void ApplyTime(float scale, bool slow)
@@ -181,31 +192,11 @@ public partial class ScreenMain
             ShowListMaps();
             return;
         }
-        if (Preferences.HasKey(unlocked))
+        UseFreeOnceThenByAd(clicked, unlocked, () =>
         {
-            registry.SelecteMap(i);
+            BattleManager.Instance?.SelecteMap(i);
             ShowListMaps();
-            SetUpLockMap();
-            return;
-        }
-        if (GetClicked(clicked) != 0)
-        {
-            RewardedAd.Request(_ =>
-            {
-                if (!IsAlive) return;
-                BattleManager.Instance?.SelecteMap(i);
-                ShowListMaps();
-                Preferences.SetString(unlocked, "Done");
-                Preferences.Save();
-                SetUpLockMap();
-            });
-            return;
-        }
-        registry.SelecteMap(i);
-        ShowListMaps();
-        Preferences.SetInt(clicked, 1);
-        Preferences.Save();
-        SetUpLockMap();
+        }, SetUpLockMap, refreshAfterFreeUse: true);
     }
 
     // ---- builder ----
@@ -306,10 +297,7 @@ public partial class ScreenMain
     public bool IsLockedAds(string code)
     {
         var game = GameManager.Instance;
-        if (game is null) return false;
-        foreach (var record in ConfigManager.Instance.itemLock)
-            if (record is not null && record.CodeName == code) return !game.GamerData.UnlockItem.Contains(code);
-        return false;
+        return game is not null && ConfigManager.Lists(ConfigManager.Instance.itemLock, code) && !game.GamerData.UnlockItem.Contains(code);
     }
 
     public bool IsRopeData() => currentDataSpawn is not null && RopeConfig.Contains(currentDataSpawn.CodeName);
@@ -394,14 +382,17 @@ public partial class ScreenMain
         if (DebuggName is not null) DebuggName.Content = text;
     }
 
-    public void OpenTutorialUnit()
+    public void OpenTutorialUnit() => SpawnTutorialWallsOnce(RawSaveGameKey.TUTORIAL_UNIT, "WallCubeTutorial2", "WallCubeTutorial3");
+
+    /// <summary>Spawns a tutorial's two walls unless the save says the tutorial is done, and then saves it as done.</summary>
+    private static void SpawnTutorialWallsOnce(RawSaveGameKey tutorialKey, string firstWall, string secondWall)
     {
         var game = GameManager.Instance;
         var registry = BattleManager.Instance;
-        if (game is null || registry is null || game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_UNIT)) return;
-        SpawnTutorialWall("WallCubeTutorial2", registry);
-        SpawnTutorialWall("WallCubeTutorial3", registry);
-        game.SaveKeyFinish(RawSaveGameKey.TUTORIAL_UNIT);
+        if (game is null || registry is null || game.IsFinishTutorial(tutorialKey)) return;
+        SpawnTutorialWall(firstWall, registry);
+        SpawnTutorialWall(secondWall, registry);
+        game.SaveKeyFinish(tutorialKey);
     }
 
     public void OpenTutorialItem() => GameManager.Instance?.SaveKeyFinish(RawSaveGameKey.TUTORIAL_ITEM_VER);

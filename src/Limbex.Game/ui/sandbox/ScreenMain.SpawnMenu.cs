@@ -101,7 +101,7 @@ public partial class ScreenMain
 
         if (tab == TabType.UNIT)
         {
-            AddTablistInList(TypeMod.NEW.ToStringCached(), ListFeature(TypeMod.NEW), tab, IsLeft, target);
+            AddNewItemsSection(target);
             var living = AddTablistInList(TypeMod.LIVING.ToStringCached(), ListFeature(TypeMod.LIVING), tab, IsLeft, target);
             if (living is not null) AddTabListMods(TypeMod.LIVING, TabType.UNIT, living);
             AddTablistInList(TypeMod.MONSTER.ToStringCached(), ListFeature(TypeMod.MONSTER), tab, IsLeft, target);
@@ -114,6 +114,31 @@ public partial class ScreenMain
         }
 
         if (dataTaps.Count > 0) dataTaps[0].OnClick();
+    }
+
+    // The new items' section of the unit tab lists items as well as units. Each tile spawns as the kind of the
+    // section that lists its item elsewhere: spawned as a unit, a new gun or bomb put nothing on the playground.
+    private void AddNewItemsSection(Transform? target)
+    {
+        var section = AddTablistInList(TypeMod.NEW.ToStringCached(), new List<string>(), TabType.UNIT, IsLeft, target);
+        var codes = ListFeature(TypeMod.NEW);
+        if (section?.ParentSpam is null) return;
+        for (int i = 0; i < codes.Count; i++)
+            AddIconItemInList(codes[i], SpawnKindOf(codes[i]), "", IsLeft, i, section.ParentSpam, null, null);
+    }
+
+    /// <summary>The tab whose sections list the code name in the configuration; the unit tab when none does.</summary>
+    public static TabType SpawnKindOf(string codeName)
+    {
+        var config = ConfigManager.Instance.memoryConfig;
+        foreach (var (tab, sections) in s_tabSections)
+            foreach (var section in sections)
+            {
+                if (!config.TryGetValue(section.ToStringCached(), out var memory) || memory is null) continue;
+                foreach (var item in memory.ConfigItems)
+                    if (item is not null && item.CodeName == codeName) return tab;
+            }
+        return TabType.UNIT;
     }
 
     /// <summary>The code names of a category: the configuration's normal items, then the player's library; sets the highlight list.</summary>
@@ -254,10 +279,7 @@ public partial class ScreenMain
     /// <summary>The code is a new item of the configuration that the player has not looked at yet.</summary>
     public bool IsNewItemConfig(string code)
     {
-        bool listed = false;
-        foreach (var record in ConfigManager.Instance.newItem)
-            if (record is not null && record.CodeName == code) { listed = true; break; }
-        if (!listed) return false;
+        if (!ConfigManager.Lists(ConfigManager.Instance.newItem, code)) return false;
         var game = GameManager.Instance;
         return game is null || !game.GamerData.OldItems.Contains(code);
     }

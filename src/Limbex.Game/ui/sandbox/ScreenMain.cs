@@ -8,7 +8,7 @@ namespace Limbex.Game.UI.Sandbox;
 /// (the battle mode's screen overrides the ones the screen introduces); the spawn menu and the palette selection
 /// are in ScreenMain.SpawnMenu, the buttons, time and map controls in ScreenMain.Controls.
 /// </summary>
-public partial class ScreenMain : ScreenBase
+public partial class ScreenMain : ScreenBase, IPlaygroundScreen
 {
     private static ScreenMain? instance;
 
@@ -45,18 +45,17 @@ public partial class ScreenMain : ScreenBase
         currentDataSpawn = d;
     }
 
-    /// <summary>The creation hook: the screen becomes the live sandbox screen at normal speed.</summary>
+    /// <summary>
+    /// The creation hook: the screen becomes the live sandbox screen at normal speed, and the screen the
+    /// playground asks (<see cref="Providers.Screen"/>).
+    /// </summary>
     protected override void Awake()
     {
         instance = this;
+        Providers.Screen.Register(this);
         Time.TimeScale = 1f;
         popupNewChar?.SetActive(!Preferences.HasKey("isnotinewchar_" + NewCharCodeName));
         UpdateTotalChar();
-        BattleManager.OnFirstFrame = OnPlaygroundStart;
-        BattleManager.ClearPaletteSelection = ClearPalette;
-        TouchManager.IsRopeData = IsRopeSelected;
-        TouchManager.IsPowerData = IsPowerSelected;
-        UnlockAdsItem.PackageUnitsRefresher = RefreshPackageUnits;
     }
 
     /// <summary>Sets up every group of the screen; runs at each activation.</summary>
@@ -96,15 +95,7 @@ public partial class ScreenMain : ScreenBase
     }
 
     /// <summary>Spawns the tutorial walls once, before the first tutorial is done.</summary>
-    public virtual void OpenTutorialBegin()
-    {
-        var game = GameManager.Instance;
-        var registry = BattleManager.Instance;
-        if (game is null || registry is null || game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_BEGIN_VER)) return;
-        SpawnTutorialWall("WallCubeTutorial1", registry);
-        SpawnTutorialWall("WallCubeTutorial4", registry);
-        game.SaveKeyFinish(RawSaveGameKey.TUTORIAL_BEGIN_VER);
-    }
+    public virtual void OpenTutorialBegin() => SpawnTutorialWallsOnce(RawSaveGameKey.TUTORIAL_BEGIN_VER, "WallCubeTutorial1", "WallCubeTutorial4");
 
     /// <summary>Toggles the playground camera between the near (4) and far (8) views.</summary>
     public virtual void ZoomCamBattle()
@@ -128,20 +119,21 @@ public partial class ScreenMain : ScreenBase
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(instance, this)) return;
-        instance = null;
-        if (BattleManager.OnFirstFrame == OnPlaygroundStart) BattleManager.OnFirstFrame = null;
-        if (BattleManager.ClearPaletteSelection == ClearPalette) BattleManager.ClearPaletteSelection = null;
-        if (TouchManager.IsRopeData == IsRopeSelected) TouchManager.IsRopeData = null;
-        if (TouchManager.IsPowerData == IsPowerSelected) TouchManager.IsPowerData = null;
-        if (UnlockAdsItem.PackageUnitsRefresher == RefreshPackageUnits) UnlockAdsItem.PackageUnitsRefresher = null;
+        Providers.Screen.Unregister(this);
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    // The registry and the touch router ask the live sandbox screen through these.
-    private static void ClearPalette() => Instance?.SetDataSpawn(null);
-    private static bool IsRopeSelected() => Instance?.IsRopeData() ?? false;
-    private static bool IsPowerSelected() => Instance?.IsPowerData() ?? false;
-    private static void RefreshPackageUnits() => Instance?.UpdatePackageUnits();
+    // ---- what the playground asks of the screen (the rest are the screen's own public operations) ----
+
+    bool IPlaygroundScreen.IsLeft => IsLeft;
+
+    bool IPlaygroundScreen.PanelsHidden => isHiden;
+
+    /// <summary>Closes the item panel when it is open.</summary>
+    public void CloseItemPanel()
+    {
+        if (PopupActivityItem.Instance is { } panel) panel.Hide();
+    }
 
     protected override void Update()
     {
@@ -170,14 +162,13 @@ public partial class ScreenMain : ScreenBase
     /// A playground starts: the camera starts near, whatever the zoom state of the last visit was, so every
     /// playground opens on the same view; then the first tutorial.
     /// </summary>
-    private static void OnPlaygroundStart(BattleManager registry)
+    public void OnPlaygroundStart(BattleManager registry)
     {
-        var screen = Instance;
-        if (screen is null || !screen.GameObject.ActiveInHierarchy) return;
-        screen.isZoom = false;
-        screen.ZoomCamBattle();
-        screen.ResetPanels();
-        screen.OpenTutorialBegin();
+        if (!Alive(this) || !GameObject.ActiveInHierarchy) return;
+        isZoom = false;
+        ZoomCamBattle();
+        ResetPanels();
+        OpenTutorialBegin();
     }
 
     /// <summary>

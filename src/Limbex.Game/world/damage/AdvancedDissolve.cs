@@ -21,13 +21,13 @@ public sealed class AdvancedDissolve : Behaviour
         {
             dissolveAmount += dissolveTime * Time.DeltaTime;
             if (dissolveAmount >= 1) { dissolveAmount = 1; isDissolving = false; }
-            material?.SetFloat("_DissolveAmount", dissolveAmount);
+            material?.SetFloat(LimbShader.DissolveAmount, dissolveAmount);
         }
         if (isUnDissolving)
         {
             dissolveAmount -= Time.DeltaTime;
             if (dissolveAmount <= 0) { dissolveAmount = 0; isUnDissolving = false; }
-            material?.SetFloat("_DissolveAmount", dissolveAmount);
+            material?.SetFloat(LimbShader.DissolveAmount, dissolveAmount);
         }
     }
 }

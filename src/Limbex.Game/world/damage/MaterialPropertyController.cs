@@ -22,16 +22,16 @@ public sealed class MaterialPropertyController : Behaviour
     public void SetMesh(bool ict, TypeMeshFX type, float Weight)
     {
         if (!Begin(out var block, out var r)) return;
-        block.SetColor("_MainStateColor", TintOf(r, type));
-        block.SetFloat("_ToggleFreezing", ict ? 1 : 0);
-        block.SetFloat("_AlphaLevel", Weight);
+        block.SetColor(LimbShader.MainStateColor, TintOf(r, type));
+        block.SetFloat(LimbShader.ToggleFreezing, ict ? 1 : 0);
+        block.SetFloat(LimbShader.AlphaLevel, Weight);
         r.SetPropertyBlock(block);
     }
 
     public void SetFire(bool ict, float Weight)
     {
         if (!Begin(out var block, out var r)) return;
-        block.SetFloat("_DissolveAmount", ict ? Weight : 0);
+        block.SetFloat(LimbShader.DissolveAmount, ict ? Weight : 0);
         r.SetPropertyBlock(block);
     }
 
@@ -39,14 +39,14 @@ public sealed class MaterialPropertyController : Behaviour
     public void TweenMainColor(bool ict, TypeMeshFX type)
     {
         if (!Begin(out _, out var r)) return;
-        var from = r.SharedMaterial.GetColor("_MainStateColor");
+        var from = r.SharedMaterial.GetColor(LimbShader.MainStateColor);
         var to = TintOf(r, type);
         var current = from;
         Tween.To(() => current, c =>
         {
             current = c;
             if (!Alive(r) || !Begin(out var b, out _)) return;
-            b.SetColor("_MainStateColor", c);
+            b.SetColor(LimbShader.MainStateColor, c);
             r.SetPropertyBlock(b);
         }, to, 6.5f).SetTarget(this);
     }
@@ -58,9 +58,9 @@ public sealed class MaterialPropertyController : Behaviour
     private void SetState(int type, bool ict, float weight)
     {
         if (!Begin(out var block, out var r)) return;
-        block.SetInt("_TYPE", type);
-        block.SetFloat("_ToggleFreezing", ict ? 1 : 0);
-        block.SetFloat("_AlphaLevel", weight);
+        block.SetInt(LimbShader.Type, type);
+        block.SetFloat(LimbShader.ToggleFreezing, ict ? 1 : 0);
+        block.SetFloat(LimbShader.AlphaLevel, weight);
         r.SetPropertyBlock(block);
     }
 
@@ -77,9 +77,9 @@ public sealed class MaterialPropertyController : Behaviour
 
     private static Color TintOf(SpriteRenderer r, TypeMeshFX type) => type switch
     {
-        TypeMeshFX.Ice => r.SharedMaterial.GetColor("_IceColor"),
-        TypeMeshFX.Fire => r.SharedMaterial.GetColor("_HotColor"),
-        TypeMeshFX.Destroyed => r.SharedMaterial.GetColor("_DestroyedColor"),
+        TypeMeshFX.Ice => r.SharedMaterial.GetColor(LimbShader.IceColor),
+        TypeMeshFX.Fire => r.SharedMaterial.GetColor(LimbShader.HotColor),
+        TypeMeshFX.Destroyed => r.SharedMaterial.GetColor(LimbShader.DestroyedColor),
         _ => new Color(1, 1, 1, 1),
     };
 }

@@ -12,9 +12,6 @@ public partial class BattleManager
     public void ClearBombSelected(GameObject obj)
     {
         if (!Alive(obj)) return;
-        var keep = ClearPaletteSelection;
-        ClearPaletteSelection = null;
-        try { ClearCacheSelected(obj); }
-        finally { ClearPaletteSelection = keep; }
+        ClearCacheSelected(obj, clearPalette: false);
     }
 }

@@ -11,18 +11,6 @@ public partial class BattleManager
 {
     public const string GroupBuilderTag = "GroupBuilder";
 
-    /// <summary>
-    /// Switches a unit's behaviour to auto-attack for the fight button (pick up what is near, attack on, range 8
-    /// with its circle shown). The unit AI sets it; without it the fight button starts nobody.
-    /// </summary>
-    public static Action<ActivityUnit>? StartAutoAttack { get; set; }
-
-    /// <summary>Whether a unit's behaviour is already on auto-attack; set with <see cref="StartAutoAttack"/>.</summary>
-    public static Func<ActivityUnit, bool>? IsAutoAttacking { get; set; }
-
-    /// <summary>Clears the sandbox screen's palette selection before a non-unit object is deleted, when a screen is there.</summary>
-    public static Action? ClearPaletteSelection { get; set; }
-
     private static readonly List<MaterialController> s_materialScan = new();
     private static readonly List<MachineController> s_machineScan = new();
 
@@ -64,7 +52,10 @@ public partial class BattleManager
     /// Deletes one object, or with none the last grabbed body, by what it belongs to: a unit, a material, an
     /// item, a vehicle, a machine, or a plain placed object.
     /// </summary>
-    public void ClearCacheSelected(GameObject? obj)
+    public void ClearCacheSelected(GameObject? obj) => ClearCacheSelected(obj, clearPalette: true);
+
+    // The deletion itself; a non-unit object clears the screen's palette selection unless told to keep it.
+    private void ClearCacheSelected(GameObject? obj, bool clearPalette)
     {
         obj ??= TouchManager.Instance?.LastTarget?.GameObject;
         if (!Alive(obj)) return;
@@ -86,7 +77,7 @@ public partial class BattleManager
             return;
         }
 
-        ClearPaletteSelection?.Invoke();
+        if (clearPalette) Providers.Screen.Get("clearing the palette selection")?.SetDataSpawn(null);
 
         var material = c.GetComponent<MaterialController>();
         if (material is not null && heldItem is null)
@@ -159,13 +150,11 @@ public partial class BattleManager
                 return;
             }
         }
-        var start = StartAutoAttack;
-        if (start is null) return;
         foreach (var unit in units)
         {
-            if (!Alive(unit) || unit.activityUnit is null) continue;
-            if (IsAutoAttacking?.Invoke(unit.activityUnit) == true) continue;
-            start(unit.activityUnit);
+            // Units already fighting are left alone.
+            if (!Alive(unit) || unit.activityUnit is not { } ai || ai.ReadyFight) continue;
+            ai.StartFight();
         }
     }
 

@@ -39,17 +39,12 @@ public partial class BattleManager : Behaviour
     public List<ItemController> Items => items;
     public List<DrivingController> Drivings => drivings;
 
-    /// <summary>Reads the unit limit from remote configuration; null keeps the constructor's 10.</summary>
-    public static Func<int?>? RemoteUnitLimit { get; set; }
-
-    /// <summary>Called on the first frame: the sandbox screen's camera zoom and first tutorial, when a screen is there.</summary>
-    public static Action<BattleManager>? OnFirstFrame { get; set; }
-
     protected override void Awake()
     {
         ClaimInstance();
         TrackingManager.ClearTrackingBeginBattle();
-        var limit = RemoteUnitLimit?.Invoke();
+        // The unit limit comes from remote configuration; without a reading the field's 10 stays.
+        var limit = Providers.Remote.Get("the playground's unit limit")?.UnitLimit;
         if (limit is int l) limitUnit = l;
     }
 
@@ -65,7 +60,8 @@ public partial class BattleManager : Behaviour
 
     protected override void Start()
     {
-        OnFirstFrame?.Invoke(this);
+        // The screen over the playground sets its camera view and first tutorial.
+        Providers.Screen.Get("the playground's first frame")?.OnPlaygroundStart(this);
         PruneInactive(units);
         PruneInactive(items);
         PruneInactive(materialCustoms);
@@ -77,28 +73,22 @@ public partial class BattleManager : Behaviour
     public DataPool<Unit>? SpamUnit(string codeName, Vector3 position, bool isMod, bool isCustomizes)
     {
         string name = isCustomizes ? "UnitCustomizesInGame" : isMod ? "UnitModInGame" : codeName;
-        var spawned = Spawn<Unit>(name, position);
-        if (spawned?.MainScript is null) return null;
-        units.Add(spawned.MainScript);
-        AddCacheSpawn(spawned.Go);
+        var spawned = SpawnListed(name, position, units);
+        if (spawned is null) return null;
         CurLimitUnit++;
         return spawned;
     }
 
-    public DataPool<ItemController>? SpamItem(string codeName, Vector3 position)
-    {
-        var spawned = Spawn<ItemController>(codeName, position);
-        if (spawned?.MainScript is null) return null;
-        items.Add(spawned.MainScript);
-        AddCacheSpawn(spawned.Go);
-        return spawned;
-    }
+    public DataPool<ItemController>? SpamItem(string codeName, Vector3 position) => SpawnListed(codeName, position, items);
 
-    public DataPool<DrivingController>? SpamDriving(string codeName, Vector3 position)
+    public DataPool<DrivingController>? SpamDriving(string codeName, Vector3 position) => SpawnListed(codeName, position, drivings);
+
+    /// <summary>Spawns the template and lists what it spawned: its behaviour in <paramref name="list"/>, its object in the spawn cache.</summary>
+    private DataPool<T>? SpawnListed<T>(string name, Vector3 position, List<T> list) where T : class
     {
-        var spawned = Spawn<DrivingController>(codeName, position);
+        var spawned = Spawn<T>(name, position);
         if (spawned?.MainScript is null) return null;
-        drivings.Add(spawned.MainScript);
+        list.Add(spawned.MainScript);
         AddCacheSpawn(spawned.Go);
         return spawned;
     }

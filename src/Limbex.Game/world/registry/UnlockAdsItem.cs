@@ -15,9 +15,6 @@ public class UnlockAdsItem : Behaviour
     /// <summary>The badge currently locks its object (a badge locks until its owner starts it through <see cref="Init"/>).</summary>
     public bool isLock = true;
 
-    /// <summary>Refreshes the spawn menu's lock marks after an unlock; set by the sandbox screen while it lives.</summary>
-    public static Action? PackageUnitsRefresher { get; set; }
-
     /// <summary>Shows and registers the badge when <paramref name="act"/> (the object is locked), else hides it.</summary>
     public void Init(string codename, bool act)
     {
@@ -57,7 +54,7 @@ public class UnlockAdsItem : Behaviour
         }
         TrackingManager.TrankingPackageItemUnlock(Codename);
         game?.SaveGame();
-        PackageUnitsRefresher?.Invoke();
+        Providers.Screen.Get("refreshing the spawn menu's locks")?.UpdatePackageUnits();
         TrackingManager.TrackingSampleRewardAds("Ads_Reward_Clicked", Codename + "_Unlock");
         OnDisableUnlock();
     }

@@ -60,9 +60,9 @@ public partial class TouchManager
         LastTarget = body;
         // With a rope or a power selected the press starts the rope or drops the power: no joint is made, so the
         // body is never left pinned where it was grabbed.
-        if (IsRopeData?.Invoke() == true || IsPowerData?.Invoke() == true)
+        if (IsRopeSelected() || IsPowerSelected())
         {
-            if (IsRopeData?.Invoke() == true)
+            if (IsRopeSelected())
             {
                 roppingBegin = body;
                 hitRopping = hit;
@@ -84,7 +84,7 @@ public partial class TouchManager
     /// <summary>The drag of a body, every physics step: the pending release, or the joint target following the finger.</summary>
     protected override void FixedUpdate()
     {
-        if (IsRopeData?.Invoke() == true || IsPowerData?.Invoke() == true) return;
+        if (IsRopeSelected() || IsPowerSelected()) return;
         if (IsEndDrag && curTarget is not null)
         {
             ReleaseDrag();
@@ -132,7 +132,7 @@ public partial class TouchManager
     protected bool SelectGrabbed(Rigidbody2D body)
     {
         DisableCurTarget(LastSpriteTarget);
-        var screen = ScreenMain.Instance;
+        var screen = Providers.Screen.Get("selecting a grabbed body");
         var root = body.Transform.Root.GameObject;
         var activity = root.GetComponent<ActivityUnit>();
         var limb = ActiveRegistry.Current?.SearchBodyParts(body.GameObject.MainID(), true);
@@ -155,14 +155,14 @@ public partial class TouchManager
                 panel.SetValueSliderReSize();
                 panel.UpdateWeght(false);
             }
-            else if (screen?.isHiden != true) PopupActivityUnit.Create(activity);
+            else if (screen?.PanelsHidden != true) PopupActivityUnit.Create(activity);
             return true;
         }
 
         screen?.ClearSelection();
         screen?.CloseListSelected();
         var sprite = body.GameObject.GetComponent<SpriteRenderer>();
-        bool panels = screen?.isHiden != true;
+        bool panels = screen?.PanelsHidden != true;
         bool selected = true;
         if (body.GameObject.GetComponent<ActivityObject>() is { } thing)
         {
@@ -284,7 +284,7 @@ public partial class TouchManager
     /// <summary>The builder drag while time is frozen: the pending release, or the block following the finger's movement.</summary>
     public void ControlInTimeScaleZero()
     {
-        if (IsRopeData?.Invoke() == true || IsPowerData?.Invoke() == true) return;
+        if (IsRopeSelected() || IsPowerSelected()) return;
         if (IsEndDrag && curTarget is not null)
         {
             curTarget = null;

@@ -17,7 +17,7 @@ public partial class TouchManager
     public virtual void SpamAllItem(Vector3 position, DataSpawn data)
     {
         var template = WorldTemplates.Find(data.CodeName, TypeResourceObj.ITEM);
-        var screen = ScreenMain.Instance;
+        var screen = Providers.Screen.Get("spawning a selection");
         screen?.HideListLeft();
         screen?.HideListRight();
         if (data.AdValid) return;
@@ -74,7 +74,7 @@ public partial class TouchManager
         if (unit is null) return null;
         if (isMod) Log.Info("Spawn mod " + (data.IdMod ?? ""));
         unit.InitAwake(isCustomizes ? data.IdCustomizes : data.CodeName);
-        if (ScreenMain.Instance?.IsLeft == true) unit.FirstFlip(-1f);
+        if (Providers.Screen.Get("the facing of a new unit")?.IsLeft == true) unit.FirstFlip(-1f);
         Log.Info("Select unit " + data.CodeName);
         return unit.GameObject;
     }

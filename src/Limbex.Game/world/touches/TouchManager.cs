@@ -50,20 +50,11 @@ public partial class TouchManager : Behaviour
     public Vector3 LastScreenPos;
     public float ParameterDrag = 1250f;
 
-    /// <summary>Whether the palette selection is a rope; the sandbox screen sets it. While it answers true no drag runs.</summary>
-    public static Func<bool>? IsRopeData { get; set; }
-
-    /// <summary>Whether the palette selection is a power; the sandbox screen sets it. While it answers true no drag runs.</summary>
-    public static Func<bool>? IsPowerData { get; set; }
-
-    /// <summary>
-    /// Takes the taps on empty space in place of the palette when set (a playground without a sandbox screen
-    /// uses it to watch or script the taps); null spawns the sandbox screen's selection.
-    /// </summary>
-    public static Action<Vector3>? TapSpawner { get; set; }
-
     /// <summary>Taps told from drags on empty space since the router was created.</summary>
     public int TapCount { get; private set; }
+
+    /// <summary>The world point of the last tap on empty space (z 0).</summary>
+    public Vector3 LastTapPoint { get; private set; }
 
     public bool IsRopping => roppingBegin is not null;
     public BuilderData? CurBuilderData => curBuilderData;
@@ -206,21 +197,17 @@ public partial class TouchManager : Behaviour
             if (cam is not null)
             {
                 var w = cam.ScreenToWorldPoint(touch.Position);
-                SpamAllItem(new Vector3(w.X, w.Y, 0f));
+                LastTapPoint = new Vector3(w.X, w.Y, 0f);
+                SpamAllItem(LastTapPoint);
             }
         }
         IsEmptyTouch = false;
     }
 
-    /// <summary>Spawns the sandbox screen's palette selection at a point; nothing without a selection.</summary>
+    /// <summary>Spawns the screen's palette selection at a point; nothing without a selection.</summary>
     public virtual void SpamAllItem(Vector3 position)
     {
-        if (TapSpawner is not null)
-        {
-            TapSpawner(position);
-            return;
-        }
-        var data = ScreenMain.Instance?.CurrentDataSpawn;
+        var data = Providers.Screen.Get("spawning the palette selection")?.CurrentDataSpawn;
         if (data is not null) SpamAllItem(position, data);
     }
 
@@ -242,13 +229,13 @@ public partial class TouchManager : Behaviour
     /// </summary>
     public virtual void HandleDoubleClick(Rigidbody2D body, RaycastHit2D hit)
     {
-        var screen = ScreenMain.Instance;
-        if (IsRopeData?.Invoke() == true)
+        var screen = Providers.Screen.Get("a grab with the palette selection");
+        if (IsRopeSelected())
         {
             BeginRopePreview(body);
             return;
         }
-        if (IsPowerData?.Invoke() == true)
+        if (IsPowerSelected())
         {
             if (screen?.CurrentDataSpawn is { } power) DropPower(power, hit);
             return;
@@ -256,5 +243,19 @@ public partial class TouchManager : Behaviour
         if (!SelectGrabbed(body)) return;
         screen?.SetDataSpawn(null);
         screen?.UpdateStateButtonUtility(false);
+    }
+
+    /// <summary>The screen's palette selection is a rope; while it is, no drag runs.</summary>
+    public static bool IsRopeSelected() => Providers.Screen.Get("asking for a rope selection")?.IsRopeData() == true;
+
+    /// <summary>The screen's palette selection is a power; while it is, no drag runs.</summary>
+    public static bool IsPowerSelected() => Providers.Screen.Get("asking for a power selection")?.IsPowerData() == true;
+
+    /// <summary>The limb the player touched last (whoever it belongs to); the limb operations of the unit panel act on it.</summary>
+    public static BodyParts? LastGrabbedLimb()
+    {
+        var body = Instance?.LastBodyPartsTarget;
+        if (body is null || !Alive(body)) return null;
+        return body.GetComponent<BodyParts>() ?? body.GetComponentInParent<BodyParts>();
     }
 }

@@ -29,9 +29,6 @@ public class ActivityUnit : Behaviour
     [NonCloned] public Unit? targetEnemy;
     public Color FxRangeAtkOn = new(1f, 1f, 1f, 0.35f);
 
-    /// <summary>The limb the player grabbed last (the touch router's record); the panel's limb operations act on it.</summary>
-    public static Func<BodyParts?>? LastGrabbedLimb { get; set; }
-
     [NonCloned] private readonly List<RaycastHit2D> pickHits = new();
     [NonCloned] private readonly List<Unit> ignoreOnTarget = new();
 
@@ -50,7 +47,7 @@ public class ActivityUnit : Behaviour
         if (attackInAwake) StartAutoAtk();
         if (Unlockads is not null && unit is not null)
         {
-            bool locked = GUIManager.Instance?.IsBattleMode != true && ScreenMain.Instance is { } screen && screen.IsLockedAds(unit.codeName);
+            bool locked = GUIManager.Instance?.IsBattleMode != true && Providers.Screen.Get("the ad lock of a unit") is { } screen && screen.IsLockedAds(unit.codeName);
             Unlockads.Init(unit.codeName, locked);
         }
     }
@@ -68,6 +65,14 @@ public class ActivityUnit : Behaviour
     }
 
     // ---- auto-attack ----
+
+    /// <summary>The fight button's start: picks up what is near, switches auto-attack on and shows a range of 8.</summary>
+    public void StartFight()
+    {
+        PickUpObj();
+        if (!ReadyFight) StartAutoAtk();
+        SetRangeAtk(8f, true);
+    }
 
     public void StartAutoAtk()
     {
@@ -230,7 +235,7 @@ public class ActivityUnit : Behaviour
 
     private BodyParts? OwnGrabbedLimb()
     {
-        var limb = LastGrabbedLimb?.Invoke();
+        var limb = TouchManager.LastGrabbedLimb();
         if (limb is null || !Alive(limb) || unit is null) return null;
         return unit.GetBodyParts(limb.BodyPartsID) is not null ? limb : null;
     }

@@ -41,7 +41,7 @@ public partial class BodyParts : Behaviour
     public Collider2D? polygonCollider;
     public Collider2D? BoneCollider;
     public MeshCanBreak? meshBreak;
-    public Behaviour? playerController;
+    public PlayerController? playerController;
     public LayerMask isGround, isHideImpact, isClothes;
     public List<GameObject> paticels = new();
     public List<BodyParts> balancesChildren = new();

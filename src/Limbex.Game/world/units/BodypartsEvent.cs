@@ -1,18 +1,7 @@
-using Limbex.Engine;
-
 namespace Limbex.Game.World.Units;
 
 /// <summary>A template-bound event that carries a limb.</summary>
 [Serializable]
-public sealed class BodypartsEvent
+public sealed class BodypartsEvent : PayloadEvent<BodyParts?>
 {
-    public EngineEvent<BodyParts?> Event = new();
-
-    public int ListenerCount => Event.ListenerCount;
-
-    public void AddListener(Action<BodyParts?> listener) => Event.AddListener(listener);
-
-    public void RemoveListener(Action<BodyParts?> listener) => Event.RemoveListener(listener);
-
-    public void Invoke(BodyParts? payload) => Event.Invoke(payload);
 }

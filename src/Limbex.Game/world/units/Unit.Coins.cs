@@ -20,7 +20,8 @@ public partial class Unit
         int n = CoinsFor(Dmg, entry, CurrentCurrencyInUnit);
         if (SceneManager.ActiveSceneName != CoinSceneName) return;
         CurrentCurrencyInUnit -= n;
-        var screen = ScreenMain.Instance;
+        // Without a screen to fly the coins to the counter, they go straight to the purse.
+        var screen = Providers.Screen.Current;
         for (int i = 0; i < n; i++)
         {
             if (screen is not null) screen.TakeCoin(WorldPoint, 1);

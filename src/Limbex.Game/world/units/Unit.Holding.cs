@@ -44,43 +44,36 @@ public partial class Unit
         IsWeaponHeaded = true;
     }
 
-    public virtual void SetRightItem(ItemController item)
+    public virtual void SetRightItem(ItemController item) => SetHandItem(item, right: true);
+
+    public virtual void SetLeftItem(ItemController item) => SetHandItem(item, right: false);
+
+    /// <summary>
+    /// Puts the item in one hand: the item held there before is dropped and its arm layer cleared (an empty hand
+    /// clears its punch layer instead), then the item's arm layer poses the arm.
+    /// </summary>
+    private void SetHandItem(ItemController item, bool right)
     {
-        if (item is null || grabbingR is null) return;
-        if (itemsInRightHand.Count > 0)
+        var grip = right ? grabbingR : grabbingL;
+        if (item is null || grip is null) return;
+        var hand = right ? itemsInRightHand : itemsInLeftHand;
+        if (hand.Count > 0)
         {
-            var old = itemsInRightHand[0];
+            var old = hand[0];
             if (Alive(old))
             {
-                SetLayer(old.ValueAnimATK_R, 0f);
+                SetLayer(ArmLayer(old, right), 0f);
                 old.DisPickup();
             }
-            itemsInRightHand.Clear();
+            hand.Clear();
         }
-        else SetLayer(AnimWeapons.PunchArmR, 0f);
-        itemsInRightHand.Add(item);
-        SetLayer(item.ValueAnimATK_R, 1f);
-        item.OnPickup(this, grabbingR);
+        else SetLayer(right ? AnimWeapons.PunchArmR : AnimWeapons.PunchArmL, 0f);
+        hand.Add(item);
+        SetLayer(ArmLayer(item, right), 1f);
+        item.OnPickup(this, grip);
     }
 
-    public virtual void SetLeftItem(ItemController item)
-    {
-        if (item is null || grabbingL is null) return;
-        if (itemsInLeftHand.Count > 0)
-        {
-            var old = itemsInLeftHand[0];
-            if (Alive(old))
-            {
-                SetLayer(old.ValueAnimATK_L, 0f);
-                old.DisPickup();
-            }
-            itemsInLeftHand.Clear();
-        }
-        else SetLayer(AnimWeapons.PunchArmL, 0f);
-        itemsInLeftHand.Add(item);
-        SetLayer(item.ValueAnimATK_L, 1f);
-        item.OnPickup(this, grabbingL);
-    }
+    private static AnimWeapons ArmLayer(ItemController item, bool right) => right ? item.ValueAnimATK_R : item.ValueAnimATK_L;
 
     // ---- animator layers ----
 

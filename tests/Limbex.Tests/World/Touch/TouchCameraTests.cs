@@ -1,15 +1,21 @@
 using System.Numerics;
 using Limbex.Engine;
 using Limbex.Game;
+using Limbex.Tests.Framework;
 using Xunit;
 
 namespace Limbex.Tests.World.Touch;
 
 public sealed class TouchCameraTests : TouchWorld
 {
-    private readonly List<Vector3> taps = new();
+    // Counts the taps' spawn requests; nothing is selected, so nothing spawns.
+    private readonly FakePlaygroundScreen screen = new();
 
-    public TouchCameraTests() => TouchManager.TapSpawner = taps.Add;
+    public override void Dispose()
+    {
+        screen.Dispose();
+        base.Dispose();
+    }
 
     [Fact]
     public void A_tap_on_empty_space_spawns_where_it_landed_and_moves_nothing()
@@ -19,7 +25,8 @@ public sealed class TouchCameraTests : TouchWorld
         Host.Input.Click(Screen(at));
         Host.Step(3);
         Assert.Equal(1, Router.TapCount);
-        var tap = Assert.Single(taps);
+        Assert.Equal(1, screen.SelectionReads);
+        var tap = Router.LastTapPoint;
         Assert.True(Vector2.Distance(new Vector2(tap.X, tap.Y), at) < 1e-3f, $"tap at {tap}");
         Assert.Equal(0f, tap.Z);
         Assert.Equal(before, CameraXY);
@@ -46,7 +53,7 @@ public sealed class TouchCameraTests : TouchWorld
         Host.Input.Release();
         Host.Step(2);
         Assert.Equal(0, Router.TapCount);
-        Assert.Empty(taps);
+        Assert.Equal(0, screen.SelectionReads);
         Assert.True(CameraXY.X > before.X + 1f && CameraXY.Y > before.Y + 0.5f, $"camera {before} -> {CameraXY}");
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Limbex.Engine;
 using Limbex.Game;
+using Limbex.Tests.Framework;
 using Xunit;
 
 namespace Limbex.Tests.World.Touch;
@@ -140,8 +141,7 @@ public sealed class TouchDragTests : TouchWorld
     [InlineData(false)]
     public void With_a_rope_or_power_selected_a_grabbed_body_is_not_pinned(bool rope)
     {
-        if (rope) TouchManager.IsRopeData = () => true;
-        else TouchManager.IsPowerData = () => true;
+        using var screen = new FakePlaygroundScreen { Rope = rope, Power = !rope };
         var crate = Crate(new Vector2(2f, 5f), new Vector2(1f, 1f), gravity: true);
         Host.Step();
         Host.Input.Press(Screen(crate.Position));

@@ -168,20 +168,26 @@ public sealed class TouchSceneOperationTests : TouchWorld
     [Fact]
     public void The_fight_button_refuses_while_a_unit_is_locked_and_otherwise_starts_those_not_fighting()
     {
-        var started = new List<ActivityUnit>();
-        BattleManager.StartAutoAttack = started.Add;
         var a = Spawn("Human", -3f);
         var b = Spawn("Human", 3f);
         // The unit's own watch-an-ad badge, shown as for a locked code.
         var badge = b.activityUnit!.Unlockads!;
         badge.Init("Human", true);
         Registry.StartBattle();
-        Assert.Empty(started);
+        Assert.False(a.activityUnit!.ReadyFight);
+        Assert.False(b.activityUnit.ReadyFight);
 
         badge.isLock = false;
-        BattleManager.IsAutoAttacking = u => ReferenceEquals(u, a.activityUnit);
+        // One already fighting is left alone (a second start would switch it off) and keeps its range.
+        a.activityUnit.StartAutoAtk();
+        a.activityUnit.SetRangeAtk(3f, false);
         Registry.StartBattle();
-        Assert.Equal(new[] { b.activityUnit! }, started);
+        Assert.True(a.activityUnit.ReadyFight);
+        Assert.Equal(3f, a.activityUnit.RangeLockAt);
+        Assert.True(b.activityUnit.ReadyFight);
+        Assert.Equal(8f, b.activityUnit.RangeLockAt);
+        Registry.StartBattle();
+        Assert.True(b.activityUnit.ReadyFight);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public abstract class TouchWorld : IDisposable
     {
         Host = new HeadlessHost(frameSeconds: 0.02f);
         Log.WriteToConsole = false;
+        GameContent.RegisterAll();
         Registry = MapNormalScene.Build();
         Host.Step();
         Router = TouchManager.Instance ?? throw new InvalidOperationException("The playground has no touch router.");
@@ -27,11 +28,6 @@ public abstract class TouchWorld : IDisposable
 
     public virtual void Dispose()
     {
-        TouchManager.TapSpawner = null;
-        TouchManager.IsRopeData = null;
-        TouchManager.IsPowerData = null;
-        BattleManager.StartAutoAttack = null;
-        BattleManager.IsAutoAttacking = null;
         Host.Dispose();
         GameLoop.Reset();
         Log.WriteToConsole = true;

@@ -1,0 +1,32 @@
+using Limbex.Engine;
+
+namespace Limbex.Game.Content.Weapons;
+
+/// <summary>A weapon that does not shoot bullets: the weapons' numbers plus how it cuts, if it does.</summary>
+public sealed class MeleeDesign : WeaponDesign
+{
+    public MeleeDesign() => Section = TypeMod.SLASHING;
+
+    /// <summary>How the hands use it: swung like a blade, or aimed like a gun (the staff, the flamethrower).</summary>
+    public TypeWeapon Kind = TypeWeapon.Sword;
+
+    /// <summary>Whether it cuts the limbs it strikes, and whether it also stabs into them.</summary>
+    public MeleeCut Cut = MeleeCut.Slash;
+
+    /// <summary>Impact speed from which a strike of the blade hurts.</summary>
+    public float CutSpeed = 1f;
+
+    /// <summary>An extra build step of its own (the trap's spikes, the staff's blast, the flamethrower's jet), run last.</summary>
+    public Action<GameObject, MeleeDesign>? Extra;
+}
+
+/// <summary>What a melee weapon does to the limbs it strikes.</summary>
+public enum MeleeCut
+{
+    /// <summary>Nothing by itself (its own build step gives it a use).</summary>
+    None,
+    /// <summary>A blade or a club: hurts limbs it strikes fast.</summary>
+    Slash,
+    /// <summary>A blade that also stabs into a limb and sticks.</summary>
+    Stab,
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.Content.Weapons;
+
+/// <summary>
+/// The weapons that do not shoot bullets, in spawn-menu order: "Knife", "Spear", "Sword", "Axe", the "SpikeTrap",
+/// the "MagicStaff" casting blasts and the "Flamethrower". A new one is one record here.
+/// </summary>
+public static class MeleeDesigns
+{
+    // Set before the list below, which paints with it.
+    private static readonly Color32 StaffViolet = new(160, 90, 230);
+
+    public static IReadOnlyList<MeleeDesign> All { get; } = new MeleeDesign[]
+    {
+        new()
+        {
+            CodeName = MeleeTemplates.Knife, Section = TypeMod.STABBING, Weight = 0.12f,
+            Sprite = new ItemSprite(23, 6, new ItemPainter.Part[]
+            {
+                new(0, 1, 6, 4, GamePalette.Leather),
+                new(7, 0, 8, 5, GamePalette.SteelDark),
+                new(9, 1, 20, 4, GamePalette.Steel),
+                new(9, 4, 18, 4, new Color32(214, 220, 230), true),
+                new(21, 2, 22, 3, GamePalette.Steel),
+            }, PivotX: 3, PivotY: 3),
+            Damage = 14f, Range = 0.9f, BreakBody = 4, ImpactForce = 25f, ImpactScale = 1.2f,
+            Cut = MeleeCut.Stab,
+        },
+        new()
+        {
+            CodeName = MeleeTemplates.Spear, Section = TypeMod.STABBING, Weight = 0.4f,
+            Sprite = new ItemSprite(64, 6, new ItemPainter.Part[]
+            {
+                new(0, 2, 52, 3, GamePalette.Wood),
+                new(53, 0, 56, 5, GamePalette.SteelDark),
+                new(57, 1, 61, 4, GamePalette.Steel),
+                new(62, 2, 63, 3, GamePalette.Steel),
+            }, PivotX: 18, PivotY: 3),
+            TwoHanded = true,
+            Damage = 24f, Range = 1.8f, BreakBody = 4, ImpactForce = 70f, ImpactScale = 1.4f,
+            Cut = MeleeCut.Stab,
+        },
+        new()
+        {
+            CodeName = MeleeTemplates.Sword, Section = TypeMod.SLASHING, Weight = 0.35f,
+            Sprite = new ItemSprite(50, 8, new ItemPainter.Part[]
+            {
+                new(0, 2, 8, 5, GamePalette.Leather),
+                new(0, 1, 1, 6, GamePalette.HairBlond),
+                new(9, 0, 11, 7, GamePalette.HairBlond),
+                new(12, 2, 46, 5, GamePalette.Steel),
+                new(12, 4, 44, 4, new Color32(220, 226, 236), true),
+                new(47, 3, 49, 4, GamePalette.Steel),
+            }, PivotX: 4, PivotY: 4),
+            Damage = 26f, Range = 1.4f, BreakBody = 6, ImpactForce = 60f, ImpactScale = 1.6f, Breaks = MeshMaterial.METAL,
+        },
+        new()
+        {
+            CodeName = MeleeTemplates.Axe, Section = TypeMod.SLASHING, Weight = 0.5f,
+            Sprite = new ItemSprite(34, 14, new ItemPainter.Part[]
+            {
+                new(0, 4, 30, 6, GamePalette.Wood),
+                new(0, 4, 3, 6, GamePalette.WoodDark),
+                new(24, 0, 32, 13, GamePalette.SteelDark),
+                new(31, 0, 33, 13, GamePalette.Steel, true),
+            }, PivotX: 4, PivotY: 5),
+            Damage = 32f, Range = 0.95f, BreakBody = 7, ImpactForce = 90f, ImpactScale = 2f,
+        },
+        new()
+        {
+            // A heavy plank of spikes: limbs that land on it are hurt and holed by the trap's own values.
+            CodeName = MeleeTemplates.Trap, Section = TypeMod.TRAPS, Weight = 3f,
+            Sprite = new ItemSprite(48, 12, TrapParts(), PivotX: 24, PivotY: 0),
+            Cut = MeleeCut.None,
+            Extra = static (root, d) =>
+            {
+                var trap = root.AddComponent<TrapObject>();
+                trap.codenameConfig = d.CodeName;
+                trap.dmgDefault = 18f;
+                trap.breakMeshDefault = 5;
+                trap.forceImpactDefault = 40f;
+                trap.canBreakMaterialDefault = MeshMaterial.FLESH;
+            },
+        },
+        new()
+        {
+            // A staff with a glowing orb: each cast sets a blast off at a random limb of the nearest enemy.
+            CodeName = MeleeTemplates.MagicStaff, Section = TypeMod.ENERGY, Weight = 0.3f, Kind = TypeWeapon.Gun,
+            Sprite = new ItemSprite(43, 7, new ItemPainter.Part[]
+            {
+                new(0, 2, 34, 4, GamePalette.WoodDark),
+                new(35, 0, 36, 6, GamePalette.HairBlond),
+                new(37, 0, 42, 6, StaffViolet),
+                new(39, 2, 40, 4, new Color32(240, 220, 255), true),
+            }, PivotX: 8, PivotY: 3),
+            Range = 7f,
+            Cut = MeleeCut.None,
+            Extra = static (root, _) => MeleeTemplates.CastsBlasts(root, StaffViolet, reloadSeconds: 1.6f),
+        },
+        new()
+        {
+            // A tank, a pipe and a nozzle; each cast burns what stands in the cone in front of the nozzle.
+            CodeName = MeleeTemplates.Flamethrower, Section = TypeMod.ENERGY, Weight = 0.5f, Kind = TypeWeapon.Gun,
+            Sprite = new ItemSprite(38, 10, new ItemPainter.Part[]
+            {
+                new(0, 0, 9, 9, GamePalette.ShirtRed),
+                new(2, 7, 7, 9, GamePalette.Shade(GamePalette.ShirtRed, 1.2f)),
+                new(10, 3, 30, 6, GamePalette.SteelDark),
+                new(14, 0, 16, 3, GamePalette.Charcoal),
+                new(31, 2, 36, 7, GamePalette.Steel),
+                new(36, 4, 37, 5, GamePalette.FireMid, true),
+            }, PivotX: 14, PivotY: 4),
+            TwoHanded = true, AttackRight = AnimWeapons.TwoHandDemo, AttackLeft = AnimWeapons.TwoHandDemo,
+            Damage = 3f, Range = 2.6f, BreakBody = 1, ImpactForce = 8f,
+            Cut = MeleeCut.None,
+            Extra = static (root, d) => MeleeTemplates.BurnsInACone(root, nozzleX: 37 - d.Sprite.PivotX, range: 2.4f, angleDegrees: 40f, reloadSeconds: 0.12f),
+        },
+    };
+
+    private static ItemPainter.Part[] TrapParts()
+    {
+        var parts = new List<ItemPainter.Part> { new(0, 0, 47, 4, GamePalette.WoodDark), new(0, 4, 47, 5, GamePalette.Wood) };
+        for (int x = 1; x < 46; x += 5) parts.Add(new(x, 6, x + 2, 8, GamePalette.Steel));
+        for (int x = 2; x < 46; x += 5) parts.Add(new(x, 9, x, 11, GamePalette.Steel, true));
+        return parts.ToArray();
+    }
+}
