@@ -163,9 +163,9 @@ public static class MapPainter
                 float d = Dist(x, y, 2.5f, 5f);
                 if (d < 0.8f)
                 {
-                    bool land = MathF.Sin(x * 4.6f + 1f) + MathF.Sin(y * 6.2f) > 0.9f;
+                    bool land = MathF.Sin(x * 4.6f + 1f) * MathF.Sin(y * 5.2f + 0.5f) > 0.35f;
                     var c = land ? new Color32(80, 170, 90) : new Color32(60, 110, 210);
-                    if (MathF.Sin(x * 3.4f - y * 5.8f) > 0.9f) c = new Color32(240, 244, 250);
+                    if (MathF.Sin(x * 9f + 2f) * MathF.Sin(y * 7f) > 0.7f) c = new Color32(240, 244, 250);
                     return x - 2.5f > 0.4f ? GamePalette.Shade(c, 0.45f) : c;
                 }
                 if (d < 0.95f) return new Color32(120, 170, 255, 90);
@@ -196,19 +196,24 @@ public static class MapPainter
     private static Color32 Star(uint h, float y)
     {
         if (y < 3f) return Clear;
-        if ((h % 41) == 0) return new Color32(250, 250, 255, 255);
-        if ((h % 29) == 0) return new Color32(180, 190, 230, 160);
+        if ((h % 71) == 0) return new Color32(250, 250, 255, 255);
+        if ((h % 47) == 0) return new Color32(180, 190, 230, 160);
         return Clear;
     }
 
     private static bool Cloud(float x, float y, float cx, float cy)
         => Dist(x, y, cx, cy) < 1.1f || Dist(x, y, cx + 1.2f, cy - 0.2f) < 0.8f || Dist(x, y, cx - 1.2f, cy - 0.3f) < 0.7f
-           || (y > cy - 0.9f && y < cy - 0.2f && MathF.Abs(x - cx) < 2.2f);
+           || (y > cy - 0.75f && y < cy - 0.2f && MathF.Abs(x - cx) < 1.7f);
 
+    // A bat against the moon: a small body, and two wings raised in a V with a scalloped lower edge.
     private static bool Bat(float x, float y, float cx, float cy)
     {
         float dx = MathF.Abs(x - cx), dy = y - cy;
-        return dx < 0.45f && dy > -0.08f - dx * 0.1f && dy < 0.06f + dx * 0.35f - (dx > 0.25f ? 0.1f : 0f);
+        if (dx < 0.05f && dy > -0.08f && dy < 0.06f) return true;
+        if (dx >= 0.36f) return false;
+        float top = 0.04f + dx * 0.45f;
+        float bottom = dx * 0.3f - 0.03f - 0.03f * MathF.Abs(MathF.Sin(dx * 26f));
+        return dy < top && dy > bottom;
     }
 
     // ---- far scenery ----
