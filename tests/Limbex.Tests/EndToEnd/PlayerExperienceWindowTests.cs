@@ -180,7 +180,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
         foreach (var (w, h) in new[] { (1024, 768), (1920, 1080) })
         {
             string size = w.ToString(CultureInfo.InvariantCulture) + "x" + h.ToString(CultureInfo.InvariantCulture);
-            using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), QuietAds, width: w, height: h);
+            using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), WindowSession.QuietAds(), width: w, height: h);
             var host = session.Host;
             session.StartGame();
             var menu = session.WaitForMenu(1500);
@@ -211,7 +211,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
     [WindowFact]
     public void Every_map_has_its_own_look_and_the_moon_its_own_gravity()
     {
-        using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), QuietAds);
+        using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), WindowSession.QuietAds());
         var host = session.Host;
         session.StartGame();
         var menu = session.WaitForMenu(1500);
@@ -245,17 +245,6 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
             session.Capture("map-" + map.Title.ToLowerInvariant());
         }
     }
-
-    // Timed and forced interstitials pushed out of these tests' way (the first test keeps the shipped values).
-    private static Dictionary<string, string> QuietAds => new()
-    {
-        ["first_interstitial_duration"] = "100000",
-        ["secondary_interstitial_duration"] = "100000",
-        ["time_first_inter"] = "100000",
-        ["time_last_inter"] = "100000",
-        ["inter_force_first"] = "100000",
-        ["inter_force_second"] = "100000",
-    };
 
     private static DataTap Tile(ScreenMain screen, string code)
         => screen.dataTaps.Find(t => t.Data?.CodeName == code) ?? throw new InvalidOperationException("No tile " + code + " in the open tab.");

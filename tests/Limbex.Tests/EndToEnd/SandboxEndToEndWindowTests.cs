@@ -22,15 +22,7 @@ public sealed class SandboxEndToEndWindowTests(ITestOutputHelper output) : Windo
         int stage = 0;
         // The timed and forced interstitials pushed far out, so no ad covers the playground half way through a
         // stage; the interstitial of the map button still shows and is waited for.
-        using var session = new WindowSession("e2e-", ServicesWorld.DefaultSettings(), new Dictionary<string, string>
-        {
-            ["first_interstitial_duration"] = "100000",
-            ["secondary_interstitial_duration"] = "100000",
-            ["time_first_inter"] = "100000",
-            ["time_last_inter"] = "100000",
-            ["inter_force_first"] = "100000",
-            ["inter_force_second"] = "100000",
-        });
+        using var session = new WindowSession("e2e-", ServicesWorld.DefaultSettings(), WindowSession.QuietAds());
         session.EchoLog(Output);
         var host = session.Host;
         void Shot(string name) => session.Capture((++stage) + "-" + name);

@@ -54,6 +54,20 @@ public sealed class WindowSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Remote values that push the timed and forced interstitials far out, so that no ad covers the playground half
+    /// way through a test; the interstitial of the map button still shows and is waited for.
+    /// </summary>
+    public static Dictionary<string, string> QuietAds() => new()
+    {
+        ["first_interstitial_duration"] = "100000",
+        ["secondary_interstitial_duration"] = "100000",
+        ["time_first_inter"] = "100000",
+        ["time_last_inter"] = "100000",
+        ["inter_force_first"] = "100000",
+        ["inter_force_second"] = "100000",
+    };
+
     /// <summary>The open window's host.</summary>
     public DesktopHost Host => _host ?? throw new InvalidOperationException("The window of this session is closed.");
 
