@@ -34,6 +34,7 @@ public sealed class MapLookTests : SandboxWorld
         var renderers = shown.GetComponentsInChildren<SpriteRenderer>();
         Assert.Contains(renderers, r => r.GameObject.Name == "Backdrop");
         Assert.Contains(renderers, r => r.GameObject.Name == "Surface");
+        foreach (var r in renderers) Assert.True(r.Sprite is not null, $"{map.Title}'s {r.GameObject.Name} is not painted");
         int decorations = 0;
         foreach (var r in renderers) if (r.SortingOrder == -15) decorations++;
         Assert.True(decorations >= 4, $"{map.Title} has {decorations} decorations");

@@ -80,47 +80,67 @@ public static class MapScenes
     {
         var go = new GameObject("Map" + map.Title);
         go.SetActive(false);
-        Layer(go, "Backdrop", BackdropTexture(map), SceneryPixelsPerUnit, new Vector2(0.5f, 0f), new Vector3(0f, MapNormalScene.GroundTop, 6f), -50);
-        Layer(go, "Surface", SurfaceTexture(map), SceneryPixelsPerUnit, new Vector2(0.5f, 1f),
-            new Vector3(0f, MapNormalScene.GroundTop + SurfaceAbove, 0f), -9);
+        // The two large paintings are made the first time the map is shown (MapPaintedLayers), not for all six
+        // maps at every playground's start.
+        var layers = go.AddComponent<MapPaintedLayers>();
+        layers.MapIndex = map.Index;
+        layers.Backdrop = Layer(go, "Backdrop", null, new Vector3(0f, MapNormalScene.GroundTop, 6f), -50);
+        layers.Surface = Layer(go, "Surface", null, new Vector3(0f, MapNormalScene.GroundTop + SurfaceAbove, 0f), -9);
         foreach (var decoration in MapPropPainter.Of(map.Index))
-            Layer(go, decoration.Kind, MapPropPainter.Paint(decoration.Kind), LimbPainter.PixelsPerUnit, new Vector2(0.5f, 0f),
-                new Vector3(decoration.X, MapNormalScene.GroundTop - 0.04f, 1f), -15);
+        {
+            var texture = MapPropPainter.Paint(decoration.Kind);
+            var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0f), LimbPainter.PixelsPerUnit);
+            Layer(go, decoration.Kind, sprite, new Vector3(decoration.X, MapNormalScene.GroundTop - 0.04f, 1f), -15);
+        }
         go.AddComponent<EnvironmentManager>().Gravity = map.Gravity;
         return go;
     }
 
-    private static void Layer(GameObject parent, string name, Texture2D texture, float pixelsPerUnit, Vector2 pivot, Vector3 position, int order)
+    private static SpriteRenderer Layer(GameObject parent, string name, Sprite? sprite, Vector3 position, int order)
     {
         var layer = new GameObject(name);
         layer.Transform.SetParent(parent.Transform, false);
         layer.Transform.LocalPosition = position;
         var sr = layer.AddComponent<SpriteRenderer>();
-        sr.Sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), pivot, pixelsPerUnit);
+        sr.Sprite = sprite;
         sr.SortingOrder = order;
+        return sr;
     }
 
     // The ground's surface reaches this far above the ground's top (grass blades, snow drifts) and down to the
     // bottom of the view.
     private const float SurfaceAbove = 0.3f, SurfaceBelow = 2f;
 
-    private static readonly Dictionary<(int, bool), Texture2D> s_textures = new();
+    private static readonly Dictionary<(int, bool), Sprite> s_paintings = new();
+
+    /// <summary>The map's sky and scenery, its bottom middle at the ground's top in the middle (painted once, then cached).</summary>
+    public static Sprite BackdropSprite(int index)
+    {
+        if (s_paintings.TryGetValue((index, true), out var cached)) return cached;
+        var t = BackdropTexture(Maps[index]);
+        return s_paintings[(index, true)] = new Sprite(t, new RectInt(0, 0, t.Width, t.Height), new Vector2(0.5f, 0f), SceneryPixelsPerUnit);
+    }
+
+    /// <summary>The map's ground surface, its top middle just above the ground's top (painted once, then cached).</summary>
+    public static Sprite SurfaceSprite(int index)
+    {
+        if (s_paintings.TryGetValue((index, false), out var cached)) return cached;
+        var t = SurfaceTexture(Maps[index]);
+        return s_paintings[(index, false)] = new Sprite(t, new RectInt(0, 0, t.Width, t.Height), new Vector2(0.5f, 1f), SceneryPixelsPerUnit);
+    }
 
     private static Texture2D BackdropTexture(MapInfo map)
     {
-        if (s_textures.TryGetValue((map.Index, true), out var cached)) return cached;
         int w = (int)(2f * SceneryHalfWidth * SceneryPixelsPerUnit), h = (int)(SkyHeight * SceneryPixelsPerUnit);
         var t = new Texture2D(w, h) { Name = map.Title + "Backdrop", FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
         MapPainter.PaintScene(map, t.PixelSpan, w, h, -SceneryHalfWidth, 0f, SceneryPixelsPerUnit, withGround: false);
         t.MarkChanged();
         t.Apply();
-        s_textures[(map.Index, true)] = t;
         return t;
     }
 
     private static Texture2D SurfaceTexture(MapInfo map)
     {
-        if (s_textures.TryGetValue((map.Index, false), out var cached)) return cached;
         int w = (int)(2f * SceneryHalfWidth * SceneryPixelsPerUnit), h = (int)((SurfaceAbove + SurfaceBelow) * SceneryPixelsPerUnit);
         var t = new Texture2D(w, h) { Name = map.Title + "Surface", FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
         var px = t.PixelSpan;
@@ -134,7 +154,6 @@ public static class MapScenes
         }
         t.MarkChanged();
         t.Apply();
-        s_textures[(map.Index, false)] = t;
         return t;
     }
 
