@@ -24,13 +24,51 @@ public static class FightBench
         foreach (var a in args)
         {
             if (a.StartsWith("gun=", StringComparison.Ordinal)) { onlyGun = a[4..]; continue; }
+            if (a == "alloc") { s_sampler ??= new AllocationSampler(); continue; }
             FrameTimes.TryParseFramesOrCount(a, ref frames, counts);
         }
         FrameTimes.DefaultCounts(counts);
 
         FrameTimes.WriteHeader("fight", frames, PhaseWidth);
         foreach (int n in counts) RunOne(n, frames, onlyGun);
+        s_sampler?.Dispose();
         return 0;
+    }
+
+    private static AllocationSampler? s_sampler;
+
+    /// <summary>What Aether's contacts join at the end of the fight: which pairs make up the narrow phase's work.</summary>
+    private static void ReportContacts()
+    {
+        var counts = new Dictionary<string, (int All, int Touching)>();
+        foreach (var c in PhysicsSystem.Instance.World.Aether.ContactList)
+        {
+            string kind = Kind(c.FixtureA.Tag as Collider2D, c.FixtureB.Tag as Collider2D);
+            counts.TryGetValue(kind, out var v);
+            counts[kind] = (v.All + 1, v.Touching + (c.IsTouching ? 1 : 0));
+        }
+        var list = new List<KeyValuePair<string, (int All, int Touching)>>(counts);
+        list.Sort((a, b) => b.Value.All.CompareTo(a.Value.All));
+        foreach (var kv in list) Console.WriteLine($"{"",7} {kv.Value.All,6} contacts ({kv.Value.Touching} touching): {kv.Key}");
+    }
+
+    private static string Kind(Collider2D? a, Collider2D? b)
+    {
+        if (a is null || b is null) return "other";
+        var la = a.GetComponent<BodyParts>();
+        var lb = b.GetComponent<BodyParts>();
+        if (la?.mainBody is { } ua && lb?.mainBody is { } ub)
+        {
+            string life = ua.isDeath || ub.isDeath ? (ua.isDeath && ub.isDeath ? ", both dead" : ", one dead") : "";
+            if (ReferenceEquals(ua, ub)) return "limbs of one unit" + life;
+            return (ua.teamID == ub.teamID ? "limbs of two units of one team" : "limbs of two units of two teams") + life;
+        }
+        if (la is not null || lb is not null)
+        {
+            var other = la is not null ? b : a;
+            return "limb and " + LayerMask.LayerToName(other.GameObject.Layer);
+        }
+        return LayerMask.LayerToName(a.GameObject.Layer) + " and " + LayerMask.LayerToName(b.GameObject.Layer);
     }
 
     private static void RunOne(int n, int frames, string? onlyGun)
@@ -50,6 +88,7 @@ public static class FightBench
         }
         for (int i = 0; i < 60; i++) FrameTimes.Step();
         FrameTimes.Report(n, "standing", FrameTimes.Measure(frames), PhaseWidth);
+        FrameTimes.ReportWorld();
 
         int shots = 0, armed = 0;
         for (int i = 0; i < units.Count; i++)
@@ -70,7 +109,12 @@ public static class FightBench
             u.activityUnit!.SetRangeAtk(8f, false);
             u.activityUnit.StartAutoAtk();
         }
+        s_sampler?.Start();
         FrameTimes.Report(n, $"fighting, {armed} armed", FrameTimes.Measure(frames), PhaseWidth);
+        s_sampler?.Stop();
+        FrameTimes.ReportWorld();
+        s_sampler?.Print();
+        ReportContacts();
         int dead = 0;
         foreach (var u in units) if (u.isDeath) dead++;
         int bullets = 0;

@@ -60,19 +60,67 @@ public static class FrameTimes
         GameLoop.EndFrame();
     }
 
-    /// <summary>The wall-clock cost in ms of each of the next <paramref name="frames"/> frames.</summary>
+    /// <summary>
+    /// The wall-clock cost in ms of each of the next <paramref name="frames"/> frames. The processor time the whole
+    /// process took is kept as well: on a busy machine it is the steadier figure, as waiting for a core is left out.
+    /// </summary>
     public static double[] Measure(int frames)
     {
         var times = new double[frames];
         var sw = new Stopwatch();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var paused = GC.GetTotalPauseDuration();
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        double aether = PhysicsSystem.Instance.World.TotalAetherMilliseconds;
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
             Step();
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        process.Refresh();
+        s_lastCpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
+        s_lastAetherPerFrame = (PhysicsSystem.Instance.World.TotalAetherMilliseconds - aether) / frames;
+        s_lastBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
+        s_lastPause = GC.GetTotalPauseDuration() - paused;
+        s_lastCollections = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
         return times;
     }
+
+    private static double s_lastBytesPerFrame, s_lastCpuPerFrame, s_lastAetherPerFrame;
+    private static TimeSpan s_lastPause;
+    private static (int Gen0, int Gen1, int Gen2) s_lastCollections;
+
+    /// <summary>
+    /// What the last <see cref="Measure"/> allocated and collected, and how much of the world is awake now: the
+    /// line that shows whether a crowd sleeps and whether a fight makes garbage.
+    /// </summary>
+    public static void ReportWorld()
+    {
+        var world = PhysicsSystem.Instance.World;
+        int awake = 0, total = 0, fixtures = 0;
+        foreach (var body in world.Aether.BodyList)
+        {
+            if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) continue;
+            total++;
+            fixtures += body.FixtureList.Count;
+            if (body.Awake) awake++;
+        }
+        int contacts = 0, touching = 0;
+        foreach (var c in world.Aether.ContactList)
+        {
+            contacts++;
+            if (c.IsTouching) touching++;
+        }
+        var (g0, g1, g2) = s_lastCollections;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame, Aether's step {s_lastAetherPerFrame:0.000} ms of it; {awake} of {total} bodies awake, {fixtures} shapes, {contacts} contacts of which {touching} touch; {s_lastBytesPerFrame:0} B allocated per frame, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
+    }
+
+    private static string GCMode()
+        => (System.Runtime.GCSettings.IsServerGC ? "server" : "workstation") + " " + System.Runtime.GCSettings.LatencyMode.ToString().ToLowerInvariant();
 
     public static void Report(int n, string phase, double[] times, int phaseWidth)
     {

@@ -18,13 +18,16 @@ public static class Program
         ("sprites", "3,000 sprites from 40 textures plus 2,000 particles: frames per second and draw calls per frame [--frames N] [--orders N] [--limbs] [--headless]", SpritesBenchmark.Run),
         ("holes", "cost of one pixel hole and one blood splash on a limb sprite, mean and p99 in microseconds: holes [hits=20000]", HoleBench.Run),
         ("units", "simulated frame cost of N units standing, then piled ragdolls with a quarter on fire, and one MakeAHole: units [N...] [frames=300]", UnitsBench.Run),
-        ("fight", "simulated frame cost of N units standing, then in two teams with half of them armed, all on auto-attack: fight [N...] [frames=600] [gun=<code>|none]", FightBench.Run),
+        ("fight", "simulated frame cost of N units standing, then in two teams with half of them armed, all on auto-attack: fight [N...] [frames=600] [gun=<code>|none] [alloc]", FightBench.Run),
+        ("crowd", "N units fighting drawn in a window (needs a display): frames per second, draw calls, texture bytes uploaded and the frame's split: crowd [N...] [frames=300]", CrowdBench.Run),
         ("ignores", "a side's colliders ignoring each other pair by pair, then half destroyed: times and pairs filtered again: ignores [colliders=300]", IgnoresBench.Run),
         ("ragdolls", "physics step cost of N ragdolls in a pile, engine against raw Aether, medians of a few runs: ragdolls [N...] [steps=600] [runs=3] [soft-limits]", RagdollBench.Run),
     };
 
     public static int Main(string[] args)
     {
+        // As the game runs (src/Limbex/Program.cs), so that the pauses measured are the game's.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         // The game's host options, as the executable sets them: what a benchmark writes goes to the game's data folder.
         HostOptions.Use(GameContent.HostOptions);
         if (args.Length == 0 || args[0] is "-h" or "--help" or "help")

@@ -43,6 +43,7 @@ public static class UnitsBench
         }
         for (int i = 0; i < 60; i++) FrameTimes.Step();
         FrameTimes.Report(n, "standing", FrameTimes.Measure(frames), PhaseWidth);
+        FrameTimes.ReportWorld();
 
         // Dead and heaped up: every unit is dropped into a pile ten wide, a quarter of them burning.
         for (int i = 0; i < units.Count; i++)
@@ -58,6 +59,7 @@ public static class UnitsBench
         }
         for (int i = 0; i < 30; i++) FrameTimes.Step();
         FrameTimes.Report(n, "pile, 1/4 on fire", FrameTimes.Measure(frames * 2), PhaseWidth);
+        FrameTimes.ReportWorld();
         int burning = 0;
         foreach (var u in units) foreach (var p in u.BodyParts) if (p.IsCorrosive) burning++;
         Console.WriteLine($"{"",5} ({burning} limbs burning at the end)");
@@ -70,6 +72,7 @@ public static class UnitsBench
                 if (b is BodyParts or Balance or Arms or MeshCanBreak or MaterialPropertyController or ParticleSystem) b.Enabled = false;
         }
         FrameTimes.Report(n, "same pile, physics only", FrameTimes.Measure(frames), PhaseWidth);
+        FrameTimes.ReportWorld();
     }
 
     // One MakeAHole (size 3, the weapons' usual) at a random point of a random limb of a standing unit.

@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // No blocking full collections while the game runs: gen 2 is collected in the background only.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         // The window's title and the data folder (logs, settings, saves) come from the game's host options.
         GameStartup.ConfigureHost();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>

@@ -89,7 +89,8 @@ internal sealed class HingeLimitProjection
         LastResidualRadians = 0f;
         for (int i = 0; i < built.Count; i++)
         {
-            if (built[i].Aether is not RevoluteJoint r || !Usable(r)) continue;
+            // A hinge between sleeping bodies has not moved since it was last held.
+            if (built[i].Aether is not RevoluteJoint r || (!r.BodyA.Awake && !r.BodyB.Awake) || !Usable(r)) continue;
             bool open = Gap(r.BodyA.GetWorldPoint(r.LocalAnchorA), r.BodyB.GetWorldPoint(r.LocalAnchorB)) > PinToleranceMetres;
             if (!open && OutBy(r, r.BodyA.Rotation, r.BodyB.Rotation) == 0f) continue;
             _hinges.Add(r);

@@ -12,8 +12,12 @@ namespace Limbex.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
+    /// <summary>How many stay events the last step raised, for tests and the benchmark.</summary>
+    public int LastStepStays { get; private set; }
+
     private void CollectEvents()
     {
+        int stays = 0;
         for (int i = 0; i < _records.Count; i++)
         {
             var rec = _records[i];
@@ -23,7 +27,7 @@ internal sealed partial class PhysicsWorld
                 rec.Entered = true;
                 Emit(rec, ContactEventKind.Enter);
             }
-            else if (rec.Touching > 0 && rec.Entered) Emit(rec, ContactEventKind.Stay);
+            else if (rec.Touching > 0 && rec.Entered && HeardStaying(rec)) { Emit(rec, ContactEventKind.Stay); stays++; }
             if (rec.Touching <= 0)
             {
                 if (rec.Entered) Emit(rec, ContactEventKind.Exit);
@@ -31,6 +35,25 @@ internal sealed partial class PhysicsWorld
                 i--;
             }
         }
+        LastStepStays = stays;
+    }
+
+    /// <summary>
+    /// Whether anything listens to this pair staying in touch: a stay is raised for every touching pair every
+    /// step, and most of them (limbs resting on the ground, pressing on each other) have nobody to hear it.
+    /// </summary>
+    private static bool HeardStaying(ContactRecord rec)
+    {
+        var bit = rec.IsTrigger ? HookMask.TriggerStay : HookMask.CollisionStay;
+        return Hears(rec.A, bit, !rec.IsTrigger) || Hears(rec.B, bit, !rec.IsTrigger);
+    }
+
+    private static bool Hears(Collider2D c, HookMask bit, bool throughBody)
+    {
+        if (!c.IsAlive) return false;
+        if ((c.GameObject.ContactHooks & bit) != 0) return true;
+        var rb = throughBody ? c.AttachedRigidbody : null;
+        return rb is not null && rb.IsAlive && (rb.GameObject.ContactHooks & bit) != 0;
     }
 
     private void Emit(ContactRecord rec, ContactEventKind kind)
@@ -65,7 +88,7 @@ internal sealed partial class PhysicsWorld
                 {
                     var j = _brokenDelivery[i];
                     if (!j.IsAlive) continue;
-                    CollectReceivers(j.GameObject);
+                    CollectReceivers(j.GameObject, HookMask.JointBreak);
                     for (int k = 0; k < _receivers.Count; k++)
                     {
                         var b = _receivers[k];
@@ -102,7 +125,12 @@ internal sealed partial class PhysicsWorld
     private void DeliverTrigger(Collider2D self, Collider2D other, ContactEventKind kind)
     {
         if (!EngineObject.Alive(self) || !EngineObject.Alive(other)) return;
-        CollectReceivers(self.GameObject);
+        CollectReceivers(self.GameObject, kind switch
+        {
+            ContactEventKind.Enter => HookMask.TriggerEnter,
+            ContactEventKind.Stay => HookMask.TriggerStay,
+            _ => HookMask.TriggerExit,
+        });
         for (int k = 0; k < _receivers.Count; k++)
         {
             var b = _receivers[k];
@@ -134,7 +162,12 @@ internal sealed partial class PhysicsWorld
 
     private void DeliverCollisionTo(GameObject target, in ContactEvent ev, Collider2D self, Collider2D other, bool toA)
     {
-        CollectReceivers(target);
+        CollectReceivers(target, ev.Kind switch
+        {
+            ContactEventKind.Enter => HookMask.CollisionEnter,
+            ContactEventKind.Stay => HookMask.CollisionStay,
+            _ => HookMask.CollisionExit,
+        });
         if (_receivers.Count == 0) return;
         for (int k = 0; k < _receivers.Count; k++)
         {
@@ -167,13 +200,14 @@ internal sealed partial class PhysicsWorld
         c.Points[1] = new ContactPoint2D { Point = ev.Point1, Normal = n, Separation = ev.Separation1, Collider = other, OtherCollider = self };
     }
 
-    private void CollectReceivers(GameObject go)
+    /// <summary>The behaviours of the object that override the hook and are active and enabled.</summary>
+    private void CollectReceivers(GameObject go, HookMask hook)
     {
         _receivers.Clear();
-        if (!go.IsAlive) return;
+        if (!go.IsAlive || (go.ContactHooks & hook) == 0) return;
         var list = go.ComponentList;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Behaviour b && b is not Collider2D && b is not Joint2D && b.IsActiveAndEnabled) _receivers.Add(b);
+            if (list[i] is Behaviour b && (b.Hooks & hook) != 0 && b is not Collider2D && b is not Joint2D && b.IsActiveAndEnabled) _receivers.Add(b);
     }
 
     // ---- Aether callbacks (inside the step, or when shapes are removed) ----

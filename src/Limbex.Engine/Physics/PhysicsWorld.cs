@@ -303,6 +303,7 @@ internal sealed partial class PhysicsWorld
         long solveStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Aether.Step(dt, ref _iterations);
         LastAetherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(solveStart).TotalMilliseconds;
+        TotalAetherMilliseconds += LastAetherMilliseconds;
     }
 
     /// <summary>
@@ -345,8 +346,9 @@ internal sealed partial class PhysicsWorld
     /// <summary>Whether the last step ran time-of-impact sweeps.</summary>
     public bool LastStepSwept { get; private set; }
 
-    /// <summary>Time Aether's own step took in the last step, for the benchmark.</summary>
+    /// <summary>Time Aether's own step took in the last step, and in all steps of this world, for the benchmark.</summary>
     public double LastAetherMilliseconds { get; private set; }
+    public double TotalAetherMilliseconds { get; private set; }
 
     public HingeLimitProjection HingeLimits => _hingeLimits;
 
@@ -390,7 +392,8 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < _built.Count; i++)
         {
             var j = _built[i];
-            if (!j.Breakable || j.Aether is null) continue;
+            // Between sleeping bodies a joint carries what it carried when they fell asleep.
+            if (!j.Breakable || j.Aether is not { } aj || (!aj.BodyA.Awake && (aj.BodyB is null || !aj.BodyB.Awake))) continue;
             j.ReadReaction(invDt);
             if (j.OverLimit()) _broken.Add(j);
         }

@@ -42,6 +42,8 @@ internal static class RaylibTextures
             return cached;
         }
         using var pin = t.PixelMemory.Pin();
+        RenderStats.TextureUploads++;
+        RenderStats.TextureBytesUploaded += (long)t.Width * t.Height * 4;
         if (t.GpuId != 0 && t.GpuWidth == t.Width && t.GpuHeight == t.Height)
         {
             Raylib.UpdateTexture(Wrap(t), pin.Pointer);

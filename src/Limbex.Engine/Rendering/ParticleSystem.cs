@@ -18,7 +18,10 @@ public sealed class ParticleSystem : Renderer
         public Color Color;
     }
 
-    private Particle[] _pool = new Particle[1000];
+    // The store grows on first use up to the cap: a copy from a pool costs nothing until it emits, and an effect
+    // of twenty particles never holds a thousand.
+    [NonSerialized] private Particle[] _pool = Array.Empty<Particle>();
+    private int _maxParticles = 1000;
     // What is alive and where the cycle stands belongs to this instance: copies start fresh.
     [NonSerialized] private int _alive;
     [NonSerialized] private float _cycleTime, _emitCarry;
@@ -63,12 +66,13 @@ public sealed class ParticleSystem : Renderer
 
     public int MaxParticles
     {
-        get => _pool.Length;
+        get => _maxParticles;
         set
         {
             value = Math.Max(1, value);
-            if (value == _pool.Length) return;
-            Array.Resize(ref _pool, value);
+            if (value == _maxParticles) return;
+            _maxParticles = value;
+            if (_pool.Length > value) Array.Resize(ref _pool, value);
             _alive = Math.Min(_alive, value);
         }
     }
@@ -124,7 +128,7 @@ public sealed class ParticleSystem : Renderer
 
     private protected override void OnCopiedFrom(Renderer original)
     {
-        _pool = new Particle[_pool.Length];
+        _pool = Array.Empty<Particle>();
         Bursts = (ParticleBurst[])Bursts.Clone();
     }
 
@@ -149,7 +153,24 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits <paramref name="count"/> particles now (limited by the pool).</summary>
     public void Emit(int count)
     {
+        if (_alive + count > _pool.Length && _pool.Length < _maxParticles) Grow(_alive + count);
         for (int i = 0; i < count && _alive < _pool.Length; i++) Spawn();
+    }
+
+    private void Grow(int needed)
+    {
+        int size = _pool.Length * 2;
+        if (_pool.Length == 0)
+        {
+            // The first time, room for what the settings keep alive at once, so that a running system does not
+            // grow again frame after frame.
+            float bursts = 0f;
+            foreach (var b in Bursts) bursts += b.Count;
+            float steady = RateOverTime * MathF.Max(StartLifetime, StartLifetimeMin) + bursts;
+            size = (int)MathF.Min(_maxParticles, steady * 1.25f + 16f);
+        }
+        size = Math.Min(_maxParticles, Math.Max(needed, size));
+        Array.Resize(ref _pool, size);
     }
 
     /// <summary>Advances the system by <paramref name="dt"/> seconds (the rendering system calls this every frame).</summary>

@@ -62,9 +62,18 @@ internal enum HookMask
     FixedUpdate = 2,
     Update = 4,
     LateUpdate = 8,
+    CollisionEnter = 16,
+    CollisionStay = 32,
+    CollisionExit = 64,
+    TriggerEnter = 128,
+    TriggerStay = 256,
+    TriggerExit = 512,
+    JointBreak = 1024,
+    /// <summary>The hooks the physics world delivers after a step.</summary>
+    Contacts = CollisionEnter | CollisionStay | CollisionExit | TriggerEnter | TriggerStay | TriggerExit | JointBreak,
 }
 
-/// <summary>Which per-frame hooks a behaviour type overrides, looked up once per type.</summary>
+/// <summary>Which per-frame and contact hooks a behaviour type overrides, looked up once per type.</summary>
 internal static class HookTable
 {
     private static readonly Dictionary<Type, HookMask> s_cache = new();
@@ -79,14 +88,21 @@ internal static class HookTable
             if (Overrides(type, "FixedUpdate")) mask |= HookMask.FixedUpdate;
             if (Overrides(type, "Update")) mask |= HookMask.Update;
             if (Overrides(type, "LateUpdate")) mask |= HookMask.LateUpdate;
+            if (Overrides(type, "OnCollisionEnter2D", typeof(Collision2D))) mask |= HookMask.CollisionEnter;
+            if (Overrides(type, "OnCollisionStay2D", typeof(Collision2D))) mask |= HookMask.CollisionStay;
+            if (Overrides(type, "OnCollisionExit2D", typeof(Collision2D))) mask |= HookMask.CollisionExit;
+            if (Overrides(type, "OnTriggerEnter2D", typeof(Collider2D))) mask |= HookMask.TriggerEnter;
+            if (Overrides(type, "OnTriggerStay2D", typeof(Collider2D))) mask |= HookMask.TriggerStay;
+            if (Overrides(type, "OnTriggerExit2D", typeof(Collider2D))) mask |= HookMask.TriggerExit;
+            if (Overrides(type, "OnJointBreak2D", typeof(Joint2D))) mask |= HookMask.JointBreak;
             s_cache[type] = mask;
             return mask;
         }
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, parameters);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -12,6 +12,11 @@ public abstract class EngineObject
     /// <summary>Unique for the whole run, never reused.</summary>
     public int InstanceId { get; private set; } = Interlocked.Increment(ref s_nextInstanceId);
 
+    private string? _instanceIdText;
+
+    /// <summary>The instance id as invariant decimal text, made once: look-ups by id text allocate nothing.</summary>
+    public string InstanceIdText => _instanceIdText ??= InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>True until the destruction took effect.</summary>
     public bool IsAlive { get; private protected set; } = true;
 
@@ -50,7 +55,11 @@ public abstract class EngineObject
     internal abstract void DestroyNow();
 
     /// <summary>Gives a copy made by the template copier an id of its own.</summary>
-    internal void AssignFreshInstanceId() => InstanceId = Interlocked.Increment(ref s_nextInstanceId);
+    internal void AssignFreshInstanceId()
+    {
+        InstanceId = Interlocked.Increment(ref s_nextInstanceId);
+        _instanceIdText = null;
+    }
 
     internal void ResetLifeFlags()
     {

@@ -14,6 +14,8 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
     internal bool ActiveInHierarchyCached;
     internal readonly List<Component> ComponentList = new(4);
+    /// <summary>The contact hooks that some behaviour of this object overrides: the physics world skips the others.</summary>
+    internal HookMask ContactHooks;
     internal Scene? OwnerScene;
     internal bool IsTemplateRoot;
     internal bool Persistent;
@@ -109,7 +111,17 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         ComponentList.Add(c);
+        if (c is Behaviour b) ContactHooks |= b.Hooks & HookMask.Contacts;
         if (runLifecycle && ActiveInHierarchyCached) Lifecycle.Awaken(c);
+    }
+
+    /// <summary>Gathers the contact hooks again after a component went.</summary>
+    internal void RefreshContactHooks()
+    {
+        var hooks = HookMask.None;
+        for (int i = 0; i < ComponentList.Count; i++)
+            if (ComponentList[i] is Behaviour b) hooks |= b.Hooks & HookMask.Contacts;
+        ContactHooks = hooks;
     }
 
     public T? GetComponent<T>() where T : class

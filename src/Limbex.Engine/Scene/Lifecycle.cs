@@ -102,6 +102,7 @@ internal static class Lifecycle
         c.OnRemoved();
         c.MarkDead();
         c.GameObject.ComponentList.Remove(c);
+        if (c is Behaviour) c.GameObject.RefreshContactHooks();
         GameLoop.NotifyComponentDestroyed(c);
     }
 

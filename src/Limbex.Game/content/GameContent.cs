@@ -42,8 +42,12 @@ public static class GameContent
         WeaponEffects.Register();
         MeleeTemplates.Register();
         BombTemplates.Register();
+        SyringeTemplates.Register();
+        ToyTemplates.Register();
         // The builder's blocks before the app's content, so that the spawn menu's tiles find the blocks' sprites.
         BuilderTemplates.Register();
+        // The car mini-game: its scene, its screen and its popup.
+        CarModeContent.Register();
 
         // The app's content: catalogues, screens, popups, selection panels, the sandbox and the map scenes.
         AppRootBuilder.RegisterContent();

@@ -156,8 +156,8 @@ public sealed class GameManagerTests : IDisposable
 
         for (int i = 0; i < config.AdsReward; i++) gm.UpdateTimePackageRewardAds(code);
         Assert.Equal(BundlState.Complete, gm.GamerData.timePackages[code].BundleState());
-        gm.UpdateTimePackageRewardAds(code); // a complete bundle keeps counting until claimed
-        Assert.Equal(config.AdsReward + 1, gm.GamerData.timePackages[code].CurrentReward);
+        gm.UpdateTimePackageRewardAds(code); // a complete bundle stops counting: it shows its target, never more
+        Assert.Equal(config.AdsReward, gm.GamerData.timePackages[code].CurrentReward);
 
         gm.ClaimPackage(code);
         _app.Crash(); // no quit, no further save: only what the claim itself flushed is on disk
@@ -166,7 +166,7 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal("Finish", doc.Get("timePackages")!.Get(code)!.Get("BundleStateString")!.Text);
         var items = doc.Get("libraryItems")!.Get(reward.Feature!)!.Get("items")!.Items.Select(i => i.Get("CodeName")!.Text);
         Assert.Contains(reward.CodeName!, items);
-        Assert.Equal(new[] { (code, BundlState.Complete), (code, BundlState.Complete), (code, BundlState.Finish) }, ui.BundleUpdates.ToArray());
+        Assert.Equal(new[] { (code, BundlState.Complete), (code, BundlState.Finish) }, ui.BundleUpdates.ToArray());
 
         var again = _app.Launch();
         var before = Preferences.GetString("GAMERDATA", "");

@@ -93,7 +93,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
 
         // A 3 m drop: dragged up by the torso, held, let go.
         var from = torso.rgBody.Transform.Position;
-        var up = new Vector3(from.X, from.Y + 3.2f, 0f);
+        var up = new Vector3(from.X, from.Y + 3.6f, 0f);
         host.Input.Press(ScreenOf(from));
         for (int i = 1; i <= 20; i++) { host.Input.NextFrame(); host.Input.Move(ScreenOf(Vector3.Lerp(from, up, i / 20f))); }
         host.RunFrames(90);
@@ -128,14 +128,15 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
         host.RunFrames(30);
         session.Capture("teams");
 
-        // A gun and a block placed left of the units, where no body is in the way of the tap, then Clear:
+        // A gun and a block placed where no unit stands in the way of the tap, then Clear:
         // nothing the player placed is left.
         session.Click(SandboxWorld.Find(screen.Transform, "RANGE"));
         session.Click(Tile(screen, "Glock").Transform);
-        Tap(session, Ground(-2f));
+        var free = FreeGround();
+        Tap(session, free);
         session.Click(SandboxWorld.Find(screen.Transform, "MATERIAL"));
         session.Click(Tile(screen, BuilderTemplates.Plank).Transform);
-        Tap(session, new Vector3(cam.Transform.Position.X - 1.5f, MapNormalScene.GroundTop + 3.2f, 0f));
+        Tap(session, new Vector3(free.X, MapNormalScene.GroundTop + 3.2f, 0f));
         host.RunFrames(20);
         Assert.True(registry.Items.Count > 0, "the gun was not placed");
         Assert.True(registry.BuildingObjects.Count > 0, "the block was not placed");
@@ -164,6 +165,19 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
 
         Vector3 Ground(float dx) => new(cam.Transform.Position.X + dx, MapNormalScene.GroundTop + 0.5f, 0f);
 
+        // A point of the ground in view at least 1.5 m from every unit.
+        Vector3 FreeGround()
+        {
+            foreach (var dx in new[] { -2f, -1f, 0f, 1f, 2f, 3f, 4f, 5f })
+            {
+                var at = Ground(dx);
+                bool clear = true;
+                foreach (var unit in registry.units) clear &= MathF.Abs(unit.bodyParts[0].rgBody!.Transform.Position.X - at.X) > 1.5f;
+                if (clear) return at;
+            }
+            throw new InvalidOperationException("No free ground in view.");
+        }
+
         void Tap(WindowSession s, Vector3 world)
         {
             var at = ScreenOf(world);
@@ -180,7 +194,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
         foreach (var (w, h) in new[] { (1024, 768), (1920, 1080) })
         {
             string size = w.ToString(CultureInfo.InvariantCulture) + "x" + h.ToString(CultureInfo.InvariantCulture);
-            using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), WindowSession.QuietAds(), width: w, height: h);
+            using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials(), width: w, height: h);
             var host = session.Host;
             session.StartGame();
             var menu = session.WaitForMenu(1500);
@@ -211,7 +225,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
     [WindowFact]
     public void Every_map_has_its_own_look_and_the_moon_its_own_gravity()
     {
-        using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), WindowSession.QuietAds());
+        using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
         var host = session.Host;
         session.StartGame();
         var menu = session.WaitForMenu(1500);

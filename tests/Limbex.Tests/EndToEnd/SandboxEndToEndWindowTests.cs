@@ -22,7 +22,7 @@ public sealed class SandboxEndToEndWindowTests(ITestOutputHelper output) : Windo
         int stage = 0;
         // The timed and forced interstitials pushed far out, so no ad covers the playground half way through a
         // stage; the interstitial of the map button still shows and is waited for.
-        using var session = new WindowSession("e2e-", ServicesWorld.DefaultSettings(), WindowSession.QuietAds());
+        using var session = new WindowSession("e2e-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
         session.EchoLog(Output);
         var host = session.Host;
         void Shot(string name) => session.Capture((++stage) + "-" + name);

@@ -375,4 +375,23 @@ public sealed class TemplateTests : EngineTestBase
         EngineObject.DestroyImmediate(copy.GameObject);
         Assert.Contains(sr, RenderRegistry.Renderers);
     }
+
+    [Fact]
+    public void A_copy_names_its_own_instance_id_even_when_the_template_named_its_id_before()
+    {
+        // The id text is made once and kept: a copy must not carry the template's.
+        var root = new GameObject("Root");
+        var limb = new GameObject("Limb");
+        limb.Transform.SetParent(root.Transform, false);
+        var part = limb.AddComponent<Limb>();
+        _ = root.InstanceIdText; _ = limb.InstanceIdText; _ = part.InstanceIdText;
+        var copy = EngineObject.Instantiate(root);
+        var copiedLimb = copy.Transform.GetChild(0).GameObject;
+        var copiedPart = copiedLimb.GetComponent<Limb>()!;
+        foreach (var (o, other) in new (EngineObject, EngineObject)[] { (copy, root), (copiedLimb, limb), (copiedPart, part) })
+        {
+            Assert.Equal(o.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture), o.InstanceIdText);
+            Assert.NotEqual(other.InstanceIdText, o.InstanceIdText);
+        }
+    }
 }

@@ -39,6 +39,7 @@ public sealed class FakePlaygroundScreen : IPlaygroundScreen, IDisposable
     public void UpdateStateButtonUtility(bool on) { }
     public bool IsLeft => Left;
     public bool PanelsHidden => Hidden;
+    public int TurnChestWheel { get; set; }
     public bool IsLockedAds(string code) => false;
     public bool IsModUnitName(string code) => false;
     public void HideListLeft() { }

@@ -170,7 +170,7 @@ public sealed class GUIManagerTests : FrameworkWorld
     private static string[] LevelStartRestarts() => LoggedValues("level_start", "restart");
 
     /// <summary>The values of one parameter of one event in the local analytics log, in order.</summary>
-    private static string[] LoggedValues(string eventName, string parameter)
+    internal static string[] LoggedValues(string eventName, string parameter)
     {
         ServiceLogs.Analytics.Flush();
         var path = ServiceLogs.Analytics.FilePath;

@@ -10,6 +10,11 @@ public sealed class FightTests : ItemWorld
     [InlineData(GunTemplates.Glock)]
     [InlineData(GunTemplates.AK47)]
     [InlineData(GunTemplates.M40S)]
+    [InlineData("Shotgun")]
+    [InlineData("Minigun")]
+    [InlineData("Uzi")]
+    [InlineData("LaserPistol")]
+    [InlineData("LaserRifle")]
     public void An_armed_unit_on_auto_attack_hurts_an_enemy_of_another_team(string gun)
     {
         var shooter = Spawn("Human", -3f);

@@ -60,7 +60,9 @@ public sealed class SelectionPanelTests : SandboxWorld
         var panel = OpenUnit(unit);
         Assert.Same(panel, PopupActivityUnit.Instance);
         Assert.Same(unit.activityUnit, panel.Target);
-        Assert.Equal(unit.bodyParts[0].GameObject.Name, panel.text!.Content);
+        // The title names the touched limb as a player would ("Body", "Right upper arm"), not by its code name.
+        Assert.Equal(DisplayNames.Of(unit.bodyParts[0].Codename), panel.text!.Content);
+        Assert.NotEqual(unit.bodyParts[0].Codename, panel.text.Content);
         Assert.False(Shown(panel.sliderAutoAtk));
 
         ClickIn(panel, "AutoAtk");
@@ -479,14 +481,16 @@ public sealed class SelectionPanelTests : SandboxWorld
         var panel = PopupActivityUnit.Create(unit.activityUnit!)!;
         TouchManager.Instance!.LastBodyPartsTarget = unit.bodyParts[0].rgBody;
         Step(2);
-        Assert.Equal(unit.bodyParts[0].GameObject.Name, panel.text!.Content);
+        // The title names the touched limb as a player would ("Body", "Right upper arm"), not by its code name.
+        Assert.Equal(DisplayNames.Of(unit.bodyParts[0].Codename), panel.text!.Content);
+        Assert.NotEqual(unit.bodyParts[0].Codename, panel.text.Content);
 
         var second = unit.bodyParts[2];
         TouchManager.Instance.LastBodyPartsTarget = second.rgBody;
         panel.SetValueSliderReSize();
         panel.UpdateWeght(false);
         Step(2);
-        Assert.Equal(second.GameObject.Name, panel.text.Content);
+        Assert.Equal(DisplayNames.Of(second.Codename), panel.text.Content);
         Assert.False(Shown(panel.sliderWeght));
         panel.sliderWeght!.Value = 33f;
         Assert.Equal(33f, second.rgBody!.Mass, 3);
@@ -583,7 +587,7 @@ public sealed class SelectionPanelTests : SandboxWorld
         Assert.NotNull(panel);
         Assert.Same(unit.activityUnit, panel!.Target);
         // The label names the limb the router grabbed (an arm may lie over the torso).
-        Assert.Equal(TouchManager.Instance!.LastBodyPartsTarget!.GameObject.Name, panel.text!.Content);
+        Assert.Equal(DisplayNames.Of(TouchManager.Instance!.LastBodyPartsTarget!.GameObject.GetComponent<BodyParts>()!.Codename), panel.text!.Content);
         Assert.NotNull(unit.GetBodyParts(TouchManager.Instance.LastBodyPartsTarget.GameObject.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
         Touch(gun.Rg!.Transform.Position);

@@ -207,4 +207,42 @@ public sealed class ContactEventTests : PhysicsFixture
         Assert.Equal(4f, falling.GetComponent<Rigidbody2D>()!.Mass, 3);
         Assert.Empty(Warnings);
     }
+
+    private sealed class EnterOnly : Behaviour
+    {
+        public int Enters;
+        protected internal override void OnCollisionEnter2D(Collision2D collision) => Enters++;
+    }
+
+    [Fact]
+    public void StaysAreRaisedOnlyForPairsSomebodyListensTo()
+    {
+        // A row of crates resting on the floor: every crate touches the floor every step.
+        Floor();
+        var crates = new List<GameObject>();
+        for (int i = 0; i < 4; i++)
+        {
+            var body = new GameObject("Crate" + i);
+            body.Transform.Position = new Vector3(i * 2f, 0.5f, 0);
+            body.AddComponent<Rigidbody2D>().SleepMode = RigidbodySleepMode2D.NeverSleep;
+            Box("Shell", Vector2.Zero, Vector2.One, null, body.Transform);
+            crates.Add(body);
+        }
+        var enterOnly = crates[0].AddComponent<EnterOnly>();
+        Step(30);
+        var world = PhysicsSystem.Instance.World;
+        Assert.Equal(1, enterOnly.Enters);
+        Assert.Equal(0, world.LastStepStays);
+
+        // A listener on the body's object hears the stays of its child's collider; one added late hears them at once.
+        var rec = crates[1].AddComponent<ContactRecorder>();
+        Step(10);
+        Assert.Equal(1, world.LastStepStays);
+        Assert.Equal(10, rec.Stays);
+
+        // Taken away again, its pair goes quiet.
+        EngineObject.Destroy(rec);
+        Step(2);
+        Assert.Equal(0, world.LastStepStays);
+    }
 }

@@ -45,7 +45,10 @@ public sealed class WindowSession : IDisposable
             Settings.Reload();
             Preferences.Reload();
             ServicesBuilder.ResetForNewRun();
-            _host = new DesktopHost(new DesktopHostOptions { Audio = false, Width = width, Height = height }) { UseInjectedInput = injectedInput };
+            // Every frame a sixtieth of a second of game time, however long it took to draw: what a test counts
+            // in frames then happens the same on a busy machine as on an idle one.
+            _host = new DesktopHost(new DesktopHostOptions { Audio = false, Width = width, Height = height })
+                { UseInjectedInput = injectedInput, FixedFrameSeconds = 1f / 60f };
         }
         catch
         {
@@ -53,20 +56,6 @@ public sealed class WindowSession : IDisposable
             throw;
         }
     }
-
-    /// <summary>
-    /// Remote values that push the timed and forced interstitials far out, so that no ad covers the playground half
-    /// way through a test; the interstitial of the map button still shows and is waited for.
-    /// </summary>
-    public static Dictionary<string, string> QuietAds() => new()
-    {
-        ["first_interstitial_duration"] = "100000",
-        ["secondary_interstitial_duration"] = "100000",
-        ["time_first_inter"] = "100000",
-        ["time_last_inter"] = "100000",
-        ["inter_force_first"] = "100000",
-        ["inter_force_second"] = "100000",
-    };
 
     /// <summary>The open window's host.</summary>
     public DesktopHost Host => _host ?? throw new InvalidOperationException("The window of this session is closed.");
@@ -143,11 +132,17 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>The menu's map button clicked as a player does, and the map's arrival waited for, its ad included.</summary>
-    public void EnterMap(PopupMenu menu, string mapButton = "MapMeadow")
+    public void EnterMap(PopupMenu menu, string mapButton = "MapMeadow", bool closeDaily = true)
     {
         Click(Limbex.Tests.SandboxUI.SandboxWorld.Find(menu.Transform, mapButton));
         Host.RunFrames(10);
         WaitForAds();
+        // The daily calendar opens on entry while a reward is due; the tests of the screen behind it close it.
+        if (closeDaily && PopupDaily.instance is { } daily)
+        {
+            daily.OnCloseBtnClick();
+            Host.RunFrames(2);
+        }
     }
 
     /// <summary>The sandbox map built straight away, without the menu before it, and the console kept quiet while it plays.</summary>

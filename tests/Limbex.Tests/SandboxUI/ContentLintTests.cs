@@ -15,23 +15,11 @@ namespace Limbex.Tests.SandboxUI;
 public sealed class ContentLintTests : SandboxWorld
 {
     /// <summary>
-    /// Faults of today's shipped data that the economy issue closes (rewards and bundles with real items, locked
-    /// items with their ad badge). Listed here so the lint still reports everything else; remove an entry when its
+    /// Known faults of the shipped data, listed so the lint still reports everything else; remove an entry when its
     /// data is mended (the test prints the entries that no longer fail).
     /// </summary>
     private static readonly string[] s_knownGaps =
     {
-        // "Pistol" and "Rifle" are a daily reward and a bundle's reward with no item behind them: granted, they
-        // show an empty tile that spawns nothing.
-        "DailyRewards Pistol: no template",
-        "DailyRewards Rifle: no template",
-        "TimePackages Rifle: no template",
-        "RANGE tab Pistol: no icon",
-        "RANGE tab Pistol: a tap spawns nothing through the RANGE route",
-        "RANGE tab Rifle: no icon",
-        "RANGE tab Rifle: a tap spawns nothing through the RANGE route",
-        // The only locked item has no watch-an-ad badge on its template.
-        "ListItemLock Rocket: locked without an ad badge on its template",
     };
 
     private readonly ITestOutputHelper _output;
@@ -48,10 +36,14 @@ public sealed class ContentLintTests : SandboxWorld
         var named = ConfiguredCodeNames(config);
         Assert.NotEmpty(named);
 
-        // Rewards and bundles are granted into the player's library under their section: that is where they show.
+        // Rewards, bundles, shop units and the menu's reward-only entries are granted into the player's library under
+        // their section: that is where they show.
         var library = GameManager.Instance!.GamerData;
         foreach (var (source, code, section) in named)
-            if (section is not null && (source == "DailyRewards" || source == "TimePackages")) library.GetLibrarySave(section).AddItem(code);
+            if (section is not null && (source is "DailyRewards" or "TimePackages" or "ModShop" || (source == "MemoryItem" && !IsNormal(config, section, code))))
+                library.GetLibrarySave(section).AddItem(code);
+        // The unit tab was built on entry, before the grants.
+        screen.FirstCreateListUnit();
 
         var tiles = MenuTiles(screen);
         Assert.NotEmpty(tiles);
@@ -154,8 +146,16 @@ public sealed class ContentLintTests : SandboxWorld
         foreach (var item in config.NewItemConfig) Add("NewItem", item.CodeName, null);
         foreach (var (section, save) in config.DefaultSave)
             foreach (var item in save.items) Add("DefaultLibraryItems", item.CodeName, section);
-        // The mod shop has no configuration of its own yet; its items join this list when it gets one.
+        foreach (var unit in UnitTemplates.ShopUnits) Add("ModShop", unit.CodeName, UnitTemplates.Design(unit.CodeName)?.Section.ToStringCached());
         return named;
+    }
+
+    private static bool IsNormal(ConfigManager config, string section, string code)
+    {
+        if (!config.MemoryConfigs.TryGetValue(section, out var memory)) return true;
+        foreach (var item in memory.ConfigItems)
+            if (item is not null && item.CodeName == code) return item.IsNormalItem;
+        return true;
     }
 
     // Every tile the player can reach: each tab's list, the utility lists and the package units. The tiles are

@@ -115,9 +115,21 @@ public abstract class SandboxWorld : IDisposable
         var menu = LaunchToMenu();
         Click(Find(menu.Transform, "Map" + title));
         Step(4);
+        CloseDailyPopup();
         var screen = ScreenMain.Instance;
         Assert.NotNull(screen);
         return screen!;
+    }
+
+    /// <summary>
+    /// The sandbox screen opens the daily calendar on entry while a free reward is due (a fresh data folder has
+    /// one); tests of the screen itself close it first, as a player does.
+    /// </summary>
+    protected void CloseDailyPopup()
+    {
+        if (PopupDaily.instance is not { } daily) return;
+        daily.OnCloseBtnClick();
+        Step(2);
     }
 
     /// <summary>A press and a release at the centre of the rectangle, and the frames they take.</summary>

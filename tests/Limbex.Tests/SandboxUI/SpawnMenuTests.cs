@@ -35,10 +35,10 @@ public sealed class SpawnMenuTests : SandboxWorld
     [InlineData("BOMB", new[] { " EXPLOSIVES", " TRAPS" }, "Grenade")]
     [InlineData("MATERIAL", new[] { " BUILDS", " OTHERS" }, "BuildSquare")]
     [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, null)]
-    [InlineData("DRIVING", new[] { " LAND_VEHICLE", " AIR_VEHICLE" }, null)]
+    [InlineData("DRIVING", new[] { " LAND VEHICLE", " AIR VEHICLE" }, null)]
     [InlineData("MACHINE", new[] { " MACHINE", " LIGHT" }, null)]
-    [InlineData("SYRINGE", new[] { " SYRINGES" }, null)]
-    [InlineData("TOY", new[] { " TOY" }, null)]
+    [InlineData("SYRINGE", new[] { " SYRINGES" }, SyringeTemplates.Acid)]
+    [InlineData("TOY", new[] { " TOY" }, ToyTemplates.Ghost)]
     public void A_tab_button_lists_its_sections_in_order_and_selects_its_first_tile(string tab, string[] headers, string? first)
     {
         var screen = EnterMap();
@@ -66,7 +66,7 @@ public sealed class SpawnMenuTests : SandboxWorld
         Assert.Equal(TabType.RANGE, screen.CurrentDataSpawn!.Type);
         Assert.Equal(gun.SelectedColor, gun.BackGround!.Color);
         Assert.Equal(gun.UnSelectedColor, Tile(screen, "Glock").BackGround!.Color);
-        Assert.Equal("AK47", screen.Name_Data!.Content);
+        Assert.Equal("AK-47", screen.Name_Data!.Content);
 
         // A second tap keeps it selected.
         Click(gun.Transform);
@@ -101,10 +101,12 @@ public sealed class SpawnMenuTests : SandboxWorld
     public void Highlight_marks_the_first_three_of_highlighted_categories_only()
     {
         var screen = EnterMap();
-        // Configuration items, then the player's library (the starting library holds "Glock"; no duplicate filtering).
+        // Configuration items, then the player's library. The starting library holds no normal item (no tile twice)
+        // and the reward-only guns are not in the menu's own list.
         var firearms = Listed(TypeMod.FIREARMS);
         Assert.True(firearms.Count > 3, "the firearms need more than three tiles to show the cut");
-        Assert.Equal("Glock", firearms[^1]);
+        Assert.Equal(firearms.Count, new HashSet<string>(firearms).Count);
+        Assert.DoesNotContain("Pistol", firearms);
         Assert.Equal(firearms, screen.ListFeature(TypeMod.FIREARMS));
         Assert.Equal(firearms.GetRange(0, 3), screen.listNewHighline);
         screen.ListFeature(TypeMod.SLASHING);

@@ -40,6 +40,20 @@ public sealed class ServicesWorld : IDisposable
     public void WriteRemote(Dictionary<string, string> values)
         => File.WriteAllText(Path.Combine(DataDir, RemoteConfigService.DataFileName), JsonSerializer.Serialize(values));
 
+    /// <summary>
+    /// Remote values with the timed and forced interstitials pushed far out, so that no ad covers a window test
+    /// half way through a stage (the ads the test asks for, and the map button's interstitial, still show).
+    /// </summary>
+    public static Dictionary<string, string> NoTimedInterstitials() => new()
+    {
+        ["first_interstitial_duration"] = "100000",
+        ["secondary_interstitial_duration"] = "100000",
+        ["time_first_inter"] = "100000",
+        ["time_last_inter"] = "100000",
+        ["inter_force_first"] = "100000",
+        ["inter_force_second"] = "100000",
+    };
+
     /// <summary>The remote values of the timed-interstitial tests: tFirst 60, tLast 30, offset 10, no early interstitial.</summary>
     public static Dictionary<string, string> TimedRemote(bool adsOn = true) => new()
     {

@@ -45,6 +45,22 @@ public sealed class WeaponTemplateTests : WeaponWorld
     }
 
     [Fact]
+    public void Lit_dynamite_waits_out_its_longer_fuse_then_hurts_a_crowd_further_out_than_a_grenade_reaches()
+    {
+        var a = Spawn("Human", -2.4f);
+        var b = Spawn("Human", 2.4f, faceLeft: true);
+        Seconds(0.3f);
+        float ha = TotalLimbHp(a), hb = TotalLimbHp(b);
+        var dynamite = SpawnItem("Dynamite", 0f, 0.4f);
+        dynamite.OnActiveItem(dynamite.Activity());
+        Seconds(2.6f);
+        Assert.Equal(ha, TotalLimbHp(a));
+        Seconds(1f);
+        Assert.True(TotalLimbHp(a) < ha && TotalLimbHp(b) < hb, $"{TotalLimbHp(a)} of {ha}, {TotalLimbHp(b)} of {hb}");
+        Assert.False(EngineObject.Alive(dynamite));
+    }
+
+    [Fact]
     public void A_launched_rocket_template_homes_and_goes_off_once()
     {
         var target = Spawn("Human", 4f);

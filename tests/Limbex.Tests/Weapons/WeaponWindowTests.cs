@@ -16,9 +16,6 @@ public sealed class WeaponWindowTests(ITestOutputHelper output) : WindowTest(out
         using var session = new WindowSession("weapons-");
         var shot = session.NewShot("explosion");
         var host = session.Host;
-        // The fire is on screen for a fraction of a second: counted in frames, the simulation must not depend on
-        // how long a frame takes on a busy machine.
-        host.FixedFrameSeconds = 1f / 60f;
         session.Playground();
         var units = new List<Unit>();
         foreach (var x in new[] { -1.6f, -0.7f, 0.6f, 1.5f })

@@ -37,16 +37,25 @@ public sealed class GameStartTests : IDisposable
         Assert.True(host.StepUntil(() => SceneManager.ActiveSceneName == MapNormalScene.Name, 30));
         host.Step(5);
         var registry = BattleManager.Instance!;
-        for (int i = 0; i < UnitTemplates.Designs.Count; i++)
-            DebugUnitSpawner.Spawn(UnitTemplates.Designs[i].CodeName, new System.Numerics.Vector2((i - 2.5f) * 1.6f, 0f), i % 2 == 1);
-        host.Step(2);
-        Assert.Equal(UnitTemplates.Designs.Count, registry.CurLimitUnit);
-        Assert.Equal(UnitTemplates.Designs.Select(d => d.CodeName), registry.units.Select(u => u.CodeName));
-        // The units came from the app's catalogue, and their coin entries from the configuration.
-        Assert.NotNull(GUIManager.Instance!.GetResourceObj("StrawberryMan", TypeResourceObj.ITEM));
-        Assert.All(registry.units, u => Assert.NotNull(u.CurrencyInUnit));
-        host.StepSeconds(2f);
-        Assert.All(registry.units, u => Assert.False(u.isDeath, u.CodeName));
+        // A playground holds as many units as its limit: the designs stand in groups of six, the playground
+        // cleared between groups.
+        const int group = 6;
+        for (int start = 0; start < UnitTemplates.Designs.Count; start += group)
+        {
+            var designs = UnitTemplates.Designs.Skip(start).Take(group).ToList();
+            for (int i = 0; i < designs.Count; i++)
+                DebugUnitSpawner.Spawn(designs[i].CodeName, new System.Numerics.Vector2((i - 2.5f) * 1.6f, 0f), i % 2 == 1);
+            host.Step(2);
+            Assert.Equal(designs.Count, registry.CurLimitUnit);
+            Assert.Equal(designs.Select(d => d.CodeName), registry.units.Select(u => u.CodeName));
+            // The units came from the app's catalogue, and their coin entries from the configuration.
+            Assert.All(registry.units, u => Assert.NotNull(GUIManager.Instance!.GetResourceObj(u.CodeName, TypeResourceObj.ITEM)));
+            Assert.All(registry.units, u => Assert.NotNull(u.CurrencyInUnit));
+            host.StepSeconds(2f);
+            Assert.All(registry.units, u => Assert.False(u.isDeath, u.CodeName));
+            registry.ClearCacheObj();
+            host.Step(2);
+        }
     }
 
     /// <summary>Starts the game as the executable does and opens the sandbox by the menu's map card.</summary>
@@ -74,20 +83,15 @@ public sealed class GameStartTests : IDisposable
         foreach (var code in new[] { GunTemplates.AK47, MeleeTemplates.Sword, BombTemplates.RandomItem, EffectTemplates.FxBlood, PropTemplates.Crate, "Human" })
             Assert.True(WorldTemplates.IsRegistered(code), code);
 
-        // The information and rating popups are not in the game yet: asking for them is a warning, given once
-        // (once per process until a provider comes and goes, so one does first, whatever ran before).
-        Assert.False(Providers.AdPopups.IsRegistered);
-        var passing = new NoPopups();
-        Providers.AdPopups.Register(passing);
-        Providers.AdPopups.Unregister(passing);
+        // The information and rating popups are the game's: the ad facade's request after a timed interstitial opens one.
+        Assert.IsType<AdPopupOpener>(Providers.AdPopups.Current);
         Log.Written += Sink;
-        try
-        {
-            AdManager.Instance!.PopupNative();
-            AdManager.Instance.PopupNative();
-        }
+        try { AdManager.Instance!.PopupNative(); }
         finally { Log.Written -= Sink; }
-        Assert.Single(warnings, w => w.Contains("ad popup", StringComparison.Ordinal));
+        host.Step(2);
+        Assert.NotNull(PopupInformation.instance);
+        Assert.Equal(1, PopupInformation.instance!.currentIndex);
+        Assert.DoesNotContain(warnings, w => w.Contains("ad popup", StringComparison.Ordinal));
 
         // The screen unregisters with its destruction.
         EngineObject.Destroy(screen.GameObject);
@@ -140,9 +144,4 @@ public sealed class GameStartTests : IDisposable
         Assert.Null(PopupActivityItem.Instance);
     }
 
-    private sealed class NoPopups : IAdPopups
-    {
-        public void OpenInformation(int panel) { }
-        public void OpenVote() { }
-    }
 }

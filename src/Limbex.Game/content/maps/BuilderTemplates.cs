@@ -31,6 +31,7 @@ public static class BuilderTemplates
         WorldTemplates.Register(Square, () => SquareTemplate);
         WorldTemplates.Register(Plank, () => PlankTemplate);
         WorldTemplates.Register(Platform, () => PlatformTemplate);
+        HouseTemplates.Register();
     }
 
     private static GameObject BuildGroup()
@@ -41,14 +42,27 @@ public static class BuilderTemplates
         return root;
     }
 
-    private static GameObject BuildBlock(string name, int w, int h, float mass, Func<int, int, string, Texture2D> paint)
+    /// <summary>
+    /// A block of <paramref name="w"/> by <paramref name="h"/> sprite pixels: its body, its picture, its snap points
+    /// at the corners and side middles with their preview lines. With no <paramref name="solids"/> one box fills the
+    /// picture; otherwise each solid is a box (centre and size in pixels from the picture's centre), so a door frame
+    /// stays open and stairs have steps.
+    /// </summary>
+    internal static GameObject BuildBlock(string name, int w, int h, float mass, Func<int, int, string, Texture2D> paint,
+        params (Vector2 Centre, Vector2 Size)[] solids)
     {
         var root = GameObject.CreateTemplate(name);
         root.Layer = PhysicsLayers.Block;
         var body = root.AddComponent<Rigidbody2D>();
         body.Mass = mass;
         var size = new Vector2(w, h) / LimbPainter.PixelsPerUnit;
-        root.AddComponent<BoxCollider2D>().Size = size;
+        if (solids.Length == 0) root.AddComponent<BoxCollider2D>().Size = size;
+        for (int s = 0; s < solids.Length; s++)
+        {
+            var solid = Child(root, "Solid" + s);
+            solid.Transform.LocalPosition = new Vector3(solids[s].Centre / LimbPainter.PixelsPerUnit, 0f);
+            solid.AddComponent<BoxCollider2D>().Size = solids[s].Size / LimbPainter.PixelsPerUnit;
+        }
         var visual = Child(root, "Visual");
         var sprite = visual.AddComponent<SpriteRenderer>();
         sprite.Sprite = Sprite.Create(paint(w, h, name), LimbPainter.PixelsPerUnit);
@@ -80,7 +94,7 @@ public static class BuilderTemplates
         return root;
     }
 
-    private static GameObject Child(GameObject parent, string name)
+    internal static GameObject Child(GameObject parent, string name)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);
@@ -88,7 +102,7 @@ public static class BuilderTemplates
         return go;
     }
 
-    private static Texture2D NewTexture(int w, int h, string name)
+    internal static Texture2D NewTexture(int w, int h, string name)
         => new(w, h) { Name = name, FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
 
     // A riveted steel box, lit from the upper left.

@@ -16,6 +16,7 @@ public static class SandboxContent
     {
         MenuTemplates.Register();
         SandboxTemplates.Register();
+        EconomyTemplates.Register();
         AddObjects(ObjectCataloguePath, new DataObj(ScreenMain.TileTemplateName, SandboxTemplates.BuildTile()));
         var icons = new List<DataSprite>();
         foreach (var code in UiIconPainter.TileCodeNames())

@@ -75,6 +75,9 @@ public static class MenuTemplates
         layout.ConstraintCount = 3;
         foreach (var map in MapScenes.Maps) MapCard(grid.Transform, map, menu);
 
+        // The other modes, in the upper right corner.
+        UiKit.TextButton(root.Transform, "Car", "Car Mode", new Vector2(1f, 1f), new Vector2(-190f, -80f), new Vector2(300f, 88f), menu.GoToCarMode);
+
         // The strip of locked and new items along the bottom.
         var stripPanel = UiKit.Rect("ItemStrip", root.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1140f, 150f));
         UiKit.Fill(stripPanel, UiKit.Panel);
@@ -90,6 +93,7 @@ public static class MenuTemplates
         row.ChildForceExpandHeight = false;
         menu.NewItemHoldle = holder.Transform;
         menu.ItemMenu = BuildItemMenuCell();
+        EconomyTemplates.AddMenuButtons(root.Transform, menu);
         return root;
     }
 

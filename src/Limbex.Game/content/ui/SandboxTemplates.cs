@@ -36,6 +36,7 @@ public static class SandboxTemplates
         screen.OnColorButton = UiKit.Accent;
         screen.OffColorButton = UiKit.PanelLight;
         screen.Monster.AddRange(UnitTemplates.CodeNames(TypeMod.MONSTER));
+        screen.PowerConfig.AddRange(SyringeTemplates.Powers);
 
         TopBar(root.Transform, screen);
         var listObj = LeftList(root.Transform, screen);
@@ -45,6 +46,7 @@ public static class SandboxTemplates
         NewCharNotice(root.Transform, screen);
         MapList(root.Transform, screen);
         BuilderList(root.Transform, screen);
+        screen.ParentHiden.Add(EconomyTemplates.AddSandboxButtons(root.Transform, screen));
         // Where the selection panels open: top right, under the bar, beside the utility list.
         screen.PivotActivityPopup = UiKit.Rect("PivotActivityPopup", root.Transform, Vector2.One, Vector2.One, Vector2.One,
             new Vector2(-32f - ControlSize, -TopBarHeight - 16f), Vector2.Zero).Transform;

@@ -58,13 +58,6 @@ public static class UiIconPainter
             "...kllllllllk...", "...kkkkkkkkkk...", "...kllllllllk...", "...kllllllllk...",
             "....kllllllk....", ".....kkkkkk.....", "................", "................",
         },
-        ["Rocket"] = new[]
-        {
-            "................", "...........kk...", "..........krrk..", ".........kggrk..",
-            "........kgggk...", ".......kgggk....", "......kgggk.....", ".....kgggk......",
-            "..kk.kgggk......", "..krkgggk.......", "...kkggk........", "...kfkkrk.......",
-            "..kffk.krk......", ".kffk...kk......", ".kfk............", "..k.............",
-        },
         ["Slow"] = new[]
         {
             "................", "................", "................", ".........kkkk...",
@@ -224,8 +217,10 @@ public static class UiIconPainter
     public static IEnumerable<string> TileCodeNames()
     {
         foreach (var design in UnitTemplates.Designs) yield return design.CodeName;
+        foreach (var design in UnitTemplates.RewardDesigns) yield return design.CodeName;
         foreach (var name in ContentCatalogue.IconCodeNames()) yield return name;
         foreach (var name in OtherItemCodeNames) yield return name;
+        foreach (var name in HouseTemplates.CodeNames) yield return name;
     }
 
     private static Sprite? ItemSprite(string codeName)

@@ -43,17 +43,20 @@ public static partial class UnitTemplates
     /// <summary>The shared material of limb sprites (the limb shader).</summary>
     public static Material LimbMaterial => s_limbMaterial ??= new Material(LimbShader.Shared, "Limb");
 
-    /// <summary>The code names of a spawn-menu section.</summary>
+    /// <summary>The code names of a spawn-menu section, the reward-only units included.</summary>
     public static List<string> CodeNames(TypeMod section)
     {
         var list = new List<string>();
         foreach (var d in Designs) if (d.Section == section) list.Add(d.CodeName);
+        foreach (var d in RewardDesigns) if (d.Section == section) list.Add(d.CodeName);
         return list;
     }
 
+    /// <summary>The design of a unit of the menu's lists or of the reward-only units; null for an unknown code name.</summary>
     public static UnitDesign? Design(string codeName)
     {
         foreach (var d in Designs) if (d.CodeName == codeName) return d;
+        foreach (var d in RewardDesigns) if (d.CodeName == codeName) return d;
         return null;
     }
 
@@ -73,6 +76,12 @@ public static partial class UnitTemplates
     {
         var entries = new List<DataObj?>();
         foreach (var d in Designs)
+        {
+            string name = d.CodeName;
+            WorldTemplates.Register(name, () => Get(name)!);
+        }
+        // The reward-only units are built on their first use (a spawn, a look-up by code name).
+        foreach (var d in RewardDesigns)
         {
             string name = d.CodeName;
             WorldTemplates.Register(name, () => Get(name)!);
@@ -167,6 +176,45 @@ public static partial class UnitTemplates
             CodeName = "Ghoul", Section = TypeMod.MONSTER, Simplified = true, MaxHp = 120f, LimbHp = 90f,
             Look = new LimbLook { Skin = GamePalette.SkinSlime, Shirt = GamePalette.SkinSlime, Pants = GamePalette.Charcoal, Hair = null, Spotted = true, GlowEyes = true },
             BloodMinor = GamePalette.BloodGreen, BloodMajor = GamePalette.BloodGreenDark, Lean = -25f, Size = 0.9f, MovementForce = 16f,
+        },
+        new UnitDesign
+        {
+            // Plate armour over a person: hard to hurt, slow to walk.
+            CodeName = "Knight", Section = TypeMod.LIVING, MaxHp = 180f, LimbHp = 170f, JointStrength = 2400f, ImpactFactor = 0.8f,
+            Look = new LimbLook { Skin = GamePalette.SkinLight, Shirt = GamePalette.Steel, Pants = GamePalette.SteelDark, Shoes = GamePalette.SteelDark, Hair = GamePalette.SteelDark, LongSleeves = true },
+            MovementForce = 10f, MassScale = 1.3f,
+        },
+        new UnitDesign
+        {
+            // Red lacquered armour over black: quick with a blade.
+            CodeName = "Samurai", Section = TypeMod.LIVING, MaxHp = 110f, LimbHp = 100f, JointStrength = 1700f,
+            Look = new LimbLook { Skin = GamePalette.SkinTan, Shirt = GamePalette.ShirtRed, Pants = GamePalette.Charcoal, Shoes = GamePalette.Charcoal, Hair = GamePalette.Charcoal, LongSleeves = true },
+            MovementForce = 15f,
+        },
+        new UnitDesign
+        {
+            CodeName = "Clown", Section = TypeMod.LIVING, MaxHp = 100f, LimbHp = 100f,
+            Look = new LimbLook { Skin = GamePalette.ShirtWhite, Shirt = GamePalette.ShirtRed, Pants = GamePalette.ShirtGreen, Shoes = GamePalette.ShirtRed, Hair = GamePalette.FireMid, LongSleeves = true },
+        },
+        new UnitDesign
+        {
+            // Bones only: no blood, and the joints give way easily.
+            CodeName = "Skeleton", Section = TypeMod.MONSTER, MaxHp = 90f, LimbHp = 60f, TorsoIsVital = false, JointStrength = 900f, UseBlood = false,
+            Look = new LimbLook { Skin = GamePalette.Bone, Shirt = GamePalette.Bone, Pants = GamePalette.Bone, Shoes = GamePalette.Bone, Hair = null, GlowEyes = true },
+            MassScale = 0.7f, Lean = -5f,
+        },
+        new UnitDesign
+        {
+            // White fur from head to foot: big, heavy and hard to put down.
+            CodeName = "Yeti", Section = TypeMod.MONSTER, MaxHp = 240f, LimbHp = 120f, TorsoIsVital = false, JointStrength = 2200f,
+            Look = new LimbLook { Skin = GamePalette.ShirtWhite, Shirt = GamePalette.ShirtWhite, Pants = GamePalette.ShirtWhite, Shoes = GamePalette.Smoke, Hair = GamePalette.ShirtWhite, Spotted = true, GlowEyes = true },
+            MovementForce = 9f, Lean = -10f, Size = 1.1f, MassScale = 1.5f,
+        },
+        new UnitDesign
+        {
+            CodeName = "Alien", Section = TypeMod.MONSTER, MaxHp = 110f, LimbHp = 90f,
+            Look = new LimbLook { Skin = GamePalette.SkinSlime, Shirt = GamePalette.Steel, Pants = GamePalette.SteelDark, Shoes = GamePalette.Charcoal, Hair = null, GlowEyes = true },
+            BloodMinor = GamePalette.BloodGreen, BloodMajor = GamePalette.BloodGreenDark, Size = 0.9f, MovementForce = 14f,
         },
     };
 }

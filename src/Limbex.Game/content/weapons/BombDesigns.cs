@@ -27,6 +27,23 @@ public static class BombDesigns
         },
         new()
         {
+            // Three sticks of dynamite: a long fuse and a big blast.
+            CodeName = "Dynamite", Weight = 0.3f,
+            Sprite = ItemSprite.Centred(14, 16, new ItemPainter.Part[]
+            {
+                new(0, 0, 3, 11, GamePalette.ShirtRed),
+                new(5, 0, 8, 11, GamePalette.ShirtRed),
+                new(10, 0, 13, 11, GamePalette.ShirtRed),
+                new(0, 4, 13, 5, GamePalette.Charcoal),
+                new(1, 9, 12, 9, GamePalette.Shade(GamePalette.ShirtRed, 1.25f), true),
+                new(6, 12, 7, 14, GamePalette.Khaki),
+                new(7, 15, 8, 15, GamePalette.FireMid, true),
+            }),
+            Blast = new BlastNumbers(Damage: 70f, Power: 22f, Range: 3f, BreakBody: 10, Size: 1.9f),
+            FuseSeconds = 3f,
+        },
+        new()
+        {
             CodeName = BombTemplates.Rocket, Weight = 0.3f,
             Sprite = new ItemSprite(6, 21, new ItemPainter.Part[]
             {

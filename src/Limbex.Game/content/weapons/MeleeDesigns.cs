@@ -117,6 +117,120 @@ public static class MeleeDesigns
             Cut = MeleeCut.None,
             Extra = static (root, d) => MeleeTemplates.BurnsInACone(root, nozzleX: 37 - d.Sprite.PivotX, range: 2.4f, angleDegrees: 40f, reloadSeconds: 0.12f),
         },
+
+        // ---- blunt: heavy blows that knock a unit over and bruise more than they cut ----
+        new()
+        {
+            CodeName = "Bat", Section = TypeMod.BLUNT, Weight = 0.3f,
+            Sprite = new ItemSprite(40, 6, new ItemPainter.Part[]
+            {
+                new(0, 2, 9, 3, GamePalette.Charcoal),
+                new(10, 1, 25, 4, GamePalette.Wood),
+                new(26, 0, 39, 5, GamePalette.Wood),
+                new(26, 4, 38, 4, GamePalette.Shade(GamePalette.Wood, 1.2f), true),
+                new(39, 1, 39, 4, GamePalette.WoodDark),
+            }, PivotX: 4, PivotY: 3),
+            Damage = 12f, Range = 1.2f, BreakBody = 1, ImpactForce = 150f, ImpactScale = 1.1f,
+        },
+        new()
+        {
+            CodeName = "Hammer", Section = TypeMod.BLUNT, Weight = 0.45f,
+            Sprite = new ItemSprite(30, 12, new ItemPainter.Part[]
+            {
+                new(0, 4, 23, 6, GamePalette.Wood),
+                new(0, 4, 4, 6, GamePalette.Leather),
+                new(22, 0, 29, 11, GamePalette.SteelDark),
+                new(23, 10, 28, 10, GamePalette.Steel, true),
+            }, PivotX: 3, PivotY: 5),
+            Damage = 18f, Range = 0.95f, BreakBody = 2, ImpactForce = 170f, ImpactScale = 1.5f, Breaks = MeshMaterial.BRICK,
+        },
+        new()
+        {
+            CodeName = "Club", Section = TypeMod.BLUNT, Weight = 0.5f,
+            Sprite = new ItemSprite(36, 10, new ItemPainter.Part[]
+            {
+                new(0, 3, 11, 5, GamePalette.WoodDark),
+                new(12, 2, 23, 7, GamePalette.Wood),
+                new(24, 0, 35, 9, GamePalette.Wood),
+                new(27, 8, 28, 9, GamePalette.WoodDark, true),
+                new(31, 0, 32, 1, GamePalette.WoodDark, true),
+                new(25, 7, 34, 7, GamePalette.Shade(GamePalette.Wood, 1.2f), true),
+            }, PivotX: 4, PivotY: 4),
+            Damage = 16f, Range = 1.1f, BreakBody = 2, ImpactForce = 190f, ImpactScale = 1.3f,
+        },
+        new()
+        {
+            CodeName = "Pipe", Section = TypeMod.BLUNT, Weight = 0.35f,
+            Sprite = new ItemSprite(42, 5, new ItemPainter.Part[]
+            {
+                new(0, 0, 41, 4, GamePalette.Steel),
+                new(0, 3, 41, 3, new Color32(200, 206, 214), true),
+                new(0, 0, 41, 0, GamePalette.SteelDark),
+                new(0, 0, 2, 4, GamePalette.Rust),
+                new(39, 0, 41, 4, GamePalette.SteelDark),
+            }, PivotX: 5, PivotY: 2),
+            Damage = 13f, Range = 1.25f, BreakBody = 1, ImpactForce = 140f, ImpactScale = 1.2f, Breaks = MeshMaterial.BRICK,
+        },
+
+        // ---- more blades ----
+        new()
+        {
+            CodeName = "Dagger", Section = TypeMod.STABBING, Weight = 0.1f,
+            Sprite = new ItemSprite(18, 6, new ItemPainter.Part[]
+            {
+                new(0, 1, 4, 4, GamePalette.Leather),
+                new(5, 0, 5, 5, GamePalette.HairBlond),
+                new(6, 1, 15, 4, GamePalette.Steel),
+                new(6, 3, 14, 3, new Color32(214, 220, 230), true),
+                new(16, 2, 17, 3, GamePalette.Steel),
+            }, PivotX: 2, PivotY: 3),
+            Damage = 12f, Range = 1.1f, BreakBody = 3, ImpactForce = 20f, ImpactScale = 1.1f,
+            Cut = MeleeCut.Stab,
+        },
+        new()
+        {
+            CodeName = "Katana", Section = TypeMod.SLASHING, Weight = 0.3f,
+            Sprite = new ItemSprite(58, 5, new ItemPainter.Part[]
+            {
+                new(0, 1, 11, 3, GamePalette.Charcoal),
+                new(2, 2, 9, 2, GamePalette.ShirtRed, true),
+                new(12, 0, 13, 4, GamePalette.HairBlond),
+                new(14, 1, 55, 3, GamePalette.Steel),
+                new(14, 3, 54, 3, new Color32(226, 230, 238), true),
+                new(56, 2, 57, 3, GamePalette.Steel),
+            }, PivotX: 5, PivotY: 2),
+            TwoHanded = true,
+            Damage = 30f, Range = 1.5f, BreakBody = 6, ImpactForce = 55f, ImpactScale = 1.7f, Breaks = MeshMaterial.METAL,
+        },
+        new()
+        {
+            CodeName = "Machete", Section = TypeMod.SLASHING, Weight = 0.3f,
+            Sprite = new ItemSprite(38, 8, new ItemPainter.Part[]
+            {
+                new(0, 2, 9, 5, GamePalette.Charcoal),
+                new(10, 1, 33, 6, GamePalette.Steel),
+                new(10, 6, 31, 6, new Color32(214, 220, 230), true),
+                new(34, 2, 36, 7, GamePalette.Steel),
+                new(37, 4, 37, 7, GamePalette.Steel),
+                new(10, 1, 33, 1, GamePalette.SteelDark),
+            }, PivotX: 4, PivotY: 3),
+            Damage = 24f, Range = 1.1f, BreakBody = 5, ImpactForce = 50f, ImpactScale = 1.5f,
+        },
+        new()
+        {
+            CodeName = "Pitchfork", Section = TypeMod.STABBING, Weight = 0.5f,
+            Sprite = new ItemSprite(62, 10, new ItemPainter.Part[]
+            {
+                new(0, 4, 47, 5, GamePalette.Wood),
+                new(48, 1, 49, 8, GamePalette.SteelDark),
+                new(50, 1, 61, 1, GamePalette.Steel),
+                new(50, 4, 61, 5, GamePalette.Steel),
+                new(50, 8, 61, 8, GamePalette.Steel),
+            }, PivotX: 16, PivotY: 5),
+            TwoHanded = true,
+            Damage = 22f, Range = 1.8f, BreakBody = 3, ImpactForce = 65f, ImpactScale = 1.3f,
+            Cut = MeleeCut.Stab,
+        },
     };
 
     private static ItemPainter.Part[] TrapParts()

@@ -50,6 +50,8 @@ public static class WeaponFrame
         ActivityItem activity = bombActivity ? root.AddComponent<BombTargetActivity>() : root.AddComponent<ActivityItem>();
         activity.itemController = item;
         activity.DirectionPoint = direction.Transform;
+        // Every item can be ad-locked by the configuration: the hidden badge sits above the grip, shown when the item starts locked.
+        activity.UnlockAds = AdBadgeTemplate.Attach(root, new Vector2(0f, (tex.Height - pivotY) / ppu + 0.12f));
         return root;
     }
 

@@ -41,7 +41,7 @@ public static class ExtensionMethods
     // ---- objects and hierarchy ----
 
     /// <summary>The object's instance id as signed decimal text.</summary>
-    public static string MainID(this GameObject obj) => obj.InstanceId.ToString(CultureInfo.InvariantCulture);
+    public static string MainID(this GameObject obj) => obj.InstanceIdText;
 
     public static string MainID(this Component component) => component.GameObject.MainID();
 

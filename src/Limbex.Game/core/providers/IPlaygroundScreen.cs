@@ -62,6 +62,9 @@ public interface IPlaygroundScreen
     /// <summary>Refreshes the spawn menu's lock marks after an unlock.</summary>
     void UpdatePackageUnits();
 
+    /// <summary>The turns of the reward timer so far (the wheel chest's analytics report it).</summary>
+    int TurnChestWheel { get; }
+
     /// <summary>A playground's first frame: the screen's camera view and first tutorial.</summary>
     void OnPlaygroundStart(BattleManager registry);
 }

@@ -13,6 +13,6 @@ public static class Providers
 
     public static readonly ProviderSlot<IRemoteLimits> Remote = new("remote configuration");
 
-    // The information and rating popups are not part of the game yet: a request for them is a warning.
+    // The economy's templates register the information and rating popups' opener at start-up; a request before that is a warning.
     public static readonly ProviderSlot<IAdPopups> AdPopups = new("ad popup opener", LogLevel.Warning);
 }

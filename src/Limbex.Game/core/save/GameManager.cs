@@ -220,6 +220,48 @@ public class GameManager : Behaviour
 
     public int GetDay() => Preferences.GetInt(DayPlayKey, 0);
 
+    /// <summary>The last daily reward index the calendar can reach (seven rewards: 0 to 6).</summary>
+    public const int LastDailyIndex = 6;
+
+    /// <summary>All seven daily rewards have been claimed: the calendar is finished for good.</summary>
+    public bool IsDailyFinished() => GetDay() >= LastDailyIndex || GetRewarded() >= LastDailyIndex;
+
+    /// <summary>The free claim is open: the calendar is not finished and the last claim was on an earlier day.</summary>
+    public bool CanClaimDailyFree() => !IsDailyFinished() && GetDaySave() > 0;
+
+    /// <summary>
+    /// Grants the next daily reward and advances the calendar; the one guard of both the free and the ad claim.
+    /// The reward goes into the library first (its category created when missing, the record saved), and only
+    /// then are the day keys written, all three in one save: a crash between the two leaves the day unused
+    /// rather than a used day without its reward. Returns the reward granted, or null when none is due (the
+    /// calendar finished, or the reward list has no entry for the next day).
+    /// </summary>
+    public DataItem? ClaimDailyReward()
+    {
+        if (IsDailyFinished()) return null;
+        int next = GetDay() + 1;
+        var rewards = ConfigManager.Instance.DailyRewardConfig.Rewards;
+        if (next < 0 || next >= rewards.Count)
+        {
+            Log.Error($"The daily rewards list has no reward for day {next} ({rewards.Count} listed); nothing is granted.");
+            return null;
+        }
+        var reward = rewards[next];
+        if (reward?.Feature is null || reward.CodeName is null)
+        {
+            Log.Error($"The daily reward of day {next} has no category or code name; nothing is granted.");
+            return null;
+        }
+        UpdateLibraryItems(new List<DataItem> { reward });
+        int taken = GetRewarded() + 1;
+        Preferences.SetInt(DayPlayKey, next);
+        Preferences.SetInt(DaySaveKey, DateTimeToInt(GameClock.Now));
+        Preferences.SetInt(DayTakeKey, taken);
+        Preferences.Save();
+        TrackingManager.TrackingDailyReward(next);
+        return reward;
+    }
+
     public int GetRewarded() => Preferences.GetInt(DayTakeKey, 0);
 
     /// <summary>The date as the number yyyyMMdd.</summary>
@@ -297,10 +339,13 @@ public class GameManager : Behaviour
 
     // ---- timed bundles ----
 
-    /// <summary>One rewarded ad watched for a bundle; it completes when the configured count is reached.</summary>
+    /// <summary>
+    /// One rewarded ad watched for a bundle; it completes when the configured count is reached. Only a running
+    /// bundle counts: a complete one waits for its claim and shows its target, never more ("3/3", not "4/3").
+    /// </summary>
     public void UpdateTimePackageRewardAds(string codeName)
     {
-        if (!GamerData.TimePackages.TryGetValue(codeName, out var package) || StateOf(package) == BundlState.Finish) return;
+        if (!GamerData.TimePackages.TryGetValue(codeName, out var package) || StateOf(package) != BundlState.Running) return;
         package.CurrentReward += 1;
         if (ConfigManager.Instance.TimePackages.TryGetValue(codeName, out var config) && package.CurrentReward >= config.AdsReward)
         {

@@ -36,21 +36,26 @@ public class BombConvertible : EffectBase
             int id = unit.GameObject.InstanceId;
             if (mainIDObjConverted.Contains(id) || !codenamesTarget.Contains(unit.codeName)) continue;
             mainIDObjConverted.Add(id);
-            Convert(registry, unit);
+            Convert(registry, unit, codenameConvert);
         }
     }
 
-    private void Convert(BattleManager registry, Unit unit)
+    /// <summary>
+    /// Replaces <paramref name="unit"/> with a unit of <paramref name="into"/> a little below its main body, facing
+    /// the sandbox's spawn facing, on team 3 and fighting at once; the one conversion of the bombs and syringes.
+    /// </summary>
+    public static Unit? Convert(BattleManager registry, Unit unit, string into)
     {
         var p = unit.PosMain;
         unit.GameObject.SetActive(false);
         unit.SetUnActiveDelay();
-        var spawned = registry.SpamUnit(codenameConvert, p + SpawnOffset, false, false)?.MainScript;
-        if (spawned is null) return;
+        var spawned = registry.SpamUnit(into, p + SpawnOffset, false, false)?.MainScript;
+        if (spawned is null) return null;
         spawned.InitAwake(spawned.codeName);
         if (Providers.Screen.Get("the facing of a converted unit")?.IsLeft == true) spawned.FirstFlip(-1f);
         spawned.SetTeamID(ConvertedTeam);
         // The converted rise fighting.
         if (spawned.activityUnit is { } ai && !ai.ReadyFight) ai.StartAutoAtk();
+        return spawned;
     }
 }

@@ -154,11 +154,24 @@ public class ProjectileTrigger : Behaviour, IPoolObject
     /// <summary>The impact effect at a point: the bullet's own, else the catalogue's "&lt;code&gt;_In_FXImpact".</summary>
     public void FXImpact(Vector2 point, string codeName)
     {
-        var template = FxObject ?? WorldTemplates.Find(codeName + "_In_FXImpact", TypeResourceObj.VFX);
+        var template = FxObject ?? WorldTemplates.Find(ImpactName(codeName), TypeResourceObj.VFX);
         if (template is null) return;
         var at = new Vector3(point, 0f);
         var fx = PoolManager.Instance is { } pool ? pool.Spawn(template, at, null, true) : Instantiate(template, at, Quaternion.Identity);
         WorldTemplates.Return(fx, ImpactFxSeconds);
+    }
+
+    private static readonly Dictionary<string, string> s_impactNames = new();
+
+    /// <summary>"&lt;code&gt;_In_FXImpact", made once per code name rather than on every hit.</summary>
+    private static string ImpactName(string codeName)
+    {
+        if (!s_impactNames.TryGetValue(codeName, out var name))
+        {
+            name = codeName + "_In_FXImpact";
+            s_impactNames[codeName] = name;
+        }
+        return name;
     }
 
     private void ReturnToPool()

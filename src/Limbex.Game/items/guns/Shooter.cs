@@ -63,12 +63,13 @@ public class Shooter : ActionBase
             else if (localArm) direction = LocalArmDirection();
             else direction = item.DirectionVector;
 
-            var hits = Raycast ? VisualLineInRaycast(direction) : null;
             if (currentTimeload < ReloadTime)
             {
+                AimLine(direction);
                 currentTimeload += Time.DeltaTime;
                 return;
             }
+            var hits = Raycast ? VisualLineInRaycast(direction) : null;
             currentTimeload = 0f;
             Fire(direction, hits, vanTocBullet);
             if (target is null && item.DestroyInActivedNoUser) Destroy(GameObject, 3f);
@@ -89,12 +90,13 @@ public class Shooter : ActionBase
         var target = payload.targetEnemy;
         if (target is null) return;
         var direction = Flat(target.PosMain) - Muzzle();
-        var hits = Raycast ? VisualLineInRaycast(direction) : null;
         if (currentTimeload < ReloadTime)
         {
+            AimLine(direction);
             currentTimeload += Time.DeltaTime;
             return;
         }
+        var hits = Raycast ? VisualLineInRaycast(direction) : null;
         payload.unit?.UpdateAnimAtkOrWalk(true);
         Fire(direction, hits, vanTocBullet);
         currentTimeload = 0f;
@@ -185,6 +187,30 @@ public class Shooter : ActionBase
 
     // ---- aim line ----
 
+    /// <summary>While reloading, the aim line is cast every this many frames (a gun carried by a walking unit moves every frame).</summary>
+    public const int AimLineFrames = 3;
+    /// <summary>How far the muzzle may move (metres), and the aim turn (as the sine of the angle), before the line is cast again at once.</summary>
+    public const float AimLineMoveMetres = 0.1f, AimLineTurn = 0.05f;
+
+    [NonCloned] private Vector2 castOrigin, castAim;
+    [NonCloned] private int castFrame = int.MinValue;
+
+    /// <summary>
+    /// The aim line while reloading: cast every few frames, or at once when the muzzle or the aim moved far. A
+    /// shot always casts afresh, so that what it hits is what is there.
+    /// </summary>
+    private void AimLine(Vector2 direction)
+    {
+        if (!Raycast) return;
+        float length = direction.Length();
+        var aim = length >= 1e-5f ? direction / length : Vector2.Zero;
+        if (Time.FrameCount - castFrame < AimLineFrames && LineRaycast is not null && LineRaycast.GameObject.ActiveInHierarchy
+            && Vector2.DistanceSquared(Muzzle(), castOrigin) < AimLineMoveMetres * AimLineMoveMetres
+            && MathF.Abs(aim.X * castAim.Y - aim.Y * castAim.X) < AimLineTurn && Vector2.Dot(aim, castAim) > 0f)
+            return;
+        VisualLineInRaycast(direction);
+    }
+
     /// <summary>Shows the aim line and casts along it; the hits are nearest first, the shooter's own limbs left out.</summary>
     public List<RaycastHit2D>? VisualLineInRaycast(Vector2 direction)
     {
@@ -208,6 +234,9 @@ public class Shooter : ActionBase
         var origin = Muzzle();
         float length = direction.Length();
         var unit = length >= 1e-5f ? direction / length : Vector2.Zero;
+        castOrigin = origin;
+        castAim = unit;
+        castFrame = Time.FrameCount;
         castHits.Clear();
         if (unit != Vector2.Zero) Physics2D.CircleCastAll(origin, rangeSphereCast, unit, rangeRayCast, ImpactLayer, castHits);
         DropShooterHits(castHits);
@@ -227,7 +256,6 @@ public class Shooter : ActionBase
                 FXLine = PoolManager.Instance is { } pool ? pool.Spawn(FxImpact, end, null, true) : Instantiate(FxImpact, end, Quaternion.Identity);
         }
         else LineRaycast?.SetPosition(1, new Vector3(origin + unit * rangeRayCast, 0f));
-        Log.Debug("Draw Line");
         return castHits;
     }
 

@@ -37,6 +37,7 @@ public sealed class ItemMenu : Behaviour
         // The code is appended once, however often the answer comes.
         if (!game.GamerData.UnlockItem.Contains(_codeName)) game.GamerData.UnlockItem.Add(_codeName);
         game.SaveGame();
+        TrackingManager.TrankingPackageItemUnlock(_codeName);
         Lock?.SetActive(false);
         New?.SetActive(true);
     }

@@ -19,6 +19,9 @@ public sealed class PopupMenu : PopupBase
     public int _itemNewTotal;
     public List<GameObject> chilPacks = new();
     public List<int> chilPackIndex = new();
+    /// <summary>The bundle panel and its rows, filled from the player's bundles in order.</summary>
+    public GameObject? BundlePanel;
+    public List<BundleMenu> bundleMenus = new();
 
     public PopupMenu()
     {
@@ -47,6 +50,30 @@ public sealed class PopupMenu : PopupBase
         PopupUpdateApp.Create(0);
         InitedItemLock();
         InitedNewItem();
+        PopupBundleInGame.FillRows(bundleMenus);
+    }
+
+    /// <summary>A bundle's new state reaches the row that shows it.</summary>
+    public void UpdateBundleMenu(string codeName, BundlState state)
+    {
+        foreach (var row in bundleMenus)
+            if (row.CodeName == codeName) { row.SetStateButton(state); row.AdsUpdate(); return; }
+    }
+
+    /// <summary>Shows or hides the bundle panel.</summary>
+    public void ShowBundle()
+    {
+        AudioManager.Instance?.Play(ClickSound);
+        if (BundlePanel is null) return;
+        bool show = !BundlePanel.ActiveSelf;
+        BundlePanel.SetActive(show);
+        if (show) PopupBundleInGame.FillRows(bundleMenus);
+    }
+
+    public void ShowShopMods()
+    {
+        AudioManager.Instance?.Play(ClickSound);
+        PopupShop.Create();
     }
 
     /// <summary>A locked cell for every item of the lock list that the player has not unlocked.</summary>
@@ -117,6 +144,13 @@ public sealed class PopupMenu : PopupBase
     {
         AudioManager.Instance?.Play(ClickSound);
         GUIManager.Instance?.GoToBattleMode();
+    }
+
+    /// <summary>The car mini-game's popup over the menu; choosing a car there closes the menu.</summary>
+    public void GoToCarMode()
+    {
+        AudioManager.Instance?.Play(ClickSound);
+        PopupCarMode.Create();
     }
 
     public void Exit() { }

@@ -16,11 +16,11 @@ public sealed class PopupUpdateApp : PopupBase
 
     public void Init(int isAct) => OnCloseBtnClick();
 
-    /// <summary>The notice's store button. The desktop build has no store page to open; it is logged.</summary>
+    /// <summary>The notice's store button: the store listing page (the setting), in the desktop's browser.</summary>
     public void OpenStore()
     {
         AudioManager.Instance?.Play(PopupMenu.ClickSound);
-        Log.Info("No store listing page on this platform.");
+        StorePage.Open();
     }
 
     public override void OnCloseBtnClick()

@@ -35,7 +35,7 @@ public class PopupActivityItem : UniformSizeSelectionPanel<PopupActivityItem>
         ActionObj?.SetActive(item.IsAutoAtkUIValued);
         SetLook(buttonAutoAtk, item.isAimming, OnColorAutoAtk, OffColorAutoAtk);
         target = item;
-        if (text is not null) text.Content = CodeName;
+        if (text is not null) text.Content = DisplayNames.Of(CodeName);
         // The next hold-to-use step fires at once.
         item.currentReload = item.RateReload;
         ShowWeight(false);

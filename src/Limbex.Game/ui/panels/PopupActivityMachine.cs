@@ -34,7 +34,7 @@ public class PopupActivityMachine : UniformSizeSelectionPanel<PopupActivityMachi
     {
         FindCanvasAndPlace();
         target = machine;
-        if (text is not null) text.Content = machine.CodeName;
+        if (text is not null) text.Content = DisplayNames.Of(machine.CodeName);
         SetSlider(sliderWeght, machine.MinWeght, machine.MaxWeght, Body?.Mass ?? machine.MinWeght);
         SetLook(activeButton, machine.isActive, Active, UnActive);
         SetLook(freezeButton, IsFrozen(Body), Active, UnActive);

@@ -33,7 +33,7 @@ public class PopupActivityObject : UniformSizeSelectionPanel<PopupActivityObject
     {
         FindCanvasAndPlace();
         target = obj;
-        if (text is not null) text.Content = obj.CodeName;
+        if (text is not null) text.Content = DisplayNames.Of(obj.CodeName);
         SetLook(freezeButton, IsFrozen(Body), Active, UnActive);
         ClearAllSlider();
     }

@@ -85,7 +85,7 @@ public partial class PopupActivityUnit : OpenOnceSelectionPanel<PopupActivityUni
     {
         var limb = CurrentLimb();
         if (limb is null) return;
-        if (text is not null) text.Content = limb.GameObject.Name;
+        if (text is not null) text.Content = DisplayNames.Of(limb.Codename);
         FollowResizeTarget();
     }
 

@@ -40,6 +40,7 @@ public sealed class PopupPause : PopupBase
     {
         _timeScaleBefore = 1f;
         GUIManager.Instance?.GoToLoading();
+        TrackingManager.TrackingEndBattle();
         OnCloseBtnClick();
     }
 

@@ -172,7 +172,7 @@ public partial class ScreenMain
     {
         parent ??= parentListObj;
         if (parent is null) return null;
-        var section = AddTabList(parent, parent, " " + header, new Vector2(95f, 95f), ItemOffset, 3);
+        var section = AddTabList(parent, parent, " " + DisplayNames.Section(header), new Vector2(95f, 95f), ItemOffset, 3);
         if (section?.ParentSpam is null) return section;
         for (int i = 0; i < codeNames.Count; i++)
             AddIconItemInList(codeNames[i], tab, "", isLeft, i, section.ParentSpam, null, null);
@@ -327,7 +327,7 @@ public partial class ScreenMain
     public void ShowNameDataTap(string text)
     {
         if (Name_Data is null) return;
-        Name_Data.Content = text;
+        Name_Data.Content = DisplayNames.Of(text);
         Name_Data.GameObject.SetActive(true);
         currentRateShowName = 0f;
     }

@@ -64,7 +64,7 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
         topGroup?.Create();
         Name_Data?.GameObject.SetActive(false);
         FirstCreateListUnit();
-        // The daily-reward calendar opens here once it exists in the game.
+        OpenDailyWhenDue();
         UpdateUITotalCoin();
         SetUpLockMap();
         SetUpLocTime();
@@ -129,6 +129,8 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
 
     bool IPlaygroundScreen.PanelsHidden => isHiden;
 
+    int IPlaygroundScreen.TurnChestWheel => TurnChestWheel;
+
     /// <summary>Closes the item panel when it is open.</summary>
     public void CloseItemPanel()
     {
@@ -149,6 +151,8 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
         {
             TurnChestWheel++;
             currentRewardRate = played + RewardRate;
+            // Each turn of the reward timer puts a chest in the playground (while none is there).
+            ToyTemplates.PlaceRewardChest();
         }
         popupEventpass += Time.DeltaTime;
         if (popupEventpass >= 120f)

@@ -16,7 +16,7 @@ public partial class BattleManager
 
     /// <summary>
     /// Clear all: destroys everything spawned through the registry, the registry's children (ropes, powers) and
-    /// every active material, spawning bomb and machine, and every builder block (with its group), then empties
+    /// every active material, spawning bomb, power and machine, and every builder block (with its group), then empties
     /// the lists and the unit count.
     /// </summary>
     public void ClearCacheObj()
@@ -27,6 +27,7 @@ public partial class BattleManager
         // Builder blocks, alone or in their snapped groups (the group root goes with its blocks).
         foreach (var block in BuildingObjects) if (Alive(block)) CacheSpawns.Add(TopBelowRegistry(block.GameObject));
         foreach (var bomb in GameObject.FindObjectsOfType<SpawnBomb>()) CacheSpawns.Add(bomb.GameObject);
+        foreach (var power in GameObject.FindObjectsOfType<PowerBase>()) CacheSpawns.Add(power.GameObject);
 
         var game = GameManager.Instance;
         foreach (var obj in CacheSpawns)

@@ -50,6 +50,8 @@ public partial class TouchManager
         if (collider.CompareTag(WheelChestTag))
         {
             WorldTemplates.Return(collider.GameObject, 0f);
+            int turns = Providers.Screen.Get("the wheel chest's turn count")?.TurnChestWheel ?? 0;
+            TrackingManager.TrankingWheelChest(turns.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
 

@@ -19,10 +19,20 @@ public class Balance : Behaviour
         curForce = force;
     }
 
+    /// <summary>A sleeping limb closer than this to its resting angle is on balance and stays asleep.</summary>
+    public const float AsleepOnBalanceDegrees = 5f;
+
     protected override void FixedUpdate()
     {
         if (isDarg || rb is null) return;
-        LimbTurn.Towards(rb, restingAngle, curForce * Time.FixedDeltaTime);
+        // A limb asleep on balance is left so: turning it every step would keep the unit awake for ever. The
+        // unit stood still long enough to fall asleep, and whatever wakes it (a hit, a push, a drag, a move)
+        // brings the balance back.
+        float rotation = rb.Rotation;
+        float off = LimbTurn.Delta(rotation, restingAngle);
+        if (rb.IsSleeping && MathF.Abs(off) < AsleepOnBalanceDegrees) return;
+        float f = Math.Clamp(curForce * Time.FixedDeltaTime, 0f, 1f);
+        rb.MoveRotation(rotation + f * off);
     }
 
     public void SetForce(bool isAvt)

@@ -71,7 +71,7 @@ public partial class BodyParts : Behaviour
 
     private static readonly Random s_random = new();
 
-    public string BodyPartsID => GameObject.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string BodyPartsID => GameObject.InstanceIdText;
     public float currentBodyPartsHP => Defintion?.CurrentHp ?? 0f;
     public float CurrentBodyPartsHP => Defintion?.CurrentHp ?? 0f;
     public Unit? MainBody => mainBody;

@@ -30,15 +30,36 @@ public partial class Unit
         if (Alive(activityUnit)) activityUnit!.Enabled = false;
         isDeath = true;
         if (Alive(MainAnim)) MainAnim!.Enabled = false;
-        if (GUIManager.Instance?.IsBattleMode == true) SetLayerDeep(Transform, PhysicsLayers.DeadUnit);
+        if (GUIManager.Instance?.IsBattleMode == true)
+        {
+            livingLayers.Clear();
+            SetLayerDeep(Transform, PhysicsLayers.DeadUnit, livingLayers);
+        }
         OnDie.Invoke(activityUnit);
     }
 
-    private static void SetLayerDeep(Transform t, int layer)
+    // The layers the unit's objects had before death moved them to the dead layer, so a revival can give them back.
+    [NonCloned] private readonly List<(GameObject Obj, int Layer)> livingLayers = new();
+
+    private static void SetLayerDeep(Transform t, int layer, List<(GameObject Obj, int Layer)> before)
     {
+        before.Add((t.GameObject, t.GameObject.Layer));
         t.GameObject.Layer = layer;
-        for (int i = 0; i < t.ChildCount; i++) SetLayerDeep(t.GetChild(i), layer);
+        for (int i = 0; i < t.ChildCount; i++) SetLayerDeep(t.GetChild(i), layer, before);
     }
+
+    /// <summary>True when a vital limb of the unit (one whose death kills it) has died or broken off.</summary>
+    public bool HasLostVitalLimb()
+    {
+        GameObject.GetComponentsInChildren(true, s_allLimbs);
+        bool lost = false;
+        foreach (var part in s_allLimbs)
+            if (part.IsWeakness && (part.isBrokenBodyPart || part.Defintion?.isDeath == true || !bodyParts.Contains(part))) { lost = true; break; }
+        s_allLimbs.Clear();
+        return lost;
+    }
+
+    private static readonly List<BodyParts> s_allLimbs = new();
 
     public void OnShockDeath() => UpdateHp(-1f);
 
@@ -84,5 +105,9 @@ public partial class Unit
             part.SetBreakBody();
             part.OnRevival();
         }
+        // Death in the battle mode moved the body to the dead layer: back on its own layers it fights and is fought again.
+        foreach (var (obj, layer) in livingLayers)
+            if (Alive(obj)) obj.Layer = layer;
+        livingLayers.Clear();
     }
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Limbex.Engine;
+using Xunit;
+
+namespace Limbex.Tests.Physics;
+
+/// <summary>
+/// Bodies sleep now that a standing crowd can: a body asleep on a support must still fall when the support goes,
+/// however it goes.
+/// </summary>
+public sealed class SleepTests : PhysicsFixture
+{
+    public enum Removal { DestroyObject, DisableCollider, DeactivateObject, DestroyCollider, Unsimulate }
+
+    [Theory]
+    [InlineData(Removal.DestroyObject)]
+    [InlineData(Removal.DisableCollider)]
+    [InlineData(Removal.DeactivateObject)]
+    [InlineData(Removal.DestroyCollider)]
+    [InlineData(Removal.Unsimulate)]
+    public void A_sleeping_box_falls_when_its_support_goes(Removal removal)
+    {
+        Floor();
+        var shelf = Box("Shelf", new Vector2(0, 2f), new Vector2(2f, 0.2f), RigidbodyType2D.Kinematic);
+        var box = Box("Box", new Vector2(0, 2.35f), new Vector2(0.5f, 0.5f));
+        var rb = box.GetComponent<Rigidbody2D>()!;
+        Step(150);
+        Assert.True(rb.IsSleeping, "the box never fell asleep on the shelf");
+        float y = rb.Position.Y;
+        switch (removal)
+        {
+            case Removal.DestroyObject: EngineObject.Destroy(shelf); break;
+            case Removal.DisableCollider: shelf.GetComponent<BoxCollider2D>()!.Enabled = false; break;
+            case Removal.DeactivateObject: shelf.SetActive(false); break;
+            case Removal.DestroyCollider: EngineObject.Destroy(shelf.GetComponent<BoxCollider2D>()!); break;
+            case Removal.Unsimulate: shelf.GetComponent<Rigidbody2D>()!.Simulated = false; break;
+        }
+        Step(50);
+        Assert.True(rb.Position.Y < y - 1f, $"the box stays at {rb.Position.Y} (was {y})");
+    }
+}
