@@ -8,7 +8,7 @@ namespace Limbex.Tests.Platform;
 
 /// <summary>
 /// One window test's surroundings: a fresh data folder (with the settings and remote values the test asks for),
-/// the real 1280x720 window with injected input, and on <see cref="Dispose"/> the engine, the services, time and
+/// the real window (1280x720 unless asked otherwise) with injected input, and on <see cref="Dispose"/> the engine, the services, time and
 /// the data folder put back for the next test. Screenshots are named <c>tests/artifacts/&lt;prefix&gt;&lt;name&gt;.png</c>.
 /// </summary>
 public sealed class WindowSession : IDisposable
@@ -28,7 +28,9 @@ public sealed class WindowSession : IDisposable
     /// <param name="settings">The settings file written before the game reads it (null: none, the defaults).</param>
     /// <param name="remote">Remote config values stored as if fetched on an earlier run (null: none).</param>
     /// <param name="injectedInput">False leaves the window's own input in charge.</param>
-    public WindowSession(string shotPrefix, string? settings = null, Dictionary<string, string>? remote = null, bool injectedInput = true)
+    /// <param name="width">The window's width in pixels (the height goes with it).</param>
+    public WindowSession(string shotPrefix, string? settings = null, Dictionary<string, string>? remote = null, bool injectedInput = true,
+        int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         _shotPrefix = shotPrefix;
         _artifacts = WindowTestSupport.ArtifactsDirectory();
@@ -45,7 +47,8 @@ public sealed class WindowSession : IDisposable
             ServicesBuilder.ResetForNewRun();
             // Every frame a sixtieth of a second of game time, however long it took to draw: what a test counts
             // in frames then happens the same on a busy machine as on an idle one.
-            _host = new DesktopHost(new DesktopHostOptions { Audio = false }) { UseInjectedInput = injectedInput, FixedFrameSeconds = 1f / 60f };
+            _host = new DesktopHost(new DesktopHostOptions { Audio = false, Width = width, Height = height })
+                { UseInjectedInput = injectedInput, FixedFrameSeconds = 1f / 60f };
         }
         catch
         {

@@ -43,7 +43,7 @@ public static class MapBattleScene
         MapNormalScene.Block("Ground", new Vector2(0f, MapNormalScene.GroundTop - 1f), new Vector2(2f * half + 4f, 2f), PhysicsLayers.Ground, MapNormalScene.GroundColour);
         MapNormalScene.Block("WallLeft", new Vector2(-half - 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, MapNormalScene.WallColour);
         MapNormalScene.Block("WallRight", new Vector2(half + 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, MapNormalScene.WallColour);
-        registry.Maps.Add(MapScenes.Backdrop(meadow));
+        registry.Maps.Add(MapScenes.Background(meadow));
         CentreLine();
         return registry;
     }

@@ -5,22 +5,50 @@ namespace Limbex.Game.Content.Maps;
 
 /// <summary>
 /// The playground maps. Every map scene is the sandbox playground with all six backgrounds, showing its own;
-/// the sandbox screen's map list switches between them in place. Maps 2, 4 and 5 are the ones a rewarded ad
-/// unlocks after the first free visit.
+/// the sandbox screen's map list switches between them in place. A background is the map's painted sky and
+/// scenery, its own ground surface over the shared ground, its decorations and its gravity; the playground's
+/// mechanics (registry, touch router, camera limits, ground, walls, crate and wall) are the same on every map.
+/// Maps 2, 4 and 5 are the ones a rewarded ad unlocks after the first free visit.
 /// </summary>
 public static class MapScenes
 {
-    public sealed record MapInfo(int Index, string Scene, string Title, Color Sky, Color32 Ground, Color32 Far, Color32 Near);
+    /// <summary>
+    /// One map's data: the camera's sky colour (the top of the sky) and the horizon's, the ground's surface and
+    /// the earth under it, the far and near scenery's colours and the gravity while the map is shown.
+    /// </summary>
+    public sealed record MapInfo(int Index, string Scene, string Title, Color Sky, Color32 Ground, Color32 Far, Color32 Near,
+        Color32 Horizon, Color32 Soil, Vector2 Gravity);
+
+    /// <summary>The standard gravity of every map but the Moon.</summary>
+    public static readonly Vector2 EarthGravity = new(0f, -9.81f);
+
+    /// <summary>The Moon's: a quarter of the standard, so tosses fly far and fall slowly while units still stand.</summary>
+    public static readonly Vector2 MoonGravity = new(0f, -2.5f);
 
     public static readonly IReadOnlyList<MapInfo> Maps = new MapInfo[]
     {
-        new(0, MapNormalScene.Name, "Meadow", new Color(0.55f, 0.74f, 0.90f, 1f), new(84, 170, 70), new(120, 160, 200), new(70, 140, 80)),
-        new(1, "MapDesert", "Desert", new Color(0.95f, 0.78f, 0.52f, 1f), new(214, 176, 104), new(206, 148, 92), new(176, 120, 72)),
-        new(2, "MapCity", "City", new Color(0.42f, 0.52f, 0.66f, 1f), new(96, 98, 108), new(70, 78, 98), new(52, 58, 74)),
-        new(3, "MapMoon", "Moon", new Color(0.06f, 0.07f, 0.14f, 1f), new(150, 150, 160), new(90, 92, 110), new(120, 122, 136)),
-        new(4, "MapHalloween", "Halloween", new Color(0.26f, 0.14f, 0.30f, 1f), new(70, 52, 60), new(220, 120, 40), new(40, 28, 44)),
-        new(5, "MapChristmas", "Christmas", new Color(0.70f, 0.82f, 0.92f, 1f), new(240, 246, 252), new(180, 200, 220), new(40, 110, 70)),
+        new(0, MapNormalScene.Name, "Meadow", new Color(0.55f, 0.74f, 0.90f, 1f), new(84, 170, 70), new(128, 160, 196), new(70, 140, 80),
+            new(206, 230, 244), new(128, 88, 56), EarthGravity),
+        new(1, "MapDesert", "Desert", new Color(0.93f, 0.74f, 0.50f, 1f), new(226, 190, 120), new(190, 116, 78), new(214, 170, 104),
+            new(252, 230, 176), new(196, 150, 90), EarthGravity),
+        new(2, "MapCity", "City", new Color(0.20f, 0.24f, 0.40f, 1f), new(150, 150, 156), new(70, 66, 96), new(44, 46, 62),
+            new(236, 150, 110), new(62, 64, 72), EarthGravity),
+        new(3, "MapMoon", "Moon", new Color(0.03f, 0.03f, 0.08f, 1f), new(164, 164, 172), new(86, 88, 106), new(116, 118, 132),
+            new(24, 24, 44), new(110, 110, 122), MoonGravity),
+        new(4, "MapHalloween", "Halloween", new Color(0.16f, 0.08f, 0.22f, 1f), new(96, 84, 56), new(48, 28, 58), new(24, 16, 30),
+            new(150, 62, 70), new(58, 40, 46), EarthGravity),
+        new(5, "MapChristmas", "Christmas", new Color(0.58f, 0.72f, 0.88f, 1f), new(244, 248, 252), new(150, 176, 206), new(40, 110, 70),
+            new(214, 228, 242), new(104, 84, 76), EarthGravity),
     };
+
+    /// <summary>The scenery is painted at half the limbs' resolution, so it reads as a backdrop to the units.</summary>
+    public const int SceneryPixelsPerUnit = 25;
+
+    /// <summary>How far the painted scenery reaches on each side of the middle (past what the widest view shows).</summary>
+    public const float SceneryHalfWidth = 32f;
+
+    /// <summary>How high the painted sky reaches (the camera's sky colour is above it).</summary>
+    public const float SkyHeight = 20f;
 
     public static void Register()
     {
@@ -40,62 +68,108 @@ public static class MapScenes
         foreach (var map in Maps)
         {
             registry.ColorBackgroundCameras.Add(map.Sky);
-            registry.Maps.Add(Backdrop(map));
+            registry.Maps.Add(Background(map));
         }
         registry.SelecteMap(index);
         return registry;
     }
 
-    // Two bands of hills (or towers for the city) behind the ground, painted once per map.
-    internal static GameObject Backdrop(MapInfo map)
+    // The sky and scenery, the ground's surface, the decorations and the gravity of one map; built hidden, the
+    // registry shows the chosen one.
+    internal static GameObject Background(MapInfo map)
     {
         var go = new GameObject("Map" + map.Title);
-        var far = Layer(go, "Far", BackdropTexture(map, far: true), new Vector3(0f, 3.2f, 5f), -30);
-        var near = Layer(go, "Near", BackdropTexture(map, far: false), new Vector3(0f, 1.6f, 4f), -20);
-        _ = far; _ = near;
+        go.SetActive(false);
+        // The two large paintings are made the first time the map is shown (MapPaintedLayers), not for all six
+        // maps at every playground's start.
+        var layers = go.AddComponent<MapPaintedLayers>();
+        layers.MapIndex = map.Index;
+        layers.Backdrop = Layer(go, "Backdrop", null, new Vector3(0f, MapNormalScene.GroundTop, 6f), -50);
+        layers.Surface = Layer(go, "Surface", null, new Vector3(0f, MapNormalScene.GroundTop + SurfaceAbove, 0f), -9);
+        foreach (var decoration in MapPropPainter.Of(map.Index))
+        {
+            var texture = MapPropPainter.Paint(decoration.Kind);
+            var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0f), LimbPainter.PixelsPerUnit);
+            Layer(go, decoration.Kind, sprite, new Vector3(decoration.X, MapNormalScene.GroundTop - 0.04f, 1f), -15);
+        }
+        go.AddComponent<EnvironmentManager>().Gravity = map.Gravity;
         return go;
     }
 
-    private static GameObject Layer(GameObject parent, string name, Texture2D texture, Vector3 position, int order)
+    private static SpriteRenderer Layer(GameObject parent, string name, Sprite? sprite, Vector3 position, int order)
     {
         var layer = new GameObject(name);
         layer.Transform.SetParent(parent.Transform, false);
         layer.Transform.LocalPosition = position;
         var sr = layer.AddComponent<SpriteRenderer>();
-        sr.Sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 4f);
+        sr.Sprite = sprite;
         sr.SortingOrder = order;
-        return layer;
+        return sr;
     }
 
-    private static readonly Dictionary<(int, bool), Texture2D> s_textures = new();
+    // The ground's surface reaches this far above the ground's top (grass blades, snow drifts) and down to the
+    // bottom of the view.
+    private const float SurfaceAbove = 0.3f, SurfaceBelow = 2f;
 
-    private static Texture2D BackdropTexture(MapInfo map, bool far)
+    private static readonly Dictionary<(int, bool), Sprite> s_paintings = new();
+
+    /// <summary>The map's sky and scenery, its bottom middle at the ground's top in the middle (painted once, then cached).</summary>
+    public static Sprite BackdropSprite(int index)
     {
-        if (s_textures.TryGetValue((map.Index, far), out var cached)) return cached;
-        const int w = 160, h = 28;
-        var t = new Texture2D(w, h) { Name = map.Title + (far ? "Far" : "Near"), FilterMode = FilterMode.Point };
-        var colour = far ? map.Far : map.Near;
-        for (int x = 0; x < w; x++)
-        {
-            int top = map.Index switch
-            {
-                2 => far ? 10 + ((x / 9) * 7 % 13) : 4 + ((x / 6) * 5 % 9),   // towers
-                3 => far ? 6 + (int)(3 * MathF.Sin(x * 0.11f)) : 3,            // flat craters
-                _ => (int)((far ? 16f : 9f) + (far ? 7f : 4f) * MathF.Sin(x * (far ? 0.05f : 0.09f) + map.Index)),
-            };
-            for (int y = 0; y < h; y++)
-            {
-                Color32 c = y < top ? colour : new Color32(0, 0, 0, 0);
-                if (y < top && map.Index == 2 && far && (x % 3 == 1) && (y % 4 == 2) && y < top - 2) c = new Color32(250, 220, 120);
-                if (y == top - 1 && map.Index == 5) c = new Color32(250, 252, 255);
-                if (y < top && map.Index == 3 && !far && (x * 7 + y * 3) % 11 == 0) c = GamePalette.Shade(colour, 0.8f);
-                t.SetPixel(x, y, c);
-            }
-        }
-        if (map.Index == 3 && far)
-            for (int i = 0; i < 40; i++) t.SetPixel((i * 37) % w, h - 1 - (i * 11) % 8, new Color32(240, 240, 250));
+        if (s_paintings.TryGetValue((index, true), out var cached)) return cached;
+        var t = BackdropTexture(Maps[index]);
+        return s_paintings[(index, true)] = new Sprite(t, new RectInt(0, 0, t.Width, t.Height), new Vector2(0.5f, 0f), SceneryPixelsPerUnit);
+    }
+
+    /// <summary>The map's ground surface, its top middle just above the ground's top (painted once, then cached).</summary>
+    public static Sprite SurfaceSprite(int index)
+    {
+        if (s_paintings.TryGetValue((index, false), out var cached)) return cached;
+        var t = SurfaceTexture(Maps[index]);
+        return s_paintings[(index, false)] = new Sprite(t, new RectInt(0, 0, t.Width, t.Height), new Vector2(0.5f, 1f), SceneryPixelsPerUnit);
+    }
+
+    private static Texture2D BackdropTexture(MapInfo map)
+    {
+        int w = (int)(2f * SceneryHalfWidth * SceneryPixelsPerUnit), h = (int)(SkyHeight * SceneryPixelsPerUnit);
+        var t = new Texture2D(w, h) { Name = map.Title + "Backdrop", FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        MapPainter.PaintScene(map, t.PixelSpan, w, h, -SceneryHalfWidth, 0f, SceneryPixelsPerUnit, withGround: false);
+        t.MarkChanged();
         t.Apply();
-        s_textures[(map.Index, far)] = t;
         return t;
+    }
+
+    private static Texture2D SurfaceTexture(MapInfo map)
+    {
+        int w = (int)(2f * SceneryHalfWidth * SceneryPixelsPerUnit), h = (int)((SurfaceAbove + SurfaceBelow) * SceneryPixelsPerUnit);
+        var t = new Texture2D(w, h) { Name = map.Title + "Surface", FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        var px = t.PixelSpan;
+        float pixel = 1f / SceneryPixelsPerUnit;
+        for (int y = 0; y < h; y++)
+        {
+            // Row 0 of a texture is its bottom, the deepest row; the top rows stand above the ground.
+            float depth = SurfaceBelow - (y + 0.5f) * pixel;
+            for (int x = 0; x < w; x++)
+                px[y * w + x] = MapPainter.Ground(map, -SceneryHalfWidth + (x + 0.5f) * pixel, depth, pixel);
+        }
+        t.MarkChanged();
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>A small painting of the map for its menu card: the middle of the playground, its sky, ground and decorations.</summary>
+    public static Sprite CardPicture(MapInfo map, int width, int height)
+    {
+        var t = new Texture2D(width, height) { Name = map.Title + "Card", FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        const float left = -9f, right = 9f;
+        float pixelsPerUnit = width / (right - left);
+        float bottom = -1.4f;
+        MapPainter.PaintScene(map, t.PixelSpan, width, height, left, bottom, pixelsPerUnit, withGround: true);
+        foreach (var decoration in MapPropPainter.Of(map.Index))
+            MapPainter.Blit(t.PixelSpan, width, height, MapPropPainter.Paint(decoration.Kind), LimbPainter.PixelsPerUnit,
+                (decoration.X - left) * pixelsPerUnit, (0f - bottom) * pixelsPerUnit, pixelsPerUnit);
+        t.MarkChanged();
+        t.Apply();
+        return Sprite.Create(t, 1f);
     }
 }

@@ -30,8 +30,9 @@ public static class EconomyTemplates
     /// <summary>The sandbox screen's Daily, Bundles and Shop buttons: a strip under the top bar, in the middle.</summary>
     public static GameObject AddSandboxButtons(Transform parent, ScreenMain screen)
     {
+        // A little right of the middle: in the middle, a 5:4 screen put the Daily button over the list's hide button.
         var strip = UiKit.Rect("EconomyButtons", parent, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(0f, -SandboxTemplates.TopBarHeight - 10f), new Vector2(3 * ButtonWidth + 2 * 12f, ButtonHeight));
+            new Vector2(40f, -SandboxTemplates.TopBarHeight - 10f), new Vector2(3 * ButtonWidth + 2 * 12f, ButtonHeight));
         UiKit.TextButton(strip.Transform, "Daily", "Daily", new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(ButtonWidth, ButtonHeight), screen.OpenDailyReward);
         UiKit.TextButton(strip.Transform, "Bundles", "Bundles", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight), screen.ShowPackage, UiKit.PanelLight, UiKit.TextLight);
         UiKit.TextButton(strip.Transform, "Shop", "Shop", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight), screen.ShowShopMods, UiKit.PanelLight, UiKit.TextLight);

@@ -101,12 +101,10 @@ public static class MenuTemplates
 
     private static void MapCard(Transform parent, MapScenes.MapInfo map, PopupMenu menu)
     {
+        // The card is a small painting of the map: its sky, scenery, ground and decorations.
         var card = RectTransform.Create("Map" + map.Title, parent);
-        var sky = UiKit.Fill(card, map.Sky);
-        var ground = UiKit.Rect("Ground", card.Transform, Vector2.Zero, new Vector2(1f, 0.28f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        UiKit.Fill(ground, (Color)map.Ground, raycast: false);
-        var hills = UiKit.Rect("Hills", card.Transform, new Vector2(0f, 0.28f), new Vector2(1f, 0.48f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        UiKit.Fill(hills, (Color)map.Near, raycast: false);
+        var sky = UiKit.Picture(card, MapScenes.CardPicture(map, 120, 77), raycast: true);
+        sky.PreserveAspect = false;
         var nameBar = UiKit.Rect("NameBar", card.Transform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 52f));
         UiKit.Fill(nameBar, new Color(0f, 0f, 0f, 0.55f), raycast: false);
         UiKit.Label(nameBar.Transform, "Name", map.Title, UiKit.FontButton, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
@@ -176,7 +174,8 @@ public static class MenuTemplates
         UiKit.Label(header.Transform, "Title", "Paused", UiKit.FontTitle, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
         var bg = UiKit.Rect("Bg", root.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -800f), new Vector2(560f, 300f));
         UiKit.Fill(bg, UiKit.Panel);
-        UiKit.TextButton(bg.Transform, "Resume", "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(400f, 92f), popup.OnCloseBtnClick);
+        // Two buttons one above the other with a gap between them, both inside the panel.
+        UiKit.TextButton(bg.Transform, "Resume", "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f, 92f), popup.OnCloseBtnClick);
         UiKit.TextButton(bg.Transform, "Menu", "Menu", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 92f), popup.OnBackToMenu, UiKit.PanelLight, UiKit.TextLight);
         popup.Header = header.Transform;
         popup.HeaderPivot = headerPivot.Transform;

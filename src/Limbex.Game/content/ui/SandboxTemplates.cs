@@ -46,9 +46,10 @@ public static class SandboxTemplates
         var utility = UtilityList(root.Transform, screen);
         var controls = Controls(root.Transform, screen);
         var battle = BattleButtons(root.Transform, screen);
+        // The notice before the map list, so that the opened list draws over it.
+        NewCharNotice(root.Transform, screen);
         MapList(root.Transform, screen);
         BuilderList(root.Transform, screen);
-        NewCharNotice(root.Transform, screen);
         screen.ParentHiden.Add(EconomyTemplates.AddSandboxButtons(root.Transform, screen));
         // Where the selection panels open: top right, under the bar, beside the utility list.
         screen.PivotActivityPopup = UiKit.Rect("PivotActivityPopup", root.Transform, Vector2.One, Vector2.One, Vector2.One,
@@ -66,7 +67,8 @@ public static class SandboxTemplates
     private static void TopBar(Transform parent, ScreenMain screen)
     {
         var bar = UiKit.Rect("TopBar", parent, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, TopBarHeight));
-        UiKit.Fill(bar, UiKit.Panel);
+        // Opaque: the playground behind it (the Moon's stars, a bright sun) must not show through the bar.
+        UiKit.Fill(bar, Opaque(UiKit.Panel));
 
         var coin = UiKit.Rect("CoinIcon", bar.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(56f, 56f));
         UiKit.Picture(coin, UiIconPainter.Get("Coin"));
@@ -88,7 +90,8 @@ public static class SandboxTemplates
 
         // The chosen tile's name, in the middle of the bar for a moment after each choice.
         var label = UiKit.Label(bar.Transform, "Name_Data", "", 40, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
-        label.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480f, 0f));
+        // Between the Undo and the pause buttons, whatever the screen's width (a fixed width ran under Undo at 4:3).
+        label.RectTransform.Stretch(710f, 0f, 540f, 0f);
         label.ResizeTextForBestFit = true;
         label.ResizeTextMaxSize = 40;
         label.GameObject.SetActive(false);
@@ -274,10 +277,11 @@ public static class SandboxTemplates
         foreach (var map in MapScenes.Maps)
         {
             var card = RectTransform.Create("Map" + map.Title, grid.Transform);
-            var sky = UiKit.Fill(card, map.Sky);
-            var ground = UiKit.Rect("Ground", card.Transform, Vector2.Zero, new Vector2(1f, 0.3f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-            UiKit.Fill(ground, (Color)map.Ground, raycast: false);
-            UiKit.Label(card.Transform, "Name", map.Title, UiKit.FontSmall, TextAnchor.UpperCenter, UiKit.TextLight, bold: true).RectTransform.Stretch(2f, 0f, 2f, 6f);
+            var sky = UiKit.Picture(card, MapScenes.CardPicture(map, 75, 75), raycast: true);
+            sky.PreserveAspect = false;
+            var nameBar = UiKit.Rect("NameBar", card.Transform, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 34f));
+            UiKit.Fill(nameBar, new Color(0f, 0f, 0f, 0.55f), raycast: false);
+            UiKit.Label(nameBar.Transform, "Name", map.Title, UiKit.FontSmall, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
             var button = UiKit.Clickable(card.GameObject, sky);
             var target = card.GameObject.AddComponent<MapButton>();
             target.Screen = screen;
@@ -295,7 +299,8 @@ public static class SandboxTemplates
     private static void BuilderList(Transform parent, ScreenMain screen)
     {
         var panel = UiKit.Rect("BuilderUIList", parent, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(TabWidth, -TopBarHeight), new Vector2(ListWidth, -TopBarHeight));
-        var (scroll, content) = UiKit.ScrollList(panel.Transform, "BuilderListScroll", new Color(0.18f, 0.15f, 0.12f, 0.94f));
+        // Opaque: it stands over the left list, whose last tab's tiles must not show through it.
+        var (scroll, content) = UiKit.ScrollList(panel.Transform, "BuilderListScroll", new Color(0.18f, 0.15f, 0.12f, 1f));
         screen.BuilderListScroll = scroll;
         screen.BuilderListParent = content.Transform;
         screen.BuilderUIList = panel.GameObject;
@@ -304,7 +309,10 @@ public static class SandboxTemplates
 
     private static void NewCharNotice(Transform parent, ScreenMain screen)
     {
-        var panel = UiKit.Rect("PopupNewChar", parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(520f, 96f));
+        // Right above the time and camera buttons, flush with their right end: in the bottom middle it covered
+        // them on narrow (4:3) screens, where the left list and the buttons leave less than its width between them.
+        const float step = ControlSize + 12f;
+        var panel = UiKit.Rect("PopupNewChar", parent, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f - step, 16f + step), new Vector2(520f, 96f));
         UiKit.Fill(panel, UiKit.Panel);
         var icon = UiKit.Rect("Icon", panel.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(72f, 72f));
         UiKit.Picture(icon, UiIconPainter.Get(screen.NewCharCodeName));
@@ -313,6 +321,8 @@ public static class SandboxTemplates
         UiKit.TextButton(panel.Transform, "Try", "Try", new Vector2(1f, 0.5f), new Vector2(-86f, 0f), new Vector2(150f, 64f), screen.TryNewChar);
         screen.popupNewChar = panel.GameObject;
     }
+
+    private static Color Opaque(Color c) => new(c.R, c.G, c.B, 1f);
 
     /// <summary>The section template: a header and the grid of its tiles.</summary>
     public static GameObject BuildSection()

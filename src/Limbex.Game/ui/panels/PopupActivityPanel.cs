@@ -55,6 +55,21 @@ public abstract class PopupActivityPanel : PopupBase
         return panel;
     }
 
+    /// <summary>
+    /// A closing panel takes its target's highlight with it: the tint stayed on the limb or item after its panel
+    /// was closed. A highlight that has moved on to another object (the panel closes because another one opens)
+    /// stays.
+    /// </summary>
+    public override void OnCleanUp()
+    {
+        base.OnCleanUp();
+        var touch = TouchManager.Instance;
+        var sprite = touch?.LastSpriteTarget;
+        var target = ResizeTarget;
+        if (touch is null || sprite is null || !Alive(sprite) || target is null) return;
+        if (ReferenceEquals(sprite.Transform.Root, target.Root)) touch.DisableCurTarget(sprite);
+    }
+
     /// <summary>The transform the resize handle follows; null when there is none.</summary>
     protected abstract Transform? ResizeTarget { get; }
 

@@ -178,6 +178,8 @@ public partial class ScreenMain
     {
         var registry = BattleManager.Instance;
         if (registry is null) return;
+        // Another map starts with no panel of the last one open.
+        PopupManager.Instance?.ClearAllPopupActivity();
         (string clicked, string unlocked) = i switch
         {
             2 => (ClickMap, "UnlockedMapCty"),

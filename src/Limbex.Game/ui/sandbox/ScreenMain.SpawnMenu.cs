@@ -347,19 +347,20 @@ public partial class ScreenMain
         bool shown = ScrollItem.GameObject.ActiveInHierarchy;
         if (InBuiderMode) BuilderListScroll?.GameObject.SetActive(!shown);
         if (shown) PopupManager.Instance?.ClearAllPopupActivity();
-        SetArrow(shown ? -90f : 90f);
+        SyncArrow();
     }
 
     public void CloseList()
     {
         ScrollItem?.GameObject.SetActive(false);
         BuilderListScroll?.GameObject.SetActive(false);
-        SetArrow(90f);
+        SyncArrow();
     }
 
-    public void CloseListSelected() => SetArrow(90f);
+    // The arrow follows the list: turning it without hiding or showing the list left it pointing the wrong way.
+    public void CloseListSelected() => SyncArrow();
 
-    public void OpenListSelected() => SetArrow(-90f);
+    public void OpenListSelected() => SyncArrow();
 
     public void HideListLeft() => listLeft?.SetActive(false);
 
@@ -382,10 +383,17 @@ public partial class ScreenMain
         foreach (var go in buttonUtility) go?.SetActive(!go.ActiveSelf);
     }
 
+    /// <summary>
+    /// Off: the utility list closes and nothing of it stays chosen (after a grab, with the HUD hidden). The Rope,
+    /// Power and House buttons stay in their column, which the HUD toggle hides as a whole: hiding them here lost
+    /// the column after every grab. On: the buttons are there and the list stays closed until one of them opens
+    /// it (it used to come back as an empty frame).
+    /// </summary>
     public void UpdateStateButtonUtility(bool on)
     {
-        foreach (var go in buttonUtility) go?.SetActive(on);
-        ContentUnility?.SetActive(on);
+        foreach (var go in buttonUtility) go?.SetActive(true);
+        ContentUnility?.SetActive(false);
+        if (!on) foreach (var tile in dataUtilitys) if (Alive(tile)) tile.UnSelection();
     }
 
     /// <summary>Hides or shows the whole HUD.</summary>
@@ -404,6 +412,22 @@ public partial class ScreenMain
     }
 
     public void ShowUIListBuilderMode(bool on) => BuilderUIList?.SetActive(on);
+
+    /// <summary>Whether a spawn list (the left one, or the builder's in builder mode) is out.</summary>
+    public bool IsListShown => (ScrollItem is not null && ScrollItem.GameObject.ActiveInHierarchy)
+        || (InBuiderMode && BuilderListScroll is not null && BuilderListScroll.GameObject.ActiveInHierarchy);
+
+    // The arrow of the hide button points the way the list will go: in (left) while it is out, out (right) while
+    // hidden. Also checked every frame, so a list shown or hidden by any path (builder mode, a panel) keeps it right.
+    private void SyncArrow()
+    {
+        bool shown = IsListShown;
+        if (_arrowShowsOut == shown) return;
+        _arrowShowsOut = shown;
+        SetArrow(shown ? -90f : 90f);
+    }
+
+    private bool? _arrowShowsOut;
 
     private void SetArrow(float z)
     {

@@ -145,6 +145,7 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
     protected override void Update()
     {
         RefreshTotalCharIfChanged();
+        SyncArrow();
         if (Name_Data is not null && Name_Data.GameObject.ActiveSelf)
         {
             if (currentRateShowName > RateShowName) Name_Data.GameObject.SetActive(false);
@@ -179,6 +180,20 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
         if (!Alive(this) || !GameObject.ActiveInHierarchy) return;
         isZoom = false;
         ZoomCamBattle();
+        ResetPanels();
         OpenTutorialBegin();
+    }
+
+    /// <summary>
+    /// A playground (or another map) starts with a clean screen: no selection panel of the last one, the utility
+    /// and map lists closed, the HUD shown. Panels used to carry over to the next playground.
+    /// </summary>
+    public void ResetPanels()
+    {
+        PopupManager.Instance?.ClearAllPopupActivity();
+        if (isHiden) HidenList();
+        UpdateStateButtonUtility(false);
+        ListMap?.GameObject.SetActive(false);
+        SyncArrow();
     }
 }
