@@ -44,6 +44,7 @@ public static class MapNormalScene
         touch.LockRangeCam = new Vector3(2f * HalfWidth + 4f, 22f, 0f);
         touch.PivotRangeCam = new Vector3(0f, 9f, 0f);
         touch.exfSpawn = SpawnPuffTemplate.Create();
+        touch.lineRenderer = RopeTemplates.PreviewLine;
 
         Block("Ground", new Vector2(0f, GroundTop - 1f), new Vector2(2f * HalfWidth + 4f, 2f), PhysicsLayers.Ground, GroundColour);
         Block("WallLeft", new Vector2(-HalfWidth - 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallColour);

@@ -100,6 +100,9 @@ public static class PropTemplates
     private static void Configure(MaterialController mc, Rigidbody2D body, Collider2D col, GameObject visual, GameObject chucks, MeshMaterial material, float hp)
     {
         mc.MaxHP = hp;
+        // Links stuck to the prop let go, and ropes tied to it go, when it breaks.
+        mc.listeningEvent = mc.GameObject.AddComponent<ListeningEvent>();
+        mc.OnDestroy.AddListener(mc.GameObject.AddComponent<DestroyRope>().OnCheck);
         mc.material = material;
         mc.rgBody = body;
         mc.col = col;
