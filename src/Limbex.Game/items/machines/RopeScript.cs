@@ -60,6 +60,7 @@ public class RopeScript : Behaviour
         for (int i = 0; i < nodes; i++) CreateNode();
         var spring = Link(lastNode, Begin, anchorBegin);
         spring.Frequency = 0f;
+        Tether();
         node.Add(Begin);
         if (lineRenderer is not null) lineRenderer.PositionCount = node.Count;
         UpdateLine();
@@ -96,6 +97,24 @@ public class RopeScript : Behaviour
         spring.Distance = MathF.Max(0.005f, Vector2.Distance(World(from, spring.Anchor), World(to, toAnchor)));
         joint2DAddeds.Add(spring);
         return spring;
+    }
+
+    // A chain of light nodes between heavy bodies stretches far under load; a max-distance joint between the two
+    // touch points, as long as the rope laid, carries the weight, and the nodes only give the rope its shape.
+    private void Tether()
+    {
+        if (Begin is null || end is null) return;
+        float length = 0f;
+        foreach (var joint in joint2DAddeds) if (joint is SpringJoint2D s) length += s.Distance;
+        var tether = end.GameObject.AddComponent<DistanceJoint2D>();
+        tether.AutoConfigureConnectedAnchor = false;
+        tether.AutoConfigureDistance = false;
+        tether.Anchor = anchorEnd;
+        tether.ConnectedBody = Begin;
+        tether.ConnectedAnchor = anchorBegin;
+        tether.MaxDistanceOnly = true;
+        tether.Distance = MathF.Max(0.005f, length);
+        joint2DAddeds.Add(tether);
     }
 
     /// <summary>Removes the rope: its joints at once (they are on the end bodies, which stay), then its object with the nodes.</summary>
