@@ -69,7 +69,7 @@ public static class MachineTemplates
         float x = (d.Sprite.Width - d.Sprite.PivotX) / ItemPainter.PixelsPerUnit;
         fan.startpoint = Point(root, "StartPoint", new Vector2(x + 0.02f, y));
         fan.direction = Point(root, "Direction", new Vector2(x + 1f, y));
-        var wind = Look(root, "Wind", new Vector2(x + 0.3f, y), 16, 6, new Color32(210, 235, 255, 160), 93);
+        var wind = Look(root, "Wind", new Vector2(x + 0.3f, y), 16, 6, new Color32(250, 252, 255, 200), 96);
         wind.SetActive(false);
         controller!.OnActive.AddListener(fan.OnActive);
         controller.EndActive.AddListener(fan.UnActive);
@@ -81,12 +81,8 @@ public static class MachineTemplates
     public static Action<GameObject, MachineController?, MachineDesign> Pulls(float reach) => (root, controller, d) =>
     {
         float top = (d.Sprite.Height - d.Sprite.PivotY) / ItemPainter.PixelsPerUnit;
-        var field = new GameObject("Field") { Layer = PhysicsLayers.Default };
-        field.Transform.SetParent(root.Transform, false);
-        var area = field.AddComponent<CircleCollider2D>();
-        area.Radius = reach;
-        area.IsTrigger = true;
-        var magnet = field.AddComponent<Magnet>();
+        var magnet = root.AddComponent<Magnet>();
+        magnet.reach = reach;
         magnet.controller = controller;
         magnet.grabLayer = Movables;
         magnet.grabPoint = Point(root, "GrabPoint", new Vector2(0f, top + 0.32f));

@@ -17,6 +17,23 @@ public class Magnet : Behaviour
     /// <summary>The magnet's switch: it pulls only while on (always, without one).</summary>
     public MachineController? controller;
 
+    /// <summary>
+    /// When above zero, the magnet finds metal itself within this radius every physics step, with no trigger of
+    /// its own (a trigger on a grabbable layer would take the taps and grabs meant for what lies near it).
+    /// </summary>
+    public float reach;
+
+    private readonly List<RaycastHit2D> near = new();
+
+    protected override void FixedUpdate()
+    {
+        if (reach <= 0f || controller is not null && !controller.isActive) return;
+        var p = Transform.Position;
+        Physics2D.OverlapCircleAll(new Vector2(p.X, p.Y), reach, grabLayer.Value, near);
+        foreach (var hit in near) if (hit.Collider is { } c && Alive(c)) Grab(c);
+        near.Clear();
+    }
+
     protected override void OnTriggerEnter2D(Collider2D other) => Grab(other);
 
     // Metal already inside when the magnet is switched back on is taken too.
