@@ -11,6 +11,19 @@ namespace Limbex.Tests.Machines;
 /// </summary>
 public sealed class RopeTests : MachineWorld
 {
+    // Two metal boxes on the ground `gap` apart, tied by the shipped rope of `code` through the gesture.
+    private (GameObject A, GameObject B) Tie(string code, float gap)
+    {
+        Enter();
+        float x = X0 - gap / 2f;
+        var a = Place(MachineTemplates.MetalBox, x, Ground + 0.3f);
+        var b = Place(MachineTemplates.MetalBox, x + gap, Ground + 0.3f);
+        Step(20);
+        ChooseRope(code);
+        DragWorld(new Vector2(x, Ground + 0.3f), new Vector2(x + gap, Ground + 0.3f));
+        return (a, b);
+    }
+
     [Theory]
     [InlineData(0.45f, 0.2f, 0)]
     [InlineData(0.625f, 0.25f, 0)]
@@ -44,12 +57,7 @@ public sealed class RopeTests : MachineWorld
     [Fact]
     public void A_rope_dragged_from_one_box_to_another_holds_them_together_and_undo_takes_it_back_with_its_joints()
     {
-        Enter();
-        var a = Place(MachineTemplates.MetalBox, X0 - 0.6f, Ground + 0.3f);
-        var b = Place(MachineTemplates.MetalBox, X0 + 0.6f, Ground + 0.3f);
-        Step(30);
-        ChooseRope(RopeTemplates.Rope);
-        DragWorld(new Vector2(X0 - 0.6f, Ground + 0.3f), new Vector2(X0 + 0.6f, Ground + 0.3f));
+        var (a, b) = Tie(RopeTemplates.Rope, 1.2f);
         var rope = Assert.Single(GameObject.FindObjectsOfType<RopeScript>());
         Assert.Same(Registry.Transform, rope.Transform.Parent);
         Assert.Same(a.GetComponent<Rigidbody2D>(), rope.Begin);
@@ -76,12 +84,7 @@ public sealed class RopeTests : MachineWorld
     [InlineData(false)]
     public void Either_end_raising_its_destroy_rope_relay_removes_the_rope_and_its_joints_within_a_tenth_of_a_second(bool begin)
     {
-        Enter();
-        var a = Place(MachineTemplates.MetalBox, X0 - 0.5f, Ground + 0.3f);
-        var b = Place(MachineTemplates.MetalBox, X0 + 0.5f, Ground + 0.3f);
-        Step(20);
-        ChooseRope(RopeTemplates.Rope);
-        DragWorld(new Vector2(X0 - 0.5f, Ground + 0.3f), new Vector2(X0 + 0.5f, Ground + 0.3f));
+        var (a, b) = Tie(RopeTemplates.Rope, 1.0f);
         var rope = Assert.Single(GameObject.FindObjectsOfType<RopeScript>());
         Assert.True(rope.joint2DAddeds.Count > 0);
         (begin ? a : b).GetComponent<DestroyRope>()!.OnCheck();
@@ -94,12 +97,7 @@ public sealed class RopeTests : MachineWorld
     [Fact]
     public void An_elastic_is_one_spring_that_goes_with_it_and_a_rope_whose_end_has_gone_goes_too()
     {
-        Enter();
-        var a = Place(MachineTemplates.MetalBox, X0 - 0.7f, Ground + 0.3f);
-        var b = Place(MachineTemplates.MetalBox, X0 + 0.7f, Ground + 0.3f);
-        Step(20);
-        ChooseRope(RopeTemplates.Elastic);
-        DragWorld(new Vector2(X0 - 0.7f, Ground + 0.3f), new Vector2(X0 + 0.7f, Ground + 0.3f));
+        var (a, b) = Tie(RopeTemplates.Elastic, 1.4f);
         var elastic = Assert.Single(GameObject.FindObjectsOfType<SolidsLink>());
         var spring = Assert.Single(elastic.joint2DAddeds);
         Assert.Equal(elastic.Frequency, ((SpringJoint2D)spring).Frequency);
@@ -114,12 +112,7 @@ public sealed class RopeTests : MachineWorld
     [Fact]
     public void A_link_sticks_both_ends_lets_go_a_tenth_of_a_second_after_its_end_breaks_and_leaves_no_joint_behind()
     {
-        Enter();
-        var a = Place(MachineTemplates.MetalBox, X0 - 0.7f, Ground + 0.3f);
-        var b = Place(MachineTemplates.MetalBox, X0 + 0.7f, Ground + 0.3f);
-        Step(20);
-        ChooseRope(RopeTemplates.Link);
-        DragWorld(new Vector2(X0 - 0.7f, Ground + 0.3f), new Vector2(X0 + 0.7f, Ground + 0.3f));
+        var (a, b) = Tie(RopeTemplates.Link, 1.4f);
         Step(4);
         var link = Assert.Single(GameObject.FindObjectsOfType<SolidsLinkVer2>());
         Assert.True(link.IsLinked);

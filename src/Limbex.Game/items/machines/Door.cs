@@ -6,23 +6,10 @@ namespace Limbex.Game.Items.Machines;
 /// A door: switched on it opens (its open look, whose leaf lets things through), off it shuts; a body of a
 /// <see cref="DetechMask"/> layer touching the open door shuts it.
 /// </summary>
-public class Door : Behaviour
+public class Door : SwitchedLook
 {
-    public GameObject? Active, UnActive;
     public LayerMask DetechMask;
     public Collider2D? Collider;
-
-    public void StartActive()
-    {
-        Active?.SetActive(true);
-        UnActive?.SetActive(false);
-    }
-
-    public void EndActive()
-    {
-        Active?.SetActive(false);
-        UnActive?.SetActive(true);
-    }
 
     protected override void OnCollisionEnter2D(Collision2D collision) => Touched(collision.GameObject);
 
