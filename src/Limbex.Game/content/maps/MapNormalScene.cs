@@ -46,7 +46,8 @@ public static class MapNormalScene
         touch.exfSpawn = SpawnPuffTemplate.Create();
         touch.lineRenderer = RopeTemplates.PreviewLine;
 
-        Block("Ground", new Vector2(0f, GroundTop - 1f), new Vector2(2f * HalfWidth + 4f, 2f), PhysicsLayers.Ground, GroundColour);
+        // What lands on the ground sounds by its material (every map is built here).
+        Block("Ground", new Vector2(0f, GroundTop - 1f), new Vector2(2f * HalfWidth + 4f, 2f), PhysicsLayers.Ground, GroundColour).AddComponent<GroundDropSound>();
         Block("WallLeft", new Vector2(-HalfWidth - 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallColour);
         Block("WallRight", new Vector2(HalfWidth + 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallColour);
 
