@@ -17,6 +17,7 @@ public static class ContentCatalogue
     {
         GunDesigns.All, MeleeDesigns.All, BombDesigns.All,
         SyringeDesigns.All, ToyDesigns.All,
+        MachineDesigns.All, RopeDesigns.All,
     };
 
     /// <summary>Every item record of every family, family by family in list order.</summary>

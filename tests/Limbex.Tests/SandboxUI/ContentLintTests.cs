@@ -81,7 +81,10 @@ public sealed class ContentLintTests : SandboxWorld
         foreach (var design in ContentCatalogue.Items)
         {
             Assert.True(WorldTemplates.IsRegistered(design.CodeName), design + " is not filed");
-            Assert.Equal(design.CodeName, WorldTemplates.Find(design.CodeName)!.GetComponent<ItemController>()!.codeName);
+            var template = WorldTemplates.Find(design.CodeName)!;
+            // An item names itself on its controller, a machine on its switch; a rope or a plain object by its template's name.
+            string named = template.GetComponent<ItemController>()?.codeName ?? template.GetComponent<MachineController>()?.CodeName ?? template.Name;
+            Assert.Equal(design.CodeName, named);
         }
     }
 

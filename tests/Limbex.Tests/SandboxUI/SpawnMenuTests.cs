@@ -36,7 +36,7 @@ public sealed class SpawnMenuTests : SandboxWorld
     [InlineData("MATERIAL", new[] { " BUILDS", " OTHERS" }, "BuildSquare")]
     [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, null)]
     [InlineData("DRIVING", new[] { " LAND VEHICLE", " AIR VEHICLE" }, null)]
-    [InlineData("MACHINE", new[] { " MACHINE", " LIGHT" }, null)]
+    [InlineData("MACHINE", new[] { " MACHINE", " LIGHT" }, MachineTemplates.Fan)]
     [InlineData("SYRINGE", new[] { " SYRINGES" }, SyringeTemplates.Acid)]
     [InlineData("TOY", new[] { " TOY" }, ToyTemplates.Ghost)]
     public void A_tab_button_lists_its_sections_in_order_and_selects_its_first_tile(string tab, string[] headers, string? first)
@@ -166,25 +166,21 @@ public sealed class SpawnMenuTests : SandboxWorld
     public void Utility_tiles_do_not_pile_up_and_a_rope_tile_tapped_twice_clears_the_selection()
     {
         var screen = EnterMap();
-        ConfigManager.Instance.memoryConfig["ROPE"].ConfigItems.Add(new ConfigItem { CodeName = "Rope", IsNormalItem = true });
-        try
-        {
-            Click(Find(screen.Transform, "ButtonRope"));
-            Click(Find(screen.Transform, "ButtonRope"));
-            Assert.True(screen.listRight!.ActiveSelf);
-            Assert.Single(screen.dataUtilitys);
-            var rope = screen.dataUtilitys[0];
-            Assert.Equal(TabType.ROPE, rope.Data!.Type);
-            Click(rope.Transform);
-            Assert.Same(rope.Data, screen.CurrentDataSpawn);
-            Click(rope.Transform);
-            Assert.Null(screen.CurrentDataSpawn);
-            Assert.Equal(rope.UnSelectedColor, rope.BackGround!.Color);
-        }
-        finally
-        {
-            ConfigManager.Instance.memoryConfig["ROPE"].ConfigItems.Clear();
-        }
+        Click(Find(screen.Transform, "ButtonRope"));
+        Click(Find(screen.Transform, "ButtonRope"));
+        Assert.True(screen.listRight!.ActiveSelf);
+        // One tile per rope of the ROPE list, however often the button is pressed.
+        Assert.Equal(RopeTemplates.CodeNames.Order(), screen.dataUtilitys.Select(t => t.Data!.CodeName).Order());
+        var rope = screen.dataUtilitys[0];
+        Assert.Equal(TabType.ROPE, rope.Data!.Type);
+        Click(rope.Transform);
+        Assert.Same(rope.Data, screen.CurrentDataSpawn);
+        Click(rope.Transform);
+        Assert.Null(screen.CurrentDataSpawn);
+        Assert.Equal(rope.UnSelectedColor, rope.BackGround!.Color);
+        // A rope tile is a rope selection: a grab then starts the rope gesture.
+        Click(rope.Transform);
+        Assert.True(screen.IsRopeData());
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public static class MapNormalScene
         touch.LockRangeCam = new Vector3(2f * HalfWidth + 4f, 22f, 0f);
         touch.PivotRangeCam = new Vector3(0f, 9f, 0f);
         touch.exfSpawn = SpawnPuffTemplate.Create();
+        touch.lineRenderer = RopeTemplates.PreviewLine;
 
         // What lands on the ground sounds by its material (every map is built here).
         Block("Ground", new Vector2(0f, GroundTop - 1f), new Vector2(2f * HalfWidth + 4f, 2f), PhysicsLayers.Ground, GroundColour).AddComponent<GroundDropSound>();

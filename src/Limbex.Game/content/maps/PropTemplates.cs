@@ -154,6 +154,9 @@ public static class PropTemplates
         activity.Weight = body.Mass;
         mc.activity = activity;
         mc.MaxHP = hp;
+        // Links stuck to the prop let go, and ropes tied to it go, when it breaks.
+        mc.listeningEvent = mc.GameObject.AddComponent<ListeningEvent>();
+        mc.OnDestroy.AddListener(mc.GameObject.AddComponent<DestroyRope>().OnCheck);
         mc.material = material;
         mc.rgBody = body;
         mc.col = col;

@@ -40,6 +40,7 @@ public static class SandboxTemplates
         screen.OffColorButton = UiKit.PanelLight;
         screen.Monster.AddRange(UnitTemplates.CodeNames(TypeMod.MONSTER));
         screen.PowerConfig.AddRange(SyringeTemplates.Powers);
+        screen.RopeConfig.AddRange(RopeTemplates.CodeNames);
 
         TopBar(root.Transform, screen);
         var listObj = LeftList(root.Transform, screen);

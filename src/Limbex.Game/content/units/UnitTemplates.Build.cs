@@ -206,6 +206,8 @@ public static partial class UnitTemplates
 
         var part = go.AddComponent<BodyParts>();
         part.Codename = name;
+        // Links stuck to the limb let go when it breaks off.
+        part.listeningEvent = go.AddComponent<ListeningEvent>();
         part.IsWeakness = vital;
         part.MaxBodyPartsHP = d.LimbHp * hpScale;
         part.MediumBodyPartsHP = part.MaxBodyPartsHP * 0.6f;

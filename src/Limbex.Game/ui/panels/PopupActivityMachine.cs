@@ -14,7 +14,7 @@ public class PopupActivityMachine : UniformSizeSelectionPanel<PopupActivityMachi
 
     public MachineController? Target => target;
 
-    private Rigidbody2D? Body => target?.body is { } b && Alive(b) ? b : null;
+    private Rigidbody2D? Body => target?.rigidbody is { } b && Alive(b) ? b : null;
 
     /// <summary>The transform the panel sizes: the machine's body, else the machine itself.</summary>
     private Transform? BodyTransform => Body?.Transform ?? (target is not null && Alive(target) ? target.Transform : null);

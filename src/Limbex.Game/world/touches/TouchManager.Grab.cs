@@ -324,6 +324,7 @@ public partial class TouchManager
     // The rope attach comes with the ropes; the preview line and the rope start are let go at release.
     private void EndRope()
     {
+        AttachRope();
         if (currentLineRenderer is not null && Alive(currentLineRenderer)) Destroy(currentLineRenderer.GameObject);
         currentLineRenderer = null;
         roppingBegin = null;

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Limbex.Engine;
+
+namespace Limbex.Game.Content.Machines;
+
+/// <summary>
+/// Builds the ROPE list from its records (<see cref="RopeDesigns.All"/>): what the rope gesture lays between two
+/// bodies. The sandbox screen lists their code names (its RopeConfig), so a rope tile starts the gesture.
+/// </summary>
+public static class RopeTemplates
+{
+    public const string Rope = "Rope";
+    public const string Elastic = "Elastic";
+    public const string Link = "Link";
+    public const string Node = "RopeNode";
+
+    /// <summary>The ropes' code names, in spawn-menu order: the sandbox screen's ROPE list.</summary>
+    public static IReadOnlyList<string> CodeNames => s_codeNames ??= ContentCatalogue.CodeNames(RopeDesigns.All);
+
+    private static IReadOnlyList<string>? s_codeNames;
+
+    /// <summary>The line the touch router draws from the rope's start to the finger while a rope is dragged.</summary>
+    public static LineRenderer PreviewLine => s_preview ??= BuildPreview();
+
+    private static LineRenderer? s_preview;
+
+    private static LineRenderer BuildPreview()
+    {
+        var go = GameObject.CreateTemplate("RopePreview");
+        var line = go.AddComponent<LineRenderer>();
+        line.UseWorldSpace = true;
+        line.SetWidth(0.04f, 0.04f);
+        line.SetColors(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 0.92f, 0.3f, 0.8f));
+        line.SortingOrder = 150;
+        line.PositionCount = 2;
+        return line;
+    }
+
+    public static void Register() => ContentCatalogue.Register(RopeDesigns.All, d => d.Lay(d));
+
+    /// <summary>A rope of node bodies <paramref name="spacing"/> apart.</summary>
+    public static Func<RopeDesign, GameObject> Chain(float spacing) => d =>
+    {
+        var root = Frame(d, 0);
+        var rope = root.AddComponent<RopeScript>();
+        rope.distance = spacing;
+        rope.nodePrefab = NodeTemplate();
+        rope.lineRenderer = root.GetComponent<LineRenderer>();
+        return root;
+    };
+
+    /// <summary>An elastic: one spring of the given frequency and damping ratio.</summary>
+    public static Func<RopeDesign, GameObject> Spring(float frequency, float damping) => d =>
+    {
+        var root = Frame(d, 2);
+        var link = root.AddComponent<SolidsLink>();
+        link.Frequency = frequency;
+        link.Damping = damping;
+        link.lineRenderer = root.GetComponent<LineRenderer>();
+        return root;
+    };
+
+    /// <summary>A two-ended link whose ends stick to what they are laid on.</summary>
+    public static Func<RopeDesign, GameObject> TwoEnded() => d =>
+    {
+        var root = Frame(d, 2);
+        var link = root.AddComponent<SolidsLinkVer2>();
+        link.LineVisual = root.GetComponent<LineRenderer>();
+        link.HolderA = Holder(root, link, "HolderA", new Vector2(-0.3f, 0f));
+        link.HolderB = Holder(root, link, "HolderB", new Vector2(0.3f, 0f));
+        return root;
+    };
+
+    private static GameObject Frame(RopeDesign d, int points)
+    {
+        var root = GameObject.CreateTemplate(d.CodeName);
+        root.Layer = PhysicsLayers.Effect;
+        var line = root.AddComponent<LineRenderer>();
+        line.UseWorldSpace = true;
+        line.SetWidth(d.LineWidth, d.LineWidth);
+        var c = Colour(d.LineColour);
+        line.SetColors(c, c);
+        line.SortingOrder = 96;
+        line.PositionCount = points;
+        // The record's picture, never drawn in the playground: the rope's tile shows it.
+        var icon = root.AddComponent<SpriteRenderer>();
+        icon.Sprite = ItemPainter.Sprite(d.Sprite.Paint(d.CodeName), d.Sprite.PivotX, d.Sprite.PivotY);
+        icon.Enabled = false;
+        return root;
+    }
+
+    // A small body the rope's links hang from; it touches nothing, so a rope never knocks into what it ties.
+    private static GameObject NodeTemplate()
+    {
+        var node = GameObject.CreateTemplate(Node);
+        node.Layer = PhysicsLayers.Effect;
+        var body = node.AddComponent<Rigidbody2D>();
+        body.Mass = 0.05f;
+        body.Drag = 0.5f;
+        node.AddComponent<CircleCollider2D>().Radius = 0.03f;
+        return node;
+    }
+
+    private static Rigidbody2D Holder(GameObject root, SolidsLinkVer2 link, string name, Vector2 at)
+    {
+        var go = new GameObject(name) { Layer = PhysicsLayers.Weapon };
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = new Vector3(at, 0f);
+        var body = go.AddComponent<Rigidbody2D>();
+        body.Mass = 0.05f;
+        var col = go.AddComponent<CircleCollider2D>();
+        col.Radius = 0.12f;
+        col.IsTrigger = true;
+        var holder = go.AddComponent<HolderLink>();
+        holder.solidsLinkVer2 = link;
+        holder.colDetect = col;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = ItemPainter.Sprite(ItemPainter.Paint(name, 6, 6, new ItemPainter.Part[] { new(0, 0, 5, 5, GamePalette.SteelDark) }), 3, 3);
+        sr.SortingOrder = 97;
+        holder.Visual = sr;
+        return body;
+    }
+
+    private static Color Colour(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, 1f);
+}
