@@ -44,6 +44,7 @@ public static class GameContent
         BombTemplates.Register();
         SyringeTemplates.Register();
         ToyTemplates.Register();
+        DrivingTemplates.Register();
         // The builder's blocks before the app's content, so that the spawn menu's tiles find the blocks' sprites.
         BuilderTemplates.Register();
         // The car mini-game: its scene, its screen and its popup.

@@ -5,7 +5,7 @@ namespace Limbex.Game.Content.UI;
 
 /// <summary>
 /// Builds the selection panels "PopupActivityUnit", "PopupActivityItem", "PopupActivityMachine" and
-/// "PopupActivityObject": a panel of icon buttons on the right edge under the top bar, one slider strip under the
+/// "PopupActivityObject" and "PopupAvtivityDriving": a panel of icon buttons on the right edge under the top bar, one slider strip under the
 /// buttons, and a size handle with two sliders that follows the selected body. The root covers the screen but
 /// catches no pointer, so the playground stays touchable around the panel.
 /// </summary>
@@ -23,6 +23,7 @@ public static class SelectionPanelTemplates
     public static readonly Vector2 RangeAtk = new(2f, 30f);
     public static readonly Vector2 ObjectWeightRatio = new(0.1f, 10f);
     public const float ItemMinWeight = 0.1f;
+    public static readonly Vector2 VehicleWeight = new(1f, 100f);
 
     /// <summary>The look of a switched-on button: a green that keeps the light caption readable.</summary>
     public static readonly Color OnColour = new(0.27f, 0.58f, 0.33f, 1f);
@@ -36,6 +37,7 @@ public static class SelectionPanelTemplates
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupActivityItem), BuildItem);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupActivityMachine), BuildMachine);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupActivityObject), BuildObject);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupAvtivityDriving), BuildDriving);
     }
 
     public static GameObject BuildUnit()
@@ -126,6 +128,27 @@ public static class SelectionPanelTemplates
 
         var strip = Strip(pivot, 4);
         panel.sliderWeght = SliderRow(strip, "SliderWeight", "Weight", ObjectWeightRatio.X, ObjectWeightRatio.Y, panel.SetWeghtless);
+        (panel.RectSize, panel.sliderX, panel.sliderY) = Handle(root.Transform, SizeRangeItem, panel.SetSizeX, panel.SetSizeY);
+        return Finish(root);
+    }
+
+    /// <summary>The vehicle panel: drive, on/off, the special action (shown for vehicles that have one), weight, size, freeze, flip.</summary>
+    public static GameObject BuildDriving()
+    {
+        var (root, panel, pivot, grid) = Frame<PopupAvtivityDriving>(nameof(PopupAvtivityDriving), 7);
+        int i = 0;
+        panel.buttonDrive = Cell(grid, i++, "Drive", "Car", "Drive", panel.ClickActiveDriving);
+        panel.buttonActive = Cell(grid, i++, "Active", "Power", "On/Off", panel.ClickActive);
+        Cell(grid, i++, "Weight", "Ball", "Weight", panel.ClickWeght);
+        Cell(grid, i++, "Resize", "Zoom", "Size", panel.ClickResize);
+        panel.buttonFreeze = Cell(grid, i++, "Freeze", "Freeze", "Freeze", panel.ClickFreeze);
+        Cell(grid, i++, "Flip", "Rotate", "Flip", panel.ClickFlip);
+        panel.ActionGroup.Add(Cell(grid, i++, "ForceActive", "Grenade", "Action", panel.ClickForceActive).GameObject);
+        foreach (var b in new[] { panel.buttonDrive, panel.buttonActive, panel.buttonFreeze }) b.TargetGraphic!.Color = panel.OffColorAutoAtk;
+        panel.Header = panel.text;
+
+        var strip = Strip(pivot, 7);
+        panel.sliderWeght = SliderRow(strip, "SliderWeight", "Weight", VehicleWeight.X, VehicleWeight.Y, panel.SetWeightless);
         (panel.RectSize, panel.sliderX, panel.sliderY) = Handle(root.Transform, SizeRangeItem, panel.SetSizeX, panel.SetSizeY);
         return Finish(root);
     }

@@ -129,7 +129,7 @@ public partial class TouchManager
     /// The selection part of a grab. A living unit's limb (not broken off, its unit not locked behind an ad)
     /// lets its unit go limp while dragged, is highlighted and opens or refreshes the unit panel; an object, an
     /// item or a machine is highlighted; anything else only gets its own sprite highlighted. True when a unit,
-    /// object, item or machine was selected.
+    /// object, item, vehicle or machine was selected.
     /// </summary>
     protected bool SelectGrabbed(Rigidbody2D body)
     {
@@ -175,6 +175,11 @@ public partial class TouchManager
         {
             sprite = root.GetComponentInChildren<SpriteRenderer>();
             if (panels && !ReferenceEquals(PopupActivityItem.Instance?.Target, item)) PopupActivityItem.Create(item);
+        }
+        else if (root.GetComponent<ActivityDriving>() is { } vehicle)
+        {
+            sprite ??= root.GetComponent<SpriteRenderer>();
+            if (panels && !ReferenceEquals(PopupAvtivityDriving.Instance?.Target, vehicle)) PopupAvtivityDriving.Create(vehicle);
         }
         else if (MachineAbove(body) is { } machine)
         {
