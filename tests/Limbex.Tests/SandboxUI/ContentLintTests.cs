@@ -81,7 +81,10 @@ public sealed class ContentLintTests : SandboxWorld
         foreach (var design in ContentCatalogue.Items)
         {
             Assert.True(WorldTemplates.IsRegistered(design.CodeName), design + " is not filed");
-            Assert.Equal(design.CodeName, WorldTemplates.Find(design.CodeName)!.GetComponent<ItemController>()!.codeName);
+            var template = WorldTemplates.Find(design.CodeName)!;
+            // Vehicles carry their code name on their controller, every other family on its item.
+            string? filedAs = template.GetComponent<ItemController>()?.codeName ?? template.GetComponent<DrivingController>()?.CodeName;
+            Assert.Equal(design.CodeName, filedAs);
         }
     }
 

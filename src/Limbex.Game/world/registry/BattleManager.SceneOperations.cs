@@ -100,6 +100,7 @@ public partial class BattleManager
         if (vehicle is not null)
         {
             RemoveDriving(vehicle);
+            if (PopupAvtivityDriving.Instance is { } drivingPanel && ReferenceEquals(drivingPanel.Target?.GameObject, vehicle.GameObject)) drivingPanel.Hide();
             Destroy(vehicle.GameObject);
             return;
         }
@@ -234,5 +235,6 @@ public partial class BattleManager
     private static void ClosePanels()
     {
         if (PopupActivityUnit.Instance is { } unitPanel) unitPanel.Hide();
+        if (PopupAvtivityDriving.Instance is { } drivingPanel) drivingPanel.Hide();
     }
 }
