@@ -112,6 +112,8 @@ public sealed class DrivingTests : UnitWorld
         var heli = SpawnVehicle(DrivingTemplates.Helicopter, 0f, 3f);
         var air = heli.GetComponent<AirVehicle>()!;
         var body = air.main!;
+        air.DurationWithGround = 5f;
+        air.SpeedUp = 2f;
         Host.Step();
         body.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, 0.3f);
         heli.GetComponent<ActivityDriving>()!.SetActive();

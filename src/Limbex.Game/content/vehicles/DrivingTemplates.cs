@@ -94,6 +94,9 @@ public static class DrivingTemplates
         var air = root.AddComponent<AirVehicle>();
         air.main = root.GetComponent<Rigidbody2D>();
         air.rgs.Add(air.main!);
+        // Hovers low enough to stay in the playground's view.
+        air.DurationWithGround = 2.5f;
+        air.SpeedUp = 0.6f;
         var b = d.Body;
         var rotor = Child(root, "Rotor", new Vector2(0f, (b.Height - 1 - b.PivotY) / ItemPainter.PixelsPerUnit));
         var blade = rotor.AddComponent<SpriteRenderer>();

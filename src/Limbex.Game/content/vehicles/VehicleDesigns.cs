@@ -17,7 +17,7 @@ public static class VehicleDesigns
     {
         DrivingTemplates.Land(new VehicleDesign
         {
-            CodeName = DrivingTemplates.Car, Weight = 10f, OriginSpeed = 500f,
+            CodeName = DrivingTemplates.Car, Weight = 20f, OriginSpeed = 500f, WheelMass = 2f,
             Body = new ItemSprite(120, 44, new P[]
             {
                 new(0, 4, 119, 22, GamePalette.ShirtRed),
@@ -29,7 +29,7 @@ public static class VehicleDesigns
                 new(112, 14, 119, 19, Lamp, true),
             }, PivotX: 60, PivotY: 16),
             Wheels = new[] { new Vector2(-0.78f, -0.32f), new Vector2(0.78f, -0.32f) },
-            WheelRadius = 0.28f, Seat = new Vector2(-0.1f, 0.35f),
+            WheelRadius = 0.28f, Seat = new Vector2(-0.1f, 0.6f),
         }),
         DrivingTemplates.Land(new VehicleDesign
         {
@@ -45,7 +45,7 @@ public static class VehicleDesigns
                 new(0, 6, 159, 10, GamePalette.SteelDark),
             }, PivotX: 80, PivotY: 22),
             Wheels = new[] { new Vector2(-1.05f, -0.42f), new Vector2(-0.45f, -0.42f), new Vector2(1.05f, -0.42f) },
-            WheelRadius = 0.36f, Seat = new Vector2(1.0f, 0.5f),
+            WheelRadius = 0.36f, Seat = new Vector2(1.0f, 0.8f),
         }),
         DrivingTemplates.Land(new VehicleDesign
         {
@@ -58,7 +58,7 @@ public static class VehicleDesigns
                 new(84, 20, 89, 29, GamePalette.WoodDark),
             }, PivotX: 45, PivotY: 12),
             Wheels = new[] { new Vector2(-0.55f, -0.24f), new Vector2(0.55f, -0.24f) },
-            WheelRadius = 0.22f, SuspensionHz = 8f, Seat = new Vector2(0f, 0.3f),
+            WheelRadius = 0.22f, SuspensionHz = 8f, Seat = new Vector2(0f, 0.6f),
         }),
         DrivingTemplates.Air(new VehicleDesign
         {

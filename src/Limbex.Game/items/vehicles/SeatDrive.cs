@@ -36,9 +36,12 @@ public class SeatDrive : Behaviour
         _pin = main.GameObject.AddComponent<FixedJoint2D>();
         _pin.AutoConfigureConnectedAnchor = false;
         _pin.ConnectedBody = rigidbody2D;
-        _pin.ConnectedAnchor = System.Numerics.Vector2.Zero;
+        // The seat shares the vehicle's body: the rider is held at the seat's own place on that body.
+        var at = rigidbody2D.Transform.InverseTransformPoint(Transform.Position);
+        _pin.ConnectedAnchor = new System.Numerics.Vector2(at.X, at.Y);
         _pin.Anchor = System.Numerics.Vector2.Zero;
         if (triggerCol is not null) triggerCol.Enabled = false;
+        rider.SetDrag(false);
         IgnoreColliders.RemoveAll(static c => !Alive(c));
         rider.CloseWithSeats.RemoveAll(static c => !Alive(c));
         if (IgnoreColliders.Count == 0) return;
@@ -52,14 +55,17 @@ public class SeatDrive : Behaviour
     // A gone or dead rider frees the seat: the pin goes and the trigger takes the next unit.
     private void Free()
     {
+        if (unit is not null && Alive(unit) && !unit.isDeath) unit.SetDrag(true);
         if (_pin is not null && Alive(_pin)) Destroy(_pin);
         _pin = null;
         unit = null;
         if (triggerCol is not null && Alive(triggerCol)) triggerCol.Enabled = true;
     }
 
+    // A seated rider sits loose (no standing balance), so its legs never lift the vehicle off its wheels; letting
+    // go of a dragged rider would stand it up again, so the seat keeps it seated every frame.
     protected override void Update()
     {
-        if (unit is not null) _ = IsTaken;
+        if (unit is not null && IsTaken) unit.SetDrag(false);
     }
 }
