@@ -38,6 +38,7 @@ public static class SelectionPanelTemplates
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupActivityMachine), BuildMachine);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupActivityObject), BuildObject);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupAvtivityDriving), BuildDriving);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupBuilderActivity), BuildBuilder);
     }
 
     public static GameObject BuildUnit()
@@ -150,6 +151,36 @@ public static class SelectionPanelTemplates
         var strip = Strip(pivot, 7);
         panel.sliderWeght = SliderRow(strip, "SliderWeight", "Weight", VehicleWeight.X, VehicleWeight.Y, panel.SetWeightless);
         (panel.RectSize, panel.sliderX, panel.sliderY) = Handle(root.Transform, SizeRangeItem, panel.SetSizeX, panel.SetSizeY);
+        return Finish(root);
+    }
+
+    /// <summary>The builder panel: move (a row of steps), turn by 45 both ways, un-group, weight and size.</summary>
+    public static GameObject BuildBuilder()
+    {
+        var (root, panel, pivot, grid) = Frame<PopupBuilderActivity>(nameof(PopupBuilderActivity), 6);
+        int i = 0;
+        Cell(grid, i++, "Positions", "Arrow", "Move", panel.OnClickPositions);
+        Cell(grid, i++, "Rotate45Left", "Rotate", "+45", panel.ClickTurn45Left);
+        Cell(grid, i++, "Rotate45Right", "Rotate", "-45", panel.ClickTurn45Right);
+        Cell(grid, i++, "UnGroup", "Builder", "Ungroup", panel.ClickUnGroup);
+        panel.WeightBnt = Cell(grid, i++, "Weight", "Ball", "Weight", panel.ClickWeightless).TargetGraphic as Image;
+        panel.ResizeBnt = Cell(grid, i++, "Resize", "Zoom", "Size", panel.ClickReSizeless).TargetGraphic as Image;
+
+        var strip = Strip(pivot, 6);
+        panel.sliderWeight = SliderRow(strip, "SliderWeight", "Weight", PopupBuilderActivity.MinWeight, PopupBuilderActivity.MaxWeight, panel.ChangeWeight);
+        panel.sliderResize = SliderRow(strip, "SliderResize", "Size", PopupBuilderActivity.MinSize, PopupBuilderActivity.MaxSize, panel.ChangeReSize);
+        var row = UiKit.Rect("positions", strip.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        (string Name, string Caption, Action Click)[] steps =
+        {
+            ("Up", "Up", panel.ClickUp), ("Down", "Dn", panel.ClickDown), ("Left", "<", panel.ClickLeft),
+            ("Right", ">", panel.ClickRight), ("TurnLeft", "L", panel.ClickTurnLeft), ("TurnRight", "R", panel.ClickTurnRight),
+        };
+        float width = (PanelWidth - 2f * Gap - (steps.Length - 1) * 6f) / steps.Length;
+        for (int k = 0; k < steps.Length; k++)
+            UiKit.TextButton(row.Transform, steps[k].Name, steps[k].Caption, new Vector2(0f, 0.5f), new Vector2(k * (width + 6f), 0f),
+                new Vector2(width, 64f), steps[k].Click, UiKit.PanelLight, UiKit.TextLight);
+        row.GameObject.SetActive(false);
+        panel.positions = row.GameObject;
         return Finish(root);
     }
 

@@ -250,6 +250,7 @@ public partial class TouchManager
         if (mode == ModeTouch.Normal)
         {
             lastBuilderData = null;
+            PopupBuilderActivity.Instance?.OnCloseBtnClick();
             // A glide still running when the builder ends is dropped with its snap.
             Tween.KillTweensOf(BuildingObject.GlideId);
         }
@@ -286,6 +287,7 @@ public partial class TouchManager
         LastSpriteTarget = block.VisualTarget ?? block.GetComponentInChildren<SpriteRenderer>(true);
         EnableCurTarget(LastSpriteTarget);
         lastBuilderData = new BuilderPick(block);
+        if (PopupBuilderActivity.Instance is null) PopupBuilderActivity.Create();
     }
 
     /// <summary>The builder drag while time is frozen: the pending release, or the block following the finger's movement.</summary>
