@@ -50,6 +50,7 @@ public abstract class Collider2D : Behaviour
             if (Fixtures is not null) foreach (var f in Fixtures) f.IsSensor = value;
             Attached?.RecomputeMass();
             if (OwnBody is not null) World?.LooseShapesChanged();
+            if (value && Fixtures is { Count: > 0 } fixtures && fixtures[0].Body is { } body) WakeBodiesInside(body);
         }
     }
 
@@ -297,6 +298,31 @@ public abstract class Collider2D : Behaviour
         }
         s_shapes.Clear();
         if (OwnBody is not null) World?.LooseShapesChanged();
+        if (_isTrigger) WakeBodiesInside(body);
+    }
+
+    // A trigger that appears over bodies that have fallen asleep (a zone placed by a standing unit) must still tell
+    // them apart: the physics only updates contacts where one side is awake, so the bodies under it are woken.
+    private static readonly List<Body> s_toWake = new();
+    private static readonly QueryReportFixtureDelegate s_collectToWake = f =>
+    {
+        if (f.Body is { } b && b.BodyType != BodyType.Static && !b.Awake && !s_toWake.Contains(b)) s_toWake.Add(b);
+        return true;
+    };
+
+    private void WakeBodiesInside(Body body)
+    {
+        if (body.World is not { } world || Fixtures is null) return;
+        body.GetTransform(out ATransform xf);
+        s_toWake.Clear();
+        foreach (var f in Fixtures)
+            for (int i = 0; i < f.Shape.ChildCount; i++)
+            {
+                f.Shape.ComputeAABB(out AABB box, ref xf, i);
+                world.QueryAABB(s_collectToWake, ref box);
+            }
+        foreach (var b in s_toWake) b.Awake = true;
+        s_toWake.Clear();
     }
 
     private void RemoveFixtures()

@@ -54,6 +54,7 @@ public static class GameContent
         AppRootBuilder.RegisterContent();
         // The units last: their catalogue entries join the item catalogue the app made.
         UnitTemplates.Register();
+        CreatorContent.Register();
 
         // Listeners that content keeps for the whole run.
         CameraShake.Listen();

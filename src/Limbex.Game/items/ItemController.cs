@@ -174,7 +174,11 @@ public class ItemController : Behaviour, IPoolObject
         if (relativeBody is null)
         {
             // Without a relative joint the item is posed on the grip itself, before the grip's joint takes hold;
-            // the grip's mirroring carries the facing, so the item's own scale stays as it is.
+            // the grip's mirroring carries the facing. So the item is kept unmirrored on the hand: re-parenting
+            // that keeps the world placement (pick-up, a unit turning round) would mirror it back under a
+            // left-facing hand, and its blade would point behind its holder.
+            var held = Transform.LocalScale;
+            Transform.LocalScale = new Vector3(MathF.Abs(held.X), held.Y, held.Z);
             var pos = facing > 0 ? PosSpam : PosSpamL;
             Transform.LocalPosition = new Vector3(pos.X, pos.Y, 0f);
             Transform.LocalRotation = EulerMath.FromZ(facing > 0 ? angularR : angularL);

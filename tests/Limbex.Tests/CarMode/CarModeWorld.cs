@@ -26,7 +26,7 @@ public abstract class CarModeWorld : SandboxWorld
     /// <summary>The car popup opened from the menu's button.</summary>
     protected PopupCarMode OpenCarPopup()
     {
-        var menu = PopupMenu.instance ?? Menu();
+        var menu = PopupMenu.instance is { IsAlive: true } open ? open : Menu();
         Click(Find(menu.Transform, "Car"));
         var popup = PopupCarMode.instance;
         Assert.NotNull(popup);

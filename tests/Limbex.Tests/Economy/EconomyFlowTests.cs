@@ -173,10 +173,14 @@ public sealed class EconomyFlowTests : SandboxWorld
         Host.StepSeconds(5.2f);
         Assert.True(info.closeNative.Interactable);
         Assert.Equal("X", info.cdText2!.Content);
+        var banner = ((MaxMediation)AdManager.Instance!.AdController!).bannerController!;
+        Assert.False(banner.isBannerDisplaying);
         Click(info.closeNative.Transform);
         Host.StepSeconds(0.7f);
         Assert.False(info.IsAlive);
         Assert.NotNull(PopupDaily.instance);
+        // The banner the popup hid comes back when it closes.
+        Assert.True(banner.isBannerDisplaying);
     }
 
     [Theory]

@@ -38,4 +38,31 @@ public sealed class SleepTests : PhysicsFixture
         Step(50);
         Assert.True(rb.Position.Y < y - 1f, $"the box stays at {rb.Position.Y} (was {y})");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trigger_that_appears_over_a_sleeping_body_still_tells_it(bool enabledLater)
+    {
+        Floor();
+        var box = Box("Box", new Vector2(0, 0.25f), new Vector2(0.5f, 0.5f));
+        var rb = box.GetComponent<Rigidbody2D>()!;
+        var recorder = box.AddComponent<ContactRecorder>();
+        Step(150);
+        Assert.True(rb.IsSleeping, "the box never fell asleep on the floor");
+
+        var zone = new GameObject("Zone");
+        zone.Transform.Position = new Vector3(0f, 0.25f, 0f);
+        var area = zone.AddComponent<BoxCollider2D>();
+        area.Size = new Vector2(2f, 2f);
+        area.IsTrigger = true;
+        if (enabledLater)
+        {
+            area.Enabled = false;
+            Step(5);
+            area.Enabled = true;
+        }
+        Step(5);
+        Assert.True(recorder.TriggerEnters > 0, "the sleeping box never heard of the trigger over it");
+    }
 }

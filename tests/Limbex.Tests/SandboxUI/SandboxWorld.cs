@@ -44,6 +44,9 @@ public abstract class SandboxWorld : IDisposable
         Log.Written -= _capture;
         Host.Dispose();
         GameLoop.Reset();
+        // The popups' own slots outlive the run that made them: the next test starts with none open.
+        PopupMenu.instance = null;
+        PopupDaily.instance = null;
         ServicesBuilder.ResetForNewRun();
         Application.ResetForNewRun();
         Time.TimeScale = 1f;
@@ -121,13 +124,21 @@ public abstract class SandboxWorld : IDisposable
         return screen!;
     }
 
+    /// <summary>The hit points left in all of a unit's limbs.</summary>
+    internal static float TotalLimbHp(Unit unit)
+    {
+        float sum = 0f;
+        foreach (var p in unit.BodyParts) sum += p.CurrentBodyPartsHP;
+        return sum;
+    }
+
     /// <summary>
     /// The sandbox screen opens the daily calendar on entry while a free reward is due (a fresh data folder has
     /// one); tests of the screen itself close it first, as a player does.
     /// </summary>
     protected void CloseDailyPopup()
     {
-        if (PopupDaily.instance is not { } daily) return;
+        if (PopupDaily.instance is not { IsAlive: true } daily) return;
         daily.OnCloseBtnClick();
         Step(2);
     }

@@ -237,20 +237,23 @@ public sealed class SpawnMenuTests : SandboxWorld
     }
 
     [Fact]
-    public void A_random_item_comes_only_from_categories_that_spawn_as_items_and_an_empty_one_gives_none()
+    public void A_random_item_comes_only_from_categories_that_hold_items_so_a_draw_always_gives_one()
     {
         var screen = EnterMap();
         var blocks = new[] { "BuildSquare", "BuildPlank", "BuildPlatform" };
-        int empties = 0;
+        var others = screen.ListFeature(TypeMod.OTHERS);
+        var seen = new HashSet<string>();
         for (int i = 0; i < 200; i++)
         {
             var pick = screen.RandomItemInConfig();
-            if (pick is null) { empties++; continue; }
-            Assert.Equal(TabType.RANGE, pick.Type);
+            // Some categories are still empty (blunt, throwing, armour, ...): the draw passes them over.
+            Assert.NotNull(pick);
+            Assert.Equal(TabType.RANGE, pick!.Type);
             Assert.DoesNotContain(pick.CodeName, blocks);
+            Assert.DoesNotContain(pick.CodeName, others);
             Assert.False(string.IsNullOrEmpty(pick.CodeName));
+            seen.Add(pick.CodeName);
         }
-        // Some of the categories drawn are still empty (blunt, throwing, armour, clothes, light, syringes).
-        Assert.InRange(empties, 1, 199);
+        Assert.True(seen.Count > 3, "only " + string.Join(", ", seen));
     }
 }

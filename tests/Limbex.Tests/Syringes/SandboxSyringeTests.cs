@@ -58,6 +58,20 @@ public sealed class SandboxSyringeTests : SandboxWorld
     }
 
     [Fact]
+    public void Two_minutes_of_play_on_the_sandbox_screen_turn_the_reward_timer_and_put_a_chest_there()
+    {
+        var screen = EnterMap();
+        Assert.Empty(GameObject.FindObjectsOfType<ChestWheel>());
+        // Frozen time counts too: the clock is real seconds on the screen.
+        Time.TimeScale = 0f;
+        Host.StepSeconds(screen.RewardRate + 1f);
+        Time.TimeScale = 1f;
+        Step(2);
+        Assert.Equal(1, screen.TurnChestWheel);
+        Assert.Single(GameObject.FindObjectsOfType<ChestWheel>());
+    }
+
+    [Fact]
     public void Each_turn_of_the_reward_timer_puts_one_chest_in_the_playground_and_a_tap_on_it_reports_the_turn()
     {
         var screen = EnterMap();

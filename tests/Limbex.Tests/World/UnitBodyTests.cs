@@ -14,7 +14,8 @@ public sealed class UnitBodyTests : UnitWorld
         var b = Spawn("Human", 1f);
         Host.Step();
         var own = a.ignoreCollisions;
-        Assert.Equal(14, own.Count);
+        // Fourteen limbs and the two fists on the hands.
+        Assert.Equal(16, own.Count);
         for (int i = 0; i < own.Count; i++)
             for (int j = 0; j < own.Count; j++)
                 if (i != j) Assert.True(Physics2D.GetIgnoreCollision(own[i], own[j]));

@@ -7,6 +7,14 @@ namespace Limbex.Tests.World;
 
 public class UnitCoinTests : LimbDamageWorld
 {
+    // A playground scene: what makes it one is the sandbox registry in it.
+    private static void EnterPlayground()
+    {
+        EnterScene(Unit.CoinSceneName);
+        new GameObject("BattleManager").AddComponent<BattleManager>();
+        Step();
+    }
+
     [Theory]
     [InlineData(10f, 20, 2)]      // a tenth of the threshold pays a tenth of the coins
     [InlineData(2.5f, 20, 1)]     // 0.5 rounds to 0, raised to 1
@@ -19,7 +27,7 @@ public class UnitCoinTests : LimbDamageWorld
     [InlineData(40f, 0, 0)]       // a spent budget pays nothing
     public void A_hit_pays_its_share_of_the_unit_coins(float dmg, int budget, int paid)
     {
-        EnterScene(Unit.CoinSceneName);
+        EnterPlayground();
         var unit = MiniUnit(0f);
         unit.CurrentCurrencyInUnit = budget;
         unit.GiveCoin(dmg, Vector3.Zero);
@@ -29,7 +37,7 @@ public class UnitCoinTests : LimbDamageWorld
     [Fact]
     public void The_budget_runs_down_hit_by_hit_and_never_below_zero()
     {
-        EnterScene(Unit.CoinSceneName);
+        EnterPlayground();
         var unit = MiniUnit(0f);
         int paid = 0;
         for (int i = 0; i < 30; i++)
@@ -56,7 +64,7 @@ public class UnitCoinTests : LimbDamageWorld
     [Fact]
     public void A_unit_without_a_coin_entry_pays_nothing()
     {
-        EnterScene(Unit.CoinSceneName);
+        EnterPlayground();
         var unit = MiniUnit(0f);
         unit.CurrencyInUnit = null;
         unit.GiveCoin(50f, Vector3.Zero);

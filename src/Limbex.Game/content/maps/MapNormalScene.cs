@@ -45,7 +45,8 @@ public static class MapNormalScene
         touch.PivotRangeCam = new Vector3(0f, 9f, 0f);
         touch.exfSpawn = SpawnPuffTemplate.Create();
 
-        Block("Ground", new Vector2(0f, GroundTop - 1f), new Vector2(2f * HalfWidth + 4f, 2f), PhysicsLayers.Ground, GroundColour);
+        // What lands on the ground sounds by its material (every map is built here).
+        Block("Ground", new Vector2(0f, GroundTop - 1f), new Vector2(2f * HalfWidth + 4f, 2f), PhysicsLayers.Ground, GroundColour).AddComponent<GroundDropSound>();
         Block("WallLeft", new Vector2(-HalfWidth - 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallColour);
         Block("WallRight", new Vector2(HalfWidth + 0.5f, 6f), new Vector2(1f, 14f), PhysicsLayers.Wall, WallColour);
 

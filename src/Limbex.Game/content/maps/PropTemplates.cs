@@ -23,6 +23,50 @@ public static class PropTemplates
     {
         WorldTemplates.Register(Crate, () => CrateTemplate);
         WorldTemplates.Register(Wall, () => WallTemplate);
+        for (int i = 1; i <= TutorialWallCount; i++)
+        {
+            int n = i;
+            WorldTemplates.Register(TutorialWall + n, () => BuildTutorialWall(n));
+        }
+    }
+
+    public const string TutorialWall = "WallCubeTutorial";
+    public const int TutorialWallCount = 4;
+
+    /// <summary>
+    /// A first-visit tutorial wall: a pale block on the tutorial layer, which rests on the ground but lets units,
+    /// items and bullets through, so it marks the playground without getting in the way.
+    /// </summary>
+    private static GameObject BuildTutorialWall(int n)
+    {
+        // Walls 1 and 3 are tall posts, 2 and 4 low cubes; the posts stand left of the camera, the cubes right.
+        bool post = n % 2 == 1;
+        int w = post ? 10 : 24, h = post ? 60 : 24;
+        float x = (n <= 2 ? -1f : 1f) * (post ? 3f : 2f) / LimbPainter.PixelsPerUnit * 10f;
+        var t = new Texture2D(w, h) { Name = TutorialWall + n, FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        var px = t.PixelSpan;
+        for (int y = 0; y < h; y++)
+            for (int xx = 0; xx < w; xx++)
+            {
+                bool edge = xx == 0 || y == 0 || xx == w - 1 || y == h - 1;
+                bool stripe = (xx + y) % 8 < 4;
+                px[y * w + xx] = edge ? new Color32(40, 44, 56, 220) : stripe ? new Color32(255, 200, 64, 170) : new Color32(246, 246, 240, 150);
+            }
+        t.MarkChanged();
+        t.Apply();
+        var root = GameObject.CreateTemplate(TutorialWall + n);
+        root.Layer = PhysicsLayers.Tutorial;
+        var body = root.AddComponent<Rigidbody2D>();
+        body.Mass = 5f;
+        body.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        var col = root.AddComponent<BoxCollider2D>();
+        col.Size = new Vector2(w, h) / LimbPainter.PixelsPerUnit;
+        var visual = Child(root, "Visual");
+        visual.Transform.LocalPosition = Vector3.Zero;
+        visual.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(t, LimbPainter.PixelsPerUnit);
+        col.Offset = new Vector2(x, 0f);
+        visual.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        return root;
     }
 
     /// <summary>Places a prop of the scene (not spawned by the player) standing on <paramref name="groundTop"/> at x.</summary>
@@ -99,6 +143,16 @@ public static class PropTemplates
 
     private static void Configure(MaterialController mc, Rigidbody2D body, Collider2D col, GameObject visual, GameObject chucks, MeshMaterial material, float hp)
     {
+        // Bullets and hit-scan lines find a body by its custom material: the crate lets a bullet through with
+        // some of its force spent, the steel wall stops it. The object panel opens on touch through the activity.
+        var custom = mc.GameObject.AddComponent<MaterialCustom>();
+        custom.resistForce = material == MeshMaterial.METAL ? 60f : 20f;
+        var activity = mc.GameObject.AddComponent<ActivityObject>();
+        activity.CodeName = mc.GameObject.Name;
+        activity.Visual = visual.GetComponent<SpriteRenderer>();
+        activity.rigidbody = body;
+        activity.Weight = body.Mass;
+        mc.activity = activity;
         mc.MaxHP = hp;
         mc.material = material;
         mc.rgBody = body;

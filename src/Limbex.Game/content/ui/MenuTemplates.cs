@@ -92,6 +92,7 @@ public static class MenuTemplates
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
         menu.NewItemHoldle = holder.Transform;
+        CreatorTemplates.MenuButton(root.Transform, menu);
         menu.ItemMenu = BuildItemMenuCell();
         EconomyTemplates.AddMenuButtons(root.Transform, menu);
         return root;

@@ -42,6 +42,7 @@ public static class SandboxTemplates
         var listObj = LeftList(root.Transform, screen);
         var utility = UtilityList(root.Transform, screen);
         var controls = Controls(root.Transform, screen);
+        var battle = BattleButtons(root.Transform, screen);
         MapList(root.Transform, screen);
         BuilderList(root.Transform, screen);
         NewCharNotice(root.Transform, screen);
@@ -53,6 +54,7 @@ public static class SandboxTemplates
         screen.ParentHiden.Add(listObj);
         screen.ParentHiden.Add(controls);
         screen.ParentHiden.Add(utility);
+        screen.ParentHiden.Add(battle);
         screen.topGroup = root.AddComponent<TopGroup>();
         root.SetActive(true);
         return root;
@@ -74,8 +76,8 @@ public static class SandboxTemplates
         var pauseButton = UiKit.Clickable(pause.GameObject, pauseBg);
         pauseButton.OnClick.AddListener(screen.OpenPause);
         UiKit.Label(pause.Transform, "Caption", "II", 36, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
-        UiKit.TextButton(bar.Transform, "Undo", "Undo", new Vector2(0f, 0.5f), new Vector2(545f, 0f), new Vector2(150f, 64f), screen.ReturnSpawn, UiKit.PanelLight, UiKit.TextLight);
-        UiKit.TextButton(bar.Transform, "Clear", "Clear", new Vector2(0f, 0.5f), new Vector2(380f, 0f), new Vector2(150f, 64f), screen.ClearAllObj, UiKit.PanelLight, UiKit.TextLight);
+        Tracked(screen, UiKit.TextButton(bar.Transform, "Undo", "Undo", new Vector2(0f, 0.5f), new Vector2(545f, 0f), new Vector2(150f, 64f), screen.ReturnSpawn, UiKit.PanelLight, UiKit.TextLight));
+        Tracked(screen, UiKit.TextButton(bar.Transform, "Clear", "Clear", new Vector2(0f, 0.5f), new Vector2(380f, 0f), new Vector2(150f, 64f), screen.ClearAllObj, UiKit.PanelLight, UiKit.TextLight));
 
         var counter = UiKit.Label(bar.Transform, "TotalChar", "Unit: 0/10", 36, TextAnchor.MiddleRight, UiKit.TextLight, bold: true);
         counter.RectTransform.Set(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(360f, 0f));
@@ -163,6 +165,48 @@ public static class SandboxTemplates
         screen.ContentUnility = right.GameObject;
         right.GameObject.SetActive(false);
         return holder.GameObject;
+    }
+
+    /// <summary>
+    /// The right column under the utility buttons: Fight (every unit on auto-attack), Delete (the selected body) and
+    /// Packs, which fills and toggles the package-unit list beside it.
+    /// </summary>
+    private static GameObject BattleButtons(Transform parent, ScreenMain screen)
+    {
+        const float step = ControlSize + 10f;
+        var column = UiKit.Rect("BattleButtons", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f),
+            new Vector2(-16f, -TopBarHeight - 16f - 3 * step - 16f), new Vector2(ControlSize, 3 * step));
+        Tracked(screen, UiKit.IconButton(column.Transform, "Fight", UiIconPainter.Get("Sword"), "Fight", new Vector2(0.5f, 1f), Vector2.Zero, ControlSize, screen.StartBattle, UiKit.AccentDark));
+        Tracked(screen, UiKit.IconButton(column.Transform, "Delete", UiIconPainter.Get("Trash"), "Delete", new Vector2(0.5f, 1f), new Vector2(0f, -step), ControlSize, screen.ClearSelectedObj));
+        var packs = UiKit.IconButton(column.Transform, "Packs", UiIconPainter.Get("Human"), "Packs", new Vector2(0.5f, 1f), new Vector2(0f, -2 * step), ControlSize, screen.SelecetedPackageUnits);
+        packs.OnClick.AddListener(screen.ShowListMagics);
+        Tracked(screen, packs);
+
+        // The package-unit list (the screen's magic list): a scroll of tiles left of the column, hidden until asked.
+        var list = UiKit.Rect("ListMagics", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f),
+            new Vector2(-ControlSize - 32f, -TopBarHeight - 16f - 3 * step - 16f), new Vector2(2 * 95f + 6f + 16f + 18f, 3 * step));
+        UiKit.Fill(list, new Color(0.12f, 0.14f, 0.18f, 0.92f));
+        var (scroll, content) = UiKit.VerticalScroll(list, 4f);
+        var grid = RectTransform.Create("ParentPackageUnits", content.Transform);
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(95f, 95f);
+        layout.Spacing = new Vector2(6f, 6f);
+        layout.Padding = RectOffset.All(8f);
+        layout.GridConstraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        layout.ConstraintCount = 2;
+        screen.ParentPackageUnits = grid.Transform;
+        screen.ListMagics = scroll;
+        list.GameObject.SetActive(false);
+        return column.GameObject;
+    }
+
+    // The button also reports its presses to analytics under its object's name.
+    private static void Tracked(ScreenMain screen, Button button)
+    {
+        var tracked = button.GameObject.AddComponent<TrackedButton>();
+        tracked.Screen = screen;
+        tracked.ButtonName = button.GameObject.Name;
+        button.OnClick.AddListener(tracked.Click);
     }
 
     private static GameObject Controls(Transform parent, ScreenMain screen)

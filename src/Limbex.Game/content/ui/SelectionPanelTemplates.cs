@@ -243,7 +243,7 @@ public static class SelectionPanelTemplates
     }
 
     /// <summary>A horizontal slider on the rectangle: a dark track, an accent fill and a square handle.</summary>
-    private static Slider MakeSlider(RectTransform host, RectTransform track, float min, float max, Action<float> onChange)
+    internal static Slider MakeSlider(RectTransform host, RectTransform track, float min, float max, Action<float> onChange)
     {
         var bar = UiKit.Rect("Background", track.Transform, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0f, 12f));
         UiKit.Fill(bar, UiKit.Backdrop);

@@ -184,6 +184,13 @@ public static class UiIconPainter
             "......kobk......", ".......kobk.....", "........kobk....", ".........kobk...",
             "..........kobk..", "...........kobk.", "............kook", ".............kk.",
         },
+        ["Trash"] = new[]
+        {
+            "................", "......kkkk......", ".....kggggk.....", "..kkkkkkkkkkkk..",
+            "..kggggggggggk..", "..kkkkkkkkkkkk..", "...kgdgdgdgdk...", "...kgdgdgdgdk...",
+            "...kgdgdgdgdk...", "...kgdgdgdgdk...", "...kgdgdgdgdk...", "...kgdgdgdgdk...",
+            "...kgdgdgdgdk...", "....kgggggggk...", "....kkkkkkkkk...", "................",
+        },
     };
 
     private static readonly Dictionary<string, Sprite> s_cache = new(StringComparer.Ordinal);

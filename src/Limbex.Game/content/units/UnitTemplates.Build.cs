@@ -41,6 +41,8 @@ public static partial class UnitTemplates
         AddBalance(torso, d.Lean, 750f);
         unit.rgMainMovement = torso.GetComponent<Rigidbody2D>();
 
+        var walk = root.AddComponent<WalkCycle>();
+        walk.unit = unit;
         foreach (var side in new[] { Side.Far, Side.Near })
         {
             bool near = side == Side.Near;
@@ -62,6 +64,13 @@ public static partial class UnitTemplates
             unit.ArmJoint2Ds.Add(elbow);
             if (near) { unit.RighHand = arms; unit.grabbingR = grip; }
             else { unit.LeftHand = arms; unit.grabbingL = grip; }
+            // An unarmed unit fights with its fists; the far hand strikes half a cycle after the near one.
+            if (!d.Simplified)
+            {
+                var fist = AddPunch(hand, new Vector2(0f, -0.05f), 0.07f, near ? 0.3f : 0.8f);
+                if (near) unit.punchR = fist;
+                else unit.punchL = fist;
+            }
             // The hand dies with the forearm it hangs on.
             lowerArm.GetComponent<BodyParts>()!.balancesChildren.Add(hand.GetComponent<BodyParts>()!);
 
@@ -73,8 +82,10 @@ public static partial class UnitTemplates
             var knee = Joint(lowerLeg, upperLeg, new Vector2(0f, 0.19f * s), new Vector3(KneeLimits.Y, KneeLimits.X, d.JointStrength));
             var foot = Limb(root, d, "Foot" + tag, LimbShape.Foot, new Vector2((legX + 0.05f) * s, FootY * s), lowerLeg, side, legOrder, false, 0.4f, 0.5f);
             var ankle = Joint(foot, lowerLeg, new Vector2(-0.05f * s, 0.04f * s), new Vector3(AnkleLimits.Y, AnkleLimits.X, d.JointStrength));
-            AddBalance(upperLeg, 0f, 8f);
-            AddBalance(lowerLeg, 0f, 8f);
+            var hip = AddBalance(upperLeg, 0f, 8f);
+            var shin = AddBalance(lowerLeg, 0f, 8f);
+            if (near) { walk.upperLegR = hip; walk.lowerLegR = shin; }
+            else { walk.upperLegL = hip; walk.lowerLegL = shin; }
             AddBalance(foot, 0f, 5f);
             unit.LegJoint2Ds.Add(knee);
             unit.FootJoint2Ds.Add(ankle);
@@ -121,8 +132,33 @@ public static partial class UnitTemplates
             bite.angleA = -30f;
             bite.angleB = 20f;
             bite.speed = 3f;
+            // The swinging head is the Ghoul's attack: it starts with auto-attack and its jaws bite what they meet.
+            root.GetComponent<ActivityUnit>()!.vardel_Balance = bite;
+            var jaws = AddPunch(head, new Vector2(0.1f, 0f), 0.12f, 0.3f);
+            jaws.isStayAtk = true;
+            jaws.DelayStay = 0.5f;
         }
         return root;
+    }
+
+    // A fist (or jaws): a small trigger on the limb that hurts enemy limbs it meets inside its attack window.
+    private static Punch AddPunch(GameObject limb, Vector2 offset, float radius, float windowStart)
+    {
+        var go = new GameObject("Punch") { Layer = PhysicsLayers.Weapon };
+        go.Transform.SetParent(limb.Transform, false);
+        go.Transform.LocalPosition = new Vector3(offset, 0f);
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.Radius = radius;
+        circle.IsTrigger = true;
+        var punch = go.AddComponent<Punch>();
+        punch.collider2D = circle;
+        punch.dmgDefault = 6f;
+        punch.ForceImpactDefault = 2f;
+        punch.breakMeshDefault = 1;
+        punch.timeCircleAtk = 1f;
+        punch.timeBeginAtk = windowStart;
+        punch.timeEndAtk = windowStart + 0.2f;
+        return punch;
     }
 
     private static GameObject Limb(GameObject root, UnitDesign d, string name, LimbShape shape, Vector2 pos, GameObject? parentLimb,
@@ -206,7 +242,7 @@ public static partial class UnitTemplates
         return j;
     }
 
-    private static void AddBalance(GameObject limb, float angle, float force)
+    private static Balance AddBalance(GameObject limb, float angle, float force)
     {
         var b = limb.AddComponent<Balance>();
         b.restingAngle = angle;
@@ -214,6 +250,7 @@ public static partial class UnitTemplates
         b.IsDisableInBreakJoint = true;
         var part = limb.GetComponent<BodyParts>();
         if (part is not null) part.balance = b;
+        return b;
     }
 
     private static void AddClothesSlot(List<SpriteRenderer> slot, GameObject limb, int order)

@@ -71,6 +71,16 @@ public static partial class UnitTemplates
         return t;
     }
 
+    /// <summary>A fresh template of a unit's design under another name (the mod unit is the Human's); null for an unknown code name.</summary>
+    public static GameObject? BuildAs(string codeName, string templateName)
+    {
+        var design = Design(codeName);
+        if (design is null) return null;
+        var t = Build(design);
+        t.Name = templateName;
+        return t;
+    }
+
     /// <summary>Makes every unit findable by code name (world templates and the app's item catalogue).</summary>
     public static void Register()
     {

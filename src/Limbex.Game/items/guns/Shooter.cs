@@ -145,6 +145,12 @@ public class Shooter : ActionBase
             {
                 var c = hits[i].Collider;
                 if (c is null || !Alive(c)) continue;
+                // A crate or a wall in the line takes the shot, as a bullet's hit would.
+                if (registry.GetMaterials(c.GameObject.InstanceId) is { isDeath: false } prop)
+                {
+                    prop.TakeDmg(dmg());
+                    break;
+                }
                 var limb = registry.SearchBodyParts(c.GameObject.MainID(), false);
                 if (limb is null || (shooter is not null && ReferenceEquals(limb.mainBody, shooter))) continue;
                 limb.TakeDmg(dmg(), new List<Vector2>(1) { hits[i].Point }, null, CanBreakMesh(), breakMesh(), true);

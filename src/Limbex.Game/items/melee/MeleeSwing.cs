@@ -53,8 +53,10 @@ public class MeleeSwing : Behaviour
             swingTime = -1f;
             return;
         }
-        // The blade lies across the hand, a quarter turn ahead of the arm (the item is not mirrored with a unit
-        // that faces left), so the arm's turn that points the blade there is the aim's own angle.
+        // The blade lies across the hand, a quarter turn ahead of the arm, so the arm's turn that points the
+        // blade there is the aim's own angle; a left-facing unit holds the blade mirrored with its hand, which
+        // points it half a turn from that same angle, so the arm turns to the opposite of the aim.
+        if (facing < 0f) aim = -aim;
         LimbTurn.Towards(arm.rb, MathF.Atan2(aim.Y, aim.X) * (180f / MathF.PI), share);
     }
 }

@@ -165,8 +165,13 @@ public sealed class AdManager : Singleton<AdManager>
         if (BackEndReady) AdController!.HideBanner();
     }
 
-    public void ShowBanner() { }
-    public void RestoreBanner() { }
+    /// <summary>The banner back on screen (after a popup that hid it closes), while ads are on.</summary>
+    public void ShowBanner()
+    {
+        if (ShouldShowAds && BackEndReady) AdController!.ShowBanner();
+    }
+
+    public void RestoreBanner() => ShowBanner();
     public void ShowInterstitialDefault() { }
     public void ResetInter() => deltaInterstitial = 0f;
     public void ResetIntersitialTime() => deltaInterstitial = 0f;

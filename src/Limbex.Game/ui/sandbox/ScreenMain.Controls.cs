@@ -14,7 +14,8 @@ public partial class ScreenMain
     public TopGroup? topGroup;
     /// <summary>Where the selection panels open: their panel rectangle is placed at this anchor.</summary>
     public Transform? PivotActivityPopup;
-    public float RewardRate = 2.2f;
+    /// <summary>Seconds of play between two turns of the reward timer (each puts a chest in the playground).</summary>
+    public float RewardRate = 120f;
     public float currentRewardRate;
     public int TurnChestWheel;
     public float popupEventpass;
@@ -227,6 +228,12 @@ public partial class ScreenMain
         }
     }
 
+    /// <summary>Leaves builder mode when it is on (as the builder button does); nothing otherwise.</summary>
+    public void EndBuilderMode()
+    {
+        if (InBuiderMode) ActiveBuider();
+    }
+
     // ---- native panels ----
 
     public void ShowNativeByDay()
@@ -321,13 +328,21 @@ public partial class ScreenMain
         TypeMod.EXPLOSIVES, TypeMod.TRAPS, TypeMod.ARMOR, TypeMod.OTHERS, TypeMod.CLOTHES, TypeMod.LIGHT, TypeMod.SYRINGES,
     };
 
-    /// <summary>A random item of a category drawn uniformly among those that spawn as items; null when that category is empty.</summary>
+    /// <summary>A random item of a category drawn uniformly among the non-empty ones that spawn as items; null when all are empty.</summary>
     public DataSpawn? RandomItemInConfig()
     {
-        var codes = ListFeature(s_randomItemCategories[Random.Shared.Next(s_randomItemCategories.Length)]);
-        // An empty category spawns nothing rather than a request without a name.
-        if (codes.Count == 0) return null;
-        return new DataSpawn(codes[Random.Shared.Next(codes.Count)], IsLeft, TabType.RANGE, false, "");
+        // A category is drawn among those that hold items, so a lit random-item bomb always brings one when any
+        // exists, rather than nothing whenever it happens on an empty category. Props (OTHERS) are no items.
+        var candidates = new List<List<string>>(s_randomItemCategories.Length);
+        foreach (var category in s_randomItemCategories)
+        {
+            if (category == TypeMod.OTHERS) continue;
+            var codes = ListFeature(category);
+            if (codes.Count > 0) candidates.Add(codes);
+        }
+        if (candidates.Count == 0) return null;
+        var drawn = candidates[Random.Shared.Next(candidates.Count)];
+        return new DataSpawn(drawn[Random.Shared.Next(drawn.Count)], IsLeft, TabType.RANGE, false, "");
     }
 
     // ---- other buttons ----
@@ -382,26 +397,28 @@ public partial class ScreenMain
 
     public void OpenTutorialUnit() => SpawnTutorialWallsOnce(RawSaveGameKey.TUTORIAL_UNIT, "WallCubeTutorial2", "WallCubeTutorial3");
 
-    /// <summary>Spawns a tutorial's two walls unless the save says the tutorial is done, and then saves it as done.</summary>
+    /// <summary>Spawns a tutorial's two walls unless the save says the tutorial is done, and then, once both stand, saves it as done.</summary>
     private static void SpawnTutorialWallsOnce(RawSaveGameKey tutorialKey, string firstWall, string secondWall)
     {
         var game = GameManager.Instance;
         var registry = BattleManager.Instance;
         if (game is null || registry is null || game.IsFinishTutorial(tutorialKey)) return;
-        SpawnTutorialWall(firstWall, registry);
-        SpawnTutorialWall(secondWall, registry);
-        game.SaveKeyFinish(tutorialKey);
+        // The tutorial counts as done only once its walls are really there.
+        bool spawned = SpawnTutorialWall(firstWall, registry);
+        spawned &= SpawnTutorialWall(secondWall, registry);
+        if (spawned) game.SaveKeyFinish(tutorialKey);
     }
 
     public void OpenTutorialItem() => GameManager.Instance?.SaveKeyFinish(RawSaveGameKey.TUTORIAL_ITEM_VER);
 
-    private static void SpawnTutorialWall(string codeName, BattleManager registry)
+    /// <summary>One tutorial wall two units above the camera's centre; false when there is no template or camera.</summary>
+    private static bool SpawnTutorialWall(string codeName, BattleManager registry)
     {
-        var template = GUIManager.Instance?.GetResourceObj(codeName, TypeResourceObj.ITEM);
+        var template = WorldTemplates.Find(codeName, TypeResourceObj.ITEM);
         var cam = registry.CamBattle;
-        if (template is null || cam is null) return;
+        if (template is null || cam is null) return false;
         var p = cam.Transform.Position;
-        var wall = EngineObject.Instantiate(template);
-        wall.Transform.Position = new Vector3(p.X, p.Y + 2f, 0f);
+        EngineObject.Instantiate(template, new Vector3(p.X, p.Y + 2f, 0f), Quaternion.Identity);
+        return true;
     }
 }

@@ -204,7 +204,8 @@ public partial class ScreenMain
         if (game is null || section.ParentSpam is null) return;
         int index = 0;
         foreach (var mod in game.GetModWithType(type).Values)
-            AddIconItemInList(mod.CodeName ?? "", tab, "MOD", IsLeft, index++, section.ParentSpam, null, mod);
+            // A mod switched off in the creator stays out of the spawn menu.
+            if (mod.IsEnableInGame) AddIconItemInList(mod.CodeName ?? "", tab, "MOD", IsLeft, index++, section.ParentSpam, null, mod);
     }
 
     /// <summary>The section of customised units, when the player has any.</summary>

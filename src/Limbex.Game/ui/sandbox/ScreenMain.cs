@@ -26,7 +26,8 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
         InitAllGroup();
     }
 
-    public override void OnDeactive() { }
+    /// <summary>The screen is left: builder mode ends with it, so the next playground opens with the normal HUD.</summary>
+    public override void OnDeactive() => EndBuilderMode();
 
     /// <summary>Sets the palette selection (null clears it). Re-tapping the chosen rope tile deselects it.</summary>
     public virtual void SetDataSpawn(DataSpawn? d)
@@ -63,6 +64,8 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
     {
         topGroup?.Create();
         Name_Data?.GameObject.SetActive(false);
+        // A playground always opens in normal mode, however the last one was left (builder → pause → menu).
+        EndBuilderMode();
         FirstCreateListUnit();
         OpenDailyWhenDue();
         UpdateUITotalCoin();
@@ -113,7 +116,7 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
     }
 
     /// <summary>Reports a button of the screen to analytics.</summary>
-    public virtual void TrackingButtonInBattle(string name) => Log.Info("Button " + name);
+    public virtual void TrackingButtonInBattle(string name) => TrackingManager.TrankingButton(name);
 
     // ---- lifecycle ----
 
@@ -145,7 +148,11 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
             if (currentRateShowName > RateShowName) Name_Data.GameObject.SetActive(false);
             else currentRateShowName += Time.DeltaTime;
         }
-        float played = GameManager.Instance?.TotalTimePlay ?? 0f;
+        // The play-time clock of the reward timer: real seconds on the sandbox screen, frozen time and slow
+        // motion included (nothing else keeps it).
+        var game = GameManager.Instance;
+        if (game is not null) game.TotalTimePlay += Time.UnscaledDeltaTime;
+        float played = game?.TotalTimePlay ?? 0f;
         if (played >= currentRewardRate)
         {
             TurnChestWheel++;

@@ -61,6 +61,13 @@ public class MaterialController : Behaviour, IPoolObject
             TakeDmg(i);
             return;
         }
+        // An item strong enough for this material (a blade, a thrown gun) adds its damage; else a trap's.
+        var item = ActiveRegistry.Current?.GetItemWeapon(other.MainID(), true, ItemSearchType.ALL);
+        if (item is not null && item.CanBreakMaterial >= material)
+        {
+            TakeDmg(i + item.Dmg);
+            return;
+        }
         var trap = other.GetComponentInParent<TrapObject>();
         if (trap is not null && trap.canBreakMaterialDefault >= material)
         {

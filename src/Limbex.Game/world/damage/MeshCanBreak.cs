@@ -162,8 +162,9 @@ public sealed class MeshCanBreak : Behaviour
         bodyParts ??= GetComponent<BodyParts>();
         var unit = bodyParts?.mainBody;
         if (unit is not null && bodyParts is not null && unit.GetComponent<ApplyDataSetupMod>() is { dataMod: { } mod }
-            && mod.bodyparts.TryGetValue(bodyParts.Codename, out var part) && part.ScaleTexture > 0)
-            pixelPerSize = part.ScaleTexture;
+            && mod.bodyparts.TryGetValue(bodyParts.Codename, out var part) && part?.TextureRes is not null)
+            // The record's scale belongs to its photo; a limb that keeps the template look keeps its own.
+            pixelPerSize = ModValues.SafeScale(part.ScaleTexture);
         _sprite = new Sprite(cloneTexture, new RectInt(0, 0, cloneTexture.Width, cloneTexture.Height), new Vector2(0.5f, 0.5f), pixelPerSize);
         widthPixel = 0;
         heightPixel = 0;

@@ -66,6 +66,7 @@ public partial class BattleManager
         if (c.CompareTag(GroupBuilderTag) && Alive(lastGrabbed)) c = lastGrabbed!;
 
         GameManager.Instance?.ClearTweenObj(obj);
+        ClosePanels();
 
         // A held item hangs inside its holder's tree; deleting it must take the item, not the unit holding it.
         var heldItem = obj!.GetComponentInParent<ItemController>(true);
@@ -73,7 +74,6 @@ public partial class BattleManager
         if (unit is not null && heldItem is null)
         {
             RemoveUnit(unit);
-            if (PopupActivityUnit.Instance is { } panel) panel.Hide();
             Destroy(unit.GameObject);
             return;
         }
@@ -232,9 +232,14 @@ public partial class BattleManager
         }
     }
 
+    // Clear all, undo and delete can take a panel's target with them: every selection panel closes, not only the
+    // unit's, so no panel is left pointing at a destroyed object.
     private static void ClosePanels()
     {
         if (PopupActivityUnit.Instance is { } unitPanel) unitPanel.Hide();
+        if (PopupActivityItem.Instance is { } itemPanel) itemPanel.Hide();
+        if (PopupActivityObject.Instance is { } objectPanel) objectPanel.Hide();
+        if (PopupActivityMachine.Instance is { } machinePanel) machinePanel.Hide();
         if (PopupAvtivityDriving.Instance is { } drivingPanel) drivingPanel.Hide();
     }
 }

@@ -74,11 +74,20 @@ public partial class TouchManager
         }
         curTarget = body;
 
-        var joint = body.GameObject.AddComponent<TargetJoint2D>();
-        joint.AutoConfigureTarget = false;
-        joint.Anchor = Vector2.Zero;
-        joint.MaxForce = 10_000_000f;
-        curDrag = new DragData { targetJoint = joint, isDestroy = true };
+        // An aiming item already hangs on its own target joint: the drag moves that one, and leaves it in place
+        // on release, so the item stays where it was put instead of a second joint tugging it back.
+        if (body.Transform.Root.GameObject.GetComponent<ActivityItem>() is { targetJoint2D: { } own } && Alive(own))
+        {
+            curDrag = new DragData { targetJoint = own, isDestroy = false };
+        }
+        else
+        {
+            var joint = body.GameObject.AddComponent<TargetJoint2D>();
+            joint.AutoConfigureTarget = false;
+            joint.Anchor = Vector2.Zero;
+            joint.MaxForce = 10_000_000f;
+            curDrag = new DragData { targetJoint = joint, isDestroy = true };
+        }
 
         HandleDoubleClick(body, hit);
     }

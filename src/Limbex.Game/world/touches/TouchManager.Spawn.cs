@@ -31,6 +31,7 @@ public partial class TouchManager
             case TabType.NONE:
                 if (!UnitRoomLeft(registry)) return;
                 Log.Info("Spawn package item " + data.CodeName);
+                TrackingManager.TrankingPackageItemSpawn(data.CodeName);
                 spawned = SpawnUnit(data, position, screen?.IsModUnitName(data.CodeName) ?? false, false) is not null;
                 break;
             case TabType.UNIT:
@@ -41,12 +42,14 @@ public partial class TouchManager
                 break;
             case TabType.DRIVING:
                 spawned = registry?.SpamDriving(data.CodeName, position) is not null;
+                TrackingManager.TrackingSelectionItem(data.CodeName);
                 break;
             case TabType.MATERIAL:
             case TabType.MACHINE:
             case TabType.HOUSE:
             case TabType.TOY:
                 spawned = Place(template, position, null);
+                TrackingManager.TrackingSelectionItem(data.CodeName);
                 break;
             case TabType.POWER:
                 spawned = Place(template, position, registry?.Transform);
@@ -56,6 +59,7 @@ public partial class TouchManager
                 break;
             default:
                 spawned = registry?.SpamItem(data.CodeName, position) is not null;
+                TrackingManager.TrackingSelectionItem(data.CodeName);
                 break;
         }
         if (!spawned) return;
@@ -72,11 +76,31 @@ public partial class TouchManager
         var at = UnitTemplates.StandingSpawn(data.CodeName, new Vector2(position.X, position.Y));
         var unit = registry.SpamUnit(data.CodeName, at, isMod, isCustomizes)?.MainScript;
         if (unit is null) return null;
-        if (isMod) Log.Info("Spawn mod " + (data.IdMod ?? ""));
+        if (isMod)
+        {
+            GiveModSetup(unit, data.IdMod);
+            TrackingManager.TrackingModSpawn();
+        }
         unit.InitAwake(isCustomizes ? data.IdCustomizes : data.CodeName);
         if (Providers.Screen.Get("the facing of a new unit")?.IsLeft == true) unit.FirstFlip(-1f);
-        Log.Info("Select unit " + data.CodeName);
+        TrackingManager.TrackingSelectionUnit(data.CodeName);
         return unit.GameObject;
+    }
+
+    /// <summary>
+    /// The mod step of a spawn: the mod unit gets the parsed setup of the tile's mod before it is initialised, so it
+    /// wears the mod's photos. A mod with no parsed setup spawns the template look, and the log says so.
+    /// </summary>
+    private static void GiveModSetup(Unit unit, string? modId)
+    {
+        Log.Info("Spawn mod " + (modId ?? ""));
+        var apply = unit.GetComponent<ApplyDataSetupMod>();
+        if (apply is null) return;
+        DataSetupMod? setup = null;
+        if (!string.IsNullOrEmpty(modId)) GameManager.Instance?.SetupDataCache.TryGetValue(modId, out setup);
+        apply.dataMod = setup;
+        if (setup is null) Log.Warn($"The mod '{modId}' has no readable setup; its unit spawns with the template look.");
+        TrackingManager.TrackingModSpawn();
     }
 
     // Only units are limited; the refusal says so and ends the tap.

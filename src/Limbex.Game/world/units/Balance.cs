@@ -27,9 +27,11 @@ public class Balance : Behaviour
         if (isDarg || rb is null) return;
         // A limb asleep on balance is left so: turning it every step would keep the unit awake for ever. The
         // unit stood still long enough to fall asleep, and whatever wakes it (a hit, a push, a drag, a move)
-        // brings the balance back.
+        // brings the balance back. The resting angle is in the unit's own frame: a mirrored (left-facing) unit
+        // leans the other way, so a hunched creature still leans towards what it faces.
+        float target = Transform.LossyScale.X < 0f ? -restingAngle : restingAngle;
         float rotation = rb.Rotation;
-        float off = LimbTurn.Delta(rotation, restingAngle);
+        float off = LimbTurn.Delta(rotation, target);
         if (rb.IsSleeping && MathF.Abs(off) < AsleepOnBalanceDegrees) return;
         float f = Math.Clamp(curForce * Time.FixedDeltaTime, 0f, 1f);
         rb.MoveRotation(rotation + f * off);

@@ -39,6 +39,9 @@ public partial class Unit
             if (Alive(part.polygonCollider)) Physics2D.IgnoreCollision(part.polygonCollider!, collider);
         foreach (var part in bodyParts)
             if (Alive(part.BoneCollider)) Physics2D.IgnoreCollision(part.BoneCollider!, collider);
+        // The fists too: what the unit ignores, all of it ignores.
+        if (punchR?.collider2D is { } r && Alive(r)) Physics2D.IgnoreCollision(r, collider);
+        if (punchL?.collider2D is { } l && Alive(l)) Physics2D.IgnoreCollision(l, collider);
     }
 
     public void IgnoreCollisionsWithBody(Collider2D collider) { }

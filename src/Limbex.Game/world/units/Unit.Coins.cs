@@ -6,8 +6,14 @@ namespace Limbex.Game.World.Units;
 /// <summary>The coins a unit pays out when it is hurt in the sandbox.</summary>
 public partial class Unit
 {
-    /// <summary>The only scene where damage pays coins.</summary>
+    /// <summary>The scene of the first playground (each of the six maps is a scene of its own).</summary>
     public const string CoinSceneName = "MapNormal";
+
+    /// <summary>
+    /// Damage pays coins on every sandbox playground, whichever of the six map scenes it is: the test is that the
+    /// registry in charge is the sandbox's, not the battle mode's.
+    /// </summary>
+    public static bool PaysCoins => ActiveRegistry.Current is { } registry && registry is not BattleModeManager && GUIManager.Instance?.IsBattleMode != true;
 
     /// <summary>
     /// Pays coins for a hit of <paramref name="Dmg"/>: a share of the unit's coins in proportion to the damage, all
@@ -18,7 +24,7 @@ public partial class Unit
         // No damage pays nothing, and a spent budget stays spent: the unit never pays more than it carries.
         if (!(Dmg > 0) || CurrentCurrencyInUnit <= 0 || CurrencyInUnit is not { } entry) return;
         int n = CoinsFor(Dmg, entry, CurrentCurrencyInUnit);
-        if (SceneManager.ActiveSceneName != CoinSceneName) return;
+        if (!PaysCoins) return;
         CurrentCurrencyInUnit -= n;
         // Without a screen to fly the coins to the counter, they go straight to the purse.
         var screen = Providers.Screen.Current;

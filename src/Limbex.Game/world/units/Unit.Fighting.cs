@@ -5,6 +5,12 @@ namespace Limbex.Game.World.Units;
 /// <summary>One attack decision of the unit AI: face the enemy, use what reaches, punch, or walk towards it.</summary>
 public partial class Unit
 {
+    /// <summary>The fists on the hands (none on creatures that bite); an unarmed unit in reach strikes with them.</summary>
+    public Punch? punchR, punchL;
+
+    // How long before its hit window a fist starts moving out, so that it meets the enemy inside the window.
+    private const float StrikeLeadSeconds = 0.15f;
+
     public void ReadyAttack(Unit? enemy, float distance)
     {
         if (enemy is null || !Alive(enemy) || isDeath) return;
@@ -49,6 +55,9 @@ public partial class Unit
         if (RangePunch >= distance)
         {
             AttackPose();
+            // Empty hands jab: each arm shoots out at the enemy for its fist's hit window and hangs back between.
+            if (itemsInRightHand.Count == 0 && isRightHandAlive) AimArm(RighHand, Striking(punchR) ? enemy : null);
+            if (itemsInLeftHand.Count == 0 && isLeftHandAlive) AimArm(LeftHand, Striking(punchL) ? enemy : null);
             return;
         }
         foreach (var item in itemsInLeftHand)
@@ -116,6 +125,13 @@ public partial class Unit
         foreach (var item in itemsInRightHand)
             if (Alive(item) && item.IsHeadWeapon && item.RangeUse >= distance) return true;
         return false;
+    }
+
+    private static bool Striking(Punch? fist)
+    {
+        if (fist is null || !Alive(fist)) return false;
+        float t = fist.currentReloadAtk;
+        return t >= fist.timeBeginAtk - StrikeLeadSeconds && t <= fist.timeEndAtk;
     }
 
     /// <summary>Turns the arm towards the enemy's main body; without an enemy the arm hangs free again.</summary>
