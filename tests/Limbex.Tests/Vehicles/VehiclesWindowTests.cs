@@ -11,7 +11,8 @@ namespace Limbex.Tests.Vehicles;
 
 /// <summary>
 /// The whole game in the real window: a car tapped from the DRIVING tab, a soldier dropped onto its seat, the car
-/// driven right from its panel and, flipped, left; a helicopter switched on, rising and hovering.
+/// driven right from its panel and, flipped, left; a helicopter switched on, rising and hovering; a block picked
+/// in builder mode and turned from the builder panel.
 /// </summary>
 public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
@@ -102,5 +103,41 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
         host.RunFrames(60);
         Assert.InRange(heli.Transform.Position.Y, high - 0.6f, high + 0.6f);
         session.Capture("4-helicopter-hovering");
+    }
+
+    [WindowFact]
+    public void The_builder_panel_opens_on_a_picked_block_and_turns_it()
+    {
+        using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
+        var host = session.Host;
+        host.FixedFrameSeconds = 1f / 60f;
+        session.StartGame();
+        var menu = session.WaitForMenu(1200);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        var screen = ScreenMain.Instance!;
+        var cam = BattleManager.Instance!.CamBattle!;
+        var p = cam.Transform.Position;
+        var block = GameObject.Instantiate(WorldTemplates.Find(BuilderTemplates.Square)!, new Vector3(p.X, MapNormalScene.GroundTop + 2f, 0f), Quaternion.Identity)
+            .GetComponentInChildren<BuildingObject>()!;
+        host.RunFrames(30);
+
+        session.Click(SandboxWorld.Find(screen.Transform, "Builder"));
+        session.WaitForAds();
+        var at = cam.WorldToScreenPoint(new Vector2(block.Transform.Position.X, block.Transform.Position.Y));
+        host.Input.Press(new Vector2(at.X, at.Y));
+        host.RunFrames(1);
+        host.Input.Release();
+        host.RunFrames(3);
+        var panel = PopupBuilderActivity.Instance;
+        Assert.NotNull(panel);
+        float z0 = block.Root.EulerAngles.Z;
+        session.Click(SandboxWorld.Find(panel!.Transform, "Rotate45Left"));
+        host.RunFrames(3);
+        float turned = (block.Root.EulerAngles.Z - z0 + 360f) % 360f;
+        Assert.InRange(turned, 44.5f, 45.5f);
+        session.Capture("5-builder-turned");
+        session.Click(SandboxWorld.Find(screen.Transform, "Builder"));
+        Assert.Null(PopupBuilderActivity.Instance);
     }
 }

@@ -111,23 +111,33 @@ public static class DrivingTemplates
 
     private static WheelJoint2D Wheel(GameObject root, string name, VehicleDesign d, Vector2 at, DrivingController controller)
     {
+        var joint = SprungWheel(root, name, at, d.WheelRadius, d.WheelMass, d.SuspensionHz, 62);
+        controller.AllCollider.Add(joint.ConnectedBody!.GetComponent<CircleCollider2D>()!);
+        return joint;
+    }
+
+    /// <summary>
+    /// A wheel under <paramref name="root"/> at <paramref name="at"/>: its own body and circle, its picture, and a
+    /// sprung wheel joint on the root with its motor off (the car mini-game's vehicles use it too).
+    /// </summary>
+    public static WheelJoint2D SprungWheel(GameObject root, string name, Vector2 at, float radius, float mass, float suspensionHz, int sortingOrder)
+    {
         var wheel = Child(root, name, at);
         var body = wheel.AddComponent<Rigidbody2D>();
-        body.Mass = d.WheelMass;
+        body.Mass = mass;
         var circle = wheel.AddComponent<CircleCollider2D>();
-        circle.Radius = d.WheelRadius;
+        circle.Radius = radius;
         circle.Friction = 1.2f;
         var look = wheel.AddComponent<SpriteRenderer>();
-        look.Sprite = CarModePainter.Wheel(d.WheelRadius);
-        look.SortingOrder = 62;
-        controller.AllCollider.Add(circle);
+        look.Sprite = CarModePainter.Wheel(radius);
+        look.SortingOrder = sortingOrder;
 
         var joint = root.AddComponent<WheelJoint2D>();
         joint.ConnectedBody = body;
         joint.Anchor = at;
         joint.AutoConfigureConnectedAnchor = false;
         joint.ConnectedAnchor = Vector2.Zero;
-        joint.Suspension = new JointSuspension2D(0.7f, d.SuspensionHz, 90f);
+        joint.Suspension = new JointSuspension2D(0.7f, suspensionHz, 90f);
         joint.Motor = new JointMotor2D(0f, LandVehicle.MotorTorque);
         joint.UseMotor = false;
         return joint;
