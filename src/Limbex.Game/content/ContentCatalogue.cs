@@ -16,7 +16,7 @@ public static class ContentCatalogue
     public static IReadOnlyList<IReadOnlyList<ItemDesign>> Families => s_families ??= new IReadOnlyList<ItemDesign>[]
     {
         GunDesigns.All, MeleeDesigns.All, BombDesigns.All,
-        SyringeDesigns.All, ToyDesigns.All,
+        SyringeDesigns.All, ToyDesigns.All, VehicleDesigns.All,
         MachineDesigns.All, RopeDesigns.All,
     };
 

@@ -46,6 +46,7 @@ public static class GameContent
         ToyTemplates.Register();
         MachineTemplates.Register();
         RopeTemplates.Register();
+        DrivingTemplates.Register();
         // The builder's blocks before the app's content, so that the spawn menu's tiles find the blocks' sprites.
         BuilderTemplates.Register();
         // The car mini-game: its scene, its screen and its popup.

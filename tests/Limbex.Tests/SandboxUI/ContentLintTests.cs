@@ -82,8 +82,10 @@ public sealed class ContentLintTests : SandboxWorld
         {
             Assert.True(WorldTemplates.IsRegistered(design.CodeName), design + " is not filed");
             var template = WorldTemplates.Find(design.CodeName)!;
-            // An item names itself on its controller, a machine on its switch; a rope or a plain object by its template's name.
-            string named = template.GetComponent<ItemController>()?.codeName ?? template.GetComponent<MachineController>()?.CodeName ?? template.Name;
+            // An item names itself on its controller, a machine on its switch, a vehicle on its driving controller;
+            // a rope or a plain object by its template's name.
+            string named = template.GetComponent<ItemController>()?.codeName ?? template.GetComponent<MachineController>()?.CodeName
+                ?? template.GetComponent<DrivingController>()?.CodeName ?? template.Name;
             Assert.Equal(design.CodeName, named);
         }
     }

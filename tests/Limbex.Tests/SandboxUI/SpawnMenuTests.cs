@@ -35,7 +35,7 @@ public sealed class SpawnMenuTests : SandboxWorld
     [InlineData("BOMB", new[] { " EXPLOSIVES", " TRAPS" }, "Grenade")]
     [InlineData("MATERIAL", new[] { " BUILDS", " OTHERS" }, "BuildSquare")]
     [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, null)]
-    [InlineData("DRIVING", new[] { " LAND VEHICLE", " AIR VEHICLE" }, null)]
+    [InlineData("DRIVING", new[] { " LAND VEHICLE", " AIR VEHICLE" }, DrivingTemplates.Car)]
     [InlineData("MACHINE", new[] { " MACHINE", " LIGHT" }, MachineTemplates.Fan)]
     [InlineData("SYRINGE", new[] { " SYRINGES" }, SyringeTemplates.Acid)]
     [InlineData("TOY", new[] { " TOY" }, ToyTemplates.Ghost)]

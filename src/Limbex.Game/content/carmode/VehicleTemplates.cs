@@ -73,25 +73,8 @@ public static class VehicleTemplates
 
     private static WheelJoint2D Wheel(GameObject root, string name, Design d, Vector2 at)
     {
-        var wheel = Child(root, name, at);
-        wheel.Tag = "Vehicle";
-        var body = wheel.AddComponent<Rigidbody2D>();
-        body.Mass = d.WheelMass;
-        var circle = wheel.AddComponent<CircleCollider2D>();
-        circle.Radius = d.WheelRadius;
-        circle.Friction = 1.2f;
-        var look = wheel.AddComponent<SpriteRenderer>();
-        look.Sprite = CarModePainter.Wheel(d.WheelRadius);
-        look.SortingOrder = 11;
-
-        var joint = root.AddComponent<WheelJoint2D>();
-        joint.ConnectedBody = body;
-        joint.Anchor = at;
-        joint.AutoConfigureConnectedAnchor = false;
-        joint.ConnectedAnchor = Vector2.Zero;
-        joint.Suspension = new JointSuspension2D(0.7f, d.SuspensionHz, 90f);
-        joint.Motor = new JointMotor2D(0f, CarController.MaxMotorTorque);
-        joint.UseMotor = false;
+        var joint = DrivingTemplates.SprungWheel(root, name, at, d.WheelRadius, d.WheelMass, d.SuspensionHz, 11);
+        joint.ConnectedBody!.GameObject.Tag = "Vehicle";
         return joint;
     }
 

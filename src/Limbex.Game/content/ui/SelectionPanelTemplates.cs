@@ -5,7 +5,7 @@ namespace Limbex.Game.Content.UI;
 
 /// <summary>
 /// Builds the selection panels "PopupActivityUnit", "PopupActivityItem", "PopupActivityMachine" and
-/// "PopupActivityObject": a panel of icon buttons on the right edge under the top bar, one slider strip under the
+/// "PopupActivityObject" and "PopupAvtivityDriving": a panel of icon buttons on the right edge under the top bar, one slider strip under the
 /// buttons, and a size handle with two sliders that follows the selected body. The root covers the screen but
 /// catches no pointer, so the playground stays touchable around the panel.
 /// </summary>
@@ -23,6 +23,7 @@ public static class SelectionPanelTemplates
     public static readonly Vector2 RangeAtk = new(2f, 30f);
     public static readonly Vector2 ObjectWeightRatio = new(0.1f, 10f);
     public const float ItemMinWeight = 0.1f;
+    public static readonly Vector2 VehicleWeight = new(1f, 100f);
 
     /// <summary>The look of a switched-on button: a green that keeps the light caption readable.</summary>
     public static readonly Color OnColour = new(0.27f, 0.58f, 0.33f, 1f);
@@ -36,6 +37,8 @@ public static class SelectionPanelTemplates
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupActivityItem), BuildItem);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupActivityMachine), BuildMachine);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupActivityObject), BuildObject);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupAvtivityDriving), BuildDriving);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PopupBuilderActivity), BuildBuilder);
     }
 
     public static GameObject BuildUnit()
@@ -127,6 +130,57 @@ public static class SelectionPanelTemplates
         var strip = Strip(pivot, 4);
         panel.sliderWeght = SliderRow(strip, "SliderWeight", "Weight", ObjectWeightRatio.X, ObjectWeightRatio.Y, panel.SetWeghtless);
         (panel.RectSize, panel.sliderX, panel.sliderY) = Handle(root.Transform, SizeRangeItem, panel.SetSizeX, panel.SetSizeY);
+        return Finish(root);
+    }
+
+    /// <summary>The vehicle panel: drive, on/off, the special action (shown for vehicles that have one), weight, size, freeze, flip.</summary>
+    public static GameObject BuildDriving()
+    {
+        var (root, panel, pivot, grid) = Frame<PopupAvtivityDriving>(nameof(PopupAvtivityDriving), 7);
+        int i = 0;
+        panel.buttonDrive = Cell(grid, i++, "Drive", "Car", "Drive", panel.ClickActiveDriving);
+        panel.buttonActive = Cell(grid, i++, "Active", "Power", "On/Off", panel.ClickActive);
+        Cell(grid, i++, "Weight", "Ball", "Weight", panel.ClickWeght);
+        Cell(grid, i++, "Resize", "Zoom", "Size", panel.ClickResize);
+        panel.buttonFreeze = Cell(grid, i++, "Freeze", "Freeze", "Freeze", panel.ClickFreeze);
+        Cell(grid, i++, "Flip", "Rotate", "Flip", panel.ClickFlip);
+        panel.ActionGroup.Add(Cell(grid, i++, "ForceActive", "Grenade", "Action", panel.ClickForceActive).GameObject);
+        foreach (var b in new[] { panel.buttonDrive, panel.buttonActive, panel.buttonFreeze }) b.TargetGraphic!.Color = panel.OffColorAutoAtk;
+        panel.Header = panel.text;
+
+        var strip = Strip(pivot, 7);
+        panel.sliderWeght = SliderRow(strip, "SliderWeight", "Weight", VehicleWeight.X, VehicleWeight.Y, panel.SetWeightless);
+        (panel.RectSize, panel.sliderX, panel.sliderY) = Handle(root.Transform, SizeRangeItem, panel.SetSizeX, panel.SetSizeY);
+        return Finish(root);
+    }
+
+    /// <summary>The builder panel: move (a row of steps), turn by 45 both ways, un-group, weight and size.</summary>
+    public static GameObject BuildBuilder()
+    {
+        var (root, panel, pivot, grid) = Frame<PopupBuilderActivity>(nameof(PopupBuilderActivity), 6);
+        int i = 0;
+        Cell(grid, i++, "Positions", "Arrow", "Move", panel.OnClickPositions);
+        Cell(grid, i++, "Rotate45Left", "Rotate", "+45", panel.ClickTurn45Left);
+        Cell(grid, i++, "Rotate45Right", "Rotate", "-45", panel.ClickTurn45Right);
+        Cell(grid, i++, "UnGroup", "Builder", "Ungroup", panel.ClickUnGroup);
+        panel.WeightBnt = Cell(grid, i++, "Weight", "Ball", "Weight", panel.ClickWeightless).TargetGraphic as Image;
+        panel.ResizeBnt = Cell(grid, i++, "Resize", "Zoom", "Size", panel.ClickReSizeless).TargetGraphic as Image;
+
+        var strip = Strip(pivot, 6);
+        panel.sliderWeight = SliderRow(strip, "SliderWeight", "Weight", PopupBuilderActivity.MinWeight, PopupBuilderActivity.MaxWeight, panel.ChangeWeight);
+        panel.sliderResize = SliderRow(strip, "SliderResize", "Size", PopupBuilderActivity.MinSize, PopupBuilderActivity.MaxSize, panel.ChangeReSize);
+        var row = UiKit.Rect("positions", strip.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        (string Name, string Caption, Action Click)[] steps =
+        {
+            ("Up", "Up", panel.ClickUp), ("Down", "Dn", panel.ClickDown), ("Left", "<", panel.ClickLeft),
+            ("Right", ">", panel.ClickRight), ("TurnLeft", "L", panel.ClickTurnLeft), ("TurnRight", "R", panel.ClickTurnRight),
+        };
+        float width = (PanelWidth - 2f * Gap - (steps.Length - 1) * 6f) / steps.Length;
+        for (int k = 0; k < steps.Length; k++)
+            UiKit.TextButton(row.Transform, steps[k].Name, steps[k].Caption, new Vector2(0f, 0.5f), new Vector2(k * (width + 6f), 0f),
+                new Vector2(width, 64f), steps[k].Click, UiKit.PanelLight, UiKit.TextLight);
+        row.GameObject.SetActive(false);
+        panel.positions = row.GameObject;
         return Finish(root);
     }
 

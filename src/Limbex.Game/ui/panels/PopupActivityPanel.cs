@@ -21,7 +21,7 @@ public abstract class PopupActivityPanel : PopupBase
 
     /// <summary>
     /// Adds the panels' open instances to the manager's clear-all list, all at once and in one order (unit, item,
-    /// object, machine), whichever panel is used first.
+    /// object, machine, vehicle, builder), whichever panel is used first.
     /// </summary>
     protected static void RegisterPanels()
     {
@@ -29,12 +29,16 @@ public abstract class PopupActivityPanel : PopupBase
         PopupManager.RegisterSelectionPanel(OpenItemPanel);
         PopupManager.RegisterSelectionPanel(OpenObjectPanel);
         PopupManager.RegisterSelectionPanel(OpenMachinePanel);
+        PopupManager.RegisterSelectionPanel(OpenDrivingPanel);
+        PopupManager.RegisterSelectionPanel(OpenBuilderPanel);
     }
 
     private static PopupBase? OpenUnitPanel() => PopupActivityUnit.Instance;
     private static PopupBase? OpenItemPanel() => PopupActivityItem.Instance;
     private static PopupBase? OpenObjectPanel() => PopupActivityObject.Instance;
     private static PopupBase? OpenMachinePanel() => PopupActivityMachine.Instance;
+    private static PopupBase? OpenDrivingPanel() => PopupAvtivityDriving.Instance;
+    private static PopupBase? OpenBuilderPanel() => PopupBuilderActivity.Instance;
 
     /// <summary>
     /// Opens the panel of type <typeparamref name="T"/> as the one selection panel: every panel is closed, the one

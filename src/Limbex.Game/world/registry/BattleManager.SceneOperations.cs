@@ -100,6 +100,7 @@ public partial class BattleManager
         if (vehicle is not null)
         {
             RemoveDriving(vehicle);
+            if (PopupAvtivityDriving.Instance is { } drivingPanel && ReferenceEquals(drivingPanel.Target?.GameObject, vehicle.GameObject)) drivingPanel.Hide();
             Destroy(vehicle.GameObject);
             return;
         }
@@ -240,5 +241,6 @@ public partial class BattleManager
         if (PopupActivityItem.Instance is { } itemPanel) itemPanel.Hide();
         if (PopupActivityObject.Instance is { } objectPanel) objectPanel.Hide();
         if (PopupActivityMachine.Instance is { } machinePanel) machinePanel.Hide();
+        if (PopupAvtivityDriving.Instance is { } drivingPanel) drivingPanel.Hide();
     }
 }

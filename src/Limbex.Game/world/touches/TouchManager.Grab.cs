@@ -138,7 +138,7 @@ public partial class TouchManager
     /// The selection part of a grab. A living unit's limb (not broken off, its unit not locked behind an ad)
     /// lets its unit go limp while dragged, is highlighted and opens or refreshes the unit panel; an object, an
     /// item or a machine is highlighted; anything else only gets its own sprite highlighted. True when a unit,
-    /// object, item or machine was selected.
+    /// object, item, vehicle or machine was selected.
     /// </summary>
     protected bool SelectGrabbed(Rigidbody2D body)
     {
@@ -184,6 +184,11 @@ public partial class TouchManager
         {
             sprite = root.GetComponentInChildren<SpriteRenderer>();
             if (panels && !ReferenceEquals(PopupActivityItem.Instance?.Target, item)) PopupActivityItem.Create(item);
+        }
+        else if (root.GetComponent<ActivityDriving>() is { } vehicle)
+        {
+            sprite ??= root.GetComponent<SpriteRenderer>();
+            if (panels && !ReferenceEquals(PopupAvtivityDriving.Instance?.Target, vehicle)) PopupAvtivityDriving.Create(vehicle);
         }
         else if (MachineAbove(body) is { } machine)
         {
@@ -254,6 +259,7 @@ public partial class TouchManager
         if (mode == ModeTouch.Normal)
         {
             lastBuilderData = null;
+            PopupBuilderActivity.Instance?.OnCloseBtnClick();
             // A glide still running when the builder ends is dropped with its snap.
             Tween.KillTweensOf(BuildingObject.GlideId);
         }
@@ -290,6 +296,7 @@ public partial class TouchManager
         LastSpriteTarget = block.VisualTarget ?? block.GetComponentInChildren<SpriteRenderer>(true);
         EnableCurTarget(LastSpriteTarget);
         lastBuilderData = new BuilderPick(block);
+        if (PopupBuilderActivity.Instance is null) PopupBuilderActivity.Create();
     }
 
     /// <summary>The builder drag while time is frozen: the pending release, or the block following the finger's movement.</summary>

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Limbex.Engine;
+using P = Limbex.Game.Content.Weapons.ItemPainter.Part;
+
+namespace Limbex.Game.Content.Vehicles;
+
+/// <summary>
+/// The vehicles in spawn-menu order: the LAND_VEHICLE list (a car, a truck, a cart) and the AIR_VEHICLE list (a
+/// helicopter). A new vehicle is one record here.
+/// </summary>
+public static class VehicleDesigns
+{
+    private static readonly Color32 Glass = new(150, 205, 235);
+    private static readonly Color32 Lamp = new(250, 226, 120);
+
+    public static IReadOnlyList<VehicleDesign> All { get; } = new[]
+    {
+        DrivingTemplates.Land(new VehicleDesign
+        {
+            CodeName = DrivingTemplates.Car, Weight = 20f, OriginSpeed = 500f, WheelMass = 2f,
+            Body = new ItemSprite(120, 44, new P[]
+            {
+                new(0, 4, 119, 22, GamePalette.ShirtRed),
+                new(28, 22, 86, 42, GamePalette.ShirtRed),
+                new(34, 26, 56, 38, Glass, true),
+                new(62, 26, 80, 38, Glass, true),
+                new(0, 4, 6, 12, GamePalette.SteelDark),
+                new(113, 4, 119, 12, GamePalette.SteelDark),
+                new(112, 14, 119, 19, Lamp, true),
+            }, PivotX: 60, PivotY: 16),
+            Wheels = new[] { new Vector2(-0.78f, -0.32f), new Vector2(0.78f, -0.32f) },
+            WheelRadius = 0.28f, Seat = new Vector2(-0.1f, 0.6f),
+        }),
+        DrivingTemplates.Land(new VehicleDesign
+        {
+            CodeName = DrivingTemplates.Truck, Weight = 25f, OriginSpeed = 380f, WheelMass = 2f,
+            Body = new ItemSprite(160, 60, new P[]
+            {
+                new(0, 8, 104, 40, GamePalette.Khaki),
+                new(4, 36, 100, 40, GamePalette.Shade(GamePalette.Khaki, 0.8f), true),
+                new(104, 8, 159, 26, GamePalette.ShirtBlue),
+                new(108, 26, 156, 52, GamePalette.ShirtBlue),
+                new(126, 32, 151, 46, Glass, true),
+                new(152, 12, 159, 18, Lamp, true),
+                new(0, 6, 159, 10, GamePalette.SteelDark),
+            }, PivotX: 80, PivotY: 22),
+            Wheels = new[] { new Vector2(-1.05f, -0.42f), new Vector2(-0.45f, -0.42f), new Vector2(1.05f, -0.42f) },
+            WheelRadius = 0.36f, Seat = new Vector2(1.0f, 0.8f),
+        }),
+        DrivingTemplates.Land(new VehicleDesign
+        {
+            CodeName = DrivingTemplates.Cart, Weight = 4f, OriginSpeed = 420f, WheelMass = 0.6f,
+            Body = new ItemSprite(90, 30, new P[]
+            {
+                new(0, 6, 89, 20, GamePalette.Wood),
+                new(0, 10, 89, 11, GamePalette.WoodDark, true),
+                new(0, 20, 5, 29, GamePalette.WoodDark),
+                new(84, 20, 89, 29, GamePalette.WoodDark),
+            }, PivotX: 45, PivotY: 12),
+            Wheels = new[] { new Vector2(-0.55f, -0.24f), new Vector2(0.55f, -0.24f) },
+            WheelRadius = 0.22f, SuspensionHz = 8f, Seat = new Vector2(0f, 0.6f),
+        }),
+        DrivingTemplates.Air(new VehicleDesign
+        {
+            CodeName = DrivingTemplates.Helicopter, Section = TypeMod.AIR_VEHICLE, Weight = 8f,
+            Body = new ItemSprite(140, 60, new P[]
+            {
+                new(20, 8, 100, 46, GamePalette.ShirtGreen),
+                new(68, 20, 96, 40, Glass, true),
+                new(100, 30, 139, 37, GamePalette.ShirtGreen),
+                new(130, 37, 139, 54, GamePalette.Shade(GamePalette.ShirtGreen, 0.8f)),
+                new(20, 0, 104, 3, GamePalette.SteelDark),
+                new(36, 3, 40, 8, GamePalette.SteelDark),
+                new(82, 3, 86, 8, GamePalette.SteelDark),
+                new(58, 46, 63, 59, GamePalette.SteelDark),
+            }, PivotX: 60, PivotY: 26),
+            Seat = new Vector2(0.1f, 0.1f),
+        }),
+    };
+}

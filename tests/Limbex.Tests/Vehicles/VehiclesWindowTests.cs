@@ -1,0 +1,143 @@
+using System.Numerics;
+using Limbex.Engine;
+using Limbex.Game;
+using Limbex.Tests.Platform;
+using Limbex.Tests.SandboxUI;
+using Limbex.Tests.Services;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Limbex.Tests.Vehicles;
+
+/// <summary>
+/// The whole game in the real window: a car tapped from the DRIVING tab, a soldier dropped onto its seat, the car
+/// driven right from its panel and, flipped, left; a helicopter switched on, rising and hovering; a block picked
+/// in builder mode and turned from the builder panel.
+/// </summary>
+public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(output)
+{
+    [WindowFact]
+    public void A_car_takes_a_rider_and_drives_both_ways_and_a_helicopter_rises_and_hovers()
+    {
+        using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
+        var host = session.Host;
+        host.FixedFrameSeconds = 1f / 60f;
+        session.StartGame();
+        var menu = session.WaitForMenu(1200);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        var screen = ScreenMain.Instance!;
+        var registry = BattleManager.Instance!;
+        var cam = registry.CamBattle!;
+        float x0 = cam.Transform.Position.X;
+
+        void Tap(Vector3 world)
+        {
+            var s = cam.WorldToScreenPoint(new Vector2(world.X, world.Y));
+            host.Input.Click(new Vector2(s.X, s.Y));
+            host.RunFrames(4);
+            session.WaitForAds();
+        }
+        void Choose(string tab, string code)
+        {
+            session.Click(SandboxWorld.Find(screen.Transform, tab));
+            session.WaitForAds();
+            session.Click(screen.dataTaps.Find(t => t.Data?.CodeName == code)!.Transform);
+            session.WaitForAds();
+            Assert.Equal(code, screen.CurrentDataSpawn?.CodeName);
+        }
+        PopupAvtivityDriving Grab(DrivingController v, float dx)
+        {
+            Tap(v.Transform.Position + new Vector3(dx, 0f, 0f));
+            var panel = PopupAvtivityDriving.Instance;
+            Assert.NotNull(panel);
+            Assert.Same(v.GetComponent<ActivityDriving>(), panel!.Target);
+            return panel;
+        }
+
+        // A car from the DRIVING tab, and a soldier dropped onto its seat.
+        Choose("DRIVING", DrivingTemplates.Car);
+        session.Capture("0-driving-tab");
+        Tap(new Vector3(x0 - 3f, MapNormalScene.GroundTop + 1.2f, 0f));
+        host.RunFrames(40);
+        var car = Assert.Single(registry.drivings);
+        var seat = car.GetComponentInChildren<SeatDrive>()!;
+        Choose("UNIT", "Soldier");
+        var seatAt = seat.Transform.Position;
+        Tap(new Vector3(seatAt.X, seatAt.Y + 1.4f, 0f));
+        host.RunFrames(90);
+        Assert.True(seat.IsTaken);
+        session.Capture("1-seated");
+
+        // Driven right from the panel, then flipped and driven left.
+        var panel = Grab(car, 0.9f);
+        float start = car.Transform.Position.X;
+        session.Click(SandboxWorld.Find(panel.Transform, "Drive"));
+        host.RunFrames(100);
+        float right = car.Transform.Position.X;
+        Assert.True(right > start + 1f, "right " + right + " from " + start);
+        session.Capture("2-driving-right");
+        session.Click(SandboxWorld.Find(panel.Transform, "Drive"));
+        session.Click(SandboxWorld.Find(panel.Transform, "Flip"));
+        host.RunFrames(30);
+        float turned = car.Transform.Position.X;
+        session.Click(SandboxWorld.Find(panel.Transform, "Drive"));
+        host.RunFrames(100);
+        Assert.True(car.Transform.Position.X < turned - 1f, "left " + car.Transform.Position.X + " from " + turned);
+        Assert.True(seat.IsTaken);
+        session.Capture("3-driving-left");
+        session.Click(SandboxWorld.Find(panel.Transform, "Drive"));
+
+        // A helicopter switched on from its panel rises and hovers.
+        Choose("DRIVING", DrivingTemplates.Helicopter);
+        Tap(new Vector3(x0 + 3f, MapNormalScene.GroundTop + 1.2f, 0f));
+        host.RunFrames(40);
+        var heli = registry.drivings.Single(d => d.CodeName == DrivingTemplates.Helicopter);
+        float ground = heli.Transform.Position.Y;
+        var heliPanel = Grab(heli, -0.4f);
+        session.Click(SandboxWorld.Find(heliPanel.Transform, "Active"));
+        Assert.True(heli.IsActive);
+        host.RunFrames(240);
+        float high = heli.Transform.Position.Y;
+        Assert.True(high > ground + 1.5f, "hovers at " + high + " from " + ground);
+        host.RunFrames(60);
+        Assert.InRange(heli.Transform.Position.Y, high - 0.6f, high + 0.6f);
+        session.Capture("4-helicopter-hovering");
+    }
+
+    [WindowFact]
+    public void The_builder_panel_opens_on_a_picked_block_and_turns_it()
+    {
+        using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
+        var host = session.Host;
+        host.FixedFrameSeconds = 1f / 60f;
+        session.StartGame();
+        var menu = session.WaitForMenu(1200);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        var screen = ScreenMain.Instance!;
+        var cam = BattleManager.Instance!.CamBattle!;
+        var p = cam.Transform.Position;
+        var block = GameObject.Instantiate(WorldTemplates.Find(BuilderTemplates.Square)!, new Vector3(p.X, MapNormalScene.GroundTop + 2f, 0f), Quaternion.Identity)
+            .GetComponentInChildren<BuildingObject>()!;
+        host.RunFrames(30);
+
+        session.Click(SandboxWorld.Find(screen.Transform, "Builder"));
+        session.WaitForAds();
+        var at = cam.WorldToScreenPoint(new Vector2(block.Transform.Position.X, block.Transform.Position.Y));
+        host.Input.Press(new Vector2(at.X, at.Y));
+        host.RunFrames(1);
+        host.Input.Release();
+        host.RunFrames(3);
+        var panel = PopupBuilderActivity.Instance;
+        Assert.NotNull(panel);
+        float z0 = block.Root.EulerAngles.Z;
+        session.Click(SandboxWorld.Find(panel!.Transform, "Rotate45Left"));
+        host.RunFrames(3);
+        float turned = (block.Root.EulerAngles.Z - z0 + 360f) % 360f;
+        Assert.InRange(turned, 44.5f, 45.5f);
+        session.Capture("5-builder-turned");
+        session.Click(SandboxWorld.Find(screen.Transform, "Builder"));
+        Assert.Null(PopupBuilderActivity.Instance);
+    }
+}
