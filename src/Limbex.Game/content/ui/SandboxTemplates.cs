@@ -45,6 +45,7 @@ public static class SandboxTemplates
         MapList(root.Transform, screen);
         BuilderList(root.Transform, screen);
         NewCharNotice(root.Transform, screen);
+        NativeAdTemplates.AddSandboxPanels(root.Transform, screen);
         screen.ParentHiden.Add(EconomyTemplates.AddSandboxButtons(root.Transform, screen));
         // Where the selection panels open: top right, under the bar, beside the utility list.
         screen.PivotActivityPopup = UiKit.Rect("PivotActivityPopup", root.Transform, Vector2.One, Vector2.One, Vector2.One,
