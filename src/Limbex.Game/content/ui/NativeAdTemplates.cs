@@ -18,7 +18,8 @@ public static class NativeAdTemplates
     public static NativeAdsItem Panel(Transform parent, string name, string ids, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rect = UiKit.Rect(name, parent, anchor, anchor, anchor, position, size);
-        UiKit.Fill(rect, UiKit.Panel);
+        // Opaque: what the field showed before an ad came must not shine through.
+        UiKit.Fill(rect, UiKit.PanelLight);
         var item = rect.GameObject.AddComponent<NativeAdsItem>();
         item.ids = ids;
         float side = MathF.Min(size.Y - 24f, 200f);
@@ -51,9 +52,9 @@ public static class NativeAdTemplates
         screen.natived1.Add(Panel(parent, "NativeDay1", GoogleAdMob.NativeSandbox, new Vector2(0.5f, 0f), new Vector2(0f, 130f), size).GameObject);
         screen.natived2.Add(Panel(parent, "NativeDay2", GoogleAdMob.NativeSandbox, new Vector2(0.5f, 0f), new Vector2(0f, 130f), size).GameObject);
 
-        var popup = UiKit.Rect("NativePopup", parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(860f, 340f));
+        var popup = UiKit.Rect("NativePopup", parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(860f, 400f));
         UiKit.Fill(popup, UiKit.Backdrop);
-        var item = Panel(popup.Transform, "NativeAd", GoogleAdMob.NativeSandbox, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(820f, 260f));
+        var item = Panel(popup.Transform, "NativeAd", GoogleAdMob.NativeSandbox, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(820f, 280f));
         item.GameObject.SetActive(true);
         var close = UiKit.TextButton(popup.Transform, "Close", "X", Vector2.One, new Vector2(-8f, -8f), new Vector2(56f, 56f), screen.DisableNativePopup, UiKit.PanelLight, UiKit.TextLight);
         var ring = UiKit.Rect("Delay", popup.Transform, Vector2.One, Vector2.One, Vector2.One, new Vector2(-8f, -8f), new Vector2(56f, 56f));

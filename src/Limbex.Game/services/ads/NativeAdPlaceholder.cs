@@ -28,7 +28,7 @@ public static class NativeAdPlaceholder
         var ad = new NativeAd
         {
             Headline = "Placeholder native ad",
-            Body = "No ad network runs here: this panel shows where a native ad would be.",
+            Body = "A stand-in: no ad network runs here.",
             CallToAction = "OPEN",
             Advertiser = "Local placeholder",
             ResponseInfo = network,
