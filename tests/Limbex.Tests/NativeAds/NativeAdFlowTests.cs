@@ -15,20 +15,12 @@ public sealed class NativeAdFlowTests : SandboxWorld
 {
     private void WriteRemote(bool showNative, bool day1 = false, string cooldown = "5", string loadTiles = "false")
     {
-        var values = new Dictionary<string, string>
-        {
-            ["show_default_native"] = showNative ? "true" : "false",
-            ["disable_native_d1"] = day1 ? "false" : "true",
-            ["native_cheat_day"] = "1",
-            ["native_cooldown"] = cooldown,
-            ["load_nat_and"] = loadTiles,
-            ["first_interstitial_duration"] = "100000",
-            ["secondary_interstitial_duration"] = "100000",
-            ["time_first_inter"] = "100000",
-            ["time_last_inter"] = "100000",
-            ["inter_force_first"] = "100000",
-            ["inter_force_second"] = "100000",
-        };
+        var values = Limbex.Tests.Services.ServicesWorld.NoTimedInterstitials();
+        values["show_default_native"] = showNative ? "true" : "false";
+        values["disable_native_d1"] = day1 ? "false" : "true";
+        values["native_cheat_day"] = "1";
+        values["native_cooldown"] = cooldown;
+        values["load_nat_and"] = loadTiles;
         File.WriteAllText(Path.Combine(DataDir, RemoteConfigService.DataFileName), JsonSerializer.Serialize(values));
     }
 
@@ -66,12 +58,13 @@ public sealed class NativeAdFlowTests : SandboxWorld
         var info = PopupInformation.Create(2)!;
         Step(2);
         var panel = InformationPanel(info);
-        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.False(panel.IsShown);
         Assert.True(panel.hiddenByRemote);
+        Assert.False(panel.GetComponent<CanvasGroup>()!.BlocksRaycasts);
 
         // The server now says true: the next fetch loads the handlers and brings the hidden panel back, filled.
         FetchAgain(showNative: true);
-        Assert.True(Host.StepUntil(() => panel.GameObject.ActiveSelf, 60), "the panel did not come back after the fetch");
+        Assert.True(Host.StepUntil(() => panel.IsShown, 60), "the panel did not come back after the fetch");
         Step(2);
         Assert.Equal(2, NativeLoads);
         Assert.True(panel.isset);
@@ -143,7 +136,7 @@ public sealed class NativeAdFlowTests : SandboxWorld
         var screen = EnterMap();
         Step(2);
         var day1 = screen.natived1[0].GetComponent<NativeAdsItem>()!;
-        Assert.True(day1.GameObject.ActiveInHierarchy);
+        Assert.True(day1.IsShown);
         Assert.True(day1.isset);
         Assert.False(screen.natived2[0].ActiveSelf);
 
@@ -166,6 +159,19 @@ public sealed class NativeAdFlowTests : SandboxWorld
         Assert.False(delay.circleImg!.GameObject.ActiveSelf);
         Click(delay.closeObject.Transform);
         Assert.False(screen.nativePopup.ActiveSelf);
+    }
+
+    [Fact]
+    public void Day_panels_the_remote_switches_off_stay_off_when_a_later_fetch_allows_natives()
+    {
+        WriteRemote(showNative: false);
+        var screen = EnterMap();
+        FetchAgain(showNative: true);
+        Step(20);
+        Assert.True(NativeAdHandler.NativeAllowed);
+        // disable_native_d1 and _d2 are true: neither day panel is back, and neither stands over the playground.
+        Assert.False(screen.natived1[0].ActiveSelf);
+        Assert.False(screen.natived2[0].ActiveSelf);
     }
 
     [Fact]

@@ -6,6 +6,8 @@ namespace Limbex.Game.Services.Ads;
 /// A UI panel that shows the native ad of the handler serving its <see cref="ids"/>, and shows each new ad that
 /// handler loads. While the remote show_default_native is false the panel hides itself and waits: when the remote
 /// values arrive ("REMOTE_FEATCHED") saying true, it shows again (a panel enabled before the fetch is not lost).
+/// Hiding is the panel's own canvas group (invisible, letting presses through), never its active flag, which stays
+/// its owner's: a panel its screen switched off is not brought back by the fetch.
 /// The pictures it shows are its own copies of the ad's, scaled to fit; a new ad replaces only those copies.
 /// </summary>
 public sealed class NativeAdsItem : Behaviour
@@ -24,12 +26,14 @@ public sealed class NativeAdsItem : Behaviour
 
     // Made per copy in Awake: a field set in the template would be shared by every copy of it.
     private NativeAdPictures _pictures = new();
+    private CanvasGroup? _group;
     private Action<NativeAd>? _onLoaded;
     private Action<EventData>? _onRemote;
 
     protected override void Awake()
     {
         _pictures = new NativeAdPictures();
+        _group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         _onLoaded = OnAdLoaded;
         _onRemote = OnRemoteFetched;
         EventDispatcher<EventData>.AddListener(FirebaseRemoteConfigs.RemoteFetchedEvent, _onRemote);
@@ -39,19 +43,30 @@ public sealed class NativeAdsItem : Behaviour
     {
         if (!NativeAdHandler.NativeAllowed)
         {
-            hiddenByRemote = true;
-            GameObject.SetActive(false);
+            SetHidden(true);
             return;
         }
-        hiddenByRemote = false;
+        SetHidden(false);
         RegisterAd();
     }
 
     private void OnRemoteFetched(EventData _)
     {
         if (!IsAlive || !hiddenByRemote || !NativeAdHandler.NativeAllowed) return;
-        hiddenByRemote = false;
-        GameObject.SetActive(true);
+        SetHidden(false);
+        if (GameObject.ActiveInHierarchy) RegisterAd();
+    }
+
+    /// <summary>Whether the panel is visible (active, and not held back by the remote keys).</summary>
+    public bool IsShown => GameObject.ActiveInHierarchy && !hiddenByRemote;
+
+    private void SetHidden(bool hidden)
+    {
+        hiddenByRemote = hidden;
+        if (_group is null) return;
+        _group.Alpha = hidden ? 0f : 1f;
+        _group.BlocksRaycasts = !hidden;
+        _group.Interactable = !hidden;
     }
 
     /// <summary>Binds the panel to its handler once and shows the handler's ad when there is one.</summary>
