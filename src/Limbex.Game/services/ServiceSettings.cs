@@ -37,6 +37,12 @@ public static class ServiceSettings
     public const string AdmobInterIOS = "services.ads.admob.interstitialIOS";
     public const string AdmobRewardedAndroid = "services.ads.admob.rewardedAndroid";
     public const string AdmobRewardedIOS = "services.ads.admob.rewardedIOS";
+    public const string AdmobNativeInfoAndroid = "services.ads.admob.nativeInformationAndroid";
+    public const string AdmobNativeInfoIOS = "services.ads.admob.nativeInformationIOS";
+    public const string AdmobNativeSandboxAndroid = "services.ads.admob.nativeSandboxAndroid";
+    public const string AdmobNativeSandboxIOS = "services.ads.admob.nativeSandboxIOS";
+    public const string AdmobNativeTest = "services.ads.admob.nativeTest";
+    public const string AdmobNativeTile = "services.ads.admob.nativeTile";
     public const string ConsentRequired = "services.ads.consentRequired";
 
     public const string RemoteFailFetch = "services.remoteConfig.failFetch";
@@ -69,6 +75,7 @@ public static class ServiceSettings
         MaxBannerAndroid, MaxBannerIOS, MaxInterAndroid, MaxInterIOS, MaxOpenAndroid, MaxOpenIOS, MaxRewardAndroid, MaxRewardIOS,
         AdmobAppOpenAndroid, AdmobAppOpenIOS, AdmobBannerAndroid, AdmobBannerIOS, AdmobInterAndroid, AdmobInterIOS,
         AdmobRewardedAndroid, AdmobRewardedIOS,
+        AdmobNativeInfoAndroid, AdmobNativeInfoIOS, AdmobNativeSandboxAndroid, AdmobNativeSandboxIOS, AdmobNativeTest, AdmobNativeTile,
     };
 
     /// <summary>

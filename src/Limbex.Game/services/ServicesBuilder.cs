@@ -114,7 +114,22 @@ public static class ServicesBuilder
         admob.bannerAds = banner;
         admob.interAds = inters;
         admob.rewardedAds = new[] { rewarded };
+        admob.nativeAds = new[]
+        {
+            Native(go, GoogleAdMob.NativeInformation, ServiceSettings.AdmobNativeInfoAndroid, ServiceSettings.AdmobNativeInfoIOS),
+            Native(go, GoogleAdMob.NativeSandbox, ServiceSettings.AdmobNativeSandboxAndroid, ServiceSettings.AdmobNativeSandboxIOS),
+        };
         return admob;
+    }
+
+    private static NativeAdHandler Native(GameObject admob, string id, string androidKey, string iosKey)
+    {
+        var handler = Child(admob, "Native_" + id).AddComponent<NativeAdHandler>();
+        handler.adsID = id;
+        handler.android_adUnitId = Settings.GetString(androidKey);
+        handler.ios_adUnitId = Settings.GetString(iosKey);
+        handler.test_adUnitId = Settings.GetString(ServiceSettings.AdmobNativeTest);
+        return handler;
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -17,6 +17,7 @@ public static class SandboxContent
         MenuTemplates.Register();
         SandboxTemplates.Register();
         EconomyTemplates.Register();
+        NativeAdTemplates.Register();
         AddObjects(ObjectCataloguePath, new DataObj(ScreenMain.TileTemplateName, SandboxTemplates.BuildTile()));
         var icons = new List<DataSprite>();
         foreach (var code in UiIconPainter.TileCodeNames())

@@ -252,6 +252,7 @@ public static class EconomyTemplates
         UiKit.Label(inter.Transform, "Text", "Native ad placeholder\n(after the interstitial)", UiKit.FontHeader, TextAnchor.MiddleCenter, UiKit.TextLight);
         inter.GameObject.SetActive(true);
         popup.nativeInter = inter.GameObject;
+        NativeAdTemplates.AddInformationPanels(load.GameObject, inter.GameObject);
         popup.closeNative = UiKit.TextButton(native.Transform, "CloseNative", "", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(72f, 72f), popup.OnCloseBtnClick, UiKit.PanelLight, UiKit.TextLight);
         popup.cdText = popup.closeNative.GetComponentInChildren<Text>();
         popup.closeNative2 = UiKit.TextButton(native.Transform, "CloseNative2", "", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(220f, 72f), popup.OnCloseBtnClick, UiKit.PanelLight, UiKit.TextLight);

@@ -51,6 +51,7 @@ public static class SandboxTemplates
         NewCharNotice(root.Transform, screen);
         MapList(root.Transform, screen);
         BuilderList(root.Transform, screen);
+        NativeAdTemplates.AddSandboxPanels(root.Transform, screen);
         screen.ParentHiden.Add(EconomyTemplates.AddSandboxButtons(root.Transform, screen));
         // Where the selection panels open: top right, under the bar, beside the utility list.
         screen.PivotActivityPopup = UiKit.Rect("PivotActivityPopup", root.Transform, Vector2.One, Vector2.One, Vector2.One,

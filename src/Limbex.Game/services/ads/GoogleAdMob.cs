@@ -13,6 +13,10 @@ public sealed class GoogleAdMob : AdMediation
     public BannerViewController? bannerAds;
     public InterstitialAdController[] interAds = Array.Empty<InterstitialAdController>();
     public RewardedAdController[] rewardedAds = Array.Empty<RewardedAdController>();
+    /// <summary>The native placements: one handler per id the panels ask for.</summary>
+    public NativeAdHandler[] nativeAds = Array.Empty<NativeAdHandler>();
+    public const string NativeInformation = "native_information";
+    public const string NativeSandbox = "native_sandbox";
     public ConsentForm? consentForm;
 
     public static bool _isInitialized;
@@ -75,6 +79,20 @@ public sealed class GoogleAdMob : AdMediation
             if (rewardedAds.Length > 0) rewardedAds[0].LoadAd();
         }
         else foreach (var r in rewardedAds) r.LoadAd();
+        foreach (var native in nativeAds) native.LoadAd();
+    }
+
+    /// <summary>How many native handlers the back end has.</summary>
+    public int totalNatives => nativeAds.Length;
+
+    /// <summary>The native handler serving <paramref name="id"/>, or null when none does (or there is no back end).</summary>
+    public static NativeAdHandler? GetHandle(string id)
+    {
+        var admob = AdManager.Exists() ? AdManager.Instance?.admobMediation : null;
+        if (admob is null || !Alive(admob)) return null;
+        foreach (var native in admob.nativeAds)
+            if (native.adsID == id && Alive(native)) return native;
+        return null;
     }
 
     public override void ShowInterstitial(string id)

@@ -5,8 +5,9 @@ namespace Limbex.Game.Services.Ads;
 /// <summary>
 /// The local stand-in behind both ad back ends. There is no ad network on this desktop: a load answers after
 /// "services.ads.latencySeconds" of real time, filled with the chance "services.ads.fillRate" unless its format
-/// is listed in "services.ads.failFormats" (banner, interstitial, appopen, rewarded), so the retry paths run.
-/// Showing an ad puts the placeholder overlay on screen; it earns nothing (revenue 0).
+/// is listed in "services.ads.failFormats" (banner, interstitial, appopen, rewarded, native), so the retry paths run.
+/// Showing an ad puts the placeholder overlay on screen; it earns nothing (revenue 0). A native load is answered
+/// with a painted placeholder ad (<see cref="NativeAdPlaceholder"/>) that the game's own panels draw.
 /// </summary>
 public sealed class LocalAdProvider : Behaviour, IAdProvider
 {
@@ -27,6 +28,7 @@ public sealed class LocalAdProvider : Behaviour, IAdProvider
     private readonly HashSet<(AdFormat, string)> _loaded = new();
     private Random _random = new(7);
     private float _now;
+    private int _nativeSerial;
 
     public AdPlaceholderOverlay? overlay;
     public float latencySeconds = 1.5f;
@@ -114,8 +116,15 @@ public sealed class LocalAdProvider : Behaviour, IAdProvider
             p.Listener.OnAdLoadFailed(forcedFailure ? "Load failure forced by a setting." : "No fill.");
             return;
         }
+        var info = new AdInfo(p.UnitId, NetworkName, "", FormatName(p.Format), 0d);
+        if (p.Format == AdFormat.Native && p.Listener is INativeAdListener native)
+        {
+            // A native ad is drawn by the game, not shown by the provider: nothing is kept for a later show.
+            native.OnNativeAdLoaded(NativeAdPlaceholder.Create(_nativeSerial++, NetworkName), info);
+            return;
+        }
         _loaded.Add((p.Format, p.UnitId));
-        p.Listener.OnAdLoaded(new AdInfo(p.UnitId, NetworkName, "", FormatName(p.Format), 0d));
+        p.Listener.OnAdLoaded(info);
     }
 
     public static string FormatName(AdFormat format) => format switch
@@ -123,6 +132,7 @@ public sealed class LocalAdProvider : Behaviour, IAdProvider
         AdFormat.Banner => "banner",
         AdFormat.Interstitial => "interstitial",
         AdFormat.AppOpen => "appopen",
+        AdFormat.Native => "native",
         _ => "rewarded",
     };
 }

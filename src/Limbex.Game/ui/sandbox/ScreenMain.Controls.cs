@@ -241,13 +241,15 @@ public partial class ScreenMain
     public void ShowNativeByDay()
     {
         int day = GameManager.Instance?.GetDay() ?? 0;
-        int cheatDay = RemoteInt("native_cheat_day", 2);
+        // One source for the day: the remote reader's value (the remote defaults say 0).
+        var remote = FirebaseRemoteConfigs.Exists() ? FirebaseRemoteConfigs.Instance : null;
+        int cheatDay = remote?.native_cheat_day ?? 0;
         foreach (var go in day < cheatDay ? natived1 : natived2) go?.SetActive(true);
         if (RemoteBool("disable_native_d1", true)) foreach (var go in natived1) go?.SetActive(false);
         if (RemoteBool("disable_native_d2", true)) foreach (var go in natived2) go?.SetActive(false);
     }
 
-    public void DisableNativePopup() { }
+    public void DisableNativePopup() => nativePopup?.SetActive(false);
 
     public void ActivePopup() => nativePopup?.SetActive(true);
 
@@ -255,12 +257,6 @@ public partial class ScreenMain
     {
         var text = RemoteConfig.Instance.GetString(key);
         return bool.TryParse(text, out var value) ? value : fallback;
-    }
-
-    private static int RemoteInt(string key, int fallback)
-    {
-        var text = RemoteConfig.Instance.GetString(key);
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
     }
 
     // ---- coins, counter, small tests ----
