@@ -336,6 +336,9 @@ public partial class ScreenMain
         {
             if (category == TypeMod.OTHERS) continue;
             var codes = ListFeature(category);
+            // Only what spawns as an item: a lamp of the LIGHT section is a machine, which the registry's item
+            // spawn cannot place.
+            codes.RemoveAll(static code => WorldTemplates.Find(code, TypeResourceObj.ITEM)?.GetComponent<ItemController>() is null);
             if (codes.Count > 0) candidates.Add(codes);
         }
         if (candidates.Count == 0) return null;
