@@ -21,7 +21,6 @@ public sealed class RopesMachinesWindowTests(ITestOutputHelper output) : WindowT
     {
         using var session = new WindowSession("machines-", ServicesWorld.DefaultSettings());
         var host = session.Host;
-        host.FixedFrameSeconds = 1f / 60f;
         session.StartGame();
         var menu = session.WaitForMenu(1200);
         session.WaitForAds();

@@ -20,7 +20,6 @@ public sealed class SyringesWindowTests(ITestOutputHelper output) : WindowTest(o
     {
         using var session = new WindowSession("syringes-", ServicesWorld.DefaultSettings());
         var host = session.Host;
-        host.FixedFrameSeconds = 1f / 60f;
         session.StartGame();
         var menu = session.WaitForMenu(1200);
         session.WaitForAds();

@@ -21,7 +21,6 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
     {
         using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
         var host = session.Host;
-        host.FixedFrameSeconds = 1f / 60f;
         session.StartGame();
         var menu = session.WaitForMenu(1200);
         session.WaitForAds();
@@ -110,7 +109,6 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
     {
         using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
         var host = session.Host;
-        host.FixedFrameSeconds = 1f / 60f;
         session.StartGame();
         var menu = session.WaitForMenu(1200);
         session.WaitForAds();
