@@ -57,8 +57,12 @@ public static class CustomizeTemplates
         float x = 30f;
         foreach (var (list, caption) in Tabs)
         {
-            string tab = list;
-            W.Button(t, "Tab" + list, caption, x, 490f, 145f, 64f, () => screen.ShowListItemBodyPart(tab), UiKit.PanelLight);
+            var button = W.Button(t, "Tab" + list, caption, x, 490f, 145f, 64f, () => { }, UiKit.PanelLight);
+            var tab = button.GameObject.AddComponent<CustomizeTab>();
+            tab.Screen = screen;
+            tab.List = list;
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(tab.Click);
             x += 157.5f;
         }
         var grid = W.At("Accessories", t, 30f, 574f, 460f, 480f);
