@@ -171,7 +171,7 @@ public sealed class CustomizeScreenTests : CustomizeWorld
         var menu = LaunchToMenu();
         Host.SetScreenSize(width, height);
         Step(2);
-        Assert.Empty(ScreenLayout.Problems(menu.Transform).FindAll(p => p.Contains("OpenCustomizes")));
+        Assert.Empty(ScreenLayout.Problems(menu.Transform).FindAll(p => p.Contains("OpenCustomizes") || p.Contains("OpenCreator")));
         Click(Find(menu.Transform, "OpenCustomizes"));
         Step(3);
         Assert.Empty(ScreenLayout.Problems(ScreenCustomize.Instance!.Transform));

@@ -134,6 +134,21 @@ public sealed class CustomizedUnitTests : CustomizeWorld
         Assert.True(reused.Touch(collider, at));
     }
 
+    [Fact]
+    public void A_fighting_unit_strikes_with_its_spiked_glove()
+    {
+        var screen = EnterMapWith(Record("UnitCustomizeA", "Spiky", hand: "SpikedGlove"));
+        var target = SpawnFromTile(screen, "Human", 1.2f);
+        var knight = SpawnCustom(screen, "UnitCustomizeA");
+        var apply = knight.GetComponent<ApplyCustomizes>()!;
+        var gloves = new[] { Worn(apply.PointRHand)!.GetComponent<CustomizesMelee>()!, Worn(apply.PointLHand)!.GetComponent<CustomizesMelee>()! };
+        Click(Find(screen.Transform, "Fight"));
+        // A strike starts the glove's hit clock again.
+        bool struck = Host.StepUntil(() => Array.Exists(gloves, g => g.currentDPSTime < 0.05f), 1200);
+        Assert.True(struck, "the spiked gloves never struck in the fight");
+        Assert.True(target.CurrentHp < target.MaxHp);
+    }
+
     private static Texture2D Solid(int w, int h, Color32 c)
     {
         var t = new Texture2D(w, h);

@@ -8,8 +8,11 @@ namespace Limbex.Game.Content.Customize;
 /// </summary>
 public sealed record AccessoryDesign(string CodeName, ItemSprite Sprite, AccessoryHit? Hit = null);
 
-/// <summary>The hit of an accessory that hurts: base damage, momentum factor, hole size and trigger radius.</summary>
-public sealed record AccessoryHit(float Damage, float MomentumFactor, int HoleSize, float Radius);
+/// <summary>
+/// The hit of an accessory that hurts: base damage, momentum factor, hole size, trigger radius and the speed of the
+/// limb above which it hurts (a fist's punch swings its hand at about 1.5 m/s).
+/// </summary>
+public sealed record AccessoryHit(float Damage, float MomentumFactor, int HoleSize, float Radius, float StartSpeed);
 
 /// <summary>The accessories the player can buy.</summary>
 public static class AccessoryDesigns
@@ -46,6 +49,6 @@ public static class AccessoryDesigns
             new(10, 2, 10, 2, GamePalette.Steel, true), new(10, 6, 10, 6, GamePalette.Steel, true),
             new(3, 0, 3, 0, GamePalette.Steel, true), new(7, 0, 7, 0, GamePalette.Steel, true),
             new(5, 10, 5, 10, GamePalette.Steel, true),
-        }), new AccessoryHit(Damage: 6f, MomentumFactor: 2f, HoleSize: 1, Radius: 0.11f)),
+        }), new AccessoryHit(Damage: 6f, MomentumFactor: 2f, HoleSize: 1, Radius: 0.11f, StartSpeed: 1f)),
     };
 }

@@ -102,6 +102,7 @@ public static class CustomizeContent
         melee.defaultDmg = hit.Damage;
         melee.defaultParameterPhysic = hit.MomentumFactor;
         melee.defaultParameterRangeBreakBody = hit.HoleSize;
+        melee.StartImpact = hit.StartSpeed;
         melee.FX_Impact = WorldTemplates.Find(WeaponEffects.HitFromPunch, TypeResourceObj.VFX);
         melee.ScaleFX = 0.6f;
         return root;
