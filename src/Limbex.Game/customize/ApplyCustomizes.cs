@@ -56,9 +56,9 @@ public sealed class ApplyCustomizes : Behaviour
         Texture2D? photo = save.TexHead is { } record ? GUIManager.Instance?.GetInGameTexture(record) : null;
         if (photo is null)
         {
-            if (ReferenceEquals(mesh.baseTexture, _headTexture)) return;
+            if (_headTexture is null || ReferenceEquals(mesh.baseTexture, _headTexture)) return;
             mesh.pixelPerSize = _headPixels;
-            mesh.InitMod(_headTexture!);
+            mesh.InitMod(_headTexture);
             return;
         }
         // The photo covers the head as wide as the template's picture.
