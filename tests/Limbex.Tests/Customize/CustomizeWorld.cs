@@ -51,16 +51,7 @@ public abstract class CustomizeWorld : CreatorWorld
     /// <summary>The customised unit of that key spawned from its tile, as <see cref="Creator.CreatorWorld.SpawnFromTile"/> does.</summary>
     protected Unit SpawnCustom(ScreenMain screen, string key, float dx = 0f)
     {
-        CloseDailyPopup();
-        Click(Find(screen.Transform, "UNIT"));
-        Click(CustomTile(screen, key).Transform);
-        var registry = BattleManager.Instance!;
-        int before = registry.units.Count;
-        var s = registry.CamBattle!.WorldToScreenPoint(GroundPoint(dx));
-        Host.Input.Click(new System.Numerics.Vector2(s.X, s.Y));
-        Step(4);
-        Assert.Equal(before + 1, registry.units.Count);
-        var unit = registry.units[^1];
+        var unit = SpawnFromTile(screen, () => CustomTile(screen, key), dx);
         Assert.NotNull(unit.GetComponent<ApplyCustomizes>());
         return unit;
     }

@@ -19,15 +19,8 @@ public sealed class CustomizeEndToEndWindowTests(ITestOutputHelper output) : Win
 {
     private static readonly Color32 IconColour = new(230, 60, 170, 255);
 
-    private static Dictionary<string, string> QuietAds => new()
-    {
-        ["first_interstitial_duration"] = "100000",
-        ["secondary_interstitial_duration"] = "100000",
-        ["time_first_inter"] = "100000",
-        ["time_last_inter"] = "100000",
-        ["inter_force_first"] = "100000",
-        ["inter_force_second"] = "100000",
-    };
+    // No timed interstitials over the screens.
+    private static Dictionary<string, string> QuietAds => ServicesWorld.NoTimedInterstitials();
 
     [WindowFact]
     public void A_player_dresses_a_Knight_buys_his_upgrade_and_icon_and_finds_him_dressed_in_play_before_and_after_a_restart()
