@@ -16,6 +16,7 @@ public sealed class ParticleSystem : Renderer
         public Vector2 Position, Velocity;
         public float Age, Lifetime, Size, Rotation, AngularVelocity;
         public Color Color;
+        public Vector2 Data;
     }
 
     // The store grows on first use up to the cap: a copy from a pool costs nothing until it emits, and an effect
@@ -105,6 +106,12 @@ public sealed class ParticleSystem : Renderer
     public float CollisionBounce { get; set; }
     /// <summary>Share of its lifetime a particle loses at each hit (1 = it ends there).</summary>
     public float CollisionLifetimeLoss { get; set; }
+
+    /// <summary>
+    /// Each hit of a colliding particle, before its response: listeners may let it pass or end it (a spray of
+    /// shrapnel that holes what it flies through). A copy made by Instantiate starts with no listeners.
+    /// </summary>
+    [field: NonSerialized] public event ParticleCollisionHandler? Collided;
 
     // ---- over lifetime ----
     public bool ColorOverLifetimeEnabled { get; set; }
@@ -267,6 +274,7 @@ public sealed class ParticleSystem : Renderer
         p.Rotation = StartRotationDegrees;
         p.AngularVelocity = AngularVelocityDegrees;
         p.Color = StartColor2 is { } c2 ? Color.Lerp(StartColor, c2, (float)_random.NextDouble()) : StartColor;
+        p.Data = Vector2.Zero;
     }
 
     private void Step(float dt)
@@ -291,12 +299,34 @@ public sealed class ParticleSystem : Renderer
             }
             p.Velocity = (p.Velocity + g) * drag;
             var next = p.Position + p.Velocity * dt;
-            if (world is not null && ShapeQueries.NearestSolidHit(world, p.Position + toWorld, next + toWorld, CollisionMask, out var hit, out var normal))
+            if (world is not null && ShapeQueries.NearestSolidHit(world, p.Position + toWorld, next + toWorld, CollisionMask, out var hit, out var normal) is { } collider)
             {
-                // Rest just off the surface, so the next frame's short ray starts outside it.
-                next = hit + normal * CollisionSkin - toWorld;
-                p.Velocity = Vector2.Reflect(p.Velocity, normal) * CollisionBounce;
-                p.Age += CollisionLifetimeLoss * p.Lifetime;
+                var response = ParticleCollisionResponse.Collide;
+                if (Collided is { } listeners)
+                {
+                    var report = new ParticleCollision
+                    {
+                        Collider = collider, Point = hit, Normal = normal, From = p.Position + toWorld, Velocity = p.Velocity, Data = p.Data,
+                    };
+                    listeners(ref report);
+                    response = report.Response;
+                    // A listener may have stopped or cleared this system; its pool is then no longer ours to walk.
+                    if (i >= _alive) break;
+                    p = ref _pool[i];
+                    p.Data = report.Data;
+                }
+                if (response == ParticleCollisionResponse.End)
+                {
+                    _pool[i] = _pool[--_alive];
+                    continue;
+                }
+                if (response == ParticleCollisionResponse.Collide)
+                {
+                    // Rest just off the surface, so the next frame's short ray starts outside it.
+                    next = hit + normal * CollisionSkin - toWorld;
+                    p.Velocity = Vector2.Reflect(p.Velocity, normal) * CollisionBounce;
+                    p.Age += CollisionLifetimeLoss * p.Lifetime;
+                }
             }
             p.Position = next;
             p.Rotation += p.AngularVelocity * dt;

@@ -8,7 +8,7 @@ namespace Limbex.Game.Items.Guns;
 /// push and penetration budget on every object it passes, stops at an object that resists more than the budget
 /// left, and can stick into the first limb it hits.
 /// </summary>
-public class ProjectileTrigger : Behaviour, IPoolObject
+public class ProjectileTrigger : Behaviour, IPoolObject, IProjectileShot
 {
     public const float StuckSeconds = 15f;
     public const float ImpactFxSeconds = 1.2f;
@@ -97,46 +97,29 @@ public class ProjectileTrigger : Behaviour, IPoolObject
     /// <summary>One penetration step against collider <paramref name="c"/>.</summary>
     public void HitStep(Collider2D c)
     {
-        var registry = ActiveRegistry.Current;
-        if (registry is null || MyMaterialCustom is null) return;
-        var m = registry.GetMaterialCustoms(c.GameObject.InstanceId);
-        if (m is null) return;
-        int bit = 1 << c.GameObject.Layer;
-        bool isUnit = (UnitLayer & bit) != 0;
-        BodyParts? limb = null;
-        if (isUnit)
-        {
-            limb = registry.SearchBodyParts(c.GameObject.MainID(), false) ?? c.GetComponent<BodyParts>();
-            // The shooter's own limbs are neither hit nor spend the budget.
-            if (limb is not null && owner is not null && ReferenceEquals(limb.mainBody, owner)) return;
-        }
-        var position = Position();
-        var p = c.ClosestPoint(position);
-        if (!isUnit && registry.GetMaterials(c.GameObject.InstanceId) is { } material)
-        {
-            material.TakeDmg(Dmg);
-            FXImpact(p, (material.activity as ActivityObject)?.CodeName ?? material.GameObject.Name);
-        }
-        if (MyMaterialCustom.BreakThrough - CurrentForceEliminate < m.resistForce)
+        if (MyMaterialCustom is null) return;
+        var result = ProjectileHitStep.Run(this, c, Position(), MyMaterialCustom.BreakThrough, ref CurrentForceEliminate, ref ForceImpac, ratiForceReduce);
+        if (result == ProjectileHitResult.Ignored) return;
+        if (result == ProjectileHitResult.Stopped)
         {
             ReturnToPool();
             return;
         }
-        if (limb is not null)
-        {
-            limb.TakeDmg(Dmg, new List<Vector2>(1) { p }, null, materialCanBreak, RangeBreak, false);
-            OnImpactUnit.Invoke(limb);
-            FXImpact(p, limb.mainBody?.codeName ?? "");
-            if (IsCanFixed && !IsFixed) StickInto(c, p);
-        }
-        var push = p - position;
-        float length = push.Length();
-        var body = c.AttachedRigidbody;
-        if (body is not null && length >= 1e-5f) body.AddForce(push / length * ForceImpac);
-        CurrentForceEliminate += m.resistForce;
-        ForceImpac -= ForceImpac * ratiForceReduce / 100f;
-        if (MyMaterialCustom.BreakThrough - CurrentForceEliminate < m.resistForce) ReturnToPool();
+        if (result == ProjectileHitResult.HitAndStopped) ReturnToPool();
         OnActiveEvent.Invoke();
+    }
+
+    float IProjectileShot.Dmg => Dmg;
+    LayerMask IProjectileShot.UnitLayer => UnitLayer;
+    MeshMaterial IProjectileShot.MaterialCanBreak => materialCanBreak;
+    int IProjectileShot.RangeBreak => RangeBreak;
+    Unit? IProjectileShot.Owner => owner;
+
+    void IProjectileShot.OnLimbHit(BodyParts limb, Collider2D c, Vector2 p)
+    {
+        OnImpactUnit.Invoke(limb);
+        FXImpact(p, limb.mainBody?.codeName ?? "");
+        if (IsCanFixed && !IsFixed) StickInto(c, p);
     }
 
     private void StickInto(Collider2D c, Vector2 p)
@@ -152,27 +135,7 @@ public class ProjectileTrigger : Behaviour, IPoolObject
     }
 
     /// <summary>The impact effect at a point: the bullet's own, else the catalogue's "&lt;code&gt;_In_FXImpact".</summary>
-    public void FXImpact(Vector2 point, string codeName)
-    {
-        var template = FxObject ?? WorldTemplates.Find(ImpactName(codeName), TypeResourceObj.VFX);
-        if (template is null) return;
-        var at = new Vector3(point, 0f);
-        var fx = PoolManager.Instance is { } pool ? pool.Spawn(template, at, null, true) : Instantiate(template, at, Quaternion.Identity);
-        WorldTemplates.Return(fx, ImpactFxSeconds);
-    }
-
-    private static readonly Dictionary<string, string> s_impactNames = new();
-
-    /// <summary>"&lt;code&gt;_In_FXImpact", made once per code name rather than on every hit.</summary>
-    private static string ImpactName(string codeName)
-    {
-        if (!s_impactNames.TryGetValue(codeName, out var name))
-        {
-            name = codeName + "_In_FXImpact";
-            s_impactNames[codeName] = name;
-        }
-        return name;
-    }
+    public void FXImpact(Vector2 point, string codeName) => ProjectileHitStep.Impact(FxObject, point, codeName);
 
     private void ReturnToPool()
     {
