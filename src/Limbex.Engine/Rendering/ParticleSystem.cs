@@ -315,17 +315,19 @@ public sealed class ParticleSystem : Renderer
                     p = ref _pool[i];
                     p.Data = report.Data;
                 }
-                if (response == ParticleCollisionResponse.End)
-                {
-                    _pool[i] = _pool[--_alive];
-                    continue;
-                }
                 if (response == ParticleCollisionResponse.Collide)
                 {
                     // Rest just off the surface, so the next frame's short ray starts outside it.
                     next = hit + normal * CollisionSkin - toWorld;
                     p.Velocity = Vector2.Reflect(p.Velocity, normal) * CollisionBounce;
                     p.Age += CollisionLifetimeLoss * p.Lifetime;
+                    // A hit that uses up its life ends it there and then, not a frame later on the surface.
+                    if (p.Age >= p.Lifetime) response = ParticleCollisionResponse.End;
+                }
+                if (response == ParticleCollisionResponse.End)
+                {
+                    _pool[i] = _pool[--_alive];
+                    continue;
                 }
             }
             p.Position = next;

@@ -71,6 +71,27 @@ public sealed class MapWeatherTests : SandboxWorld
     }
 
     [Fact]
+    public void The_city_rain_is_heard_while_the_city_is_shown_also_after_another_map()
+    {
+        var screen = EnterMap("City");
+        var rain = BattleManager.Instance!.Maps[MapWeather.RainMap].GetComponentInChildren<ClimateController>()!;
+        Step(2);
+        var sound = rain.audioSource;
+        Assert.NotNull(sound);
+        Assert.True(sound!.IsPlaying && sound.Loop);
+        void Show(string title)
+        {
+            Click(Find(screen.Transform, "Maps"));
+            Click(Find(screen.ListMap!.Transform, "Map" + title));
+            Step(2);
+        }
+        Show("Meadow");
+        Assert.False(sound.IsPlaying);
+        Show("City");
+        Assert.True(sound.IsPlaying);
+    }
+
+    [Fact]
     public void The_meadow_clouds_scroll_with_game_time_and_wrap_within_one_texture()
     {
         EnterMap("Meadow");

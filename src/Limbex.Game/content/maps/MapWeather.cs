@@ -6,7 +6,7 @@ namespace Limbex.Game.Content.Maps;
 /// <summary>
 /// The moving parts of the maps' skies: the Meadow's clouds drift on a layer of their own that scrolls its
 /// texture, snow falls on the Christmas map and rain on the City. Flakes and drops stop at the ground, the walls
-/// and the blocks (flakes settle there, drops end), and fall past units.
+/// and the blocks (flakes settle there, drops end), and fall past units; the rain is heard while the City is shown.
 /// </summary>
 public static class MapWeather
 {
@@ -46,10 +46,10 @@ public static class MapWeather
             tiling.Direction = CloudDrift;
         }
         if (map.Index == SnowMap) Weather(background, Snow());
-        else if (map.Index == RainMap) Weather(background, Rain());
+        else if (map.Index == RainMap) Weather(background, Rain(), ToyTemplates.RainClip());
     }
 
-    private static void Weather(GameObject background, Action<ParticleSystem> settings)
+    private static void Weather(GameObject background, Action<ParticleSystem> settings, AudioClip? sound = null)
     {
         var go = new GameObject("Weather");
         go.Transform.SetParent(background.Transform, false);
@@ -66,6 +66,14 @@ public static class MapWeather
         // Behind the units and in front of the ground's surface, so settled flakes lie on it.
         ps.SortingOrder = -8;
         settings(ps);
+        if (sound is not null)
+        {
+            var audio = go.AddComponent<AudioSource>();
+            audio.Clip = sound;
+            audio.Loop = true;
+            audio.PlayOnAwake = false;
+            audio.Volume = 0.25f;
+        }
         var climate = go.AddComponent<World.Visuals.ClimateController>();
         climate.weatherParticles = ps;
         climate.shapeScaleX = WeatherWidth;

@@ -16,12 +16,21 @@ public sealed class ClimateController : Behaviour
     public ParticleSystem? collisionModule;
     public AudioSource? audioSource;
 
+    [NonCloned] private bool _started;
+
     protected override void Start()
     {
         audioSource = GetComponent<AudioSource>();
         shapeModule = weatherParticles;
         collisionModule = weatherParticles;
         audioSource?.Play();
+        _started = true;
+    }
+
+    // A hidden map's sound stops with its object; it plays again when the map is shown again, not only the first time.
+    protected override void OnEnable()
+    {
+        if (_started) audioSource?.Play();
     }
 
     protected override void Update()
