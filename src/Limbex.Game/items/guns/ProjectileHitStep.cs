@@ -89,7 +89,7 @@ public static class ProjectileHitStep
         var template = own ?? WorldTemplates.Find(ImpactName(codeName), TypeResourceObj.VFX);
         if (template is null) return;
         var fx = WeaponHits.SpawnTemplate(template, point);
-        WorldTemplates.Return(fx, ProjectileTrigger.ImpactFxSeconds);
+        WorldTemplates.Return(fx, ProjectileShot.ImpactFxSeconds);
     }
 
     private static readonly Dictionary<string, string> s_impactNames = new();

@@ -7,44 +7,16 @@ namespace Limbex.Game.Items.Guns;
 /// A spray of particles that hit like bullets (shrapnel): each particle of the effect that meets a collider of
 /// its system's collision mask runs the bullet's penetration step against it, on a budget of its own. A block
 /// layer ends it with the block's impact effect; an object it cannot get through ends it; otherwise it holes and
-/// pushes what it passes and flies on, each pass taking <see cref="ratiForceReduce"/> percent of its push.
+/// pushes what it passes and flies on, each pass taking <see cref="ProjectileShot.ratiForceReduce"/> percent of its
+/// push. With <see cref="ProjectileShot.IsCanFixed"/> a particle ends in the first limb it hits (a particle cannot
+/// be carried by the limb).
 /// </summary>
-public sealed class ProjectileParticel : Behaviour, IPoolObject, IProjectileShot
+public sealed class ProjectileParticel : ProjectileShot, IPoolObject
 {
-    public string CodeName = "";
-    public float Dmg;
-    public LayerMask ImpactLayer;
-    public LayerMask BlockLayer;
-    public LayerMask UnitLayer = 3;
-    public MeshMaterial materialCanBreak = MeshMaterial.FLESH;
-    public int RangeBreak;
-    public float rangeForceActive;
-    public Collider2D? MyCollider;
-    public Rigidbody2D? myRigidbody;
-    /// <summary>Its <see cref="MaterialCustom.BreakThrough"/> is each particle's penetration budget.</summary>
-    public MaterialCustom? MyMaterialCustom;
-    public float ForceImpac = 200f;
-    public float ratiForceReduce = 15f;
-    /// <summary>The resistance the particles of the effect have passed, together (each spends its own budget).</summary>
-    [NonCloned] public float CurrentForceEliminate;
-    public GameObject? FxObject;
-    public string FXBlockCodeName = "Ground";
-    public EngineEvent OnActiveEvent = new();
-    public EngineEvent OnFixedEvent = new();
-    public EngineEvent OnDestroyEvent = new();
-    /// <summary>A particle ends in the first limb it hits (a particle cannot be carried by the limb).</summary>
-    public bool IsCanFixed;
-    [NonCloned] public bool IsFixed;
-
     /// <summary>The particles whose hits this step runs for (the effect's own, found when created).</summary>
     public ParticleSystem? particles;
 
-    /// <summary>The unit whose shot this is; its own limbs are passed untouched.</summary>
-    [NonCloned] public Unit? owner;
-
     [NonCloned] private ParticleCollisionHandler? _onHit;
-
-    public float RatiForceReduce => ratiForceReduce / 100f;
 
     protected override void Awake()
     {
@@ -75,14 +47,6 @@ public sealed class ProjectileParticel : Behaviour, IPoolObject, IProjectileShot
     }
 
     public void OnCreated() { }
-
-    public void Init(float dmg, float forceImpact, MeshMaterial material, int rangeBreak)
-    {
-        Dmg = dmg;
-        ForceImpac = forceImpact;
-        materialCanBreak = material;
-        RangeBreak = rangeBreak;
-    }
 
     // A particle's data: x the resistance it has passed, y how many objects it has passed (its push is the
     // effect's, less a share per pass).
@@ -120,13 +84,7 @@ public sealed class ProjectileParticel : Behaviour, IPoolObject, IProjectileShot
 
     [NonCloned] private bool _stuck;
 
-    float IProjectileShot.Dmg => Dmg;
-    LayerMask IProjectileShot.UnitLayer => UnitLayer;
-    MeshMaterial IProjectileShot.MaterialCanBreak => materialCanBreak;
-    int IProjectileShot.RangeBreak => RangeBreak;
-    Unit? IProjectileShot.Owner => owner;
-
-    void IProjectileShot.OnLimbHit(BodyParts limb, Collider2D c, Vector2 p)
+    protected override void OnLimbHit(BodyParts limb, Collider2D c, Vector2 p)
     {
         FXImpact(p, limb.mainBody?.codeName ?? "");
         if (!IsCanFixed) return;
@@ -134,7 +92,4 @@ public sealed class ProjectileParticel : Behaviour, IPoolObject, IProjectileShot
         IsFixed = true;
         OnFixedEvent.Invoke();
     }
-
-    /// <summary>The impact effect at a point: the effect's own, else the catalogue's "&lt;code&gt;_In_FXImpact".</summary>
-    public void FXImpact(Vector2 point, string codeName) => ProjectileHitStep.Impact(FxObject, point, codeName);
 }

@@ -8,41 +8,14 @@ namespace Limbex.Game.Items.Guns;
 /// push and penetration budget on every object it passes, stops at an object that resists more than the budget
 /// left, and can stick into the first limb it hits.
 /// </summary>
-public class ProjectileTrigger : Behaviour, IPoolObject, IProjectileShot
+public class ProjectileTrigger : ProjectileShot, IPoolObject
 {
     public const float StuckSeconds = 15f;
-    public const float ImpactFxSeconds = 1.2f;
 
-    public string CodeName = "";
-    public float Dmg;
-    public LayerMask ImpactLayer;
-    public LayerMask BlockLayer;
-    public LayerMask UnitLayer = 3;
-    public MeshMaterial materialCanBreak = MeshMaterial.FLESH;
-    public int RangeBreak;
-    public float rangeForceActive;
-    public Collider2D? MyCollider;
-    public Rigidbody2D? myRigidbody;
-    public MaterialCustom? MyMaterialCustom;
-    public float ForceImpac = 200f;
-    public float ratiForceReduce = 15f;
-    [NonCloned] public float CurrentForceEliminate;
-    public GameObject? FxObject;
-    public string FXBlockCodeName = "Ground";
-    public EngineEvent OnActiveEvent = new();
     public BodypartsEvent OnImpactUnit = new();
-    public EngineEvent OnFixedEvent = new();
-    public EngineEvent OnDestroyEvent = new();
-    public bool IsCanFixed;
-    [NonCloned] public bool IsFixed;
-
-    /// <summary>The unit that fired this flight; its own limbs are passed untouched.</summary>
-    [NonCloned] public Unit? owner;
 
     // The push of the template: every flight starts with it, however much the last one spent.
     [NonCloned] private float templateForce = float.NaN;
-
-    public float RatiForceReduce => ratiForceReduce / 100f;
 
     public float GetTotalBreakThrough() => (MyMaterialCustom?.BreakThrough ?? 0f) - CurrentForceEliminate;
 
@@ -70,14 +43,6 @@ public class ProjectileTrigger : Behaviour, IPoolObject, IProjectileShot
     }
 
     public virtual void OnCreated() { }
-
-    public void Init(float dmg, float forceImpact, MeshMaterial material, int rangeBreak)
-    {
-        Dmg = dmg;
-        ForceImpac = forceImpact;
-        materialCanBreak = material;
-        RangeBreak = rangeBreak;
-    }
 
     // ---- contacts ----
 
@@ -109,13 +74,7 @@ public class ProjectileTrigger : Behaviour, IPoolObject, IProjectileShot
         OnActiveEvent.Invoke();
     }
 
-    float IProjectileShot.Dmg => Dmg;
-    LayerMask IProjectileShot.UnitLayer => UnitLayer;
-    MeshMaterial IProjectileShot.MaterialCanBreak => materialCanBreak;
-    int IProjectileShot.RangeBreak => RangeBreak;
-    Unit? IProjectileShot.Owner => owner;
-
-    void IProjectileShot.OnLimbHit(BodyParts limb, Collider2D c, Vector2 p)
+    protected override void OnLimbHit(BodyParts limb, Collider2D c, Vector2 p)
     {
         OnImpactUnit.Invoke(limb);
         FXImpact(p, limb.mainBody?.codeName ?? "");
@@ -133,9 +92,6 @@ public class ProjectileTrigger : Behaviour, IPoolObject, IProjectileShot
         IsFixed = true;
         OnFixedEvent.Invoke();
     }
-
-    /// <summary>The impact effect at a point: the bullet's own, else the catalogue's "&lt;code&gt;_In_FXImpact".</summary>
-    public void FXImpact(Vector2 point, string codeName) => ProjectileHitStep.Impact(FxObject, point, codeName);
 
     private void ReturnToPool()
     {
