@@ -288,22 +288,12 @@ public static class BombTemplates
         ps.StartSizeMin = 0.05f;
         ps.StartSizeMax = 0.08f;
         ps.Collides = true;
-        int impact = (1 << PhysicsLayers.Limb) | (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Block) | (1 << PhysicsLayers.DeadUnit);
-        int block = (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Wall);
-        ps.CollisionMask = impact | block;
+        ps.CollisionMask = WeaponFrame.ShotImpactLayers | WeaponFrame.ShotBlockLayers;
         ps.CollisionLifetimeLoss = 1f;
-        var budget = go.AddComponent<MaterialCustom>();
-        budget.BreakThrough = ShrapnelBreakThrough;
-        var spray = go.AddComponent<ProjectileParticel>();
-        spray.CodeName = GrenadeShrapnel;
+        var spray = WeaponFrame.Shot<ProjectileParticel>(go, GrenadeShrapnel, ShrapnelBreakThrough, force: 30f);
         spray.particles = ps;
-        spray.MyMaterialCustom = budget;
-        spray.ImpactLayer = impact;
-        spray.BlockLayer = block;
-        spray.UnitLayer = 1 << PhysicsLayers.Limb;
         spray.Dmg = 5f;
         spray.RangeBreak = 2;
-        spray.ForceImpac = 30f;
         return go;
     }
 
