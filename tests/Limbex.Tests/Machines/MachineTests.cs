@@ -303,6 +303,56 @@ public sealed class MachineTests : MachineWorld
         Assert.Equal(kicks, seesaw.Kicks > 0);
     }
 
+    [Fact]
+    public void The_overclock_zone_is_placed_with_its_ad_badge_and_a_watched_ad_on_the_badge_unlocks_it_for_good()
+    {
+        Enter();
+        Click(Find(Screen.Transform, "MACHINE"));
+        Click(Tile(Screen, MachineTemplates.Overclock).Transform);
+        Host.Input.Click(ScreenOf(new Vector2(X0 + 1f, Ground + 1f)));
+        Step(10);
+        var zone = Registry.machines.Single(m => m.CodeName == MachineTemplates.Overclock);
+        var badge = zone.Unlockads!;
+        Assert.True(badge.isLock && badge.GameObject.ActiveSelf);
+
+        // The badge is touched in the playground: the placeholder ad plays and its reward unlocks the code.
+        var at = badge.Transform.Position;
+        Host.Input.Click(ScreenOf(new Vector2(at.X, at.Y)));
+        Step(3);
+        Assert.Single(RewardPlacements);
+        AnswerAds(true);
+        Assert.False(badge.isLock || badge.GameObject.ActiveSelf);
+        Assert.Contains(MachineTemplates.Overclock, GameManager.Instance!.GamerData.UnlockItem);
+
+        Host.Input.Click(ScreenOf(new Vector2(X0 - 2f, Ground + 1f)));
+        Step(10);
+        var next = Registry.machines.Last(m => m.CodeName == MachineTemplates.Overclock);
+        Assert.NotSame(zone, next);
+        Assert.False(next.Unlockads!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_zones_tile_is_locked_until_its_unlock_popups_ad_is_watched_and_then_it_places()
+    {
+        Enter();
+        Click(Find(Screen.Transform, "MACHINE"));
+        var tile = Tile(Screen, MachineTemplates.Pause);
+        Assert.True(tile.lockIcon!.ActiveSelf);
+        Click(tile.Transform);
+        var popup = PopupUnlock.instance;
+        Assert.NotNull(popup);
+        Assert.NotEqual(MachineTemplates.Pause, Screen.CurrentDataSpawn?.CodeName);
+        Click(Find(popup!.Transform, "Unlock"));
+        Assert.Single(RewardPlacements);
+        AnswerAds(true);
+        Step(2);
+        Assert.False(tile.lockIcon.ActiveSelf);
+        Assert.Equal(MachineTemplates.Pause, Screen.CurrentDataSpawn?.CodeName);
+        Host.Input.Click(ScreenOf(new Vector2(X0 + 1f, Ground + 1f)));
+        Step(10);
+        Assert.Contains(Registry.machines, m => m.CodeName == MachineTemplates.Pause);
+    }
+
     private IEnumerable<GameObject> Shots()
     {
         for (int i = 0; i < Registry.Transform.ChildCount; i++)
