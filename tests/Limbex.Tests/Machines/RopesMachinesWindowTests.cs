@@ -12,7 +12,8 @@ namespace Limbex.Tests.Machines;
 /// <summary>
 /// The whole game in the real window, every step a player's click or drag: a rope dragged from a crate to a unit
 /// holds them; the machine panel switches a fan on and it blows a crate; a magnet pulls the metal box; a tesla
-/// coil zaps a unit.
+/// coil zaps a unit. Then the overclock zone, the pause zone (its tile unlocked by an ad), the see-saw, the hook
+/// rope and the bridge.
 /// </summary>
 public sealed class RopesMachinesWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
@@ -137,6 +138,136 @@ public sealed class RopesMachinesWindowTests(ITestOutputHelper output) : WindowT
         host.RunFrames(30);
         Assert.True(coil.GetComponent<TeslaCoil>()!.Zaps >= 1);
         Assert.True(soldier.currentHp < hp, "the zap did no damage");
+        session.CloseWindow();
+    }
+
+    [WindowFact]
+    public void An_overclock_zone_drives_a_launcher_a_pause_zone_holds_a_crate_a_see_saw_kicks_and_a_hook_rope_and_a_bridge_hang_from_the_air()
+    {
+        // Ads on and no timed interstitials: the pause zone's tile is unlocked by a placeholder rewarded ad.
+        var remote = ServicesWorld.NoTimedInterstitials();
+        remote["in_game_ads_enabled"] = "true";
+        using var session = new WindowSession("machines-", ServicesWorld.DefaultSettings(), remote);
+        var host = session.Host;
+        session.StartGame();
+        var menu = session.WaitForMenu(1500);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        var screen = ScreenMain.Instance!;
+        var registry = BattleManager.Instance!;
+        var cam = registry.CamBattle!;
+        float x0 = cam.Transform.Position.X;
+        float ground = MapNormalScene.GroundTop;
+
+        Vector2 ScreenOf(float x, float y)
+        {
+            var s = cam.WorldToScreenPoint(new Vector2(x, y));
+            return new Vector2(s.X, s.Y);
+        }
+        void Tap(float x, float y)
+        {
+            host.Input.Click(ScreenOf(x, y));
+            host.RunFrames(4);
+            session.WaitForAds();
+        }
+        DataTap Tile(string tab, string code, bool utility = false)
+        {
+            session.Click(SandboxWorld.Find(screen.Transform, tab));
+            session.WaitForAds();
+            return (utility ? screen.dataUtilitys : screen.dataTaps).Find(t => t.Data?.CodeName == code)!;
+        }
+        void Choose(string tab, string code, bool utility = false)
+        {
+            session.Click(Tile(tab, code, utility).Transform);
+            session.WaitForAds();
+            Assert.Equal(code, screen.CurrentDataSpawn?.CodeName);
+        }
+        void Drag(Vector2 from, Vector2 to)
+        {
+            host.Input.Press(ScreenOf(from.X, from.Y));
+            host.RunFrames(2);
+            for (int i = 1; i <= 8; i++)
+            {
+                var p = Vector2.Lerp(from, to, i / 8f);
+                host.Input.Move(ScreenOf(p.X, p.Y));
+                host.RunFrames(1);
+            }
+            host.Input.Release(ScreenOf(to.X, to.Y));
+            host.RunFrames(3);
+        }
+
+        // The overclock zone (still waiting for its ad: its badge shows) with a launcher inside: a ball a beat.
+        Choose("MACHINE", MachineTemplates.Overclock);
+        Tap(x0 - 1.9f, ground + 0.9f);
+        Choose("MACHINE", MachineTemplates.Launcher);
+        Tap(x0 - 2.2f, ground + 0.95f);
+        host.RunFrames(100);
+        var zone = registry.machines.Single(m => m.CodeName == MachineTemplates.Overclock);
+        Assert.True(zone.Unlockads!.GameObject.ActiveSelf);
+        var launcher = registry.machines.Single(m => m.CodeName == MachineTemplates.Launcher).GetComponent<PushMachine>()!;
+        session.Capture("5-overclock-launcher");
+        Assert.True(launcher.Shots >= 4, "the zone drove the launcher " + launcher.Shots + " times");
+        // Off again, so that its balls do not knock the next machines over.
+        var z = zone.Transform.Position;
+        Tap(z.X, z.Y - 0.7f);
+        session.Click(PopupActivityMachine.Instance!.activeButton!.Transform);
+        Assert.False(zone.isActive);
+
+        // The pause zone's tile waits for an ad; watched, the zone is placed and holds a crate in mid-air.
+        var pauseTile = Tile("MACHINE", MachineTemplates.Pause);
+        Assert.True(pauseTile.lockIcon!.ActiveSelf);
+        session.Click(pauseTile.Transform);
+        var unlock = PopupUnlock.instance;
+        Assert.NotNull(unlock);
+        session.Capture("6-pause-zone-locked");
+        host.RunFrames(60);
+        for (int press = 0; press < 8 && pauseTile.lockIcon.ActiveSelf && PopupUnlock.instance is { } popup; press++)
+        {
+            session.Click(SandboxWorld.Find(popup.Transform, "Unlock"));
+            session.WaitForAds();
+            host.RunFrames(30);
+        }
+        Assert.False(pauseTile.lockIcon.ActiveSelf);
+        Assert.Equal(MachineTemplates.Pause, screen.CurrentDataSpawn?.CodeName);
+        Tap(x0 + 0.8f, ground + 0.9f);
+        Choose("MATERIAL", MachineTemplates.MetalBox);
+        Tap(x0 + 0.8f, ground + 1.3f);
+        host.RunFrames(60);
+        var held = GameObject.FindObjectsOfType<MaterialController>().Where(m => m.GameObject.Name.StartsWith(MachineTemplates.MetalBox, StringComparison.Ordinal))
+            .OrderBy(m => MathF.Abs(m.Transform.Position.X - (x0 + 0.8f))).First();
+        Assert.True(held.Transform.Position.Y > ground + 0.9f, "the pause zone did not hold the box");
+
+        // A see-saw with a box on its right end; a crate dropped on its left end throws the box up.
+        Choose("MACHINE", MachineTemplates.SeeSaw);
+        Tap(x0 + 3.2f, ground + 0.25f);
+        host.RunFrames(30);
+        var seesaw = registry.machines.Single(m => m.CodeName == MachineTemplates.SeeSaw).GetComponentInChildren<SeeSawDetech>()!;
+        Choose("MATERIAL", MachineTemplates.MetalBox);
+        Tap(x0 + 4.1f, ground + 1.2f);
+        host.RunFrames(60);
+        Choose("MATERIAL", "WoodenCrate");
+        Tap(x0 + 2.3f, ground + 2.6f);
+        session.StepUntil(() => seesaw.Kicks > 0, 120);
+        host.RunFrames(8);
+        session.Capture("7-see-saw-kick");
+        Assert.True(seesaw.Kicks > 0, "the see-saw never kicked");
+
+        // A hook rope from a new crate between the zones, and a bridge from the box the pause zone holds, each let go in the air.
+        Choose("MATERIAL", "WoodenCrate");
+        Tap(x0 - 0.5f, ground + 0.5f);
+        host.RunFrames(40);
+        var crates = GameObject.FindObjectsOfType<MaterialController>().Where(m => m.GameObject.Name.StartsWith("WoodenCrate", StringComparison.Ordinal)).ToList();
+        var right = crates.OrderBy(m => MathF.Abs(m.Transform.Position.X - (x0 - 0.5f))).First();
+        Choose("ButtonRope", RopeTemplates.Hook, utility: true);
+        var r = right.Transform.Position;
+        Drag(new Vector2(r.X, r.Y), new Vector2(r.X + 0.1f, ground + 3.3f));
+        Choose("ButtonRope", RopeTemplates.Bridge, utility: true);
+        var l = held.Transform.Position;
+        Drag(new Vector2(l.X, l.Y), new Vector2(x0 + 3.4f, ground + 2.3f));
+        host.RunFrames(90);
+        session.Capture("8-hook-and-bridge");
+        Assert.Equal(2, GameObject.FindObjectsOfType<Throwhook>().Count(h => h.curHook is not null));
+        Assert.Single(GameObject.FindObjectsOfType<RopeBridge>());
         session.CloseWindow();
     }
 }

@@ -111,7 +111,7 @@ public static class MachineDesigns
                 new(0, 0, 29, 4, GamePalette.Charcoal), new(4, 5, 25, 9, GamePalette.SteelDark),
                 new(8, 10, 21, 14, GamePalette.SteelDark), new(12, 15, 17, 19, GamePalette.Steel),
             }),
-            Machine = MachineTemplates.Seesaws(power: 500f, minSpin: 60f),
+            Machine = MachineTemplates.Seesaws(power: 1500f, minSpin: 60f),
         },
         new()
         {

@@ -319,6 +319,20 @@ public static class MachineTemplates
         seesaw.Range = 0.6f;
         seesaw.Detech = Movables | (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Wall);
         seesaw.PosPivot = new Vector2(2f * half - 0.4f, 0.3f);
+        // The tile's picture, never drawn in the playground: the whole see-saw, tipped.
+        var icon = new GameObject("Icon");
+        icon.Transform.SetParent(root.Transform, false);
+        var pic = icon.AddComponent<SpriteRenderer>();
+        pic.Sprite = ItemPainter.Sprite(ItemPainter.Paint("SeeSawIcon", 64, 40, new ItemPainter.Part[]
+        {
+            new(20, 0, 43, 4, GamePalette.Charcoal), new(24, 5, 39, 9, GamePalette.SteelDark), new(27, 10, 36, 14, GamePalette.SteelDark),
+            new(29, 15, 34, 18, GamePalette.Steel),
+            new(0, 8, 11, 12, GamePalette.Wood), new(10, 11, 21, 15, GamePalette.Wood), new(20, 14, 31, 18, GamePalette.Wood),
+            new(31, 17, 42, 21, GamePalette.Wood), new(41, 20, 52, 24, GamePalette.Wood), new(51, 23, 63, 27, GamePalette.Wood),
+            new(0, 8, 3, 12, GamePalette.ShirtRed), new(60, 23, 63, 27, GamePalette.ShirtRed),
+            new(50, 28, 61, 39, GamePalette.Steel),
+        }), 32f, 20f);
+        pic.Enabled = false;
     };
 
     /// <summary>A plain metal box: its material is metal, so the magnet takes it.</summary>
