@@ -268,6 +268,14 @@ public sealed class MachineTests : MachineWorld
         Step(3);
         Assert.Equal(1, JointsOn<FixedJoint2D>(crate));
 
+        // A held box that is deleted leaves no entry behind.
+        var other = Place(MachineTemplates.MetalBox, X0 + 0.3f, Ground + 1.3f);
+        Step(3);
+        Assert.Equal(2, zone.Cache.Count);
+        Registry.ClearCacheSelected(other);
+        Step(3);
+        Assert.Single(zone.Cache);
+
         // Deleted, the zone takes its joints with it.
         Registry.ClearCacheSelected(zoneGo);
         Step(2);

@@ -233,6 +233,10 @@ public static class MachineTemplates
         box.Offset = new Vector2(0f, -h / 2f + sill / 2f);
         root.GetComponent<Rigidbody2D>()!.Constraints = RigidbodyConstraints2D.FreezeRotation;
         zone.controller = controller;
+        // Switched off, the gate and its field are dimmed.
+        var look = root.GetComponent<SpriteRenderer>()!;
+        controller!.OnActive.AddListener(() => look.Color = Color.White);
+        controller.EndActive.AddListener(() => look.Color = new Color(0.5f, 0.5f, 0.55f, 0.7f));
         zone.area = Point(root, "Area", new Vector2(0f, sill / 2f - post / 2f));
         zone.areaSize = new Vector2(w - 2f * post, h - sill - post);
     }

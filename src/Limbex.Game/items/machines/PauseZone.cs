@@ -16,13 +16,15 @@ public class PauseZone : MachineZone
 
     protected override void FixedUpdate()
     {
+        // A held body that has gone (deleted, cleared) takes its joint with it; its entry goes too.
+        foreach (var (body, joint) in Cache) if (!Alive(body) || !Alive(joint)) Cache.Remove(body);
         if (!Working || rigidbody is null || !Alive(rigidbody)) return;
         foreach (var hit in Scan(Layer))
         {
             // The joint goes on the collider's body, which may sit on a parent of the collider's object.
             var body = hit.Rigidbody;
             if (body is null || ReferenceEquals(body, rigidbody) || body.BodyType != RigidbodyType2D.Dynamic) continue;
-            if (Cache.TryGetValue(body, out var held) && Alive(held)) continue;
+            if (Cache.ContainsKey(body)) continue;
             var joint = body.GameObject.AddComponent<FixedJoint2D>();
             // The connected anchor is placed where the body is now: it stays where it was caught.
             joint.ConnectedBody = rigidbody;
