@@ -9,7 +9,7 @@ namespace Limbex.Game.Content.Vehicles;
 /// with its picture and collider, the wheels on sprung wheel joints, a seat trigger that pins the first unit to sit,
 /// the controller and the vehicle's activity, and the motion parts bound to the controller's events.
 /// </summary>
-public static class DrivingTemplates
+public static partial class DrivingTemplates
 {
     public const string Car = "Car";
     public const string Truck = "Truck";

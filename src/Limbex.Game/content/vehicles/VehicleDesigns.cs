@@ -5,7 +5,7 @@ using P = Limbex.Game.Content.Weapons.ItemPainter.Part;
 namespace Limbex.Game.Content.Vehicles;
 
 /// <summary>
-/// The vehicles in spawn-menu order: the LAND_VEHICLE list (a car, a truck, a cart) and the AIR_VEHICLE list (a
+/// The vehicles in spawn-menu order: the LAND_VEHICLE list (a car, a truck, a cart, a turret) and the AIR_VEHICLE list (a
 /// helicopter). A new vehicle is one record here.
 /// </summary>
 public static class VehicleDesigns
@@ -59,6 +59,20 @@ public static class VehicleDesigns
             }, PivotX: 45, PivotY: 12),
             Wheels = new[] { new Vector2(-0.55f, -0.24f), new Vector2(0.55f, -0.24f) },
             WheelRadius = 0.22f, SuspensionHz = 8f, Seat = new Vector2(0f, 0.6f),
+        }),
+        DrivingTemplates.Mounted(new VehicleDesign
+        {
+            CodeName = DrivingTemplates.Turret, Weight = 40f,
+            Body = new ItemSprite(80, 34, new P[]
+            {
+                new(0, 0, 79, 7, GamePalette.SteelDark),
+                new(6, 7, 73, 10, GamePalette.Shade(GamePalette.SteelDark, 0.8f), true),
+                new(28, 10, 52, 28, GamePalette.Khaki),
+                new(32, 26, 48, 33, GamePalette.Shade(GamePalette.Khaki, 0.8f)),
+                new(2, 10, 14, 20, GamePalette.Leather),
+                new(0, 20, 16, 23, GamePalette.Leather),
+            }, PivotX: 40, PivotY: 8),
+            Seat = new Vector2(-0.56f, 0.55f),
         }),
         DrivingTemplates.Air(new VehicleDesign
         {
