@@ -71,4 +71,124 @@ public sealed class SpecialVehicleTests : UnitWorld
         float aim = Degrees(turret.Gun.EulerAngles.Z + 180f) - 180f;
         Assert.InRange(aim, -5f, 20f);
     }
+
+    // A loose box: a body with its own collider, at the point, with the gravity scale given.
+    private static Rigidbody2D Box(Vector2 at, float gravity, int layer = PhysicsLayers.Default, bool isStatic = false, float width = 0.5f)
+    {
+        var go = new GameObject("Box") { Layer = layer };
+        go.Transform.Position = new Vector3(at, 0f);
+        var body = go.AddComponent<Rigidbody2D>();
+        body.BodyType = isStatic ? RigidbodyType2D.Static : RigidbodyType2D.Dynamic;
+        body.GravityScale = gravity;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(width, 0.5f);
+        return body;
+    }
+
+    [Fact]
+    public void A_hunting_saucer_steps_in_the_plane_toward_its_post_above_the_nearest_unit_at_its_speed()
+    {
+        var v = SpawnVehicle(DrivingTemplates.Saucer, 0f, 6f);
+        var air = v.GetComponent<AirVehicle>()!;
+        air.RangeHold = 4f;
+        air.Speed = 0.5f;
+        air.DurationWithGround = 5f;
+        var unit = Spawn("Human", 10f);
+        Host.Step();
+        var p = v.Transform.Position;
+        v.Transform.Position = new Vector3(p.X, p.Y, 1.5f);
+        var start = air.main!.Position;
+        v.GetComponent<ActivityDriving>()!.SetActive();
+        Seconds(1f);
+        var goal = new Vector2(unit.PosMain.X, unit.PosMain.Y + 5f);
+        var moved = air.main.Position - start;
+        Assert.InRange(moved.Length(), 0.4f, 0.6f);
+        Assert.True(Vector2.Dot(Vector2.Normalize(moved), Vector2.Normalize(goal - start)) > 0.98f);
+        Assert.Equal(0f, v.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void The_beam_floats_what_it_takes_and_gives_back_the_gravity_each_body_had()
+    {
+        var v = SpawnVehicle(DrivingTemplates.Saucer, 30f, 3f);
+        var ufo = v.GetComponent<UFOAction>()!;
+        v.GetComponent<ActivityDriving>()!.SetActive();
+        Host.Step();
+        var under = air(v).main!.Position - new Vector2(0f, 1.5f);
+        var light = Box(under, 0.3f);
+        var heavy = Box(under + new Vector2(0.3f, -0.6f), 2f);
+        Host.Step(3);
+        Assert.True(ufo.Holds(light) && ufo.Holds(heavy));
+        Assert.Equal(ufo.LiftGravity, light.GravityScale);
+        // Out of the beam the heavy box falls as it did before; the shot lets go of the light one.
+        heavy.Position += new Vector2(4f, 0f);
+        Host.Step(3);
+        Assert.False(ufo.Holds(heavy));
+        Assert.Equal(2f, heavy.GravityScale);
+        ufo.Fire();
+        Assert.False(ufo.Holds(light));
+        Assert.Equal(0.3f, light.GravityScale);
+        v.GetComponent<ActivityDriving>()!.SetActive();
+        Assert.Empty(ufo.collidersStay);
+
+        static AirVehicle air(DrivingController c) => c.GetComponent<AirVehicle>()!;
+    }
+
+    [Fact]
+    public void The_shot_pushes_through_a_body_and_explodes_once_on_two_colliders_in_one_step_then_undoes_its_pairs()
+    {
+        var left = Box(new Vector2(39.75f, 2f), 1f, PhysicsLayers.Ground, isStatic: true);
+        var right = Box(new Vector2(40.25f, 2f), 1f, PhysicsLayers.Ground, isStatic: true);
+        var floating = Box(new Vector2(40f, 4f), 0f);
+        Host.Step();
+        var shot = DrivingTemplates.SaucerShotTemplate.Spawn(new Vector3(40f, 5.5f, 0f)).GetComponent<UFOPushDown>()!;
+        int booms = 0;
+        shot.OnExploded.AddListener(() => booms++);
+        bool ignoredOnTheWay = false, pushed = false;
+        for (int i = 0; i < 120 && shot.GameObject.ActiveSelf; i++)
+        {
+            Host.Step();
+            ignoredOnTheWay |= Physics2D.GetIgnoreCollision(floating.GetComponent<Collider2D>()!, shot.main!);
+            pushed |= floating.Velocity.Y < -1f;
+        }
+        Assert.True(ignoredOnTheWay);
+        Assert.True(pushed);
+        Assert.Equal(1, booms);
+        Assert.False(shot.GameObject.ActiveSelf);
+        Assert.False(Physics2D.GetIgnoreCollision(floating.GetComponent<Collider2D>()!, shot.main!));
+        Assert.NotNull(left);
+        Assert.NotNull(right);
+    }
+
+    [Fact]
+    public void The_shipped_saucer_hovers_over_a_unit_floats_it_up_and_lets_it_go_with_its_shot()
+    {
+        var v = SpawnVehicle(DrivingTemplates.Saucer, -3f, 1f);
+        var ufo = v.GetComponent<UFOAction>()!;
+        var unit = Spawn("Human", 2f);
+        Seconds(0.5f);
+        float ground = unit.PosMain.Y, highest = ground;
+        var torso = unit.rgMainMovement!;
+        v.GetComponent<ActivityDriving>()!.SetActive();
+        bool held = false, letGo = false;
+        for (int i = 0; i < 60 * 10 && !letGo; i++)
+        {
+            Host.Step();
+            if (ufo.Holds(torso))
+            {
+                held = true;
+                Assert.Equal(ufo.LiftGravity, torso.GravityScale);
+                highest = MathF.Max(highest, unit.PosMain.Y);
+            }
+            else if (held)
+            {
+                letGo = true;
+                Assert.Equal(1f, torso.GravityScale);
+            }
+        }
+        Assert.True(held, "the beam never took the unit");
+        Assert.True(letGo, "the shot never let the unit go");
+        Assert.True(highest > ground + 0.3f, "lifted to " + highest + " from " + ground);
+        Assert.InRange(v.Transform.Position.X, unit.PosMain.X - 1.5f, unit.PosMain.X + 1.5f);
+    }
 }

@@ -59,18 +59,23 @@ public static partial class DrivingTemplates
         activity.drivingController = controller;
         activity.mainTarget = root.Transform;
 
-        var seat = Child(root, "Seat", d.Seat);
-        var trigger = seat.AddComponent<CircleCollider2D>();
-        trigger.Radius = 0.35f;
-        trigger.IsTrigger = true;
-        var seatDrive = seat.AddComponent<SeatDrive>();
-        seatDrive.rigidbody2D = body;
-        seatDrive.triggerCol = trigger;
-        seatDrive.IgnoreColliders.Add(box);
+        SeatDrive? seatDrive = null;
+        if (d.Seated)
+        {
+            var seat = Child(root, "Seat", d.Seat);
+            var trigger = seat.AddComponent<CircleCollider2D>();
+            trigger.Radius = 0.35f;
+            trigger.IsTrigger = true;
+            seatDrive = seat.AddComponent<SeatDrive>();
+            seatDrive.rigidbody2D = body;
+            seatDrive.triggerCol = trigger;
+            seatDrive.IgnoreColliders.Add(box);
+        }
 
         d.Motion(root, d);
-        foreach (var c in controller.AllCollider)
-            if (!seatDrive.IgnoreColliders.Contains(c)) seatDrive.IgnoreColliders.Add(c);
+        if (seatDrive is not null)
+            foreach (var c in controller.AllCollider)
+                if (!c.IsTrigger && !seatDrive.IgnoreColliders.Contains(c)) seatDrive.IgnoreColliders.Add(c);
         return root;
     }
 

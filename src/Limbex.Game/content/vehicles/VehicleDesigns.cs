@@ -6,7 +6,7 @@ namespace Limbex.Game.Content.Vehicles;
 
 /// <summary>
 /// The vehicles in spawn-menu order: the LAND_VEHICLE list (a car, a truck, a cart, a turret) and the AIR_VEHICLE list (a
-/// helicopter). A new vehicle is one record here.
+/// helicopter, a flying saucer). A new vehicle is one record here.
 /// </summary>
 public static class VehicleDesigns
 {
@@ -89,6 +89,24 @@ public static class VehicleDesigns
                 new(58, 46, 63, 59, GamePalette.SteelDark),
             }, PivotX: 60, PivotY: 26),
             Seat = new Vector2(0.1f, 0.1f),
+        }),
+        DrivingTemplates.Hunter(new VehicleDesign
+        {
+            CodeName = DrivingTemplates.Saucer, Section = TypeMod.AIR_VEHICLE, Weight = 10f,
+            Body = new ItemSprite(120, 44, new P[]
+            {
+                new(36, 22, 84, 43, Glass),
+                new(44, 36, 76, 43, GamePalette.Shade(Glass, 1.1f), true),
+                new(0, 10, 119, 22, GamePalette.Steel),
+                new(8, 22, 111, 25, GamePalette.Shade(GamePalette.Steel, 1.12f), true),
+                new(14, 4, 105, 10, GamePalette.SteelDark),
+                new(40, 0, 80, 4, GamePalette.Charcoal),
+                new(10, 14, 16, 18, GamePalette.GlowRed, true),
+                new(34, 14, 40, 18, Lamp, true),
+                new(57, 14, 63, 18, GamePalette.GlowRed, true),
+                new(80, 14, 86, 18, Lamp, true),
+                new(103, 14, 109, 18, GamePalette.GlowRed, true),
+            }, PivotX: 60, PivotY: 12),
         }),
     };
 }
