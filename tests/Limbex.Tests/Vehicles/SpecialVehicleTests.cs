@@ -191,4 +191,37 @@ public sealed class SpecialVehicleTests : UnitWorld
         Assert.True(highest > ground + 0.3f, "lifted to " + highest + " from " + ground);
         Assert.InRange(v.Transform.Position.X, unit.PosMain.X - 1.5f, unit.PosMain.X + 1.5f);
     }
+
+    [Fact]
+    public void A_hwacha_volley_switches_the_cart_off_and_fires_bursts_of_none_one_or_two_about_one_a_burst()
+    {
+        var v = SpawnVehicle(DrivingTemplates.Hwacha, -10f, 0.8f);
+        var hwacha = v.GetComponent<Hwacha>()!;
+        hwacha.TimeShoot = 20f;
+        hwacha.RateLoadShoot = 0.15f;
+        int shots = 0;
+        hwacha.shooter!.OnShooted.AddListener(() => shots++);
+        Seconds(0.5f);
+        v.SetActive(true);
+        Assert.False(v.IsActive);
+        Assert.True(hwacha.Firing);
+        int bursts = 0, empty = 0, most = 0;
+        while (hwacha.Firing)
+        {
+            int before = shots;
+            Host.Step();
+            if (hwacha.m_LoadShoot != 0f) continue;
+            bursts++;
+            if (shots == before) empty++;
+            most = Math.Max(most, shots - before);
+        }
+        // A burst every rate plus the frame that fires it.
+        Assert.InRange(bursts, 95, 125);
+        Assert.InRange(shots / (float)bursts, 0.75f, 1.25f);
+        Assert.True(empty > 0, "no empty burst");
+        Assert.Equal(Hwacha.MaxBurst, most);
+        int after = shots;
+        Seconds(1f);
+        Assert.Equal(after, shots);
+    }
 }

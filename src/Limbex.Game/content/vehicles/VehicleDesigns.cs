@@ -60,6 +60,27 @@ public static class VehicleDesigns
             Wheels = new[] { new Vector2(-0.55f, -0.24f), new Vector2(0.55f, -0.24f) },
             WheelRadius = 0.22f, SuspensionHz = 8f, Seat = new Vector2(0f, 0.6f),
         }),
+        DrivingTemplates.Volley(new VehicleDesign
+        {
+            CodeName = DrivingTemplates.Hwacha, Weight = 6f, OriginSpeed = 380f, WheelMass = 0.8f,
+            Body = new ItemSprite(96, 48, new P[]
+            {
+                new(0, 6, 95, 18, GamePalette.Wood),
+                new(0, 12, 95, 13, GamePalette.WoodDark, true),
+                new(6, 18, 12, 30, GamePalette.WoodDark),
+                new(14, 18, 95, 47, GamePalette.WoodDark),
+                new(18, 22, 91, 43, GamePalette.Wood),
+                new(22, 26, 26, 29, GamePalette.OilDark, true), new(34, 26, 38, 29, GamePalette.OilDark, true),
+                new(46, 26, 50, 29, GamePalette.OilDark, true), new(58, 26, 62, 29, GamePalette.OilDark, true),
+                new(70, 26, 74, 29, GamePalette.OilDark, true), new(82, 26, 86, 29, GamePalette.OilDark, true),
+                new(28, 34, 32, 37, GamePalette.OilDark, true), new(40, 34, 44, 37, GamePalette.OilDark, true),
+                new(52, 34, 56, 37, GamePalette.OilDark, true), new(64, 34, 68, 37, GamePalette.OilDark, true),
+                new(76, 34, 80, 37, GamePalette.OilDark, true),
+                new(88, 40, 95, 47, GamePalette.ShirtRed, true),
+            }, PivotX: 48, PivotY: 12),
+            Wheels = new[] { new Vector2(-0.6f, -0.24f), new Vector2(0.6f, -0.24f) },
+            WheelRadius = 0.26f, SuspensionHz = 8f, Seat = new Vector2(-0.7f, 0.6f),
+        }),
         DrivingTemplates.Mounted(new VehicleDesign
         {
             CodeName = DrivingTemplates.Turret, Weight = 40f,
