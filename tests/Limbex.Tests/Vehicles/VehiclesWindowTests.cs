@@ -138,4 +138,102 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
         session.Click(SandboxWorld.Find(screen.Transform, "Builder"));
         Assert.Null(PopupBuilderActivity.Instance);
     }
+
+    [WindowFact]
+    public void A_turret_shoots_a_saucer_beams_a_unit_up_and_a_hwacha_is_held_forward_and_fires_a_volley()
+    {
+        using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
+        var host = session.Host;
+        session.StartGame();
+        var menu = session.WaitForMenu(1200);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        var screen = ScreenMain.Instance!;
+        var registry = BattleManager.Instance!;
+        var cam = registry.CamBattle!;
+        float x0 = cam.Transform.Position.X, y = MapNormalScene.GroundTop + 1.2f;
+
+        void Tap(Vector3 world)
+        {
+            var s = cam.WorldToScreenPoint(new Vector2(world.X, world.Y));
+            host.Input.Click(new Vector2(s.X, s.Y));
+            host.RunFrames(4);
+            session.WaitForAds();
+        }
+        void Choose(string tab, string code)
+        {
+            session.Click(SandboxWorld.Find(screen.Transform, tab));
+            session.WaitForAds();
+            session.Click(screen.dataTaps.Find(t => t.Data?.CodeName == code)!.Transform);
+            session.WaitForAds();
+        }
+        DrivingController Place(string code, float x)
+        {
+            Choose("DRIVING", code);
+            Tap(new Vector3(x, y, 0f));
+            host.RunFrames(30);
+            return registry.drivings.Single(d => d.CodeName == code);
+        }
+        PopupAvtivityDriving Grab(DrivingController v)
+        {
+            Tap(v.Transform.Position + new Vector3(0.1f, 0.1f, 0f));
+            var panel = PopupAvtivityDriving.Instance;
+            Assert.NotNull(panel);
+            Assert.Same(v.GetComponent<ActivityDriving>(), panel!.Target);
+            return panel;
+        }
+
+        // The turret turns to a soldier dropped beside it and fires.
+        var turret = Place(DrivingTemplates.Turret, x0 - 3f).GetComponent<Stationary>()!;
+        int shots = 0;
+        turret.shooter!.OnShooted.AddListener(() => shots++);
+        Choose("UNIT", "Soldier");
+        Tap(new Vector3(x0 + 1.5f, y + 0.4f, 0f));
+        host.RunFrames(45);
+        Assert.True(shots > 0, "the turret never fired");
+        session.Capture("6-turret-shooting");
+
+        // On a cleared playground, a saucer switched on from its panel flies over a soldier and floats it up in its beam.
+        void ClearAll()
+        {
+            session.Click(SandboxWorld.Find(screen.Transform, "Clear"));
+            session.WaitForAds();
+            Assert.Empty(registry.drivings);
+        }
+        ClearAll();
+        Choose("UNIT", "Soldier");
+        Tap(new Vector3(x0 - 1f, y + 0.4f, 0f));
+        var saucer = Place(DrivingTemplates.Saucer, x0 + 3f);
+        var ufo = saucer.GetComponent<UFOAction>()!;
+        session.Click(SandboxWorld.Find(Grab(saucer).Transform, "Active"));
+        var soldier = registry.units.Single();
+        session.StepUntil(() => ufo.Holds(soldier.rgMainMovement!), 900);
+        Assert.True(ufo.Holds(soldier.rgMainMovement!), "the beam never took the soldier");
+        host.RunFrames(50);
+        session.Capture("7-saucer-beam");
+
+        // On a cleared playground, a Hwacha held forward from its panel rolls right, stops on release, and its
+        // action fires a volley.
+        ClearAll();
+        var cart = Place(DrivingTemplates.Hwacha, x0 - 2f);
+        var panel = Grab(cart);
+        float start = cart.Transform.Position.X;
+        Canvas.ForceUpdateCanvases();
+        var r = SandboxWorld.Find(panel.Transform, "Right").GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        host.Input.Press(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        host.RunFrames(80);
+        Assert.True(cart.IsMoving);
+        host.Input.Release();
+        host.RunFrames(3);
+        Assert.False(cart.IsMoving);
+        Assert.True(cart.Transform.Position.X > start + 0.5f, "held right from " + start + " to " + cart.Transform.Position.X);
+        var hwacha = cart.GetComponent<Hwacha>()!;
+        int arrows = 0;
+        hwacha.shooter!.OnShooted.AddListener(() => arrows++);
+        session.Click(SandboxWorld.Find(panel.Transform, "ForceActive"));
+        Assert.True(hwacha.Firing);
+        host.RunFrames(20);
+        Assert.True(arrows > 0, "the volley fired nothing");
+        session.Capture("8-hwacha-volley");
+    }
 }

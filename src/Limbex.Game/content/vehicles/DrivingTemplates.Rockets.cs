@@ -42,7 +42,7 @@ public static partial class DrivingTemplates
         shooter.Raycast = false;
         shooter.ProjectileTrigger = true;
         shooter.bulletObj = GunTemplates.Get(GunTemplates.Bullet);
-        shooter.vanTocBullet = 380f;
+        shooter.vanTocBullet = 16f;
         shooter.dmgDefault = 10f;
         shooter.ForceImpactDefault = 18f;
         shooter.breakMeshDefault = 2;

@@ -55,19 +55,20 @@ public static partial class DrivingTemplates
         var glow = beam.AddComponent<SpriteRenderer>();
         glow.Sprite = BeamPicture(d.CodeName + "Beam");
         glow.SortingOrder = 59;
-        var sparkle = beam.AddComponent<ParticleSystem>();
+        // Motes rise from the beam's foot toward the hull, the way the beam draws things up.
+        var foot = Child(beam, "Motes", new Vector2(0f, -BeamLength));
+        var sparkle = foot.AddComponent<ParticleSystem>();
         sparkle.PlayOnAwake = false;
         sparkle.Loop = true;
         sparkle.RateOverTime = 24f;
         sparkle.MaxParticles = 60;
-        sparkle.StartLifetime = 1.2f;
+        sparkle.StartLifetime = 1.6f;
         sparkle.StartSpeedMin = 1.5f;
         sparkle.StartSpeedMax = 3f;
         sparkle.StartSizeMin = 0.04f;
         sparkle.StartSizeMax = 0.09f;
         sparkle.ConeAngle = 12f;
         sparkle.ShapeRadius = BeamWidth * 0.4f;
-        sparkle.StartRotationDegrees = 180f;
         sparkle.StartColor = new Color(0.75f, 1f, 0.6f, 0.9f);
         sparkle.ColorOverLifetimeEnabled = true;
         sparkle.ColorOverLifetimeEnd = new Color(0.75f, 1f, 0.6f, 0f);

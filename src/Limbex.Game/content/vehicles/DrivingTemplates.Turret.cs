@@ -49,7 +49,7 @@ public static partial class DrivingTemplates
         shooter.Raycast = false;
         shooter.ProjectileTrigger = true;
         shooter.bulletObj = GunTemplates.Get(GunTemplates.Bullet);
-        shooter.vanTocBullet = 450f;
+        shooter.vanTocBullet = 30f;
         shooter.ReloadTime = 0.35f;
         shooter.dmgDefault = 12f;
         shooter.ForceImpactDefault = 25f;
