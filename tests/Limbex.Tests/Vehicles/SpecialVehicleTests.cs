@@ -224,4 +224,34 @@ public sealed class SpecialVehicleTests : UnitWorld
         Seconds(1f);
         Assert.Equal(after, shots);
     }
+
+    [Fact]
+    public void The_hwasong_raises_its_rail_over_its_time_then_fires_its_missile_as_a_rocket_once()
+    {
+        var v = SpawnVehicle(DrivingTemplates.Hwasong, -12f, 0.8f);
+        var launcher = v.GetComponent<Hwasong>()!;
+        Seconds(1f);
+        int itemsBefore = Registry.items.Count;
+        float Raised() => Degrees(launcher.Pivot!.Transform.EulerAngles.Z - v.Transform.EulerAngles.Z + 180f) - 180f;
+        Assert.InRange(Raised(), -2f, 2f);
+        v.GetForceActive();
+        Seconds(Hwasong.RaiseSeconds / 2f);
+        Assert.InRange(Raised(), 30f, 80f);
+        Assert.False(launcher.Launched);
+        Seconds(Hwasong.RaiseSeconds / 2f + 0.3f);
+        Assert.InRange(Raised(), 85f, 92f);
+        Assert.True(launcher.Launched);
+        Assert.False(launcher.Missile!.ActiveSelf);
+        Assert.True(launcher.RedHook!.ActiveSelf);
+        Assert.Equal(itemsBefore + 1, Registry.items.Count);
+        Assert.True(launcher.rocket!.isActive);
+        var rocket = launcher.rocket.Transform;
+        float y0 = rocket.Position.Y;
+        Seconds(0.5f);
+        Assert.True(rocket.Position.Y > y0 + 0.5f, "the rocket rose from " + y0 + " to " + rocket.Position.Y);
+        // Never ready again.
+        v.GetForceActive();
+        Seconds(7f);
+        Assert.True(Registry.items.Count <= itemsBefore + 1);
+    }
 }

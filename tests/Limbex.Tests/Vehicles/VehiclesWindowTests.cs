@@ -140,7 +140,7 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
     }
 
     [WindowFact]
-    public void A_turret_shoots_a_saucer_beams_a_unit_up_and_a_hwacha_is_held_forward_and_fires_a_volley()
+    public void A_turret_shoots_a_saucer_beams_a_unit_up_a_hwacha_is_held_forward_and_fires_and_a_hwasong_launches()
     {
         using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
         var host = session.Host;
@@ -232,8 +232,22 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
         hwacha.shooter!.OnShooted.AddListener(() => arrows++);
         session.Click(SandboxWorld.Find(panel.Transform, "ForceActive"));
         Assert.True(hwacha.Firing);
-        host.RunFrames(20);
-        Assert.True(arrows > 0, "the volley fired nothing");
+        // A burst may be empty: the first arrows leave within a few bursts.
+        session.StepUntil(() => arrows > 2, 150);
+        Assert.True(arrows > 2, "the volley fired " + arrows);
+        host.RunFrames(4);
         session.Capture("8-hwacha-volley");
+
+        // A Hwasong's action raises its rail and, once up, fires the missile as a rocket.
+        ClearAll();
+        var truck = Place(DrivingTemplates.Hwasong, x0 - 1f);
+        var launcher = truck.GetComponent<Hwasong>()!;
+        session.Click(SandboxWorld.Find(Grab(truck).Transform, "ForceActive"));
+        host.RunFrames(200);
+        session.Capture("9-hwasong-raising");
+        session.StepUntil(() => launcher.Launched, 400);
+        Assert.True(launcher.Launched);
+        host.RunFrames(25);
+        session.Capture("10-hwasong-launched");
     }
 }

@@ -81,6 +81,22 @@ public static class VehicleDesigns
             Wheels = new[] { new Vector2(-0.6f, -0.24f), new Vector2(0.6f, -0.24f) },
             WheelRadius = 0.26f, SuspensionHz = 8f, Seat = new Vector2(-0.7f, 0.6f),
         }),
+        DrivingTemplates.Launcher(new VehicleDesign
+        {
+            CodeName = DrivingTemplates.Hwasong, Weight = 30f, OriginSpeed = 340f, WheelMass = 2.2f,
+            Body = new ItemSprite(180, 56, new P[]
+            {
+                new(0, 8, 179, 20, GamePalette.ShirtGreen),
+                new(0, 14, 179, 15, GamePalette.Shade(GamePalette.ShirtGreen, 0.8f), true),
+                new(134, 20, 179, 50, GamePalette.ShirtGreen),
+                new(150, 30, 174, 44, Glass, true),
+                new(174, 12, 179, 18, Lamp, true),
+                new(0, 4, 179, 8, GamePalette.SteelDark),
+                new(6, 20, 24, 26, GamePalette.SteelDark),
+            }, PivotX: 90, PivotY: 16),
+            Wheels = new[] { new Vector2(-1.3f, -0.36f), new Vector2(-0.7f, -0.36f), new Vector2(0.6f, -0.36f), new Vector2(1.3f, -0.36f) },
+            WheelRadius = 0.32f, Seat = new Vector2(1.25f, 0.75f),
+        }),
         DrivingTemplates.Mounted(new VehicleDesign
         {
             CodeName = DrivingTemplates.Turret, Weight = 40f,
