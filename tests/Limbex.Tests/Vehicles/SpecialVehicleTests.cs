@@ -254,4 +254,32 @@ public sealed class SpecialVehicleTests : UnitWorld
         Seconds(7f);
         Assert.True(Registry.items.Count <= itemsBefore + 1);
     }
+
+    [Fact]
+    public void A_tesla_mech_switched_on_spares_its_rider_turns_to_a_unit_and_zaps_it_through_its_animator()
+    {
+        var v = SpawnVehicle(DrivingTemplates.TeslaMech, -0.2f, 0.8f);
+        var mech = v.GetComponent<TeslaMech>()!;
+        var coil = v.GetComponentInChildren<MechCoil>(true)!;
+        Seconds(0.5f);
+        var rider = Spawn("Human", 0f);
+        Seconds(1.5f);
+        Assert.Same(rider, mech.seatDrive!.unit);
+        v.GetComponent<ActivityDriving>()!.SetActive();
+        Seconds(2f);
+        Assert.True(mech.animator!.IsInState(DrivingTemplates.ActiveState));
+        Assert.True(coil.GameObject.ActiveInHierarchy);
+        Assert.Equal(0, coil.Zaps);
+
+        var target = Spawn("Human", -4f);
+        Seconds(2f);
+        Assert.True(v.Transform.LocalScale.X < 0f, "the mech does not face the unit on its left");
+        Assert.True(coil.Zaps > 0);
+        Assert.True(target.bodyParts.Exists(p => p.CurrentBodyPartsHP < p.MaxBodyPartsHP) || target.isDeath);
+
+        v.GetComponent<ActivityDriving>()!.SetActive();
+        Seconds(0.3f);
+        Assert.True(mech.animator.IsInState(DrivingTemplates.IdleState));
+        Assert.False(coil.GameObject.ActiveInHierarchy);
+    }
 }

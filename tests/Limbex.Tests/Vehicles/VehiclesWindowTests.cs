@@ -140,7 +140,7 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
     }
 
     [WindowFact]
-    public void A_turret_shoots_a_saucer_beams_a_unit_up_a_hwacha_is_held_forward_and_fires_and_a_hwasong_launches()
+    public void The_special_vehicles_shoot_beam_fire_launch_and_zap_in_the_game()
     {
         using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
         var host = session.Host;
@@ -249,5 +249,17 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
         Assert.True(launcher.Launched);
         host.RunFrames(25);
         session.Capture("10-hwasong-launched");
+
+        // A tesla mech switched on turns to a soldier and zaps it.
+        ClearAll();
+        var mechCar = Place(DrivingTemplates.TeslaMech, x0 + 1.5f);
+        var coil = mechCar.GetComponentInChildren<MechCoil>(true)!;
+        Choose("UNIT", "Soldier");
+        Tap(new Vector3(x0 - 1.5f, y + 0.4f, 0f));
+        session.Click(SandboxWorld.Find(Grab(mechCar).Transform, "Active"));
+        session.StepUntil(() => coil.Zaps > 1, 300);
+        Assert.True(coil.Zaps > 1, "the mech never zapped");
+        host.RunFrames(3);
+        session.Capture("11-tesla-mech-zapping");
     }
 }

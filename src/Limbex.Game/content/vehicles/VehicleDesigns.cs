@@ -97,6 +97,23 @@ public static class VehicleDesigns
             Wheels = new[] { new Vector2(-1.3f, -0.36f), new Vector2(-0.7f, -0.36f), new Vector2(0.6f, -0.36f), new Vector2(1.3f, -0.36f) },
             WheelRadius = 0.32f, Seat = new Vector2(1.25f, 0.75f),
         }),
+        DrivingTemplates.Mech(new VehicleDesign
+        {
+            CodeName = DrivingTemplates.TeslaMech, Weight = 18f, OriginSpeed = 300f, WheelMass = 1.5f,
+            Body = new ItemSprite(70, 76, new P[]
+            {
+                new(6, 0, 26, 14, GamePalette.SteelDark), new(44, 0, 64, 14, GamePalette.SteelDark),
+                new(0, 14, 69, 52, GamePalette.Steel),
+                new(4, 48, 65, 52, GamePalette.Shade(GamePalette.Steel, 1.15f), true),
+                new(40, 30, 62, 44, Glass, true),
+                new(18, 52, 24, 66, GamePalette.Rust), new(14, 56, 28, 58, GamePalette.Rust, true),
+                new(14, 61, 28, 63, GamePalette.Rust, true),
+                new(16, 66, 26, 75, GamePalette.SteelDark),
+                new(60, 20, 69, 30, GamePalette.GlowRed, true),
+            }, PivotX: 35, PivotY: 10),
+            Wheels = new[] { new Vector2(-0.38f, -0.12f), new Vector2(0.38f, -0.12f) },
+            WheelRadius = 0.2f, SuspensionHz = 7f, Seat = new Vector2(0.2f, 0.7f),
+        }),
         DrivingTemplates.Mounted(new VehicleDesign
         {
             CodeName = DrivingTemplates.Turret, Weight = 40f,
