@@ -282,4 +282,54 @@ public sealed class SpecialVehicleTests : UnitWorld
         Assert.True(mech.animator.IsInState(DrivingTemplates.IdleState));
         Assert.False(coil.GameObject.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_pinwheel_holds_the_first_limb_it_touches_for_good_whatever_its_collider_list_holds(int colliders)
+    {
+        var unit = Spawn("Human", 14f);
+        Seconds(0.5f);
+        var v = SpawnVehicle(DrivingTemplates.Pinwheel, 30f, 3f);
+        var pinwheel = v.GetComponent<Pinwheel>()!;
+        pinwheel.ignoreColLists.RemoveRange(colliders, pinwheel.ignoreColLists.Count - colliders);
+        Host.Step();
+        var torso = unit.rgMainMovement!;
+        v.Transform.Position = new Vector3(torso.Position.X + 0.35f, torso.Position.Y, 0f);
+        Seconds(0.5f);
+        Assert.True(pinwheel.isGrabSomething);
+        var held = pinwheel.target!.AttachedRigidbody!.GameObject.GetComponent<BodyParts>();
+        Assert.Same(unit, held!.MainBody);
+        Assert.NotNull(pinwheel.grab);
+        Assert.Same(pinwheel.rig, pinwheel.grab!.GameObject.GetComponent<Rigidbody2D>());
+        Assert.Same(pinwheel.target.AttachedRigidbody, pinwheel.grab.ConnectedBody);
+        var first = pinwheel.target;
+        Spawn("Human", v.Transform.Position.X - 0.3f);
+        Seconds(0.5f);
+        Assert.Same(first, pinwheel.target);
+        Assert.Single(v.GetComponents<RelativeJoint2D>());
+    }
+
+    [Fact]
+    public void A_switched_on_pinwheel_pushes_once_a_physics_step_flies_up_upright_and_falls_when_off()
+    {
+        var v = SpawnVehicle(DrivingTemplates.Pinwheel, 8f, 1f);
+        var pinwheel = v.GetComponent<Pinwheel>()!;
+        Seconds(0.5f);
+        int pushes = 0;
+        pinwheel.AddEvent.AddListener(() => pushes++);
+        float y0 = pinwheel.rig!.Position.Y;
+        v.GetComponent<ActivityDriving>()!.SetActive();
+        Seconds(1f);
+        // 50 physics steps in a second of 60 frames.
+        Assert.InRange(pushes, 49, 51);
+        Assert.True(pinwheel.rig.Position.Y > y0 + 1f, "rose from " + y0 + " to " + pinwheel.rig.Position.Y);
+        Assert.InRange(Degrees(v.Transform.EulerAngles.Z + 180f) - 180f, -1f, 1f);
+        Assert.Equal(pinwheel.MaxForce, pinwheel.currentForce, 3);
+        v.GetComponent<ActivityDriving>()!.SetActive();
+        float top = pinwheel.rig.Position.Y;
+        Seconds(2.5f);
+        Assert.True(pinwheel.rig.Position.Y < top);
+    }
 }

@@ -48,7 +48,7 @@ public sealed class VehiclePanelTests : SandboxWorld
     public void The_driving_tab_lists_the_vehicles_and_a_grabbed_car_drives_from_its_panel_and_clear_all_closes_it()
     {
         var car = SpawnFromTab(DrivingTemplates.Car);
-        Assert.Equal(new[] { "Car", "Truck", "Cart", "Hwacha", "Hwasong", "TeslaMech", "Turret", "Helicopter", "FlyingSaucer" }, Codes(_screen.dataTaps));
+        Assert.Equal(new[] { "Car", "Truck", "Cart", "Hwacha", "Hwasong", "TeslaMech", "Turret", "Helicopter", "FlyingSaucer", "Pinwheel" }, Codes(_screen.dataTaps));
         var panel = Grab(car);
         Assert.Equal("Car", panel.Header!.Content);
         float x0 = car.Transform.Position.X;

@@ -12,7 +12,8 @@ namespace Limbex.Tests.Vehicles;
 /// <summary>
 /// The whole game in the real window: a car tapped from the DRIVING tab, a soldier dropped onto its seat, the car
 /// driven right from its panel and, flipped, left; a helicopter switched on, rising and hovering; a block picked
-/// in builder mode and turned from the builder panel.
+/// in builder mode and turned from the builder panel; the special vehicles shooting, beaming, firing, launching,
+/// zapping and flying.
 /// </summary>
 public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
@@ -261,5 +262,14 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
         Assert.True(coil.Zaps > 1, "the mech never zapped");
         host.RunFrames(3);
         session.Capture("11-tesla-mech-zapping");
+
+        // A pinwheel switched on flies up, upright.
+        ClearAll();
+        var pin = Place(DrivingTemplates.Pinwheel, x0 - 1f);
+        float low = pin.Transform.Position.Y;
+        session.Click(SandboxWorld.Find(Grab(pin).Transform, "Active"));
+        host.RunFrames(50);
+        Assert.True(pin.Transform.Position.Y > low + 1f, "the pinwheel stayed at " + pin.Transform.Position.Y);
+        session.Capture("12-pinwheel-flying");
     }
 }

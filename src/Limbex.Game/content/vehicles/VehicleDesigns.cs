@@ -5,8 +5,9 @@ using P = Limbex.Game.Content.Weapons.ItemPainter.Part;
 namespace Limbex.Game.Content.Vehicles;
 
 /// <summary>
-/// The vehicles in spawn-menu order: the LAND_VEHICLE list (a car, a truck, a cart, a turret) and the AIR_VEHICLE list (a
-/// helicopter, a flying saucer). A new vehicle is one record here.
+/// The vehicles in spawn-menu order: the LAND_VEHICLE list (a car, a truck, a cart, the Hwacha rocket cart, the
+/// Hwasong launcher, the tesla mech, a turret) and the AIR_VEHICLE list (a helicopter, a flying saucer, a pinwheel).
+/// A new vehicle is one record here.
 /// </summary>
 public static class VehicleDesigns
 {
@@ -161,6 +162,17 @@ public static class VehicleDesigns
                 new(80, 14, 86, 18, Lamp, true),
                 new(103, 14, 109, 18, GamePalette.GlowRed, true),
             }, PivotX: 60, PivotY: 12),
+        }),
+        DrivingTemplates.Grabber(new VehicleDesign
+        {
+            CodeName = DrivingTemplates.Pinwheel, Section = TypeMod.AIR_VEHICLE, Weight = 2f,
+            Body = new ItemSprite(30, 60, new P[]
+            {
+                new(13, 14, 16, 59, GamePalette.Wood),
+                new(0, 4, 29, 14, GamePalette.WoodDark),
+                new(3, 7, 26, 11, GamePalette.Wood, true),
+                new(0, 0, 4, 4, GamePalette.SteelDark), new(25, 0, 29, 4, GamePalette.SteelDark),
+            }, PivotX: 15, PivotY: 8),
         }),
     };
 }
