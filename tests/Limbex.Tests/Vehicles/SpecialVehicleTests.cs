@@ -9,8 +9,7 @@ namespace Limbex.Tests.Vehicles;
 /// <summary>The shipped special vehicles on the playground: the turret, the flying saucer, the rocket carts.</summary>
 public sealed class SpecialVehicleTests : UnitWorld
 {
-    private DrivingController SpawnVehicle(string code, float x = 0f, float y = 1f)
-        => Registry.SpamDriving(code, new Vector3(x, y, 0f))?.MainScript ?? throw new InvalidOperationException("No vehicle " + code);
+    private DrivingController SpawnVehicle(string code, float x = 0f, float y = 1f) => DrivingTests.Spawned(Registry, code, x, y);
 
     // Puts a unit's main body's centre at the point (the rest of the unit follows it in the next steps).
     private static void PlaceMain(Unit unit, Vector3 at) => unit.rgMainMovement!.Position = new Vector2(at.X, at.Y);

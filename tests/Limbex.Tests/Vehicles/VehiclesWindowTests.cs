@@ -22,38 +22,14 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
     {
         using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
-        var registry = BattleManager.Instance!;
-        var cam = registry.CamBattle!;
+        var play = Playground.Enter(session);
+        var screen = play.Screen;
+        var registry = play.Registry;
+        var cam = play.Cam;
         float x0 = cam.Transform.Position.X;
-
-        void Tap(Vector3 world)
-        {
-            var s = cam.WorldToScreenPoint(new Vector2(world.X, world.Y));
-            host.Input.Click(new Vector2(s.X, s.Y));
-            host.RunFrames(4);
-            session.WaitForAds();
-        }
-        void Choose(string tab, string code)
-        {
-            session.Click(SandboxWorld.Find(screen.Transform, tab));
-            session.WaitForAds();
-            session.Click(screen.dataTaps.Find(t => t.Data?.CodeName == code)!.Transform);
-            session.WaitForAds();
-            Assert.Equal(code, screen.CurrentDataSpawn?.CodeName);
-        }
-        PopupAvtivityDriving Grab(DrivingController v, float dx)
-        {
-            Tap(v.Transform.Position + new Vector3(dx, 0f, 0f));
-            var panel = PopupAvtivityDriving.Instance;
-            Assert.NotNull(panel);
-            Assert.Same(v.GetComponent<ActivityDriving>(), panel!.Target);
-            return panel;
-        }
+        void Tap(Vector3 world) => play.Tap(world);
+        void Choose(string tab, string code) => play.Choose(tab, code);
+        PopupAvtivityDriving Grab(DrivingController v, float dx) => play.Grab(v, new Vector3(dx, 0f, 0f));
 
         // A car from the DRIVING tab, and a soldier dropped onto its seat.
         Choose("DRIVING", DrivingTemplates.Car);
@@ -145,43 +121,19 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
     {
         using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
-        var registry = BattleManager.Instance!;
-        var cam = registry.CamBattle!;
-        float x0 = cam.Transform.Position.X, y = MapNormalScene.GroundTop + 1.2f;
-
-        void Tap(Vector3 world)
-        {
-            var s = cam.WorldToScreenPoint(new Vector2(world.X, world.Y));
-            host.Input.Click(new Vector2(s.X, s.Y));
-            host.RunFrames(4);
-            session.WaitForAds();
-        }
-        void Choose(string tab, string code)
-        {
-            session.Click(SandboxWorld.Find(screen.Transform, tab));
-            session.WaitForAds();
-            session.Click(screen.dataTaps.Find(t => t.Data?.CodeName == code)!.Transform);
-            session.WaitForAds();
-        }
+        var play = Playground.Enter(session);
+        var screen = play.Screen;
+        var registry = play.Registry;
+        float x0 = play.Cam.Transform.Position.X, y = MapNormalScene.GroundTop + 1.2f;
+        void Tap(Vector3 world) => play.Tap(world);
+        void Choose(string tab, string code) => play.Choose(tab, code);
+        PopupAvtivityDriving Grab(DrivingController v) => play.Grab(v, new Vector3(0.1f, 0.1f, 0f));
         DrivingController Place(string code, float x)
         {
             Choose("DRIVING", code);
             Tap(new Vector3(x, y, 0f));
             host.RunFrames(30);
             return registry.drivings.Single(d => d.CodeName == code);
-        }
-        PopupAvtivityDriving Grab(DrivingController v)
-        {
-            Tap(v.Transform.Position + new Vector3(0.1f, 0.1f, 0f));
-            var panel = PopupAvtivityDriving.Instance;
-            Assert.NotNull(panel);
-            Assert.Same(v.GetComponent<ActivityDriving>(), panel!.Target);
-            return panel;
         }
 
         // The turret turns to a soldier dropped beside it and fires.
@@ -271,5 +223,50 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
         host.RunFrames(50);
         Assert.True(pin.Transform.Position.Y > low + 1f, "the pinwheel stayed at " + pin.Transform.Position.Y);
         session.Capture("12-pinwheel-flying");
+    }
+
+    /// <summary>The sandbox of a started session: taps on the playground, tiles chosen from a tab, vehicles grabbed.</summary>
+    private sealed class Playground(WindowSession session)
+    {
+        /// <summary>Starts the game as the executable does and walks from the menu into the sandbox.</summary>
+        public static Playground Enter(WindowSession session)
+        {
+            session.StartGame();
+            var menu = session.WaitForMenu(1200);
+            session.WaitForAds();
+            session.EnterMap(menu);
+            return new Playground(session);
+        }
+
+        public readonly ScreenMain Screen = ScreenMain.Instance!;
+        public readonly BattleManager Registry = BattleManager.Instance!;
+        public Camera Cam => Registry.CamBattle!;
+
+        public void Tap(Vector3 world)
+        {
+            var s = Cam.WorldToScreenPoint(new Vector2(world.X, world.Y));
+            session.Host.Input.Click(new Vector2(s.X, s.Y));
+            session.Host.RunFrames(4);
+            session.WaitForAds();
+        }
+
+        public void Choose(string tab, string code)
+        {
+            session.Click(SandboxWorld.Find(Screen.Transform, tab));
+            session.WaitForAds();
+            session.Click(Screen.dataTaps.Find(t => t.Data?.CodeName == code)!.Transform);
+            session.WaitForAds();
+            Assert.Equal(code, Screen.CurrentDataSpawn?.CodeName);
+        }
+
+        /// <summary>Taps the vehicle (at the offset from its origin) and returns the vehicle panel it opens.</summary>
+        public PopupAvtivityDriving Grab(DrivingController v, Vector3 offset)
+        {
+            Tap(v.Transform.Position + offset);
+            var panel = PopupAvtivityDriving.Instance;
+            Assert.NotNull(panel);
+            Assert.Same(v.GetComponent<ActivityDriving>(), panel!.Target);
+            return panel;
+        }
     }
 }

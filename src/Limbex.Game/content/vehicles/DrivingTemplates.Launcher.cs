@@ -37,14 +37,9 @@ public static partial class DrivingTemplates
     /// <summary>A wheeled launcher truck: the tile shows the missile lying on its rail.</summary>
     public static VehicleDesign Launcher(VehicleDesign d)
     {
-        Land(d);
+        LandWith(d, Raises);
         var withRail = Overlay(d.Sprite, LaunchRail, RailPivot.X, RailPivot.Y);
         d.Sprite = Overlay(withRail, MissilePicture, RailPivot.X + MissileOnRail.X, RailPivot.Y + MissileOnRail.Y);
-        d.Motion = static (root, design) =>
-        {
-            Drives(root, design);
-            Raises(root, design);
-        };
         return d;
     }
 

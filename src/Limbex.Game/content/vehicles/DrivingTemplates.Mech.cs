@@ -22,16 +22,7 @@ public static partial class DrivingTemplates
     private static readonly (int X, int Y) CoilTip = (-14, 64);
 
     /// <summary>A wheeled walker with a zapping coil.</summary>
-    public static VehicleDesign Mech(VehicleDesign d)
-    {
-        Land(d);
-        d.Motion = static (root, design) =>
-        {
-            Drives(root, design);
-            Zaps(root, design);
-        };
-        return d;
-    }
+    public static VehicleDesign Mech(VehicleDesign d) => LandWith(d, Zaps);
 
     /// <summary>The coil, the lamp and the animator, bound to the switch: on is ready, every frame on is "Active".</summary>
     public static void Zaps(GameObject root, VehicleDesign d)
@@ -55,15 +46,7 @@ public static partial class DrivingTemplates
         coil.DmgTesla = 14f;
         coil.center = zapper.Transform;
         coil.seatDrive = root.GetComponentInChildren<SeatDrive>();
-        var spark = Child(zapper, "VFX_TeslaLine", Vector2.Zero);
-        var line = spark.AddComponent<LineRenderer>();
-        line.UseWorldSpace = true;
-        line.SetWidth(0.06f, 0.02f);
-        line.SetColors(new Color(0.8f, 0.92f, 1f, 1f), new Color(0.5f, 0.7f, 1f, 1f));
-        line.SortingOrder = 120;
-        line.PositionCount = 2;
-        spark.SetActive(false);
-        coil.VFX_TeslaLine = line;
+        coil.VFX_TeslaLine = MachineTemplates.TeslaLine(zapper);
         zapper.SetActive(false);
 
         var animator = root.AddComponent<Animator>();

@@ -12,16 +12,7 @@ public static partial class DrivingTemplates
     public const float RackDegrees = 35f;
 
     /// <summary>A wheeled cart whose action (and its switch) fires a volley from its rack.</summary>
-    public static VehicleDesign Volley(VehicleDesign d)
-    {
-        Land(d);
-        d.Motion = static (root, design) =>
-        {
-            Drives(root, design);
-            Volleys(root, design);
-        };
-        return d;
-    }
+    public static VehicleDesign Volley(VehicleDesign d) => LandWith(d, Volleys);
 
     /// <summary>The rack's shooter at the front top of the body, aimed up and forward, and the volley bound to the switch and the action.</summary>
     public static void Volleys(GameObject root, VehicleDesign d)
@@ -34,22 +25,8 @@ public static partial class DrivingTemplates
         var tip = Child(root, "RackTip", new Vector2(b.Width - b.PivotX, b.Height - b.PivotY + 6) / ppu + aim * 0.1f);
         var ahead = Child(root, "RackAim", new Vector2(tip.Transform.LocalPosition.X, tip.Transform.LocalPosition.Y) + aim * 0.5f);
 
-        var shooter = root.AddComponent<Shooter>();
-        shooter.pivotSpam = tip.Transform;
         // The rack fires along its own slope: the aim runs from the tip to a point ahead of it.
-        shooter.center = tip;
-        shooter.directionPointDefault = ahead.Transform;
-        shooter.Raycast = false;
-        shooter.ProjectileTrigger = true;
-        shooter.bulletObj = GunTemplates.Get(GunTemplates.Bullet);
-        shooter.vanTocBullet = 16f;
-        shooter.dmgDefault = 10f;
-        shooter.ForceImpactDefault = 18f;
-        shooter.breakMeshDefault = 2;
-        shooter.particle = ItemEffects.MuzzleFlash(tip.Transform, Vector3.Zero, 0.7f);
-        var sound = root.AddComponent<SoundOnShot>();
-        sound.codeName = "Glock";
-        shooter.OnShooted.AddListener(sound.Play);
+        var shooter = MountedShooter(root, tip, ahead, speed: 16f, damage: 10f, force: 18f, flashSize: 0.7f, sound: "Glock");
 
         var hwacha = root.AddComponent<Hwacha>();
         hwacha.shooter = shooter;

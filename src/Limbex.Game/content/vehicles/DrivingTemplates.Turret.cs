@@ -42,22 +42,8 @@ public static partial class DrivingTemplates
         var muzzle = Child(gun, "Muzzle", new Vector2(TurretGun.Width - TurretGun.PivotX, 0f) / ppu);
         var aim = Child(gun, "Direction", new Vector2(TurretGun.Width - TurretGun.PivotX + 4, 0f) / ppu);
 
-        var shooter = gun.AddComponent<Shooter>();
-        shooter.pivotSpam = muzzle.Transform;
-        shooter.directionPointDefault = aim.Transform;
-        shooter.center = gun;
-        shooter.Raycast = false;
-        shooter.ProjectileTrigger = true;
-        shooter.bulletObj = GunTemplates.Get(GunTemplates.Bullet);
-        shooter.vanTocBullet = 30f;
+        var shooter = MountedShooter(gun, muzzle, aim, speed: 30f, damage: 12f, force: 25f, flashSize: 0.9f, sound: "AK47");
         shooter.ReloadTime = 0.35f;
-        shooter.dmgDefault = 12f;
-        shooter.ForceImpactDefault = 25f;
-        shooter.breakMeshDefault = 2;
-        shooter.particle = ItemEffects.MuzzleFlash(muzzle.Transform, Vector3.Zero, 0.9f);
-        var shot = gun.AddComponent<SoundOnShot>();
-        shot.codeName = "AK47";
-        shooter.OnShooted.AddListener(shot.Play);
 
         var turret = root.AddComponent<Stationary>();
         turret.Gun = gun.Transform;
@@ -65,6 +51,31 @@ public static partial class DrivingTemplates
         turret.seatDrive = root.GetComponentInChildren<SeatDrive>();
         root.GetComponent<ActivityDriving>()!.IsActiveAvlid = true;
         controller.OnForceActive.AddListener(shooter.EnforceActive);
+    }
+
+    /// <summary>
+    /// A mounted gun on <paramref name="host"/> firing pooled bullets from <paramref name="muzzle"/> along the line
+    /// from the muzzle to <paramref name="aim"/>, with its flash and shot sound; no unit holds it, so its numbers
+    /// are its own.
+    /// </summary>
+    public static Shooter MountedShooter(GameObject host, GameObject muzzle, GameObject aim, float speed, float damage, float force, float flashSize, string sound)
+    {
+        var shooter = host.AddComponent<Shooter>();
+        shooter.pivotSpam = muzzle.Transform;
+        shooter.center = muzzle;
+        shooter.directionPointDefault = aim.Transform;
+        shooter.Raycast = false;
+        shooter.ProjectileTrigger = true;
+        shooter.bulletObj = GunTemplates.Get(GunTemplates.Bullet);
+        shooter.vanTocBullet = speed;
+        shooter.dmgDefault = damage;
+        shooter.ForceImpactDefault = force;
+        shooter.breakMeshDefault = 2;
+        shooter.particle = ItemEffects.MuzzleFlash(muzzle.Transform, Vector3.Zero, flashSize);
+        var shot = host.AddComponent<SoundOnShot>();
+        shot.codeName = sound;
+        shooter.OnShooted.AddListener(shot.Play);
+        return shooter;
     }
 
     /// <summary>

@@ -26,6 +26,18 @@ public static partial class DrivingTemplates
         return d;
     }
 
+    /// <summary>A wheeled vehicle that also carries <paramref name="extra"/>'s parts (bound after the wheels).</summary>
+    public static VehicleDesign LandWith(VehicleDesign d, Action<GameObject, VehicleDesign> extra)
+    {
+        Land(d);
+        d.Motion = (root, design) =>
+        {
+            Drives(root, design);
+            extra(root, design);
+        };
+        return d;
+    }
+
     /// <summary>A hovering aircraft with a rotor on top.</summary>
     public static VehicleDesign Air(VehicleDesign d)
     {
