@@ -91,10 +91,13 @@ public class ItemController : Behaviour, IPoolObject
         if (id.Length == 0) OnCreated();
     }
 
+    /// <summary>Set before its first frame on an item that a machine made (a launcher's missile): no ad lock of the palette's tile.</summary>
+    [NonCloned] public bool NotFromPalette;
+
     protected override void Start()
     {
         // The battle mode locks nothing behind ads, as for units.
-        bool locked = GUIManager.Instance?.IsBattleMode != true && Providers.Screen.Get("the ad lock of an item") is { } screen && screen.IsLockedAds(codeName);
+        bool locked = !NotFromPalette && GUIManager.Instance?.IsBattleMode != true && Providers.Screen.Get("the ad lock of an item") is { } screen && screen.IsLockedAds(codeName);
         Activity()?.SetUnlock(locked);
     }
 

@@ -9,8 +9,11 @@ namespace Limbex.Tests.Vehicles;
 /// <summary>The shipped vehicles on the playground: drive commands, the drive toggle, seats, flips and flight.</summary>
 public sealed class DrivingTests : UnitWorld
 {
-    private DrivingController SpawnVehicle(string code, float x = 0f, float y = 1f)
-        => Registry.SpamDriving(code, new Vector3(x, y, 0f))?.MainScript ?? throw new InvalidOperationException("No vehicle " + code);
+    private DrivingController SpawnVehicle(string code, float x = 0f, float y = 1f) => Spawned(Registry, code, x, y);
+
+    /// <summary>A vehicle spawned the way the DRIVING tab spawns it, at the point.</summary>
+    internal static DrivingController Spawned(BattleManager registry, string code, float x, float y)
+        => registry.SpamDriving(code, new Vector3(x, y, 0f))?.MainScript ?? throw new InvalidOperationException("No vehicle " + code);
 
     private static List<WheelJoint2D> Wheels(DrivingController c) => c.GetComponent<LandVehicle>()!.wheelJoint2s;
 

@@ -48,7 +48,7 @@ public sealed class VehiclePanelTests : SandboxWorld
     public void The_driving_tab_lists_the_vehicles_and_a_grabbed_car_drives_from_its_panel_and_clear_all_closes_it()
     {
         var car = SpawnFromTab(DrivingTemplates.Car);
-        Assert.Equal(new[] { "Car", "Truck", "Cart", "Helicopter" }, Codes(_screen.dataTaps));
+        Assert.Equal(new[] { "Car", "Truck", "Cart", "Hwacha", "Hwasong", "TeslaMech", "Turret", "Helicopter", "FlyingSaucer", "Pinwheel" }, Codes(_screen.dataTaps));
         var panel = Grab(car);
         Assert.Equal("Car", panel.Header!.Content);
         float x0 = car.Transform.Position.X;
@@ -101,5 +101,34 @@ public sealed class VehiclePanelTests : SandboxWorld
         Step(2);
         Assert.Null(PopupAvtivityDriving.Instance);
         Assert.False(car.IsAlive);
+    }
+
+    // Holds the panel's button down for the frames given, then lets go.
+    private void Hold(Transform button, int frames)
+    {
+        Canvas.ForceUpdateCanvases();
+        var r = button.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Host.Input.Press(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        Step(frames);
+        Host.Input.Release();
+        Step(2);
+    }
+
+    [Theory]
+    [InlineData("Right", 1f)]
+    [InlineData("Left", -1f)]
+    public void Holding_a_direction_button_drives_that_way_and_letting_go_stops(string button, float sign)
+    {
+        var car = SpawnFromTab(DrivingTemplates.Car);
+        var panel = Grab(car);
+        float x0 = car.Transform.Position.X;
+        float heard = 0f;
+        car.OnMoveHorizontal.AddListener(e => heard = e.data);
+        Hold(Find(panel.Transform, button), 90);
+        Assert.False(car.IsMoving);
+        Assert.Equal(sign, MathF.Sign(heard));
+        foreach (var w in car.GetComponent<LandVehicle>()!.wheelJoint2s) Assert.False(w.UseMotor);
+        float moved = car.Transform.Position.X - x0;
+        Assert.True(moved * sign > 0.5f, button + " moved " + moved);
     }
 }

@@ -12,7 +12,8 @@ namespace Limbex.Tests.Vehicles;
 /// <summary>
 /// The whole game in the real window: a car tapped from the DRIVING tab, a soldier dropped onto its seat, the car
 /// driven right from its panel and, flipped, left; a helicopter switched on, rising and hovering; a block picked
-/// in builder mode and turned from the builder panel.
+/// in builder mode and turned from the builder panel; the special vehicles shooting, beaming, firing, launching,
+/// zapping and flying.
 /// </summary>
 public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
@@ -21,38 +22,14 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
     {
         using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
-        var registry = BattleManager.Instance!;
-        var cam = registry.CamBattle!;
+        var play = Playground.Enter(session);
+        var screen = play.Screen;
+        var registry = play.Registry;
+        var cam = play.Cam;
         float x0 = cam.Transform.Position.X;
-
-        void Tap(Vector3 world)
-        {
-            var s = cam.WorldToScreenPoint(new Vector2(world.X, world.Y));
-            host.Input.Click(new Vector2(s.X, s.Y));
-            host.RunFrames(4);
-            session.WaitForAds();
-        }
-        void Choose(string tab, string code)
-        {
-            session.Click(SandboxWorld.Find(screen.Transform, tab));
-            session.WaitForAds();
-            session.Click(screen.dataTaps.Find(t => t.Data?.CodeName == code)!.Transform);
-            session.WaitForAds();
-            Assert.Equal(code, screen.CurrentDataSpawn?.CodeName);
-        }
-        PopupAvtivityDriving Grab(DrivingController v, float dx)
-        {
-            Tap(v.Transform.Position + new Vector3(dx, 0f, 0f));
-            var panel = PopupAvtivityDriving.Instance;
-            Assert.NotNull(panel);
-            Assert.Same(v.GetComponent<ActivityDriving>(), panel!.Target);
-            return panel;
-        }
+        void Tap(Vector3 world) => play.Tap(world);
+        void Choose(string tab, string code) => play.Choose(tab, code);
+        PopupAvtivityDriving Grab(DrivingController v, float dx) => play.Grab(v, new Vector3(dx, 0f, 0f));
 
         // A car from the DRIVING tab, and a soldier dropped onto its seat.
         Choose("DRIVING", DrivingTemplates.Car);
@@ -137,5 +114,159 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
         session.Capture("5-builder-turned");
         session.Click(SandboxWorld.Find(screen.Transform, "Builder"));
         Assert.Null(PopupBuilderActivity.Instance);
+    }
+
+    [WindowFact]
+    public void The_special_vehicles_shoot_beam_fire_launch_and_zap_in_the_game()
+    {
+        using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
+        var host = session.Host;
+        var play = Playground.Enter(session);
+        var screen = play.Screen;
+        var registry = play.Registry;
+        float x0 = play.Cam.Transform.Position.X, y = MapNormalScene.GroundTop + 1.2f;
+        void Tap(Vector3 world) => play.Tap(world);
+        void Choose(string tab, string code) => play.Choose(tab, code);
+        PopupAvtivityDriving Grab(DrivingController v) => play.Grab(v, new Vector3(0.1f, 0.1f, 0f));
+        DrivingController Place(string code, float x)
+        {
+            Choose("DRIVING", code);
+            Tap(new Vector3(x, y, 0f));
+            host.RunFrames(30);
+            return registry.drivings.Single(d => d.CodeName == code);
+        }
+
+        // The turret turns to a soldier dropped beside it and fires.
+        var turret = Place(DrivingTemplates.Turret, x0 - 3f).GetComponent<Stationary>()!;
+        int shots = 0;
+        turret.shooter!.OnShooted.AddListener(() => shots++);
+        Choose("UNIT", "Soldier");
+        Tap(new Vector3(x0 + 1.5f, y + 0.4f, 0f));
+        host.RunFrames(45);
+        Assert.True(shots > 0, "the turret never fired");
+        session.Capture("6-turret-shooting");
+
+        // On a cleared playground, a saucer switched on from its panel flies over a soldier and floats it up in its beam.
+        void ClearAll()
+        {
+            session.Click(SandboxWorld.Find(screen.Transform, "Clear"));
+            session.WaitForAds();
+            Assert.Empty(registry.drivings);
+        }
+        ClearAll();
+        Choose("UNIT", "Soldier");
+        Tap(new Vector3(x0 - 1f, y + 0.4f, 0f));
+        var saucer = Place(DrivingTemplates.Saucer, x0 + 3f);
+        var ufo = saucer.GetComponent<UFOAction>()!;
+        session.Click(SandboxWorld.Find(Grab(saucer).Transform, "Active"));
+        var soldier = registry.units.Single();
+        session.StepUntil(() => ufo.Holds(soldier.rgMainMovement!), 900);
+        Assert.True(ufo.Holds(soldier.rgMainMovement!), "the beam never took the soldier");
+        host.RunFrames(50);
+        session.Capture("7-saucer-beam");
+
+        // On a cleared playground, a Hwacha held forward from its panel rolls right, stops on release, and its
+        // action fires a volley.
+        ClearAll();
+        var cart = Place(DrivingTemplates.Hwacha, x0 - 2f);
+        var panel = Grab(cart);
+        float start = cart.Transform.Position.X;
+        Canvas.ForceUpdateCanvases();
+        var r = SandboxWorld.Find(panel.Transform, "Right").GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        host.Input.Press(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        host.RunFrames(80);
+        Assert.True(cart.IsMoving);
+        host.Input.Release();
+        host.RunFrames(3);
+        Assert.False(cart.IsMoving);
+        Assert.True(cart.Transform.Position.X > start + 0.5f, "held right from " + start + " to " + cart.Transform.Position.X);
+        var hwacha = cart.GetComponent<Hwacha>()!;
+        int arrows = 0;
+        hwacha.shooter!.OnShooted.AddListener(() => arrows++);
+        session.Click(SandboxWorld.Find(panel.Transform, "ForceActive"));
+        Assert.True(hwacha.Firing);
+        // A burst may be empty: the first arrows leave within a few bursts.
+        session.StepUntil(() => arrows > 2, 150);
+        Assert.True(arrows > 2, "the volley fired " + arrows);
+        host.RunFrames(4);
+        session.Capture("8-hwacha-volley");
+
+        // A Hwasong's action raises its rail and, once up, fires the missile as a rocket.
+        ClearAll();
+        var truck = Place(DrivingTemplates.Hwasong, x0 - 1f);
+        var launcher = truck.GetComponent<Hwasong>()!;
+        session.Click(SandboxWorld.Find(Grab(truck).Transform, "ForceActive"));
+        host.RunFrames(200);
+        session.Capture("9-hwasong-raising");
+        session.StepUntil(() => launcher.Launched, 400);
+        Assert.True(launcher.Launched);
+        host.RunFrames(25);
+        session.Capture("10-hwasong-launched");
+
+        // A tesla mech switched on turns to a soldier and zaps it.
+        ClearAll();
+        var mechCar = Place(DrivingTemplates.TeslaMech, x0 + 1.5f);
+        var coil = mechCar.GetComponentInChildren<MechCoil>(true)!;
+        Choose("UNIT", "Soldier");
+        Tap(new Vector3(x0 - 1.5f, y + 0.4f, 0f));
+        session.Click(SandboxWorld.Find(Grab(mechCar).Transform, "Active"));
+        session.StepUntil(() => coil.Zaps > 1, 300);
+        Assert.True(coil.Zaps > 1, "the mech never zapped");
+        host.RunFrames(3);
+        session.Capture("11-tesla-mech-zapping");
+
+        // A pinwheel switched on flies up, upright.
+        ClearAll();
+        var pin = Place(DrivingTemplates.Pinwheel, x0 - 1f);
+        float low = pin.Transform.Position.Y;
+        session.Click(SandboxWorld.Find(Grab(pin).Transform, "Active"));
+        host.RunFrames(50);
+        Assert.True(pin.Transform.Position.Y > low + 1f, "the pinwheel stayed at " + pin.Transform.Position.Y);
+        session.Capture("12-pinwheel-flying");
+    }
+
+    /// <summary>The sandbox of a started session: taps on the playground, tiles chosen from a tab, vehicles grabbed.</summary>
+    private sealed class Playground(WindowSession session)
+    {
+        /// <summary>Starts the game as the executable does and walks from the menu into the sandbox.</summary>
+        public static Playground Enter(WindowSession session)
+        {
+            session.StartGame();
+            var menu = session.WaitForMenu(1200);
+            session.WaitForAds();
+            session.EnterMap(menu);
+            return new Playground(session);
+        }
+
+        public readonly ScreenMain Screen = ScreenMain.Instance!;
+        public readonly BattleManager Registry = BattleManager.Instance!;
+        public Camera Cam => Registry.CamBattle!;
+
+        public void Tap(Vector3 world)
+        {
+            var s = Cam.WorldToScreenPoint(new Vector2(world.X, world.Y));
+            session.Host.Input.Click(new Vector2(s.X, s.Y));
+            session.Host.RunFrames(4);
+            session.WaitForAds();
+        }
+
+        public void Choose(string tab, string code)
+        {
+            session.Click(SandboxWorld.Find(Screen.Transform, tab));
+            session.WaitForAds();
+            session.Click(Screen.dataTaps.Find(t => t.Data?.CodeName == code)!.Transform);
+            session.WaitForAds();
+            Assert.Equal(code, Screen.CurrentDataSpawn?.CodeName);
+        }
+
+        /// <summary>Taps the vehicle (at the offset from its origin) and returns the vehicle panel it opens.</summary>
+        public PopupAvtivityDriving Grab(DrivingController v, Vector3 offset)
+        {
+            Tap(v.Transform.Position + offset);
+            var panel = PopupAvtivityDriving.Instance;
+            Assert.NotNull(panel);
+            Assert.Same(v.GetComponent<ActivityDriving>(), panel!.Target);
+            return panel;
+        }
     }
 }

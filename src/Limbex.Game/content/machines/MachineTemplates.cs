@@ -94,6 +94,21 @@ public static class MachineTemplates
         controller!.EndActive.AddListener(magnet.ReleaseObj);
     };
 
+    /// <summary>A coil's spark: a pale blue line under <paramref name="parent"/>, hidden until a zap shows it.</summary>
+    public static LineRenderer TeslaLine(GameObject parent)
+    {
+        var spark = new GameObject("VFX_TeslaLine");
+        spark.Transform.SetParent(parent.Transform, false);
+        var line = spark.AddComponent<LineRenderer>();
+        line.UseWorldSpace = true;
+        line.SetWidth(0.05f, 0.02f);
+        line.SetColors(new Color(0.8f, 0.92f, 1f, 1f), new Color(0.5f, 0.7f, 1f, 1f));
+        line.SortingOrder = 120;
+        line.PositionCount = 2;
+        spark.SetActive(false);
+        return line;
+    }
+
     /// <summary>A tesla coil zapping the nearest unit for <paramref name="damage"/> every 0.8 s while on.</summary>
     public static Action<GameObject, MachineController?, MachineDesign> Zaps(float damage) => (root, controller, d) =>
     {
@@ -104,16 +119,7 @@ public static class MachineTemplates
         var glow = Look(root, "VFX_TeslaCoil", new Vector2(0f, top - 0.05f), 12, 12, new Color32(170, 220, 255, 200), 95);
         glow.SetActive(false);
         coil.VFX_TeslaCoil = glow;
-        var spark = new GameObject("VFX_TeslaLine");
-        spark.Transform.SetParent(root.Transform, false);
-        var line = spark.AddComponent<LineRenderer>();
-        line.UseWorldSpace = true;
-        line.SetWidth(0.05f, 0.02f);
-        line.SetColors(new Color(0.8f, 0.92f, 1f, 1f), new Color(0.5f, 0.7f, 1f, 1f));
-        line.SortingOrder = 120;
-        line.PositionCount = 2;
-        spark.SetActive(false);
-        coil.VFX_TeslaLine = line;
+        coil.VFX_TeslaLine = TeslaLine(root);
         controller!.OnActive.AddListener(coil.StartActive);
         controller.EndActive.AddListener(coil.EndActive);
     };

@@ -136,9 +136,11 @@ public static class SelectionPanelTemplates
     /// <summary>The vehicle panel: drive, on/off, the special action (shown for vehicles that have one), weight, size, freeze, flip.</summary>
     public static GameObject BuildDriving()
     {
-        var (root, panel, pivot, grid) = Frame<PopupAvtivityDriving>(nameof(PopupAvtivityDriving), 7);
+        var (root, panel, pivot, grid) = Frame<PopupAvtivityDriving>(nameof(PopupAvtivityDriving), 9);
         int i = 0;
+        HoldMove(Cell(grid, i++, "Left", "ArrowLeft", "Left", Nothing), panel, -1);
         panel.buttonDrive = Cell(grid, i++, "Drive", "Car", "Drive", panel.ClickActiveDriving);
+        HoldMove(Cell(grid, i++, "Right", "ArrowRight", "Right", Nothing), panel, 1);
         panel.buttonActive = Cell(grid, i++, "Active", "Power", "On/Off", panel.ClickActive);
         Cell(grid, i++, "Weight", "Ball", "Weight", panel.ClickWeght);
         Cell(grid, i++, "Resize", "Zoom", "Size", panel.ClickResize);
@@ -148,7 +150,7 @@ public static class SelectionPanelTemplates
         foreach (var b in new[] { panel.buttonDrive, panel.buttonActive, panel.buttonFreeze }) b.TargetGraphic!.Color = panel.OffColorAutoAtk;
         panel.Header = panel.text;
 
-        var strip = Strip(pivot, 7);
+        var strip = Strip(pivot, 9);
         panel.sliderWeght = SliderRow(strip, "SliderWeight", "Weight", VehicleWeight.X, VehicleWeight.Y, panel.SetWeightless);
         (panel.RectSize, panel.sliderX, panel.sliderY) = Handle(root.Transform, SizeRangeItem, panel.SetSizeX, panel.SetSizeY);
         return Finish(root);
@@ -185,6 +187,20 @@ public static class SelectionPanelTemplates
     }
 
     private static void Nothing() { }
+
+    /// <summary>
+    /// A hold button that drives the vehicle in <paramref name="direction"/> while pressed (harder the longer it
+    /// is held, up to the controller's bound) and stops it on release.
+    /// </summary>
+    private static void HoldMove(Button button, PopupAvtivityDriving panel, int direction)
+    {
+        var holder = button.GameObject.AddComponent<HoldButtonExtension>();
+        holder.OnlyListenPressed = true;
+        holder.ParameterWithOutput = direction;
+        holder.OnHoldButton.AddListener(panel.ClickControllMove);
+        holder.OnHoldEnd.AddListener(panel.StopControllMove);
+        holder.OnClick.AddListener(panel.StopControllMove);
+    }
 
     private static int Rows(int buttons) => (buttons + Columns - 1) / Columns;
 

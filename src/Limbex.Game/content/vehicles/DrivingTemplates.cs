@@ -9,7 +9,7 @@ namespace Limbex.Game.Content.Vehicles;
 /// with its picture and collider, the wheels on sprung wheel joints, a seat trigger that pins the first unit to sit,
 /// the controller and the vehicle's activity, and the motion parts bound to the controller's events.
 /// </summary>
-public static class DrivingTemplates
+public static partial class DrivingTemplates
 {
     public const string Car = "Car";
     public const string Truck = "Truck";
@@ -23,6 +23,18 @@ public static class DrivingTemplates
     {
         d.Sprite = Picture(d);
         d.Motion = Drives;
+        return d;
+    }
+
+    /// <summary>A wheeled vehicle that also carries <paramref name="extra"/>'s parts (bound after the wheels).</summary>
+    public static VehicleDesign LandWith(VehicleDesign d, Action<GameObject, VehicleDesign> extra)
+    {
+        Land(d);
+        d.Motion = (root, design) =>
+        {
+            Drives(root, design);
+            extra(root, design);
+        };
         return d;
     }
 
@@ -59,18 +71,23 @@ public static class DrivingTemplates
         activity.drivingController = controller;
         activity.mainTarget = root.Transform;
 
-        var seat = Child(root, "Seat", d.Seat);
-        var trigger = seat.AddComponent<CircleCollider2D>();
-        trigger.Radius = 0.35f;
-        trigger.IsTrigger = true;
-        var seatDrive = seat.AddComponent<SeatDrive>();
-        seatDrive.rigidbody2D = body;
-        seatDrive.triggerCol = trigger;
-        seatDrive.IgnoreColliders.Add(box);
+        SeatDrive? seatDrive = null;
+        if (d.Seated)
+        {
+            var seat = Child(root, "Seat", d.Seat);
+            var trigger = seat.AddComponent<CircleCollider2D>();
+            trigger.Radius = 0.35f;
+            trigger.IsTrigger = true;
+            seatDrive = seat.AddComponent<SeatDrive>();
+            seatDrive.rigidbody2D = body;
+            seatDrive.triggerCol = trigger;
+            seatDrive.IgnoreColliders.Add(box);
+        }
 
         d.Motion(root, d);
-        foreach (var c in controller.AllCollider)
-            if (!seatDrive.IgnoreColliders.Contains(c)) seatDrive.IgnoreColliders.Add(c);
+        if (seatDrive is not null)
+            foreach (var c in controller.AllCollider)
+                if (!c.IsTrigger && !seatDrive.IgnoreColliders.Contains(c)) seatDrive.IgnoreColliders.Add(c);
         return root;
     }
 

@@ -31,6 +31,9 @@ public sealed class VehicleDesign : ItemDesign
     /// <summary>Where the rider's body is held, from the chassis' origin, units.</summary>
     public Vector2 Seat;
 
+    /// <summary>The vehicle has a seat (one flown from outside, the flying saucer, has none).</summary>
+    public bool Seated = true;
+
     /// <summary>Wheel motor speed of one drive step, degrees per second (the controller's speed factor).</summary>
     public float OriginSpeed = 500f;
 

@@ -19,6 +19,8 @@ public class TeslaCoil : Behaviour
     public GameObject? VFX_TeslaCoil;
     public LineRenderer? VFX_TeslaLine;
     [NonCloned] public bool isCharging;
+    /// <summary>Units the coil never zaps (a mech's rider).</summary>
+    [NonCloned] public List<Unit> unitsMain = new();
     /// <summary>Zaps made since placing (read by tests and effects).</summary>
     [NonCloned] public int Zaps;
 
@@ -51,7 +53,7 @@ public class TeslaCoil : Behaviour
     {
         var registry = ActiveRegistry.Current;
         var from = center is not null ? center.Position : Transform.Position;
-        var unit = registry?.GetNearestEnemy(from, out _, null, true, null);
+        var unit = registry?.GetNearestEnemy(from, out _, null, true, unitsMain.Count > 0 ? unitsMain : null);
         if (unit is null || unit.bodyParts.Count == 0) return;
         var limb = unit.bodyParts[Random.Shared.Next(unit.bodyParts.Count)];
         if (limb is null || !Alive(limb)) return;

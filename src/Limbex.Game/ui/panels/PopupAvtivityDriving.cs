@@ -74,6 +74,9 @@ public class PopupAvtivityDriving : OpenOnceSelectionPanel<PopupAvtivityDriving>
 
     public void ClickControllMove(DataFloatEvent value) => Controller?.MoveHorizontal(value.data);
 
+    /// <summary>A hold button let go: the drive stops.</summary>
+    public void StopControllMove() => ClickControllMove(0);
+
     public void ClickForceActive()
     {
         ClearAllSlider();
