@@ -83,6 +83,8 @@ public sealed class TutorialTests : SandboxWorld
 
         Assert.Equal(TutorialStep.ClickToUnit1, tutorial.Step);
         Assert.True(HoleContains(tutorial, ScreenOf(first.PosMain)), "the hole is not over the first unit");
+        Assert.False(HoleContains(tutorial, new Vector2(5f, 5f)), "the hole opens the whole screen");
+        Assert.False(HoleContains(tutorial, new Vector2(1915f, 1075f)), "the hole opens the whole screen");
         PressBubble(tutorial);
         Assert.Same(first, PopupActivityUnit.Instance?.unit);
 

@@ -26,14 +26,18 @@ public static class TutorialTemplates
             popup.DeepBackground.Add(UiKit.Fill(part, popup.OnBackground));
         }
 
-        var header = UiKit.Label(root.Transform, "Header", "", 48, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
-        header.RectTransform.Set(new Vector2(0.2f, 1f), new Vector2(0.8f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(0f, 90f));
+        // The header on a plate of its own, readable over whatever part of the screen it crosses; hidden while empty.
+        var plate = UiKit.Rect("HeaderPlate", root.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(1100f, 90f));
+        UiKit.Fill(plate, UiKit.Panel, raycast: false);
+        var header = UiKit.Label(plate.Transform, "Header", "", 44, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
         popup.Header = header;
+        popup.HeaderPlate = plate.GameObject;
+        plate.GameObject.SetActive(false);
 
         popup.buttonHightlight = Marker(root.Transform, popup);
         (popup.buttonWithSpawnUnit, popup.buttonWithSpawnUnitText) = Bubble(root.Transform, popup);
 
-        UiKit.TextButton(root.Transform, "Close", "X", Vector2.One, new Vector2(-24f, -110f), new Vector2(72f, 72f), popup.OnCloseBtnClick, UiKit.PanelLight, UiKit.TextLight);
+        UiKit.TextButton(root.Transform, "Close", "X", Vector2.One, new Vector2(-150f, -110f), new Vector2(72f, 72f), popup.OnCloseBtnClick, UiKit.PanelLight, UiKit.TextLight);
         return root;
     }
 
@@ -59,7 +63,7 @@ public static class TutorialTemplates
         var spot = UiKit.Fill(bubble, BubbleColour);
         var button = UiKit.Clickable(bubble.GameObject, spot);
         button.OnClick.AddListener(popup.OnBubblePressed);
-        var plate = UiKit.Rect("Plate", bubble.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(760f, 64f));
+        var plate = UiKit.Rect("Plate", bubble.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(760f, 64f));
         UiKit.Fill(plate, UiKit.Panel, raycast: false);
         var label = UiKit.Label(plate.Transform, "Text", "", 32, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
         Hand(bubble.Transform);

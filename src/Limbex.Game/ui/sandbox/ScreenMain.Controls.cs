@@ -406,7 +406,8 @@ public partial class ScreenMain
     public void OpenGuidedTutorial()
     {
         var game = GameManager.Instance;
-        if (game is null || !IsActiveAndEnabled) return;
+        // Only over the sandbox's own playground (the battle mode's registry is not the sandbox registry).
+        if (game is null || !IsActiveAndEnabled || BattleManager.Instance is null) return;
         if (game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_UNIT) && game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_WEAPON)) return;
         StartRoutine(GuidedTutorialWhenFree());
     }
@@ -417,7 +418,7 @@ public partial class ScreenMain
         yield return null;
         while (PopupDaily.instance is { IsAlive: true }) yield return null;
         var game = GameManager.Instance;
-        if (game is null || PopupTutorialsVer2.instance is { IsAlive: true }) yield break;
+        if (game is null || BattleManager.Instance is null || PopupTutorialsVer2.instance is { IsAlive: true }) yield break;
         if (!game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_UNIT)) PopupTutorialsVer2.Create(TutorialStep.BeginHighlightUnit);
         else if (!game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_WEAPON)) PopupTutorialsVer2.Create(TutorialStep.SelectedWeapon);
     }

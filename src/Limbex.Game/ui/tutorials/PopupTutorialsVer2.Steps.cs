@@ -92,7 +92,7 @@ public sealed partial class PopupTutorialsVer2
     {
         var panel = PanelOf(unit1Spawn);
         if (panel is null) { GiveUp("the unit panel is closed"); return; }
-        if (Header is not null) Header.Content = "Now the unit will attack other enemies";
+        SetHeader("Now the unit will attack other enemies");
         ShowMarker(panel.PivotAutoAtk, () =>
         {
             HideMarker();
@@ -104,7 +104,7 @@ public sealed partial class PopupTutorialsVer2
 
     private void EndUnitTutorial()
     {
-        if (Header is not null) Header.Content = "";
+        SetHeader("");
         TrackingManager.TrackingFinishTus("FinishUnit");
         var game = GameManager.Instance;
         game?.SaveKeyFinish(RawSaveGameKey.TUTORIAL_UNIT);
@@ -279,7 +279,7 @@ public sealed partial class PopupTutorialsVer2
 
     private void EndSequence()
     {
-        if (Header is not null) Header.Content = "Now unit ready fight!";
+        SetHeader("Now unit ready fight!");
         SetDim(false);
         After(WeaponEndSeconds, () =>
         {

@@ -24,8 +24,10 @@ public sealed partial class PopupTutorialsVer2 : PopupBase
 
     /// <summary>The four parts of the dim around the spotlight hole (left, right, bottom, top).</summary>
     public List<Image> DeepBackground = new();
-    public Color OnBackground = new(0f, 0f, 0f, 0.62f), OffBackground = new(0f, 0f, 0f, 0f), balenceBackground = new(0f, 0f, 0f, 0.3f);
+    public Color OnBackground = new(0f, 0f, 0f, 0.7f), OffBackground = new(0f, 0f, 0f, 0f), balenceBackground = new(0f, 0f, 0f, 0.3f);
     public Text? Header;
+    /// <summary>The header's plate, shown while the header says something.</summary>
+    public GameObject? HeaderPlate;
     /// <summary>The marker over a control to press (its frame, with the pointing hand).</summary>
     public Button? buttonHightlight;
     /// <summary>The "Tap here" bubble at a point of the playground, and its label.</summary>
@@ -86,7 +88,7 @@ public sealed partial class PopupTutorialsVer2 : PopupBase
         // The steps wait for spawns, shots and fights: they start on a running playground in normal mode.
         ScreenMain.Instance?.EndBuilderMode();
         Time.TimeScale = 1f;
-        if (Header is not null) Header.Content = "";
+        SetHeader("");
         SetDim(true);
         HideMarker();
         HideBubble();
@@ -162,6 +164,12 @@ public sealed partial class PopupTutorialsVer2 : PopupBase
         }
     }
 
+    private void SetHeader(string text)
+    {
+        if (Header is not null) Header.Content = text;
+        HeaderPlate?.SetActive(text.Length > 0);
+    }
+
     private void ShowMarker(RectTransform? target, Action pressed)
     {
         focusRect = target;
@@ -198,7 +206,15 @@ public sealed partial class PopupTutorialsVer2 : PopupBase
     {
         focusWorld = target;
         focusRenderers.Clear();
-        target?.GetComponentsInChildren(false, focusRenderers);
+        if (target is null) return;
+        // A unit is its limbs: its range ring and effects are far larger than the unit and would open the whole screen.
+        if (target.GetComponent<Unit>() is { } unit)
+        {
+            foreach (var limb in unit.bodyParts)
+                if (Alive(limb) && limb.GetComponent<SpriteRenderer>() is { } sprite) focusRenderers.Add(sprite);
+            return;
+        }
+        target.GetComponentsInChildren(false, focusRenderers);
     }
 
     protected override void LateUpdate() => Place();
@@ -253,7 +269,7 @@ public sealed partial class PopupTutorialsVer2 : PopupBase
         for (int i = 0; i < focusRenderers.Count; i++)
         {
             var r = focusRenderers[i];
-            if (!Alive(r) || !r.IsActiveAndEnabled) continue;
+            if (!Alive(r) || !r.IsActiveAndEnabled || r.Sprite is null || r.Color.A <= 0.01f) continue;
             var b = r.Bounds;
             var min = cam.WorldToScreenPoint(new Vector2(b.Center.X - b.Extents.X, b.Center.Y - b.Extents.Y));
             var max = cam.WorldToScreenPoint(new Vector2(b.Center.X + b.Extents.X, b.Center.Y + b.Extents.Y));
