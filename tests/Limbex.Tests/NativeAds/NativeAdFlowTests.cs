@@ -161,6 +161,37 @@ public sealed class NativeAdFlowTests : SandboxWorld
         Assert.False(screen.nativePopup.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_information_popups_lower_close_opens_the_sandboxs_native_popup_with_its_flag_while_natives_are_allowed(bool showNative)
+    {
+        WriteRemote(showNative);
+        var screen = EnterMap();
+        var popup = screen.nativePopup!;
+        var animator = popup.GetComponent<Animator>()!;
+        // The information popup as the ad facade opens it after a timed interstitial.
+        Providers.AdPopups.Current!.OpenInformation(1);
+        Step(2);
+        var info = PopupInformation.instance!;
+        Host.StepSeconds(info.cdTime + 0.2f);
+        Assert.True(info.closeNative2!.Interactable);
+        Click(info.closeNative2.Transform);
+        Host.StepSeconds(0.8f);
+        Assert.Null(PopupInformation.instance);
+        Assert.Equal(showNative, popup.ActiveSelf);
+        if (!showNative) return;
+        Assert.True(animator.GetBool("isOn"));
+        Assert.True(animator.IsInState("On"));
+        Assert.Equal(1f, popup.Transform.LocalScale.X, 2);
+
+        var delay = popup.GetComponent<CircleDelay>()!;
+        Host.StepSeconds(4.2f);
+        Click(delay.closeObject!.Transform);
+        Assert.False(popup.ActiveSelf);
+        Assert.False(animator.GetBool("isOn"));
+    }
+
     [Fact]
     public void Day_panels_the_remote_switches_off_stay_off_when_a_later_fetch_allows_natives()
     {

@@ -249,9 +249,24 @@ public partial class ScreenMain
         if (RemoteBool("disable_native_d2", true)) foreach (var go in natived2) go?.SetActive(false);
     }
 
-    public void DisableNativePopup() => nativePopup?.SetActive(false);
+    /// <summary>Closes the native popup: its animation flag "isOn" off, and the popup hidden.</summary>
+    public void DisableNativePopup()
+    {
+        if (nativePopup is null) return;
+        nativePopup.GetComponent<Animator>()?.SetBool(NativeAdTemplates.PopupFlag, false);
+        nativePopup.SetActive(false);
+    }
 
-    public void ActivePopup() => nativePopup?.SetActive(true);
+    /// <summary>
+    /// Opens the native popup (the information popup asks for it): shown, its animation flag "isOn" on. Only while
+    /// the remote values allow native ads: otherwise its panel hides and the popup would stand empty over the playground.
+    /// </summary>
+    public void ActivePopup()
+    {
+        if (nativePopup is null || !NativeAdHandler.NativeAllowed) return;
+        nativePopup.SetActive(true);
+        nativePopup.GetComponent<Animator>()?.SetBool(NativeAdTemplates.PopupFlag, true);
+    }
 
     private static bool RemoteBool(string key, bool fallback)
     {
