@@ -108,6 +108,10 @@ public static class NativeAdTemplates
     {
         var (root, rect) = UiKit.TemplateRoot("ItemNativeAD");
         rect.SizeDelta = new Vector2(160f, 160f);
+        // In the spawn menu's column it takes the column's width and its own height.
+        var layout = root.AddComponent<LayoutElement>();
+        layout.PreferredHeight = 160f;
+        layout.MinHeight = 160f;
         UiKit.Fill(rect, UiKit.Tile);
         var tile = root.AddComponent<ItemNativeAD>();
         var icon = UiKit.Rect("Icon", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(110f, 110f));
