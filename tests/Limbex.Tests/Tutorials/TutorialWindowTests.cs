@@ -44,4 +44,24 @@ public sealed class TutorialWindowTests(ITestOutputHelper output) : WindowTest(o
         session.Capture("hand");
         Assert.NotNull(PopupActivityUnit.Instance);
     }
+
+    [WindowFact]
+    public void The_pause_shows_how_to_play_and_the_weapon_hint_carries_the_rifle_to_the_unit()
+    {
+        using var session = new WindowSession("tutorial-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
+        session.EchoLog(Output);
+        var host = session.Host;
+        session.StartGame();
+        var menu = session.WaitForMenu(1500);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        session.Click(Limbex.Tests.SandboxUI.SandboxWorld.Find(ScreenMain.Instance!.Transform, "Pause"));
+        host.RunFrames(40);
+        session.Capture("pause-how-to-play");
+        session.Click(Limbex.Tests.SandboxUI.SandboxWorld.Find(PopupPause.instance!.Transform, "HowArm"));
+        var hint = PopupTutorials.instance!.obj!.GetComponent<TutorialActiveWeapon>()!;
+        session.StepUntil(() => hint.Clock > hint.LoopSeconds - TutorialActiveWeapon.HoldSeconds + 0.2f, 20 * 60);
+        Assert.True(hint.table!.ActiveSelf);
+        session.Capture("hint-weapon");
+    }
 }
