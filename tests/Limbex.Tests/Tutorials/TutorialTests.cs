@@ -286,6 +286,24 @@ public sealed class TutorialTests : SandboxWorld
         Assert.True(Done(RawSaveGameKey.TUTORIAL_WEAPON));
     }
 
+    [Fact]
+    public void The_tutorial_starts_on_a_running_playground_out_of_builder_mode()
+    {
+        EnterFirstVisit().OnCloseBtnClick();
+        Step(2);
+        var screen = ScreenMain.Instance!;
+        screen.ActiveBuider();
+        Step(2);
+        Assert.True(screen.InBuiderMode);
+        Assert.Equal(0f, Time.TimeScale);
+        var tutorial = PopupTutorialsVer2.Create(TutorialStep.BeginHighlightUnit)!;
+        Step(2);
+        Assert.False(screen.InBuiderMode);
+        Assert.Equal(1f, Time.TimeScale);
+        // The unit tile is in the unit tab's list again, under the marker.
+        Assert.True(tutorial.MarkerShown);
+    }
+
     [Theory]
     [InlineData(false, false, TutorialStep.BeginHighlightUnit)]
     [InlineData(true, false, TutorialStep.SelectedWeapon)]
