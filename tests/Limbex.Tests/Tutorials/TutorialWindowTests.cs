@@ -9,16 +9,31 @@ namespace Limbex.Tests.Tutorials;
 
 public sealed class TutorialWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
+    /// <summary>The game started on a fresh data folder and the meadow entered from the menu, the calendar closed.</summary>
+    private WindowSession EnterSandbox(bool closeTutorial)
+    {
+        var session = new WindowSession("tutorial-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
+        try
+        {
+            session.EchoLog(Output);
+            session.StartGame();
+            var menu = session.WaitForMenu(1500);
+            session.WaitForAds();
+            session.EnterMap(menu, closeTutorial: closeTutorial);
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
     [WindowFact]
     public void A_first_visit_shows_the_dim_the_highlighted_unit_and_the_hand()
     {
-        using var session = new WindowSession("tutorial-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
-        session.EchoLog(Output);
+        using var session = EnterSandbox(closeTutorial: false);
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
-        session.EnterMap(menu, closeTutorial: false);
         session.StepUntil(() => PopupTutorialsVer2.instance is not null, 60);
         var tutorial = PopupTutorialsVer2.instance!;
         Assert.Equal(TutorialStep.BeginHighlightUnit, tutorial.Step);
@@ -48,13 +63,8 @@ public sealed class TutorialWindowTests(ITestOutputHelper output) : WindowTest(o
     [WindowFact]
     public void The_pause_shows_how_to_play_and_the_weapon_hint_carries_the_rifle_to_the_unit()
     {
-        using var session = new WindowSession("tutorial-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
-        session.EchoLog(Output);
+        using var session = EnterSandbox(closeTutorial: true);
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
-        session.EnterMap(menu);
         session.Click(Limbex.Tests.SandboxUI.SandboxWorld.Find(ScreenMain.Instance!.Transform, "Pause"));
         host.RunFrames(40);
         session.Capture("pause-how-to-play");
