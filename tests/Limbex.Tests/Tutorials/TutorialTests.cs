@@ -214,6 +214,17 @@ public sealed class TutorialTests : SandboxWorld
     }
 
     [Fact]
+    public void Leaving_the_playground_closes_the_tutorial_and_writes_no_key()
+    {
+        var tutorial = EnterFirstVisit();
+        PressMarker(tutorial);
+        GUIManager.Instance!.GoToLoading();
+        Step(4);
+        Assert.False(tutorial.IsAlive);
+        Assert.False(Done(RawSaveGameKey.TUTORIAL_UNIT));
+    }
+
+    [Fact]
     public void A_full_playground_stops_the_tutorial_at_the_limit_without_passing_it()
     {
         var tutorial = EnterFirstVisit();

@@ -217,6 +217,12 @@ public sealed partial class PopupTutorialsVer2 : PopupBase
         target.GetComponentsInChildren(false, focusRenderers);
     }
 
+    protected override void Update()
+    {
+        // The playground went (back to the menu, another mode): the tutorial goes with it.
+        if (BattleManager.Instance is null || ScreenMain.Instance is not { IsActiveAndEnabled: true }) OnCloseBtnClick();
+    }
+
     protected override void LateUpdate() => Place();
 
     /// <summary>Puts the marker over its control, the bubble at its point, and the hole around what is highlighted.</summary>
