@@ -34,6 +34,7 @@ public static class AppRootBuilder
             if (Resources.Load<GameObjectCollection>(path) is null) Resources.RegisterAsset(path, new GameObjectCollection());
         ScreenTemplates.Register();
         PopupTemplates.Register();
+        TutorialTemplates.Register();
         SelectionPanelTemplates.Register();
         SandboxContent.Register();
         SceneManager.Register(GUIManager.SceneLoading, BuildLoadingScene);

@@ -59,6 +59,8 @@ public sealed class EconomyFlowTests : SandboxWorld
 
         Click(Find(daily.Transform, "Close"));
         Assert.Null(PopupDaily.instance);
+        // The guided tutorial of the first visit follows the calendar; this test is about the tabs behind it.
+        CloseTutorial();
         Click(Find(screen.Transform, "RANGE"));
         Assert.Contains("Pistol", Codes(screen.dataTaps));
 

@@ -51,6 +51,8 @@ public sealed class EconomyWindowTests(ITestOutputHelper output) : WindowTest(ou
         Assert.True(daily.dataDailies[0].LopPhu!.ActiveSelf);
         session.Capture("4-daily-claimed");
         session.Click(SandboxWorld.Find(daily.Transform, "Close"));
+        // The guided tutorial of the first visit follows the calendar; this test is about the shop behind it.
+        session.CloseTutorial();
 
         // The mod shop: a detail page and a collect for 10,000 coins.
         var screen = ScreenMain.Instance!;

@@ -161,6 +161,70 @@ public sealed class NativeAdFlowTests : SandboxWorld
         Assert.False(screen.nativePopup.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_information_popups_lower_close_opens_the_sandboxs_native_popup_with_its_flag_while_natives_are_allowed(bool showNative)
+    {
+        WriteRemote(showNative);
+        var screen = EnterMap();
+        var popup = screen.nativePopup!;
+        var animator = popup.GetComponent<Animator>()!;
+        // The information popup as the ad facade opens it after a timed interstitial.
+        Providers.AdPopups.Current!.OpenInformation(1);
+        Step(2);
+        var info = PopupInformation.instance!;
+        Host.StepSeconds(info.cdTime + 0.2f);
+        Assert.True(info.closeNative2!.Interactable);
+        Click(info.closeNative2.Transform);
+        Host.StepSeconds(0.8f);
+        Assert.Null(PopupInformation.instance);
+        Assert.Equal(showNative, popup.ActiveSelf);
+        if (!showNative) return;
+        Assert.True(animator.GetBool("isOn"));
+        Assert.True(animator.IsInState("On"));
+        Assert.Equal(1f, popup.Transform.LocalScale.X, 2);
+
+        var delay = popup.GetComponent<CircleDelay>()!;
+        Host.StepSeconds(4.2f);
+        Click(delay.closeObject!.Transform);
+        Assert.False(popup.ActiveSelf);
+        Assert.False(animator.GetBool("isOn"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_tab_of_the_spawn_menu_ends_with_a_self_loading_ad_tile_that_drops_its_ad_when_the_list_is_rebuilt(bool loadTiles)
+    {
+        WriteRemote(showNative: true, loadTiles: loadTiles ? "true" : "false");
+        var screen = EnterMap();
+        Step(3);
+        var list = screen.parentListObj!;
+        var tile = list.GetChild(list.ChildCount - 1).GetComponent<ItemNativeAD>();
+        Assert.NotNull(tile);
+        Assert.Equal(loadTiles, tile!.GameObject.ActiveSelf);
+        if (!loadTiles)
+        {
+            Assert.Equal(0, tile.requestCount);
+            return;
+        }
+        Assert.True(Host.StepUntil(() => tile.nativeAd is not null, 300), "the tile got no ad");
+        var ad = tile.nativeAd!;
+        Assert.NotNull(tile.AdIconTexture!.Sprite);
+        // The tile stands in the list's column with its own height, under the last section.
+        var r = tile.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(r.Height >= 100f && r.Width >= 100f, "the tile is " + r);
+
+        Click(Find(screen.Transform, "RANGE"));
+        Step(3);
+        Assert.True(ad.IsDestroyed);
+        var next = list.GetChild(list.ChildCount - 1).GetComponent<ItemNativeAD>();
+        Assert.NotNull(next);
+        Assert.True(next!.GameObject.ActiveSelf);
+        Assert.True(Host.StepUntil(() => next.nativeAd is not null && !ReferenceEquals(next.nativeAd, ad), 300), "the rebuilt list's tile got no ad of its own");
+    }
+
     [Fact]
     public void Day_panels_the_remote_switches_off_stay_off_when_a_later_fetch_allows_natives()
     {

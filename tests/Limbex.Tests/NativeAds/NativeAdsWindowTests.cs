@@ -58,4 +58,28 @@ public sealed class NativeAdsWindowTests(ITestOutputHelper output) : WindowTest(
         Assert.True(panel.isset);
         session.Capture("4-information");
     }
+
+    [WindowFact]
+    public void The_spawn_menu_ends_with_a_placeholder_native_ad_tile()
+    {
+        var remote = ServicesWorld.NoTimedInterstitials();
+        remote["show_default_native"] = "true";
+        remote["load_nat_and"] = "true";
+        using var session = new WindowSession("native-", ServicesWorld.DefaultSettings(), remote);
+        session.EchoLog(Output);
+        var host = session.Host;
+        session.StartGame();
+        var menu = session.WaitForMenu(1500);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        var screen = ScreenMain.Instance!;
+        var list = screen.parentListObj!;
+        var tile = list.GetChild(list.ChildCount - 1).GetComponent<ItemNativeAD>()!;
+        session.StepUntil(() => tile.nativeAd is not null, 300);
+        Assert.NotNull(tile.nativeAd);
+        // The list scrolled to its end, where the tile stands.
+        screen.ScrollItem!.NormalizedPosition = System.Numerics.Vector2.Zero;
+        host.RunFrames(5);
+        session.Capture("5-spawn-menu-tile");
+    }
 }

@@ -132,7 +132,7 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>The menu's map button clicked as a player does, and the map's arrival waited for, its ad included.</summary>
-    public void EnterMap(PopupMenu menu, string mapButton = "MapMeadow", bool closeDaily = true)
+    public void EnterMap(PopupMenu menu, string mapButton = "MapMeadow", bool closeDaily = true, bool closeTutorial = true)
     {
         Click(Limbex.Tests.SandboxUI.SandboxWorld.Find(menu.Transform, mapButton));
         Host.RunFrames(10);
@@ -143,6 +143,17 @@ public sealed class WindowSession : IDisposable
             daily.OnCloseBtnClick();
             Host.RunFrames(2);
         }
+        // So does the guided tutorial of a first visit, which follows the calendar.
+        if (closeDaily && closeTutorial) CloseTutorial();
+    }
+
+    /// <summary>Closes the guided tutorial of a first visit when it is open (waiting the frames it takes to open).</summary>
+    public void CloseTutorial()
+    {
+        Host.RunFrames(2);
+        if (PopupTutorialsVer2.instance is not { IsAlive: true } tutorial) return;
+        tutorial.OnCloseBtnClick();
+        Host.RunFrames(2);
     }
 
     /// <summary>The sandbox map built straight away, without the menu before it, and the console kept quiet while it plays.</summary>

@@ -68,7 +68,8 @@ public sealed class LoadingAndMenuTests : SandboxWorld
         Assert.Equal(2, menu._itemNewTotal);
         Assert.NotNull(cells[5].Icon!.Sprite);
 
-        // Tapping a locked cell does nothing; once the item is unlocked the next menu gives it no locked cell.
+        // Tapping a locked cell keeps the menu (it offers the unlock over it); once the item is unlocked the next
+        // menu gives it no locked cell.
         Click(cells[0].Transform);
         Assert.Same(menu, PopupMenu.instance);
         GameManager.Instance!.GamerData.UnlockItem.Add("Rocket");
@@ -76,6 +77,31 @@ public sealed class LoadingAndMenuTests : SandboxWorld
         Step(2);
         Assert.False(menu.IsAlive);
         Assert.Equal(6, next.NewItemHoldle!.GetComponentsInChildren<ItemMenu>().Length);
+    }
+
+    [Fact]
+    public void Tapping_a_locked_menu_cell_offers_the_ad_unlock_and_the_watched_ad_unlocks_it_and_a_new_items_cell_offers_nothing()
+    {
+        var menu = LaunchToMenu();
+        var cells = menu.NewItemHoldle!.GetComponentsInChildren<ItemMenu>();
+        Click(cells[4].Transform);
+        Assert.Null(PopupUnlock.instance);
+
+        Click(cells[0].Transform);
+        var offer = PopupUnlock.instance;
+        Assert.NotNull(offer);
+        Assert.Equal("Rocket", offer!.Header!.Content);
+        Click(Find(offer.Transform, "Unlock"));
+        Assert.Equal(new[] { RewardedAd.Placement }, RewardPlacements);
+        AnswerAds(watched: true);
+        Assert.Null(PopupUnlock.instance);
+        Assert.Contains("Rocket", GameManager.Instance!.GamerData.UnlockItem);
+        Assert.Equal("Done", Preferences.GetString("UnlockedRocket"));
+        Assert.False(cells[0].Lock!.ActiveSelf);
+        Assert.True(cells[0].New!.ActiveSelf);
+        // Unlocked, the cell offers nothing more.
+        Click(cells[0].Transform);
+        Assert.Null(PopupUnlock.instance);
     }
 
     [Fact]

@@ -47,6 +47,7 @@ public abstract class SandboxWorld : IDisposable
         // The popups' own slots outlive the run that made them: the next test starts with none open.
         PopupMenu.instance = null;
         PopupDaily.instance = null;
+        PopupTutorialsVer2.instance = null;
         ServicesBuilder.ResetForNewRun();
         Application.ResetForNewRun();
         Time.TimeScale = 1f;
@@ -134,12 +135,26 @@ public abstract class SandboxWorld : IDisposable
 
     /// <summary>
     /// The sandbox screen opens the daily calendar on entry while a free reward is due (a fresh data folder has
-    /// one); tests of the screen itself close it first, as a player does.
+    /// one), and after it the guided tutorial of a first visit; tests of the screen itself close both first, as a
+    /// player does.
     /// </summary>
     protected void CloseDailyPopup()
     {
-        if (PopupDaily.instance is not { IsAlive: true } daily) return;
-        daily.OnCloseBtnClick();
+        if (PopupDaily.instance is { IsAlive: true } daily)
+        {
+            daily.OnCloseBtnClick();
+            Step(2);
+        }
+        CloseTutorial();
+    }
+
+    /// <summary>Closes the guided tutorial of a first visit when it is open (waiting the frames it takes to open).</summary>
+    protected void CloseTutorial()
+    {
+        if (ScreenMain.Instance is null) return;
+        Step(2);
+        if (PopupTutorialsVer2.instance is not { IsAlive: true } tutorial) return;
+        tutorial.OnCloseBtnClick();
         Step(2);
     }
 

@@ -256,6 +256,8 @@ public static class EconomyTemplates
         popup.closeNative = UiKit.TextButton(native.Transform, "CloseNative", "", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(72f, 72f), popup.OnCloseBtnClick, UiKit.PanelLight, UiKit.TextLight);
         popup.cdText = popup.closeNative.GetComponentInChildren<Text>();
         popup.closeNative2 = UiKit.TextButton(native.Transform, "CloseNative2", "", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(220f, 72f), popup.OnCloseBtnClick, UiKit.PanelLight, UiKit.TextLight);
+        // The lower close hands over to the sandbox's native popup (and restarts the interstitial timer).
+        popup.closeNative2.OnClick.AddListener(popup.ActivePopupNative);
         popup.cdText2 = popup.closeNative2.GetComponentInChildren<Text>();
 
         // The questionnaire (hidden by the popup's opening; kept for the flow that asks it).

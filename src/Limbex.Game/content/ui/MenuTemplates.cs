@@ -171,14 +171,19 @@ public static class MenuTemplates
         popup.Deep = UiKit.Fill(rect, new Color(0f, 0f, 0f, 0f));
 
         var headerPivot = UiKit.Rect("HeaderPivot", root.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 220f), new Vector2(10f, 10f));
-        var bgPivot = UiKit.Rect("BgPivot", root.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(10f, 10f));
+        var bgPivot = UiKit.Rect("BgPivot", root.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -90f), new Vector2(10f, 10f));
         var header = UiKit.Rect("Header", root.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 700f), new Vector2(700f, 140f));
         UiKit.Label(header.Transform, "Title", "Paused", UiKit.FontTitle, TextAnchor.MiddleCenter, UiKit.TextLight, bold: true);
-        var bg = UiKit.Rect("Bg", root.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -800f), new Vector2(560f, 300f));
+        var bg = UiKit.Rect("Bg", root.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -800f), new Vector2(560f, 440f));
         UiKit.Fill(bg, UiKit.Panel);
-        // Two buttons one above the other with a gap between them, both inside the panel.
+        // Two buttons one above the other with a gap between them, both inside the panel, and the hints under them.
         UiKit.TextButton(bg.Transform, "Resume", "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f, 92f), popup.OnCloseBtnClick);
-        UiKit.TextButton(bg.Transform, "Menu", "Menu", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 92f), popup.OnBackToMenu, UiKit.PanelLight, UiKit.TextLight);
+        UiKit.TextButton(bg.Transform, "Menu", "Menu", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(400f, 92f), popup.OnBackToMenu, UiKit.PanelLight, UiKit.TextLight);
+        var how = UiKit.Label(bg.Transform, "HowToPlay", "How to play", UiKit.FontSmall, TextAnchor.MiddleCenter, UiKit.TextDim, bold: true);
+        how.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(0f, 36f));
+        UiKit.TextButton(bg.Transform, "HowSpawn", "Spawn", new Vector2(0.5f, 0f), new Vector2(-170f, 30f), new Vector2(160f, 72f), popup.ShowHowToSpawn, UiKit.PanelLight, UiKit.TextLight);
+        UiKit.TextButton(bg.Transform, "HowControl", "Control", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(160f, 72f), popup.ShowHowToControl, UiKit.PanelLight, UiKit.TextLight);
+        UiKit.TextButton(bg.Transform, "HowArm", "Weapons", new Vector2(0.5f, 0f), new Vector2(170f, 30f), new Vector2(160f, 72f), popup.ShowHowToArm, UiKit.PanelLight, UiKit.TextLight);
         popup.Header = header.Transform;
         popup.HeaderPivot = headerPivot.Transform;
         popup.Bg = bg.Transform;

@@ -67,8 +67,33 @@ public static class NativeAdTemplates
         delay.circleImg = circle;
         delay.timeText = UiKit.Label(popup.Transform, "DelayText", "4", UiKit.FontButton, TextAnchor.UpperRight, UiKit.TextLight, bold: true);
         delay.timeText.RectTransform.Stretch(0f, 0f, 26f, 18f);
+        var animator = popup.GameObject.AddComponent<Animator>();
+        animator.Controller = NativePopupController;
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         popup.GameObject.SetActive(false);
         screen.nativePopup = popup.GameObject;
+    }
+
+    /// <summary>The flag of the native popup's animation: true pops it in, false shrinks it away.</summary>
+    public const string PopupFlag = "isOn";
+
+    private static AnimatorController? s_popupController;
+
+    /// <summary>The native popup's animation: "Off" (shrunk), and "On" growing to full size in 0.2 s while the flag is on.</summary>
+    public static AnimatorController NativePopupController => s_popupController ??= BuildPopupController();
+
+    private static AnimatorController BuildPopupController()
+    {
+        var c = new AnimatorController("NativePopup");
+        c.AddBool(PopupFlag);
+        var layer = c.AddLayer("Base", 1f);
+        var off = layer.AddState("Off", new AnimationClip("Off", false, 0.1f).SetLocalScale("", AnimationCurve.Constant(0.6f), AnimationCurve.Constant(0.6f)));
+        var grow = AnimationCurve.EaseInOut(0f, 0.6f, 0.2f, 1f);
+        var on = layer.AddState("On", new AnimationClip("On", false, 0.2f).SetLocalScale("", grow, AnimationCurve.EaseInOut(0f, 0.6f, 0.2f, 1f)));
+        layer.DefaultState = off;
+        off.AddTransition(on).AddCondition(AnimatorConditionMode.True, PopupFlag);
+        on.AddTransition(off).AddCondition(AnimatorConditionMode.False, PopupFlag);
+        return c;
     }
 
     /// <summary>The information popup's native panels, over the placeholder texts of its two ad fields.</summary>
@@ -83,6 +108,10 @@ public static class NativeAdTemplates
     {
         var (root, rect) = UiKit.TemplateRoot("ItemNativeAD");
         rect.SizeDelta = new Vector2(160f, 160f);
+        // In the spawn menu's column it takes the column's width and its own height.
+        var layout = root.AddComponent<LayoutElement>();
+        layout.PreferredHeight = 160f;
+        layout.MinHeight = 160f;
         UiKit.Fill(rect, UiKit.Tile);
         var tile = root.AddComponent<ItemNativeAD>();
         var icon = UiKit.Rect("Icon", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(110f, 110f));

@@ -205,6 +205,14 @@ public static class UiIconPainter
             "...kgdgdgdgdk...", "...kgdgdgdgdk...", "...kgdgdgdgdk...", "...kgdgdgdgdk...",
             "...kgdgdgdgdk...", "....kgggggggk...", "....kkkkkkkkk...", "................",
         },
+        // The tutorial's pointing hand: the index finger up, its tip at the top middle.
+        ["Hand"] = new[]
+        {
+            "......kk........", ".....kwwk.......", ".....kwwk.......", ".....kwwk.......",
+            ".....kwwkkk.....", ".....kwwkwwkk...", "..kk.kwwkwwkwk..", ".kwwkkwwwwwwwwk.",
+            ".kwwwkwwwwwwwwk.", "..kwwwwwwwwwwwk.", "...kwwwwwwwwwk..", "...kwwwwwwwwwk..",
+            "....kwwwwwwwk...", ".....kwwwwwwk...", ".....kkkkkkkk...", "................",
+        },
     };
 
     private static readonly Dictionary<string, Sprite> s_cache = new(StringComparer.Ordinal);

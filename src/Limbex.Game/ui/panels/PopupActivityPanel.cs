@@ -86,7 +86,7 @@ public abstract class PopupActivityPanel : PopupBase
     /// <summary>Finds the GUI canvas and places the panel at the sandbox screen's anchor.</summary>
     protected void FindCanvasAndPlace()
     {
-        var gui = GameObject.Find("GuiManager");
+        var gui = GameObject.Find("GUIManager");
         ParentCanvas = gui?.GetComponentInChildren<Canvas>(true) ?? GetComponentInParent<Canvas>();
         RectParentCanvas = ParentCanvas?.RectTransform;
         // The anchor and the panel may sit on different canvases: meet on the screen.

@@ -36,6 +36,13 @@ public sealed class PopupPause : PopupBase
     }
 
     /// <summary>Back to the home menu (normal speed there).</summary>
+    /// <summary>The "How to play" buttons: the hint of spawning, of controlling a unit, of arming one.</summary>
+    public void ShowHowToSpawn() => PopupTutorials.Create(RawSaveGameKey.TUTORIAL_BEGIN);
+
+    public void ShowHowToControl() => PopupTutorials.Create(RawSaveGameKey.TUTORIAL_UNIT);
+
+    public void ShowHowToArm() => PopupTutorials.Create(RawSaveGameKey.TUTORIAL_WEAPON);
+
     public void OnBackToMenu()
     {
         _timeScaleBefore = 1f;

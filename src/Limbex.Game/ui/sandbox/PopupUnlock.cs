@@ -17,6 +17,9 @@ public sealed class PopupUnlock : PopupBase
     // The code of the tile when the popup opened: the pooled tile may be refilled with another code before the ad answers.
     private string _codeName = "";
 
+    /// <summary>The locked cell of the home menu's strip, when the offer is for one.</summary>
+    [NonCloned] public ItemMenu? menuCell;
+
     public static PopupUnlock? Create(DataTap tile)
     {
         ReplaceOpen(ref instance, TemplateName);
@@ -24,10 +27,27 @@ public sealed class PopupUnlock : PopupBase
         return instance;
     }
 
+    /// <summary>The same offer for a locked cell of the home menu's strip.</summary>
+    public static PopupUnlock? Create(ItemMenu cell)
+    {
+        ReplaceOpen(ref instance, TemplateName);
+        if (instance is null) return null;
+        instance.dataSpawn = null;
+        instance.menuCell = cell;
+        instance.Show(cell._codeName);
+        return instance;
+    }
+
     public void Init(DataTap tile)
     {
         dataSpawn = tile;
-        _codeName = tile.Data?.CodeName ?? "";
+        menuCell = null;
+        Show(tile.Data?.CodeName ?? "");
+    }
+
+    private void Show(string codeName)
+    {
+        _codeName = codeName;
         if (Header is not null) Header.Content = _codeName;
         IconBlack?.SetActive(_codeName == "BlackHole");
         IconElectric?.SetActive(_codeName == "PowerElectric");
@@ -41,6 +61,14 @@ public sealed class PopupUnlock : PopupBase
     public void OnRewardedAdReceivedRewardEvent(bool success)
     {
         if (!IsAlive) return;
+        if (menuCell is not null)
+        {
+            // The cell may have been returned to the pool and refilled while the ad played.
+            if (Alive(menuCell) && menuCell._codeName == _codeName)
+                menuCell.TakeAdsRewardDataTap(RewardedAd.Placement, "", 0, null);
+            OnCloseBtnClick();
+            return;
+        }
         var tile = dataSpawn;
         bool sameTile = tile is not null && Alive(tile) && tile.Data is not null && tile.Data.CodeName == _codeName;
         var screen = ScreenMain.Instance;

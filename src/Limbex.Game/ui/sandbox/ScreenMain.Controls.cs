@@ -249,9 +249,24 @@ public partial class ScreenMain
         if (RemoteBool("disable_native_d2", true)) foreach (var go in natived2) go?.SetActive(false);
     }
 
-    public void DisableNativePopup() => nativePopup?.SetActive(false);
+    /// <summary>Closes the native popup: its animation flag "isOn" off, and the popup hidden.</summary>
+    public void DisableNativePopup()
+    {
+        if (nativePopup is null) return;
+        nativePopup.GetComponent<Animator>()?.SetBool(NativeAdTemplates.PopupFlag, false);
+        nativePopup.SetActive(false);
+    }
 
-    public void ActivePopup() => nativePopup?.SetActive(true);
+    /// <summary>
+    /// Opens the native popup (the information popup asks for it): shown, its animation flag "isOn" on. Only while
+    /// the remote values allow native ads: otherwise its panel hides and the popup would stand empty over the playground.
+    /// </summary>
+    public void ActivePopup()
+    {
+        if (nativePopup is null || !NativeAdHandler.NativeAllowed) return;
+        nativePopup.SetActive(true);
+        nativePopup.GetComponent<Animator>()?.SetBool(NativeAdTemplates.PopupFlag, true);
+    }
 
     private static bool RemoteBool(string key, bool fallback)
     {
@@ -397,6 +412,40 @@ public partial class ScreenMain
     }
 
     public void OpenTutorialUnit() => SpawnTutorialWallsOnce(RawSaveGameKey.TUTORIAL_UNIT, "WallCubeTutorial2", "WallCubeTutorial3");
+
+    /// <summary>
+    /// The guided tutorial of a playground visit: the unit tutorial while it is not done, else the weapon
+    /// tutorial (from choosing the rifle) while that is not done. It waits for the daily calendar of the visit to
+    /// be closed, so the two never stand over each other.
+    /// </summary>
+    public void OpenGuidedTutorial()
+    {
+        var game = GameManager.Instance;
+        // Only over the sandbox's own playground (the battle mode's registry is not the sandbox registry).
+        if (game is null || !IsActiveAndEnabled || BattleManager.Instance is null) return;
+        if (game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_UNIT) && game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_WEAPON)) return;
+        StartRoutine(GuidedTutorialWhenFree());
+    }
+
+    private System.Collections.IEnumerator GuidedTutorialWhenFree()
+    {
+        // The calendar opens during the screen's activation: give it its frame first.
+        yield return null;
+        while (PopupDaily.instance is { IsAlive: true }) yield return null;
+        var game = GameManager.Instance;
+        if (game is null || BattleManager.Instance is null || PopupTutorialsVer2.instance is { IsAlive: true }) yield break;
+        if (!game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_UNIT)) PopupTutorialsVer2.Create(TutorialStep.BeginHighlightUnit);
+        else if (!game.IsFinishTutorial(RawSaveGameKey.TUTORIAL_WEAPON)) PopupTutorialsVer2.Create(TutorialStep.SelectedWeapon);
+    }
+
+    /// <summary>The tab button of the left list that opens that tab ("RANGE"...), or null.</summary>
+    public TabButton? TabButtonOf(string tabName)
+    {
+        if (listObj is null) return null;
+        foreach (var button in listObj.GetComponentsInChildren<TabButton>(true))
+            if (!button.IsUtility && button.TabName == tabName) return button;
+        return null;
+    }
 
     /// <summary>Spawns a tutorial's two walls unless the save says the tutorial is done, and then, once both stand, saves it as done.</summary>
     private static void SpawnTutorialWallsOnce(RawSaveGameKey tutorialKey, string firstWall, string secondWall)

@@ -113,7 +113,19 @@ public partial class ScreenMain
                 AddTablistInList(section.ToStringCached(), ListFeature(section), tab, IsLeft, target);
         }
 
+        if (!InBuiderMode) AddNativeTile(target);
         if (dataTaps.Count > 0) dataTaps[0].OnClick();
+    }
+
+    /// <summary>
+    /// A self-loading native-ad tile at the end of a tab's list, from the pool: it loads an ad on each spawn and
+    /// drops it when the list is rebuilt; while the remote "load_nat_and" is off it switches itself off.
+    /// </summary>
+    private static void AddNativeTile(Transform? target)
+    {
+        var template = Resources.Load<GameObject>(NativeAdTemplates.TilePath);
+        if (template is null || target is null) return;
+        SpawnUi(template, target.Position, target);
     }
 
     // The new items' section of the unit tab lists items as well as units. Each tile spawns as the kind of the

@@ -173,7 +173,7 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
 
     /// <summary>
     /// A playground starts: the camera starts near, whatever the zoom state of the last visit was, so every
-    /// playground opens on the same view; then the first tutorial.
+    /// playground opens on the same view; then the first tutorial's walls and the guided tutorial.
     /// </summary>
     public void OnPlaygroundStart(BattleManager registry)
     {
@@ -182,6 +182,7 @@ public partial class ScreenMain : ScreenBase, IPlaygroundScreen
         ZoomCamBattle();
         ResetPanels();
         OpenTutorialBegin();
+        OpenGuidedTutorial();
     }
 
     /// <summary>
