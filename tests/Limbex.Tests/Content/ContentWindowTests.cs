@@ -8,7 +8,10 @@ using Xunit.Abstractions;
 
 namespace Limbex.Tests.Content;
 
-/// <summary>The spawn menu's content in the real window: every tab with its tiles, and a blunt weapon at work.</summary>
+/// <summary>
+/// The spawn menu's content in the real window: every tab with its tiles, a blunt weapon at work, a unit dressed by
+/// the clothes dropped on it.
+/// </summary>
 public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
     private static readonly string[] Tabs = { "UNIT", "MELEE", "RANGE", "BOMB", "DRIVING", "MATERIAL", "CLOTHES", "MACHINE", "SYRINGE", "TOY" };
@@ -58,5 +61,57 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
         foreach (var p in enemy.BodyParts) after += p.CurrentBodyPartsHP;
         Output.WriteLine($"enemy limbs {after} of {before}");
         Assert.True(after < before - 25f, $"enemy limbs {after} of {before}");
+    }
+
+    // A tab of the spawn menu opened and one of its tiles chosen, as a player does.
+    private static void Choose(WindowSession session, ScreenMain screen, string tab, string codeName)
+    {
+        session.Click(SandboxWorld.Find(screen.Transform, tab));
+        session.WaitForAds();
+        var tile = screen.dataTaps.Find(t => t.Data?.CodeName == codeName)!;
+        session.Click(tile.Transform);
+        Assert.Equal(codeName, screen.CurrentDataSpawn?.CodeName);
+    }
+
+    // A tap on the playground at a world point.
+    private static void Tap(WindowSession session, Vector3 world)
+    {
+        session.WaitForAds();
+        var s = BattleManager.Instance!.CamBattle!.WorldToScreenPoint(world);
+        var at = new Vector2(s.X, s.Y);
+        session.Host.Input.Press(at);
+        session.Host.RunFrames(2);
+        session.Host.Input.Release(at);
+        session.Host.RunFrames(4);
+    }
+
+    [WindowFact]
+    public void A_hat_and_a_vest_tapped_above_a_unit_fall_on_it_and_dress_it()
+    {
+        using var session = Session();
+        session.StartGame();
+        var menu = session.WaitForMenu(1200);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        var screen = ScreenMain.Instance!;
+        var registry = BattleManager.Instance!;
+        var cam = registry.CamBattle!;
+        Choose(session, screen, "UNIT", "Human");
+        Tap(session, new Vector3(cam.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 0.3f, 0f));
+        session.Host.RunFrames(60);
+        var unit = Assert.Single(registry.units);
+        var head = unit.BodyParts.Find(p => p.Codename == "Head")!;
+
+        foreach (var code in new[] { "TopHat", "Vest" })
+        {
+            Choose(session, screen, "CLOTHES", code);
+            var top = head.Transform.Position;
+            Tap(session, new Vector3(top.X, top.Y + 1.2f, 0f));
+            session.Host.RunFrames(90);
+        }
+        session.Capture("dressed");
+        Assert.Equal("TopHat0", unit.Hats[0].Sprite?.Name);
+        Assert.Equal("Vest0", unit.Shirts[0].Sprite?.Name);
+        Assert.DoesNotContain(registry.Items, i => i.GameObject.ActiveInHierarchy && i.CodeName is "TopHat" or "Vest");
     }
 }
