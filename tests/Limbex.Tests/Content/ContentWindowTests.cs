@@ -109,9 +109,70 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
             Tap(session, new Vector3(top.X, top.Y + 1.2f, 0f));
             session.Host.RunFrames(90);
         }
+        CloseUp(cam, head.Transform.Position);
+        session.Host.RunFrames(3);
         session.Capture("dressed");
         Assert.Equal("TopHat0", unit.Hats[0].Sprite?.Name);
         Assert.Equal("Vest0", unit.Shirts[0].Sprite?.Name);
         Assert.DoesNotContain(registry.Items, i => i.GameObject.ActiveInHierarchy && i.CodeName is "TopHat" or "Vest");
+    }
+
+    [WindowFact]
+    public void A_throwing_knife_flung_by_the_finger_sticks_in_a_limb()
+    {
+        using var session = Session();
+        session.StartGame();
+        var menu = session.WaitForMenu(1200);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        var screen = ScreenMain.Instance!;
+        var registry = BattleManager.Instance!;
+        var cam = registry.CamBattle!;
+        Choose(session, screen, "UNIT", "Human");
+        Tap(session, new Vector3(cam.Transform.Position.X + 2.5f, MapNormalScene.GroundTop + 0.3f, 0f));
+        session.Host.RunFrames(60);
+        var unit = Assert.Single(registry.units);
+        var torso = unit.BodyParts.Find(p => p.Codename == "Torso")!.Transform.Position;
+
+        Choose(session, screen, "RANGE", "ThrowingKnife");
+        Tap(session, new Vector3(torso.X - 2f, MapNormalScene.GroundTop + 0.3f, 0f));
+        session.Host.RunFrames(40);
+        var knife = registry.Items[^1];
+        Assert.Equal("ThrowingKnife", knife.CodeName);
+        var thrown = knife.GetComponent<ThrownWeapon>()!;
+
+        // Picked up off the ground and flung at the unit's chest, as a finger flicks it.
+        Vector2 ScreenOf(Vector3 world)
+        {
+            var s = cam.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+        var from = ScreenOf(knife.Transform.Position);
+        var to = ScreenOf(new Vector3(torso.X + 0.6f, torso.Y + 0.1f, 0f));
+        session.Host.Input.Drag(from, to, 5);
+        session.StepUntil(() => thrown.IsStuck, 90);
+        session.Host.RunFrames(20);
+        // The knife's panel, opened by the grab, closed as a player does, so the limb shows whole.
+        if (PopupActivityItem.Instance is { } panel) session.Click(SandboxWorld.Find(panel.Transform, "Close"));
+        CloseUp(cam, thrown.stuckIn!.Transform.Position);
+        session.Host.RunFrames(10);
+        session.Capture("thrown-knife");
+        Assert.True(thrown.IsStuck, "the knife did not stick");
+        Assert.Same(unit, thrown.stuckIn!.mainBody);
+        Assert.True(SandboxWorld.TotalLimbHp(unit) < TotalMax(unit), "the knife did not hurt");
+    }
+
+    private static float TotalMax(Unit unit)
+    {
+        float sum = 0f;
+        foreach (var p in unit.BodyParts) sum += p.MaxBodyPartsHP;
+        return sum;
+    }
+
+    // The camera brought close, as the zoom would, so the small pixel art of the shot reads.
+    private static void CloseUp(Camera cam, Vector3 at)
+    {
+        cam.OrthographicSize = 2f;
+        cam.Transform.Position = new Vector3(at.X, at.Y - 0.4f, cam.Transform.Position.Z);
     }
 }
