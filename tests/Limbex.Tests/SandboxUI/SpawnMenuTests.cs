@@ -34,7 +34,7 @@ public sealed class SpawnMenuTests : SandboxWorld
     [InlineData("RANGE", new[] { " FIREARMS", " ENERGY", " THROWING" }, "Glock")]
     [InlineData("BOMB", new[] { " EXPLOSIVES", " TRAPS" }, "Grenade")]
     [InlineData("MATERIAL", new[] { " BUILDS", " OTHERS" }, "BuildSquare")]
-    [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, null)]
+    [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, "TopHat")]
     [InlineData("DRIVING", new[] { " LAND VEHICLE", " AIR VEHICLE" }, DrivingTemplates.Car)]
     [InlineData("MACHINE", new[] { " MACHINE", " LIGHT" }, MachineTemplates.Fan)]
     [InlineData("SYRINGE", new[] { " SYRINGES" }, SyringeTemplates.Acid)]

@@ -13,13 +13,15 @@ namespace Limbex.Tests.Weapons;
 /// </summary>
 public sealed class ThrowingTests : UnitWorld
 {
-    private (Unit Unit, ItemController Item) Throw(string code, float speed, float from = -1.2f)
+    private (Unit Unit, ItemController Item) Throw(string code, float speed, float from = -1.2f, bool floating = false)
     {
         var unit = Spawn("Human", 0f);
         Seconds(1f);
         var torso = Limb(unit, "Torso").Transform.Position;
         var item = Registry.SpamItem(code, new Vector3(from, torso.Y + 0.05f, 0f))!.MainScript!;
-        item.Rg!.Velocity = new Vector2(speed, 0.6f);
+        // A floating throw meets the unit at the speed it was given, not faster for falling on a foot.
+        if (floating) item.Rg!.GravityScale = 0f;
+        item.Rg!.Velocity = new Vector2(speed, floating ? 0f : 0.6f);
         Seconds(0.6f);
         return (unit, item);
     }
@@ -54,7 +56,7 @@ public sealed class ThrowingTests : UnitWorld
     [Fact]
     public void A_gentle_toss_neither_sticks_nor_hurts_and_a_stuck_blade_taken_in_hand_lets_go()
     {
-        var (unit, item) = Throw("ThrowingKnife", 2f, from: -0.6f);
+        var (unit, item) = Throw("ThrowingKnife", 2f, from: -0.6f, floating: true);
         float full = 0f;
         foreach (var p in unit.BodyParts) full += p.MaxBodyPartsHP;
         Assert.False(item.GetComponent<ThrownWeapon>()!.IsStuck);

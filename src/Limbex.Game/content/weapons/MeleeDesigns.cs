@@ -236,12 +236,12 @@ public static class MeleeDesigns
         new()
         {
             CodeName = "ThrowingKnife", Section = TypeMod.THROWING, Weight = 0.08f,
-            Sprite = new ItemSprite(18, 4, new ItemPainter.Part[]
+            Sprite = new ItemSprite(18, 5, new ItemPainter.Part[]
             {
-                new(0, 1, 4, 2, GamePalette.Charcoal),
-                new(5, 0, 15, 3, GamePalette.Steel),
+                new(0, 1, 4, 3, GamePalette.Charcoal),
+                new(5, 0, 15, 4, GamePalette.Steel),
                 new(5, 3, 13, 3, new Color32(214, 220, 230), true),
-                new(16, 1, 17, 2, GamePalette.Steel),
+                new(16, 1, 17, 3, GamePalette.Steel),
             }, PivotX: 3, PivotY: 2),
             Damage = 12f, Range = 0.9f, BreakBody = 3, ImpactForce = 15f, ImpactScale = 1.4f,
             Cut = MeleeCut.Stab, CutSpeed = 3f, Extra = MeleeTemplates.Thrown(minSpeed: 4f, sticks: true),
@@ -262,12 +262,12 @@ public static class MeleeDesigns
         new()
         {
             CodeName = "Javelin", Section = TypeMod.THROWING, Weight = 0.3f,
-            Sprite = new ItemSprite(56, 4, new ItemPainter.Part[]
+            Sprite = new ItemSprite(56, 5, new ItemPainter.Part[]
             {
-                new(0, 1, 49, 2, GamePalette.Wood),
-                new(20, 0, 25, 3, GamePalette.Leather),
-                new(50, 0, 53, 3, GamePalette.Steel),
-                new(54, 1, 55, 2, GamePalette.Steel),
+                new(0, 1, 49, 3, GamePalette.Wood),
+                new(20, 0, 25, 4, GamePalette.Leather),
+                new(50, 0, 53, 4, GamePalette.Steel),
+                new(54, 1, 55, 3, GamePalette.Steel),
             }, PivotX: 22, PivotY: 2),
             Damage = 22f, Range = 1.6f, BreakBody = 4, ImpactForce = 50f, ImpactScale = 1.5f,
             Cut = MeleeCut.Stab, CutSpeed = 3f, Extra = MeleeTemplates.Thrown(minSpeed: 5f, sticks: true),
