@@ -175,4 +175,56 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
         cam.OrthographicSize = 2f;
         cam.Transform.Position = new Vector3(at.X, at.Y - 0.4f, cam.Transform.Position.Z);
     }
+
+    [WindowFact]
+    public void A_house_is_built_from_the_HOUSE_list_by_taps()
+    {
+        using var session = Session();
+        session.StartGame();
+        var menu = session.WaitForMenu(1200);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        var screen = ScreenMain.Instance!;
+        var registry = BattleManager.Instance!;
+        var cam = registry.CamBattle!;
+        float x0 = cam.Transform.Position.X + 0.5f, ground = MapNormalScene.GroundTop, floorTop = ground + 0.28f;
+
+        // Each piece tapped where it stands, from the floor up: the walls and the door frame on the floor, the
+        // window between them, the roof across the walls, and the stairs beside the house.
+        var pieces = new (string Code, Vector3 At)[]
+        {
+            (HouseTemplates.Floor, new Vector3(x0, ground + 0.16f, 0f)),
+            (HouseTemplates.Wall, new Vector3(x0 - 1.8f, floorTop + 1.55f, 0f)),
+            (HouseTemplates.Wall, new Vector3(x0 + 1.8f, floorTop + 1.55f, 0f)),
+            (HouseTemplates.DoorFrame, new Vector3(x0 - 0.5f, floorTop + 1.25f, 0f)),
+            (HouseTemplates.Window, new Vector3(x0 + 1.0f, floorTop + 0.65f, 0f)),
+            (HouseTemplates.Roof, new Vector3(x0, floorTop + 3.3f, 0f)),
+            (HouseTemplates.Stairs, new Vector3(x0 + 3.1f, ground + 1.05f, 0f)),
+        };
+        foreach (var (code, at) in pieces)
+        {
+            session.Click(SandboxWorld.Find(screen.Transform, "ButtonHouse"));
+            session.WaitForAds();
+            var tile = screen.dataUtilitys.FindLast(t => t.Data?.CodeName == code)!;
+            session.Click(tile.Transform);
+            Assert.Equal(code, screen.CurrentDataSpawn?.CodeName);
+            Tap(session, at);
+            session.Host.RunFrames(20);
+        }
+        session.Host.RunFrames(90);
+        session.Capture("house");
+
+        // Every piece is there and the house still stands: the roof rests on the walls.
+        int placed = 0;
+        GameObject? roof = null;
+        foreach (var go in registry.CacheSpawns)
+            if (go is not null && go.IsAlive)
+            {
+                placed++;
+                if (go.Name.StartsWith(HouseTemplates.Roof, StringComparison.Ordinal)) roof = go;
+            }
+        Assert.Equal(pieces.Length, placed);
+        Assert.NotNull(roof);
+        Assert.True(roof!.Transform.Position.Y > floorTop + 2.9f, $"the roof fell to {roof.Transform.Position.Y}");
+    }
 }
