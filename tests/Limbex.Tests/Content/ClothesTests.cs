@@ -13,18 +13,6 @@ namespace Limbex.Tests.Content;
 /// </summary>
 public sealed class ClothesTests : SandboxWorld
 {
-    private static Vector2 Screen(Vector3 world)
-    {
-        var s = BattleManager.Instance!.CamBattle!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
-
-    private void Tap(Vector3 world)
-    {
-        Host.Input.Click(Screen(world));
-        Step(4);
-    }
-
     private void Choose(ScreenMain screen, string tab, string code)
     {
         Click(Find(screen.Transform, tab));
@@ -51,7 +39,7 @@ public sealed class ClothesTests : SandboxWorld
         var registry = BattleManager.Instance!;
         var cam = registry.CamBattle!;
         Choose(screen, "UNIT", "Human");
-        Tap(new Vector3(cam.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 0.3f, 0f));
+        TapWorld(new Vector3(cam.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 0.3f, 0f));
         Step(60);
         var unit = Assert.Single(registry.units);
         var head = unit.BodyParts.Find(p => p.Codename == "Head")!;
@@ -61,7 +49,7 @@ public sealed class ClothesTests : SandboxWorld
         {
             Choose(screen, "CLOTHES", design.CodeName);
             var top = head.Transform.Position;
-            Tap(new Vector3(top.X, top.Y + 1.2f, 0f));
+            TapWorld(new Vector3(top.X, top.Y + 1.2f, 0f));
             var pick = registry.Items[^1];
             Assert.Equal(design.CodeName, pick.CodeName);
             Host.StepSeconds(1.5f);
@@ -82,6 +70,34 @@ public sealed class ClothesTests : SandboxWorld
         // The last armour covers the sleeves: the sweater's are gone from them.
         Assert.Equal("PlateArmorArm0", unit.RSleeve[0].Sprite?.Name);
         Assert.Equal("PlateArmorArm1", unit.LSleeve[1].Sprite?.Name);
+    }
+
+    [Fact]
+    public void A_worn_pick_up_leaves_the_registry_so_undo_takes_back_the_unit_and_the_next_hat_spawns_whole()
+    {
+        var screen = EnterMap();
+        var registry = BattleManager.Instance!;
+        var cam = registry.CamBattle!;
+        Choose(screen, "UNIT", "Human");
+        TapWorld(new Vector3(cam.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 0.3f, 0f));
+        Step(60);
+        var unit = Assert.Single(registry.units);
+        var head = unit.BodyParts.Find(p => p.Codename == "Head")!;
+        Choose(screen, "CLOTHES", "TopHat");
+        TapWorld(head.Transform.Position + new Vector3(0f, 1.2f, 0f));
+        var hat = registry.Items[^1];
+        Host.StepSeconds(1.5f);
+        Assert.Equal("TopHat0", unit.Hats[0].Sprite?.Name);
+        Assert.DoesNotContain(hat, registry.Items);
+        Assert.DoesNotContain(hat.GameObject, registry.CacheSpawns);
+
+        // Undo takes back the newest spawn still there: the unit, not the hat it wears.
+        Click(Find(screen.Transform, "Undo"));
+        Step(2);
+        Assert.Empty(registry.units);
+        // The pooled hat comes back whole for the next drop.
+        TapWorld(new Vector3(cam.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 1f, 0f));
+        Assert.True(registry.Items[^1].IsAlive && registry.Items[^1].CodeName == "TopHat");
     }
 
     [Fact]

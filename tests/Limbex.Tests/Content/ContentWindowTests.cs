@@ -63,6 +63,26 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
         Assert.True(after < before - 25f, $"enemy limbs {after} of {before}");
     }
 
+    // The game started in the window and taken to the playground through the menu's map card.
+    private static (ScreenMain Screen, BattleManager Registry) EnterSandbox(WindowSession session)
+    {
+        session.StartGame();
+        var menu = session.WaitForMenu(1200);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        return (ScreenMain.Instance!, BattleManager.Instance!);
+    }
+
+    // A Human from the unit tab, tapped onto the ground right of the camera's middle, standing after a second.
+    private static Unit TapHuman(WindowSession session, ScreenMain screen, float dx)
+    {
+        var cam = BattleManager.Instance!.CamBattle!;
+        Choose(session, screen, "UNIT", "Human");
+        Tap(session, new Vector3(cam.Transform.Position.X + dx, MapNormalScene.GroundTop + 0.3f, 0f));
+        session.Host.RunFrames(60);
+        return Assert.Single(BattleManager.Instance!.units);
+    }
+
     // A tab of the spawn menu opened and one of its tiles chosen, as a player does.
     private static void Choose(WindowSession session, ScreenMain screen, string tab, string codeName)
     {
@@ -77,8 +97,7 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
     private static void Tap(WindowSession session, Vector3 world)
     {
         session.WaitForAds();
-        var s = BattleManager.Instance!.CamBattle!.WorldToScreenPoint(world);
-        var at = new Vector2(s.X, s.Y);
+        var at = SandboxWorld.ScreenOf(world);
         session.Host.Input.Press(at);
         session.Host.RunFrames(2);
         session.Host.Input.Release(at);
@@ -89,17 +108,9 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
     public void A_hat_and_a_vest_tapped_above_a_unit_fall_on_it_and_dress_it()
     {
         using var session = Session();
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
-        var registry = BattleManager.Instance!;
+        var (screen, registry) = EnterSandbox(session);
         var cam = registry.CamBattle!;
-        Choose(session, screen, "UNIT", "Human");
-        Tap(session, new Vector3(cam.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 0.3f, 0f));
-        session.Host.RunFrames(60);
-        var unit = Assert.Single(registry.units);
+        var unit = TapHuman(session, screen, 1.5f);
         var head = unit.BodyParts.Find(p => p.Codename == "Head")!;
 
         foreach (var code in new[] { "TopHat", "Vest" })
@@ -121,17 +132,9 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
     public void A_throwing_knife_flung_by_the_finger_sticks_in_a_limb()
     {
         using var session = Session();
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
-        var registry = BattleManager.Instance!;
+        var (screen, registry) = EnterSandbox(session);
         var cam = registry.CamBattle!;
-        Choose(session, screen, "UNIT", "Human");
-        Tap(session, new Vector3(cam.Transform.Position.X + 2.5f, MapNormalScene.GroundTop + 0.3f, 0f));
-        session.Host.RunFrames(60);
-        var unit = Assert.Single(registry.units);
+        var unit = TapHuman(session, screen, 2.5f);
         var torso = unit.BodyParts.Find(p => p.Codename == "Torso")!.Transform.Position;
 
         Choose(session, screen, "RANGE", "ThrowingKnife");
@@ -142,13 +145,8 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
         var thrown = knife.GetComponent<ThrownWeapon>()!;
 
         // Picked up off the ground and flung at the unit's chest, as a finger flicks it.
-        Vector2 ScreenOf(Vector3 world)
-        {
-            var s = cam.WorldToScreenPoint(world);
-            return new Vector2(s.X, s.Y);
-        }
-        var from = ScreenOf(knife.Transform.Position);
-        var to = ScreenOf(new Vector3(torso.X + 0.6f, torso.Y + 0.1f, 0f));
+        var from = SandboxWorld.ScreenOf(knife.Transform.Position);
+        var to = SandboxWorld.ScreenOf(new Vector3(torso.X + 0.6f, torso.Y + 0.1f, 0f));
         session.Host.Input.Drag(from, to, 5);
         session.StepUntil(() => thrown.IsStuck, 90);
         session.Host.RunFrames(20);
@@ -159,14 +157,7 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
         session.Capture("thrown-knife");
         Assert.True(thrown.IsStuck, "the knife did not stick");
         Assert.Same(unit, thrown.stuckIn!.mainBody);
-        Assert.True(SandboxWorld.TotalLimbHp(unit) < TotalMax(unit), "the knife did not hurt");
-    }
-
-    private static float TotalMax(Unit unit)
-    {
-        float sum = 0f;
-        foreach (var p in unit.BodyParts) sum += p.MaxBodyPartsHP;
-        return sum;
+        Assert.True(SandboxWorld.LimbHpLost(unit) > 0f, "the knife did not hurt");
     }
 
     // The camera brought close, as the zoom would, so the small pixel art of the shot reads.
@@ -180,12 +171,7 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
     public void A_house_is_built_from_the_HOUSE_list_by_taps()
     {
         using var session = Session();
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
-        var registry = BattleManager.Instance!;
+        var (screen, registry) = EnterSandbox(session);
         var cam = registry.CamBattle!;
         float x0 = cam.Transform.Position.X + 0.5f, ground = MapNormalScene.GroundTop, floorTop = ground + 0.28f;
 

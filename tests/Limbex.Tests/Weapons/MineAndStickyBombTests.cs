@@ -13,12 +13,7 @@ namespace Limbex.Tests.Weapons;
 /// </summary>
 public sealed class MineAndStickyBombTests : UnitWorld
 {
-    private static float Missing(Unit unit)
-    {
-        float lost = 0f;
-        foreach (var p in unit.BodyParts) lost += p.MaxBodyPartsHP - p.CurrentBodyPartsHP;
-        return lost;
-    }
+    private static float Missing(Unit unit) => SandboxUI.SandboxWorld.LimbHpLost(unit);
 
     [Theory]
     [InlineData(1.5f, true)]

@@ -34,10 +34,8 @@ public sealed class ThrowingTests : UnitWorld
     public void A_fast_throw_hurts_the_unit_and_a_blade_sticks_in_the_limb_it_strikes(string code, bool sticks)
     {
         var (unit, item) = Throw(code, 12f);
-        float hp = SandboxUI.SandboxWorld.TotalLimbHp(unit);
-        float full = 0f;
-        foreach (var p in unit.BodyParts) full += p.MaxBodyPartsHP;
-        Assert.True(hp < full - 3f, $"{code} took {full - hp} hit points");
+        float lost = SandboxUI.SandboxWorld.LimbHpLost(unit);
+        Assert.True(lost > 3f, $"{code} took {lost} hit points");
 
         var stick = item.GetComponent<ThrownWeapon>();
         Assert.Equal(sticks, stick!.IsStuck);
@@ -57,10 +55,8 @@ public sealed class ThrowingTests : UnitWorld
     public void A_gentle_toss_neither_sticks_nor_hurts_and_a_stuck_blade_taken_in_hand_lets_go()
     {
         var (unit, item) = Throw("ThrowingKnife", 2f, from: -0.6f, floating: true);
-        float full = 0f;
-        foreach (var p in unit.BodyParts) full += p.MaxBodyPartsHP;
         Assert.False(item.GetComponent<ThrownWeapon>()!.IsStuck);
-        Assert.Equal(full, SandboxUI.SandboxWorld.TotalLimbHp(unit), 1);
+        Assert.Equal(0f, SandboxUI.SandboxWorld.LimbHpLost(unit), 1);
 
         var enemy = Spawn("Human", 3f);
         Seconds(1f);
