@@ -32,8 +32,8 @@ public sealed class ClothesTests : SandboxWorld
         _ => unit.LShoe,
     };
 
-    [Fact]
-    public void Each_pick_up_tapped_above_a_unit_falls_on_it_dresses_its_slots_and_is_gone()
+    // The sandbox entered, and a Human from the unit tab standing right of the camera's middle.
+    private (ScreenMain Screen, BattleManager Registry, Unit Unit, BodyParts Head) UnitOnThePlayground()
     {
         var screen = EnterMap();
         var registry = BattleManager.Instance!;
@@ -42,7 +42,13 @@ public sealed class ClothesTests : SandboxWorld
         TapWorld(new Vector3(cam.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 0.3f, 0f));
         Step(60);
         var unit = Assert.Single(registry.units);
-        var head = unit.BodyParts.Find(p => p.Codename == "Head")!;
+        return (screen, registry, unit, unit.BodyParts.Find(p => p.Codename == "Head")!);
+    }
+
+    [Fact]
+    public void Each_pick_up_tapped_above_a_unit_falls_on_it_dresses_its_slots_and_is_gone()
+    {
+        var (screen, registry, unit, head) = UnitOnThePlayground();
 
         // In menu order, so a later hat, shirt or sleeve replaces the one before it on the same slot.
         foreach (var design in ClothesDesigns.All)
@@ -75,14 +81,7 @@ public sealed class ClothesTests : SandboxWorld
     [Fact]
     public void A_worn_pick_up_leaves_the_registry_so_undo_takes_back_the_unit_and_the_next_hat_spawns_whole()
     {
-        var screen = EnterMap();
-        var registry = BattleManager.Instance!;
-        var cam = registry.CamBattle!;
-        Choose(screen, "UNIT", "Human");
-        TapWorld(new Vector3(cam.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 0.3f, 0f));
-        Step(60);
-        var unit = Assert.Single(registry.units);
-        var head = unit.BodyParts.Find(p => p.Codename == "Head")!;
+        var (screen, registry, unit, head) = UnitOnThePlayground();
         Choose(screen, "CLOTHES", "TopHat");
         TapWorld(head.Transform.Position + new Vector3(0f, 1.2f, 0f));
         var hat = registry.Items[^1];
@@ -96,6 +95,7 @@ public sealed class ClothesTests : SandboxWorld
         Step(2);
         Assert.Empty(registry.units);
         // The pooled hat comes back whole for the next drop.
+        var cam = registry.CamBattle!;
         TapWorld(new Vector3(cam.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 1f, 0f));
         Assert.True(registry.Items[^1].IsAlive && registry.Items[^1].CodeName == "TopHat");
     }
