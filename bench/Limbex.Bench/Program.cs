@@ -14,7 +14,7 @@ public static class Program
         ("tweens", "frame cost of 2000 running tweens and 100 animated 14-limb units [frames]", TweenBench.Run),
         ("texture-default", "writes the default icons to src/Limbex.Game/content/Config/TextureDefault.json [file]", TextureDefaultGenerator.Run),
         ("pool", "spawn and return pairs per second through the object pool: pool [out-at-once=200] [seconds=3]", PoolBench.Run),
-        ("ui", "UI frame cost on a scroll grid of tiles: ui [tiles=300] [frames=600]", UiBench.Run),
+        ("ui", "UI frame cost on a scroll grid of tiles: ui [tiles=300] [frames=600]; the real spawn menu's tabs opened and shown: ui tabs [openings=30] [frames=120]", UiBench.Run),
         ("sprites", "3,000 sprites from 40 textures plus 2,000 particles: frames per second and draw calls per frame [--frames N] [--orders N] [--limbs] [--headless]", SpritesBenchmark.Run),
         ("holes", "cost of one pixel hole and one blood splash on a limb sprite, mean and p99 in microseconds: holes [hits=20000]", HoleBench.Run),
         ("units", "simulated frame cost of N units standing, then piled ragdolls with a quarter on fire, and one MakeAHole: units [N...] [frames=300]", UnitsBench.Run),

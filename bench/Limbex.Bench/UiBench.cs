@@ -9,7 +9,7 @@ namespace Limbex.Bench;
 /// The UI's per-frame cost on a spawn-menu-sized screen: a scroll grid of tiles (image, button, label each)
 /// inside a mask, a side panel of sliders, toggles and an input field, all drawn through a counting painter
 /// while the pointer hovers and drags the grid. Reports layout+events+update, drawing, and allocations per frame.
-/// Usage: ui [tiles=300] [frames=600]
+/// Usage: ui [tiles=300] [frames=600]; ui tabs [openings] [frames] measures the real spawn menu's tabs (<see cref="UiTabsBench"/>).
 /// </summary>
 public static class UiBench
 {
@@ -23,6 +23,7 @@ public static class UiBench
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "tabs") return UiTabsBench.Run(args[1..]);
         int tiles = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 300;
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
         Log.MinimumLevel = LogLevel.Warning;

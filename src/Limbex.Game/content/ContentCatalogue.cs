@@ -17,7 +17,7 @@ public static class ContentCatalogue
     {
         GunDesigns.All, MeleeDesigns.All, BombDesigns.All,
         SyringeDesigns.All, ToyDesigns.All, VehicleDesigns.All,
-        MachineDesigns.All, RopeDesigns.All,
+        MachineDesigns.All, RopeDesigns.All, ClothesDesigns.All, PropDesigns.All,
     };
 
     /// <summary>Every item record of every family, family by family in list order.</summary>

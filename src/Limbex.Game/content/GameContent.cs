@@ -44,6 +44,7 @@ public static class GameContent
         BombTemplates.Register();
         SyringeTemplates.Register();
         ToyTemplates.Register();
+        ClothesTemplates.Register();
         MachineTemplates.Register();
         RopeTemplates.Register();
         DrivingTemplates.Register();

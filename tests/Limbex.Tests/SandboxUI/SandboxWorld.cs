@@ -133,6 +133,28 @@ public abstract class SandboxWorld : IDisposable
         return sum;
     }
 
+    /// <summary>The hit points a unit's limbs have lost.</summary>
+    internal static float LimbHpLost(Unit unit)
+    {
+        float sum = 0f;
+        foreach (var p in unit.BodyParts) sum += p.MaxBodyPartsHP - p.CurrentBodyPartsHP;
+        return sum;
+    }
+
+    /// <summary>Where a world point shows on the screen, through the playground's camera.</summary>
+    internal static Vector2 ScreenOf(Vector3 world)
+    {
+        var s = BattleManager.Instance!.CamBattle!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>A tap on the playground at a world point, and the frames it takes.</summary>
+    protected void TapWorld(Vector3 world)
+    {
+        Host.Input.Click(ScreenOf(world));
+        Step(4);
+    }
+
     /// <summary>
     /// The sandbox screen opens the daily calendar on entry while a free reward is due (a fresh data folder has
     /// one), and after it the guided tutorial of a first visit; tests of the screen itself close both first, as a

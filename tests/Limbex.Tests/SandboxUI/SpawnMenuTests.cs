@@ -34,7 +34,7 @@ public sealed class SpawnMenuTests : SandboxWorld
     [InlineData("RANGE", new[] { " FIREARMS", " ENERGY", " THROWING" }, "Glock")]
     [InlineData("BOMB", new[] { " EXPLOSIVES", " TRAPS" }, "Grenade")]
     [InlineData("MATERIAL", new[] { " BUILDS", " OTHERS" }, "BuildSquare")]
-    [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, null)]
+    [InlineData("CLOTHES", new[] { " CLOTHES", " ARMOR" }, "TopHat")]
     [InlineData("DRIVING", new[] { " LAND VEHICLE", " AIR VEHICLE" }, DrivingTemplates.Car)]
     [InlineData("MACHINE", new[] { " MACHINE", " LIGHT" }, MachineTemplates.Fan)]
     [InlineData("SYRINGE", new[] { " SYRINGES" }, SyringeTemplates.Acid)]
@@ -118,6 +118,39 @@ public sealed class SpawnMenuTests : SandboxWorld
         Assert.False(screen.dataTaps[3].highline!.ActiveSelf);
         Click(Find(screen.Transform, "MELEE"));
         Assert.False(Tile(screen, "Sword").highline!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_tab_highlights_the_first_three_tiles_of_the_highlighted_sections_and_no_other()
+    {
+        var screen = EnterMap();
+        var highlighted = new HashSet<string> { " STABBING", " FIREARMS", " EXPLOSIVES", " BUILDS", " CLOTHES", " MACHINE", " LIGHT", " SYRINGES", " LAND VEHICLE", " TOY", " NEW" };
+        var wrong = new List<string>();
+        var seen = new HashSet<string>();
+        foreach (var (tab, _) in SandboxTemplates.Tabs)
+        {
+            Click(Find(screen.Transform, tab.ToStringCached()));
+            var content = screen.parentListObj!;
+            for (int s = 0; s < content.ChildCount; s++)
+            {
+                var section = content.GetChild(s).GameObject.GetComponent<TabList>();
+                if (section?.Header is null || !section.GameObject.ActiveSelf || section.ParentSpam is null) continue;
+                string header = section.Header.Content;
+                seen.Add(header);
+                int index = 0;
+                for (int t = 0; t < section.ParentSpam.ChildCount; t++)
+                {
+                    var tile = section.ParentSpam.GetChild(t).GameObject.GetComponent<DataTap>();
+                    if (tile is null || !tile.GameObject.ActiveSelf) continue;
+                    bool expected = highlighted.Contains(header) && index < 3;
+                    if (tile.highline!.ActiveSelf != expected) wrong.Add(tab + header + " #" + index + " " + tile.Data?.CodeName + (expected ? " lacks" : " has") + " the highlight");
+                    index++;
+                }
+            }
+        }
+        Assert.Empty(wrong);
+        // Every section the game has was looked at, highlighted or not.
+        Assert.Superset(new HashSet<string> { " NEW", " LIVING", " STABBING", " BLUNT", " FIREARMS", " THROWING", " CLOTHES", " ARMOR", " OTHERS", " TOY" }, seen);
     }
 
     [Fact]

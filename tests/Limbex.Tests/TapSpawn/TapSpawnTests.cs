@@ -45,17 +45,9 @@ public sealed class TapSpawnTests : SandboxWorld, IDisposable
         return new Vector3(cam.Transform.Position.X + 1.5f + dx, MapNormalScene.GroundTop + 0.3f, 0f);
     }
 
-    private static Vector2 Screen(Vector3 world)
-    {
-        var s = BattleManager.Instance!.CamBattle!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    private static Vector2 Screen(Vector3 world) => ScreenOf(world);
 
-    private void Tap(Vector3 world)
-    {
-        Host.Input.Click(Screen(world));
-        Step(4);
-    }
+    private void Tap(Vector3 world) => TapWorld(world);
 
     private ScreenMain SelectTile(string tab, string code)
     {

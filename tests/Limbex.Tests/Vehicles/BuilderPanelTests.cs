@@ -14,8 +14,6 @@ public sealed class BuilderPanelTests : SandboxWorld
 {
     private ScreenMain _screen = null!;
 
-    private static Vector2 ScreenOf(Vector3 world) => BattleManager.Instance!.CamBattle!.WorldToScreenPoint(new Vector2(world.X, world.Y));
-
     private BuildingObject Place(float dx, float y = 3f)
     {
         var cam = BattleManager.Instance!.CamBattle!.Transform.Position;

@@ -14,14 +14,6 @@ public sealed class VehiclePanelTests : SandboxWorld
 {
     private ScreenMain _screen = null!;
 
-    private static Vector2 ScreenOf(Vector3 world) => BattleManager.Instance!.CamBattle!.WorldToScreenPoint(new Vector2(world.X, world.Y));
-
-    private void TapWorld(Vector3 world)
-    {
-        Host.Input.Click(ScreenOf(world));
-        Step(4);
-    }
-
     private DrivingController SpawnFromTab(string code)
     {
         _screen = EnterMap();

@@ -81,6 +81,15 @@ public class MaterialControllerTests : LimbDamageWorld
     [InlineData(PropTemplates.Crate, MeshMaterial.NONE, false)]
     [InlineData(PropTemplates.Wall, MeshMaterial.BRICK, false)]
     [InlineData(PropTemplates.Wall, MeshMaterial.METAL, true)]
+    [InlineData("WoodenBarrel", MeshMaterial.WOODS, true)]
+    [InlineData("PlasticChair", MeshMaterial.WOODS, false)]
+    [InlineData("PlasticChair", MeshMaterial.PLASTIC, true)]
+    [InlineData("MeatBlock", MeshMaterial.PLASTIC, false)]
+    [InlineData("MeatBlock", MeshMaterial.FLESH, true)]
+    [InlineData("BrickBlock", MeshMaterial.FLESH, false)]
+    [InlineData("BrickBlock", MeshMaterial.BRICK, true)]
+    [InlineData("SteelBeam", MeshMaterial.BRICK, false)]
+    [InlineData("SteelBeam", MeshMaterial.METAL, true)]
     public void Traps_hurt_only_props_no_harder_than_themselves(string prop, MeshMaterial trapMaterial, bool hurt)
     {
         var mc = PropTemplates.Place(prop, 0, 0);
@@ -101,6 +110,24 @@ public class MaterialControllerTests : LimbDamageWorld
         Drop(new Vector2(0, top + 0.4f), PhysicsLayers.Default);
         Host.StepSeconds(0.3f);
         Assert.InRange(mc.currentHp, mc.MaxHP - 14f, mc.MaxHP - 5f);   // about the 10 m/s impact speed
+    }
+
+    [Theory]
+    [InlineData("Knife", "MeatBlock", true)]
+    [InlineData("Knife", "BrickBlock", false)]
+    [InlineData("Brick", "BrickBlock", true)]
+    [InlineData("Brick", "SteelBeam", false)]
+    [InlineData("Sword", "SteelBeam", true)]
+    public void A_weapon_dropped_on_a_prop_hurts_it_only_when_it_breaks_the_props_material(string weapon, string prop, bool hurt)
+    {
+        var mc = PropTemplates.Place(prop, 0, 0);
+        Step();
+        var top = mc.Transform.Position.Y + mc.GetComponent<BoxCollider2D>()!.Size.Y / 2f;
+        var item = _registry.SpamItem(weapon, new Vector3(0f, top + 0.5f, 0f))!.MainScript!;
+        item.Rg!.Velocity = new Vector2(0f, -8f);
+        Host.StepSeconds(0.3f);
+        if (hurt) Assert.True(mc.currentHp <= mc.MaxHP - item.Dmg, $"hp {mc.currentHp} of {mc.MaxHP}");
+        else Assert.Equal(mc.MaxHP, mc.currentHp);
     }
 
     [Fact]

@@ -65,9 +65,9 @@ public static class MapNormalScene
         return registry;
     }
 
-    /// <summary>What the finger can grab on the playground: limbs, bodies, blocks, items and props.</summary>
+    /// <summary>What the finger can grab on the playground: limbs, bodies, blocks, items, clothes pick-ups and props.</summary>
     public static LayerMask DragLayers => (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Unit) | (1 << PhysicsLayers.Limb)
-        | (1 << PhysicsLayers.Block) | (1 << PhysicsLayers.Weapon) | (1 << PhysicsLayers.DeadUnit);
+        | (1 << PhysicsLayers.Block) | (1 << PhysicsLayers.Weapon) | (1 << PhysicsLayers.DeadUnit) | (1 << PhysicsLayers.Clothes);
 
     // Scenery is painted at a quarter of the limbs' resolution, so it reads as a backdrop to the units.
     private const int SceneryPixelsPerUnit = 16;

@@ -5,8 +5,9 @@ namespace Limbex.Game.Content.Maps;
 
 /// <summary>
 /// Destructible props built in code: a wooden crate (<see cref="MeshMaterial.WOODS"/>) that bursts into four
-/// boards, and a steel wall (<see cref="MeshMaterial.METAL"/>) that breaks into three slabs. Sprites are painted
-/// from the game palette at <see cref="LimbPainter.PixelsPerUnit"/>.
+/// boards, a steel wall (<see cref="MeshMaterial.METAL"/>) that breaks into three slabs, and the props of
+/// <see cref="PropDesigns.All"/>, cut into their grid of pieces. Sprites are painted from the game palette at
+/// <see cref="LimbPainter.PixelsPerUnit"/>.
 /// </summary>
 public static class PropTemplates
 {
@@ -23,6 +24,7 @@ public static class PropTemplates
     {
         WorldTemplates.Register(Crate, () => CrateTemplate);
         WorldTemplates.Register(Wall, () => WallTemplate);
+        ContentCatalogue.Register(PropDesigns.All, Build);
         for (int i = 1; i <= TutorialWallCount; i++)
         {
             int n = i;
@@ -72,7 +74,7 @@ public static class PropTemplates
     /// <summary>Places a prop of the scene (not spawned by the player) standing on <paramref name="groundTop"/> at x.</summary>
     public static MaterialController Place(string codeName, float x, float groundTop)
     {
-        var template = codeName == Wall ? WallTemplate : CrateTemplate;
+        var template = codeName == Wall ? WallTemplate : codeName == Crate ? CrateTemplate : WorldTemplates.Find(codeName) ?? CrateTemplate;
         var halfHeight = template.GetComponent<BoxCollider2D>()!.Size.Y / 2f;
         var copy = EngineObject.Instantiate(template, new Vector3(x, groundTop + halfHeight, 0), Quaternion.Identity);
         var mc = copy.GetComponent<MaterialController>()!;
@@ -82,71 +84,74 @@ public static class PropTemplates
 
     private static GameObject BuildCrate()
     {
-        const int size = 40;
-        var texture = PaintCrate(size);
-        var root = GameObject.CreateTemplate(Crate);
-        root.Layer = PhysicsLayers.Block;
-        var body = root.AddComponent<Rigidbody2D>();
-        body.Mass = 8f;
-        var col = root.AddComponent<BoxCollider2D>();
-        col.Size = new Vector2(size, size) / LimbPainter.PixelsPerUnit;
-        var visual = Child(root, "Visual");
-        visual.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(texture, LimbPainter.PixelsPerUnit);
-
-        var chucks = Child(root, "Chucks");
-        chucks.AddComponent<PieceScatter>();
-        var mc = root.AddComponent<MaterialController>();
-        int half = size / 2;
-        for (int i = 0; i < 4; i++)
-        {
-            int px = (i % 2) * half, py = (i / 2) * half;
-            var piece = Piece(chucks, "Board" + i, texture, new RectInt(px, py, half, half),
-                new Vector2((px + half / 2f - size / 2f) / LimbPainter.PixelsPerUnit, (py + half / 2f - size / 2f) / LimbPainter.PixelsPerUnit), 2f);
-            mc.ChuckColliderWalls.Add(piece);
-        }
-        chucks.SetActive(false);
-        Configure(mc, body, col, visual, chucks, MeshMaterial.WOODS, 60f);
-        return root;
+        const int size = 40, half = size / 2;
+        var boards = new List<RectInt>(4);
+        for (int i = 0; i < 4; i++) boards.Add(new RectInt((i % 2) * half, (i / 2) * half, half, half));
+        return Breakable(Crate, PaintCrate(size), MeshMaterial.WOODS, 60f, mass: 8f, boards, pieceMass: 2f, scatterSpeed: null);
     }
 
     private static GameObject BuildWall()
     {
         const int w = 20, h = 100;
-        var texture = PaintWall(w, h);
-        var root = GameObject.CreateTemplate(Wall);
+        int slab = h / 4;
+        var slabs = new List<RectInt> { new(0, 0, w, slab), new(0, slab, w, slab * 2), new(0, slab * 3, w, h - slab * 3) };
+        return Breakable(Wall, PaintWall(w, h), MeshMaterial.METAL, 400f, mass: 0f, slabs, pieceMass: 20f, scatterSpeed: 1.2f);
+    }
+
+    /// <summary>Builds a prop of the OTHERS section from its record: its picture cut into its grid of pieces.</summary>
+    public static GameObject Build(PropDesign d)
+    {
+        var texture = d.Sprite.Paint(d.CodeName);
+        int w = texture.Width, h = texture.Height;
+        int columns = Math.Max(1, d.Columns), rows = Math.Max(1, d.Rows);
+        int pw = w / columns, ph = h / rows;
+        var pieces = new List<RectInt>(columns * rows);
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+                pieces.Add(new RectInt(c * pw, r * ph, c == columns - 1 ? w - c * pw : pw, r == rows - 1 ? h - r * ph : ph));
+        return Breakable(d.CodeName, texture, d.Material, d.HitPoints, d.Static ? 0f : d.Weight, pieces,
+            pieceMass: Math.Max(0.2f, d.Weight / pieces.Count), scatterSpeed: null, d.BulletResistance);
+    }
+
+    /// <summary>
+    /// A destructible prop: a box body (static when <paramref name="mass"/> is 0) showing the texture, which breaks
+    /// into the given pieces of it when its hit points run out.
+    /// </summary>
+    private static GameObject Breakable(string code, Texture2D texture, MeshMaterial material, float hp, float mass,
+        List<RectInt> pieces, float pieceMass, float? scatterSpeed, float? resistance = null)
+    {
+        int w = texture.Width, h = texture.Height;
+        var root = GameObject.CreateTemplate(code);
         root.Layer = PhysicsLayers.Block;
         var body = root.AddComponent<Rigidbody2D>();
-        body.BodyType = RigidbodyType2D.Static;
+        if (mass > 0f) body.Mass = mass;
+        else body.BodyType = RigidbodyType2D.Static;
         var col = root.AddComponent<BoxCollider2D>();
         col.Size = new Vector2(w, h) / LimbPainter.PixelsPerUnit;
         var visual = Child(root, "Visual");
         visual.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(texture, LimbPainter.PixelsPerUnit);
 
         var chucks = Child(root, "Chucks");
-        chucks.AddComponent<PieceScatter>().speed = 1.2f;
+        var scatter = chucks.AddComponent<PieceScatter>();
+        if (scatterSpeed is { } speed) scatter.speed = speed;
         var mc = root.AddComponent<MaterialController>();
-        int slab = h / 4;
-        int[] heights = { slab, slab * 2, h - slab * 3 };
-        int y = 0;
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < pieces.Count; i++)
         {
-            int sh = i == 2 ? h - y : heights[i];
-            var piece = Piece(chucks, "Slab" + i, texture, new RectInt(0, y, w, sh),
-                new Vector2(0, (y + sh / 2f - h / 2f) / LimbPainter.PixelsPerUnit), 20f);
-            mc.ChuckColliderWalls.Add(piece);
-            y += sh;
+            var rect = pieces[i];
+            var offset = new Vector2(rect.X + rect.Width / 2f - w / 2f, rect.Y + rect.Height / 2f - h / 2f) / LimbPainter.PixelsPerUnit;
+            mc.ChuckColliderWalls.Add(Piece(chucks, "Piece" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), texture, rect, offset, pieceMass));
         }
         chucks.SetActive(false);
-        Configure(mc, body, col, visual, chucks, MeshMaterial.METAL, 400f);
+        Configure(mc, body, col, visual, chucks, material, hp, resistance ?? PropDesign.ResistanceOf(material));
         return root;
     }
 
-    private static void Configure(MaterialController mc, Rigidbody2D body, Collider2D col, GameObject visual, GameObject chucks, MeshMaterial material, float hp)
+    private static void Configure(MaterialController mc, Rigidbody2D body, Collider2D col, GameObject visual, GameObject chucks, MeshMaterial material, float hp, float resistance)
     {
-        // Bullets and hit-scan lines find a body by its custom material: the crate lets a bullet through with
-        // some of its force spent, the steel wall stops it. The object panel opens on touch through the activity.
+        // Bullets and hit-scan lines find a body by its custom material: a soft prop lets a bullet through with
+        // some of its force spent, a hard one stops it. The object panel opens on touch through the activity.
         var custom = mc.GameObject.AddComponent<MaterialCustom>();
-        custom.resistForce = material == MeshMaterial.METAL ? 60f : 20f;
+        custom.resistForce = resistance;
         var activity = mc.GameObject.AddComponent<ActivityObject>();
         activity.CodeName = mc.GameObject.Name;
         activity.Visual = visual.GetComponent<SpriteRenderer>();

@@ -91,16 +91,19 @@ public static partial class UnitTemplates
             unit.FootJoint2Ds.Add(ankle);
             lowerLeg.GetComponent<BodyParts>()!.balancesChildren.Add(foot.GetComponent<BodyParts>()!);
 
-            AddClothesSlot(near ? unit.RSleeve : unit.LSleeve, upperArm, 9);
-            AddClothesSlot(near ? unit.RPants : unit.LPants, upperLeg, 9);
-            AddClothesSlot(near ? unit.RShoe : unit.LShoe, foot, 9);
+            // Sleeves and trouser legs have two renderers each: the upper limb's (index 0) and the lower one's (1).
+            AddClothesSlot(near ? unit.RSleeve : unit.LSleeve, upperArm);
+            AddClothesSlot(near ? unit.RSleeve : unit.LSleeve, lowerArm);
+            AddClothesSlot(near ? unit.RPants : unit.LPants, upperLeg);
+            AddClothesSlot(near ? unit.RPants : unit.LPants, lowerLeg);
+            AddClothesSlot(near ? unit.RShoe : unit.LShoe, foot);
         }
 
         var headGrip = head.AddComponent<Grabbing>();
         headGrip.hand = head.GetComponent<Rigidbody2D>();
         unit.grabbingHead = headGrip;
-        AddClothesSlot(unit.Hats, head, 9);
-        AddClothesSlot(unit.Shirts, torso, 9);
+        AddClothesSlot(unit.Hats, head);
+        AddClothesSlot(unit.Shirts, torso);
 
         // The same limits either way: the physics keeps them in the unit's own frame when it is mirrored.
         unit.AngleArmR = unit.AngleArmL = ElbowLimits;
@@ -255,12 +258,24 @@ public static partial class UnitTemplates
         return b;
     }
 
-    private static void AddClothesSlot(List<SpriteRenderer> slot, GameObject limb, int order)
+    /// <summary>How much nearer the camera clothes sit than their limb: drawn right after the limbs of their order.</summary>
+    public const float ClothesDepth = -0.01f;
+
+    private static void AddClothesSlot(List<SpriteRenderer> slot, GameObject limb)
     {
+        // The limb's draw order, a hair nearer the camera: clothes cover their limb and every limb of the same
+        // order (the rest of that arm or leg) and stay under the limbs in front. The holder keeps the depth, as
+        // dressing sets the clothes' own position.
+        var holder = new GameObject(limb.Name + "ClothesDepth");
+        holder.Transform.SetParent(limb.Transform, false);
+        holder.Transform.LocalPosition = new Vector3(0f, 0f, ClothesDepth);
         var go = new GameObject(limb.Name + "Clothes");
-        go.Transform.SetParent(limb.Transform, false);
+        go.Transform.SetParent(holder.Transform, false);
         var r = go.AddComponent<SpriteRenderer>();
-        r.SortingOrder = limb.GetComponent<SpriteRenderer>()!.SortingOrder * 10 + order - 9 + 1;
+        var skin = limb.GetComponent<SpriteRenderer>()!;
+        r.SortingOrder = skin.SortingOrder;
+        // Clothes on the far side are shaded as the far limbs are.
+        r.Color = skin.Color;
         slot.Add(r);
     }
 

@@ -3,9 +3,10 @@ using Limbex.Engine;
 namespace Limbex.Game.Content.Weapons;
 
 /// <summary>
-/// The bombs, in spawn-menu order: the "Grenade", the homing "Rocket", the fire and freeze bombs, the cluster and
-/// thorn bombs, the conversion bomb (to zombies), the black-hole and tornado bombs, the spawn and random-item
-/// bombs, the "Drone" and the "Crawler". A new bomb is one record here.
+/// The bombs, in spawn-menu order: the "Grenade", the "Dynamite", the "StickyBomb", the homing "Rocket", the fire
+/// and freeze bombs, the cluster and thorn bombs, the conversion bomb (to zombies), the black-hole and tornado
+/// bombs, the spawn and random-item bombs, the "Drone", the "Crawler", and the "LandMine" of the TRAPS. A new bomb
+/// is one record here.
 /// </summary>
 public static class BombDesigns
 {
@@ -42,6 +43,22 @@ public static class BombDesigns
             }),
             Blast = new BlastNumbers(Damage: 70f, Power: 22f, Range: 3f, BreakBody: 10, Size: 1.9f),
             FuseSeconds = 3f,
+        },
+        new()
+        {
+            // Lit by its Use, it holds fast to the first ground, wall or block it touches and goes off after its fuse.
+            CodeName = "StickyBomb", Weight = 0.25f, Round = true,
+            Sprite = ItemSprite.Centred(12, 12, new ItemPainter.Part[]
+            {
+                new(1, 0, 10, 9, StickyGreen),
+                new(0, 2, 11, 7, StickyGreen),
+                new(3, 10, 8, 11, GamePalette.SteelDark),
+                new(2, 3, 9, 3, GamePalette.Shade(StickyGreen, 0.7f), true),
+                new(4, 6, 5, 7, GamePalette.ShirtWhite, true),
+            }),
+            Blast = new BlastNumbers(Damage: 50f, Power: 15f, Range: 2.2f, BreakBody: 8, Size: 1.5f),
+            FuseSeconds = 3f,
+            Charge = BombTemplates.Sticks,
         },
         new()
         {
@@ -159,7 +176,23 @@ public static class BombDesigns
             Blast = new BlastNumbers(Damage: 40f, Power: 12f, Range: 1.8f, BreakBody: 7, Size: 1.1f),
             Charge = BombTemplates.Crawls(lockRange: 12f, reach: 0.45f, force: 12f),
         },
+        new()
+        {
+            // A flat mine for the TRAPS: a second after it is put down, the first limb that touches it sets it off.
+            CodeName = "LandMine", Section = TypeMod.TRAPS, Weight = 0.6f,
+            Sprite = ItemSprite.Centred(18, 6, new ItemPainter.Part[]
+            {
+                new(0, 0, 17, 2, GamePalette.Oil),
+                new(2, 3, 15, 4, GamePalette.Khaki),
+                new(7, 5, 10, 5, GamePalette.SteelDark),
+                new(8, 4, 9, 4, GamePalette.GlowRed, true),
+            }),
+            Blast = new BlastNumbers(Damage: 60f, Power: 18f, Range: 2f, BreakBody: 9, Size: 1.6f),
+            FuseSeconds = 0.1f,
+            Charge = BombTemplates.Mines(armSeconds: 1f),
+        },
     };
 
     private static Color32 GrenadeGreen => new(78, 104, 58);
+    private static Color32 StickyGreen => new(150, 196, 70);
 }

@@ -61,6 +61,8 @@ public static class BombTemplates
             root.GetComponent<ItemController>()!.OnActive.AddListener(fuse.Ignite);
             if (d.KeepAfterFuse) fuse.RemoveAfterFire = false;
             fuse.OnFire.AddListener(fire);
+            // A mine's trigger lights the same fuse.
+            if (root.GetComponent<TripFuse>() is { } trip) trip.fuse = fuse;
         }
         return root;
     }
@@ -229,6 +231,25 @@ public static class BombTemplates
         }
         return thorn.Use;
     };
+
+    /// <summary>A mine: its blast, set off by the first limb that touches it once it has lain <paramref name="armSeconds"/>.</summary>
+    public static Func<GameObject, BombDesign, Action?> Mines(float armSeconds) => (root, d) =>
+    {
+        var trip = root.AddComponent<TripFuse>();
+        trip.item = root.GetComponent<ItemController>();
+        trip.ArmSeconds = armSeconds;
+        trip.TripLayers = (1 << PhysicsLayers.Limb) | (1 << PhysicsLayers.DeadUnit);
+        return Blasts(root, d);
+    };
+
+    /// <summary>A sticky bomb: its blast, and it holds fast to the ground, wall, block or prop it first touches.</summary>
+    public static Action? Sticks(GameObject root, BombDesign d)
+    {
+        var stick = root.AddComponent<LockInGround>();
+        stick.rb = root.GetComponent<Rigidbody2D>();
+        stick.lockLayer = PhysicsLayers.GroundMask | (1 << PhysicsLayers.Default);
+        return Blasts(root, d);
+    }
 
     /// <summary>Puts an item of <paramref name="codeName"/> where it lands.</summary>
     public static Func<GameObject, BombDesign, Action?> SpawnsItem(string codeName) => (root, _) =>

@@ -11,6 +11,7 @@ public static class MeleeDesigns
 {
     // Set before the list below, which paints with it.
     private static readonly Color32 StaffViolet = new(160, 90, 230);
+    private static readonly Color32 BrickRed = new(168, 74, 52);
 
     public static IReadOnlyList<MeleeDesign> All { get; } = new MeleeDesign[]
     {
@@ -230,6 +231,61 @@ public static class MeleeDesigns
             TwoHanded = true,
             Damage = 22f, Range = 1.8f, BreakBody = 3, ImpactForce = 65f, ImpactScale = 1.3f,
             Cut = MeleeCut.Stab,
+        },
+        // THROWING: flung by the finger (or swung in a hand); the blades stick in the limb they strike.
+        new()
+        {
+            CodeName = "ThrowingKnife", Section = TypeMod.THROWING, Weight = 0.08f,
+            Sprite = new ItemSprite(18, 5, new ItemPainter.Part[]
+            {
+                new(0, 1, 4, 3, GamePalette.Charcoal),
+                new(5, 0, 15, 4, GamePalette.Steel),
+                new(5, 3, 13, 3, new Color32(214, 220, 230), true),
+                new(16, 1, 17, 3, GamePalette.Steel),
+            }, PivotX: 3, PivotY: 2),
+            Damage = 12f, Range = 0.9f, BreakBody = 3, ImpactForce = 15f, ImpactScale = 1.4f,
+            Cut = MeleeCut.Stab, CutSpeed = 3f, Extra = MeleeTemplates.Thrown(minSpeed: 4f, sticks: true),
+        },
+        new()
+        {
+            CodeName = "Shuriken", Section = TypeMod.THROWING, Weight = 0.05f, Round = true,
+            Sprite = ItemSprite.Centred(11, 11, new ItemPainter.Part[]
+            {
+                new(4, 0, 6, 10, GamePalette.Steel),
+                new(0, 4, 10, 6, GamePalette.Steel),
+                new(2, 2, 8, 8, GamePalette.SteelDark),
+                new(5, 5, 5, 5, GamePalette.Charcoal, true),
+            }),
+            Damage = 8f, Range = 0.8f, BreakBody = 2, ImpactForce = 10f, ImpactScale = 1.2f,
+            CutSpeed = 3f, Extra = MeleeTemplates.Thrown(minSpeed: 4f, sticks: true),
+        },
+        new()
+        {
+            CodeName = "Javelin", Section = TypeMod.THROWING, Weight = 0.3f,
+            Sprite = new ItemSprite(56, 5, new ItemPainter.Part[]
+            {
+                new(0, 1, 49, 3, GamePalette.Wood),
+                new(20, 0, 25, 4, GamePalette.Leather),
+                new(50, 0, 53, 4, GamePalette.Steel),
+                new(54, 1, 55, 3, GamePalette.Steel),
+            }, PivotX: 22, PivotY: 2),
+            Damage = 22f, Range = 1.6f, BreakBody = 4, ImpactForce = 50f, ImpactScale = 1.5f,
+            Cut = MeleeCut.Stab, CutSpeed = 3f, Extra = MeleeTemplates.Thrown(minSpeed: 5f, sticks: true),
+        },
+        new()
+        {
+            // A blunt throw: it knocks and bruises, and breaks brick as well as flesh.
+            CodeName = "Brick", Section = TypeMod.THROWING, Weight = 0.6f,
+            Sprite = ItemSprite.Centred(14, 7, new ItemPainter.Part[]
+            {
+                new(0, 0, 13, 6, BrickRed),
+                new(0, 3, 13, 3, GamePalette.Shade(BrickRed, 0.7f), true),
+                new(6, 4, 6, 6, GamePalette.Shade(BrickRed, 0.7f), true),
+                new(3, 0, 3, 2, GamePalette.Shade(BrickRed, 0.7f), true),
+                new(10, 0, 10, 2, GamePalette.Shade(BrickRed, 0.7f), true),
+            }),
+            Damage = 6f, Range = 0.9f, BreakBody = 2, ImpactForce = 40f, ImpactScale = 1.8f, Breaks = MeshMaterial.BRICK,
+            CutSpeed = 3f, Extra = MeleeTemplates.Thrown(minSpeed: 4f, sticks: false),
         },
     };
 

@@ -50,6 +50,19 @@ public static class MeleeTemplates
         return root;
     }
 
+    /// <summary>
+    /// A weapon made to be thrown: a free one hurts the limb it strikes at <paramref name="minSpeed"/> or faster, and
+    /// a blade (<paramref name="sticks"/>) sticks in it.
+    /// </summary>
+    public static Action<GameObject, MeleeDesign> Thrown(float minSpeed, bool sticks) => (root, _) =>
+    {
+        var thrown = root.AddComponent<ThrownWeapon>();
+        thrown.item = root.GetComponent<ItemController>();
+        thrown.blade = root.GetComponent<MeleeOnImpactCollider>();
+        thrown.MinSpeed = minSpeed;
+        thrown.StickIn = sticks;
+    };
+
     /// <summary>Each cast sets a "StaffBlast" off at a random limb of the nearest enemy, with a burst of sparks at the orb.</summary>
     public static void CastsBlasts(GameObject root, Color32 glow, float reloadSeconds)
     {

@@ -22,6 +22,9 @@ public partial class BodyParts
             if (manager is null) return;
             foreach (var pack in manager.packs)
                 mainBody.SetClothes(pack.codeName, pack.type, pack.localPos, pack.size);
+            // A worn pick-up leaves the registry as it goes back to the pool: undo and clear all must not count
+            // (or destroy) the pooled copy as a spawn still on the playground.
+            if (top.GetComponent<ItemController>() is { } item) ActiveRegistry.Current?.RemoveItem(item);
             WorldTemplates.Return(top, 0f);
             return;
         }
