@@ -52,9 +52,6 @@ public sealed class TutorialTests : SandboxWorld
 
     private static bool HoleContains(PopupTutorialsVer2 tutorial, Vector2 screenPoint) => tutorial.HoleScreenRect().Contains(screenPoint);
 
-    private static Vector2 ScreenOf(Vector3 world)
-        => BattleManager.Instance!.CamBattle!.WorldToScreenPoint(new Vector2(world.X, world.Y));
-
     /// <summary>Steps 10-14: the unit tile, two spawns, the selection, auto-attack; the unit key written after the wait.</summary>
     private (Unit First, Unit Second) WalkUnitTutorial(PopupTutorialsVer2 tutorial)
     {
