@@ -1,5 +1,6 @@
 using Limbex.Engine;
 using Limbex.Game;
+using Limbex.Tests.Foundation;
 using Xunit;
 
 namespace Limbex.Tests.AppCore;
@@ -33,17 +34,9 @@ public sealed class RecordSaveTests : IDisposable
     {
         var gm = _app.Launch();
         Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(20)));
-        var entered = new ManualResetEventSlim(false);
-        var release = new ManualResetEventSlim(false);
-        int calls = 0;
-        AtomicFile.BeforeRename = _ =>
-        {
-            if (Interlocked.Increment(ref calls) != 1) return;
-            entered.Set();
-            Assert.True(release.Wait(TimeSpan.FromSeconds(20)));
-        };
+        var held = new HeldWrite();
         gm.SaveGame();                      // held in the writer
-        Assert.True(entered.Wait(TimeSpan.FromSeconds(20)));
+        held.WaitUntilHeld();
 
         var record = gm.GamerData;
         record.ItemNews.Add("Saved");
@@ -55,7 +48,7 @@ public sealed class RecordSaveTests : IDisposable
 
         // Read at once, the key holds the new record.
         Assert.Contains("Saved", SavedRecord().ItemNews);
-        release.Set();
+        held.Release();
         _app.Crash();
 
         var saved = SavedRecord();

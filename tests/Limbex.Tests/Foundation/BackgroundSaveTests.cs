@@ -13,30 +13,15 @@ public sealed class BackgroundSaveTests : EngineTestBase
 
     private string PrefsPath => Path.Combine(DataDir, Preferences.FileName);
 
-    /// <summary>Holds the writer inside its first write until released, so that saves pile up behind it.</summary>
-    private static ManualResetEventSlim HoldFirstWrite(ManualResetEventSlim entered)
-    {
-        var release = new ManualResetEventSlim(false);
-        int calls = 0;
-        AtomicFile.BeforeRename = _ =>
-        {
-            if (Interlocked.Increment(ref calls) != 1) return;
-            entered.Set();
-            Assert.True(release.Wait(TimeSpan.FromSeconds(20)));
-        };
-        return release;
-    }
-
     [Fact]
     public void Saves_made_while_the_writer_is_busy_become_one_write_of_the_latest_values()
     {
-        var entered = new ManualResetEventSlim(false);
-        var release = HoldFirstWrite(entered);
+        var held = new HeldWrite();
         long before = Preferences.WriteCount;
 
         Preferences.SetInt("taps", 0);
         Preferences.SaveInBackground();
-        Assert.True(entered.Wait(TimeSpan.FromSeconds(20)));
+        held.WaitUntilHeld();
         for (int i = 1; i <= 30; i++)
         {
             Preferences.SetInt("taps", i);
@@ -44,7 +29,7 @@ public sealed class BackgroundSaveTests : EngineTestBase
             Preferences.SaveInBackground();
         }
         Assert.True(Preferences.IsWriting);
-        release.Set();
+        held.Release();
         Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(20)));
 
         // The write in progress, then one for the 30 that waited.
@@ -58,16 +43,15 @@ public sealed class BackgroundSaveTests : EngineTestBase
     [Fact]
     public async Task A_save_on_the_calling_thread_is_never_overwritten_by_an_older_background_one()
     {
-        var entered = new ManualResetEventSlim(false);
-        var release = HoldFirstWrite(entered);
+        var held = new HeldWrite();
         Preferences.SetInt("level", 1);
         Preferences.SaveInBackground();
-        Assert.True(entered.Wait(TimeSpan.FromSeconds(20)));
+        held.WaitUntilHeld();
         Preferences.SetInt("level", 2);
         Preferences.SaveInBackground(); // waits behind the held write
         Preferences.SetInt("level", 3);
         var direct = Task.Run(Preferences.Save);
-        release.Set();
+        held.Release();
         Assert.True(await direct.WaitAsync(TimeSpan.FromSeconds(20)));
         Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(20)));
 
