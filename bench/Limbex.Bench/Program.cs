@@ -24,6 +24,7 @@ public static class Program
         ("images", "decode and encode time of PngSuite and of 256², 1024², 2048² images, the library decoder beside the retired hand-written one and the library encoder beside ours: images [--rounds N] [--suite DIR] [--write-reference FILE]", ImagesBench.Run),
         ("soak", "long play: N units fighting with guns and bombs for M simulated minutes, memory, objects and registry sizes every minute: soak [units=40] [minutes=30] [bombs=15] [census]", SoakBench.Run),
         ("ignores", "a side's colliders ignoring each other pair by pair, then half destroyed: times and pairs filtered again: ignores [colliders=300]", IgnoresBench.Run),
+        ("save", "one save of the record with N photo mods: game-thread cost and time until on disk, the background writer beside the old write on the game thread: save [N...=0 5 20] [rounds=7]", SaveBench.Run),
         ("ragdolls", "physics step cost of N ragdolls in a pile, engine against raw Aether, medians of a few runs: ragdolls [N...] [steps=600] [runs=3] [soft-limits]", RagdollBench.Run),
     };
 

@@ -6,8 +6,8 @@ namespace Limbex.SaveChild;
 /// <summary>
 /// The child the save durability test kills: it starts the game's app root on a data folder (argument 1) and
 /// then saves for ever through the game's own save path, each save one step further than the last (the coin
-/// balance counts the saves and the record's newest "new item" carries the same count). After every save has
-/// returned it writes the count to its output, so the test knows what is on disk at the least.
+/// balance counts the saves and the record's newest "new item" carries the same count). After every save is on
+/// disk it writes the count to its output, so the test knows what is on disk at the least.
 /// </summary>
 public static class Program
 {
@@ -28,6 +28,8 @@ public static class Program
             // Coins and record go to disk in one save: the file always holds both or neither.
             Preferences.SetInt(GameManager.CoinKey, n);
             game.SaveGame();
+            // The save is written in the background; the count goes out once it is on disk.
+            Preferences.WaitForWrites();
             output.WriteLine(n);
             output.Flush();
         }

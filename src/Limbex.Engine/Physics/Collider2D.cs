@@ -54,6 +54,29 @@ public abstract class Collider2D : Behaviour
         }
     }
 
+    private int _group;
+    private bool _ignoresOwnGroup;
+
+    /// <summary>
+    /// A number the game gives colliders that belong together (a team, say); 0 is no group. It matters only to a
+    /// collider that <see cref="IgnoresOwnGroup"/>.
+    /// </summary>
+    public int Group
+    {
+        get => _group;
+        set { if (_group == value) return; _group = value; Refilter(); }
+    }
+
+    /// <summary>
+    /// When set, the collider makes no contact (and no trigger or collision event) with colliders of its own
+    /// <see cref="Group"/> when that is not 0: Aether never builds those pairs, so they cost nothing.
+    /// </summary>
+    public bool IgnoresOwnGroup
+    {
+        get => _ignoresOwnGroup;
+        set { if (_ignoresOwnGroup == value) return; _ignoresOwnGroup = value; Refilter(); }
+    }
+
     /// <summary>Used for the body's mass when it computes mass from its colliders.</summary>
     public float Density
     {

@@ -180,11 +180,12 @@ public static class Physics2D
         return false;
     }
 
-    /// <summary>The contact filter: layers, then per-pair ignores.</summary>
+    /// <summary>The contact filter: layers, groups, then per-pair ignores.</summary>
     internal static bool ShouldCollide(Collider2D a, Collider2D b)
     {
         int la = a.GameObject.Layer, lb = b.GameObject.Layer;
         if ((s_layerMasks[la] & (1 << lb)) == 0) return false;
+        if ((a.IgnoresOwnGroup || b.IgnoresOwnGroup) && a.Group != 0 && a.Group == b.Group) return false;
         if (s_ignores.Count > 0 && s_ignores.TryGetValue(a.InstanceId, out var set) && set.Contains(b.InstanceId)) return false;
         return true;
     }

@@ -18,13 +18,17 @@ public static class Application
     /// <summary>True when the game runs in the real desktop window (false in the headless host).</summary>
     public static bool HasWindow { get; internal set; }
 
-    /// <summary>Raises <see cref="Quitting"/>; a second call does nothing.</summary>
+    /// <summary>
+    /// Raises <see cref="Quitting"/>, then waits until the saves handed to the background writer (by the
+    /// handlers too) are on disk; a second call does nothing.
+    /// </summary>
     public static void NotifyQuitting()
     {
         if (IsQuitting) return;
         IsQuitting = true;
         try { Quitting?.Invoke(); }
         catch (Exception e) { Log.Error($"A quit handler threw: {e}"); }
+        finally { Preferences.WaitForWrites(Preferences.QuitWait); }
     }
 
     public static void NotifyFocus(bool focused)

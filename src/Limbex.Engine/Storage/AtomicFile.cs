@@ -16,11 +16,17 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text)
     {
-        var tmp = TempPathFor(path);
         var bytes = new UTF8Encoding(false).GetBytes(text);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        Write(path, fs => fs.Write(bytes, 0, bytes.Length));
+    }
+
+    /// <summary>As <see cref="WriteAllText"/>, with the content streamed into the temporary file by <paramref name="write"/>.</summary>
+    public static void Write(string path, Action<Stream> write)
+    {
+        var tmp = TempPathFor(path);
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
         {
-            fs.Write(bytes, 0, bytes.Length);
+            write(fs);
             fs.Flush(flushToDisk: true);
         }
         BeforeRename?.Invoke(tmp);

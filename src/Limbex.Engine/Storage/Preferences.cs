@@ -10,12 +10,19 @@ namespace Limbex.Engine;
 /// with a decimal point or exponent, so each keeps its type across a reload. Saves are atomic
 /// (<see cref="AtomicFile"/>) and unsaved changes are flushed when the application quits. A file that
 /// cannot be read is set aside as <c>prefs.json.bad-&lt;time&gt;</c> and the store starts empty.
+/// <para>
+/// <see cref="Save"/> writes on the calling thread. <see cref="SaveInBackground"/> takes a snapshot of the values
+/// (cheap: the texts are shared, a value set with <see cref="SetStringLater"/> is made on the writer) and hands it
+/// to one background writer, so the frame never waits for the disk. Snapshots that arrive while the writer is busy
+/// replace each other: the writer always writes the latest, and never an older snapshot after a newer one.
+/// Quitting, <see cref="Reload"/> and <see cref="WaitForWrites"/> wait until what was handed over is on disk.
+/// </para>
 /// </summary>
-public static class Preferences
+public static partial class Preferences
 {
     public const string FileName = "prefs.json";
 
-    private enum Kind : byte { String, Int, Float }
+    private enum Kind : byte { String, Int, Float, Later }
 
     private readonly struct Value
     {
@@ -23,9 +30,15 @@ public static class Preferences
         public readonly string? Text;
         public readonly int Int;
         public readonly float Float;
-        public Value(string s) { Kind = Kind.String; Text = s; Int = 0; Float = 0; }
-        public Value(int i) { Kind = Kind.Int; Text = null; Int = i; Float = 0; }
-        public Value(float f) { Kind = Kind.Float; Text = null; Int = 0; Float = f; }
+        /// <summary>A text made when it is first needed (by a reader or by the writer), once.</summary>
+        public readonly Lazy<string>? Later;
+        public Value(string s) { Kind = Kind.String; Text = s; Int = 0; Float = 0; Later = null; }
+        public Value(int i) { Kind = Kind.Int; Text = null; Int = i; Float = 0; Later = null; }
+        public Value(float f) { Kind = Kind.Float; Text = null; Int = 0; Float = f; Later = null; }
+        public Value(Lazy<string> later) { Kind = Kind.Later; Text = null; Int = 0; Float = 0; Later = later; }
+
+        public bool IsText => Kind is Kind.String or Kind.Later;
+        public string TextValue => Kind == Kind.Later ? Later!.Value ?? string.Empty : Text!;
     }
 
     private static readonly object s_lock = new();
@@ -47,7 +60,7 @@ public static class Preferences
         lock (s_lock)
         {
             EnsureLoaded();
-            return s_values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Text! : defaultValue;
+            return s_values.TryGetValue(key, out var v) && v.IsText ? v.TextValue : defaultValue;
         }
     }
 
@@ -73,6 +86,17 @@ public static class Preferences
 
     public static void SetString(string key, string value) => Set(key, new Value(value ?? string.Empty));
     public static void SetInt(string key, int value) => Set(key, new Value(value));
+
+    /// <summary>
+    /// Stores a text that <paramref name="make"/> produces when it is first read or written, at most once and on
+    /// any thread: a large text built from a snapshot costs the frame nothing when the save runs in the background.
+    /// <paramref name="make"/> must only read data that nothing changes any more.
+    /// </summary>
+    public static void SetStringLater(string key, Func<string> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        Set(key, new Value(new Lazy<string>(make, LazyThreadSafetyMode.ExecutionAndPublication)));
+    }
 
     /// <summary>Stores a float; NaN and infinities have no JSON form and are refused.</summary>
     public static void SetFloat(string key, float value)
@@ -104,26 +128,15 @@ public static class Preferences
     /// <summary>Writes the store to disk now. Returns false (with a log line) when the write failed; the old file then stays.</summary>
     public static bool Save()
     {
-        lock (s_lock)
-        {
-            EnsureLoaded();
-            try
-            {
-                AtomicFile.WriteAllText(System.IO.Path.Combine(DataFolder.Ensure(), FileName), Serialize());
-                s_dirty = false;
-                return true;
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Saving preferences failed, the previous file is kept: {e.Message}");
-                return false;
-            }
-        }
+        var snapshot = TakeSnapshot();
+        Supersede(snapshot);
+        return Write(snapshot);
     }
 
     /// <summary>Forgets what is in memory (unsaved changes too) and reads the file again.</summary>
     public static void Reload()
     {
+        WaitForWrites();
         lock (s_lock)
         {
             s_loaded = false;
@@ -136,6 +149,7 @@ public static class Preferences
     /// <summary>Forgets what is in memory; the next access reads the file of the data folder current then (tests switch folders).</summary>
     internal static void Unload()
     {
+        WaitForWrites();
         lock (s_lock)
         {
             s_loaded = false;
@@ -309,20 +323,19 @@ public static class Preferences
 
     private static readonly char[] s_floatMarks = { '.', 'e', 'E' };
 
-    private static string Serialize()
+    /// <summary>The store as the file holds it: keys in ordinal order, indented, UTF-8 without a byte-order mark.</summary>
+    private static void Serialize(KeyValuePair<string, Value>[] entries, Stream to)
     {
-        var keys = new List<string>(s_values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        using (var w = new Utf8JsonWriter(to, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
-            foreach (var k in keys)
+            foreach (var (k, v) in entries)
             {
-                var v = s_values[k];
                 switch (v.Kind)
                 {
                     case Kind.String: w.WriteString(k, v.Text); break;
+                    case Kind.Later: w.WriteString(k, v.TextValue); break;
                     case Kind.Int: w.WriteNumber(k, v.Int); break;
                     case Kind.Float:
                         // One bad value never costs the whole save: it is left out.
@@ -331,10 +344,11 @@ public static class Preferences
                         w.WriteRawValue(FormatFloat(v.Float));
                         break;
                 }
+                // The writer keeps what it has not flushed in memory: a large record goes out as it is written.
+                if (w.BytesPending > 1 << 16) w.Flush();
             }
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(ms.ToArray());
     }
 
     private static string FormatFloat(float f)

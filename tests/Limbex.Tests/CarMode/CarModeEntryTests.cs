@@ -21,6 +21,7 @@ public sealed class CarModeEntryTests : CarModeWorld
         Assert.Equal(ScreenCarMode.ScreenName, ui.CurrentScreen);
         // The loading screen's opaque backdrop is hidden, so the car scene shows.
         Assert.False(ui.screens["Loading"].GameObject.ActiveSelf);
+        Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(20))); // saves reach the disk through the background writer
         Assert.Contains("\"Vehicle\"", File.ReadAllText(Path.Combine(DataDir, Preferences.FileName)));
         Assert.Equal(VehicleTemplates.Jeep, Preferences.GetString(CarModeManager.VehicleKey));
         Assert.Equal(VehicleTemplates.Jeep, manager.carController!.GameObject.Name);

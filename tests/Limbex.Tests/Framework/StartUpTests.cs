@@ -37,6 +37,7 @@ public sealed class StartUpTests : FrameworkWorld
         Assert.NotNull(PopupManager.Instance);
         Assert.NotNull(AudioManager.Instance);
         Assert.NotNull(PoolManager.Instance);
+        Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(20))); // saves reach the disk through the background writer
         Assert.True(File.Exists(Path.Combine(_dataDir, "prefs.json")));
         Assert.Contains("GAMERDATA", File.ReadAllText(Path.Combine(_dataDir, "prefs.json")), StringComparison.Ordinal);
         Assert.DoesNotContain(LogLines, l => l.Level >= LogLevel.Error);

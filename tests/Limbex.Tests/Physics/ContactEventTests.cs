@@ -245,4 +245,57 @@ public sealed class ContactEventTests : PhysicsFixture
         Step(2);
         Assert.Equal(0, world.LastStepStays);
     }
+
+    [Theory]
+    [InlineData(1, 1, true, false)]   // one group, the zone ignores it: no contact
+    [InlineData(1, 1, false, false)]  // either side ignoring is enough (the ball here)
+    [InlineData(1, 2, true, true)]    // another group
+    [InlineData(0, 0, true, true)]    // group 0 is no group
+    [InlineData(1, 1, null, true)]    // nobody ignores: a group alone changes nothing
+    public void A_collider_that_ignores_its_own_group_meets_only_other_groups(int zoneGroup, int ballGroup, bool? zoneIgnores, bool meets)
+    {
+        var zone = Box("Zone", Vector2.Zero, new Vector2(2, 2), null);
+        var zoneCol = zone.GetComponent<BoxCollider2D>()!;
+        zoneCol.IsTrigger = true;
+        zoneCol.Group = zoneGroup;
+        var zoneRec = zone.AddComponent<ContactRecorder>();
+        var ball = new GameObject("Ball");
+        ball.AddComponent<Rigidbody2D>().GravityScale = 0;
+        var ballCol = ball.AddComponent<CircleCollider2D>();
+        ballCol.Radius = 0.25f;
+        ballCol.Group = ballGroup;
+        if (zoneIgnores == true) zoneCol.IgnoresOwnGroup = true;
+        if (zoneIgnores == false) ballCol.IgnoresOwnGroup = true;
+
+        Step(5);
+
+        Assert.Equal(meets ? 1 : 0, zoneRec.TriggerEnters);
+        Assert.Equal(meets, zoneCol.IsTouching(ballCol));
+    }
+
+    [Fact]
+    public void Changing_a_group_while_overlapping_ends_or_starts_the_contact_at_once()
+    {
+        var floor = Floor();
+        var floorCol = floor.GetComponent<BoxCollider2D>()!;
+        var crate = Box("Crate", new Vector2(0, 0.5f), Vector2.One);
+        var crateCol = crate.GetComponent<BoxCollider2D>()!;
+        crateCol.IgnoresOwnGroup = true;
+        crateCol.Group = 3;
+        Step(20);
+        Assert.InRange(Pos(crate).Y, 0.45f, 0.55f);
+
+        floorCol.Group = 3;                  // now a group mate: the crate falls through
+        Step(45);
+        Assert.True(Pos(crate).Y < -1.5f);
+        Assert.False(crateCol.IsTouching(floorCol));
+
+        crate.Transform.Position = new Vector3(0, 0.5f, 0);
+        crate.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
+        Step(1);
+        floorCol.Group = 4;                  // apart again, while overlapping: it is pushed out and rests
+        Step(60);
+        Assert.InRange(Pos(crate).Y, 0.45f, 0.55f);
+        Assert.True(crateCol.IsTouching(floorCol));
+    }
 }

@@ -52,6 +52,7 @@ public sealed class SandboxControlsTests : SandboxWorld
     {
         var screen = EnterMap();
         var file = Path.Combine(DataDir, "prefs.json");
+        Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(20))); // saves reach the disk through the background writer
         Assert.Contains("\"clickTimeSlow\"", File.ReadAllText(file), StringComparison.Ordinal);
         Assert.Equal(0, Preferences.GetInt("clickTimeSlow", -1));
         Assert.Equal(0, Preferences.GetInt("ClickTimePause", -1));

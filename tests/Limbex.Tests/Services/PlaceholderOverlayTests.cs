@@ -152,6 +152,7 @@ public sealed class PlaceholderOverlayTests
             world.Host.Step(3);
             Assert.False(form.IsShowing);
             Assert.Equal(ConsentForm.Denied, ConsentForm.StoredAnswer);
+            Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(20))); // saves reach the disk through the background writer
             Assert.Contains(ConsentForm.ConsentKey, File.ReadAllText(Preferences.FilePath));
         }
     }

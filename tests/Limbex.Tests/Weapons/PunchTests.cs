@@ -105,4 +105,32 @@ public sealed class PunchTests : WeaponWorld
         Assert.Equal(0f, fist.CurrentStay);
         Assert.False(fist.Stay(torso));
     }
+
+    /// <summary>
+    /// The units' own fists, as the templates make them: a fist laid on a team mate's torso makes no contact (it
+    /// could never hurt it), on anybody else's it does; the Ghoul's jaws, whose repeat bites count every touch,
+    /// keep meeting team mates.
+    /// </summary>
+    [Theory]
+    [InlineData("Human", 1, 1, false)]
+    [InlineData("Human", 1, 2, true)]
+    [InlineData("Human", 0, 0, true)]
+    [InlineData("Human", 2, 0, true)]
+    [InlineData("Ghoul", 1, 1, true)]
+    public void A_fist_meets_no_limb_of_its_own_team(string attackerCode, int attackerTeam, int targetTeam, bool meets)
+    {
+        var attacker = Spawn(attackerCode, -1f);
+        var target = Spawn("Human", 1f, faceLeft: true);
+        Seconds(0.3f);
+        attacker.SetTeamID(attackerTeam);
+        target.SetTeamID(targetTeam);
+        var fist = attackerCode == "Human" ? attacker.punchR! : attacker.GetComponentsInChildren<Punch>(true).Single(p => p.isStayAtk);
+        var torso = LimbCollider(target, "Torso");
+        fist.Transform.Position = new Vector3(At(torso), 0f);
+        Host.Step(2);
+        fist.Transform.Position = new Vector3(At(torso), 0f);
+        Host.Step(1);
+        Assert.True(torso.OverlapPoint(At(fist.collider2D!)), "the fist lies on the torso");
+        Assert.Equal(meets, fist.collider2D!.IsTouching(torso));
+    }
 }

@@ -149,23 +149,29 @@ public class GameManager : Behaviour
         var unique = key;
         for (int n = 2; Preferences.HasKey(unique); n++) unique = key + "-" + n.ToString(CultureInfo.InvariantCulture);
         Preferences.SetString(unique, text);
-        Preferences.Save();
+        Preferences.SaveInBackground();
         return unique;
     }
 
-    /// <summary>Writes the whole record under "GAMERDATA" and flushes the store, so a save is on disk when it returns.</summary>
+    /// <summary>
+    /// Stores the whole record under "GAMERDATA" and hands the store to the background writer. The frame pays only
+    /// for a copy of the record (its texts, the photos among them, are shared); the JSON is made and written off
+    /// the game's thread. Reading the key at once gives the new record; <see cref="Preferences.WaitForWrites"/>
+    /// (and quitting) wait until it is on disk.
+    /// </summary>
     public void SaveGame()
     {
         if (gamerData is null) { Log.Warn("SaveGame before the record was loaded; nothing is written."); return; }
-        Preferences.SetString(GamerDataKey, gamerData.ToJson());
-        Preferences.Save();
+        var snapshot = gamerData.Snapshot();
+        Preferences.SetStringLater(GamerDataKey, () => RecordJson.Write(snapshot));
+        Preferences.SaveInBackground();
     }
 
     /// <summary>Stores any record's JSON under the key's name.</summary>
     public void SaveGame(SaveGameProps key, object record)
     {
         Preferences.SetString(key.ToStringCached(), RecordJson.Write(record));
-        Preferences.Save();
+        Preferences.SaveInBackground();
     }
 
     /// <summary>The text stored under the key's name, or null.</summary>
@@ -178,7 +184,7 @@ public class GameManager : Behaviour
     public void ClearAllSave()
     {
         Preferences.DeleteAll();
-        Preferences.Save();
+        Preferences.SaveInBackground();
     }
 
     // ---- coins ----
@@ -189,7 +195,7 @@ public class GameManager : Behaviour
         if (!Preferences.HasKey(CoinKey))
         {
             Preferences.SetInt(CoinKey, 0);
-            Preferences.Save();
+            Preferences.SaveInBackground();
         }
         return Math.Max(0, Preferences.GetInt(CoinKey, 0));
     }
@@ -198,7 +204,7 @@ public class GameManager : Behaviour
     public void SetCurrency(int coin)
     {
         Preferences.SetInt(CoinKey, Math.Max(0, coin));
-        Preferences.Save();
+        Preferences.SaveInBackground();
     }
 
     /// <summary>Adds (or, when negative, spends) coins; the balance stops at 0 and at the largest int.</summary>
@@ -214,13 +220,13 @@ public class GameManager : Behaviour
     {
         Preferences.SetInt(DayPlayKey, day);
         Preferences.SetInt(DaySaveKey, date);
-        Preferences.Save();
+        Preferences.SaveInBackground();
     }
 
     public void SetRewarded(int i)
     {
         Preferences.SetInt(DayTakeKey, i);
-        Preferences.Save();
+        Preferences.SaveInBackground();
     }
 
     public int GetDay() => Preferences.GetInt(DayPlayKey, 0);
@@ -262,7 +268,7 @@ public class GameManager : Behaviour
         Preferences.SetInt(DayPlayKey, next);
         Preferences.SetInt(DaySaveKey, DateTimeToInt(GameClock.Now));
         Preferences.SetInt(DayTakeKey, taken);
-        Preferences.Save();
+        Preferences.SaveInBackground();
         TrackingManager.TrackingDailyReward(next);
         return reward;
     }
@@ -303,7 +309,7 @@ public class GameManager : Behaviour
     public void SaveKeyFinish(RawSaveGameKey key)
     {
         Preferences.SetString(key.ToStringCached(), "Done");
-        Preferences.Save();
+        Preferences.SaveInBackground();
     }
 
     public bool IsFinishTutorial(RawSaveGameKey key) => Preferences.HasKey(key.ToStringCached());
@@ -311,7 +317,7 @@ public class GameManager : Behaviour
     public void SaveKeyGoMap(string map)
     {
         Preferences.SetString(map, "First");
-        Preferences.Save();
+        Preferences.SaveInBackground();
     }
 
     public bool IsFinishGoMap(string map) => Preferences.HasKey(map);
@@ -320,7 +326,7 @@ public class GameManager : Behaviour
     {
         int total = Preferences.HasKey(TotalAdsInterstitialKey) ? Preferences.GetInt(TotalAdsInterstitialKey, 0) + 1 : 1;
         Preferences.SetInt(TotalAdsInterstitialKey, total);
-        Preferences.Save();
+        Preferences.SaveInBackground();
         TrackingManager.UserPropertyTotalInterstitialAds(total.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -96,6 +96,17 @@ public class GamerData
         return RecordJson.Write(this);
     }
 
+    /// <summary>
+    /// A copy to write elsewhere: the refills run here first, so the copy's JSON is this record's, and writing it
+    /// changes nothing shared with the configuration or with this record.
+    /// </summary>
+    public GamerData Snapshot()
+    {
+        RefillLibrary();
+        RefillTimePackages();
+        return RecordCopy.Of(this);
+    }
+
     private void RefillLibrary()
     {
         var config = ConfigManager.Instance;

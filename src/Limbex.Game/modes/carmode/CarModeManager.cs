@@ -292,6 +292,6 @@ public sealed class CarModeManager : Singleton<CarModeManager>
     private void SaveMoney()
     {
         Preferences.SetInt(MoneyKey, totalMoney);
-        Preferences.Save();
+        Preferences.SaveInBackground();
     }
 }

@@ -40,7 +40,7 @@ public sealed class MainMenu : Behaviour
             foreach (var e in stages) if (e.UnlockKey.Length > 0) Preferences.SetInt(e.UnlockKey, 0);
             Preferences.SetInt(VehicleMotorcycleKey, 0);
             Preferences.SetInt(CarModeManager.MoneyKey, StartingMoney);
-            Preferences.Save();
+            Preferences.SaveInBackground();
         }
         Refresh();
     }
@@ -77,7 +77,7 @@ public sealed class MainMenu : Behaviour
         }
         Preferences.SetInt(entry.UnlockKey, 1);
         Preferences.SetInt(CarModeManager.MoneyKey, money - entry.Price);
-        Preferences.Save();
+        Preferences.SaveInBackground();
         int bought = offered;
         offered = -1;
         purchasePanel?.SetActive(false);

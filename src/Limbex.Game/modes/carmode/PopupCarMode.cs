@@ -45,7 +45,7 @@ public sealed class PopupCarMode : PopupBase
     public void SelectCar(string codeName)
     {
         Preferences.SetString(CarModeManager.VehicleKey, codeName);
-        Preferences.Save();
+        Preferences.SaveInBackground();
         TrackingManager.TrackingSampleChooseWithUser("Vehicle in minimode", codeName);
         SceneManager.LoadScene(CarModeManager.SceneName);
         // The car scene's own screen: empty, so the menu's opaque backdrop no longer covers the world.
@@ -61,7 +61,7 @@ public sealed class PopupCarMode : PopupBase
         if (stage < 0 || stage >= CarModeManager.Stages.Length) return;
         AudioManager.Instance?.Play(PopupMenu.ClickSound);
         Preferences.SetInt(CarModeManager.StageKey, stage);
-        Preferences.Save();
+        Preferences.SaveInBackground();
         MarkStage(stage);
     }
 

@@ -50,7 +50,7 @@ public sealed class ConsentForm : Behaviour
     public void Answer(bool allow)
     {
         Preferences.SetString(ConsentKey, allow ? Granted : Denied);
-        Preferences.Save();
+        Preferences.SaveInBackground();
         IsConsentFormRequired = false;
         _dialog?.SetActive(false);
         var done = _onDismissed;

@@ -209,7 +209,7 @@ public sealed class FirebaseRemoteConfigs : Singleton<FirebaseRemoteConfigs>
         }
         Preferences.SetString(FirstLaunchKey, GameClock.Now.ToString(DateFormat, CultureInfo.InvariantCulture));
         Preferences.SetInt(DayCountKey, 1);
-        Preferences.Save();
+        Preferences.SaveInBackground();
     }
 
     /// <summary>
@@ -225,7 +225,7 @@ public sealed class FirebaseRemoteConfigs : Singleton<FirebaseRemoteConfigs>
         {
             Log.Warn($"The stored first-launch date does not read as {DateFormat}; it is rewritten as today.");
             Preferences.SetString(FirstLaunchKey, now.ToString(DateFormat, CultureInfo.InvariantCulture));
-            Preferences.Save();
+            Preferences.SaveInBackground();
             return 0;
         }
         return (int)(now - first.Date).TotalDays;

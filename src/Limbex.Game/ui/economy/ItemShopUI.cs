@@ -51,7 +51,7 @@ public sealed class ItemShopUI : Behaviour
         game.UpdateLibraryItems(new List<DataItem> { new() { Feature = fake.SourceModel.ToStringCached(), CodeName = fake.CodeName } });
         game.AddCurrency(-PopupShop.Price);
         Preferences.SetString(CollectedKeyPrefix + fake.CodeName, "Done");
-        Preferences.Save();
+        Preferences.SaveInBackground();
         TrackingManager.TrackingSampleChooseWithUser("Item_Mod_Taked", fake.CodeName);
         Collected?.SetActive(true);
         Bnt?.SetActive(false);

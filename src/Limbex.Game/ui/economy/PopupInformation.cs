@@ -139,7 +139,7 @@ public sealed class PopupInformation : PopupBase
         if (!Preferences.HasKey(AnsweredKey))
         {
             Preferences.SetString(AnsweredKey, "true");
-            Preferences.Save();
+            Preferences.SaveInBackground();
             TrackingManager.TrackingSampleChooseWithUser("InformationUser_Age", currentValueBorn.ToString(CultureInfo.InvariantCulture));
             TrackingManager.TrackingSampleChooseWithUser("InformationUser_Sex", value);
         }

@@ -47,7 +47,7 @@ public sealed class PopupVote : PopupBase
         if (voted <= 0)
         {
             Preferences.SetInt(VotedKey, 1);
-            Preferences.Save();
+            Preferences.SaveInBackground();
             Close();
             return;
         }
@@ -76,13 +76,13 @@ public sealed class PopupVote : PopupBase
         if (curentStar >= 4)
         {
             Preferences.SetInt(VotedKey, 2);
-            Preferences.Save();
+            Preferences.SaveInBackground();
             StorePage.Open();
         }
         else
         {
             Preferences.SetInt(OnPlayingKey, 1);
-            Preferences.Save();
+            Preferences.SaveInBackground();
             AdManager.Instance?.CoroutineVote();
         }
         OnCloseBtnClick();

@@ -44,7 +44,7 @@ public sealed class ItemMenu : Behaviour
         if (game is null) return;
         game.GamerData.RemoveNewItem(_codeName);
         Preferences.SetString("Unlocked" + _codeName, "Done");
-        Preferences.Save();
+        Preferences.SaveInBackground();
         // The code is appended once, however often the answer comes.
         if (!game.GamerData.UnlockItem.Contains(_codeName)) game.GamerData.UnlockItem.Add(_codeName);
         game.SaveGame();

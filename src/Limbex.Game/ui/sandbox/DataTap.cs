@@ -128,7 +128,7 @@ public class DataTap : Behaviour
         if (data is null) return;
         MakeSelection(data);
         Preferences.SetString("Unlocked" + data.CodeName, "Done");
-        Preferences.Save();
+        Preferences.SaveInBackground();
         lockIcon?.SetActive(isLockedVer2);
     }
 

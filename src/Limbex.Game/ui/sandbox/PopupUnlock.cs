@@ -83,7 +83,7 @@ public sealed class PopupUnlock : PopupBase
         GameManager.Instance?.GamerData.RemoveNewItem(_codeName);
         Bug.Log("Set Data:" + _codeName);
         Preferences.SetString("Unlocked" + _codeName, "Done");
-        Preferences.Save();
+        Preferences.SaveInBackground();
         if (sameTile) tile!.lockIcon?.SetActive(tile.isLockedVer2);
         OnCloseBtnClick();
     }

@@ -60,7 +60,7 @@ public partial class ScreenMain
     {
         if (Preferences.HasKey(key)) return Preferences.GetInt(key);
         Preferences.SetInt(key, 0);
-        Preferences.Save();
+        Preferences.SaveInBackground();
         return 0;
     }
 
@@ -124,14 +124,14 @@ public partial class ScreenMain
                 if (!IsAlive) return;
                 use();
                 Preferences.SetString(unlockedKey, "Done");
-                Preferences.Save();
+                Preferences.SaveInBackground();
                 refreshLocks();
             });
             return;
         }
         use();
         Preferences.SetInt(clickedKey, 1);
-        Preferences.Save();
+        Preferences.SaveInBackground();
         if (refreshAfterFreeUse) refreshLocks();
     }
 
@@ -381,7 +381,7 @@ public partial class ScreenMain
         TouchManager.Instance?.SpamAllItem(new Vector3(p.X, p.Y + 2f, 0f), new DataSpawn(NewCharCodeName, IsLeft, TabType.UNIT, false, ""));
         Bug.Log("NewCharCodeName " + NewCharCodeName);
         Preferences.SetInt("isnotinewchar_" + NewCharCodeName, 1);
-        Preferences.Save();
+        Preferences.SaveInBackground();
         popupNewChar?.SetActive(false);
     }
 

@@ -22,6 +22,35 @@ public partial class Unit
                     Physics2D.IgnoreCollision(ignoreCollisions[i], ignoreCollisions[j]);
     }
 
+    private static readonly List<BodyParts> s_teamParts = new();
+
+    /// <summary>
+    /// The limbs carry the team as their collider group, and a fist that does not repeat its blows meets no limb
+    /// of its own team: such a meeting can never hurt (<see cref="WeaponHits.MayHurt"/>) nor do anything else, so
+    /// Aether is spared those pairs (in a crowd, most of a fist's neighbours are friends). Team 0 fights everybody
+    /// and groups nothing. Limbs of one team still push each other as before.
+    /// </summary>
+    private void ApplyTeamGroup()
+    {
+        int group = teamID;
+        GameObject.GetComponentsInChildren(true, s_teamParts);
+        foreach (var part in s_teamParts)
+        {
+            if (part.GetComponent<Collider2D>() is { } own) own.Group = group;
+            if (part.BoneCollider is { } bone && Alive(bone)) bone.Group = group;
+        }
+        s_teamParts.Clear();
+        MarkFist(punchR, group);
+        MarkFist(punchL, group);
+    }
+
+    private static void MarkFist(Punch? fist, int group)
+    {
+        if (fist?.collider2D is not { } c || !Alive(c) || fist.isStayAtk) return;
+        c.Group = group;
+        c.IgnoresOwnGroup = true;
+    }
+
     public void IgnoreCollisions(List<Collider2D> colliders)
     {
         if (colliders is null) return;

@@ -152,6 +152,7 @@ public partial class Unit : Behaviour, IPoolObject
         if (!hpSetBeforeStart) UpdateHp(MaxHp);
         IsPainful = false;
         if (GUIManager.Instance?.IsBattleMode != true && !teamSetBeforeStart) SetTeamID(0);
+        else ApplyTeamGroup();
     }
 
     public virtual void SetDefaultAnimation()
@@ -165,6 +166,7 @@ public partial class Unit : Behaviour, IPoolObject
     {
         if (!started) teamSetBeforeStart = true;
         teamID = i;
+        ApplyTeamGroup();
         if (Alive(TeamRenderer) && i >= 1 && i <= 9)
         {
             var flag = GUIManager.Instance?.GetResourceSprite("FlagTeam" + i.ToString(CultureInfo.InvariantCulture), TypeResourceSprite.ICON)
