@@ -84,7 +84,8 @@ public sealed class LoadingAndMenuTests : SandboxWorld
     {
         var menu = LaunchToMenu();
         var cells = menu.NewItemHoldle!.GetComponentsInChildren<ItemMenu>();
-        Click(cells[4].Transform);
+        // The strip lists the locked codes first, then the new ones.
+        Click(cells.First(c => !c.isLocked).Transform);
         Assert.Null(PopupUnlock.instance);
 
         Click(cells[0].Transform);
