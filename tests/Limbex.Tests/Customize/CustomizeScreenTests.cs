@@ -76,6 +76,7 @@ public sealed class CustomizeScreenTests : CustomizeWorld
         // A hand accessory asked for on the leg tab is not on that tab's list: nothing is paid.
         Assert.False(screen.BuyItem("Glove"));
         Assert.Equal(60, Coins);
+        Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(20))); // saves reach the disk through the background writer
         Assert.Contains("Boot", File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
     }
 
