@@ -40,7 +40,7 @@ public static class MeleeTemplates
     public static GameObject Build(MeleeDesign d)
     {
         var tex = d.Sprite.Paint(d.CodeName);
-        var root = WeaponFrame.Item(d.CodeName, tex, d.Sprite.PivotX, d.Sprite.PivotY, d.Weight, d.Kind, circle: d.Round);
+        var root = WeaponFrame.Item(d.CodeName, tex, d.Sprite.PivotX, d.Sprite.PivotY, d.Weight, d.Kind, circle: d.Round, turnsToTarget: d.TurnsToTarget);
         d.ApplyNumbers(root.GetComponent<ItemController>()!);
         if (d.Cut == MeleeCut.Stab) root.AddComponent<StabbingIteam>().LuoiKiem = root.GetComponent<Collider2D>();
         if (d.Cut != MeleeCut.None) WeaponFrame.Blade(root, d.CutSpeed);
@@ -81,13 +81,15 @@ public static class MeleeTemplates
 
     /// <summary>
     /// Each cast burns what stands in the cone in front of a nozzle at <paramref name="nozzleX"/> pixels right of
-    /// the grip, with a jet of flame and its hiss.
+    /// the grip, with a jet of flame and its hiss. The nozzle sits on the item's turning part when it has one.
     /// </summary>
     public static void BurnsInACone(GameObject root, int nozzleX, float range, float angleDegrees, float reloadSeconds)
     {
         var item = root.GetComponent<ItemController>()!;
+        // In the hand the pipe runs along the forearm, as a gun's barrel does; the turning part aims the nozzle.
+        item.angularR = item.angularL = -90f;
         var nozzle = new GameObject("Nozzle");
-        nozzle.Transform.SetParent(root.Transform, false);
+        nozzle.Transform.SetParent(item.body ?? root.Transform, false);
         nozzle.Transform.LocalPosition = new Vector3(nozzleX / ItemPainter.PixelsPerUnit, 0f, 0f);
         var cone = root.AddComponent<ConeGun>();
         cone.center = nozzle;

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Limbex.Engine;
+using Limbex.Game;
+using Xunit;
+
+namespace Limbex.Tests.Weapons;
+
+/// <summary>A held weapon with a turning part (the flamethrower) turns it toward the enemy its holder attacks, through the shipped template.</summary>
+public sealed class HeldAimTests : WeaponWorld
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_flamethrower_points_its_nozzle_at_the_enemy_and_burns_only_the_enemy(bool facingLeft)
+    {
+        float side = facingLeft ? -1f : 1f;
+        var fighter = Spawn("Human", -1.2f * side, faceLeft: facingLeft);
+        var enemy = Spawn("Human", 1.2f * side, faceLeft: !facingLeft);
+        Seconds(0.5f);
+        fighter.SetTeamID(1);
+        enemy.SetTeamID(2);
+        var item = Arm(fighter, MeleeTemplates.Flamethrower);
+        var nozzle = item.GetComponent<ConeGun>()!.center!.Transform;
+        var muzzle = item.GetComponent<ActivityItem>()!.DirectionPoint!;
+        float before = TotalLimbHp(enemy), own = TotalLimbHp(fighter);
+        StartFight(fighter);
+        Seconds(0.3f);
+        // The jet runs from the nozzle through the direction point: at the enemy's body, not up into the air.
+        var axis = Flat(muzzle.Position - nozzle.Position);
+        var toEnemy = Flat(enemy.PosMain - nozzle.Position);
+        Assert.True(ConeGun.AngleBetween(axis, toEnemy) < 15f, $"nozzle axis {axis}, enemy at {toEnemy}");
+        Seconds(1.5f);
+        Assert.True(TotalLimbHp(enemy) < before - 20f, $"enemy limbs {TotalLimbHp(enemy)} of {before}");
+        Assert.Equal(own, TotalLimbHp(fighter));
+    }
+
+    [Fact]
+    public void A_dropped_turning_weapon_is_back_in_line_and_no_longer_turned_by_its_old_holder()
+    {
+        var fighter = Spawn("Human", -1.2f);
+        var enemy = Spawn("Human", 1.2f, faceLeft: true);
+        Seconds(0.5f);
+        fighter.SetTeamID(1);
+        enemy.SetTeamID(2);
+        var ai = fighter.activityUnit!;
+        int listeners = ai.OnAutoAtk.ListenerCount;
+        var item = Arm(fighter, MeleeTemplates.Flamethrower);
+        Assert.Equal(listeners + 1, ai.OnAutoAtk.ListenerCount);
+        StartFight(fighter);
+        Seconds(0.3f);
+        var turning = item.body!;
+        Assert.True(MathF.Abs(Turn(turning)) > 1f, $"turning part at {Turn(turning)}");
+
+        item.DisPickup();
+        Assert.Equal(listeners, ai.OnAutoAtk.ListenerCount);
+        Assert.Equal(0f, Turn(turning), 3);
+        Seconds(0.5f);
+        Assert.Equal(0f, Turn(turning), 3);
+    }
+
+    // The turning part's own turn, in degrees between -180 and 180.
+    private static float Turn(Transform t) => MathF.IEEERemainder(EulerMath.ToEuler(t.LocalRotation).Z, 360f);
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}
