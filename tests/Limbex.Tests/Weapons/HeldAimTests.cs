@@ -11,7 +11,7 @@ public sealed class HeldAimTests : WeaponWorld
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_held_flamethrower_points_its_nozzle_at_the_enemy_and_burns_only_the_enemy(bool facingLeft)
+    public void A_held_flamethrower_points_its_nozzle_at_the_enemy_and_sets_only_the_enemy_on_fire(bool facingLeft)
     {
         float side = facingLeft ? -1f : 1f;
         var fighter = Spawn("Human", -1.2f * side, faceLeft: facingLeft);
@@ -31,6 +31,9 @@ public sealed class HeldAimTests : WeaponWorld
         Assert.True(ConeGun.AngleBetween(axis, toEnemy) < 15f, $"nozzle axis {axis}, enemy at {toEnemy}");
         Seconds(1.5f);
         Assert.True(TotalLimbHp(enemy) < before - 20f, $"enemy limbs {TotalLimbHp(enemy)} of {before}");
+        // The jet sets the enemy alight, never its holder.
+        Assert.Contains(enemy.bodyParts, p => p.IsCorrosive);
+        Assert.DoesNotContain(fighter.bodyParts, p => p.IsCorrosive);
         Assert.Equal(own, TotalLimbHp(fighter));
     }
 

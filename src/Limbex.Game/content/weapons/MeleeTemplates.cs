@@ -81,7 +81,8 @@ public static class MeleeTemplates
 
     /// <summary>
     /// Each cast burns what stands in the cone in front of a nozzle at <paramref name="nozzleX"/> pixels right of
-    /// the grip, with a jet of flame and its hiss. The nozzle sits on the item's turning part when it has one.
+    /// the grip, with a jet of flame and its hiss, and sets it on fire. The nozzle sits on the item's turning part
+    /// when it has one.
     /// </summary>
     public static void BurnsInACone(GameObject root, int nozzleX, float range, float angleDegrees, float reloadSeconds)
     {
@@ -103,6 +104,8 @@ public static class MeleeTemplates
         root.GetComponent<ActivityItem>()!.DirectionPoint!.LocalPosition = nozzle.Transform.LocalPosition + new Vector3(0.5f, 0f, 0f);
         item.OnActive.AddListener(cone.OnActiveItem);
         cone.OnShooted.AddListener(() => WeaponSounds.Play(WeaponSounds.Flame, 0.6f));
+        // What the jet touches catches fire.
+        cone.OnHitLimb.AddListener(root.AddComponent<SetsOnFire>().Ignite);
     }
 
     // The jet of flame along +x of the nozzle, played on every cast.

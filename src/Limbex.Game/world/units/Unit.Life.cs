@@ -71,7 +71,17 @@ public partial class Unit
 
     protected override void Update()
     {
-        if (!isDeath) return;
+        if (!isDeath)
+        {
+            UpdateBurning();
+            return;
+        }
+        // Death took the balance; what the fire weakened is not handed on to a revival.
+        if (flailing || downByFire.Count > 0)
+        {
+            EndBurningMoves(standUp: false);
+            downByFire.Clear();
+        }
         if (currentDelayClear >= CorpseSeconds) SetUnActiveDelay();
         else currentDelayClear += Time.DeltaTime;
     }
