@@ -5,13 +5,16 @@ using Xunit;
 
 namespace Limbex.Tests.Weapons;
 
-/// <summary>A held weapon with a turning part (the flamethrower) turns it toward the enemy its holder attacks, through the shipped template.</summary>
+/// <summary>A held gun or flamethrower turns its barrel toward the enemy its holder attacks, through the shipped templates.</summary>
 public sealed class HeldAimTests : WeaponWorld
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_held_flamethrower_points_its_nozzle_at_the_enemy_and_sets_only_the_enemy_on_fire(bool facingLeft)
+    [InlineData(MeleeTemplates.Flamethrower, false)]
+    [InlineData(MeleeTemplates.Flamethrower, true)]
+    [InlineData(GunTemplates.AK47, false)]
+    [InlineData(GunTemplates.AK47, true)]
+    [InlineData(GunTemplates.Glock, true)]
+    public void A_held_gun_or_flamethrower_points_at_the_enemy_and_hurts_only_the_enemy(string weapon, bool facingLeft)
     {
         float side = facingLeft ? -1f : 1f;
         var fighter = Spawn("Human", -1.2f * side, faceLeft: facingLeft);
@@ -19,22 +22,22 @@ public sealed class HeldAimTests : WeaponWorld
         Seconds(0.5f);
         fighter.SetTeamID(1);
         enemy.SetTeamID(2);
-        var item = Arm(fighter, MeleeTemplates.Flamethrower);
-        var nozzle = item.GetComponent<ConeGun>()!.center!.Transform;
-        var muzzle = item.GetComponent<ActivityItem>()!.DirectionPoint!;
+        var item = Arm(fighter, weapon);
         float before = TotalLimbHp(enemy), own = TotalLimbHp(fighter);
         StartFight(fighter);
         Seconds(0.3f);
-        // The jet runs from the nozzle through the direction point: at the enemy's body, not up into the air.
-        var axis = Flat(muzzle.Position - nozzle.Position);
-        var toEnemy = Flat(enemy.PosMain - nozzle.Position);
-        Assert.True(ConeGun.AngleBetween(axis, toEnemy) < 15f, $"nozzle axis {axis}, enemy at {toEnemy}");
+        // The turning part's own x (the barrel, the jet) runs at the enemy's body, not up or down.
+        var turning = item.body!;
+        var axis = Flat(turning.TransformPoint(Vector3.UnitX) - turning.Position);
+        var toEnemy = Flat(enemy.PosMain - turning.Position);
+        Assert.True(ConeGun.AngleBetween(axis, toEnemy) < 15f, $"{weapon} points {axis}, the enemy is at {toEnemy}");
         Seconds(1.5f);
         Assert.True(TotalLimbHp(enemy) < before - 20f, $"enemy limbs {TotalLimbHp(enemy)} of {before}");
+        Assert.Equal(own, TotalLimbHp(fighter));
+        if (weapon != MeleeTemplates.Flamethrower) return;
         // The jet sets the enemy alight, never its holder.
         Assert.Contains(enemy.bodyParts, p => p.IsCorrosive);
         Assert.DoesNotContain(fighter.bodyParts, p => p.IsCorrosive);
-        Assert.Equal(own, TotalLimbHp(fighter));
     }
 
     [Fact]

@@ -11,8 +11,9 @@ public static class WeaponFrame
 {
     /// <summary>
     /// The item's frame. With <paramref name="turnsToTarget"/> the picture and the direction point sit on a child
-    /// "Body" (the item's <see cref="ItemController.body"/>) that a <see cref="TransformRotateItemInUnit"/> turns
-    /// toward the enemy the holder attacks, while the item's own body stays in the hand.
+    /// "Body" (the item's <see cref="ItemController.body"/>) that a <see cref="TransformRotateGun"/> (a gun) or a
+    /// <see cref="TransformRotateItemInUnit"/> turns toward the enemy the holder attacks, while the item's own body
+    /// stays in the hand.
     /// </summary>
     public static GameObject Item(string code, Texture2D tex, int pivotX, int pivotY, float weight, TypeWeapon type,
         bool bombActivity = false, int layer = PhysicsLayers.Weapon, bool circle = false, bool turnsToTarget = false)
@@ -44,7 +45,8 @@ public static class WeaponFrame
         {
             look = new GameObject("Body") { Layer = layer };
             look.Transform.SetParent(root.Transform, false);
-            look.AddComponent<TransformRotateItemInUnit>();
+            if (type == TypeWeapon.Gun) look.AddComponent<TransformRotateGun>();
+            else look.AddComponent<TransformRotateItemInUnit>();
         }
         var sr = look.AddComponent<SpriteRenderer>();
         sr.Sprite = ItemPainter.Sprite(tex, pivotX, pivotY);

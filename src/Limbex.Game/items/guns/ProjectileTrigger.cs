@@ -107,8 +107,9 @@ public class ProjectileTrigger : Behaviour, IPoolObject
         if (isUnit)
         {
             limb = registry.SearchBodyParts(c.GameObject.MainID(), false) ?? c.GetComponent<BodyParts>();
-            // The shooter's own limbs are neither hit nor spend the budget.
-            if (limb is not null && owner is not null && ReferenceEquals(limb.mainBody, owner)) return;
+            // The shooter's own limbs are neither hit nor spend the budget; nor are the dead's, so that a corpse in
+            // the line of fire does not stall a fight.
+            if (limb is not null && owner is not null && (ReferenceEquals(limb.mainBody, owner) || limb.mainBody is { isDeath: true })) return;
         }
         var position = Position();
         var p = c.ClosestPoint(position);

@@ -115,6 +115,9 @@ public partial class Unit
             part.SetBreakBody();
             part.OnRevival();
         }
+        // A unit that died while dragged kept its limbs limp (letting go of the dead gives nothing back): revived,
+        // it stands up again.
+        SetDrag(true);
         // Death in the battle mode moved the body to the dead layer: back on its own layers it fights and is fought again.
         foreach (var (obj, layer) in livingLayers)
             if (Alive(obj)) obj.Layer = layer;
