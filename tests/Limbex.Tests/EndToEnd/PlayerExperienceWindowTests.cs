@@ -339,6 +339,31 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
         }
     }
 
+    [WindowFact]
+    public void A_real_click_shorter_than_a_frame_presses_a_button()
+    {
+        using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
+        var host = session.Host;
+        session.StartGame();
+        var menu = session.WaitForMenu(1500);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        var screen = ScreenMain.Instance!;
+        Canvas.ForceUpdateCanvases();
+        var r = SandboxWorld.Find(screen.Transform, "Pause").GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        // The window's own input from here: the pointer over Pause, then a press and release between two frames.
+        host.UseInjectedInput = false;
+        string title = host.Options.Title;
+        Assert.True(X11FastClick.MoveTo(title, new Vector2(r.X + r.Width / 2f, Screen.Height - (r.Y + r.Height / 2f))), "no game window on the display");
+        host.RunFrames(3);
+        Assert.Null(PopupPause.instance is { } open && open.GameObject.ActiveInHierarchy ? open : null);
+        Assert.True(X11FastClick.Click(title));
+        host.RunFrames(40);
+        host.UseInjectedInput = true;
+        session.Capture("sub-frame-click");
+        Assert.True(PopupPause.instance is { } pause && pause.GameObject.ActiveInHierarchy, "the click shorter than a frame was lost");
+    }
+
     private static DataTap Tile(ScreenMain screen, string code)
         => screen.dataTaps.Find(t => t.Data?.CodeName == code) ?? throw new InvalidOperationException("No tile " + code + " in the open tab.");
 
