@@ -15,7 +15,8 @@ namespace Limbex.Tests.EndToEnd;
 /// first spawn soon after the menu with no interstitial on the taps, zooming out and in with the ground still in
 /// view, a clean screen after panels and HUD toggles, units that stand unhurt and survive a 3 m drop, the team
 /// badges, Clear that clears, the layout at 1024×768 and 1920×1080, every map, and a flamethrower that burns its
-/// target (not its holder) down to a charred corpse. Screenshots are
+/// target (not its holder) down to a charred corpse, a real click shorter than a frame, and a panel that opens clear
+/// of the grabbed body. Screenshots are
 /// tests/artifacts/player-*.png.
 /// </summary>
 public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : WindowTest(output)
@@ -340,7 +341,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
     }
 
     [WindowFact]
-    public void A_real_click_shorter_than_a_frame_presses_a_button()
+    public void A_real_click_shorter_than_a_frame_presses_a_button_and_a_grab_opens_its_panel_clear_of_the_pointer()
     {
         using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
         var host = session.Host;
@@ -362,6 +363,26 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
         host.UseInjectedInput = true;
         session.Capture("sub-frame-click");
         Assert.True(PopupPause.instance is { } pause && pause.GameObject.ActiveInHierarchy, "the click shorter than a frame was lost");
+        session.Click(SandboxWorld.Find(PopupPause.instance!.Transform, "Resume"));
+        host.RunFrames(10);
+
+        // A unit grabbed where the panel would open: the panel opens on the other side, clear of the pointer.
+        var cam = BattleManager.Instance!.CamBattle!;
+        session.Click(SandboxWorld.Find(screen.Transform, "UNIT"));
+        session.Click(Tile(screen, "Human").Transform);
+        var ground = cam.WorldToScreenPoint(new Vector3(cam.Transform.Position.X + 5.5f, MapNormalScene.GroundTop + 0.5f, 0f));
+        host.Input.Click(new Vector2(ground.X, ground.Y));
+        host.RunFrames(30);
+        var unit = Assert.Single(BattleManager.Instance!.units);
+        var at = cam.WorldToScreenPoint(unit.bodyParts[0].rgBody!.Transform.Position);
+        var pointer = new Vector2(at.X, at.Y);
+        host.Input.Click(pointer);
+        host.RunFrames(6);
+        session.Capture("panel-clear-of-pointer");
+        Canvas.ForceUpdateCanvases();
+        var panel = PopupActivityUnit.Instance!.PivotBase!.ScreenRect;
+        Assert.False(panel.Contains(pointer), $"the panel {panel} opened over the pointer {pointer}");
+        Assert.True(panel.XMax < Screen.Width / 2f, $"the panel {panel} did not move away from the grabbed body at {pointer}");
     }
 
     private static DataTap Tile(ScreenMain screen, string code)
