@@ -229,11 +229,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
     {
         using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = EnterPlayground(session);
         var registry = BattleManager.Instance!;
         var cam = registry.CamBattle!;
 
@@ -267,11 +263,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
     {
         using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = EnterPlayground(session);
         var registry = BattleManager.Instance!;
         var cam = registry.CamBattle!;
         Vector2 ScreenOf(Vector3 world)
@@ -345,11 +337,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
     {
         using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = EnterPlayground(session);
         Canvas.ForceUpdateCanvases();
         var r = SandboxWorld.Find(screen.Transform, "Pause").GameObject.GetComponent<RectTransform>()!.ScreenRect;
         // The window's own input from here: the pointer over Pause, then a press and release between two frames.
@@ -383,6 +371,16 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
         var panel = PopupActivityUnit.Instance!.PivotBase!.ScreenRect;
         Assert.False(panel.Contains(pointer), $"the panel {panel} opened over the pointer {pointer}");
         Assert.True(panel.XMax < Screen.Width / 2f, $"the panel {panel} did not move away from the grabbed body at {pointer}");
+    }
+
+    // Start to the menu, past its ads, into the first map.
+    private static ScreenMain EnterPlayground(WindowSession session)
+    {
+        session.StartGame();
+        var menu = session.WaitForMenu(1500);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        return ScreenMain.Instance!;
     }
 
     private static DataTap Tile(ScreenMain screen, string code)
