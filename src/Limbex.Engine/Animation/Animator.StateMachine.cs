@@ -16,6 +16,25 @@ public sealed partial class Animator
         NotifyUpdates();
     }
 
+    /// <summary>
+    /// Takes at once, on every layer that is not cross-fading, a transition whose conditions hold now, without
+    /// advancing time or writing the pose: a caller that has just set the parameters that decide what its object
+    /// does reads the matching state straight away instead of after the frame's update.
+    /// </summary>
+    public void ApplyTransitions()
+    {
+        if (!EnsureReady()) return;
+        FlushDefaultEnters();
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            var l = _layers[i];
+            if (l.Current is null || l.Next is not null) continue;
+            float now = AnimatorLayerRuntime.Normalized(l.Current, l.CurrentTime);
+            var t = FindTransition(l, now, now);
+            if (t is not null) StartTransition(i, t);
+        }
+    }
+
     private void StepLayer(int index, float dt)
     {
         var l = _layers[index];

@@ -61,6 +61,38 @@ internal static class ShapeQueries
         KeepNearestPerCollider(s_rayHits, results);
     }
 
+    private static readonly RayCastReportFixtureDelegate s_nearestSolid = OnNearestSolid;
+    private static float s_nearestFraction;
+    private static AVec s_nearestPoint, s_nearestNormal;
+    private static Collider2D? s_nearestCollider;
+
+    /// <summary>
+    /// The nearest solid (not trigger) collider of <paramref name="mask"/> on the segment, without lists or copies:
+    /// what a colliding particle asks every frame. A shape the segment starts inside is not reported.
+    /// </summary>
+    public static Collider2D? NearestSolidHit(PhysicsWorld world, NVec from, NVec to, int mask, out NVec point, out NVec normal)
+    {
+        point = default; normal = default;
+        if ((to - from).LengthSquared() < 1e-12f || !PhysicsMath.Finite(from) || !PhysicsMath.Finite(to)) return null;
+        s_rayMask = mask;
+        s_nearestFraction = 2f;
+        s_nearestCollider = null;
+        world.Aether.RayCast(s_nearestSolid, PhysicsMath.ToAether(from), PhysicsMath.ToAether(to));
+        var hit = s_nearestCollider;
+        s_nearestCollider = null;
+        if (hit is null) return null;
+        point = PhysicsMath.ToNumerics(s_nearestPoint);
+        normal = PhysicsMath.ToNumerics(s_nearestNormal);
+        return hit;
+    }
+
+    private static float OnNearestSolid(Fixture f, AVec point, AVec normal, float fraction)
+    {
+        if (f.Tag is not Collider2D c || !c.IsAlive || c.IsTrigger || !f.Body.Enabled || (s_rayMask & (1 << c.GameObject.Layer)) == 0) return -1f;
+        if (fraction < s_nearestFraction) { s_nearestFraction = fraction; s_nearestPoint = point; s_nearestNormal = normal; s_nearestCollider = c; }
+        return fraction; // only nearer hits matter from here on
+    }
+
     /// <summary>Fills the candidates with the fixtures whose boxes touch <paramref name="box"/>.</summary>
     private static void QueryCandidates(PhysicsWorld world, ref AABB box)
     {

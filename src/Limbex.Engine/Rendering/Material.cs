@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Limbex.Engine;
 
 /// <summary>
@@ -22,7 +24,14 @@ public sealed class Material : MaterialProperties
         Shader = source.Shader;
         Name = source.Name;
         Table.CopyFrom(source.Table);
+        MainTextureOffset = source.MainTextureOffset;
     }
+
+    /// <summary>
+    /// Shifts where sprites drawn with this material sample their texture, in texture widths and heights (0.5 = half
+    /// the texture). A texture that repeats scrolls through it; one that clamps smears its edge.
+    /// </summary>
+    public Vector2 MainTextureOffset { get; set; }
 
     /// <summary>The shared plain sprite material.</summary>
     public static Material SpritesDefault { get; } = new(Shader.SpritesDefault, "Sprites-Default");

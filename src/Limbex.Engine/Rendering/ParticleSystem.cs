@@ -16,6 +16,7 @@ public sealed class ParticleSystem : Renderer
         public Vector2 Position, Velocity;
         public float Age, Lifetime, Size, Rotation, AngularVelocity;
         public Color Color;
+        public Vector2 Data;
     }
 
     // The store grows on first use up to the cap: a copy from a pool costs nothing until it emits, and an effect
@@ -26,7 +27,7 @@ public sealed class ParticleSystem : Renderer
     [NonSerialized] private int _alive;
     [NonSerialized] private float _cycleTime, _emitCarry;
     [NonSerialized] private int _nextBurst;
-    [NonSerialized] private bool _playing, _started;
+    [NonSerialized] private bool _playing, _started, _simulated;
     [NonSerialized] private Random _random = new(1);
 
     /// <summary>
@@ -63,6 +64,11 @@ public sealed class ParticleSystem : Renderer
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.World;
     /// <summary>The simulation runs in real time when set (menus at a time scale of 0).</summary>
     public bool UseUnscaledTime { get; set; }
+    /// <summary>
+    /// On its first frame of play a looping system runs one longest particle lifetime ahead, so weather is already
+    /// falling everywhere when it is first shown instead of starting at the clouds.
+    /// </summary>
+    public bool Prewarm { get; set; }
 
     public int MaxParticles
     {
@@ -84,10 +90,28 @@ public sealed class ParticleSystem : Renderer
     public float ConeAngle { get; set; } = 25f;
     /// <summary>Particles start at a random point of a disc of this radius around the object.</summary>
     public float ShapeRadius { get; set; }
-    /// <summary>Stretches the emission disc per axis (x 10 spreads rain along a 10 times wider band).</summary>
+    /// <summary>The emission disc's stretch per axis, or the emission box's size (x 10 spreads rain along a 10 times wider band).</summary>
     public Vector3 ShapeScale { get; set; } = Vector3.One;
-    /// <summary>Layers the particles would collide with. Kept with the effect's settings; particles do not collide.</summary>
+    public ParticleShape Shape { get; set; } = ParticleShape.Circle;
+
+    // ---- collision ----
+    /// <summary>
+    /// Particles stop at the solid colliders of <see cref="CollisionMask"/> in their way (triggers let them through).
+    /// Off by default: each colliding particle casts a short ray every frame.
+    /// </summary>
+    public bool Collides { get; set; }
+    /// <summary>Layers the particles collide with when <see cref="Collides"/> is set.</summary>
     public int CollisionMask { get; set; } = -1;
+    /// <summary>Share of the speed a particle keeps, reflected, when it hits (0 = it stops and rests on what it hit).</summary>
+    public float CollisionBounce { get; set; }
+    /// <summary>Share of its lifetime a particle loses at each hit (1 = it ends there).</summary>
+    public float CollisionLifetimeLoss { get; set; }
+
+    /// <summary>
+    /// Each hit of a colliding particle, before its response: listeners may let it pass or end it (a spray of
+    /// shrapnel that holes what it flies through). A copy made by Instantiate starts with no listeners.
+    /// </summary>
+    [field: NonSerialized] public event ParticleCollisionHandler? Collided;
 
     // ---- over lifetime ----
     public bool ColorOverLifetimeEnabled { get; set; }
@@ -178,9 +202,28 @@ public sealed class ParticleSystem : Renderer
     {
         float dt = UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : scaledDt;
         if (dt <= 0f) return;
+        if (!_simulated)
+        {
+            _simulated = true;
+            if (Prewarm && Loop && _playing) RunAhead();
+        }
         if (_playing) RunEmission(dt);
         Step(dt);
     }
+
+    // Runs one longest lifetime ahead in tenths of a second, fine enough for falling weather; once, on the first
+    // frame of play.
+    private void RunAhead()
+    {
+        float ahead = MathF.Max(StartLifetime, StartLifetimeMin);
+        for (float t = 0f; t < ahead && _playing; t += PrewarmStep)
+        {
+            RunEmission(PrewarmStep);
+            Step(PrewarmStep);
+        }
+    }
+
+    private const float PrewarmStep = 0.1f;
 
     private void RunEmission(float dt)
     {
@@ -212,7 +255,9 @@ public sealed class ParticleSystem : Renderer
     {
         ref var p = ref _pool[_alive++];
         var origin = SimulationSpace == ParticleSimulationSpace.World ? XY(Transform.Position) : Vector2.Zero;
-        if (ShapeRadius > 0)
+        if (Shape == ParticleShape.Box)
+            origin += new Vector2(((float)_random.NextDouble() - 0.5f) * ShapeScale.X, ((float)_random.NextDouble() - 0.5f) * ShapeScale.Y);
+        else if (ShapeRadius > 0)
         {
             float a = (float)_random.NextDouble() * MathF.Tau, r = ShapeRadius * MathF.Sqrt((float)_random.NextDouble());
             origin += new Vector2(MathF.Cos(a) * ShapeScale.X, MathF.Sin(a) * ShapeScale.Y) * r;
@@ -229,12 +274,20 @@ public sealed class ParticleSystem : Renderer
         p.Rotation = StartRotationDegrees;
         p.AngularVelocity = AngularVelocityDegrees;
         p.Color = StartColor2 is { } c2 ? Color.Lerp(StartColor, c2, (float)_random.NextDouble()) : StartColor;
+        p.Data = Vector2.Zero;
     }
 
     private void Step(float dt)
     {
         var g = new Vector2(0, -9.81f * GravityModifier * dt);
         float drag = Drag > 0 ? MathF.Max(0, 1 - Drag * dt) : 1f;
+        PhysicsWorld? world = null;
+        if (Collides && _alive > 0)
+        {
+            world = PhysicsSystem.Instance.World;
+            world.SyncTransforms();
+        }
+        var toWorld = SimulationSpace == ParticleSimulationSpace.Local ? XY(Transform.Position) : Vector2.Zero;
         for (int i = 0; i < _alive;)
         {
             ref var p = ref _pool[i];
@@ -245,11 +298,45 @@ public sealed class ParticleSystem : Renderer
                 continue;
             }
             p.Velocity = (p.Velocity + g) * drag;
-            p.Position += p.Velocity * dt;
+            var next = p.Position + p.Velocity * dt;
+            if (world is not null && ShapeQueries.NearestSolidHit(world, p.Position + toWorld, next + toWorld, CollisionMask, out var hit, out var normal) is { } collider)
+            {
+                var response = ParticleCollisionResponse.Collide;
+                if (Collided is { } listeners)
+                {
+                    var report = new ParticleCollision
+                    {
+                        Collider = collider, Point = hit, Normal = normal, From = p.Position + toWorld, Velocity = p.Velocity, Data = p.Data,
+                    };
+                    listeners(ref report);
+                    response = report.Response;
+                    // A listener may have stopped or cleared this system; its pool is then no longer ours to walk.
+                    if (i >= _alive) break;
+                    p = ref _pool[i];
+                    p.Data = report.Data;
+                }
+                if (response == ParticleCollisionResponse.Collide)
+                {
+                    // Rest just off the surface, so the next frame's short ray starts outside it.
+                    next = hit + normal * CollisionSkin - toWorld;
+                    p.Velocity = Vector2.Reflect(p.Velocity, normal) * CollisionBounce;
+                    p.Age += CollisionLifetimeLoss * p.Lifetime;
+                    // A hit that uses up its life ends it there and then, not a frame later on the surface.
+                    if (p.Age >= p.Lifetime) response = ParticleCollisionResponse.End;
+                }
+                if (response == ParticleCollisionResponse.End)
+                {
+                    _pool[i] = _pool[--_alive];
+                    continue;
+                }
+            }
+            p.Position = next;
             p.Rotation += p.AngularVelocity * dt;
             i++;
         }
     }
+
+    private const float CollisionSkin = 0.01f;
 
     /// <summary>Position of a live particle (world space, or local to the object in local simulation).</summary>
     public Vector2 GetParticlePosition(int index) => (uint)index < (uint)_alive ? _pool[index].Position : default;

@@ -48,7 +48,8 @@ public sealed class SpriteRenderer : Renderer
         GetWorldCorners(c);
         var tex = s.Texture;
         var q = new WorldQuad { P0 = c[0], P1 = c[1], P2 = c[2], P3 = c[3] };
-        q.SetUv((float)s.Rect.X / tex.Width, (float)s.Rect.Y / tex.Height, (float)s.Rect.XMax / tex.Width, (float)s.Rect.YMax / tex.Height);
+        var o = state.Material.MainTextureOffset;
+        q.SetUv((float)s.Rect.X / tex.Width + o.X, (float)s.Rect.Y / tex.Height + o.Y, (float)s.Rect.XMax / tex.Width + o.X, (float)s.Rect.YMax / tex.Height + o.Y);
         q.SetColor(Color * state.Material.Color);
         painter.DrawQuad(tex, q, state);
     }

@@ -59,6 +59,7 @@ public static class GameContent
         // The units last: their catalogue entries join the item catalogue the app made.
         UnitTemplates.Register();
         CreatorContent.Register();
+        CustomizeContent.Register();
 
         // Listeners that content keeps for the whole run.
         CameraShake.Listen();

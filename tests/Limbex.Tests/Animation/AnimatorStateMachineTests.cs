@@ -52,6 +52,38 @@ public class AnimatorStateMachineTests : AnimatorFixture
         Assert.False(animator.IsTriggerSet("ActiveAnim"));
     }
 
+    [Fact]
+    public void Transitions_applied_at_once_switch_every_layer_whose_condition_holds_without_advancing_time()
+    {
+        var c = new AnimatorController();
+        c.AddBool("Walk");
+        var move = c.AddLayer("Move");
+        var stand = move.AddState("Idle");
+        var walk = move.AddState("Walk");
+        stand.AddTransition(walk).AddCondition(AnimatorConditionMode.True, "Walk");
+        walk.AddTransition(stand).AddCondition(AnimatorConditionMode.False, "Walk");
+        // A cross-fading transition starts at once and fades over the frames that follow.
+        var slow = c.AddLayer("Slow", 1f);
+        var a = slow.AddState("A");
+        var b = slow.AddState("B");
+        a.AddTransition(b).WithDuration(0.5f).AddCondition(AnimatorConditionMode.True, "Walk");
+        var animator = AddAnimator(c);
+        var recorder = walk.AddBehaviour(new Recorder());
+        Run(0.1f);
+
+        animator.SetBool("Walk", true);
+        Assert.True(animator.IsInState("Idle", 0));
+        animator.ApplyTransitions();
+        Assert.True(animator.IsInState("Walk", 0));
+        Assert.Equal(new[] { "enter Walk" }, recorder.Events);
+        Assert.Equal(0f, animator.GetNormalizedTime(0));
+        Assert.True(animator.IsInTransition(1));
+        Assert.True(animator.IsInState("A", 1));
+        animator.SetBool("Walk", false);
+        animator.ApplyTransitions();
+        Assert.True(animator.IsInState("Idle", 0));
+    }
+
     [Theory]
     [InlineData(AnimatorControllerParameterType.Float, AnimatorConditionMode.Greater, 0.5f, 0.1f, true)]
     [InlineData(AnimatorControllerParameterType.Float, AnimatorConditionMode.Greater, 0.1f, 0.1f, false)]

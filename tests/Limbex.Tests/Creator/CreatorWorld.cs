@@ -79,11 +79,15 @@ public abstract class CreatorWorld : SandboxWorld
 
     /// <summary>Selects the tile of that name in the unit tab and taps the playground with it: the unit spawned.</summary>
     protected Unit SpawnFromTile(ScreenMain screen, string code, float dx = 0f)
+        => SpawnFromTile(screen, () => Tile(screen, code), dx);
+
+    /// <summary>Selects the tile the finder gives once the unit tab is open, and taps the playground with it.</summary>
+    protected Unit SpawnFromTile(ScreenMain screen, Func<DataTap> tile, float dx = 0f)
     {
         // The daily calendar may open over the playground on entry: closed first, as a player does.
         CloseDailyPopup();
         Click(Find(screen.Transform, "UNIT"));
-        Click(Tile(screen, code).Transform);
+        Click(tile().Transform);
         var registry = BattleManager.Instance!;
         int before = registry.units.Count;
         var s = registry.CamBattle!.WorldToScreenPoint(GroundPoint(dx));

@@ -18,10 +18,18 @@ namespace Limbex.Tests.EndToEnd;
 public sealed class BattleEndToEndWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
     [WindowFact]
-    public void Two_units_a_side_fight_after_start_and_new_clears_the_field()
+    public void Two_units_a_side_fight_after_start_and_new_clears_the_field() => Battle("battle-", knightsRight: false);
+
+    /// <summary>The same battle with two customised "Knight"s (cap and spiked gloves) tapped from the UNIT tab on the right.</summary>
+    [WindowFact]
+    public void Two_units_fight_two_customised_Knights_after_start_and_new_clears_the_field() => Battle("battle-knights-", knightsRight: true);
+
+    private const string KnightKey = "UnitCustomizeKnight";
+
+    private void Battle(string prefix, bool knightsRight)
     {
         int stage = 0;
-        using var session = new WindowSession("battle-", ServicesWorld.DefaultSettings(), QuietAds);
+        using var session = new WindowSession(prefix, ServicesWorld.DefaultSettings(), QuietAds);
         session.EchoLog(Output);
         var host = session.Host;
         void Shot(string name) => session.Capture((++stage).ToString(CultureInfo.InvariantCulture) + "-" + name);
@@ -29,6 +37,16 @@ public sealed class BattleEndToEndWindowTests(ITestOutputHelper output) : Window
         session.StartGame();
         var menu = session.WaitForMenu(1200);
         session.WaitForAds();
+        if (knightsRight)
+        {
+            var game = GameManager.Instance!;
+            game.GamerData.AllCustomizes[KnightKey] = new UnitCustomizeSave
+            {
+                CodeName = KnightKey, VisualName = "Knight", CodeNameHead = "Cap", CodeNameRHand = "SpikedGlove", CodeNameLHand = "SpikedGlove",
+                CodeNameRLeg = "", CodeNameLLeg = "", LevelHp = 1, LevelDmg = 1,
+            };
+            game.SaveGame();
+        }
         Shot("menu");
 
         session.Click(SandboxWorld.Find(menu.Transform, "Battle"));
@@ -49,6 +67,11 @@ public sealed class BattleEndToEndWindowTests(ITestOutputHelper output) : Window
         }
         Tap(-2.6f);
         Tap(-1.4f);
+        if (knightsRight)
+        {
+            session.Click(SandboxWorld.Find(screen.Transform, "UNIT"));
+            session.Click(screen.dataTaps.Find(t => t.Data?.IdCustomizes == KnightKey)!.Transform);
+        }
         Tap(1.4f);
         Tap(2.6f);
         host.RunFrames(30);
@@ -58,6 +81,14 @@ public sealed class BattleEndToEndWindowTests(ITestOutputHelper output) : Window
         Assert.Equal(2, left.Count);
         Assert.Equal(2, right.Count);
         foreach (var u in right) Assert.True(u.Transform.LocalScale.X < 0f, "a right-hand unit faces right");
+        if (knightsRight)
+            foreach (var u in right)
+            {
+                var dress = u.GetComponent<ApplyCustomizes>();
+                Assert.NotNull(dress);
+                Assert.Equal((1, 1, 1), (dress!.PointHead!.ChildCount, dress.PointRHand!.ChildCount, dress.PointLHand!.ChildCount));
+                Assert.Equal(UnitTemplates.Get("Human")!.GetComponent<Unit>()!.MaxHp * 1.2f, u.MaxHp, 3);
+            }
         // A pistol beside each unit, from the RANGE tab: Start has them pick it up.
         session.Click(SandboxWorld.Find(screen.Transform, "RANGE"));
         var glock = screen.dataTaps.Find(t => t.Data?.CodeName == "Glock")!;

@@ -7,7 +7,8 @@ namespace Limbex.Tests.Machines;
 
 /// <summary>
 /// The ROPE list as shipped: the rope gesture ties two bodies with a rope, an elastic or a two-ended link; the
-/// rope's links, its removal by either end, and the link letting go.
+/// rope's links, its removal by either end, and the link letting go; the hook rope and the bridge hooking the
+/// air, and the bridge's planks holding a load.
 /// </summary>
 public sealed class RopeTests : MachineWorld
 {
@@ -129,5 +130,59 @@ public sealed class RopeTests : MachineWorld
         Assert.False(EngineObject.Alive(link));
         Assert.Empty(GameObject.FindObjectsOfType<HolderLink>());
         Assert.DoesNotContain(GameObject.FindObjectsOfType<HingeJoint2D>(), j => j.ConnectedBody == b.GetComponent<Rigidbody2D>());
+    }
+
+    // Let go over empty air: the plain rope lays nothing, the hook rope and the bridge hook the air there.
+    [Theory]
+    [InlineData(RopeTemplates.Rope, false)]
+    [InlineData(RopeTemplates.Hook, true)]
+    [InlineData(RopeTemplates.Bridge, true)]
+    public void A_rope_with_a_hook_let_go_over_nothing_hangs_the_box_from_the_air_and_clear_all_takes_hook_and_joints(string code, bool hooks)
+    {
+        Enter();
+        var box = Place(MachineTemplates.MetalBox, X0, Ground + 0.3f);
+        Step(20);
+        ChooseRope(code);
+        var air = new Vector2(X0 + 0.4f, Ground + 2.2f);
+        DragWorld(new Vector2(X0, Ground + 0.3f), air);
+        var rope = GameObject.FindObjectsOfType<RopeScript>().SingleOrDefault();
+        Assert.Equal(hooks, rope is not null);
+        if (!hooks) return;
+
+        var hook = rope!.GetComponent<Throwhook>()!.curHook!;
+        Assert.InRange(Vector2.Distance(new Vector2(hook.Transform.Position.X, hook.Transform.Position.Y), air), 0f, 0.01f);
+        Assert.Same(rope.Transform, hook.Transform.Parent);
+        // Pulled away, the box is held within the rope's length of the hook.
+        box.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(6f, -2f);
+        Seconds(2f);
+        float length = rope.joint2DAddeds.OfType<DistanceJoint2D>().Single().Distance;
+        var p = box.GetComponent<Rigidbody2D>()!.Position;
+        Assert.True(Vector2.Distance(p, air) < length + 0.35f, "the box got away from the hook: " + Vector2.Distance(p, air));
+
+        Registry.ClearCacheObj();
+        Step(2);
+        Assert.False(EngineObject.Alive(hook));
+        Assert.Equal(0, JointsOn<SpringJoint2D>(box) + JointsOn<DistanceJoint2D>(box));
+    }
+
+    [Fact]
+    public void A_rope_bridge_between_two_boxes_lays_planks_a_box_dropped_on_it_stands_on()
+    {
+        Enter();
+        var a = Place(MachineTemplates.MetalBox, X0 - 1.1f, Ground + 1.2f);
+        var b = Place(MachineTemplates.MetalBox, X0 + 1.1f, Ground + 1.2f);
+        foreach (var end in new[] { a, b }) end.GetComponent<Rigidbody2D>()!.Constraints = RigidbodyConstraints2D.FreezeAll;
+        Step(5);
+        ChooseRope(RopeTemplates.Bridge);
+        DragWorld(new Vector2(X0 - 1f, Ground + 1.4f), new Vector2(X0 + 1f, Ground + 1.4f));
+        var bridge = Assert.IsType<RopeBridge>(Assert.Single(GameObject.FindObjectsOfType<RopeScript>()));
+        var planks = bridge.node.Skip(1).SkipLast(1).ToList();
+        Assert.Equal(RopeScript.NodeCount(Vector2.Distance(bridge.Begin!.Position, bridge.node[0].Position), bridge.distance), planks.Count);
+        Assert.True(planks.Count >= 4);
+        Assert.All(planks, p => Assert.Equal(PhysicsLayers.Block, p.GameObject.Layer));
+
+        var load = EngineObject.Instantiate(PropTemplates.CrateTemplate, new Vector3(X0, Ground + 2.3f, 0f), Quaternion.Identity);
+        Seconds(2f);
+        Assert.True(load.Transform.Position.Y > Ground + 0.9f, "the crate fell through the bridge: y " + load.Transform.Position.Y);
     }
 }

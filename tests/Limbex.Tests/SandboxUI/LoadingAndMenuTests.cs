@@ -61,12 +61,12 @@ public sealed class LoadingAndMenuTests : SandboxWorld
         var cells = menu.NewItemHoldle!.GetComponentsInChildren<ItemMenu>();
         var codes = new List<string>();
         foreach (var c in cells) codes.Add(c._codeName);
-        Assert.Equal(new[] { "Rocket", "Ghoul", "Spear", "ThornBomb", "AK47", "Rocket" }, codes);
+        Assert.Equal(new[] { "Rocket", "Ghoul", "Spear", "ThornBomb", "Overclocked", "AK47", "Rocket" }, codes);
         Assert.True(cells[0].Lock!.ActiveSelf);
         Assert.False(cells[0].New!.ActiveSelf);
-        Assert.True(cells[4].New!.ActiveSelf);
+        Assert.True(cells[5].New!.ActiveSelf);
         Assert.Equal(2, menu._itemNewTotal);
-        Assert.NotNull(cells[4].Icon!.Sprite);
+        Assert.NotNull(cells[5].Icon!.Sprite);
 
         // Tapping a locked cell does nothing; once the item is unlocked the next menu gives it no locked cell.
         Click(cells[0].Transform);
@@ -75,7 +75,7 @@ public sealed class LoadingAndMenuTests : SandboxWorld
         var next = PopupMenu.Create()!;
         Step(2);
         Assert.False(menu.IsAlive);
-        Assert.Equal(5, next.NewItemHoldle!.GetComponentsInChildren<ItemMenu>().Length);
+        Assert.Equal(6, next.NewItemHoldle!.GetComponentsInChildren<ItemMenu>().Length);
     }
 
     [Fact]

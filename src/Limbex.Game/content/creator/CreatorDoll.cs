@@ -9,10 +9,13 @@ namespace Limbex.Game.Content.Creator;
 /// </summary>
 public static class CreatorDoll
 {
-    public static GameObject Build(string unitCodeName)
+    public static GameObject Build(string unitCodeName) => Build(unitCodeName, ScreenCreator.DollPrefix + unitCodeName);
+
+    /// <summary>The doll of the unit as a template of that name (the customisation scene's doll is one too).</summary>
+    public static GameObject Build(string unitCodeName, string templateName)
     {
         var unit = UnitTemplates.Get(unitCodeName) ?? throw new InvalidOperationException("No unit " + unitCodeName + " to make a doll of.");
-        var root = GameObject.CreateTemplate(ScreenCreator.DollPrefix + unitCodeName);
+        var root = GameObject.CreateTemplate(templateName);
         var body = root.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Static;
         var prefabs = root.AddComponent<DataSetupModPrefabs>();

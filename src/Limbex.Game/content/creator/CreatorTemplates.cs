@@ -262,5 +262,5 @@ public static class CreatorTemplates
 
     /// <summary>The home menu's button to the creator, at the upper right.</summary>
     public static Button MenuButton(Transform menuRoot, PopupMenu menu)
-        => UiKit.TextButton(menuRoot, "OpenCreator", "Creator", new Vector2(1f, 1f), new Vector2(-190f, -185f), new Vector2(300f, 88f), menu.OpenCreator); // below the car mode button
+        => UiKit.TextButton(menuRoot, "OpenCreator", "Creator", new Vector2(1f, 1f), new Vector2(-190f, -185f), new Vector2(300f, 72f), menu.OpenCreator); // below the car mode button, clear of the map cards at 16:9
 }

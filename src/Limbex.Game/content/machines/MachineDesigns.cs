@@ -11,6 +11,8 @@ public static class MachineDesigns
     private static readonly Color32 Copper = new(196, 110, 60);
     private static readonly Color32 MagnetRed = new(200, 40, 40);
     private static readonly Color32 Neon = new(150, 255, 230);
+    private static readonly Color32 OverclockGlow = new(255, 170, 40, 70);
+    private static readonly Color32 PauseGlow = new(120, 200, 255, 70);
 
     public static IReadOnlyList<MachineDesign> All { get; } = new MachineDesign[]
     {
@@ -80,6 +82,39 @@ public static class MachineDesigns
         },
         new()
         {
+            CodeName = MachineTemplates.Overclock, Weight = 12f, StartsOn = true, MaxWeght = 80f,
+            Sprite = Gate(GamePalette.FireMid, OverclockGlow),
+            Machine = MachineTemplates.Overclocks(),
+        },
+        new()
+        {
+            CodeName = MachineTemplates.Pause, Weight = 20f, StartsOn = true, MaxWeght = 80f,
+            Sprite = Gate(new Color32(120, 200, 255), PauseGlow),
+            Machine = MachineTemplates.Pauses(),
+        },
+        new()
+        {
+            CodeName = MachineTemplates.Launcher, Weight = 6f, HoldActive = false,
+            Sprite = ItemSprite.Centred(40, 30, new ItemPainter.Part[]
+            {
+                new(0, 0, 29, 5, GamePalette.Charcoal), new(3, 6, 26, 27, GamePalette.Steel),
+                new(27, 13, 39, 23, GamePalette.SteelDark), new(36, 12, 39, 24, GamePalette.Charcoal),
+                new(7, 10, 14, 23, GamePalette.SteelDark, true), new(8, 19, 13, 22, GamePalette.ShirtRed, true),
+            }),
+            Machine = MachineTemplates.Launches(power: 7f, muzzleY: 18),
+        },
+        new()
+        {
+            CodeName = MachineTemplates.SeeSaw, Weight = 12f,
+            Sprite = ItemSprite.Centred(30, 20, new ItemPainter.Part[]
+            {
+                new(0, 0, 29, 4, GamePalette.Charcoal), new(4, 5, 25, 9, GamePalette.SteelDark),
+                new(8, 10, 21, 14, GamePalette.SteelDark), new(12, 15, 17, 19, GamePalette.Steel),
+            }),
+            Machine = MachineTemplates.Seesaws(power: 1500f, minSpin: 60f),
+        },
+        new()
+        {
             CodeName = MachineTemplates.Light, Section = TypeMod.LIGHT, Weight = 1.5f,
             Sprite = ItemSprite.Centred(20, 40, new ItemPainter.Part[]
             {
@@ -100,4 +135,13 @@ public static class MachineDesigns
             Machine = MachineTemplates.Metal(hp: 300f),
         },
     };
+
+    // A zone's gate: a sill with its emitter lights, two posts, a beam, and the glow of its field inside.
+    private static ItemSprite Gate(Color32 light, Color32 glow) => ItemSprite.Centred(80, 80, new ItemPainter.Part[]
+    {
+        new(5, 8, 74, 74, glow, true),
+        new(0, 0, 79, 7, GamePalette.Charcoal), new(0, 8, 4, 79, GamePalette.SteelDark), new(75, 8, 79, 79, GamePalette.SteelDark),
+        new(0, 75, 79, 79, GamePalette.SteelDark), new(12, 3, 19, 5, light, true), new(36, 3, 43, 5, light, true),
+        new(60, 3, 67, 5, light, true), new(1, 70, 3, 72, light, true), new(76, 70, 78, 72, light, true),
+    });
 }

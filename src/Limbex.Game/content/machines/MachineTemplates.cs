@@ -18,6 +18,11 @@ public static class MachineTemplates
     public const string Springs = "SpringTable";
     public const string Booster = "RocketBooster";
     public const string MetalBox = "MetalBox";
+    public const string Overclock = "Overclocked";
+    public const string Pause = "PauseZone";
+    public const string Launcher = "PushMachine";
+    public const string SeeSaw = "SeeSaw";
+    public const string Shot = "PushProjectile";
 
     /// <summary>What a fan blows and a magnet reaches: the layers a finger can grab.</summary>
     public static LayerMask Movables => MapNormalScene.DragLayers;
@@ -197,6 +202,141 @@ public static class MachineTemplates
         rocket.ActiveFX = flame;
         controller!.OnActive.AddListener(rocket.StartActive);
         controller.EndActive.AddListener(rocket.EndActive);
+    };
+
+    /// <summary>An overclock zone: on, it drives what stands inside its gate once a beat (guns fire, machines start).</summary>
+    public static Action<GameObject, MachineController?, MachineDesign> Overclocks() => (root, controller, d) =>
+    {
+        var zone = root.AddComponent<Overclocked>();
+        Gate(root, zone, controller, d);
+        zone.IsImpactLayer = Movables;
+    };
+
+    /// <summary>A pause zone: on, it holds still what enters its gate; off, it lets go.</summary>
+    public static Action<GameObject, MachineController?, MachineDesign> Pauses() => (root, controller, d) =>
+    {
+        var zone = root.AddComponent<PauseZone>();
+        Gate(root, zone, controller, d);
+        zone.rigidbody = root.GetComponent<Rigidbody2D>();
+        zone.Layer = Movables;
+        controller!.EndActive.AddListener(zone.EndActive);
+    };
+
+    // A zone stands on the sill of its gate: the sill is its body, the inside of the gate its area.
+    private static void Gate(GameObject root, MachineZone zone, MachineController? controller, MachineDesign d)
+    {
+        float ppu = ItemPainter.PixelsPerUnit;
+        float w = d.Sprite.Width / ppu, h = d.Sprite.Height / ppu;
+        const float sill = 0.16f, post = 0.1f;
+        var box = root.GetComponent<BoxCollider2D>()!;
+        box.Size = new Vector2(w, sill);
+        box.Offset = new Vector2(0f, -h / 2f + sill / 2f);
+        root.GetComponent<Rigidbody2D>()!.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        zone.controller = controller;
+        // Switched off, the gate and its field are dimmed.
+        var look = root.GetComponent<SpriteRenderer>()!;
+        controller!.OnActive.AddListener(() => look.Color = Color.White);
+        controller.EndActive.AddListener(() => look.Color = new Color(0.5f, 0.5f, 0.55f, 0.7f));
+        zone.area = Point(root, "Area", new Vector2(0f, sill / 2f - post / 2f));
+        zone.areaSize = new Vector2(w - 2f * post, h - sill - post);
+    }
+
+    /// <summary>A launcher firing one ball to its right, <paramref name="power"/> strong, each time it is switched on.</summary>
+    public static Action<GameObject, MachineController?, MachineDesign> Launches(float power, int muzzleY) => (root, controller, d) =>
+    {
+        float ppu = ItemPainter.PixelsPerUnit;
+        float x = (d.Sprite.Width - d.Sprite.PivotX) / ppu, y = (muzzleY - d.Sprite.PivotY) / ppu;
+        var push = root.AddComponent<PushMachine>();
+        push.Power = power;
+        push.center = Point(root, "Center", new Vector2(x + 0.14f, y));
+        push.direction = Point(root, "Direction", new Vector2(x + 1f, y));
+        push.Projectile = s_shot ??= BuildShot();
+        push.IgnoreColliders.Add(root.GetComponent<Collider2D>()!);
+        controller!.OnActive.AddListener(push.StartActive);
+        controller.EndActive.AddListener(push.EndActive);
+    };
+
+    private static GameObject? s_shot;
+
+    // The launcher's ball: heavy enough to knock a unit over, swept so it does not pass through thin things.
+    private static GameObject BuildShot()
+    {
+        var go = GameObject.CreateTemplate(Shot);
+        go.Layer = PhysicsLayers.Default;
+        var body = go.AddComponent<Rigidbody2D>();
+        body.Mass = 0.6f;
+        body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        var col = go.AddComponent<CircleCollider2D>();
+        col.Radius = 0.12f;
+        col.Friction = 0.4f;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = ItemPainter.Sprite(ItemPainter.Paint(Shot, 12, 12, new ItemPainter.Part[]
+        {
+            new(3, 0, 8, 11, GamePalette.SteelDark), new(0, 3, 11, 8, GamePalette.SteelDark), new(1, 1, 10, 10, GamePalette.SteelDark),
+            new(3, 7, 5, 9, GamePalette.Steel, true),
+        }), 6f, 6f);
+        sr.SortingOrder = 95;
+        return go;
+    }
+
+    /// <summary>
+    /// A see-saw: a board on a fulcrum. Its left end slammed down (something dropped on it) throws up what sits
+    /// on its right end.
+    /// </summary>
+    public static Action<GameObject, MachineController?, MachineDesign> Seesaws(float power, float minSpin) => (root, _, d) =>
+    {
+        float ppu = ItemPainter.PixelsPerUnit;
+        float h = d.Sprite.Height / ppu;
+        root.GetComponent<Rigidbody2D>()!.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        const int boardW = 130, boardH = 8;
+        float half = boardW / 2f / ppu, pivotY = h / 2f + 0.02f;
+        var board = new GameObject("Board") { Layer = PhysicsLayers.Default };
+        board.Transform.SetParent(root.Transform, false);
+        board.Transform.LocalPosition = new Vector3(0f, pivotY, 0f);
+        var sr = board.AddComponent<SpriteRenderer>();
+        sr.Sprite = ItemPainter.Sprite(ItemPainter.Paint("SeeSawBoard", boardW, boardH, new ItemPainter.Part[]
+        {
+            new(0, 0, boardW - 1, boardH - 1, GamePalette.Wood), new(0, 0, 5, boardH - 1, GamePalette.ShirtRed),
+            new(boardW - 6, 0, boardW - 1, boardH - 1, GamePalette.ShirtRed),
+        }), boardW / 2f, boardH / 2f);
+        sr.SortingOrder = 95;
+        var body = board.AddComponent<Rigidbody2D>();
+        body.Mass = 1.5f;
+        var plank = board.AddComponent<BoxCollider2D>();
+        plank.Size = new Vector2(boardW / ppu, boardH / ppu);
+        plank.Friction = 0.8f;
+        var hinge = board.AddComponent<HingeJoint2D>();
+        hinge.ConnectedBody = root.GetComponent<Rigidbody2D>();
+        hinge.UseLimits = true;
+        hinge.Limits = new JointAngleLimits2D(-22f, 22f);
+        // The kick: a feeler under the left end, and the circle it throws up around the right end.
+        var kick = new GameObject("Kick") { Layer = PhysicsLayers.Default };
+        kick.Transform.SetParent(board.Transform, false);
+        kick.Transform.LocalPosition = new Vector3(-half + 0.2f, -0.06f, 0f);
+        var feeler = kick.AddComponent<BoxCollider2D>();
+        feeler.Size = new Vector2(0.4f, 0.2f);
+        feeler.IsTrigger = true;
+        var seesaw = kick.AddComponent<SeeSawDetech>();
+        seesaw.rb = body;
+        seesaw.Power = power;
+        seesaw.MinToque = minSpin;
+        seesaw.Range = 0.6f;
+        seesaw.Detech = Movables | (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Wall);
+        seesaw.PosPivot = new Vector2(2f * half - 0.4f, 0.3f);
+        // The tile's picture, never drawn in the playground: the whole see-saw, tipped.
+        var icon = new GameObject("Icon");
+        icon.Transform.SetParent(root.Transform, false);
+        var pic = icon.AddComponent<SpriteRenderer>();
+        pic.Sprite = ItemPainter.Sprite(ItemPainter.Paint("SeeSawIcon", 64, 40, new ItemPainter.Part[]
+        {
+            new(20, 0, 43, 4, GamePalette.Charcoal), new(24, 5, 39, 9, GamePalette.SteelDark), new(27, 10, 36, 14, GamePalette.SteelDark),
+            new(29, 15, 34, 18, GamePalette.Steel),
+            new(0, 8, 11, 12, GamePalette.Wood), new(10, 11, 21, 15, GamePalette.Wood), new(20, 14, 31, 18, GamePalette.Wood),
+            new(31, 17, 42, 21, GamePalette.Wood), new(41, 20, 52, 24, GamePalette.Wood), new(51, 23, 63, 27, GamePalette.Wood),
+            new(0, 8, 3, 12, GamePalette.ShirtRed), new(60, 23, 63, 27, GamePalette.ShirtRed),
+            new(50, 28, 61, 39, GamePalette.Steel),
+        }), 32f, 20f);
+        pic.Enabled = false;
     };
 
     /// <summary>A plain metal box: its material is metal, so the magnet takes it.</summary>

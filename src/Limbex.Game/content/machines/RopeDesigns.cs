@@ -2,7 +2,7 @@ using Limbex.Engine;
 
 namespace Limbex.Game.Content.Machines;
 
-/// <summary>The ROPE list in spawn-menu order: a rope, an elastic and a two-ended link. A new rope is one record here.</summary>
+/// <summary>The ROPE list in spawn-menu order: a rope, an elastic, a two-ended link, a hook rope and a rope bridge. A new rope is one record here.</summary>
 public static class RopeDesigns
 {
     public static IReadOnlyList<RopeDesign> All { get; } = new RopeDesign[]
@@ -39,6 +39,28 @@ public static class RopeDesigns
                 new(4, 4, 11, 11, GamePalette.Steel, true), new(5, 4, 11, 10, GamePalette.Steel, true),
             }),
             Lay = RopeTemplates.TwoEnded(),
+        },
+        new()
+        {
+            CodeName = RopeTemplates.Hook,
+            Sprite = ItemSprite.Centred(16, 16, new ItemPainter.Part[]
+            {
+                new(7, 5, 8, 15, GamePalette.SteelDark), new(2, 1, 13, 2, GamePalette.SteelDark),
+                new(1, 3, 2, 6, GamePalette.SteelDark), new(13, 3, 14, 6, GamePalette.SteelDark),
+                new(6, 13, 9, 15, GamePalette.Leather),
+            }),
+            Lay = RopeTemplates.Hooked(spacing: 0.2f),
+        },
+        new()
+        {
+            CodeName = RopeTemplates.Bridge, LineWidth = 0.03f,
+            Sprite = ItemSprite.Centred(16, 16, new ItemPainter.Part[]
+            {
+                new(0, 9, 15, 9, GamePalette.Leather, true), new(0, 4, 2, 7, GamePalette.Wood),
+                new(4, 4, 6, 7, GamePalette.Wood), new(9, 4, 11, 7, GamePalette.Wood), new(13, 4, 15, 7, GamePalette.Wood),
+                new(0, 3, 15, 3, GamePalette.Leather, true),
+            }),
+            Lay = RopeTemplates.Planks(spacing: 0.3f),
         },
     };
 }

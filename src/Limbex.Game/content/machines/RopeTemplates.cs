@@ -13,6 +13,9 @@ public static class RopeTemplates
     public const string Elastic = "Elastic";
     public const string Link = "Link";
     public const string Node = "RopeNode";
+    public const string Hook = "Throwhook";
+    public const string Bridge = "RopeBridge";
+    public const string Plank = "BridgePlank";
 
     /// <summary>The ropes' code names, in spawn-menu order: the sandbox screen's ROPE list.</summary>
     public static IReadOnlyList<string> CodeNames => s_codeNames ??= ContentCatalogue.CodeNames(RopeDesigns.All);
@@ -46,6 +49,26 @@ public static class RopeTemplates
         rope.distance = spacing;
         rope.nodePrefab = NodeTemplate();
         rope.lineRenderer = root.GetComponent<LineRenderer>();
+        return root;
+    };
+
+    /// <summary>A rope with a hook: let go over nothing, it hooks the air there and hangs the body from it.</summary>
+    public static Func<RopeDesign, GameObject> Hooked(float spacing) => d =>
+    {
+        var root = Chain(spacing)(d);
+        root.AddComponent<Throwhook>().hook = HookTemplate();
+        return root;
+    };
+
+    /// <summary>A bridge of planks <paramref name="spacing"/> apart that units can walk on; it can hook the air too.</summary>
+    public static Func<RopeDesign, GameObject> Planks(float spacing) => d =>
+    {
+        var root = Frame(d, 0);
+        var bridge = root.AddComponent<RopeBridge>();
+        bridge.distance = spacing;
+        bridge.nodePrefab = PlankTemplate(spacing);
+        bridge.lineRenderer = root.GetComponent<LineRenderer>();
+        root.AddComponent<Throwhook>().hook = HookTemplate();
         return root;
     };
 
@@ -99,6 +122,45 @@ public static class RopeTemplates
         body.Drag = 0.5f;
         node.AddComponent<CircleCollider2D>().Radius = 0.03f;
         return node;
+    }
+
+    private static GameObject? s_hook;
+
+    // The hook: a static point in the air that touches nothing.
+    private static GameObject HookTemplate()
+    {
+        if (s_hook is not null) return s_hook;
+        var go = GameObject.CreateTemplate(Hook + "Head");
+        go.Layer = PhysicsLayers.Effect;
+        go.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
+        go.AddComponent<CircleCollider2D>().Radius = 0.04f;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = ItemPainter.Sprite(ItemPainter.Paint(Hook + "Head", 10, 10, new ItemPainter.Part[]
+        {
+            new(4, 3, 5, 9, GamePalette.SteelDark), new(0, 0, 9, 1, GamePalette.SteelDark), new(0, 2, 1, 4, GamePalette.SteelDark),
+            new(8, 2, 9, 4, GamePalette.SteelDark), new(3, 8, 6, 9, GamePalette.Steel),
+        }), 5f, 8f);
+        sr.SortingOrder = 97;
+        return s_hook = go;
+    }
+
+    // A plank of the bridge: solid, so units stand on it, and upright, so it stays a floor.
+    private static GameObject PlankTemplate(float spacing)
+    {
+        var go = GameObject.CreateTemplate(Plank);
+        go.Layer = PhysicsLayers.Block;
+        var body = go.AddComponent<Rigidbody2D>();
+        body.Mass = 1f;
+        body.Drag = 0.3f;
+        body.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        int w = (int)MathF.Round(spacing * ItemPainter.PixelsPerUnit) - 1;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(w / ItemPainter.PixelsPerUnit, 4f / ItemPainter.PixelsPerUnit);
+        box.Friction = 0.9f;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = ItemPainter.Sprite(ItemPainter.Paint(Plank, w, 4, new ItemPainter.Part[] { new(0, 0, w - 1, 3, GamePalette.Wood) }), w / 2f, 2f);
+        sr.SortingOrder = 95;
+        return go;
     }
 
     private static Rigidbody2D Holder(GameObject root, SolidsLinkVer2 link, string name, Vector2 at)

@@ -10,11 +10,12 @@ namespace Limbex.Game.Content.Maps;
 public sealed class MapPaintedLayers : Behaviour
 {
     public int MapIndex;
-    public SpriteRenderer? Backdrop, Surface;
+    public SpriteRenderer? Backdrop, Surface, Clouds;
 
     protected override void OnEnable()
     {
         if (Backdrop is not null && Backdrop.Sprite is null) Backdrop.Sprite = MapScenes.BackdropSprite(MapIndex);
         if (Surface is not null && Surface.Sprite is null) Surface.Sprite = MapScenes.SurfaceSprite(MapIndex);
+        if (Clouds is not null && Clouds.Sprite is null) Clouds.Sprite = MapWeather.CloudSprite();
     }
 }

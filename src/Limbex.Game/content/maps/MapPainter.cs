@@ -17,7 +17,8 @@ public static class MapPainter
     /// <paramref name="pixelsPerUnit"/> into <paramref name="pixels"/> (row 0 at the bottom): the sky and scenery,
     /// and below the ground's top its surface when <paramref name="withGround"/> is set (else clear there).
     /// </summary>
-    public static void PaintScene(MapScenes.MapInfo map, Span<Color32> pixels, int width, int height, float left, float bottom, float pixelsPerUnit, bool withGround)
+    public static void PaintScene(MapScenes.MapInfo map, Span<Color32> pixels, int width, int height, float left, float bottom, float pixelsPerUnit, bool withGround,
+        bool withDriftingClouds = true)
     {
         float pixel = 1f / pixelsPerUnit;
         for (int x = 0; x < width; x++)
@@ -31,7 +32,7 @@ public static class MapPainter
                 if (wy < 0f) c = withGround ? Ground(map, wx, -wy, pixel) : Clear;
                 else
                 {
-                    c = wy < near ? NearColour(map, wx, wy, near) : wy < far ? FarColour(map, wx, wy, far) : SkyColour(map, wx, wy);
+                    c = wy < near ? NearColour(map, wx, wy, near) : wy < far ? FarColour(map, wx, wy, far) : SkyColour(map, wx, wy, withDriftingClouds);
                     if (withGround && wy < 0.3f)
                     {
                         var blade = Ground(map, wx, -wy, pixel);
@@ -118,7 +119,7 @@ public static class MapPainter
 
     // ---- the sky ----
 
-    private static Color32 SkyColour(MapScenes.MapInfo map, float x, float y)
+    private static Color32 SkyColour(MapScenes.MapInfo map, float x, float y, bool withDriftingClouds)
     {
         // Bands of colour from the horizon up to the camera's own sky colour, a little dithered at their edges.
         float t = Math.Clamp(y / 9f, 0f, 1f);
@@ -126,12 +127,12 @@ public static class MapPainter
         float within = t * 10f - band;
         if (within > 0.8f && ((int)(x * 25f) + (int)(y * 25f)) % 2 == 0) band++;
         var sky = GamePalette.Mix(map.Horizon, (Color32)map.Sky, Math.Min(band, 10) / 10f);
-        var extra = SkyObject(map, x, y);
+        var extra = SkyObject(map, x, y, withDriftingClouds);
         return extra.A == 0 ? sky : GamePalette.Mix(sky, extra, extra.A / 255f) with { A = 255 };
     }
 
     // Sun, moon, planet, clouds, stars or snowflakes; clear where there is none.
-    private static Color32 SkyObject(MapScenes.MapInfo map, float x, float y)
+    private static Color32 SkyObject(MapScenes.MapInfo map, float x, float y, bool withDriftingClouds)
     {
         uint h = Hash((int)MathF.Floor(x * 12.5f), (int)MathF.Floor(y * 12.5f));
         switch (map.Index)
@@ -141,8 +142,7 @@ public static class MapPainter
                 float d = Dist(x, y, 5.5f, 5.6f);
                 if (d < 0.7f) return new Color32(255, 240, 150);
                 if (d < 1f) return new Color32(255, 246, 200, 110);
-                return Cloud(x, y, -2.5f, 5.6f) || Cloud(x, y, 2f, 7.4f) || Cloud(x, y, 10f, 6f) || Cloud(x, y, -12f, 6.6f) || Cloud(x, y, 18f, 8f)
-                    ? new Color32(250, 252, 255, 235) : Clear;
+                return withDriftingClouds && MeadowCloud(x, y) ? MeadowCloudColour : Clear;
             }
             case 1:
             {
@@ -201,9 +201,27 @@ public static class MapPainter
         return Clear;
     }
 
-    private static bool Cloud(float x, float y, float cx, float cy)
+    /// <summary>The Meadow's clouds, which its playground draws on a drifting layer and its card paints in.</summary>
+    public static bool MeadowCloud(float x, float y)
+    {
+        foreach (var c in MeadowClouds) if (Cloud(x, y, c.X, c.Y)) return true;
+        return false;
+    }
+
+    /// <summary>The middles of the Meadow's clouds.</summary>
+    public static readonly System.Numerics.Vector2[] MeadowClouds =
+        { new(-2.5f, 5.6f), new(2f, 7.4f), new(10f, 6f), new(-12f, 6.6f), new(18f, 8f), new(-22f, 7.6f), new(26f, 6.3f) };
+
+    /// <summary>How far a cloud reaches from its middle: 2.9 across, 1.2 up and down.</summary>
+    public static readonly System.Numerics.Vector2 CloudReach = new(2.9f, 1.2f);
+
+    /// <summary>True inside one cloud of middle (<paramref name="cx"/>, <paramref name="cy"/>).</summary>
+    public static bool Cloud(float x, float y, float cx, float cy)
         => Dist(x, y, cx, cy) < 1.1f || Dist(x, y, cx + 1.2f, cy - 0.2f) < 0.8f || Dist(x, y, cx - 1.2f, cy - 0.3f) < 0.7f
            || (y > cy - 0.75f && y < cy - 0.2f && MathF.Abs(x - cx) < 1.7f);
+
+    public static readonly Color32 MeadowCloudColour = new(250, 252, 255, 235);
+
 
     // A bat against the moon: a small body, and two wings raised in a V with a scalloped lower edge.
     private static bool Bat(float x, float y, float cx, float cy)

@@ -92,6 +92,7 @@ public static class MapScenes
             var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0f), LimbPainter.PixelsPerUnit);
             Layer(go, decoration.Kind, sprite, new Vector3(decoration.X, MapNormalScene.GroundTop - 0.04f, 1f), -15);
         }
+        MapWeather.Add(go, map, layers);
         go.AddComponent<EnvironmentManager>().Gravity = map.Gravity;
         return go;
     }
@@ -133,7 +134,9 @@ public static class MapScenes
     {
         int w = (int)(2f * SceneryHalfWidth * SceneryPixelsPerUnit), h = (int)(SkyHeight * SceneryPixelsPerUnit);
         var t = new Texture2D(w, h) { Name = map.Title + "Backdrop", FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
-        MapPainter.PaintScene(map, t.PixelSpan, w, h, -SceneryHalfWidth, 0f, SceneryPixelsPerUnit, withGround: false);
+        // Clouds that drift are on a layer of their own (MapWeather), not in the still backdrop.
+        MapPainter.PaintScene(map, t.PixelSpan, w, h, -SceneryHalfWidth, 0f, SceneryPixelsPerUnit, withGround: false,
+            withDriftingClouds: !MapWeather.HasDriftingClouds(map.Index));
         t.MarkChanged();
         t.Apply();
         return t;

@@ -76,8 +76,7 @@ public static class ToyTemplates
         audio.Loop = true;
         audio.PlayOnAwake = false;
         audio.Volume = 0.4f;
-        if (!AudioLibrary.Contains(RainSound)) AudioLibrary.Register(RainSound, Rain());
-        audio.Clip = AudioLibrary.Get(RainSound);
+        audio.Clip = RainClip();
         cloud.rainAudio = audio;
 
         // What the rain reaches: a trigger below the cloud that puts out the fire of limbs in it.
@@ -174,6 +173,13 @@ public static class ToyTemplates
     }
 
     /// <summary>Rain: soft filtered noise with faint patters, one second that loops without a seam.</summary>
+    /// <summary>The rain loop of the library, synthesised the first time it is asked for.</summary>
+    public static AudioClip? RainClip()
+    {
+        if (!AudioLibrary.Contains(RainSound)) AudioLibrary.Register(RainSound, Rain());
+        return AudioLibrary.Get(RainSound);
+    }
+
     public static AudioClip Rain()
     {
         int rate = SoundSynth.SampleRate;

@@ -41,6 +41,8 @@ public static class SandboxTemplates
         screen.Monster.AddRange(UnitTemplates.CodeNames(TypeMod.MONSTER));
         screen.PowerConfig.AddRange(SyringeTemplates.Powers);
         screen.RopeConfig.AddRange(RopeTemplates.CodeNames);
+        // Tiles that wait for a rewarded ad until unlocked.
+        screen.DataLockVer2.Add(MachineTemplates.Pause);
 
         TopBar(root.Transform, screen);
         var listObj = LeftList(root.Transform, screen);

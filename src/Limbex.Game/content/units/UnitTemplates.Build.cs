@@ -266,24 +266,33 @@ public static partial class UnitTemplates
 
     private static AnimatorController? s_controller;
 
-    /// <summary>The unit animator: a layer per arm pose (named after <see cref="AnimWeapons"/>) and "MoveLayer".</summary>
+    /// <summary>The unit animator, as <see cref="UnitPoses"/> describes it.</summary>
     public static AnimatorController Controller => s_controller ??= BuildController();
 
     private static AnimatorController BuildController()
     {
         var c = new AnimatorController("Unit");
-        c.AddBool("Walk");
-        c.AddBool("Attack");
+        c.AddBool(UnitPoses.WalkFlag);
+        c.AddBool(UnitPoses.AttackFlag);
+        c.AddBool(UnitPoses.RightArmFlag);
+        c.AddBool(UnitPoses.LeftArmFlag);
         c.AddFloat("LookAt", 1f);
-        var move = c.AddLayer("MoveLayer", 1f);
-        move.DefaultState = move.AddState("Idle");
-        move.AddState("Walk");
+        Toggle(c.AddLayer(UnitPoses.MoveLayer, 1f), UnitPoses.Walk, UnitPoses.WalkFlag);
         foreach (var pose in Enum.GetValues<AnimWeapons>())
         {
             if (pose == AnimWeapons.NONE) continue;
-            var layer = c.AddLayer(pose.ToStringCached(), 0f);
-            layer.DefaultState = layer.AddState("Idle");
+            Toggle(c.AddLayer(pose.ToStringCached(), 0f), UnitPoses.ActionState(pose), UnitPoses.ActionFlag(pose));
         }
         return c;
+    }
+
+    // A resting state (the default) and a second one, entered at once while the bool is set and left when it clears.
+    private static void Toggle(AnimatorControllerLayer layer, string on, string flag)
+    {
+        var idle = layer.AddState(UnitPoses.Idle);
+        var active = layer.AddState(on);
+        layer.DefaultState = idle;
+        idle.AddTransition(active).AddCondition(AnimatorConditionMode.True, flag);
+        active.AddTransition(idle).AddCondition(AnimatorConditionMode.False, flag);
     }
 }

@@ -24,6 +24,7 @@ public static class BombDesigns
             }),
             Blast = new BlastNumbers(Damage: 45f, Power: 14f, Range: 2.2f, BreakBody: 8, Size: 1.4f),
             FuseSeconds = 2f,
+            Charge = BombTemplates.BlastsWithShrapnel,
         },
         new()
         {

@@ -22,6 +22,7 @@ public static class BombTemplates
     public const string ClusterFragment = "ClusterFragment";
     public const string Thorn = "ThornBomb";
     public const string ThornSpike = "ThornSpike";
+    public const string GrenadeShrapnel = "GrenadeShrapnel";
     public const string Spawn = "SpawnBomb";
     public const string RandomItem = "RandomItemBomb";
 
@@ -35,6 +36,7 @@ public static class BombTemplates
         ContentCatalogue.Register(BombDesigns.All, Build);
         WorldTemplates.Register(ClusterFragment, BuildFragment);
         WorldTemplates.Register(ThornSpike, BuildSpike);
+        WorldTemplates.Register(GrenadeShrapnel, BuildShrapnel);
     }
 
     /// <summary>Builds the template of a code name.</summary>
@@ -67,6 +69,16 @@ public static class BombTemplates
 
     /// <summary>The plain charge: the record's blast.</summary>
     public static Action? Blasts(GameObject root, BombDesign d) => d.Blast is { } b ? Blast(root, b).Use : null;
+
+    /// <summary>The record's blast, and its shrapnel ("GrenadeShrapnel") flying out past the blast's circle.</summary>
+    public static Action? BlastsWithShrapnel(GameObject root, BombDesign d)
+    {
+        var blast = Blasts(root, d);
+        var shrapnel = root.AddComponent<ShrapnelBurst>();
+        shrapnel.EffectCodename = GrenadeShrapnel;
+        shrapnel.DurationEffect = ShrapnelLifetime + 0.2f;
+        return blast is null ? shrapnel.Use : blast + shrapnel.Use;
+    }
 
     /// <summary>Sets fire to what stands within <paramref name="range"/>.</summary>
     public static Func<GameObject, BombDesign, Action?> Burns(float range) => (root, _) =>
@@ -256,6 +268,33 @@ public static class BombTemplates
         fuse.OnFire.AddListener(blast.Use);
         fuse.OnFire.AddListener(() => WorldTemplates.Return(root, 0f));
         return root;
+    }
+
+    /// <summary>How long a shrapnel fragment flies (about four units at its speed).</summary>
+    public const float ShrapnelLifetime = 0.4f;
+
+    /// <summary>Budget of each fragment: a limb (35) is hit and stops it, a wooden crate (20) is passed once.</summary>
+    public const float ShrapnelBreakThrough = 40f;
+
+    // Shrapnel: hot fragments sprayed in every direction that hole the limbs and props they meet, end in the
+    // ground, the walls and what they cannot get through, and push a little.
+    private static GameObject BuildShrapnel()
+    {
+        var go = WeaponEffects.Burst(GrenadeShrapnel, GamePalette.FireCore, GamePalette.SteelDark, 48, ShrapnelLifetime, 0.4f);
+        var ps = go.GetComponent<ParticleSystem>()!;
+        ps.StartLifetimeMin = ShrapnelLifetime * 0.8f;
+        ps.StartSpeedMin = 8f;
+        ps.StartSpeedMax = 12f;
+        ps.StartSizeMin = 0.05f;
+        ps.StartSizeMax = 0.08f;
+        ps.Collides = true;
+        ps.CollisionMask = WeaponFrame.ShotImpactLayers | WeaponFrame.ShotBlockLayers;
+        ps.CollisionLifetimeLoss = 1f;
+        var spray = WeaponFrame.Shot<ProjectileParticel>(go, GrenadeShrapnel, ShrapnelBreakThrough, force: 30f);
+        spray.particles = ps;
+        spray.Dmg = 5f;
+        spray.RangeBreak = 2;
+        return go;
     }
 
     // A spike: a bullet-like trigger that holes the limbs it passes.

@@ -16,6 +16,22 @@ public sealed class MeleeDesign : WeaponDesign
     /// <summary>Impact speed from which a strike of the blade hurts.</summary>
     public float CutSpeed = 1f;
 
+    /// <summary>
+    /// The arm layers the hands pose it with: the record's own when it names them, otherwise by its use: a blade
+    /// or a club swings (chopping), a stabbing blade stabs, a magic weapon casts; the rest is held like a gun.
+    /// </summary>
+    public (AnimWeapons Right, AnimWeapons Left) ArmLayers()
+    {
+        if (AttackRight != AnimWeapons.HandGunArmR || AttackLeft != AnimWeapons.HandGunArmL) return (AttackRight, AttackLeft);
+        if (Section == TypeMod.ENERGY && Kind == TypeWeapon.Gun) return (AnimWeapons.MagicR, AnimWeapons.MagicL);
+        return Cut switch
+        {
+            MeleeCut.Stab => (AnimWeapons.StabbingArmR, AnimWeapons.StabbingArmL),
+            MeleeCut.Slash => (AnimWeapons.ChoppingArmR, AnimWeapons.ChoppingArmL),
+            _ => (AttackRight, AttackLeft),
+        };
+    }
+
     /// <summary>An extra build step of its own (the trap's spikes, the staff's blast, the flamethrower's jet), run last.</summary>
     public Action<GameObject, MeleeDesign>? Extra;
 }

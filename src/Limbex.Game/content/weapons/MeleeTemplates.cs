@@ -41,7 +41,9 @@ public static class MeleeTemplates
     {
         var tex = d.Sprite.Paint(d.CodeName);
         var root = WeaponFrame.Item(d.CodeName, tex, d.Sprite.PivotX, d.Sprite.PivotY, d.Weight, d.Kind, circle: d.Round, turnsToTarget: d.TurnsToTarget);
-        d.ApplyNumbers(root.GetComponent<ItemController>()!);
+        var item = root.GetComponent<ItemController>()!;
+        d.ApplyNumbers(item);
+        (item.ValueAnimATK_R, item.ValueAnimATK_L) = d.ArmLayers();
         if (d.Cut == MeleeCut.Stab) root.AddComponent<StabbingIteam>().LuoiKiem = root.GetComponent<Collider2D>();
         if (d.Cut != MeleeCut.None) WeaponFrame.Blade(root, d.CutSpeed);
         d.Extra?.Invoke(root, d);

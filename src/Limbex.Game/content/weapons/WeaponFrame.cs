@@ -93,18 +93,31 @@ public static class WeaponFrame
         var sr = root.AddComponent<SpriteRenderer>();
         sr.Sprite = ItemPainter.Sprite(tex, picture.PivotX, picture.PivotY);
         sr.SortingOrder = 96;
-        var budget = root.AddComponent<MaterialCustom>();
-        budget.BreakThrough = breakThrough;
-        var trigger = root.AddComponent<ProjectileTrigger>();
-        trigger.CodeName = code;
+        var trigger = Shot<ProjectileTrigger>(root, code, breakThrough, force);
         trigger.MyCollider = box;
         trigger.myRigidbody = rb;
-        trigger.MyMaterialCustom = budget;
-        trigger.ImpactLayer = (1 << PhysicsLayers.Limb) | (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Block) | (1 << PhysicsLayers.DeadUnit);
-        trigger.BlockLayer = (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Wall);
-        trigger.UnitLayer = 1 << PhysicsLayers.Limb;
-        trigger.ForceImpac = force;
         return trigger;
+    }
+
+    /// <summary>What a bullet or shrapnel hits: limbs, dead limbs, blocks and plain objects.</summary>
+    public const int ShotImpactLayers = (1 << PhysicsLayers.Limb) | (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Block) | (1 << PhysicsLayers.DeadUnit);
+
+    /// <summary>What stops a bullet or shrapnel at once: the ground and the walls.</summary>
+    public const int ShotBlockLayers = (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Wall);
+
+    /// <summary>A shot on <paramref name="root"/> with its budget, the shots' layers and its push.</summary>
+    public static T Shot<T>(GameObject root, string code, float breakThrough, float force) where T : ProjectileShot, new()
+    {
+        var budget = root.AddComponent<MaterialCustom>();
+        budget.BreakThrough = breakThrough;
+        var shot = root.AddComponent<T>();
+        shot.CodeName = code;
+        shot.MyMaterialCustom = budget;
+        shot.ImpactLayer = ShotImpactLayers;
+        shot.BlockLayer = ShotBlockLayers;
+        shot.UnitLayer = 1 << PhysicsLayers.Limb;
+        shot.ForceImpac = force;
+        return shot;
     }
 
     /// <summary>Makes an item a blade or a club: hurts limbs it strikes fast, harmless for a moment after a hit.</summary>

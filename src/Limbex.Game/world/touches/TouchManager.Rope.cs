@@ -5,7 +5,8 @@ namespace Limbex.Game.World.Touches;
 
 /// <summary>
 /// The touch router's rope gesture: with a rope selected, a press on a body starts it and the release over
-/// another body ties the two with the selected rope (a node chain, an elastic or a two-ended link).
+/// another body ties the two with the selected rope (a node chain, an elastic, a two-ended link, a bridge);
+/// a rope with a hook let go over nothing hooks the air there.
 /// </summary>
 public partial class TouchManager
 {
@@ -41,10 +42,11 @@ public partial class TouchManager
             break;
         }
         ropeHits.Clear();
-        if (endBody is null) return;
 
         var template = WorldTemplates.Find(data.CodeName, TypeResourceObj.ITEM);
         if (template is null) return;
+        // Let go over nothing, only a rope with a hook is laid: the hook holds fast where the finger let go.
+        if (endBody is null && template.GetComponent<Throwhook>() is null) return;
         var registry = ActiveRegistry.Current;
         var go = Instantiate(template);
         if (registry is not null) go.Transform.SetParent(registry.Transform, false);
@@ -55,6 +57,12 @@ public partial class TouchManager
         var from = hitRopping.Collider is { } sc && Alive(sc) && sc.OverlapPoint(pressed) ? pressed : hitRopping.Point;
         // A release point inside the end body ties there; the cast's own point may lie on its rim.
         var to = end.Collider is { } c && c.OverlapPoint(point) ? point : end.Point;
+        if (endBody is null)
+        {
+            endBody = go.GetComponent<Throwhook>()!.Throw(point);
+            to = point;
+            if (endBody is null) return;
+        }
         if (go.GetComponent<RopeScript>() is { } rope)
             rope.Init(start, endBody, from, to, Vector2.Distance(start.Position, endBody.Position));
         else if (go.GetComponent<SolidsLinkVer2>() is { } link)

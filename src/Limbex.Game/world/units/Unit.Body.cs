@@ -128,12 +128,12 @@ public partial class Unit
         if (xDir != 0)
         {
             Move();
-            MainAnim?.SetBool("Walk", true);
-            MainAnim?.SetBool("Attack", false);
+            SetAnimBool("Walk", true);
+            SetAnimBool("Attack", false);
         }
         else
         {
-            MainAnim?.SetBool("Walk", false);
+            SetAnimBool("Walk", false);
         }
         MainAnim?.SetFloat("LookAt", xDirView);
     }

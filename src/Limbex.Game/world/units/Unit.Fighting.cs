@@ -20,7 +20,9 @@ public partial class Unit
         if (OnAttack.ListenerCount > 0)
         {
             OnAttack.Invoke(activityUnit);
-            MainAnim?.SetBool("Attack", true);
+            SetAnimBool("Attack", true);
+            // It keeps heading for the enemy: the move layer walks from now, not from the next physics step.
+            SetAnimBool("Walk", xDir != 0f);
             return;
         }
 
@@ -43,35 +45,30 @@ public partial class Unit
         {
             RemoveAnimPunch();
             AttackPose();
-            // The arms holding what fires point it at the enemy.
-            AimArm(RighHand, right ? enemy : null);
-            AimArm(LeftHand, left ? enemy : null);
-            if (right) HoldHandInLine(RighHand, grabbingR);
-            if (left) HoldHandInLine(LeftHand, grabbingL);
+            // The arms holding what fires go into their item's action and point it at the enemy.
+            PoseArms(right, left, enemy, handsInLine: true);
             return;
         }
-        AimArm(RighHand, null);
-        AimArm(LeftHand, null);
         if (RangePunch >= distance)
         {
             AttackPose();
-            // Empty hands jab: each arm shoots out at the enemy for its fist's hit window and hangs back between.
-            if (itemsInRightHand.Count == 0 && isRightHandAlive) AimArm(RighHand, Striking(punchR) ? enemy : null);
-            if (itemsInLeftHand.Count == 0 && isLeftHandAlive) AimArm(LeftHand, Striking(punchL) ? enemy : null);
+            // Empty hands jab: each arm punches at the enemy for its fist's hit window and hangs back between.
+            PoseArms(itemsInRightHand.Count == 0 && isRightHandAlive && Striking(punchR),
+                itemsInLeftHand.Count == 0 && isLeftHandAlive && Striking(punchL), enemy, handsInLine: false);
             return;
         }
+        PoseArms(false, false, null, handsInLine: false);
         foreach (var item in itemsInLeftHand)
             if (Alive(item)) Use(item, false);
         foreach (var item in itemsInRightHand)
             if (Alive(item)) Use(item, false);
-        MainAnim?.SetBool("Attack", false);
-        MainAnim?.SetBool("Walk", true);
+        SetAnimBool("Attack", false);
+        SetAnimBool("Walk", true);
     }
 
     public void SetStopItem()
     {
-        AimArm(RighHand, null);
-        AimArm(LeftHand, null);
+        PoseArms(false, false, null, handsInLine: false);
         if (isRightHandAlive)
             foreach (var item in itemsInRightHand)
                 if (Alive(item)) Use(item, false);
@@ -90,6 +87,7 @@ public partial class Unit
             foreach (var item in itemsInLeftHand)
                 if (Alive(item) && item.Activity() is { isActive: true } a) a.UnAcativeItem();
         xDir = 0f;
+        SetAnimBool("Walk", false);
     }
 
     public void UpdateAnimAtkOrWalk(bool atk)
@@ -97,16 +95,16 @@ public partial class Unit
         if (atk) AttackPose();
         else
         {
-            MainAnim?.SetBool("Attack", false);
-            MainAnim?.SetBool("Walk", true);
+            SetAnimBool("Attack", false);
+            SetAnimBool("Walk", true);
         }
     }
 
     private void AttackPose()
     {
         xDir = 0f;
-        MainAnim?.SetBool("Attack", true);
-        MainAnim?.SetBool("Walk", false);
+        SetAnimBool("Attack", true);
+        SetAnimBool("Walk", false);
     }
 
     // With a dead right hand a two-handed item still fires from the left.
@@ -132,6 +130,61 @@ public partial class Unit
         if (fist is null || !Alive(fist)) return false;
         float t = fist.currentReloadAtk;
         return t >= fist.timeBeginAtk - StrikeLeadSeconds && t <= fist.timeEndAtk;
+    }
+
+    // ---- arm poses ----
+
+    /// <summary>
+    /// Sets each arm's flag and poses the arms by their layers' states: an arm whose layer is in its action turns
+    /// towards <paramref name="enemy"/> (with the hand in line with the forearm when it holds what it uses), any
+    /// other arm hangs free.
+    /// </summary>
+    private void PoseArms(bool right, bool left, Unit? enemy, bool handsInLine)
+    {
+        SetAnimBool(UnitPoses.RightArmFlag, right);
+        SetAnimBool(UnitPoses.LeftArmFlag, left);
+        bool r = InAction(true, right), l = InAction(false, left);
+        AimArm(RighHand, r ? enemy : null);
+        AimArm(LeftHand, l ? enemy : null);
+        if (handsInLine && r) HoldHandInLine(RighHand, grabbingR);
+        if (handsInLine && l) HoldHandInLine(LeftHand, grabbingL);
+    }
+
+    /// <summary>
+    /// The layer that poses an arm now: its item's while it holds one, its empty hand's otherwise; none for the left
+    /// arm on a two-handed item (the right arm's layer poses that) and for a weapon on the head.
+    /// </summary>
+    public AnimWeapons ArmPose(bool right)
+    {
+        var hand = right ? itemsInRightHand : itemsInLeftHand;
+        if (hand.Count == 0) return right ? DefaultAnimationR : DefaultAnimationL;
+        var item = hand[0];
+        if (!Alive(item) || item.IsHeadWeapon || (!right && itemsInRightHand.Contains(item))) return AnimWeapons.NONE;
+        return ArmLayer(item, right);
+    }
+
+    /// <summary>True while the arm's layer is in its action (the flag itself for an arm without a layer of its own).</summary>
+    public bool InAction(bool right, bool flag)
+    {
+        var pose = ArmPose(right);
+        int layer = PoseLayer(pose);
+        if (layer < 0 || MainAnim is null) return flag;
+        return MainAnim.IsInState(UnitPoses.ActionState(pose), layer);
+    }
+
+    [NonCloned] private int[]? _poseLayers;
+
+    // The animator's layer index of a pose, looked up once per pose; -1 for none.
+    private int PoseLayer(AnimWeapons pose)
+    {
+        if (pose == AnimWeapons.NONE || MainAnim is not { HasController: true } anim) return -1;
+        if (_poseLayers is null)
+        {
+            _poseLayers = new int[(int)AnimWeapons.BiteAttack + 1];
+            for (int i = 0; i < _poseLayers.Length; i++) _poseLayers[i] = anim.GetLayerIndex(((AnimWeapons)i).ToStringCached());
+        }
+        int p = (int)pose;
+        return p >= 0 && p < _poseLayers.Length ? _poseLayers[p] : -1;
     }
 
     /// <summary>Turns the arm towards the enemy's main body; without an enemy the arm hangs free again.</summary>

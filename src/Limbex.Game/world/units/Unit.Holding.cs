@@ -94,6 +94,18 @@ public partial class Unit
         SetLayer(AnimWeapons.PunchArmR, 0f);
     }
 
+    /// <summary>
+    /// Sets one of the animator's pose flags ("Walk", "Attack"); a change moves the layers into their matching
+    /// states at once, so what reads a state this frame (the walk cycle) sees what the unit does now.
+    /// </summary>
+    private void SetAnimBool(string name, bool value)
+    {
+        var anim = MainAnim;
+        if (anim is null || anim.GetBool(name) == value) return;
+        anim.SetBool(name, value);
+        anim.ApplyTransitions();
+    }
+
     private void SetLayer(AnimWeapons layer, float weight)
     {
         if (MainAnim is null || layer == AnimWeapons.NONE) return;

@@ -3,9 +3,10 @@ using Limbex.Engine;
 namespace Limbex.Game.World.Units;
 
 /// <summary>
-/// The walk cycle: while its unit walks, the legs' resting angles swing back and forth in turn (the leg going
-/// forward bends at the knee), and they settle back to standing when it stops. Angles are in the unit's own frame
-/// (the balance mirrors them for a unit facing left), positive swinging a leg forward.
+/// The walk cycle: while its unit's animator walks (the "Walk" state of "MoveLayer"; a unit without an animator
+/// walks while it heads somewhere), the legs' resting angles swing back and forth in turn (the leg going forward
+/// bends at the knee), and they settle back to standing when it stops. Angles are in the unit's own frame (the
+/// balance mirrors them for a unit facing left), positive swinging a leg forward.
 /// </summary>
 public class WalkCycle : Behaviour
 {
@@ -17,8 +18,21 @@ public class WalkCycle : Behaviour
     [NonCloned] public float phase;
     [NonCloned] private float _hipR, _hipL, _kneeR, _kneeL;
     [NonCloned] private bool _restKnown;
+    [NonCloned] private int _moveLayer = -1;
 
-    public bool IsWalking => unit is not null && unit.xDir != 0f && !unit.isDeath;
+    public bool IsWalking
+    {
+        get
+        {
+            if (unit is null || unit.isDeath) return false;
+            if (unit.MainAnim is { HasController: true } anim)
+            {
+                if (_moveLayer < 0) _moveLayer = anim.GetLayerIndex(UnitPoses.MoveLayer);
+                if (_moveLayer >= 0) return anim.IsInState(UnitPoses.Walk, _moveLayer);
+            }
+            return unit.xDir != 0f;
+        }
+    }
 
     protected override void Start()
     {

@@ -1,10 +1,11 @@
+using System.Numerics;
 using Limbex.Engine;
 
 namespace Limbex.Game.World.Visuals;
 
 /// <summary>
-/// Weather particles: keeps the emission width of <see cref="weatherParticles"/> at <see cref="shapeScaleX"/> and
-/// the layers its drops collide with at <see cref="collidesWith"/>, and plays the weather sound.
+/// Weather particles: keeps the emission band of <see cref="weatherParticles"/> <see cref="shapeScaleX"/> wide and
+/// the layers its drops or flakes collide with at <see cref="collidesWith"/>, and plays the weather sound.
 /// </summary>
 public sealed class ClimateController : Behaviour
 {
@@ -15,8 +16,7 @@ public sealed class ClimateController : Behaviour
     public ParticleSystem? collisionModule;
     public AudioSource? audioSource;
 
-    /// <summary>The collision mask the weather particles were last given.</summary>
-    public LayerMask CurrentCollisionMask { get; private set; }
+    [NonCloned] private bool _started;
 
     protected override void Start()
     {
@@ -24,17 +24,28 @@ public sealed class ClimateController : Behaviour
         shapeModule = weatherParticles;
         collisionModule = weatherParticles;
         audioSource?.Play();
+        _started = true;
+    }
+
+    // A hidden map's sound stops with its object; it plays again when the map is shown again, not only the first time.
+    protected override void OnEnable()
+    {
+        if (_started) audioSource?.Play();
     }
 
     protected override void Update()
     {
-        if (shapeModule is not null) shapeModule.ShapeRadius = shapeScaleX / 2f;
+        if (shapeModule is not null)
+        {
+            var s = shapeModule.ShapeScale;
+            shapeModule.ShapeScale = new Vector3(shapeScaleX, s.Y, s.Z);
+        }
         UpdateCollisionSettings();
     }
 
     public void UpdateCollisionSettings()
     {
-        if (collisionModule is not null) CurrentCollisionMask = collidesWith;
+        if (collisionModule is not null) collisionModule.CollisionMask = collidesWith;
     }
 
     public void Music() => audioSource?.Play();

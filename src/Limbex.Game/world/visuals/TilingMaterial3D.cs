@@ -3,7 +3,10 @@ using Limbex.Engine;
 
 namespace Limbex.Game.World.Visuals;
 
-/// <summary>Scrolls the main texture of its renderer's own material copy at <see cref="Direction"/> units a second.</summary>
+/// <summary>
+/// Scrolls the main texture of its renderer's own material copy at <see cref="Direction"/> texture widths (x) and
+/// heights (y) a second of game time; a texture that repeats drifts for ever (clouds across the sky).
+/// </summary>
 public sealed class TilingMaterial3D : Behaviour
 {
     public Renderer? Mesh;
@@ -13,7 +16,9 @@ public sealed class TilingMaterial3D : Behaviour
     {
         if (Mesh is null) return;
         var m = Mesh.Material;
-        m.SetFloat("_MainTexOffsetX", m.GetFloat("_MainTexOffsetX") + Direction.X * Time.DeltaTime);
-        m.SetFloat("_MainTexOffsetY", m.GetFloat("_MainTexOffsetY") + Direction.Y * Time.DeltaTime);
+        var o = m.MainTextureOffset + Direction * Time.DeltaTime;
+        // A whole texture further on samples the same pixels: keeping the offset within one texture keeps its
+        // precision over a long session.
+        m.MainTextureOffset = new Vector2(o.X - MathF.Floor(o.X), o.Y - MathF.Floor(o.Y));
     }
 }
