@@ -47,6 +47,8 @@ public sealed class DesktopHost : IEngineHost, IDisposable
                 (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
         }
         s_open = this;
+        // Clicks shorter than a frame reach the game through the X server's own button events.
+        if (_displayHold is not null) _windowInput.RawClicks = X11RawClicks.TryStart(_displayHold.Handle);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back buttons), not to closing the window
         Raylib.SetWindowMinSize(320, 180);
         Application.HasWindow = true;
@@ -230,6 +232,7 @@ public sealed class DesktopHost : IEngineHost, IDisposable
             }
             (Painter as IDisposable)?.Dispose(); // fonts, shaders and textures go while the GL context exists
             Raylib.CloseWindow();
+            _windowInput.Close();
             ReleaseDisplay();
             Application.HasWindow = false;
             s_open = null;

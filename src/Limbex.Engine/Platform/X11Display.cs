@@ -18,6 +18,9 @@ internal sealed class X11Display : IDisposable
 
     private X11Display(IntPtr display) => _display = display;
 
+    /// <summary>The open connection (zero once disposed).</summary>
+    public IntPtr Handle => _display;
+
     [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]
     private static extern IntPtr XOpenDisplay(string name);
 

@@ -47,6 +47,12 @@ public class ItemController : Behaviour, IPoolObject
     // The grip the item hangs on while held, so that dropping it can let go of it.
     [NonCloned] private Grabbing? grip;
 
+    // The turning parts (filled when created), bound to the holder's attack while held: each auto-attack frame
+    // turns them toward the enemy the holder attacks.
+    [NonCloned] private readonly List<TransformRotateItemInUnit> rotators = new();
+    [NonCloned] private ActivityUnit? aimedBy;
+    [NonCloned] private Action? turnToTarget;
+
     public string ID => id;
     public Unit? User => user;
     public string CodeName => codeName;
@@ -87,6 +93,8 @@ public class ItemController : Behaviour, IPoolObject
         GameObject.GetComponentsInChildren(false, collider2Ds);
         GameObject.GetComponentsInChildren(false, fixedJoint2Ds);
         GameObject.GetComponentsInChildren(false, rigi2Ds);
+        rotators.Clear();
+        GameObject.GetComponentsInChildren(false, rotators);
         Rg ??= GetComponent<Rigidbody2D>();
         if (id.Length == 0) OnCreated();
     }
@@ -118,6 +126,7 @@ public class ItemController : Behaviour, IPoolObject
     /// <summary>A deleted held item frees its hand, so the holder can take another.</summary>
     protected override void OnDestroy()
     {
+        UnbindAim();
         if (user is not null && Alive(user))
         {
             user.itemsInRightHand.Remove(this);
@@ -161,6 +170,7 @@ public class ItemController : Behaviour, IPoolObject
         user = unit;
         SetSimulated(true);
         HideFromHolder(unit, true);
+        BindAim(unit);
         GameObject.SetActive(true);
     }
 
@@ -260,6 +270,7 @@ public class ItemController : Behaviour, IPoolObject
 
     private void Release(bool restoreGravity)
     {
+        UnbindAim();
         var holder = user;
         if (grip is not null && Alive(grip) && ReferenceEquals(grip.currentlyHolding, GameObject))
         {
@@ -282,6 +293,39 @@ public class ItemController : Behaviour, IPoolObject
         Hand = null;
         if (restoreGravity && Rg is not null && Alive(Rg)) Rg.GravityScale = 1f;
         if (Transform.Parent is not null) Transform.SetParent(null, true);
+    }
+
+    // ---- turning toward the target ----
+
+    private void BindAim(Unit unit)
+    {
+        UnbindAim();
+        if (rotators.Count == 0 || unit.activityUnit is not { } ai || !Alive(ai)) return;
+        turnToTarget ??= TurnToTarget;
+        ai.OnAutoAtk.AddListener(turnToTarget);
+        aimedBy = ai;
+    }
+
+    private void TurnToTarget()
+    {
+        var ai = aimedBy;
+        // A holder that let go without telling (its unit pooled and reused) stops turning the item.
+        if (ai is null || user is null || !Alive(user) || !ReferenceEquals(user.activityUnit, ai))
+        {
+            UnbindAim();
+            return;
+        }
+        for (int i = 0; i < rotators.Count; i++)
+            if (Alive(rotators[i])) rotators[i].OnActiveLocking(ai);
+    }
+
+    /// <summary>Unbinds the turning parts from the holder's attack and puts them back in line with the item.</summary>
+    private void UnbindAim()
+    {
+        if (aimedBy is not null && turnToTarget is not null && Alive(aimedBy)) aimedBy.OnAutoAtk.RemoveListener(turnToTarget);
+        aimedBy = null;
+        for (int i = 0; i < rotators.Count; i++)
+            if (Alive(rotators[i])) rotators[i].Transform.LocalRotation = Quaternion.Identity;
     }
 
     private void SetSimulated(bool on)

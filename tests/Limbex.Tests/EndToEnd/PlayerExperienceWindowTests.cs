@@ -14,7 +14,9 @@ namespace Limbex.Tests.EndToEnd;
 /// A new player's first hour in the real window, with the shipped remote values and real clicks and keys: the
 /// first spawn soon after the menu with no interstitial on the taps, zooming out and in with the ground still in
 /// view, a clean screen after panels and HUD toggles, units that stand unhurt and survive a 3 m drop, the team
-/// badges, Clear that clears, the layout at 1024×768 and 1920×1080, and every map. Screenshots are
+/// badges, Clear that clears, the layout at 1024×768 and 1920×1080, every map, and a flamethrower that burns its
+/// target (not its holder) down to a charred corpse, a real click shorter than a frame, and a panel that opens clear
+/// of the grabbed body. Screenshots are
 /// tests/artifacts/player-*.png.
 /// </summary>
 public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : WindowTest(output)
@@ -227,11 +229,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
     {
         using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = EnterPlayground(session);
         var registry = BattleManager.Instance!;
         var cam = registry.CamBattle!;
 
@@ -258,6 +256,131 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
             foreach (var unit in registry.units) Assert.False(unit.isDeath, $"a unit died on {map.Title}");
             session.Capture("map-" + map.Title.ToLowerInvariant());
         }
+    }
+
+    [WindowFact]
+    public void A_flamethrower_sets_the_enemy_alight_never_its_holder_and_the_burnt_body_stays_charred()
+    {
+        using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
+        var host = session.Host;
+        var screen = EnterPlayground(session);
+        var registry = BattleManager.Instance!;
+        var cam = registry.CamBattle!;
+        Vector2 ScreenOf(Vector3 world)
+        {
+            var p = cam.WorldToScreenPoint(world);
+            return new Vector2(p.X, p.Y);
+        }
+        void Place(string tab, string code, float dx)
+        {
+            session.Click(SandboxWorld.Find(screen.Transform, tab));
+            session.Click(Tile(screen, code).Transform);
+            host.Input.Click(ScreenOf(new Vector3(cam.Transform.Position.X + dx, MapNormalScene.GroundTop + 0.5f, 0f)));
+            host.RunFrames(6);
+        }
+
+        // A holder, an enemy in the jet's reach, and the flamethrower on the ground behind the holder.
+        Place("UNIT", "Human", 0f);
+        Place("UNIT", "Human", 2.2f);
+        Assert.Equal(2, registry.units.Count);
+        var holder = registry.units[0];
+        var enemy = registry.units[1];
+        Place("RANGE", MeleeTemplates.Flamethrower, -0.8f);
+        session.Click(SandboxWorld.Find(screen.Transform, "HideList"));
+        host.RunFrames(30);
+
+        // The holder's panel: pick it up, attack.
+        host.Input.Click(ScreenOf(holder.bodyParts[0].rgBody!.Transform.Position));
+        host.RunFrames(6);
+        var panel = PopupActivityUnit.Instance!;
+        session.Click(SandboxWorld.Find(panel.Transform, "Active"));
+        var flamethrower = Assert.Single(holder.itemsInRightHand);
+        Assert.Equal(MeleeTemplates.Flamethrower, flamethrower.codeName);
+        session.Click(SandboxWorld.Find(panel.Transform, "AutoAtk"));
+        session.Click(SandboxWorld.Find(panel.Transform, "Close"));
+        float holderHp = holder.currentHp;
+        float holderLimbs = 0f;
+        foreach (var limb in holder.bodyParts) holderLimbs += limb.CurrentBodyPartsHP;
+
+        host.RunFrames(40);
+        session.Capture("flamethrower");
+        Assert.Contains(enemy.bodyParts, p => p.IsCorrosive);
+        host.RunFrames(60);
+        session.Capture("burning");
+        session.StepUntil(() => enemy.isDeath, 1200);
+        Assert.True(enemy.isDeath, "the burning enemy still lives");
+        // Once its fire is out, the body lies there blackened.
+        var enemyLimbs = enemy.GetComponentsInChildren<BodyParts>(true);
+        session.StepUntil(() => !Array.Exists(enemyLimbs, p => p.IsBurningNow), 900);
+        host.RunFrames(30);
+        session.Capture("charred-corpse");
+
+        // The holder is untouched by its own jet; the enemy's body lies there, charred, still in the playground.
+        Assert.DoesNotContain(holder.bodyParts, p => p.IsCorrosive);
+        Assert.Equal(holderHp, holder.currentHp);
+        float after = 0f;
+        foreach (var limb in holder.bodyParts) after += limb.CurrentBodyPartsHP;
+        Assert.Equal(holderLimbs, after);
+        Assert.Contains(enemy, registry.units);
+        foreach (var limb in enemyLimbs)
+        {
+            var r = limb.MPController!.spriteRenderer!;
+            Assert.True(r.Enabled && r.GameObject.ActiveInHierarchy, limb.Codename + " vanished");
+            Assert.Equal(0f, r.GetEffectiveFloat(LimbShader.DissolveAmount));
+            Assert.False(limb.IsBurningNow, limb.Codename + " still burns");
+            if (limb.joint2D is not null) Assert.True(limb.joint2D.Enabled, limb.Codename + " came off");
+        }
+    }
+
+    [WindowFact]
+    public void A_real_click_shorter_than_a_frame_presses_a_button_and_a_grab_opens_its_panel_clear_of_the_pointer()
+    {
+        using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
+        var host = session.Host;
+        var screen = EnterPlayground(session);
+        Canvas.ForceUpdateCanvases();
+        var r = SandboxWorld.Find(screen.Transform, "Pause").GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        // The window's own input from here: the pointer over Pause, then a press and release between two frames.
+        host.UseInjectedInput = false;
+        string title = host.Options.Title;
+        Assert.True(X11FastClick.MoveTo(title, new Vector2(r.X + r.Width / 2f, Screen.Height - (r.Y + r.Height / 2f))), "no game window on the display");
+        host.RunFrames(3);
+        Assert.Null(PopupPause.instance is { } open && open.GameObject.ActiveInHierarchy ? open : null);
+        Assert.True(X11FastClick.Click(title));
+        host.RunFrames(40);
+        host.UseInjectedInput = true;
+        session.Capture("sub-frame-click");
+        Assert.True(PopupPause.instance is { } pause && pause.GameObject.ActiveInHierarchy, "the click shorter than a frame was lost");
+        session.Click(SandboxWorld.Find(PopupPause.instance!.Transform, "Resume"));
+        host.RunFrames(10);
+
+        // A unit grabbed where the panel would open: the panel opens on the other side, clear of the pointer.
+        var cam = BattleManager.Instance!.CamBattle!;
+        session.Click(SandboxWorld.Find(screen.Transform, "UNIT"));
+        session.Click(Tile(screen, "Human").Transform);
+        var ground = cam.WorldToScreenPoint(new Vector3(cam.Transform.Position.X + 5.5f, MapNormalScene.GroundTop + 0.5f, 0f));
+        host.Input.Click(new Vector2(ground.X, ground.Y));
+        host.RunFrames(30);
+        var unit = Assert.Single(BattleManager.Instance!.units);
+        var at = cam.WorldToScreenPoint(unit.bodyParts[0].rgBody!.Transform.Position);
+        var pointer = new Vector2(at.X, at.Y);
+        host.Input.Click(pointer);
+        host.RunFrames(6);
+        session.Capture("panel-clear-of-pointer");
+        Canvas.ForceUpdateCanvases();
+        var panel = PopupActivityUnit.Instance!.PivotBase!.ScreenRect;
+        Assert.False(panel.Contains(pointer), $"the panel {panel} opened over the pointer {pointer}");
+        Assert.True(panel.XMax < Screen.Width / 2f, $"the panel {panel} did not move away from the grabbed body at {pointer}");
+    }
+
+    // Start to the menu, past its ads, into the first map.
+    private static ScreenMain EnterPlayground(WindowSession session)
+    {
+        session.StartGame();
+        var menu = session.WaitForMenu(1500);
+        session.WaitForAds();
+        session.EnterMap(menu);
+        return ScreenMain.Instance!;
     }
 
     private static DataTap Tile(ScreenMain screen, string code)

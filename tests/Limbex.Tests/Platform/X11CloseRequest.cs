@@ -61,7 +61,8 @@ public static class X11CloseRequest
         finally { XCloseDisplay(display); }
     }
 
-    private static ulong FindByTitle(IntPtr display, ulong parent, string title)
+    /// <summary>The top-level window titled <paramref name="title"/> under <paramref name="parent"/>, or 0.</summary>
+    internal static ulong FindByTitle(IntPtr display, ulong parent, string title)
     {
         if (XQueryTree(display, parent, out _, out _, out var children, out uint count) == 0) return 0;
         try

@@ -122,7 +122,8 @@ public sealed class ToyTests : WeaponWorld
         var go = Place(ToyTemplates.Cloud, new Vector3(head.X, head.Y + 1.6f, 0f));
         var cloud = go.GetComponent<CloudController>()!;
         cloud.speed = 0f;
-        var gunSprite = gun.GetComponent<SpriteRenderer>()!;
+        // The gun's picture (on its turning part): the cloud must leave it alone.
+        var gunSprite = gun.GetComponentInChildren<SpriteRenderer>()!;
         Color materialColour = gunSprite.SharedMaterial.GetColor("_Color");
         Seconds(1.5f);
         Assert.False(cloud.raining);

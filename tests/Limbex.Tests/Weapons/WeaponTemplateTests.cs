@@ -22,7 +22,8 @@ public sealed class WeaponTemplateTests : WeaponWorld
         var item = SpawnItem(code, 0f, 2f);
         Host.Step();
         Assert.Equal(code, item.codeName);
-        var sprite = item.GetComponent<SpriteRenderer>()!.Sprite!;
+        // The picture is the item's first sprite: on the root, or on the turning part of a weapon that aims.
+        var sprite = item.GetComponentInChildren<SpriteRenderer>()!.Sprite!;
         Assert.True(sprite.Texture.Width > 4 && sprite.Texture.Height > 4);
         Assert.NotNull(item.Activity());
     }

@@ -54,7 +54,8 @@ public static class SandboxTemplates
         MapList(root.Transform, screen);
         BuilderList(root.Transform, screen);
         NativeAdTemplates.AddSandboxPanels(root.Transform, screen);
-        screen.ParentHiden.Add(EconomyTemplates.AddSandboxButtons(root.Transform, screen));
+        screen.EconomyStrip = EconomyTemplates.AddSandboxButtons(root.Transform, screen);
+        screen.ParentHiden.Add(screen.EconomyStrip);
         // Where the selection panels open: top right, under the bar, beside the utility list.
         screen.PivotActivityPopup = UiKit.Rect("PivotActivityPopup", root.Transform, Vector2.One, Vector2.One, Vector2.One,
             new Vector2(-32f - ControlSize, -TopBarHeight - 16f), Vector2.Zero).Transform;

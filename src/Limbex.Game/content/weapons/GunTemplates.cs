@@ -54,14 +54,15 @@ public static class GunTemplates
         float ppu = ItemPainter.PixelsPerUnit;
         var tex = d.Sprite.Paint(d.CodeName);
         int pivotX = d.Sprite.PivotX, pivotY = d.Sprite.PivotY;
-        var root = WeaponFrame.Item(d.CodeName, tex, pivotX, pivotY, d.Weight, TypeWeapon.Gun, circle: d.Round);
+        // The barrel turns toward the enemy its holder attacks.
+        var root = WeaponFrame.Item(d.CodeName, tex, pivotX, pivotY, d.Weight, TypeWeapon.Gun, circle: d.Round, turnsToTarget: true);
         var item = root.GetComponent<ItemController>()!;
         d.ApplyNumbers(item);
         // In the hand the barrel runs along the forearm, so an arm pointed at the enemy aims the gun at it.
         item.angularR = item.angularL = -90f;
 
         var muzzle = new GameObject("Muzzle");
-        muzzle.Transform.SetParent(root.Transform, false);
+        muzzle.Transform.SetParent(item.body ?? root.Transform, false);
         muzzle.Transform.LocalPosition = new Vector3((tex.Width - pivotX) / ppu, (d.BarrelY - pivotY) / ppu, 0f);
         var activity = root.GetComponent<ActivityItem>()!;
         activity.DirectionPoint!.LocalPosition = muzzle.Transform.LocalPosition + new Vector3(0.02f, 0f, 0f);

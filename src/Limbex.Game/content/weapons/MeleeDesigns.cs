@@ -113,8 +113,9 @@ public static class MeleeDesigns
                 new(31, 2, 36, 7, GamePalette.Steel),
                 new(36, 4, 37, 5, GamePalette.FireMid, true),
             }, PivotX: 14, PivotY: 4),
-            TwoHanded = true, AttackRight = AnimWeapons.TwoHandDemo, AttackLeft = AnimWeapons.TwoHandDemo,
-            Damage = 3f, Range = 2.6f, BreakBody = 1, ImpactForce = 8f,
+            TwoHanded = true, AttackRight = AnimWeapons.TwoHandDemo, AttackLeft = AnimWeapons.TwoHandDemo, TurnsToTarget = true,
+            // The jet scorches lightly: the fire it starts does the rest, so its victim flails before it falls.
+            Damage = 0.8f, Range = 2.6f, BreakBody = 1, ImpactForce = 8f,
             Cut = MeleeCut.None,
             Extra = static (root, d) => MeleeTemplates.BurnsInACone(root, nozzleX: 37 - d.Sprite.PivotX, range: 2.4f, angleDegrees: 40f, reloadSeconds: 0.12f),
         },

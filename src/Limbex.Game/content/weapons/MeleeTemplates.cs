@@ -40,7 +40,7 @@ public static class MeleeTemplates
     public static GameObject Build(MeleeDesign d)
     {
         var tex = d.Sprite.Paint(d.CodeName);
-        var root = WeaponFrame.Item(d.CodeName, tex, d.Sprite.PivotX, d.Sprite.PivotY, d.Weight, d.Kind, circle: d.Round);
+        var root = WeaponFrame.Item(d.CodeName, tex, d.Sprite.PivotX, d.Sprite.PivotY, d.Weight, d.Kind, circle: d.Round, turnsToTarget: d.TurnsToTarget);
         var item = root.GetComponent<ItemController>()!;
         d.ApplyNumbers(item);
         (item.ValueAnimATK_R, item.ValueAnimATK_L) = d.ArmLayers();
@@ -96,13 +96,16 @@ public static class MeleeTemplates
 
     /// <summary>
     /// Each cast burns what stands in the cone in front of a nozzle at <paramref name="nozzleX"/> pixels right of
-    /// the grip, with a jet of flame and its hiss.
+    /// the grip, with a jet of flame and its hiss, and sets it on fire. The nozzle sits on the item's turning part
+    /// when it has one.
     /// </summary>
     public static void BurnsInACone(GameObject root, int nozzleX, float range, float angleDegrees, float reloadSeconds)
     {
         var item = root.GetComponent<ItemController>()!;
+        // In the hand the pipe runs along the forearm, as a gun's barrel does; the turning part aims the nozzle.
+        item.angularR = item.angularL = -90f;
         var nozzle = new GameObject("Nozzle");
-        nozzle.Transform.SetParent(root.Transform, false);
+        nozzle.Transform.SetParent(item.body ?? root.Transform, false);
         nozzle.Transform.LocalPosition = new Vector3(nozzleX / ItemPainter.PixelsPerUnit, 0f, 0f);
         var cone = root.AddComponent<ConeGun>();
         cone.center = nozzle;
@@ -116,6 +119,8 @@ public static class MeleeTemplates
         root.GetComponent<ActivityItem>()!.DirectionPoint!.LocalPosition = nozzle.Transform.LocalPosition + new Vector3(0.5f, 0f, 0f);
         item.OnActive.AddListener(cone.OnActiveItem);
         cone.OnShooted.AddListener(() => WeaponSounds.Play(WeaponSounds.Flame, 0.6f));
+        // What the jet touches catches fire.
+        cone.OnHitLimb.AddListener(root.AddComponent<SetsOnFire>().Ignite);
     }
 
     // The jet of flame along +x of the nozzle, played on every cast.

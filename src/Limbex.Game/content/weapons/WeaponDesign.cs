@@ -33,6 +33,12 @@ public abstract class WeaponDesign : ItemDesign
     /// <summary>A round body (circle collider) instead of a box around the picture.</summary>
     public bool Round;
 
+    /// <summary>
+    /// Held, its picture and muzzle turn toward the enemy its holder attacks (a flamethrower's nozzle); the item's
+    /// body stays in the hand.
+    /// </summary>
+    public bool TurnsToTarget;
+
     /// <summary>Puts the record's numbers on the item of a built frame.</summary>
     public void ApplyNumbers(ItemController item)
     {

@@ -9,8 +9,14 @@ namespace Limbex.Game.Content.Weapons;
 /// </summary>
 public static class WeaponFrame
 {
+    /// <summary>
+    /// The item's frame. With <paramref name="turnsToTarget"/> the picture and the direction point sit on a child
+    /// "Body" (the item's <see cref="ItemController.body"/>) that a <see cref="TransformRotateGun"/> (a gun) or a
+    /// <see cref="TransformRotateItemInUnit"/> turns toward the enemy the holder attacks, while the item's own body
+    /// stays in the hand.
+    /// </summary>
     public static GameObject Item(string code, Texture2D tex, int pivotX, int pivotY, float weight, TypeWeapon type,
-        bool bombActivity = false, int layer = PhysicsLayers.Weapon, bool circle = false)
+        bool bombActivity = false, int layer = PhysicsLayers.Weapon, bool circle = false, bool turnsToTarget = false)
     {
         float ppu = ItemPainter.PixelsPerUnit;
         var root = GameObject.CreateTemplate(code);
@@ -33,7 +39,16 @@ public static class WeaponFrame
             box.Offset = offset;
             box.Friction = 0.6f;
         }
-        var sr = root.AddComponent<SpriteRenderer>();
+        // The turning part comes first among the children, so the first picture found on the item is its own.
+        var look = root;
+        if (turnsToTarget)
+        {
+            look = new GameObject("Body") { Layer = layer };
+            look.Transform.SetParent(root.Transform, false);
+            if (type == TypeWeapon.Gun) look.AddComponent<TransformRotateGun>();
+            else look.AddComponent<TransformRotateItemInUnit>();
+        }
+        var sr = look.AddComponent<SpriteRenderer>();
         sr.Sprite = ItemPainter.Sprite(tex, pivotX, pivotY);
         sr.SortingOrder = 95;
 
@@ -43,9 +58,10 @@ public static class WeaponFrame
         item.Rg = rb;
         item.Weight = weight;
         item.TypeWeapon = type;
+        if (turnsToTarget) item.body = look.Transform;
 
         var direction = new GameObject("DirectionPoint");
-        direction.Transform.SetParent(root.Transform, false);
+        direction.Transform.SetParent(look.Transform, false);
         direction.Transform.LocalPosition = new Vector3((tex.Width - pivotX) / ppu, 0f, 0f);
         ActivityItem activity = bombActivity ? root.AddComponent<BombTargetActivity>() : root.AddComponent<ActivityItem>();
         activity.itemController = item;

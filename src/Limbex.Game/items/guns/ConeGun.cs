@@ -26,6 +26,8 @@ public class ConeGun : ActionBase
     public GameObject? FxObj;
     public float DelayCast = 0.1f;
     public EngineEvent OnShooted = new();
+    /// <summary>Raised for every limb a cast hurts (a flamethrower's jet sets it on fire).</summary>
+    public BodypartsEvent OnHitLimb = new();
 
     [NonCloned] private readonly List<RaycastHit2D> overlaps = new();
     [NonCloned] private readonly List<Vector2> hitPoint = new(1);
@@ -106,6 +108,7 @@ public class ConeGun : ActionBase
             limb.TakeDmg(dmg(), hitPoint, null, CanBreakMesh(), breakMesh(), true);
             limb.AddForceImpact(ForceImpact(), dn);
             if (FxObj is not null) WorldTemplates.Return(WeaponHits.SpawnTemplate(FxObj, WeaponHits.Position(limb)), FxSeconds);
+            OnHitLimb.Invoke(limb);
         }
         OnShooted.Invoke();
     }

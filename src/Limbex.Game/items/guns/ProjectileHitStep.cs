@@ -6,7 +6,7 @@ namespace Limbex.Game.Items.Guns;
 /// <summary>What one penetration step came to.</summary>
 public enum ProjectileHitResult
 {
-    /// <summary>Nothing there to hit (no penetration values, or the shooter's own limb): it flies on untouched.</summary>
+    /// <summary>Nothing there to hit (no penetration values, the shooter's own limb, a dead unit's limb for a unit's shot): it flies on untouched.</summary>
     Ignored,
     /// <summary>The object resists more than the budget left: it stops there without hitting a limb or pushing.</summary>
     Stopped,
@@ -57,8 +57,10 @@ public static class ProjectileHitStep
         if (isUnit)
         {
             limb = registry.SearchBodyParts(c.GameObject.MainID(), false) ?? c.GetComponent<BodyParts>();
-            // The shooter's own limbs are neither hit nor spend the budget.
-            if (limb is not null && shot.Owner is { } owner && ReferenceEquals(limb.mainBody, owner)) return ProjectileHitResult.Ignored;
+            // The shooter's own limbs are neither hit nor spend the budget; nor are the dead's, so that a corpse in
+            // the line of fire does not stall a fight.
+            if (limb is not null && shot.Owner is { } owner && (ReferenceEquals(limb.mainBody, owner) || limb.mainBody is { isDeath: true }))
+                return ProjectileHitResult.Ignored;
         }
         var p = c.ClosestPoint(position);
         if (!isUnit && registry.GetMaterials(c.GameObject.InstanceId) is { } material)

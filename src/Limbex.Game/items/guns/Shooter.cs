@@ -217,7 +217,7 @@ public class Shooter : ActionBase
         VisualLineInRaycast(direction);
     }
 
-    /// <summary>Shows the aim line and casts along it; the hits are nearest first, the shooter's own limbs left out.</summary>
+    /// <summary>Shows the aim line and casts along it; the hits are nearest first, the shooter's own limbs and the dead's left out.</summary>
     public List<RaycastHit2D>? VisualLineInRaycast(Vector2 direction)
     {
         if (!Raycast) return null;
@@ -292,7 +292,8 @@ public class Shooter : ActionBase
             var c = hits[i].Collider;
             if (c is null || !Alive(c)) { hits.RemoveAt(i); continue; }
             var part = c.GetComponent<BodyParts>();
-            if (part is not null && ReferenceEquals(part.mainBody, shooter)) hits.RemoveAt(i);
+            // A unit's shot passes its own limbs and the dead: a corpse in the line of fire does not stall a fight.
+            if (part is not null && (ReferenceEquals(part.mainBody, shooter) || part.mainBody is { isDeath: true })) hits.RemoveAt(i);
         }
     }
 

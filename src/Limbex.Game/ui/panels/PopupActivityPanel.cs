@@ -94,7 +94,41 @@ public abstract class PopupActivityPanel : PopupBase
         if (PivotBase is null || anchor is null || !Alive(anchor)) return;
         Canvas.ForceUpdateCanvases();
         if (PivotBase.ScreenPointToAnchoredPosition(anchor.PivotScreenPoint, out var placed)) PivotBase.AnchoredPosition = placed;
+        KeepClearOfPointer(ScreenMain.Instance);
     }
+
+    /// <summary>Pixels (at the 1920-wide reference) kept between a panel and the pointer that opened it, for the body grabbed there.</summary>
+    public const float PointerClearance = 150f;
+
+    /// <summary>Pixels (at the 1920-wide reference) between a panel moved to the left and what it stands beside.</summary>
+    public const float EdgeGap = 16f;
+
+    /// <summary>
+    /// A panel that opens over the pointer (a body grabbed under the anchor, where the player drags to) goes to the
+    /// other side of the playfield instead: beside the spawn list and below the top strip, at the same size.
+    /// It stays at the anchor when the other side is no clearer.
+    /// </summary>
+    private void KeepClearOfPointer(ScreenMain? screen)
+    {
+        if (PivotBase is null || screen is null) return;
+        float unit = Screen.Width / 1920f;
+        float clearance = PointerClearance * unit, gap = EdgeGap * unit;
+        var pointer = Input.MousePosition;
+        var rect = PivotBase.ScreenRect;
+        if (!Near(rect, pointer, clearance)) return;
+        float left = gap, top = rect.YMax;
+        if (screen.IconHide?.Transform.Parent is { } hide && hide.GameObject.ActiveInHierarchy && RectTransform.Of(hide.GameObject) is { } list)
+            left = list.ScreenRect.XMax + gap;
+        if (screen.EconomyStrip is { ActiveInHierarchy: true } strip && RectTransform.Of(strip) is { } bar && bar.ScreenRect.X < left + rect.Width)
+            top = MathF.Min(top, bar.ScreenRect.Y - gap);
+        var moved = new RectF(left, top - rect.Height, rect.Width, rect.Height);
+        if (moved.XMax > rect.X || Near(moved, pointer, clearance)) return;
+        var pivot = PivotBase.PivotScreenPoint + new Vector2(moved.X - rect.X, moved.Y - rect.Y);
+        if (PivotBase.ScreenPointToAnchoredPosition(pivot, out var placed)) PivotBase.AnchoredPosition = placed;
+    }
+
+    private static bool Near(RectF r, Vector2 p, float margin)
+        => p.X > r.X - margin && p.X < r.XMax + margin && p.Y > r.Y - margin && p.Y < r.YMax + margin;
 
     /// <summary>Hides the sliders and the resize handle; each action shows at most one of them again.</summary>
     public virtual void ClearAllSlider()

@@ -14,6 +14,8 @@ public partial class ScreenMain
     public TopGroup? topGroup;
     /// <summary>Where the selection panels open: their panel rectangle is placed at this anchor.</summary>
     public Transform? PivotActivityPopup;
+    /// <summary>The Daily, Bundles and Shop strip under the top bar, which a panel moved to the left stays below.</summary>
+    public GameObject? EconomyStrip;
     /// <summary>Seconds of play between two turns of the reward timer (each puts a chest in the playground).</summary>
     public float RewardRate = 120f;
     public float currentRewardRate;

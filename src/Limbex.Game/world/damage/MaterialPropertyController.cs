@@ -51,6 +51,20 @@ public sealed class MaterialPropertyController : Behaviour
         }, to, 6.5f).SetTarget(this);
     }
 
+    /// <summary>
+    /// Chars the limb toward <paramref name="tint"/> (0 none, 1 charred through): the heat state with a dark tint
+    /// gives a blackened, ash-flecked limb that stays, unlike the burning away of <see cref="SetFire"/>.
+    /// </summary>
+    public void SetCharred(Color tint, float weight)
+    {
+        if (!Begin(out var block, out var r)) return;
+        block.SetInt(LimbShader.Type, 3);
+        block.SetFloat(LimbShader.ToggleFreezing, weight > 0f ? 1 : 0);
+        block.SetFloat(LimbShader.AlphaLevel, weight);
+        block.SetColor(LimbShader.MainStateColor, tint);
+        r.SetPropertyBlock(block);
+    }
+
     public void SetFreezing(bool ict, float Weight) => SetState(1, ict, Weight);
 
     public void SetHotMesh(bool ict, float Weight) => SetState(3, ict, Weight);

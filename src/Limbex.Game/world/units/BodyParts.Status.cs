@@ -28,9 +28,20 @@ public partial class BodyParts
         currentTimeCorrosive += Time.DeltaTime;
         if (MPController is null) return;
         float t = currentTimeCorrosive + TotalCorrosive;
-        if (!IsHardMaterial) MPController.SetFire(true, t / DurationBurning);
-        else MPController.SetMesh(true, TypeMeshFX.Fire, t / (DurationBurning * 0.8f) * 0.64f);
+        // Acid eats a soft limb away; fire chars it black and leaves it, so a burnt unit leaves a corpse.
+        if (IsHardMaterial) MPController.SetMesh(true, TypeMeshFX.Fire, t / (DurationBurning * 0.8f) * 0.64f);
+        else if (IsAcid) MPController.SetFire(true, t / DurationBurning);
+        else MPController.SetCharred(CurrentChange, MathF.Min(1f, t / (DurationBurning * CharredShare)));
     }
+
+    /// <summary>The share of the burning time after which a burning limb is charred through.</summary>
+    public const float CharredShare = 0.5f;
+
+    /// <summary>The limb's corrosion is acid (set by the acid's spread), not fire.</summary>
+    [NonCloned] public bool IsAcid;
+
+    /// <summary>Burning or corroding now (and not yet burnt out).</summary>
+    public bool IsBurningNow => IsCorrosive && !IsCorrosived;
 
     public void StartBurn(Color change, float dmg, float rate)
     {
@@ -45,6 +56,7 @@ public partial class BodyParts
             }
         }
         CurrentChange = change;
+        IsAcid = false;
         DmgCorrosive = dmg;
         RateCorrosive = rate;
         IsCorrosive = true;

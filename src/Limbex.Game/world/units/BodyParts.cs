@@ -248,7 +248,10 @@ public partial class BodyParts : Behaviour
             }
             unit.RemoveInChilden(this);
         }
-        if (joint2D is not null && Alive(joint2D)) joint2D.Enabled = false;
+        // A limb the fire kills chars where it is: it stays on its joint, so the burnt unit leaves one body
+        // rather than a scatter of limbs (acid and blows still take a dead limb off).
+        bool burnt = IsCorrosive && !IsAcid;
+        if (joint2D is not null && Alive(joint2D) && !burnt) joint2D.Enabled = false;
         if (Alive(balance)) balance!.Enabled = false;
         if (Alive(myArm)) myArm!.Enabled = false;
         if (Alive(listeningEvent)) listeningEvent!.OnDestroy.Invoke();

@@ -71,7 +71,17 @@ public partial class Unit
 
     protected override void Update()
     {
-        if (!isDeath) return;
+        if (!isDeath)
+        {
+            UpdateBurning();
+            return;
+        }
+        // Death took the balance; what the fire weakened is not handed on to a revival.
+        if (flailing || downByFire.Count > 0)
+        {
+            EndBurningMoves(standUp: false);
+            downByFire.Clear();
+        }
         if (currentDelayClear >= CorpseSeconds) SetUnActiveDelay();
         else currentDelayClear += Time.DeltaTime;
     }
@@ -105,6 +115,9 @@ public partial class Unit
             part.SetBreakBody();
             part.OnRevival();
         }
+        // A unit that died while dragged kept its limbs limp (letting go of the dead gives nothing back): revived,
+        // it stands up again.
+        SetDrag(true);
         // Death in the battle mode moved the body to the dead layer: back on its own layers it fights and is fought again.
         foreach (var (obj, layer) in livingLayers)
             if (Alive(obj)) obj.Layer = layer;

@@ -24,6 +24,7 @@ public partial class Unit
         if (!Alive(part)) yield break;
         if (acid ? !part.IsCanCorrosive : !part.IsCanBurn || part.IsCorrosived) yield break;
         part.StartBurn(acid ? AcidColor : BurnColor, dmg, rate);
+        part.IsAcid = acid;
         float next = delay + SpreadStepSeconds;
         var here = part.Transform.Position;
         var from = new Vector2(here.X, here.Y);
