@@ -49,9 +49,7 @@ public sealed class CreatorEndToEndWindowTests(ITestOutputHelper output) : Windo
         {
             session.EchoLog(Output);
             var host = session.Host;
-            session.StartGame();
-            var menu = session.WaitForMenu(1200);
-            session.WaitForAds();
+            var menu = session.OpenMenu();
             session.Capture("1-menu");
 
             session.Click(SandboxWorld.Find(menu.Transform, "OpenCreator"));
@@ -158,9 +156,7 @@ public sealed class CreatorEndToEndWindowTests(ITestOutputHelper output) : Windo
             File.WriteAllBytes(Path.Combine(session.DataPath, "prefs.json"), saved);
             Preferences.Reload();
             var host = session.Host;
-            session.StartGame();
-            var menu = session.WaitForMenu(1200);
-            session.WaitForAds();
+            var menu = session.OpenMenu();
             session.Click(SandboxWorld.Find(menu.Transform, "OpenCreator"));
             host.RunFrames(4);
             var creator = ScreenCreator.Instance!;

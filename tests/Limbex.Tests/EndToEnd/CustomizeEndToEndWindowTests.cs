@@ -33,9 +33,7 @@ public sealed class CustomizeEndToEndWindowTests(ITestOutputHelper output) : Win
         {
             session.EchoLog(Output);
             var host = session.Host;
-            session.StartGame();
-            var menu = session.WaitForMenu(1200);
-            session.WaitForAds();
+            var menu = session.OpenMenu();
             var game = GameManager.Instance!;
             game.SetCurrency(500);
             session.Capture("1-menu");
@@ -98,10 +96,7 @@ public sealed class CustomizeEndToEndWindowTests(ITestOutputHelper output) : Win
             session.EchoLog(Output);
             File.WriteAllBytes(Path.Combine(session.DataPath, "prefs.json"), saved);
             Preferences.Reload();
-            session.StartGame();
-            var menu = session.WaitForMenu(1200);
-            session.WaitForAds();
-            session.EnterMap(menu);
+            session.OpenMap();
             SpawnKnight(session, key, "6-after-restart");
             session.CloseWindow();
         }

@@ -20,11 +20,7 @@ public sealed class NativeAdsWindowTests(ITestOutputHelper output) : WindowTest(
         using var session = new WindowSession("native-", ServicesWorld.DefaultSettings(), remote);
         session.EchoLog(Output);
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = session.OpenMap(menuFrames: 1500);
 
         // The first day's panel at the bottom of the sandbox, filled by the sandbox handler's placeholder ad.
         var day1 = screen.natived1[0].GetComponent<NativeAdsItem>()!;
@@ -68,11 +64,7 @@ public sealed class NativeAdsWindowTests(ITestOutputHelper output) : WindowTest(
         using var session = new WindowSession("native-", ServicesWorld.DefaultSettings(), remote);
         session.EchoLog(Output);
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = session.OpenMap(menuFrames: 1500);
         var list = screen.parentListObj!;
         var tile = list.GetChild(list.ChildCount - 1).GetComponent<ItemNativeAD>()!;
         session.StepUntil(() => tile.nativeAd is not null, 300);

@@ -131,6 +131,28 @@ public sealed class WindowSession : IDisposable
         return menu!;
     }
 
+    /// <summary>
+    /// Starts the whole game (<see cref="StartGame"/>), waits for its menu (<paramref name="maxFrames"/> at the most) and
+    /// for any ad over it to close; the menu.
+    /// </summary>
+    public PopupMenu OpenMenu(int maxFrames = 1200)
+    {
+        StartGame();
+        var menu = WaitForMenu(maxFrames);
+        WaitForAds();
+        return menu;
+    }
+
+    /// <summary>
+    /// The game started up to its menu (<see cref="OpenMenu"/>) and the map of that button entered
+    /// (<see cref="EnterMap"/>, the daily calendar closed, the tutorial too unless asked not to); the map's screen.
+    /// </summary>
+    public ScreenMain OpenMap(string mapButton = "MapMeadow", int menuFrames = 1200, bool closeTutorial = true)
+    {
+        EnterMap(OpenMenu(menuFrames), mapButton, closeTutorial: closeTutorial);
+        return ScreenMain.Instance!;
+    }
+
     /// <summary>The menu's map button clicked as a player does, and the map's arrival waited for, its ad included.</summary>
     public void EnterMap(PopupMenu menu, string mapButton = "MapMeadow", bool closeDaily = true, bool closeTutorial = true)
     {

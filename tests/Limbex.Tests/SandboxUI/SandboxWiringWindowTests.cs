@@ -46,11 +46,7 @@ public sealed class SandboxWiringWindowTests(ITestOutputHelper output) : WindowT
             return unit;
         }
 
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = session.OpenMap();
         var registry = BattleManager.Instance!;
         host.RunFrames(30);
         foreach (var wall in GameObject.FindObjectsOfType<Rigidbody2D>())
@@ -135,7 +131,7 @@ public sealed class SandboxWiringWindowTests(ITestOutputHelper output) : WindowT
         session.Click(SandboxWorld.Find(screen.Transform, "Pause"));
         host.RunFrames(30);
         session.Click(SandboxWorld.Find(PopupPause.instance!.Transform, "Menu"));
-        menu = session.WaitForMenu(1200);
+        var menu = session.WaitForMenu(1200);
         session.WaitForAds();
         session.EnterMap(menu);
         var next = ScreenMain.Instance!;
