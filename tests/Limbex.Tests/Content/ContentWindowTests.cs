@@ -89,11 +89,7 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
     private static void Tap(WindowSession session, Vector3 world)
     {
         session.WaitForAds();
-        var at = SandboxWorld.ScreenOf(world);
-        session.Host.Input.Press(at);
-        session.Host.RunFrames(2);
-        session.Host.Input.Release(at);
-        session.Host.RunFrames(4);
+        session.Tap(SandboxWorld.ScreenOf(world));
     }
 
     [WindowFact]

@@ -174,10 +174,7 @@ public sealed class CreatorEndToEndWindowTests(ITestOutputHelper output) : Windo
             var camera = registry.CamBattle!;
             var ground = new Vector3(camera.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 0.3f, 0f);
             var g = camera.WorldToScreenPoint(ground);
-            host.Input.Press(new Vector2(g.X, g.Y));
-            host.RunFrames(2);
-            host.Input.Release(new Vector2(g.X, g.Y));
-            host.RunFrames(90);
+            session.Tap(new Vector2(g.X, g.Y), 90);
             var bob = Assert.Single(registry.units);
             Assert.Equal("Bob", bob.CodeName);
             Assert.False(bob.isDeath);
@@ -191,10 +188,7 @@ public sealed class CreatorEndToEndWindowTests(ITestOutputHelper output) : Windo
             session.WaitForAds();
             session.Click(screen.dataTaps.Find(t => t.Data?.CodeName == "Glock")!.Transform);
             var spot = camera.WorldToScreenPoint(ground + new Vector3(-1.5f, 0f, 0f));
-            host.Input.Press(new Vector2(spot.X, spot.Y));
-            host.RunFrames(2);
-            host.Input.Release(new Vector2(spot.X, spot.Y));
-            host.RunFrames(4);
+            session.Tap(new Vector2(spot.X, spot.Y));
             var gun = Assert.Single(registry.Items);
             var body = gun.GetComponent<Rigidbody2D>();
             if (body is not null) body.BodyType = RigidbodyType2D.Kinematic;

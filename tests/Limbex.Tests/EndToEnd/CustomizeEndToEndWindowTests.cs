@@ -119,10 +119,7 @@ public sealed class CustomizeEndToEndWindowTests(ITestOutputHelper output) : Win
         var camera = registry.CamBattle!;
         var ground = new Vector3(camera.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 0.3f, 0f);
         var g = camera.WorldToScreenPoint(ground);
-        host.Input.Press(new Vector2(g.X, g.Y));
-        host.RunFrames(2);
-        host.Input.Release(new Vector2(g.X, g.Y));
-        host.RunFrames(90);
+        session.Tap(new Vector2(g.X, g.Y), 90);
         var knight = Assert.Single(registry.units);
         var apply = knight.GetComponent<ApplyCustomizes>();
         Assert.NotNull(apply);

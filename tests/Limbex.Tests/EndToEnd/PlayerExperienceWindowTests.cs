@@ -180,11 +180,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
 
         void Tap(WindowSession s, Vector3 world)
         {
-            var at = ScreenOf(world);
-            s.Host.Input.Press(at);
-            s.Host.RunFrames(2);
-            s.Host.Input.Release(at);
-            s.Host.RunFrames(4);
+            s.Tap(ScreenOf(world));
         }
     }
 

@@ -105,6 +105,18 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>
+    /// A finger pressed at a screen point for two frames and lifted, then <paramref name="settleFrames"/> frames for
+    /// what the tap does to happen.
+    /// </summary>
+    public void Tap(Vector2 at, int settleFrames = 4)
+    {
+        Host.Input.Press(at);
+        Host.RunFrames(2);
+        Host.Input.Release(at);
+        Host.RunFrames(settleFrames);
+    }
+
+    /// <summary>
     /// The services' placeholder ads cover the window while they show: waits for a showing one to close, then two
     /// frames more.
     /// </summary>

@@ -24,20 +24,7 @@ public sealed class SandboxWiringWindowTests(ITestOutputHelper output) : WindowT
         int stage = 0;
         void Shot(string name) => session.Capture((++stage) + "-" + name);
 
-        Vector2 ScreenOf(Vector3 world)
-        {
-            var s = BattleManager.Instance!.CamBattle!.WorldToScreenPoint(world);
-            return new Vector2(s.X, s.Y);
-        }
-
-        void Touch(Vector3 world)
-        {
-            var at = ScreenOf(world);
-            host.Input.Press(at);
-            host.RunFrames(2);
-            host.Input.Release(at);
-            host.RunFrames(3);
-        }
+        void Touch(Vector3 world) => session.Tap(SandboxWorld.ScreenOf(world), 3);
 
         Unit SpawnUnit(float x, bool left)
         {
