@@ -20,15 +20,7 @@ public sealed class CreatorEndToEndWindowTests(ITestOutputHelper output) : Windo
     private static readonly Color32 Face = new(40, 120, 235, 255);
     private const string RedOverBlueJpeg = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wCEAAIBAQEBAQIBAQECAgICAgQDAgICAgUEBAMEBgUGBgYFBgYGBwkIBgcJBwYGCAsICQoKCgoKBggLDAsKDAkKCgoBAgICAgICBQMDBQoHBgcKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCv/AABEIAAgAEAMBEQACEQEDEQH/xAGiAAABBQEBAQEBAQAAAAAAAAAAAQIDBAUGBwgJCgsQAAIBAwMCBAMFBQQEAAABfQECAwAEEQUSITFBBhNRYQcicRQygZGhCCNCscEVUtHwJDNicoIJChYXGBkaJSYnKCkqNDU2Nzg5OkNERUZHSElKU1RVVldYWVpjZGVmZ2hpanN0dXZ3eHl6g4SFhoeIiYqSk5SVlpeYmZqio6Slpqeoqaqys7S1tre4ubrCw8TFxsfIycrS09TV1tfY2drh4uPk5ebn6Onq8fLz9PX29/j5+gEAAwEBAQEBAQEBAQAAAAAAAAECAwQFBgcICQoLEQACAQIEBAMEBwUEBAABAncAAQIDEQQFITEGEkFRB2FxEyIygQgUQpGhscEJIzNS8BVictEKFiQ04SXxFxgZGiYnKCkqNTY3ODk6Q0RFRkdISUpTVFVWV1hZWmNkZWZnaGlqc3R1dnd4eXqCg4SFhoeIiYqSk5SVlpeYmZqio6Slpqeoqaqys7S1tre4ubrCw8TFxsfIycrS09TV1tfY2dri4+Tl5ufo6ery8/T19vf4+fr/2gAMAwEAAhEDEQA/APy9/wCGmv8AqSf/ACpf/a6/pj/inR/1U/8A5Zf/AH2f2D/xPl/1Tv8A5d//AHqH/DTX/Uk/+VL/AO10f8U6P+qn/wDLL/77D/ifL/qnf/Lv/wC9T//Z";
 
-    private static Dictionary<string, string> QuietAds => new()
-    {
-        ["first_interstitial_duration"] = "100000",
-        ["secondary_interstitial_duration"] = "100000",
-        ["time_first_inter"] = "100000",
-        ["time_last_inter"] = "100000",
-        ["inter_force_first"] = "100000",
-        ["inter_force_second"] = "100000",
-    };
+    private static Dictionary<string, string> QuietAds => ServicesWorld.NoTimedInterstitials();
 
     private static string WritePng(string dir, string name, int w, int h, Color32 colour)
     {
