@@ -23,11 +23,7 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
     public void Every_tab_of_the_spawn_menu_shows_its_tiles()
     {
         using var session = Session();
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = session.OpenMap();
         foreach (var tab in Tabs)
         {
             session.Click(SandboxWorld.Find(screen.Transform, tab));
@@ -66,11 +62,7 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
     // The game started in the window and taken to the playground through the menu's map card.
     private static (ScreenMain Screen, BattleManager Registry) EnterSandbox(WindowSession session)
     {
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        return (ScreenMain.Instance!, BattleManager.Instance!);
+        return (session.OpenMap(), BattleManager.Instance!);
     }
 
     // A Human from the unit tab, tapped onto the ground right of the camera's middle, standing after a second.
@@ -97,11 +89,7 @@ public sealed class ContentWindowTests(ITestOutputHelper output) : WindowTest(ou
     private static void Tap(WindowSession session, Vector3 world)
     {
         session.WaitForAds();
-        var at = SandboxWorld.ScreenOf(world);
-        session.Host.Input.Press(at);
-        session.Host.RunFrames(2);
-        session.Host.Input.Release(at);
-        session.Host.RunFrames(4);
+        session.Tap(SandboxWorld.ScreenOf(world));
     }
 
     [WindowFact]

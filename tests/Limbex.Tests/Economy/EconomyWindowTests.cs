@@ -21,9 +21,7 @@ public sealed class EconomyWindowTests(ITestOutputHelper output) : WindowTest(ou
         using var session = new WindowSession("economy-", ServicesWorld.DefaultSettings(), remote);
         session.EchoLog(Output);
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
+        var menu = session.OpenMenu(1500);
 
         // The menu's bundle panel: three placeholder rewarded ads watched to the end.
         // (Until the services' first rewarded ad has loaded a press answers "Reward failed!": the loop presses again.)

@@ -34,9 +34,7 @@ public sealed class BattleEndToEndWindowTests(ITestOutputHelper output) : Window
         var host = session.Host;
         void Shot(string name) => session.Capture((++stage).ToString(CultureInfo.InvariantCulture) + "-" + name);
 
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
+        var menu = session.OpenMenu();
         if (knightsRight)
         {
             var game = GameManager.Instance!;

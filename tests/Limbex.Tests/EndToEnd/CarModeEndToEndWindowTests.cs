@@ -28,9 +28,7 @@ public sealed class CarModeEndToEndWindowTests(ITestOutputHelper output) : Windo
         var host = session.Host;
         void Shot(string name) => session.Capture((++stage).ToString(CultureInfo.InvariantCulture) + "-" + name);
 
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
+        var menu = session.OpenMenu();
         Shot("menu");
 
         session.Click(SandboxWorld.Find(menu.Transform, "Car"));
@@ -113,9 +111,7 @@ public sealed class CarModeEndToEndWindowTests(ITestOutputHelper output) : Windo
         using var session = new WindowSession("carmode-stage-", ServicesWorld.DefaultSettings(), QuietAds);
         session.EchoLog(Output);
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
+        var menu = session.OpenMenu();
         session.Click(SandboxWorld.Find(menu.Transform, "Car"));
         var popup = PopupCarMode.instance!;
         string name = CarModeManager.Stages[stageIndex].Stage;

@@ -20,15 +20,7 @@ public sealed class CreatorEndToEndWindowTests(ITestOutputHelper output) : Windo
     private static readonly Color32 Face = new(40, 120, 235, 255);
     private const string RedOverBlueJpeg = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wCEAAIBAQEBAQIBAQECAgICAgQDAgICAgUEBAMEBgUGBgYFBgYGBwkIBgcJBwYGCAsICQoKCgoKBggLDAsKDAkKCgoBAgICAgICBQMDBQoHBgcKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCv/AABEIAAgAEAMBEQACEQEDEQH/xAGiAAABBQEBAQEBAQAAAAAAAAAAAQIDBAUGBwgJCgsQAAIBAwMCBAMFBQQEAAABfQECAwAEEQUSITFBBhNRYQcicRQygZGhCCNCscEVUtHwJDNicoIJChYXGBkaJSYnKCkqNDU2Nzg5OkNERUZHSElKU1RVVldYWVpjZGVmZ2hpanN0dXZ3eHl6g4SFhoeIiYqSk5SVlpeYmZqio6Slpqeoqaqys7S1tre4ubrCw8TFxsfIycrS09TV1tfY2drh4uPk5ebn6Onq8fLz9PX29/j5+gEAAwEBAQEBAQEBAQAAAAAAAAECAwQFBgcICQoLEQACAQIEBAMEBwUEBAABAncAAQIDEQQFITEGEkFRB2FxEyIygQgUQpGhscEJIzNS8BVictEKFiQ04SXxFxgZGiYnKCkqNTY3ODk6Q0RFRkdISUpTVFVWV1hZWmNkZWZnaGlqc3R1dnd4eXqCg4SFhoeIiYqSk5SVlpeYmZqio6Slpqeoqaqys7S1tre4ubrCw8TFxsfIycrS09TV1tfY2dri4+Tl5ufo6ery8/T19vf4+fr/2gAMAwEAAhEDEQA/APy9/wCGmv8AqSf/ACpf/a6/pj/inR/1U/8A5Zf/AH2f2D/xPl/1Tv8A5d//AHqH/DTX/Uk/+VL/AO10f8U6P+qn/wDLL/77D/ifL/qnf/Lv/wC9T//Z";
 
-    private static Dictionary<string, string> QuietAds => new()
-    {
-        ["first_interstitial_duration"] = "100000",
-        ["secondary_interstitial_duration"] = "100000",
-        ["time_first_inter"] = "100000",
-        ["time_last_inter"] = "100000",
-        ["inter_force_first"] = "100000",
-        ["inter_force_second"] = "100000",
-    };
+    private static Dictionary<string, string> QuietAds => ServicesWorld.NoTimedInterstitials();
 
     private static string WritePng(string dir, string name, int w, int h, Color32 colour)
     {
@@ -49,9 +41,7 @@ public sealed class CreatorEndToEndWindowTests(ITestOutputHelper output) : Windo
         {
             session.EchoLog(Output);
             var host = session.Host;
-            session.StartGame();
-            var menu = session.WaitForMenu(1200);
-            session.WaitForAds();
+            var menu = session.OpenMenu();
             session.Capture("1-menu");
 
             session.Click(SandboxWorld.Find(menu.Transform, "OpenCreator"));
@@ -158,9 +148,7 @@ public sealed class CreatorEndToEndWindowTests(ITestOutputHelper output) : Windo
             File.WriteAllBytes(Path.Combine(session.DataPath, "prefs.json"), saved);
             Preferences.Reload();
             var host = session.Host;
-            session.StartGame();
-            var menu = session.WaitForMenu(1200);
-            session.WaitForAds();
+            var menu = session.OpenMenu();
             session.Click(SandboxWorld.Find(menu.Transform, "OpenCreator"));
             host.RunFrames(4);
             var creator = ScreenCreator.Instance!;
@@ -178,10 +166,7 @@ public sealed class CreatorEndToEndWindowTests(ITestOutputHelper output) : Windo
             var camera = registry.CamBattle!;
             var ground = new Vector3(camera.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 0.3f, 0f);
             var g = camera.WorldToScreenPoint(ground);
-            host.Input.Press(new Vector2(g.X, g.Y));
-            host.RunFrames(2);
-            host.Input.Release(new Vector2(g.X, g.Y));
-            host.RunFrames(90);
+            session.Tap(new Vector2(g.X, g.Y), 90);
             var bob = Assert.Single(registry.units);
             Assert.Equal("Bob", bob.CodeName);
             Assert.False(bob.isDeath);
@@ -195,10 +180,7 @@ public sealed class CreatorEndToEndWindowTests(ITestOutputHelper output) : Windo
             session.WaitForAds();
             session.Click(screen.dataTaps.Find(t => t.Data?.CodeName == "Glock")!.Transform);
             var spot = camera.WorldToScreenPoint(ground + new Vector3(-1.5f, 0f, 0f));
-            host.Input.Press(new Vector2(spot.X, spot.Y));
-            host.RunFrames(2);
-            host.Input.Release(new Vector2(spot.X, spot.Y));
-            host.RunFrames(4);
+            session.Tap(new Vector2(spot.X, spot.Y));
             var gun = Assert.Single(registry.Items);
             var body = gun.GetComponent<Rigidbody2D>();
             if (body is not null) body.BodyType = RigidbodyType2D.Kinematic;

@@ -33,9 +33,7 @@ public sealed class CustomizeEndToEndWindowTests(ITestOutputHelper output) : Win
         {
             session.EchoLog(Output);
             var host = session.Host;
-            session.StartGame();
-            var menu = session.WaitForMenu(1200);
-            session.WaitForAds();
+            var menu = session.OpenMenu();
             var game = GameManager.Instance!;
             game.SetCurrency(500);
             session.Capture("1-menu");
@@ -98,10 +96,7 @@ public sealed class CustomizeEndToEndWindowTests(ITestOutputHelper output) : Win
             session.EchoLog(Output);
             File.WriteAllBytes(Path.Combine(session.DataPath, "prefs.json"), saved);
             Preferences.Reload();
-            session.StartGame();
-            var menu = session.WaitForMenu(1200);
-            session.WaitForAds();
-            session.EnterMap(menu);
+            session.OpenMap();
             SpawnKnight(session, key, "6-after-restart");
             session.CloseWindow();
         }
@@ -124,10 +119,7 @@ public sealed class CustomizeEndToEndWindowTests(ITestOutputHelper output) : Win
         var camera = registry.CamBattle!;
         var ground = new Vector3(camera.Transform.Position.X + 1.5f, MapNormalScene.GroundTop + 0.3f, 0f);
         var g = camera.WorldToScreenPoint(ground);
-        host.Input.Press(new Vector2(g.X, g.Y));
-        host.RunFrames(2);
-        host.Input.Release(new Vector2(g.X, g.Y));
-        host.RunFrames(90);
+        session.Tap(new Vector2(g.X, g.Y), 90);
         var knight = Assert.Single(registry.units);
         var apply = knight.GetComponent<ApplyCustomizes>();
         Assert.NotNull(apply);

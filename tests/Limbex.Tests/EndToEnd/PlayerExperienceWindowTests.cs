@@ -27,9 +27,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
         using var session = new WindowSession("player-", ServicesWorld.DefaultSettings());
         session.EchoLog(Output);
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
+        var menu = session.OpenMenu(1500);
         session.Capture("menu");
 
         // From the menu to the first unit on the ground, watching for any ad over the taps.
@@ -182,11 +180,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
 
         void Tap(WindowSession s, Vector3 world)
         {
-            var at = ScreenOf(world);
-            s.Host.Input.Press(at);
-            s.Host.RunFrames(2);
-            s.Host.Input.Release(at);
-            s.Host.RunFrames(4);
+            s.Tap(ScreenOf(world));
         }
     }
 
@@ -198,9 +192,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
             string size = w.ToString(CultureInfo.InvariantCulture) + "x" + h.ToString(CultureInfo.InvariantCulture);
             using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials(), width: w, height: h);
             var host = session.Host;
-            session.StartGame();
-            var menu = session.WaitForMenu(1500);
-            session.WaitForAds();
+            var menu = session.OpenMenu(1500);
             Assert.Equal(w, Screen.Width);
             session.Capture("menu-" + size);
             session.EnterMap(menu);
@@ -376,11 +368,7 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
     // Start to the menu, past its ads, into the first map.
     private static ScreenMain EnterPlayground(WindowSession session)
     {
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        return ScreenMain.Instance!;
+        return session.OpenMap(menuFrames: 1500);
     }
 
     private static DataTap Tile(ScreenMain screen, string code)

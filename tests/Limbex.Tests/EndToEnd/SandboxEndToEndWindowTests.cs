@@ -27,20 +27,10 @@ public sealed class SandboxEndToEndWindowTests(ITestOutputHelper output) : Windo
         var host = session.Host;
         void Shot(string name) => session.Capture((++stage) + "-" + name);
 
-        Vector2 ScreenOf(Vector3 world)
-        {
-            var s = BattleManager.Instance!.CamBattle!.WorldToScreenPoint(world);
-            return new Vector2(s.X, s.Y);
-        }
-
         void Tap(Vector3 world)
         {
             session.WaitForAds();
-            var at = ScreenOf(world);
-            host.Input.Press(at);
-            host.RunFrames(2);
-            host.Input.Release(at);
-            host.RunFrames(4);
+            session.Tap(SandboxWorld.ScreenOf(world));
         }
 
         // A point of the playground right of the spawn menu, just above the ground.
@@ -54,7 +44,7 @@ public sealed class SandboxEndToEndWindowTests(ITestOutputHelper output) : Windo
         PopupActivityUnit TouchUnit(Unit unit)
         {
             var at = unit.bodyParts[0].rgBody!.Transform.Position;
-            host.Input.Click(ScreenOf(at));
+            host.Input.Click(SandboxWorld.ScreenOf(at));
             host.RunFrames(4);
             var panel = PopupActivityUnit.Instance;
             Assert.NotNull(panel);
@@ -159,8 +149,8 @@ public sealed class SandboxEndToEndWindowTests(ITestOutputHelper output) : Windo
         // The plank is 2.4 long: dragged to 0.5 past touching, it glides onto the other's end.
         var lp = left.Transform.Position;
         var rp = right.Transform.Position;
-        var from = ScreenOf(rp);
-        var to = ScreenOf(new Vector3(lp.X + 2.4f - 0.5f, lp.Y, 0f));
+        var from = SandboxWorld.ScreenOf(rp);
+        var to = SandboxWorld.ScreenOf(new Vector3(lp.X + 2.4f - 0.5f, lp.Y, 0f));
         host.Input.Drag(from, to, 6);
         host.RunFrames(10);
         // The glide runs on real time; the joint is made at its end.

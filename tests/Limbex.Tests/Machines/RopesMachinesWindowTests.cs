@@ -199,11 +199,7 @@ public sealed class RopesMachinesWindowTests(ITestOutputHelper output) : WindowT
         public Sandbox(WindowSession session, int menuFrames)
         {
             this.session = session;
-            session.StartGame();
-            var menu = session.WaitForMenu(menuFrames);
-            session.WaitForAds();
-            session.EnterMap(menu);
-            Screen = ScreenMain.Instance!;
+            Screen = session.OpenMap(menuFrames: menuFrames);
             Registry = BattleManager.Instance!;
             X0 = Registry.CamBattle!.Transform.Position.X;
         }

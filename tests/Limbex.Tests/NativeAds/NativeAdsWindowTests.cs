@@ -9,22 +9,23 @@ namespace Limbex.Tests.NativeAds;
 
 public sealed class NativeAdsWindowTests(ITestOutputHelper output) : WindowTest(output)
 {
-    [WindowFact]
-    public void The_placeholder_native_ad_shows_in_a_sandbox_panel_in_the_native_popup_and_in_the_information_popup()
+    // The placeholder native ads on and no timed interstitials over them, with these remote values besides.
+    private WindowSession Session(params (string Key, string Value)[] values)
     {
         var remote = ServicesWorld.NoTimedInterstitials();
         remote["show_default_native"] = "true";
-        remote["disable_native_d1"] = "false";
-        remote["native_cheat_day"] = "1";
-        remote["use_native_open"] = "true";
-        using var session = new WindowSession("native-", ServicesWorld.DefaultSettings(), remote);
+        foreach (var (key, value) in values) remote[key] = value;
+        var session = new WindowSession("native-", ServicesWorld.DefaultSettings(), remote);
         session.EchoLog(Output);
+        return session;
+    }
+
+    [WindowFact]
+    public void The_placeholder_native_ad_shows_in_a_sandbox_panel_in_the_native_popup_and_in_the_information_popup()
+    {
+        using var session = Session(("disable_native_d1", "false"), ("native_cheat_day", "1"), ("use_native_open", "true"));
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = session.OpenMap(menuFrames: 1500);
 
         // The first day's panel at the bottom of the sandbox, filled by the sandbox handler's placeholder ad.
         var day1 = screen.natived1[0].GetComponent<NativeAdsItem>()!;
@@ -62,17 +63,9 @@ public sealed class NativeAdsWindowTests(ITestOutputHelper output) : WindowTest(
     [WindowFact]
     public void The_spawn_menu_ends_with_a_placeholder_native_ad_tile()
     {
-        var remote = ServicesWorld.NoTimedInterstitials();
-        remote["show_default_native"] = "true";
-        remote["load_nat_and"] = "true";
-        using var session = new WindowSession("native-", ServicesWorld.DefaultSettings(), remote);
-        session.EchoLog(Output);
+        using var session = Session(("load_nat_and", "true"));
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = session.OpenMap(menuFrames: 1500);
         var list = screen.parentListObj!;
         var tile = list.GetChild(list.ChildCount - 1).GetComponent<ItemNativeAD>()!;
         session.StepUntil(() => tile.nativeAd is not null, 300);

@@ -16,10 +16,7 @@ public sealed class SelectionPanelWindowTests(ITestOutputHelper output) : Window
     {
         using var session = new WindowSession("panels-", ServicesWorld.DefaultSettings());
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1500);
-        session.WaitForAds();
-        session.EnterMap(menu);
+        session.OpenMap(menuFrames: 1500);
 
         var unit = TouchManager.Instance!.SpawnUnit(new DataSpawn("Human", false, TabType.UNIT, false, ""), new Vector3(0f, 1f, 0f), false, false)!.GetComponent<Unit>()!;
         host.RunFrames(30);

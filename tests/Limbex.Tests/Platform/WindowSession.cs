@@ -105,6 +105,18 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>
+    /// A finger pressed at a screen point for two frames and lifted, then <paramref name="settleFrames"/> frames for
+    /// what the tap does to happen.
+    /// </summary>
+    public void Tap(Vector2 at, int settleFrames = 4)
+    {
+        Host.Input.Press(at);
+        Host.RunFrames(2);
+        Host.Input.Release(at);
+        Host.RunFrames(settleFrames);
+    }
+
+    /// <summary>
     /// The services' placeholder ads cover the window while they show: waits for a showing one to close, then two
     /// frames more.
     /// </summary>
@@ -129,6 +141,28 @@ public sealed class WindowSession : IDisposable
         Xunit.Assert.NotNull(menu);
         Host.RunFrames(3);
         return menu!;
+    }
+
+    /// <summary>
+    /// Starts the whole game (<see cref="StartGame"/>), waits for its menu (<paramref name="maxFrames"/> at the most) and
+    /// for any ad over it to close; the menu.
+    /// </summary>
+    public PopupMenu OpenMenu(int maxFrames = 1200)
+    {
+        StartGame();
+        var menu = WaitForMenu(maxFrames);
+        WaitForAds();
+        return menu;
+    }
+
+    /// <summary>
+    /// The game started up to its menu (<see cref="OpenMenu"/>) and the map of that button entered
+    /// (<see cref="EnterMap"/>, the daily calendar closed, the tutorial too unless asked not to); the map's screen.
+    /// </summary>
+    public ScreenMain OpenMap(string mapButton = "MapMeadow", int menuFrames = 1200, bool closeTutorial = true)
+    {
+        EnterMap(OpenMenu(menuFrames), mapButton, closeTutorial: closeTutorial);
+        return ScreenMain.Instance!;
     }
 
     /// <summary>The menu's map button clicked as a player does, and the map's arrival waited for, its ad included.</summary>

@@ -20,11 +20,7 @@ public sealed class MapWeatherWindowTests(ITestOutputHelper output) : WindowTest
         using var session = new WindowSession("wiring-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
         session.EchoLog(Output);
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu, "MapChristmas");
-        var screen = ScreenMain.Instance!;
+        var screen = session.OpenMap("MapChristmas");
         host.RunFrames(30);
         var snow1 = session.Capture("weather-snow");
         host.RunFrames(30);

@@ -24,20 +24,7 @@ public sealed class SandboxWiringWindowTests(ITestOutputHelper output) : WindowT
         int stage = 0;
         void Shot(string name) => session.Capture((++stage) + "-" + name);
 
-        Vector2 ScreenOf(Vector3 world)
-        {
-            var s = BattleManager.Instance!.CamBattle!.WorldToScreenPoint(world);
-            return new Vector2(s.X, s.Y);
-        }
-
-        void Touch(Vector3 world)
-        {
-            var at = ScreenOf(world);
-            host.Input.Press(at);
-            host.RunFrames(2);
-            host.Input.Release(at);
-            host.RunFrames(3);
-        }
+        void Touch(Vector3 world) => session.Tap(SandboxWorld.ScreenOf(world), 3);
 
         Unit SpawnUnit(float x, bool left)
         {
@@ -46,11 +33,7 @@ public sealed class SandboxWiringWindowTests(ITestOutputHelper output) : WindowT
             return unit;
         }
 
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = session.OpenMap();
         var registry = BattleManager.Instance!;
         host.RunFrames(30);
         foreach (var wall in GameObject.FindObjectsOfType<Rigidbody2D>())
@@ -135,7 +118,7 @@ public sealed class SandboxWiringWindowTests(ITestOutputHelper output) : WindowT
         session.Click(SandboxWorld.Find(screen.Transform, "Pause"));
         host.RunFrames(30);
         session.Click(SandboxWorld.Find(PopupPause.instance!.Transform, "Menu"));
-        menu = session.WaitForMenu(1200);
+        var menu = session.WaitForMenu(1200);
         session.WaitForAds();
         session.EnterMap(menu);
         var next = ScreenMain.Instance!;

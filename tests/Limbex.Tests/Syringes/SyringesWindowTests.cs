@@ -20,11 +20,7 @@ public sealed class SyringesWindowTests(ITestOutputHelper output) : WindowTest(o
     {
         using var session = new WindowSession("syringes-", ServicesWorld.DefaultSettings());
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = session.OpenMap();
         var registry = BattleManager.Instance!;
         var cam = registry.CamBattle!;
         float x0 = cam.Transform.Position.X;

@@ -260,13 +260,20 @@ public sealed class TutorialTests : SandboxWorld
         tutorial.OnCloseBtnClick();
         Step(2);
 
+        // The weapon steps opened again and led to the rifle's arming.
+        PopupTutorialsVer2 WeaponStepsToAutoArm()
+        {
+            var t = PopupTutorialsVer2.Create(TutorialStep.SelectedWeapon)!;
+            WaitForStep(t, TutorialStep.SelectedWeapon);
+            PressMarker(t);
+            PressBubble(t);
+            PressBubble(t);
+            WaitForStep(t, TutorialStep.AutoArm);
+            return t;
+        }
+
         // The rifle destroyed before it is armed: the tutorial closes, and no key is written.
-        tutorial = PopupTutorialsVer2.Create(TutorialStep.SelectedWeapon)!;
-        WaitForStep(tutorial, TutorialStep.SelectedWeapon);
-        PressMarker(tutorial);
-        PressBubble(tutorial);
-        PressBubble(tutorial);
-        WaitForStep(tutorial, TutorialStep.AutoArm);
+        tutorial = WeaponStepsToAutoArm();
         EngineObject.Destroy(tutorial.itemController!.GameObject);
         Step(2);
         PressMarker(tutorial);
@@ -274,12 +281,7 @@ public sealed class TutorialTests : SandboxWorld
         Assert.False(Done(RawSaveGameKey.TUTORIAL_WEAPON));
 
         // The unit panel closed at step 28: straight to the end.
-        tutorial = PopupTutorialsVer2.Create(TutorialStep.SelectedWeapon)!;
-        WaitForStep(tutorial, TutorialStep.SelectedWeapon);
-        PressMarker(tutorial);
-        PressBubble(tutorial);
-        PressBubble(tutorial);
-        WaitForStep(tutorial, TutorialStep.AutoArm);
+        tutorial = WeaponStepsToAutoArm();
         PressMarker(tutorial);
         for (int i = 0; i < 4; i++) PressMarker(tutorial);
         WaitForStep(tutorial, TutorialStep.TapUnit_NewSpawnInHide);

@@ -16,10 +16,7 @@ public sealed class TutorialWindowTests(ITestOutputHelper output) : WindowTest(o
         try
         {
             session.EchoLog(Output);
-            session.StartGame();
-            var menu = session.WaitForMenu(1500);
-            session.WaitForAds();
-            session.EnterMap(menu, closeTutorial: closeTutorial);
+            session.OpenMap(menuFrames: 1500, closeTutorial: closeTutorial);
             return session;
         }
         catch

@@ -86,11 +86,7 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
     {
         using var session = new WindowSession("vehicles-", ServicesWorld.DefaultSettings());
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
-        var screen = ScreenMain.Instance!;
+        var screen = session.OpenMap();
         var cam = BattleManager.Instance!.CamBattle!;
         var p = cam.Transform.Position;
         var block = GameObject.Instantiate(WorldTemplates.Find(BuilderTemplates.Square)!, new Vector3(p.X, MapNormalScene.GroundTop + 2f, 0f), Quaternion.Identity)
@@ -231,10 +227,7 @@ public sealed class VehiclesWindowTests(ITestOutputHelper output) : WindowTest(o
         /// <summary>Starts the game as the executable does and walks from the menu into the sandbox.</summary>
         public static Playground Enter(WindowSession session)
         {
-            session.StartGame();
-            var menu = session.WaitForMenu(1200);
-            session.WaitForAds();
-            session.EnterMap(menu);
+            session.OpenMap();
             return new Playground(session);
         }
 

@@ -99,12 +99,7 @@ public static class MachineTemplates
     {
         var spark = new GameObject("VFX_TeslaLine");
         spark.Transform.SetParent(parent.Transform, false);
-        var line = spark.AddComponent<LineRenderer>();
-        line.UseWorldSpace = true;
-        line.SetWidth(0.05f, 0.02f);
-        line.SetColors(new Color(0.8f, 0.92f, 1f, 1f), new Color(0.5f, 0.7f, 1f, 1f));
-        line.SortingOrder = 120;
-        line.PositionCount = 2;
+        var line = TemplateLines.Add(spark, 0.05f, 0.02f, new Color(0.8f, 0.92f, 1f, 1f), new Color(0.5f, 0.7f, 1f, 1f), 120);
         spark.SetActive(false);
         return line;
     }

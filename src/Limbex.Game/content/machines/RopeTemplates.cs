@@ -30,13 +30,7 @@ public static class RopeTemplates
     private static LineRenderer BuildPreview()
     {
         var go = GameObject.CreateTemplate("RopePreview");
-        var line = go.AddComponent<LineRenderer>();
-        line.UseWorldSpace = true;
-        line.SetWidth(0.04f, 0.04f);
-        line.SetColors(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 0.92f, 0.3f, 0.8f));
-        line.SortingOrder = 150;
-        line.PositionCount = 2;
-        return line;
+        return TemplateLines.Add(go, 0.04f, 0.04f, new Color(1f, 1f, 1f, 0.8f), new Color(1f, 0.92f, 0.3f, 0.8f), 150);
     }
 
     public static void Register() => ContentCatalogue.Register(RopeDesigns.All, d => d.Lay(d));
@@ -98,13 +92,8 @@ public static class RopeTemplates
     {
         var root = GameObject.CreateTemplate(d.CodeName);
         root.Layer = PhysicsLayers.Effect;
-        var line = root.AddComponent<LineRenderer>();
-        line.UseWorldSpace = true;
-        line.SetWidth(d.LineWidth, d.LineWidth);
         var c = Colour(d.LineColour);
-        line.SetColors(c, c);
-        line.SortingOrder = 96;
-        line.PositionCount = points;
+        TemplateLines.Add(root, d.LineWidth, d.LineWidth, c, c, 96, points);
         // The record's picture, never drawn in the playground: the rope's tile shows it.
         var icon = root.AddComponent<SpriteRenderer>();
         icon.Sprite = ItemPainter.Sprite(d.Sprite.Paint(d.CodeName), d.Sprite.PivotX, d.Sprite.PivotY);

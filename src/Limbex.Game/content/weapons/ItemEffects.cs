@@ -89,12 +89,7 @@ public static class ItemEffects
     private static GameObject BuildAimLine()
     {
         var go = GameObject.CreateTemplate(AimLineName);
-        var line = go.AddComponent<LineRenderer>();
-        line.PositionCount = 2;
-        line.UseWorldSpace = true;
-        line.SetWidth(0.015f, 0.015f);
-        line.SetColors(new Color(1f, 0.15f, 0.1f, 0.75f), new Color(1f, 0.15f, 0.1f, 0.25f));
-        line.SortingOrder = 1990;
+        TemplateLines.Add(go, 0.015f, 0.015f, new Color(1f, 0.15f, 0.1f, 0.75f), new Color(1f, 0.15f, 0.1f, 0.25f), 1990);
         return go;
     }
 
