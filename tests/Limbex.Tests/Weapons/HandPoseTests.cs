@@ -52,16 +52,22 @@ public sealed class HandPoseTests : WeaponWorld
     // The item's place and turn seen from the grip it hangs on, against the template's pose for the facing.
     private static void AssertPose(ItemController item, Unit unit, string when)
     {
-        var grip = item.Transform.Parent!;
         bool right = unit.xDirView > 0;
         var want = right ? item.PosSpam : item.PosSpamL;
         float wantAngle = right ? item.angularR : item.angularL;
-        var at = grip.InverseTransformPoint(item.Transform.Position);
-        var ahead = grip.InverseTransformPoint(item.Transform.TransformPoint(Vector3.UnitX)) - at;
-        float angle = MathF.Atan2(ahead.Y, ahead.X) * 180f / MathF.PI;
+        var (at, angle) = HeldPose(item);
         float off = MathF.Abs(MathF.IEEERemainder(angle - wantAngle, 360f));
-        float gap = Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(want.X, want.Y));
+        float gap = Vector2.Distance(at, new Vector2(want.X, want.Y));
         Assert.True(off < 10f && gap < 0.06f,
             $"{item.codeName} {when} (facing {(right ? "right" : "left")}): held at {at} turned {angle:F1}, the pose is {want} turned {wantAngle:F1}");
+    }
+
+    /// <summary>Where a held item sits seen from the grip it hangs on, and how far its own x is turned there (degrees).</summary>
+    internal static (Vector2 at, float turn) HeldPose(ItemController item)
+    {
+        var grip = item.Transform.Parent!;
+        var at = grip.InverseTransformPoint(item.Transform.Position);
+        var ahead = grip.InverseTransformPoint(item.Transform.TransformPoint(Vector3.UnitX)) - at;
+        return (new Vector2(at.X, at.Y), MathF.Atan2(ahead.Y, ahead.X) * 180f / MathF.PI);
     }
 }

@@ -68,9 +68,7 @@ public sealed class HandPoseWindowTests(ITestOutputHelper output) : WindowTest(o
         {
             Assert.True(item.IsUsed && item.relativeBody is { Enabled: true }, $"{item.codeName} ({when}) is not held by its relative joint");
             // The item's own x seen from its hand runs as the template's pose says, whichever way the unit faces.
-            var grip = item.Transform.Parent!;
-            var ahead = grip.InverseTransformPoint(item.Transform.TransformPoint(Vector3.UnitX)) - grip.InverseTransformPoint(item.Transform.Position);
-            float angle = MathF.Atan2(ahead.Y, ahead.X) * 180f / MathF.PI;
+            float angle = HandPoseTests.HeldPose(item).turn;
             float want = unit.xDirView > 0 ? item.angularR : item.angularL;
             Assert.True(MathF.Abs(MathF.IEEERemainder(angle - want, 360f)) < 10f, $"{item.codeName} ({when}) turned {angle:F1} in the hand, its pose is {want:F1}");
         }
