@@ -110,18 +110,21 @@ public class ItemController : Behaviour, IPoolObject
     }
 
     /// <summary>
-    /// Without a relative joint, a held item is kept in its pose on the grip every physics step: the grip's
+    /// Unless its relative joint holds it, a held item is kept in its pose on the grip every physics step: the grip's
     /// joint alone lets a heavy item swing round the hand when the arm turns quickly.
     /// </summary>
     protected override void FixedUpdate()
     {
-        if (relativeBody is not null || user is null || grip?.hand is null || Rg is null) return;
+        if (HeldByRelativeJoint || user is null || grip?.hand is null || Rg is null) return;
         if (!Alive(grip.hand) || !Alive(Rg) || !Rg.Simulated || !ReferenceEquals(grip.currentlyHolding, GameObject)) return;
         bool right = user.xDirView > 0;
         Rg.MoveRotation(grip.hand.Rotation + (right ? angularR : -angularL));
         var p = grip.Transform.Position;
         Rg.MovePosition(new Vector2(p.X, p.Y));
     }
+
+    // True while the relative joint holds the item in the hand.
+    private bool HeldByRelativeJoint => relativeBody is not null && Alive(relativeBody) && relativeBody.Enabled && relativeBody.ConnectedBody is not null;
 
     /// <summary>A deleted held item frees its hand, so the holder can take another.</summary>
     protected override void OnDestroy()
@@ -166,6 +169,7 @@ public class ItemController : Behaviour, IPoolObject
         Transform.LocalRotation = Quaternion.Identity;
         Transform.LocalPosition = Vector3.Zero;
         grabbing.HoldingItem(GameObject);
+        HoldByRelativeJoint(grabbing);
         SetToArmWithJoint(unit.xDirView);
         user = unit;
         SetSimulated(true);
@@ -185,40 +189,46 @@ public class ItemController : Behaviour, IPoolObject
 
     public void SetToArmWithJoint(float facing)
     {
-        if (relativeBody is null)
-        {
-            // Without a relative joint the item is posed on the grip itself, before the grip's joint takes hold;
-            // the grip's mirroring carries the facing. So the item is kept unmirrored on the hand: re-parenting
-            // that keeps the world placement (pick-up, a unit turning round) would mirror it back under a
-            // left-facing hand, and its blade would point behind its holder.
-            var held = Transform.LocalScale;
-            Transform.LocalScale = new Vector3(MathF.Abs(held.X), held.Y, held.Z);
-            var pos = facing > 0 ? PosSpam : PosSpamL;
-            Transform.LocalPosition = new Vector3(pos.X, pos.Y, 0f);
-            Transform.LocalRotation = EulerMath.FromZ(facing > 0 ? angularR : angularL);
-            return;
-        }
-        var target = relativeBody.Transform;
-        var s = target.LocalScale;
-        float x = MathF.Abs(s.X);
-        if (facing > 0)
-        {
-            target.LocalScale = new Vector3(x, s.Y, s.Z);
-            if (relativeBody is not null)
-            {
-                relativeBody.LinearOffset = new Vector2(PosSpam.X, PosSpam.Y);
-                relativeBody.AngularOffset = angularR;
-            }
-        }
-        else
-        {
-            target.LocalScale = new Vector3(-x, s.Y, s.Z);
-            if (relativeBody is not null)
-            {
-                relativeBody.LinearOffset = new Vector2(PosSpamL.X, PosSpamL.Y);
-                relativeBody.AngularOffset = angularL;
-            }
-        }
+        // The item is posed on the grip itself, kept unmirrored on the hand: the grip's mirroring carries the
+        // facing. Re-parenting that keeps the world placement (pick-up, a unit turning round) would mirror it
+        // back under a left-facing hand, and its blade would point behind its holder.
+        var held = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(MathF.Abs(held.X), held.Y, held.Z);
+        var pos = facing > 0 ? PosSpam : PosSpamL;
+        float angle = facing > 0 ? angularR : angularL;
+        Transform.LocalPosition = new Vector3(pos.X, pos.Y, 0f);
+        Transform.LocalRotation = EulerMath.FromZ(angle);
+        if (relativeBody is null || !Alive(relativeBody) || relativeBody.ConnectedBody is not { } hand || !Alive(hand)) return;
+        // The relative joint keeps the hand where this pose puts it, seen from the item: the hand's origin in the
+        // item's own space, and the hand turned back by the pose's angle. Both are in the item's mirrored space,
+        // so one pose serves a unit facing either way.
+        var h = Transform.InverseTransformPoint(hand.Transform.Position);
+        relativeBody.LinearOffset = new Vector2(h.X, h.Y);
+        relativeBody.AngularOffset = -angle;
+    }
+
+    /// <summary>
+    /// Moves the hold from the grip's fixed joint to the item's relative joint: the grip's joint stays (the grip
+    /// lets go of the item through it) but is switched off, and the relative joint is tied to the hand.
+    /// </summary>
+    private void HoldByRelativeJoint(Grabbing grabbing)
+    {
+        if (relativeBody is null || !Alive(relativeBody)) return;
+        var hand = grabbing.joint?.ConnectedBody ?? grabbing.hand;
+        if (hand is null || !Alive(hand)) return;
+        if (grabbing.joint is not null && Alive(grabbing.joint)) grabbing.joint.Enabled = false;
+        relativeBody.ConnectedBody = hand;
+        relativeBody.Enabled = true;
+        // The arm carries the item, it does not hang on it: a heavy blade's weight would drag the hand down
+        // out of its swing. Letting go gives the weight back.
+        if (Rg is not null && Alive(Rg)) Rg.GravityScale = 0f;
+    }
+
+    private void LetGoOfRelativeJoint()
+    {
+        if (relativeBody is null || !Alive(relativeBody)) return;
+        relativeBody.Enabled = false;
+        relativeBody.ConnectedBody = null;
     }
 
     public void SetToArm(float facing)
@@ -277,6 +287,7 @@ public class ItemController : Behaviour, IPoolObject
             grip.UpdateGrab();
             if (grip.collider2D is not null && Alive(grip.collider2D)) grip.collider2D.Enabled = true;
         }
+        LetGoOfRelativeJoint();
         // The grip's joint sits on the item; one left behind by a grip that went first is removed here.
         foreach (var j in GetComponents<FixedJoint2D>())
             if (!fixedJoint2Ds.Contains(j)) Destroy(j);

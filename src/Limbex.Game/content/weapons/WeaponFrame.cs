@@ -59,6 +59,11 @@ public static class WeaponFrame
         item.Weight = weight;
         item.TypeWeapon = type;
         if (turnsToTarget) item.body = look.Transform;
+        // The hand's hold: off while the item lies free, tied to the hand at pick-up in the item's pose.
+        var hold = root.AddComponent<RelativeJoint2D>();
+        hold.Enabled = false;
+        hold.CorrectionFactor = 1f;
+        item.relativeBody = hold;
 
         var direction = new GameObject("DirectionPoint");
         direction.Transform.SetParent(look.Transform, false);
