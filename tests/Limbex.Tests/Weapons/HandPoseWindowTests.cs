@@ -28,10 +28,7 @@ public sealed class HandPoseWindowTests(ITestOutputHelper output) : WindowTest(o
         using var session = new WindowSession("hands-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials());
         session.EchoLog(Output);
         var host = session.Host;
-        session.StartGame();
-        var menu = session.WaitForMenu(1200);
-        session.WaitForAds();
-        session.EnterMap(menu);
+        session.OpenMap();
         var registry = BattleManager.Instance!;
         host.RunFrames(30);
         foreach (var wall in GameObject.FindObjectsOfType<Rigidbody2D>())
