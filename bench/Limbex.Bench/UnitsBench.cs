@@ -35,15 +35,19 @@ public static class UnitsBench
 
         var names = UnitTemplates.Designs;
         var units = new List<Unit>(n);
+        long spawnStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < n; i++)
         {
             float x = (i - (n - 1) * 0.5f) * 0.7f;
             var u = DebugUnitSpawner.Spawn(names[i % names.Count].CodeName, new Vector2(x, 0f), i % 2 == 1);
             if (u is not null) units.Add(u);
         }
+        double spawnMs = Stopwatch.GetElapsedTime(spawnStart).TotalMilliseconds;
         for (int i = 0; i < 60; i++) FrameTimes.Step();
         FrameTimes.Report(n, "standing", FrameTimes.Measure(frames), PhaseWidth);
         FrameTimes.ReportWorld();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"      (spawning the {units.Count} units took {spawnMs:F1} ms, {spawnMs / Math.Max(1, units.Count):F3} ms a unit)"));
 
         // Dead and heaped up: every unit is dropped into a pile ten wide, a quarter of them burning.
         for (int i = 0; i < units.Count; i++)

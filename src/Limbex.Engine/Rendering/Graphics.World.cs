@@ -46,7 +46,7 @@ public static partial class Graphics
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!camera.DrawsLayer(r.GameObject.Layer)) continue;
+            if (r.DrawsNothing || !camera.DrawsLayer(r.GameObject.Layer)) continue;
             var b = r.Bounds;
             if (b.Center.X + b.Extents.X < view.X || b.Center.X - b.Extents.X > view.XMax ||
                 b.Center.Y + b.Extents.Y < view.Y || b.Center.Y - b.Extents.Y > view.YMax)

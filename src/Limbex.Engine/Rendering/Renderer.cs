@@ -98,6 +98,12 @@ public abstract class Renderer : Behaviour, ICloneHook
     /// <summary>How this renderer reacts to sprite masks (only sprites take part; others ignore masks).</summary>
     internal virtual SpriteMaskInteraction MaskMode => SpriteMaskInteraction.None;
 
+    /// <summary>
+    /// True while the renderer has nothing to show (a sprite renderer without a sprite, such as a unit's undressed
+    /// clothes slot): cameras pass it over before working out its bounds or sorting it.
+    /// </summary>
+    internal virtual bool DrawsNothing => false;
+
     /// <summary>A number that groups renderers drawing with the same texture, so that sorting can keep them together.</summary>
     internal virtual int BatchKey => 0;
 

@@ -13,6 +13,7 @@ public sealed class SpriteRenderer : Renderer
     public SpriteMaskInteraction MaskInteraction { get; set; }
 
     internal override SpriteMaskInteraction MaskMode => MaskInteraction;
+    internal override bool DrawsNothing => Sprite is not { } s || s.Texture.IsUnloaded;
     internal override int BatchKey => Sprite?.Texture.GetHashCode() ?? 0;
 
     /// <summary>Size of the sprite in world units before the object's scale.</summary>

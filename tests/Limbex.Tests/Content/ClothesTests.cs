@@ -130,4 +130,32 @@ public sealed class ClothesTests : SandboxWorld
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    [Fact]
+    public void An_undressed_slot_stays_out_of_the_camera_pass_and_a_dressed_one_is_drawn_over_its_limb()
+    {
+        var (screen, registry, unit, head) = UnitOnThePlayground();
+        var cam = registry.CamBattle!;
+        var slots = new List<SpriteRenderer>();
+        foreach (var type in Enum.GetValues<ClothesType>()) slots.AddRange(Slot(unit, type));
+        Assert.Equal(12, slots.Count); // five a side, the hat and the shirt
+
+        // Undressed, none of the slots is culled, sorted or drawn; the limbs are.
+        var order = Graphics.GetDrawOrder(cam);
+        var skin = head.GetComponent<SpriteRenderer>()!;
+        Assert.Contains(skin, order);
+        Assert.DoesNotContain(order, r => slots.Contains(r));
+
+        Choose(screen, "CLOTHES", "TopHat");
+        TapWorld(head.Transform.Position + new Vector3(0f, 1.2f, 0f));
+        Host.StepSeconds(1.5f);
+        Assert.Equal("TopHat0", unit.Hats[0].Sprite?.Name);
+
+        // Dressed, the hat is drawn, right after the head it sits on; the other slots still cost nothing.
+        order = Graphics.GetDrawOrder(cam);
+        var hat = unit.Hats[0];
+        Assert.Contains(hat, order);
+        Assert.True(order.IndexOf(hat) > order.IndexOf(skin), "the hat is drawn under its head");
+        Assert.Equal(new[] { hat }, slots.Where(order.Contains));
+    }
 }
