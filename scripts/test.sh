@@ -11,23 +11,38 @@ root_dir=$(pwd)
 log() { printf '%s\n' "test.sh: $*" >&2; }
 
 # Packages a Raylib (GLFW, OpenGL) window needs under Xvfb with Mesa's software renderer.
-x_packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libxrender1)
+# libxi6 and libxtst6 are also loaded by our own code: the desktop host reads raw button events (XInput 2) and the
+# short-click window test sends its click through XTEST.
+x_packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libxrender1 libxtst6)
 
 have_xvfb() { command -v Xvfb >/dev/null 2>&1; }
 
+# The X libraries the tests open by name, which Xvfb itself does not pull in.
+have_x_libs() {
+    local libs
+    libs=$(ldconfig -p 2>/dev/null) || return 1
+    grep -q 'libXi\.so\.6' <<<"$libs" && grep -q 'libXtst\.so\.6' <<<"$libs"
+}
+
 ensure_xvfb() {
-    have_xvfb && return 0
+    have_xvfb && have_x_libs && return 0
     if [ "$(id -u)" -ne 0 ]; then
+        if have_xvfb; then
+            log "libXi or libXtst is missing and this is not root: the short-click window test will fail (install: apt-get install libxi6 libxtst6)."
+            return 0
+        fi
         log "Xvfb is missing and this is not root: window tests will be skipped (install: apt-get install ${x_packages[*]})."
         return 1
     fi
     if ! command -v apt-get >/dev/null 2>&1; then
+        have_xvfb && { log "libXi or libXtst is missing and apt-get is not available: the short-click window test will fail."; return 0; }
         log "Xvfb is missing and apt-get is not available: window tests will be skipped."
         return 1
     fi
     log "installing Xvfb and the GL libraries for window tests..."
     export DEBIAN_FRONTEND=noninteractive
     if ! apt-get update -qq >/dev/null 2>&1 || ! apt-get install -y -qq --no-install-recommends "${x_packages[@]}" >/dev/null 2>&1; then
+        have_xvfb && { log "installing libXi/libXtst failed: the short-click window test will fail."; return 0; }
         log "installing Xvfb failed: window tests will be skipped."
         return 1
     fi
