@@ -60,12 +60,13 @@ public sealed class Pool
         var copy = PopParked();
         if (copy is null)
         {
-            // A new copy is made in its place, so that its bodies are born there. Made at the template's place and
-            // moved after, they would pair up with everything near that place (the middle of the playground, and
-            // every other copy made in the same frame) until the next physics step carried them over.
-            copy = useLocalPosition || useLocalRotation
-                ? EngineObject.Instantiate(prefab)
-                : EngineObject.Instantiate(prefab, position, rot, parent);
+            // A new copy of the playground is made in its place, so that its bodies are born there. Made at the
+            // template's place and moved after, they would pair up with everything near that place (the middle of
+            // the playground, and every other copy made in the same frame) until the next physics step carried
+            // them over. A copy for a parent still wakes before it is hung there, as its parts expect.
+            copy = parent is null && !useLocalPosition && !useLocalRotation
+                ? EngineObject.Instantiate(prefab, position, rot)
+                : EngineObject.Instantiate(prefab);
             copy.Name += count.ToString(CultureInfo.InvariantCulture);
             count++;
             InvokeEvent(copy, PoolEvent.Create);
