@@ -60,7 +60,7 @@ public sealed class Pool
         var copy = PopParked();
         if (copy is null)
         {
-            // A new copy of the playground is made in its place, so that its bodies are born there. Made at the
+            // A new copy without a parent is made in its place, so that its bodies are born there. Made at the
             // template's place and moved after, they would pair up with everything near that place (the middle of
             // the playground, and every other copy made in the same frame) until the next physics step carried
             // them over. A copy for a parent still wakes before it is hung there, as its parts expect.
