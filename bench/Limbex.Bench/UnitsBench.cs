@@ -35,11 +35,14 @@ public static class UnitsBench
 
         var names = UnitTemplates.Designs;
         var units = new List<Unit>(n);
+        var spawnTimes = new double[n];
         long spawnStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < n; i++)
         {
             float x = (i - (n - 1) * 0.5f) * 0.7f;
+            long one = Stopwatch.GetTimestamp();
             var u = DebugUnitSpawner.Spawn(names[i % names.Count].CodeName, new Vector2(x, 0f), i % 2 == 1);
+            spawnTimes[i] = Stopwatch.GetElapsedTime(one).TotalMilliseconds;
             if (u is not null) units.Add(u);
         }
         double spawnMs = Stopwatch.GetElapsedTime(spawnStart).TotalMilliseconds;
@@ -47,7 +50,7 @@ public static class UnitsBench
         FrameTimes.Report(n, "standing", FrameTimes.Measure(frames), PhaseWidth);
         FrameTimes.ReportWorld();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"      (spawning the {units.Count} units took {spawnMs:F1} ms, {spawnMs / Math.Max(1, units.Count):F3} ms a unit)"));
+            $"      (spawning the {units.Count} units took {spawnMs:F1} ms, {spawnMs / Math.Max(1, units.Count):F3} ms a unit; one spawn: {SpawnCosts(spawnTimes)})"));
 
         // Dead and heaped up: every unit is dropped into a pile ten wide, a quarter of them burning.
         for (int i = 0; i < units.Count; i++)
@@ -77,6 +80,23 @@ public static class UnitsBench
         }
         FrameTimes.Report(n, "same pile, physics only", FrameTimes.Measure(frames), PhaseWidth);
         FrameTimes.ReportWorld();
+    }
+
+    // The cost of the 10th, 100th, 200th... and the last unit, each the median of the five spawns up to it, so that
+    // a collection falling on one of them does not decide the figure: whether a spawn gets dearer as the playground fills.
+    private static string SpawnCosts(double[] times)
+    {
+        var nths = new List<int>();
+        foreach (int nth in new[] { 10, 100, 200, 400, 800 }) if (nth < times.Length) nths.Add(nth);
+        if (times.Length > 0) nths.Add(times.Length);
+        var parts = new List<string>();
+        foreach (int nth in nths)
+        {
+            var upTo = times[Math.Max(0, nth - 5)..nth];
+            Array.Sort(upTo);
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"unit {nth} {upTo[upTo.Length / 2]:F2} ms"));
+        }
+        return string.Join(", ", parts);
     }
 
     // One MakeAHole (size 3, the weapons' usual) at a random point of a random limb of a standing unit.

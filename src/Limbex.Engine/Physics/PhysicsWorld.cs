@@ -31,6 +31,7 @@ internal sealed partial class PhysicsWorld
     private readonly List<Behaviour> _receivers = new(8);
     private readonly List<Collider2D> _colliderScratch = new(16);
     private readonly List<Collider2D> _attachScratch = new(16);
+    private readonly List<Rigidbody2D> _bodyScratch = new(16);
     private readonly Collision2D _collision = new();
     private readonly HingeLimitProjection _hingeLimits = new();
     private SolverIterations _iterations = new()
@@ -159,8 +160,24 @@ internal sealed partial class PhysicsWorld
         t.GameObject.GetComponentsInChildren(true, _colliderScratch);
         for (int i = 0; i < _colliderScratch.Count; i++) if (_colliderScratch[i].Built) _colliderScratch[i].Reattach();
         _colliderScratch.Clear();
-        foreach (var rb in _bodies)
-            if (rb.Transform.IsChildOf(t)) { rb.Depth = DepthOf(rb.Transform); _orderDirty = true; }
+        // Only the bodies of the moved subtree change depth: walking the subtree, not every body of the world,
+        // keeps a re-parent as cheap in a crowd as on an empty playground.
+        t.GameObject.GetComponentsInChildren(true, _bodyScratch);
+        for (int i = 0; i < _bodyScratch.Count; i++)
+        {
+            var rb = _bodyScratch[i];
+            if (!InWorld(rb)) continue;
+            rb.Depth = DepthOf(rb.Transform);
+            _orderDirty = true;
+        }
+        _bodyScratch.Clear();
+    }
+
+    private bool InWorld(Rigidbody2D rb)
+    {
+        int i = rb.WorldIndex;
+        if (i >= 0 && i < _bodies.Count && ReferenceEquals(_bodies[i], rb)) return true;
+        return rb.Body is not null && ReferenceEquals(rb.World, this) && _bodies.Contains(rb);
     }
 
     public void RefilterAll()

@@ -5,6 +5,8 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
 
+    protected Component() => ComponentCensus.Born(GetType());
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
 
@@ -39,5 +41,10 @@ public abstract class Component : EngineObject
 
     internal override void DestroyNow() => Lifecycle.DestroyComponentNow(this);
 
-    internal void MarkDead() => IsAlive = false;
+    internal void MarkDead()
+    {
+        if (!IsAlive) return;
+        IsAlive = false;
+        ComponentCensus.Died(GetType());
+    }
 }

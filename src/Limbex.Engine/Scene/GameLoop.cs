@@ -230,6 +230,10 @@ public static class GameLoop
 
     internal static IReadOnlyList<GameObject> PersistentRoots => s_persistent;
 
+    /// <summary>How many objects the scene-wide walks below have visited since the start: a find by name, tag or
+    /// type costs the whole scene, which tests watch for on paths that must not grow with the playground.</summary>
+    internal static long LiveObjectsWalked;
+
     /// <summary>Every live object of the active scene and the persistent ones, depth-first in sibling order.</summary>
     internal static IEnumerable<GameObject> EnumerateLiveObjects()
     {
@@ -241,6 +245,7 @@ public static class GameLoop
         {
             var t = stack.Pop();
             if (!t.GameObject.IsAlive) continue;
+            LiveObjectsWalked++;
             yield return t.GameObject;
             for (int i = t.ChildList.Count - 1; i >= 0; i--) stack.Push(t.ChildList[i]);
         }

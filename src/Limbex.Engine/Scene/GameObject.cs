@@ -269,6 +269,7 @@ public sealed class GameObject : EngineObject
     /// returns the first.</summary>
     private static T? ScanObjectsOfType<T>(bool includeInactive, List<T>? into) where T : class
     {
+        if (!ComponentCensus.Any(typeof(T))) return null;
         var tmp = new List<T>();
         foreach (var go in GameLoop.EnumerateLiveObjects())
         {

@@ -93,6 +93,40 @@ public sealed class LookupTests : EngineTestBase
         Assert.Equal(4, GameObject.FindObjectsOfType<A>(includeInactive: true).Length);
     }
 
+    public interface ICounted { }
+    public class Counted : Behaviour, ICounted { }
+    public sealed class CountedLeaf : Counted { }
+
+    [Fact]
+    public void Scene_wide_finds_by_class_base_class_and_interface_follow_components_made_copied_and_destroyed()
+    {
+        // Kinds of which no component exists are answered without a walk of the scene; the answers must stay right.
+        Assert.Null(GameObject.FindObjectOfType<CountedLeaf>());
+        var template = GameObject.CreateTemplate("counted");
+        template.AddComponent<CountedLeaf>();
+        Assert.Null(GameObject.FindObjectOfType<CountedLeaf>(includeInactive: true));
+
+        var copy = EngineObject.Instantiate(template);
+        var leaf = copy.GetComponent<CountedLeaf>()!;
+        Assert.Same(leaf, GameObject.FindObjectOfType<CountedLeaf>());
+        Assert.Same(leaf, GameObject.FindObjectOfType<Counted>());
+        Assert.Same(leaf, GameObject.FindObjectOfType<ICounted>());
+
+        var made = new GameObject("made").AddComponent<Counted>();
+        EngineObject.Destroy(copy);
+        Frame();
+        Assert.Null(GameObject.FindObjectOfType<CountedLeaf>());
+        Assert.Same(made, GameObject.FindObjectOfType<ICounted>());
+
+        EngineObject.Destroy(made);
+        Frame();
+        Assert.Null(GameObject.FindObjectOfType<Counted>());
+        Assert.Null(GameObject.FindObjectOfType<ICounted>(includeInactive: true));
+        // The template keeps its component for the next copy, which is found again.
+        var again = EngineObject.Instantiate(template).GetComponent<CountedLeaf>();
+        Assert.Same(again, GameObject.FindObjectOfType<ICounted>());
+    }
+
     [Fact]
     public void Scene_loads_apply_at_the_end_of_the_frame_and_keep_persistent_objects()
     {

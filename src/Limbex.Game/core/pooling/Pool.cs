@@ -53,10 +53,20 @@ public sealed class Pool
     public GameObject Spawn(Vector3 position, Quaternion rotation, Vector3 scale, Transform? parent,
         bool useLocalPosition, bool useLocalRotation, bool isActive)
     {
+        var euler = EulerMath.ToEuler(rotation);
+        var identityEuler = EulerMath.ToEuler(Quaternion.Identity);
+        var rot = Vector3.DistanceSquared(euler, identityEuler) < 1e-10f ? prefab.Transform.Rotation : rotation;
+
         var copy = PopParked();
         if (copy is null)
         {
-            copy = EngineObject.Instantiate(prefab);
+            // A new copy without a parent is made in its place, so that its bodies are born there. Made at the
+            // template's place and moved after, they would pair up with everything near that place (the middle of
+            // the playground, and every other copy made in the same frame) until the next physics step carried
+            // them over. A copy for a parent still wakes before it is hung there, as its parts expect.
+            copy = parent is null && !useLocalPosition && !useLocalRotation
+                ? EngineObject.Instantiate(prefab, position, rot)
+                : EngineObject.Instantiate(prefab);
             copy.Name += count.ToString(CultureInfo.InvariantCulture);
             count++;
             InvokeEvent(copy, PoolEvent.Create);
@@ -65,10 +75,6 @@ public sealed class Pool
         var t = copy.Transform;
         t.SetParent(parent, true);
         if (useLocalPosition) t.LocalPosition = position; else t.Position = position;
-
-        var euler = EulerMath.ToEuler(rotation);
-        var identityEuler = EulerMath.ToEuler(Quaternion.Identity);
-        var rot = Vector3.DistanceSquared(euler, identityEuler) < 1e-10f ? prefab.Transform.Rotation : rotation;
         if (useLocalRotation) t.LocalRotation = rot; else t.Rotation = rot;
 
         t.LocalScale = scale.LengthSquared() < 1e-10f ? Vector3.One : scale;

@@ -11,6 +11,9 @@ public class MaterialCustom : Behaviour
 
     public int IDMaterial { get; private set; }
 
+    /// <summary>The registry that listed this material, so that listing it needs no search of the whole list.</summary>
+    [NonCloned] internal BattleManager? listedBy;
+
     protected override void Awake()
     {
         IDMaterial = GameObject.InstanceId;

@@ -141,6 +141,10 @@ public sealed class MeshCanBreak : Behaviour
 
         int w = copy.Width, h = copy.Height;
         var px = copy.PixelSpan;
+        // Room for every visible pixel at once: grown step by step, the record is rehashed a dozen times per limb.
+        int visible = 0;
+        for (int i = 0; i < px.Length; i++) if (IsVisible(px[i])) visible++;
+        keysVer2.EnsureCapacity(visible);
         for (int x = 0; x < w; x++)
         {
             for (int y = 0; y < h; y++)

@@ -141,7 +141,32 @@ public partial class BattleManager : Behaviour
 
     public void AddMaterialCustoms(MaterialCustom? material)
     {
-        if (material is not null && !materialCustoms.Contains(material)) materialCustoms.Add(material);
+        if (material is null) return;
+        // Only a material this registry took before can be in the list: the others are added without a search,
+        // which in a crowd would walk every limb's material.
+        if (ReferenceEquals(material.listedBy, this) && materialCustoms.Contains(material)) return;
+        material.listedBy = this;
+        materialCustoms.Add(material);
+    }
+
+    private static readonly List<int> s_goneListeners = new();
+    private int listeningSweepAt = 64;
+
+    /// <summary>
+    /// Files the listener under its object's id. Entries of objects that have gone (a listener's OnDestroy is its
+    /// event) are dropped whenever the table has doubled since the last sweep: the registry does not keep every
+    /// listener ever made, and a spawn does not walk the whole table.
+    /// </summary>
+    public void AddListeningEvent(ListeningEvent listener)
+    {
+        if (listeningEvents.Count >= listeningSweepAt)
+        {
+            foreach (var (key, other) in listeningEvents) if (!Alive(other)) s_goneListeners.Add(key);
+            foreach (var key in s_goneListeners) listeningEvents.Remove(key);
+            s_goneListeners.Clear();
+            listeningSweepAt = Math.Max(64, listeningEvents.Count * 2);
+        }
+        listeningEvents[listener.GameObject.InstanceId] = listener;
     }
 
     public void RemoveMaterialCustoms(MaterialCustom? material)
