@@ -82,11 +82,22 @@ public sealed class RestingGroupTests : PhysicsFixture
         else Assert.True(Vector2.Distance(left.Position, before) > 0.1f, $"the box stays at {left.Position} (was {before})");
     }
 
-    public enum Motion { CarriedByPlatform, TurnedByMotor, NeverSleeps }
+    /// <summary>Moves its kinematic body a millimetre along x every step: it moves, though its velocity stays zero.</summary>
+    private sealed class Creeper : Behaviour
+    {
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody2D>()!;
+            rb.MovePosition(rb.Position + new Vector2(0.001f, 0f));
+        }
+    }
+
+    public enum Motion { CarriedByPlatform, TurnedByMotor, MovedByCode, NeverSleeps }
 
     [Theory]
     [InlineData(Motion.CarriedByPlatform)]
     [InlineData(Motion.TurnedByMotor)]
+    [InlineData(Motion.MovedByCode)]
     [InlineData(Motion.NeverSleeps)]
     public void A_body_that_moves_or_may_not_sleep_stays_awake(Motion motion)
     {
@@ -110,6 +121,10 @@ public sealed class RestingGroupTests : PhysicsFixture
                 axle.Motor = new JointMotor2D { MotorSpeed = 20f, MaxMotorTorque = 1000f };
                 break;
             }
+            case Motion.MovedByCode:
+                body = Box("Creeping", new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Kinematic).GetComponent<Rigidbody2D>()!;
+                body.GameObject.AddComponent<Creeper>();
+                break;
             default:
                 body = Box("Restless", new Vector2(0f, 0.25f), new Vector2(0.5f, 0.5f)).GetComponent<Rigidbody2D>()!;
                 body.SleepMode = RigidbodySleepMode2D.NeverSleep;
@@ -123,6 +138,7 @@ public sealed class RestingGroupTests : PhysicsFixture
             Step(25);
             Assert.True(body.IsAwake, $"the body fell asleep after {(i + 3) * 0.5f} s");
         }
+        if (motion == Motion.MovedByCode) Assert.Equal(position.X + 0.25f, body.Position.X, 3);
         if (motion == Motion.CarriedByPlatform) Assert.True(body.Position.X > position.X + 0.8f, $"the rider stays at {body.Position}");
         if (motion == Motion.TurnedByMotor) Assert.True(MathF.Abs(body.Rotation - angle) > 80f, $"the wheel turned {body.Rotation - angle} degrees");
     }
