@@ -245,7 +245,8 @@ internal sealed partial class PhysicsWorld
         bool sweep = PrepareBodies(dt);
         RunAether(dt, sweep);
         if (Physics2D.HardHingeLimits) _hingeLimits.Run(_built);
-        FinishBodies();
+        FinishBodies(dt);
+        if (_stepIndex % RestCheckSteps == 0) SleepRestingGroups();
         CheckBreaks(1f / dt);
         CollectEvents();
         _lastGlobalVersion = Transform.GlobalVersion;
@@ -325,9 +326,9 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>
     /// After Aether steps: move-position and move-rotation land exactly on their targets, frozen axes are put back,
-    /// and bodies write their poses to their transforms.
+    /// bodies write their poses to their transforms, and each keeps how long it has rested.
     /// </summary>
-    private void FinishBodies()
+    private void FinishBodies(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -357,6 +358,7 @@ internal sealed partial class PhysicsWorld
                 body.LinearVelocity = v;
             }
             if (body.Awake || rb.Transform.Version != rb.SyncedVersion) rb.WriteBack();
+            TrackRest(rb, body, dt);
         }
     }
 

@@ -47,6 +47,10 @@ public sealed class Rigidbody2D : Component
     /// a step that moves the body less than part of <see cref="MinExtent"/> cannot carry it through anything.
     /// </summary>
     [NonSerialized] internal float MinExtent = float.PositiveInfinity, MaxExtent;
+    /// <summary>How long the body has rested, and where and at what angle its rest began (see PhysicsWorld.Rest).</summary>
+    [NonSerialized] internal float RestSeconds;
+    [NonSerialized] internal AVec RestFrom;
+    [NonSerialized] internal float RestAngle;
     /// <summary>Scratch of the hinge holding after a step: the body's slot there and the walk that last saw it.</summary>
     [NonSerialized] internal int HoldSlot, HoldStamp, SeenStamp;
 

@@ -27,7 +27,13 @@ public partial class Unit
         var panel = PopupActivityUnit.Instance;
         // Only this unit's own panel closes: another unit of the same kind dying leaves an open panel alone.
         if (panel is not null && ReferenceEquals(panel.unit, this)) panel.OnCloseBtnClick();
-        if (Alive(activityUnit)) activityUnit!.Enabled = false;
+        if (Alive(activityUnit))
+        {
+            activityUnit!.Enabled = false;
+            // A creature's swinging head or tail goes limp with the rest: left on, it held the corpse's head up
+            // for ever and kept the whole pile it lay in from coming to rest.
+            SetSwinging(activityUnit, false);
+        }
         isDeath = true;
         if (Alive(MainAnim)) MainAnim!.Enabled = false;
         if (GUIManager.Instance?.IsBattleMode == true)
@@ -36,6 +42,12 @@ public partial class Unit
             SetLayerDeep(Transform, PhysicsLayers.DeadUnit, livingLayers);
         }
         OnDie.Invoke(activityUnit);
+    }
+
+    private static void SetSwinging(ActivityUnit activity, bool on)
+    {
+        if (Alive(activity.vardel_Balance)) activity.vardel_Balance!.Enabled = on;
+        if (Alive(activity.vardel_Balance2)) activity.vardel_Balance2!.Enabled = on;
     }
 
     // The layers the unit's objects had before death moved them to the dead layer, so a revival can give them back.
@@ -106,7 +118,11 @@ public partial class Unit
     {
         isDeath = false;
         currentHp = MaxHp;
-        if (Alive(activityUnit)) activityUnit!.Enabled = true;
+        if (Alive(activityUnit))
+        {
+            activityUnit!.Enabled = true;
+            SetSwinging(activityUnit, true);
+        }
         if (Alive(MainAnim)) MainAnim!.Enabled = true;
         currentDelayClear = 0f;
         foreach (var part in bodyParts)

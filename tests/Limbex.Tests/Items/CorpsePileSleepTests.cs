@@ -1,0 +1,104 @@
+using System.Numerics;
+using Limbex.Engine;
+using Limbex.Game;
+using Xunit;
+
+namespace Limbex.Tests.Items;
+
+/// <summary>
+/// The dead of a fight lie in heaps: a heap of corpses comes to rest and sleeps, so that it costs nothing, and a
+/// shot, a blast or the finger's drag wakes it.
+/// </summary>
+public sealed class CorpsePileSleepTests : ItemWorld
+{
+    // A man, a creature that swings its head to bite and a robot, killed where they stood and dropped onto each other.
+    private List<Unit> Pile()
+    {
+        var units = new List<Unit> { Spawn("Human", -1.5f), Spawn("Ghoul", 0f, faceLeft: true), Spawn("Robot", 1.5f) };
+        Seconds(0.5f);
+        for (int i = 0; i < units.Count; i++)
+        {
+            units[i].UpdateHp(-1f);
+            units[i].Transform.Position = new Vector3(0.1f * i, 0.5f + 0.9f * i, 0f);
+        }
+        return units;
+    }
+
+    private const float SettleSeconds = 8f;
+
+    private static int AwakeLimbs(List<Unit> units)
+    {
+        int n = 0;
+        foreach (var u in units)
+            foreach (var p in u.GetComponentsInChildren<BodyParts>())
+                if (p.rgBody is { } rb && rb.IsAwake) n++;
+        return n;
+    }
+
+    private static Vector2 Torso(Unit unit) => unit.rgMainMovement!.Position;
+
+    [Fact]
+    public void A_pile_of_corpses_falls_asleep_within_a_few_seconds()
+    {
+        var units = Pile();
+        Seconds(SettleSeconds);
+        Assert.Equal(0, AwakeLimbs(units));
+    }
+
+    public enum Disturbance { Shot, Blast, Drag }
+
+    [Theory]
+    [InlineData(Disturbance.Shot)]
+    [InlineData(Disturbance.Blast)]
+    [InlineData(Disturbance.Drag)]
+    public void A_sleeping_pile_wakes_and_moves_when_disturbed(Disturbance disturbance)
+    {
+        var units = Pile();
+        Seconds(SettleSeconds);
+        Assert.Equal(0, AwakeLimbs(units));
+        var top = units[0];
+        foreach (var u in units) if (Torso(u).Y > Torso(top).Y) top = u;
+        var before = Torso(top);
+        float hp = TotalLimbHp(top);
+
+        switch (disturbance)
+        {
+            case Disturbance.Shot:
+            {
+                // A pistol hanging still beside the top corpse, pointing at it along +x.
+                var gun = SpawnItem(GunTemplates.Glock, before.X - 2f, before.Y);
+                gun.Rg!.BodyType = RigidbodyType2D.Kinematic;
+                gun.Transform.Rotation = Quaternion.Identity;
+                Host.Step();
+                gun.Activity()!.ActiveItem(true, true);
+                break;
+            }
+            case Disturbance.Blast:
+            {
+                var go = new GameObject("Blast");
+                go.Transform.Position = new Vector3(before.X, before.Y - 0.5f, 0f);
+                var blast = go.AddComponent<Explosion>();
+                blast.range = 1.5f;
+                blast.Power = 5f;
+                blast.Dmg = 1f;
+                blast.isShowFX = false;
+                blast.Use();
+                break;
+            }
+            case Disturbance.Drag:
+            {
+                var router = TouchManager.Instance!;
+                var cam = router.Cam!;
+                Host.Input.Press(cam.WorldToScreenPoint(before));
+                Host.Step();
+                Host.Input.Move(cam.WorldToScreenPoint(before + new Vector2(0f, 1.5f)));
+                break;
+            }
+        }
+        Host.Step(3);
+        Assert.True(AwakeLimbs(units) > 0, "the pile slept through it");
+        Seconds(0.5f);
+        if (disturbance == Disturbance.Shot) Assert.True(TotalLimbHp(top) < hp, "the shot did no harm");
+        else Assert.True(Vector2.Distance(Torso(top), before) > 0.1f, $"the top corpse stays at {Torso(top)} (was {before})");
+    }
+}
