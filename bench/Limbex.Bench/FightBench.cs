@@ -25,6 +25,8 @@ public static class FightBench
         {
             if (a.StartsWith("gun=", StringComparison.Ordinal)) { onlyGun = a[4..]; continue; }
             if (a == "alloc") { s_sampler ??= new AllocationSampler(); continue; }
+            if (a == "far=off") { PhysicsWorld.HoldsFarPairs = false; continue; }
+            if (a == "spikes") { s_spikes = true; continue; }
             FrameTimes.TryParseFramesOrCount(a, ref frames, counts);
         }
         FrameTimes.DefaultCounts(counts);
@@ -36,6 +38,7 @@ public static class FightBench
     }
 
     private static AllocationSampler? s_sampler;
+    private static bool s_spikes;
 
     /// <summary>What Aether's contacts join at the end of the fight: which pairs make up the narrow phase's work.</summary>
     private static void ReportContacts()
@@ -50,6 +53,19 @@ public static class FightBench
         var list = new List<KeyValuePair<string, (int All, int Touching)>>(counts);
         list.Sort((a, b) => b.Value.All.CompareTo(a.Value.All));
         foreach (var kv in list) Console.WriteLine($"{"",7} {kv.Value.All,6} contacts ({kv.Value.Touching} touching): {kv.Key}");
+        var gaps = new int[8]; int asleep = 0, static_ = 0;
+        foreach (var c in PhysicsSystem.Instance.World.Aether.ContactList)
+        {
+            if (c.IsTouching) continue;
+            var ba = c.FixtureA.Body; var bb = c.FixtureB.Body;
+            if (ba.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic || bb.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) { static_++; continue; }
+            if (!ba.Awake && !bb.Awake) { asleep++; continue; }
+            ba.GetTransform(out var xa); bb.GetTransform(out var xb);
+            c.FixtureA.Shape.ComputeAABB(out var a, ref xa, 0); c.FixtureB.Shape.ComputeAABB(out var b, ref xb, 0);
+            float gap = MathF.Max(MathF.Max(a.LowerBound.X - b.UpperBound.X, b.LowerBound.X - a.UpperBound.X), MathF.Max(a.LowerBound.Y - b.UpperBound.Y, b.LowerBound.Y - a.UpperBound.Y));
+            gaps[Math.Clamp((int)MathF.Floor(gap / 0.02f) + 1, 0, 7)]++;
+        }
+        Console.WriteLine($"non-touching: {static_} with a non-dynamic, {asleep} asleep; by box gap (<0, 0-2, 2-4, ... cm): {string.Join(" ", gaps)}");
     }
 
     private static string Kind(Collider2D? a, Collider2D? b)
@@ -113,6 +129,8 @@ public static class FightBench
         FrameTimes.Report(n, $"fighting, {armed} armed", FrameTimes.Measure(frames), PhaseWidth);
         s_sampler?.Stop();
         FrameTimes.ReportWorld();
+        FrameTimes.ReportSplit();
+        if (s_spikes) FrameTimes.ReportSpikes(8);
         s_sampler?.Print();
         ReportContacts();
         int dead = 0;

@@ -74,22 +74,102 @@ public static class FrameTimes
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         double aether = PhysicsSystem.Instance.World.TotalAetherMilliseconds;
+        var phases = (long[])PhysicsSystem.Instance.World.StepPhaseTicks.Clone();
+        s_lastFrames = new FrameRecord[frames];
+        var world = PhysicsSystem.Instance.World;
+        var before = new long[phases.Length];
         for (int i = 0; i < frames; i++)
         {
+            Array.Copy(world.StepPhaseTicks, before, before.Length);
+            var pauseBefore = GC.GetTotalPauseDuration();
+            var jitBefore = System.Runtime.JitInfo.GetCompilationTime(false);
+            int madeBefore = EngineObject.MadeCount, gcBefore = GC.CollectionCount(0);
+            int stepsBefore = world.StepCount;
             sw.Restart();
             Step();
             times[i] = sw.Elapsed.TotalMilliseconds;
+            var record = new FrameRecord
+            {
+                Index = i, Ms = times[i], Steps = world.StepCount - stepsBefore,
+                AetherMs = (world.StepPhaseTicks[2] - before[2]) * 1000.0 / Stopwatch.Frequency,
+                GcPauseMs = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds,
+                Collections = GC.CollectionCount(0) - gcBefore,
+                JitMs = (System.Runtime.JitInfo.GetCompilationTime(false) - jitBefore).TotalMilliseconds,
+                Made = EngineObject.MadeCount - madeBefore,
+                Swept = world.StepCount > stepsBefore && world.LastStepSwept,
+            };
+            for (int k = 0; k < before.Length; k++) record.PhysicsMs += (world.StepPhaseTicks[k] - before[k]) * 1000.0 / Stopwatch.Frequency;
+            s_lastFrames[i] = record;
         }
         process.Refresh();
         s_lastCpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
         s_lastAetherPerFrame = (PhysicsSystem.Instance.World.TotalAetherMilliseconds - aether) / frames;
+        var now = PhysicsSystem.Instance.World.StepPhaseTicks;
+        s_lastPhases = new double[now.Length];
+        for (int i = 0; i < now.Length; i++) s_lastPhases[i] = (now[i] - phases[i]) * 1000.0 / Stopwatch.Frequency / frames;
+        s_lastMeanFrame = 0;
+        foreach (var t in times) s_lastMeanFrame += t;
+        s_lastMeanFrame /= frames;
         s_lastBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         s_lastPause = GC.GetTotalPauseDuration() - paused;
         s_lastCollections = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
         return times;
     }
 
-    private static double s_lastBytesPerFrame, s_lastCpuPerFrame, s_lastAetherPerFrame;
+    private struct FrameRecord
+    {
+        public int Index, Steps, Collections, Made;
+        public double Ms, AetherMs, PhysicsMs, GcPauseMs, JitMs;
+        public bool Swept;
+    }
+
+    private static FrameRecord[] s_lastFrames = Array.Empty<FrameRecord>();
+
+    /// <summary>
+    /// The slowest frames of the last <see cref="Measure"/> and what went on in each: physics steps, Aether's part
+    /// and the whole physics step's, garbage collection, code compiled by the JIT, objects made (pool misses,
+    /// effects, bullets), and the rest (scripts, events, animation).
+    /// </summary>
+    public static void ReportSpikes(int count)
+    {
+        var list = (FrameRecord[])s_lastFrames.Clone();
+        Array.Sort(list, (a, b) => b.Ms.CompareTo(a.Ms));
+        int swept = 0;
+        double sweptMs = 0, plainMs = 0;
+        foreach (var f in s_lastFrames)
+        {
+            if (f.Steps == 0) continue;
+            if (f.Swept) { swept++; sweptMs += f.AetherMs; }
+            else plainMs += f.AetherMs;
+        }
+        int stepped = 0;
+        foreach (var f in s_lastFrames) if (f.Steps > 0) stepped++;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"",5} ({swept} of {stepped} frames with a step swept for fast bodies: Aether {(swept > 0 ? sweptMs / swept : 0):0.0} ms in those, {(stepped > swept ? plainMs / (stepped - swept) : 0):0.0} ms in the others)"));
+        for (int i = 0; i < Math.Min(count, list.Length); i++)
+        {
+            var f = list[i];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{"",5} frame {f.Index,4}: {f.Ms,7:0.0} ms = {f.Steps} steps{(f.Swept ? " with sweeps" : "")} (Aether {f.AetherMs:0.0}, rest of physics {f.PhysicsMs - f.AetherMs:0.0}), GC {f.Collections} pausing {f.GcPauseMs:0.0}, JIT {f.JitMs:0.0}, {f.Made} objects made, other {f.Ms - f.PhysicsMs:0.0}"));
+        }
+    }
+
+    private static double s_lastBytesPerFrame, s_lastCpuPerFrame, s_lastAetherPerFrame, s_lastMeanFrame;
+    private static double[] s_lastPhases = Array.Empty<double>();
+
+    /// <summary>The last <see cref="Measure"/>'s mean frame split into the parts of the physics step and the rest (scripts, animation, events).</summary>
+    public static void ReportSplit()
+    {
+        var sb = new System.Text.StringBuilder();
+        double physics = 0;
+        for (int i = 0; i < s_lastPhases.Length; i++)
+        {
+            physics += s_lastPhases[i];
+            sb.Append(CultureInfo.InvariantCulture, $"{PhysicsWorld.StepPhaseNames[i]} {s_lastPhases[i]:0.00}, ");
+        }
+        sb.Append(CultureInfo.InvariantCulture, $"rest of the frame {s_lastMeanFrame - physics:0.00}");
+        Console.WriteLine($"{"",5} (ms per frame: {sb})");
+    }
     private static TimeSpan s_lastPause;
     private static (int Gen0, int Gen1, int Gen2) s_lastCollections;
 
@@ -116,7 +196,7 @@ public static class FrameTimes
         }
         var (g0, g1, g2) = s_lastCollections;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame, Aether's step {s_lastAetherPerFrame:0.000} ms of it; {awake} of {total} bodies awake, {fixtures} shapes, {contacts} contacts of which {touching} touch; {s_lastBytesPerFrame:0} B allocated per frame, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
+            $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame, Aether's step {s_lastAetherPerFrame:0.000} ms of it; {awake} of {total} bodies awake, {fixtures} shapes, {contacts} contacts of which {touching} touch, {world.FarPairCount} far pairs held back; {s_lastBytesPerFrame:0} B allocated per frame, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
     }
 
     private static string GCMode()

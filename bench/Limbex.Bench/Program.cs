@@ -18,7 +18,7 @@ public static class Program
         ("sprites", "3,000 sprites from 40 textures plus 2,000 particles: frames per second and draw calls per frame [--frames N] [--orders N] [--limbs] [--headless]", SpritesBenchmark.Run),
         ("holes", "cost of one pixel hole and one blood splash on a limb sprite, mean and p99 in microseconds: holes [hits=20000]", HoleBench.Run),
         ("units", "simulated frame cost of N units standing, then piled ragdolls with a quarter on fire, and one MakeAHole: units [N...] [frames=300]", UnitsBench.Run),
-        ("fight", "simulated frame cost of N units standing, then in two teams with half of them armed, all on auto-attack: fight [N...] [frames=600] [gun=<code>|none] [alloc]", FightBench.Run),
+        ("fight", "simulated frame cost of N units standing, then in two teams with half of them armed, all on auto-attack: fight [N...] [frames=600] [gun=<code>|none] [alloc] [far=off: Aether keeps a contact for every pair of widened boxes] [spikes: what the slowest frames did]", FightBench.Run),
         ("battle", "simulated frame cost of a battle on the battle map: N units dropped each side of the line, half with a pistol, all fighting: battle [N=40] [frames=600]", BattleBench.Run),
         ("crowd", "N units fighting drawn in a window (needs a display): frames per second, draw calls, texture bytes uploaded and the frame's split: crowd [N...] [frames=300]", CrowdBench.Run),
         ("images", "decode and encode time of PngSuite and of 256², 1024², 2048² images, the library decoder beside the retired hand-written one and the library encoder beside ours: images [--rounds N] [--suite DIR] [--write-reference FILE]", ImagesBench.Run),

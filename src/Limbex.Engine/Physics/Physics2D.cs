@@ -183,9 +183,11 @@ public static class Physics2D
     /// <summary>The contact filter: layers, groups, then per-pair ignores.</summary>
     internal static bool ShouldCollide(Collider2D a, Collider2D b)
     {
+        // The group first: it is on the colliders themselves, and it parts the limbs of one unit, the pairs Aether
+        // offers most often.
+        if ((a.IgnoresOwnGroup || b.IgnoresOwnGroup) && a.Group != 0 && a.Group == b.Group) return false;
         int la = a.GameObject.Layer, lb = b.GameObject.Layer;
         if ((s_layerMasks[la] & (1 << lb)) == 0) return false;
-        if ((a.IgnoresOwnGroup || b.IgnoresOwnGroup) && a.Group != 0 && a.Group == b.Group) return false;
         if (s_ignores.Count > 0 && s_ignores.TryGetValue(a.InstanceId, out var set) && set.Contains(b.InstanceId)) return false;
         return true;
     }

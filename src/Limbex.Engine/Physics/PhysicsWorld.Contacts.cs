@@ -218,10 +218,10 @@ internal sealed partial class PhysicsWorld
 
     // ---- Aether callbacks (inside the step, or when shapes are removed) ----
 
-    private static bool Filter(Fixture fa, Fixture fb)
+    private bool Filter(Fixture fa, Fixture fb)
     {
-        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
-        return Physics2D.ShouldCollide(a, b);
+        if (fa.Tag is Collider2D a && fb.Tag is Collider2D b && !Physics2D.ShouldCollide(a, b)) return false;
+        return KeepsContact(fa, fb);
     }
 
     private bool OnBeginContact(Contact contact)

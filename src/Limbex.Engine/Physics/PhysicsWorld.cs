@@ -57,7 +57,9 @@ internal sealed partial class PhysicsWorld
         Aether.ContactManager.BeginContact = OnBeginContact;
         Aether.ContactManager.EndContact = OnEndContact;
         Aether.ContactManager.PreSolve = OnPreSolve;
+        HoldFarPairs();
         Ground = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        _findSolidStill = FindSolidStill;
     }
 
     public int BodyCount => _bodies.Count;
@@ -241,16 +243,39 @@ internal sealed partial class PhysicsWorld
 
     public void Step(float dt)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         SyncTransforms();
         bool sweep = PrepareBodies(dt);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        HandOverNearPairs();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         RunAether(dt, sweep);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Physics2D.HardHingeLimits) _hingeLimits.Run(_built);
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         FinishBodies(dt);
         if (_stepIndex % RestCheckSteps == 0) SleepRestingGroups();
+        long t5 = System.Diagnostics.Stopwatch.GetTimestamp();
         CheckBreaks(1f / dt);
         CollectEvents();
         _lastGlobalVersion = Transform.GlobalVersion;
+        long t6 = System.Diagnostics.Stopwatch.GetTimestamp();
+        StepPhaseTicks[0] += t1 - t0;
+        StepPhaseTicks[1] += t2 - t1;
+        StepPhaseTicks[2] += t3 - t2;
+        StepPhaseTicks[3] += t4 - t3;
+        StepPhaseTicks[4] += t5 - t4;
+        StepPhaseTicks[5] += t6 - t5;
     }
+
+    /// <summary>Names of the parts of <see cref="Step"/> whose time <see cref="StepPhaseTicks"/> sums, for the benchmark.</summary>
+    public static readonly string[] StepPhaseNames = { "bodies in", "far pairs", "Aether", "hinge limits", "poses out", "breaks and events" };
+
+    /// <summary>Stopwatch ticks spent in each part of the step in all steps of this world.</summary>
+    public readonly long[] StepPhaseTicks = new long[6];
+
+    /// <summary>How many steps this world took.</summary>
+    public int StepCount => _stepIndex;
 
     /// <summary>
     /// Before Aether steps: gravity scales as forces, frozen axes, and the velocities that carry a move-position or
@@ -262,7 +287,9 @@ internal sealed partial class PhysicsWorld
         float gravityReach = gravity.Length() * dt * dt;
         bool bullets = false;
         float thinnest = ThinnestLooseHalf();
+        float looseThinnest = thinnest, looseLimit = 0.5f * thinnest;
         float farthest = float.NegativeInfinity;
+        _farReaching.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -275,7 +302,12 @@ internal sealed partial class PhysicsWorld
             }
             if (rb.BodyType == RigidbodyType2D.Static) continue;
             bool awakeDynamic = body.Awake && rb.BodyType == RigidbodyType2D.Dynamic;
-            if (awakeDynamic) farthest = MathF.Max(farthest, Overreach(rb, body, dt, gravityReach));
+            if (awakeDynamic)
+            {
+                float reach = Overreach(rb, body, dt, gravityReach);
+                farthest = MathF.Max(farthest, reach);
+                if (reach > looseLimit) _farReaching.Add((rb, reach));
+            }
             float gs = rb.GravityScale;
             if (gs != 1f && gs != 0f && awakeDynamic)
             {
@@ -306,8 +338,68 @@ internal sealed partial class PhysicsWorld
             }
         }
         // Time-of-impact sweeps cost more than the rest of the step in a resting pile (Aether sweeps every contact
-        // with static ground over and over), and only fast bodies can pass through something in one step.
-        return bullets || farthest > 0.5f * thinnest;
+        // with static ground over and over), and only fast bodies can pass through something in one step; of
+        // those, only one that may meet something static this step needs the sweep (a held gun swinging round as
+        // its unit turns reaches far, but through air).
+        _sweptFast.Clear();
+        if (farthest > 0.5f * looseThinnest)
+            for (int i = 0; i < _farReaching.Count; i++)
+            {
+                var (rb, reach) = _farReaching[i];
+                if (NearSolidStill(rb, rb.Body!, reach)) _sweptFast.Add(rb);
+            }
+        _farReaching.Clear();
+        return bullets || _sweptFast.Count > 0 || (farthest > 0.5f * thinnest && thinnest < looseThinnest);
+    }
+
+    // The fast bodies near something static that this step sweeps.
+    private readonly List<Rigidbody2D> _sweptFast = new(4);
+
+    /// <summary>
+    /// Before a sweeping step: Aether sweeps every moving body against the static ground as soon as sweeps are on,
+    /// and in a crowd most of those are limbs resting on it, which cost more than the rest of the step; so the
+    /// static colliders are left out of the sweep and the fast bodies near them sweep themselves against what they
+    /// meet, as bullets do. Continuous bodies keep their own sweeps. After the step everything is put back.
+    /// </summary>
+    private void NarrowSweep(bool on)
+    {
+        for (int i = 0; i < _loose.Count; i++)
+            if (_loose[i].OwnBody is { } own) own.IgnoreCCD = on;
+        for (int i = 0; i < _sweptFast.Count; i++)
+        {
+            var rb = _sweptFast[i];
+            if (rb.Body is not { } body) continue;
+            body.IsBullet = on || rb.CollisionDetectionMode == CollisionDetectionMode2D.Continuous;
+            body.IgnoreCCD = !on && rb.CollisionDetectionMode == CollisionDetectionMode2D.Discrete;
+        }
+        if (!on) _sweptFast.Clear();
+    }
+
+    // The bodies that reach farther this step than half the thinnest static collider, and how far.
+    private readonly List<(Rigidbody2D Body, float Reach)> _farReaching = new(8);
+    private bool _solidStillNear;
+    private readonly QueryReportFixtureDelegate _findSolidStill;
+
+    /// <summary>
+    /// Whether a solid static or kinematic shape lies within the body's reach this step (its largest extent plus
+    /// how far it may go), so that a sweep could matter for it.
+    /// </summary>
+    private bool NearSolidStill(Rigidbody2D rb, Body body, float reach)
+    {
+        float r = rb.MaxExtent + reach + 0.5f * rb.MinExtent;
+        if (!float.IsFinite(r)) return true;
+        var c = body.WorldCenter;
+        var box = new AABB(new AVec(c.X - r, c.Y - r), new AVec(c.X + r, c.Y + r));
+        _solidStillNear = false;
+        Aether.QueryAABB(_findSolidStill, ref box);
+        return _solidStillNear;
+    }
+
+    private bool FindSolidStill(Fixture f)
+    {
+        if (f.IsSensor || f.Body.BodyType == BodyType.Dynamic) return true;
+        _solidStillNear = true;
+        return false;
     }
 
     /// <summary>Aether's own step, with the solver settings of the moment, timed for the benchmark.</summary>
@@ -319,47 +411,70 @@ internal sealed partial class PhysicsWorld
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = sweep;
         LastStepSwept = sweep;
         long solveStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Aether.Step(dt, ref _iterations);
+        if (sweep) NarrowSweep(true);
+        try { Aether.Step(dt, ref _iterations); }
+        finally { if (sweep) NarrowSweep(false); }
         LastAetherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(solveStart).TotalMilliseconds;
         TotalAetherMilliseconds += LastAetherMilliseconds;
     }
 
     /// <summary>
     /// After Aether steps: move-position and move-rotation land exactly on their targets, frozen axes are put back,
-    /// bodies write their poses to their transforms, and each keeps how long it has rested.
+    /// bodies write their poses to their transforms, and each keeps how long it has rested. A body that lands is
+    /// placed once, with its final pose, and the new pairs its shapes make are looked for once for all of them (the
+    /// balance lands nearly every limb every step, and Aether's own placing looks for new pairs each time).
     /// </summary>
     private void FinishBodies(float dt)
     {
+        bool placed = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.Body;
             if (body is null || !body.Enabled || rb.BodyType == RigidbodyType2D.Static) continue;
+            bool place = false;
+            var position = body.Position;
+            float rotation = body.Rotation;
             if (rb.HasMovePosition)
             {
                 rb.HasMovePosition = false;
-                body.Position = PhysicsMath.ToAether(rb.MovePositionTarget);
+                position = PhysicsMath.ToAether(rb.MovePositionTarget);
+                place = true;
                 body.LinearVelocity = rb.BodyType == RigidbodyType2D.Kinematic ? rb.SavedVelocity : body.LinearVelocity;
             }
             if (rb.HasMoveRotation)
             {
                 rb.HasMoveRotation = false;
-                body.Rotation = body.Rotation + Rigidbody2D.WrapPi(rb.MoveRotationTarget - body.Rotation);
+                rotation += Rigidbody2D.WrapPi(rb.MoveRotationTarget - rotation);
+                place = true;
                 if (rb.BodyType == RigidbodyType2D.Kinematic) body.AngularVelocity = rb.SavedAngularVelocity;
             }
             var cons = rb.Constraints;
             if ((cons & RigidbodyConstraints2D.FreezePosition) != 0)
             {
-                var p = body.Position;
+                var p = position;
                 var v = body.LinearVelocity;
                 if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = rb.FrozenPosition.X; v.X = 0; }
                 if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = rb.FrozenPosition.Y; v.Y = 0; }
-                if (p != body.Position) body.Position = p;
+                if (p != position) { position = p; place = true; }
                 body.LinearVelocity = v;
+            }
+            if (place)
+            {
+                body.SetTransformIgnoreContacts(ref position, rotation);
+                placed = true;
             }
             if (body.Awake || rb.Transform.Version != rb.SyncedVersion) rb.WriteBack();
             TrackRest(rb, body, dt);
         }
+        if (placed) FindNewPairs();
+    }
+
+    /// <summary>What Aether does after placing a body: new pairs of overlapping boxes become contacts (or are held).</summary>
+    private void FindNewPairs()
+    {
+        var cm = Aether.ContactManager;
+        cm.BroadPhase.UpdatePairs(cm.OnBroadphaseCollision);
     }
 
     /// <summary>Whether the last step ran time-of-impact sweeps.</summary>

@@ -9,6 +9,9 @@ public abstract class EngineObject
 {
     private static int s_nextInstanceId;
 
+    /// <summary>How many objects and components were made in the whole run, for the benchmarks.</summary>
+    internal static int MadeCount => Volatile.Read(ref s_nextInstanceId);
+
     /// <summary>Unique for the whole run, never reused.</summary>
     public int InstanceId { get; private set; } = Interlocked.Increment(ref s_nextInstanceId);
 

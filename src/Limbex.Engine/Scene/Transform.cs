@@ -18,15 +18,28 @@ public sealed class Transform : Component
 
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _dirty = true;
-    private int _version;
+    // The version of this transform's own placement (a number from the one counter, which only grows), and the
+    // version the cached world matrix and rotation were made for.
+    private int _ownVersion;
+    private int _cachedVersion = -1;
     private static int s_versionCounter;
 
     /// <summary>
     /// Changes whenever this transform or an ancestor moves, turns, rescales or is re-parented.
     /// Physics compares it with the value it saw after writing a pose back to tell when code moved a body.
+    /// It is the newest own version up the chain: a change anywhere up the chain takes a number newer than all
+    /// before, so a change costs nothing below it (a limb that moves does not visit its pictures and clothes).
     /// </summary>
-    public int Version { get { return _version; } }
+    public int Version
+    {
+        get
+        {
+            int v = _ownVersion;
+            for (var p = _parent; p is not null; p = p._parent)
+                if (p._ownVersion > v) v = p._ownVersion;
+            return v;
+        }
+    }
 
     /// <summary>The newest version handed out to any transform: unchanged means no transform changed anywhere.</summary>
     internal static int GlobalVersion => Volatile.Read(ref s_versionCounter);
@@ -298,40 +311,30 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
-    private void MarkDirty()
-    {
-        _version = Interlocked.Increment(ref s_versionCounter);
-        if (_dirty) { MarkChildrenDirty(); return; }
-        _dirty = true;
-        MarkChildrenDirty();
-    }
-
-    private void MarkChildrenDirty()
-    {
-        for (int i = 0; i < ChildList.Count; i++)
-        {
-            var c = ChildList[i];
-            c._version = Interlocked.Increment(ref s_versionCounter);
-            c._dirty = true;
-            c.MarkChildrenDirty();
-        }
-    }
+    private void MarkDirty() => _ownVersion = Interlocked.Increment(ref s_versionCounter);
 
     private void Refresh()
     {
-        if (!_dirty) return;
+        var parent = _parent;
+        int version = _ownVersion;
+        if (parent is not null)
+        {
+            parent.Refresh();
+            if (parent._cachedVersion > version) version = parent._cachedVersion;
+        }
+        if (version == _cachedVersion) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
+        if (parent is null)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * Mirrored(_localRotation, _parent.LossyScale));
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * Mirrored(_localRotation, parent.LossyScale));
         }
-        _dirty = false;
+        _cachedVersion = version;
     }
 
     // Under a mirroring parent (a negative scale up the chain) a local turn shows reversed in the world: the world

@@ -1,0 +1,296 @@
+using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Limbex.Engine;
+
+/// <summary>
+/// Far pairs: Aether makes a contact for every two shapes whose boxes, widened by a fixed margin of 0.1 m, overlap,
+/// and then pays for that contact every step (its narrow phase, the island search, the look-up of every new pair)
+/// although most of them never touch: limbs of a crowd standing side by side, weapons beside the next unit's arm.
+/// Two shapes that are apart cannot touch in the step to come, so their contact is held back here instead; right
+/// before each step every held pair is measured again at the poses the step starts from and handed to Aether as
+/// soon as the shapes come within <see cref="FarPairGap"/>, so that the step's narrow phase sees the pair whenever
+/// it could touch, as if Aether had kept the contact all along. Only pairs of two dynamic, non-bullet, solid shapes
+/// are held: statics, kinematics and bullets take part in Aether's time-of-impact sweeps, which go through contacts
+/// that do not touch yet, and triggers report overlaps.
+/// </summary>
+internal sealed partial class PhysicsWorld
+{
+    /// <summary>Two shapes whose boxes are farther apart than this (metres) have their contact held back.</summary>
+    internal const float FarPairGap = 0.02f;
+
+    /// <summary>
+    /// A contact Aether already keeps between two such shapes that drifted this far apart (metres) is taken back
+    /// and held; more than <see cref="FarPairGap"/>, so that a pair at the edge is not handed over and taken back
+    /// step after step.
+    /// </summary>
+    internal const float FarContactGap = 0.06f;
+
+    /// <summary>
+    /// Every this many steps the contacts that do not touch are looked over for ones that drifted apart, and the
+    /// held pairs whose shapes are gone or whose widened boxes parted are let go.
+    /// </summary>
+    private const int FarSweepSteps = 8;
+
+    private struct FarPair
+    {
+        public Fixture A, B;
+        public Body BodyA, BodyB;
+        public int ProxyA, ProxyB;
+        // A circle around each shape in its body's frame, and the distance their centres must keep: the quick test.
+        public AVec CentreA, CentreB;
+        public float Reach;
+    }
+
+    private FarPair[] _far = new FarPair[256];
+    private int _farCount;
+    private readonly Dictionary<long, int> _farIndex = new(256);
+    private BroadphaseDelegate _aetherAddPair = null!;
+    private bool _addingPair;
+    private int _stepsToFarSweep = FarSweepSteps;
+
+    // Aether runs its contact filter again on a contact with this flag, at the start of its step; the flag is internal.
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_FilterFlag")]
+    private static extern void FlagForFilter(Contact contact, bool value);
+
+    /// <summary>
+    /// Whether far pairs are held back (on in every world; tests and the benchmark switch it off to compare). Off,
+    /// every pair goes to Aether at once and the pairs held so far are handed over before the next step.
+    /// </summary>
+    internal static bool HoldsFarPairs { get; set; } = true;
+
+    /// <summary>How many pairs are held back now, and how many were handed to Aether so far, for tests and the benchmark.</summary>
+    public int FarPairCount => _farCount;
+    public long FarPairsHandedOver { get; private set; }
+
+    /// <summary>Puts the far-pair test in front of Aether's own handling of each new pair of overlapping boxes.</summary>
+    private void HoldFarPairs()
+    {
+        var cm = Aether.ContactManager;
+        _aetherAddPair = cm.OnBroadphaseCollision;
+        cm.OnBroadphaseCollision = OnNewPair;
+    }
+
+    /// <summary>
+    /// A pair of shapes whose widened boxes began to overlap. Pairs on one body and pairs the layer rules refuse
+    /// end here, before Aether walks the body's contacts looking for the pair (Aether makes no contact for them
+    /// either); far pairs are held; the rest go on to Aether, which makes the contact.
+    /// </summary>
+    private void OnNewPair(int proxyA, int proxyB)
+    {
+        var bp = Aether.ContactManager.BroadPhase;
+        var fa = bp.GetProxy(proxyA).Fixture;
+        var fb = bp.GetProxy(proxyB).Fixture;
+        if (fa.Body == fb.Body) return;
+        if (fa.Tag is Collider2D a && fb.Tag is Collider2D b && !Physics2D.ShouldCollide(a, b)) return;
+        if (HoldsFarPairs && MayHold(fa) && MayHold(fb) && BoxGap(fa, fb) > FarPairGap)
+        {
+            Hold(fa, fb, proxyA, proxyB);
+            return;
+        }
+        AddPair(proxyA, proxyB);
+    }
+
+    private void AddPair(int proxyA, int proxyB)
+    {
+        _addingPair = true;
+        try { _aetherAddPair(proxyA, proxyB); }
+        finally { _addingPair = false; }
+    }
+
+    private static bool MayHold(Fixture f) => !f.IsSensor && f.ProxyCount == 1 && MayHold(f.Body);
+
+    private static bool MayHold(Body body) => body.BodyType == BodyType.Dynamic && !body.IsBullet;
+
+    /// <summary>The gap between the two shapes' boxes at their bodies' present poses; zero or less when they overlap.</summary>
+    private static float BoxGap(Fixture fa, Fixture fb)
+    {
+        fa.Body.GetTransform(out AetherTransform xa);
+        fb.Body.GetTransform(out AetherTransform xb);
+        fa.Shape.ComputeAABB(out AABB a, ref xa, 0);
+        fb.Shape.ComputeAABB(out AABB b, ref xb, 0);
+        float gap = a.LowerBound.X - b.UpperBound.X;
+        gap = MathF.Max(gap, b.LowerBound.X - a.UpperBound.X);
+        gap = MathF.Max(gap, a.LowerBound.Y - b.UpperBound.Y);
+        return MathF.Max(gap, b.LowerBound.Y - a.UpperBound.Y);
+    }
+
+    private static long FarKey(int proxyA, int proxyB)
+        => proxyA < proxyB ? ((long)proxyA << 32) | (uint)proxyB : ((long)proxyB << 32) | (uint)proxyA;
+
+    private void Hold(Fixture fa, Fixture fb, int proxyA, int proxyB)
+    {
+        long key = FarKey(proxyA, proxyB);
+        if (_farIndex.TryGetValue(key, out int at))
+        {
+            // Proxy numbers are reused: an entry left by shapes that are gone must not hide the new pair.
+            ref var held = ref _far[at];
+            if ((held.A == fa && held.B == fb) || (held.A == fb && held.B == fa)) return;
+            Fill(ref held, fa, fb, proxyA, proxyB);
+            return;
+        }
+        if (_farCount == _far.Length) Array.Resize(ref _far, _far.Length * 2);
+        _farIndex.Add(key, _farCount);
+        Fill(ref _far[_farCount++], fa, fb, proxyA, proxyB);
+    }
+
+    private static void Fill(ref FarPair p, Fixture fa, Fixture fb, int proxyA, int proxyB)
+    {
+        Circle(fa, out var ca, out float ra);
+        Circle(fb, out var cb, out float rb);
+        p = new FarPair
+        {
+            A = fa, B = fb, BodyA = fa.Body, BodyB = fb.Body, ProxyA = proxyA, ProxyB = proxyB,
+            CentreA = ca, CentreB = cb, Reach = ra + rb + FarPairGap,
+        };
+    }
+
+    /// <summary>A circle in the body's frame that holds the whole shape, its skin included.</summary>
+    private static void Circle(Fixture f, out AVec centre, out float radius)
+    {
+        switch (f.Shape)
+        {
+            case CircleShape circle:
+                centre = circle.Position;
+                radius = circle.Radius;
+                return;
+            case PolygonShape polygon when polygon.Vertices.Count > 0:
+                var vs = polygon.Vertices;
+                var sum = AVec.Zero;
+                for (int i = 0; i < vs.Count; i++) sum += vs[i];
+                centre = sum * (1f / vs.Count);
+                float far = 0f;
+                for (int i = 0; i < vs.Count; i++) far = MathF.Max(far, (vs[i] - centre).LengthSquared());
+                radius = MathF.Sqrt(far) + polygon.Radius;
+                return;
+            default:
+                centre = AVec.Zero;
+                radius = float.PositiveInfinity;
+                return;
+        }
+    }
+
+    /// <summary>Whether the two shapes' circles are more than the pair's reach apart, which keeps the shapes from touching.</summary>
+    private static bool CirclesApart(ref FarPair p)
+    {
+        p.BodyA.GetTransform(out AetherTransform xa);
+        p.BodyB.GetTransform(out AetherTransform xb);
+        var d = AetherTransform.Multiply(ref p.CentreA, ref xa) - AetherTransform.Multiply(ref p.CentreB, ref xb);
+        return d.LengthSquared() > p.Reach * p.Reach;
+    }
+
+    /// <summary>
+    /// Right before Aether's step: every held pair whose shapes came near (or that may not be held any more) is
+    /// handed to Aether, which makes its contact for this step. Most pairs are settled by their bodies alone: two
+    /// sleeping bodies (Aether does not look at their contact either), or circles far apart. Every few steps the
+    /// pairs whose shapes are gone or whose widened boxes parted are let go (Aether offers a pair again when its
+    /// boxes meet again), and the contacts of shapes that drifted apart are flagged to be taken back.
+    /// </summary>
+    private void HandOverNearPairs()
+    {
+        bool sweep = --_stepsToFarSweep <= 0;
+        if (sweep)
+        {
+            _stepsToFarSweep = FarSweepSteps;
+            if (HoldsFarPairs) FlagFarContacts();
+        }
+        for (int i = _farCount - 1; i >= 0; i--)
+        {
+            ref var p = ref _far[i];
+            if (!sweep && HoldsFarPairs)
+            {
+                var ba = p.BodyA;
+                var bb = p.BodyB;
+                if (!ba.Awake && !bb.Awake) continue;
+                if (MayHold(ba) && MayHold(bb) && CirclesApart(ref p)) continue;
+            }
+            CheckFarPair(i);
+        }
+        if (CountsTouchingFarPairs) CountTouchingFarPairs();
+    }
+
+    /// <summary>
+    /// For tests: when set, every step counts in <see cref="FarPairsTouching"/> the held pairs whose shapes touch at
+    /// the poses the step starts from, after the near ones were handed over; a count above zero is a contact missed.
+    /// </summary>
+    internal static bool CountsTouchingFarPairs { get; set; }
+    public int FarPairsTouching { get; private set; }
+
+    private void CountTouchingFarPairs()
+    {
+        for (int i = 0; i < _farCount; i++)
+        {
+            ref var p = ref _far[i];
+            if (p.A.ProxyCount != 1 || p.B.ProxyCount != 1 || p.A.Body is not { } ba || p.B.Body is not { } bb) continue;
+            ba.GetTransform(out AetherTransform xa);
+            bb.GetTransform(out AetherTransform xb);
+            if (Collision.TestOverlap(p.A.Shape, 0, p.B.Shape, 0, ref xa, ref xb)) FarPairsTouching++;
+        }
+    }
+
+    /// <summary>The full test of one held pair: let go, kept, or handed over.</summary>
+    private void CheckFarPair(int i)
+    {
+        ref var p = ref _far[i];
+        var fa = p.A;
+        var fb = p.B;
+        if (fa.ProxyCount != 1 || fb.ProxyCount != 1 || fa.Proxies[0].ProxyId != p.ProxyA || fb.Proxies[0].ProxyId != p.ProxyB
+            || !Aether.ContactManager.BroadPhase.TestOverlap(p.ProxyA, p.ProxyB))
+        {
+            LetGo(i);
+            return;
+        }
+        if (HoldsFarPairs)
+        {
+            if (!fa.Body.Awake && !fb.Body.Awake) return;
+            if (MayHold(fa) && MayHold(fb) && (CirclesApart(ref p) || BoxGap(fa, fb) > FarPairGap)) return;
+        }
+        int proxyA = p.ProxyA, proxyB = p.ProxyB;
+        LetGo(i);
+        FarPairsHandedOver++;
+        AddPair(proxyA, proxyB);
+    }
+
+    /// <summary>
+    /// The contact filter's part for contacts Aether already keeps (it runs the filter again on flagged ones): a
+    /// contact between two shapes that drifted apart is taken back and held. A new pair that reaches the filter was
+    /// measured near a moment ago and passes.
+    /// </summary>
+    private bool KeepsContact(Fixture fa, Fixture fb)
+    {
+        if (_addingPair || !HoldsFarPairs || !MayHold(fa) || !MayHold(fb) || BoxGap(fa, fb) <= FarContactGap) return true;
+        Hold(fa, fb, fa.Proxies[0].ProxyId, fb.Proxies[0].ProxyId);
+        return false;
+    }
+
+    /// <summary>Flags for the filter the contacts that do not touch between two shapes that drifted apart.</summary>
+    private void FlagFarContacts()
+    {
+        var head = Aether.ContactManager.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (c.IsTouching) continue;
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (!MayHold(fa) || !MayHold(fb) || (!fa.Body.Awake && !fb.Body.Awake)) continue;
+            if (BoxGap(fa, fb) > FarContactGap) FlagForFilter(c, true);
+        }
+    }
+
+    private void LetGo(int i)
+    {
+        _farIndex.Remove(FarKey(_far[i].ProxyA, _far[i].ProxyB));
+        int last = --_farCount;
+        if (i != last)
+        {
+            _far[i] = _far[last];
+            _farIndex[FarKey(_far[i].ProxyA, _far[i].ProxyB)] = i;
+        }
+        _far[last] = default;
+    }
+}
