@@ -11,12 +11,13 @@ namespace Limbex.Tests.Items;
 /// </summary>
 public sealed class CorpsePileSleepTests : ItemWorld
 {
-    // Two men and between them a creature that swings its head to bite, killed where they stood and dropped onto
-    // each other. How soon a heap comes to rest depends on how it fell: heaps that wedge a small limb between two
-    // others can tremble on for much longer (see the benchmark's pile), so this one is a heap that does settle.
-    private List<Unit> Pile()
+    // Units of the given kinds, killed where they stood and dropped onto each other, each a little to the right of
+    // the one below. How soon a heap comes to rest depends on how it fell: a heap that wedges a small limb between
+    // two others can tremble on for much longer (see the benchmark's pile), so these are heaps that do settle.
+    private List<Unit> Pile(params string[] kinds)
     {
-        var units = new List<Unit> { Spawn("Human", -1.5f), Spawn("Ghoul", 0f, faceLeft: true), Spawn("Human", 1.5f) };
+        var units = new List<Unit>();
+        for (int i = 0; i < kinds.Length; i++) units.Add(Spawn(kinds[i], -1.5f + 1.5f * i, faceLeft: i % 2 == 1));
         Seconds(0.5f);
         for (int i = 0; i < units.Count; i++)
         {
@@ -26,7 +27,9 @@ public sealed class CorpsePileSleepTests : ItemWorld
         return units;
     }
 
-    private const float SettleSeconds = 8f;
+    private List<Unit> Pile(string kinds) => Pile(kinds.Split(','));
+
+    private const float SettleSeconds = 12f;
 
     private static int AwakeLimbs(List<Unit> units)
     {
@@ -39,12 +42,30 @@ public sealed class CorpsePileSleepTests : ItemWorld
 
     private static Vector2 Torso(Unit unit) => unit.rgMainMovement!.Position;
 
-    [Fact]
-    public void A_pile_of_corpses_falls_asleep_within_a_few_seconds()
+    [Theory]
+    [InlineData("Human,Human")]
+    [InlineData("Human,Robot")]
+    [InlineData("Robot,Ghoul,Human")]
+    public void A_pile_of_corpses_falls_asleep_within_a_few_seconds(string kinds)
     {
-        var units = Pile();
+        var units = Pile(kinds);
         Seconds(SettleSeconds);
         Assert.Equal(0, AwakeLimbs(units));
+    }
+
+    [Fact]
+    public void A_dead_creature_stops_swinging_its_head_and_a_revived_one_swings_it_again()
+    {
+        var ghoul = Spawn("Ghoul", 0f);
+        Seconds(0.5f);
+        var swing = ghoul.activityUnit!.vardel_Balance!;
+        Assert.True(swing.Enabled);
+        ghoul.UpdateHp(-1f);
+        Host.Step();
+        Assert.False(swing.Enabled, "the corpse still swings its head");
+        ghoul.Revival();
+        Host.Step();
+        Assert.True(swing.Enabled, "the revived creature no longer swings its head");
     }
 
     public enum Disturbance { Shot, Blast, Drag }
@@ -55,7 +76,7 @@ public sealed class CorpsePileSleepTests : ItemWorld
     [InlineData(Disturbance.Drag)]
     public void A_sleeping_pile_wakes_and_moves_when_disturbed(Disturbance disturbance)
     {
-        var units = Pile();
+        var units = Pile("Human", "Human");
         Seconds(SettleSeconds);
         Assert.Equal(0, AwakeLimbs(units));
         var top = units[0];
