@@ -28,6 +28,9 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal Affine2D Placement = Affine2D.Identity;
     [NonSerialized] internal int LooseIndex = -1;
     [NonSerialized] internal bool Built;
+    /// <summary>The collider's place in the world's list of triggers (-1 when it is none), and how many trigger pairs with it touch.</summary>
+    [NonSerialized] internal int TriggerIndex = -1;
+    [NonSerialized] internal int TriggerTouches;
 
     private static readonly List<Shape> s_shapes = new(8);
     /// <summary>Distance proxies of the fixtures' shapes, made on first query (making one allocates).</summary>
@@ -48,6 +51,13 @@ public abstract class Collider2D : Behaviour
             if (_isTrigger == value) return;
             _isTrigger = value;
             if (Fixtures is not null) foreach (var f in Fixtures) f.IsSensor = value;
+            if (Built && World is not null && Fixtures is { Count: > 0 })
+            {
+                // Its touches start again as the other kind: the world's test for a trigger, Aether's contacts otherwise.
+                if (value) World.AddTrigger(this);
+                else { World.RemoveTrigger(this); World.DropTriggerTouches(this); }
+                Refilter();
+            }
             Attached?.RecomputeMass();
             if (OwnBody is not null) World?.LooseShapesChanged();
             if (value && Fixtures is { Count: > 0 } fixtures && fixtures[0].Body is { } body) WakeBodiesInside(body);
@@ -322,6 +332,7 @@ public abstract class Collider2D : Behaviour
         }
         s_shapes.Clear();
         if (OwnBody is not null) World?.LooseShapesChanged();
+        if (_isTrigger && Fixtures!.Count > 0) World?.AddTrigger(this);
         if (_isTrigger) WakeBodiesInside(body);
     }
 
@@ -352,6 +363,8 @@ public abstract class Collider2D : Behaviour
     private void RemoveFixtures()
     {
         _proxies.Clear();
+        World?.RemoveTrigger(this);
+        World?.DropTriggerTouches(this);
         if (Fixtures is null) return;
         foreach (var f in Fixtures)
         {

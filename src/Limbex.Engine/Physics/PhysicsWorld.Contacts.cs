@@ -220,6 +220,8 @@ internal sealed partial class PhysicsWorld
 
     private static bool Filter(Fixture fa, Fixture fb)
     {
+        // Triggers are the world's own business (PhysicsWorld.Triggers): Aether makes no contacts for them.
+        if (fa.IsSensor || fb.IsSensor) return false;
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
         return Physics2D.ShouldCollide(a, b);
     }
@@ -229,21 +231,23 @@ internal sealed partial class PhysicsWorld
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
-        long key = PairKey(a, b);
-        if (!_pairs.TryGetValue(key, out var rec))
-        {
-            rec = _pool.Count > 0 ? _pool.Pop() : new ContactRecord();
-            rec.Key = key;
-            if (a.InstanceId < b.InstanceId) { rec.A = a; rec.B = b; } else { rec.A = b; rec.B = a; }
-            rec.Index = _records.Count;
-            _records.Add(rec);
-            _pairs.Add(key, rec);
-        }
+        if (!_pairs.TryGetValue(PairKey(a, b), out var rec)) rec = AddRecord(a, b);
         rec.Touching++;
         rec.IsTrigger = fa.IsSensor || fb.IsSensor;
         if (!rec.Entered) rec.PendingEnter = true;
         if (!rec.IsTrigger) Capture(rec, contact);
         return true;
+    }
+
+    private ContactRecord AddRecord(Collider2D a, Collider2D b)
+    {
+        var rec = _pool.Count > 0 ? _pool.Pop() : new ContactRecord();
+        rec.Key = PairKey(a, b);
+        if (a.InstanceId < b.InstanceId) { rec.A = a; rec.B = b; } else { rec.A = b; rec.B = a; }
+        rec.Index = _records.Count;
+        _records.Add(rec);
+        _pairs.Add(rec.Key, rec);
+        return rec;
     }
 
     private void OnEndContact(Contact contact)

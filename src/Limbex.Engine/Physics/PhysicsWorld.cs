@@ -226,6 +226,7 @@ internal sealed partial class PhysicsWorld
     {
         SyncTransforms();
         bool sweep = PrepareBodies(dt);
+        UpdateTriggers();
         RunAether(dt, sweep);
         if (Physics2D.HardHingeLimits) _hingeLimits.Run(_built);
         FinishBodies();

@@ -413,7 +413,12 @@ public sealed class Rigidbody2D : Component
         if (Body.Enabled != enabled)
         {
             if (World is not null && World.Aether.IsLocked) Log.Error("A body was switched on or off during a physics step.");
-            else Body.Enabled = enabled;
+            else
+            {
+                Body.Enabled = enabled;
+                // A body switched off leaves the world: its trigger touches end at once, as Aether's contacts do.
+                if (!enabled && World is not null) foreach (var c in Colliders) World.DropTriggerTouches(c);
+            }
         }
         FrozenPosition = Body.Position;
     }
