@@ -165,15 +165,17 @@ public static class Physics2D
 
     private static bool ProxiesOverlap(Collider2D a, Collider2D b)
     {
-        if (a.Fixtures is null || b.Fixtures is null) return false;
+        if (a.Fixtures is null || b.Fixtures is null || a.World is not { } world || b.World != world) return false;
+        // The boxes as the broad phase has them now: the copy in a fixture's proxy keeps the box it was made with.
+        var broadPhase = world.Aether.ContactManager.BroadPhase;
         foreach (var fa in a.Fixtures)
             for (int i = 0; i < fa.ProxyCount; i++)
             {
-                var boxA = fa.Proxies[i].AABB;
+                broadPhase.GetFatAABB(fa.Proxies[i].ProxyId, out var boxA);
                 foreach (var fb in b.Fixtures)
                     for (int k = 0; k < fb.ProxyCount; k++)
                     {
-                        var boxB = fb.Proxies[k].AABB;
+                        broadPhase.GetFatAABB(fb.Proxies[k].ProxyId, out var boxB);
                         if (nkast.Aether.Physics2D.Collision.AABB.TestOverlap(ref boxA, ref boxB)) return true;
                     }
             }
