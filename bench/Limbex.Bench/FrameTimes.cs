@@ -69,6 +69,7 @@ public static class FrameTimes
         var times = new double[frames];
         var sw = new Stopwatch();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocatedAll = GC.GetTotalAllocatedBytes(precise: true);
         var paused = GC.GetTotalPauseDuration();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         var process = Process.GetCurrentProcess();
@@ -84,12 +85,21 @@ public static class FrameTimes
         s_lastCpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
         s_lastAetherPerFrame = (PhysicsSystem.Instance.World.TotalAetherMilliseconds - aether) / frames;
         s_lastBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
+        s_lastAllBytesPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocatedAll) / (double)frames;
+        s_lastSampled = Sampling;
         s_lastPause = GC.GetTotalPauseDuration() - paused;
         s_lastCollections = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
         return times;
     }
 
-    private static double s_lastBytesPerFrame, s_lastCpuPerFrame, s_lastAetherPerFrame;
+    private static double s_lastBytesPerFrame, s_lastAllBytesPerFrame, s_lastCpuPerFrame, s_lastAetherPerFrame;
+
+    /// <summary>
+    /// Set while an <see cref="AllocationSampler"/> listens: the runtime's events it receives are made on another
+    /// thread of the process, so the whole-process figure then counts the sampler's own garbage too.
+    /// </summary>
+    public static bool Sampling;
+    private static bool s_lastSampled;
     private static TimeSpan s_lastPause;
     private static (int Gen0, int Gen1, int Gen2) s_lastCollections;
 
@@ -116,7 +126,7 @@ public static class FrameTimes
         }
         var (g0, g1, g2) = s_lastCollections;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame, Aether's step {s_lastAetherPerFrame:0.000} ms of it; {awake} of {total} bodies awake, {fixtures} shapes, {contacts} contacts of which {touching} touch; {s_lastBytesPerFrame:0} B allocated per frame, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
+            $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame, Aether's step {s_lastAetherPerFrame:0.000} ms of it; {awake} of {total} bodies awake, {fixtures} shapes, {contacts} contacts of which {touching} touch; {s_lastBytesPerFrame:0} B allocated per frame on the game thread and {s_lastAllBytesPerFrame:0} B in the whole process{(s_lastSampled ? " (the allocation sampler's own included)" : "")}, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
     }
 
     private static string GCMode()
