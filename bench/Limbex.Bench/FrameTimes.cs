@@ -75,8 +75,10 @@ public static class FrameTimes
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         double aether = PhysicsSystem.Instance.World.TotalAetherMilliseconds;
+        long allocatedHalf = allocated;
         for (int i = 0; i < frames; i++)
         {
+            if (i == frames / 2) allocatedHalf = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             Step();
             times[i] = sw.Elapsed.TotalMilliseconds;
@@ -84,7 +86,9 @@ public static class FrameTimes
         process.Refresh();
         s_lastCpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
         s_lastAetherPerFrame = (PhysicsSystem.Instance.World.TotalAetherMilliseconds - aether) / frames;
-        s_lastBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
+        long allocatedEnd = GC.GetAllocatedBytesForCurrentThread();
+        s_lastBytesPerFrame = (allocatedEnd - allocated) / (double)frames;
+        s_lastSecondHalfBytesPerFrame = (allocatedEnd - allocatedHalf) / (double)(frames - frames / 2);
         s_lastAllBytesPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocatedAll) / (double)frames;
         s_lastSampled = Sampling;
         s_lastPause = GC.GetTotalPauseDuration() - paused;
@@ -92,7 +96,7 @@ public static class FrameTimes
         return times;
     }
 
-    private static double s_lastBytesPerFrame, s_lastAllBytesPerFrame, s_lastCpuPerFrame, s_lastAetherPerFrame;
+    private static double s_lastBytesPerFrame, s_lastSecondHalfBytesPerFrame, s_lastAllBytesPerFrame, s_lastCpuPerFrame, s_lastAetherPerFrame;
 
     /// <summary>
     /// Set while an <see cref="AllocationSampler"/> listens: the runtime's events it receives are made on another
@@ -105,7 +109,10 @@ public static class FrameTimes
 
     /// <summary>
     /// What the last <see cref="Measure"/> allocated and collected, and how much of the world is awake now: the
-    /// line that shows whether a crowd sleeps and whether a fight makes garbage.
+    /// line that shows whether a crowd sleeps and whether a fight makes garbage. Two allocation figures, as they
+    /// count different things: the game thread's (the frames' own work, all a frame's garbage comes from) and the
+    /// whole process's, which adds the other threads (the background save writer, the audio, the runtime's own,
+    /// and the allocation sampler's listener when it runs). The GC line counts collections of every thread's garbage.
     /// </summary>
     public static void ReportWorld()
     {
@@ -126,7 +133,7 @@ public static class FrameTimes
         }
         var (g0, g1, g2) = s_lastCollections;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame, Aether's step {s_lastAetherPerFrame:0.000} ms of it; {awake} of {total} bodies awake, {fixtures} shapes, {contacts} contacts of which {touching} touch; {s_lastBytesPerFrame:0} B allocated per frame on the game thread and {s_lastAllBytesPerFrame:0} B in the whole process{(s_lastSampled ? " (the allocation sampler's own included)" : "")}, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
+            $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame, Aether's step {s_lastAetherPerFrame:0.000} ms of it; {awake} of {total} bodies awake, {fixtures} shapes, {contacts} contacts of which {touching} touch; {s_lastBytesPerFrame:0} B allocated per frame on the game thread ({s_lastSecondHalfBytesPerFrame:0} B in the second half, past the growth of the first frames) and {s_lastAllBytesPerFrame:0} B in the whole process{(s_lastSampled ? " (the allocation sampler's own included)" : "")}, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
     }
 
     private static string GCMode()

@@ -137,6 +137,21 @@ public sealed class PoolManager : Behaviour
 
     private static readonly Stack<DeSpamDelay> s_spareDelays = new();
 
+    /// <summary>
+    /// Makes up to <paramref name="add"/> parked copies of the template, as long as its pool holds fewer than
+    /// <paramref name="most"/> copies in all (parked and out): what a fight will ask for is made when a fighter
+    /// arrives, not in the frame that first needs one more.
+    /// </summary>
+    public void Prepare(GameObject template, int add, int most)
+    {
+        if (!currentPools.TryGetValue(template, out var pool))
+        {
+            pool = new Pool(template, 0);
+            AddNewPool(pool);
+        }
+        pool.Grow(Math.Min(add, most - pool.pooledInstances.Count - pool.activeInstances.Count));
+    }
+
     public Transform AddNewPool(Pool pool)
     {
         currentPools[pool.Prefab] = pool;
