@@ -46,16 +46,8 @@ internal sealed partial class PhysicsWorld
 
     internal void RemoveTrigger(Collider2D c)
     {
-        int i = c.TriggerIndex;
-        if (i < 0) return;
-        if (i >= _triggers.Count || _triggers[i] != c) i = _triggers.IndexOf(c);
-        if (i >= 0)
-        {
-            int last = _triggers.Count - 1;
-            _triggers[i] = _triggers[last];
-            _triggers[i].TriggerIndex = i;
-            _triggers.RemoveAt(last);
-        }
+        if (c.TriggerIndex < 0) return;
+        SwapRemove(_triggers, c, c.TriggerIndex, static (x, i) => x.TriggerIndex = i);
         c.TriggerIndex = -1;
     }
 
