@@ -75,6 +75,7 @@ public static class FrameTimes
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         double aether = PhysicsSystem.Instance.World.TotalAetherMilliseconds;
+        double triggers = PhysicsSystem.Instance.World.TotalTriggerMilliseconds;
         long allocatedHalf = allocated;
         for (int i = 0; i < frames; i++)
         {
@@ -86,6 +87,7 @@ public static class FrameTimes
         process.Refresh();
         s_lastCpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
         s_lastAetherPerFrame = (PhysicsSystem.Instance.World.TotalAetherMilliseconds - aether) / frames;
+        s_lastTriggersPerFrame = (PhysicsSystem.Instance.World.TotalTriggerMilliseconds - triggers) / frames;
         long allocatedEnd = GC.GetAllocatedBytesForCurrentThread();
         s_lastBytesPerFrame = (allocatedEnd - allocated) / (double)frames;
         s_lastSecondHalfBytesPerFrame = (allocatedEnd - allocatedHalf) / (double)(frames - frames / 2);
@@ -96,7 +98,7 @@ public static class FrameTimes
         return times;
     }
 
-    private static double s_lastBytesPerFrame, s_lastSecondHalfBytesPerFrame, s_lastAllBytesPerFrame, s_lastCpuPerFrame, s_lastAetherPerFrame;
+    private static double s_lastBytesPerFrame, s_lastSecondHalfBytesPerFrame, s_lastAllBytesPerFrame, s_lastCpuPerFrame, s_lastAetherPerFrame, s_lastTriggersPerFrame;
 
     /// <summary>
     /// Set while an <see cref="AllocationSampler"/> listens: the runtime's events it receives are made on another
@@ -133,7 +135,7 @@ public static class FrameTimes
         }
         var (g0, g1, g2) = s_lastCollections;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame, Aether's step {s_lastAetherPerFrame:0.000} ms of it; {awake} of {total} bodies awake, {fixtures} shapes, {contacts} contacts of which {touching} touch; {s_lastBytesPerFrame:0} B allocated per frame on the game thread ({s_lastSecondHalfBytesPerFrame:0} B in the second half, past the growth of the first frames) and {s_lastAllBytesPerFrame:0} B in the whole process{(s_lastSampled ? " (the allocation sampler's own included)" : "")}, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
+            $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame, Aether's step {s_lastAetherPerFrame:0.000} ms of it, the triggers' test {s_lastTriggersPerFrame:0.000} ms; {awake} of {total} bodies awake, {fixtures} shapes, {contacts} contacts of which {touching} touch; {s_lastBytesPerFrame:0} B allocated per frame on the game thread ({s_lastSecondHalfBytesPerFrame:0} B in the second half, past the growth of the first frames) and {s_lastAllBytesPerFrame:0} B in the whole process{(s_lastSampled ? " (the allocation sampler's own included)" : "")}, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
     }
 
     private static string GCMode()

@@ -184,13 +184,19 @@ public static class Physics2D
 
     /// <summary>The contact filter: layers, groups, then per-pair ignores.</summary>
     internal static bool ShouldCollide(Collider2D a, Collider2D b)
+        => ShouldCollide(a, b, s_ignores.Count > 0 && s_ignores.TryGetValue(a.InstanceId, out var set) ? set : null);
+
+    /// <summary>The filter with <paramref name="a"/>'s ignored partners already looked up (<see cref="IgnoredBy"/>).</summary>
+    internal static bool ShouldCollide(Collider2D a, Collider2D b, HashSet<int>? ignoredByA)
     {
         int la = a.GameObject.Layer, lb = b.GameObject.Layer;
         if ((s_layerMasks[la] & (1 << lb)) == 0) return false;
         if ((a.IgnoresOwnGroup || b.IgnoresOwnGroup) && a.Group != 0 && a.Group == b.Group) return false;
-        if (s_ignores.Count > 0 && s_ignores.TryGetValue(a.InstanceId, out var set) && set.Contains(b.InstanceId)) return false;
-        return true;
+        return ignoredByA is null || !ignoredByA.Contains(b.InstanceId);
     }
+
+    /// <summary>The instance ids of the colliders <paramref name="a"/> ignores, or null when it ignores none.</summary>
+    internal static HashSet<int>? IgnoredBy(Collider2D a) => s_ignores.Count > 0 && s_ignores.TryGetValue(a.InstanceId, out var set) ? set : null;
 
     internal static void ResetSettings()
     {

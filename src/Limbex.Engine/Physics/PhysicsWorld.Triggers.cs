@@ -31,6 +31,8 @@ internal sealed partial class PhysicsWorld
     private int _scanChild;
     private bool _scanActive;
     private ATransform _scanXf;
+    private IBroadPhase _scanBroadPhase = null!;
+    private HashSet<int>? _scanIgnored;
 
     /// <summary>How many trigger shape pairs the last pass tested exactly, for tests and the benchmark.</summary>
     public int LastTriggerTests { get; private set; }
@@ -68,16 +70,27 @@ internal sealed partial class PhysicsWorld
     /// <summary>One pass over every trigger shape: new overlaps begin, overlaps that are gone end.</summary>
     private void UpdateTriggers()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        ScanTriggers();
+        TotalTriggerMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Time the trigger passes took in all steps of this world, for the benchmark.</summary>
+    public double TotalTriggerMilliseconds { get; private set; }
+
+    private void ScanTriggers()
+    {
         _triggerPass++;
         LastTriggerTests = 0;
         if (_triggers.Count == 0 && _triggerTouches.Count == 0) return;
         _triggerCandidate ??= OnTriggerCandidate;
-        var broadPhase = Aether.ContactManager.BroadPhase;
+        var broadPhase = _scanBroadPhase = Aether.ContactManager.BroadPhase;
         for (int t = 0; t < _triggers.Count; t++)
         {
             var c = _triggers[t];
             var fixtures = c.Fixtures;
             if (fixtures is null || !c.IsAlive) continue;
+            _scanIgnored = Physics2D.IgnoredBy(c);
             for (int k = 0; k < fixtures.Count; k++)
             {
                 var f = fixtures[k];
@@ -92,8 +105,10 @@ internal sealed partial class PhysicsWorld
                 for (int p = 0; p < f.ProxyCount; p++)
                 {
                     _scanChild = proxies[p].ChildIndex;
-                    // The broad phase's own box: the copy in the fixture's proxy keeps the box it was made with.
-                    broadPhase.GetFatAABB(proxies[p].ProxyId, out AABB box);
+                    // The shape's own box where it is now, against the others' fattened boxes: every shape that
+                    // overlaps it is found (and so is every pair at rest that touched), with far fewer candidates
+                    // than the trigger's own fattened box would bring.
+                    f.Shape.ComputeAABB(out AABB box, ref _scanXf, _scanChild);
                     broadPhase.Query(_triggerCandidate, ref box);
                 }
             }
@@ -101,23 +116,27 @@ internal sealed partial class PhysicsWorld
         _scanCollider = null!;
         _scanFixture = null!;
         _scanBody = null!;
+        _scanIgnored = null;
         for (int i = _triggerTouches.Count - 1; i >= 0; i--)
             if (_triggerTouches[i].TriggerPass != _triggerPass) EndTriggerTouch(_triggerTouches[i], i);
     }
 
     private bool OnTriggerCandidate(int proxyId)
     {
-        var proxy = Aether.ContactManager.BroadPhase.GetProxy(proxyId);
+        var proxy = _scanBroadPhase.GetProxy(proxyId);
         var other = proxy.Fixture;
         var otherBody = other?.Body;
         if (otherBody is null || otherBody == _scanBody || other!.Tag is not Collider2D otherCollider) return true;
+        bool otherActive = otherBody.Awake && otherBody.BodyType != BodyType.Static;
+        // Neither side moves and the trigger touches nothing: there is nothing to test and nothing to keep (a
+        // standing crowd's or a sleeping pile's fists are most of the candidates).
+        if (!_scanActive && !otherActive && _scanCollider.TriggerTouches == 0) return true;
         // Two triggers: the one with the lower id tests the pair.
         if (other.IsSensor && otherCollider.TriggerIndex >= 0 && otherCollider.InstanceId < _scanCollider.InstanceId) return true;
         if (!BodiesMayTouch(_scanBody, otherBody) || !ShapesMayTouch(_scanFixture, other)) return true;
-        if (!Physics2D.ShouldCollide(_scanCollider, otherCollider)) return true;
+        if (!Physics2D.ShouldCollide(_scanCollider, otherCollider, _scanIgnored)) return true;
         _pairs.TryGetValue(PairKey(_scanCollider, otherCollider), out var rec);
         if (rec is not null && rec.TriggerPass == _triggerPass) return true;
-        bool otherActive = otherBody.Awake && otherBody.BodyType != BodyType.Static;
         if (!_scanActive && !otherActive)
         {
             // Aether leaves the contacts of resting pairs as they were.
@@ -162,12 +181,15 @@ internal sealed partial class PhysicsWorld
         _triggerTouches.RemoveAt(last);
     }
 
-    /// <summary>Aether's rule for bodies: one of them dynamic, and no joint between them that keeps them apart.</summary>
-    private static bool BodiesMayTouch(Body a, Body b)
+    /// <summary>
+    /// Aether's rule for bodies: one of them dynamic, and no joint between them that keeps them apart (walked on
+    /// the trigger's side, the same for every candidate of its pass).
+    /// </summary>
+    private static bool BodiesMayTouch(Body trigger, Body other)
     {
-        if (a.BodyType != BodyType.Dynamic && b.BodyType != BodyType.Dynamic) return false;
-        for (var edge = b.JointList; edge is not null; edge = edge.Next)
-            if (edge.Other == a && !edge.Joint.CollideConnected) return false;
+        if (trigger.BodyType != BodyType.Dynamic && other.BodyType != BodyType.Dynamic) return false;
+        for (var edge = trigger.JointList; edge is not null; edge = edge.Next)
+            if (edge.Other == other && !edge.Joint.CollideConnected) return false;
         return true;
     }
 
