@@ -28,8 +28,7 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal Affine2D Placement = Affine2D.Identity;
     [NonSerialized] internal int LooseIndex = -1;
     [NonSerialized] internal bool Built;
-    /// <summary>The collider's place in the world's list of triggers (-1 when it is none), and how many trigger pairs with it touch.</summary>
-    [NonSerialized] internal int TriggerIndex = -1;
+    /// <summary>How many trigger pairs with this collider touch now.</summary>
     [NonSerialized] internal int TriggerTouches;
 
     private static readonly List<Shape> s_shapes = new(8);
@@ -54,8 +53,8 @@ public abstract class Collider2D : Behaviour
             if (Built && World is not null && Fixtures is { Count: > 0 })
             {
                 // Its touches start again as the other kind: the world's test for a trigger, Aether's contacts otherwise.
-                if (value) World.AddTrigger(this);
-                else { World.RemoveTrigger(this); World.DropTriggerTouches(this); }
+                if (value) World.NoteNewShapes(this);
+                else World.DropTriggerTouches(this);
                 Refilter();
             }
             Attached?.RecomputeMass();
@@ -332,7 +331,7 @@ public abstract class Collider2D : Behaviour
         }
         s_shapes.Clear();
         if (OwnBody is not null) World?.LooseShapesChanged();
-        if (_isTrigger && Fixtures!.Count > 0) World?.AddTrigger(this);
+        World?.NoteNewShapes(this);
         if (_isTrigger) WakeBodiesInside(body);
     }
 
@@ -363,7 +362,6 @@ public abstract class Collider2D : Behaviour
     private void RemoveFixtures()
     {
         _proxies.Clear();
-        World?.RemoveTrigger(this);
         World?.DropTriggerTouches(this);
         if (Fixtures is null) return;
         foreach (var f in Fixtures)
@@ -389,6 +387,8 @@ public abstract class Collider2D : Behaviour
             f.CollisionGroup = (short)(g + 1);
             f.CollisionGroup = g;
         }
+        // Pairs with a trigger that the filter lets through now are followed from the next step.
+        World?.NoteNewShapes(this);
     }
 
     // ---- helpers for the shapes ----

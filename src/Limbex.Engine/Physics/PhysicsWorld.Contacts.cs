@@ -218,10 +218,15 @@ internal sealed partial class PhysicsWorld
 
     // ---- Aether callbacks (inside the step, or when shapes are removed) ----
 
-    private static bool Filter(Fixture fa, Fixture fb)
+    private bool Filter(Fixture fa, Fixture fb)
     {
         // Triggers are the world's own business (PhysicsWorld.Triggers): Aether makes no contacts for them.
-        if (fa.IsSensor || fb.IsSensor) return false;
+        if (fa.IsSensor || fb.IsSensor)
+        {
+            if (fa.Tag is Collider2D ta && fb.Tag is Collider2D tb && Physics2D.ShouldCollide(ta, tb)) NoteTriggerPair(fa, fb);
+            else ForgetTriggerPair(fa, fb);
+            return false;
+        }
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
         return Physics2D.ShouldCollide(a, b);
     }

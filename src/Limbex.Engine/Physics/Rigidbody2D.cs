@@ -417,7 +417,11 @@ public sealed class Rigidbody2D : Component
             {
                 Body.Enabled = enabled;
                 // A body switched off leaves the world: its trigger touches end at once, as Aether's contacts do.
-                if (!enabled && World is not null) foreach (var c in Colliders) World.DropTriggerTouches(c);
+                // One switched on finds its trigger pairs before the next step, as Aether finds its contacts then.
+                if (World is not null)
+                    foreach (var c in Colliders)
+                        if (enabled) World.NoteNewShapes(c);
+                        else World.DropTriggerTouches(c);
             }
         }
         FrozenPosition = Body.Position;
