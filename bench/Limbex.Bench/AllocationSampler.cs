@@ -13,9 +13,9 @@ public sealed class AllocationSampler : EventListener
     private readonly Dictionary<string, int> _byType = new();
     private bool _on;
 
-    public void Start() { lock (_byType) { _byType.Clear(); _on = true; } }
+    public void Start() { lock (_byType) { _byType.Clear(); _on = true; } FrameTimes.Sampling = true; }
 
-    public void Stop() { lock (_byType) _on = false; }
+    public void Stop() { lock (_byType) _on = false; FrameTimes.Sampling = false; }
 
     protected override void OnEventSourceCreated(EventSource source)
     {

@@ -40,6 +40,32 @@ public static class FightBench
     private static AllocationSampler? s_sampler;
     private static bool s_spikes;
 
+    /// <summary>How many copies each pool has made on demand so far, by template name.</summary>
+    private static Dictionary<string, int> PoolCopies()
+    {
+        var made = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (PoolManager.Instance is { } manager)
+            foreach (var pool in manager.currentPools.Values)
+                made[pool.Prefab.Name] = made.GetValueOrDefault(pool.Prefab.Name) + pool.Count;
+        return made;
+    }
+
+    /// <summary>The copies the pools had to make during the fight: every one is a whole object tree built in a frame.</summary>
+    private static void ReportPoolMisses(Dictionary<string, int> before)
+    {
+        var list = new List<string>();
+        int total = 0;
+        foreach (var (name, count) in PoolCopies())
+        {
+            int made = count - before.GetValueOrDefault(name);
+            if (made <= 0) continue;
+            total += made;
+            list.Add($"{name} {made}");
+        }
+        list.Sort(StringComparer.Ordinal);
+        Console.WriteLine($"{"",5} (pool misses during the fight: {total}{(list.Count > 0 ? ": " + string.Join(", ", list) : "")})");
+    }
+
     /// <summary>What Aether's contacts join at the end of the fight: which pairs make up the narrow phase's work.</summary>
     private static void ReportContacts()
     {
@@ -125,12 +151,17 @@ public static class FightBench
             u.activityUnit!.SetRangeAtk(8f, false);
             u.activityUnit.StartAutoAtk();
         }
+        // The game files every sound when its UI root is made (AppRootBuilder); without that root the first shot
+        // would synthesise all of them inside the measured fight.
+        GunSounds.Register();
+        var madeBefore = PoolCopies();
         s_sampler?.Start();
         FrameTimes.Report(n, $"fighting, {armed} armed", FrameTimes.Measure(frames), PhaseWidth);
         s_sampler?.Stop();
         FrameTimes.ReportWorld();
         FrameTimes.ReportSplit();
         if (s_spikes) FrameTimes.ReportSpikes(8);
+        ReportPoolMisses(madeBefore);
         s_sampler?.Print();
         ReportContacts();
         int dead = 0;

@@ -68,18 +68,23 @@ public static class FrameTimes
     {
         var times = new double[frames];
         var sw = new Stopwatch();
+        // What the measuring itself needs is made before the allocation count starts.
+        var world = PhysicsSystem.Instance.World;
+        var phases = (long[])world.StepPhaseTicks.Clone();
+        s_lastFrames = new FrameRecord[frames];
+        var before = new long[phases.Length];
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocatedAll = GC.GetTotalAllocatedBytes(precise: true);
         var paused = GC.GetTotalPauseDuration();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         double aether = PhysicsSystem.Instance.World.TotalAetherMilliseconds;
-        var phases = (long[])PhysicsSystem.Instance.World.StepPhaseTicks.Clone();
-        s_lastFrames = new FrameRecord[frames];
-        var world = PhysicsSystem.Instance.World;
-        var before = new long[phases.Length];
+        double triggers = PhysicsSystem.Instance.World.TotalTriggerMilliseconds;
+        long allocatedHalf = allocated;
         for (int i = 0; i < frames; i++)
         {
+            if (i == frames / 2) allocatedHalf = GC.GetAllocatedBytesForCurrentThread();
             Array.Copy(world.StepPhaseTicks, before, before.Length);
             var pauseBefore = GC.GetTotalPauseDuration();
             var jitBefore = System.Runtime.JitInfo.GetCompilationTime(false);
@@ -104,13 +109,18 @@ public static class FrameTimes
         process.Refresh();
         s_lastCpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
         s_lastAetherPerFrame = (PhysicsSystem.Instance.World.TotalAetherMilliseconds - aether) / frames;
+        s_lastTriggersPerFrame = (PhysicsSystem.Instance.World.TotalTriggerMilliseconds - triggers) / frames;
         var now = PhysicsSystem.Instance.World.StepPhaseTicks;
         s_lastPhases = new double[now.Length];
         for (int i = 0; i < now.Length; i++) s_lastPhases[i] = (now[i] - phases[i]) * 1000.0 / Stopwatch.Frequency / frames;
         s_lastMeanFrame = 0;
         foreach (var t in times) s_lastMeanFrame += t;
         s_lastMeanFrame /= frames;
-        s_lastBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
+        long allocatedEnd = GC.GetAllocatedBytesForCurrentThread();
+        s_lastBytesPerFrame = (allocatedEnd - allocated) / (double)frames;
+        s_lastSecondHalfBytesPerFrame = (allocatedEnd - allocatedHalf) / (double)(frames - frames / 2);
+        s_lastAllBytesPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocatedAll) / (double)frames;
+        s_lastSampled = Sampling;
         s_lastPause = GC.GetTotalPauseDuration() - paused;
         s_lastCollections = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
         return times;
@@ -154,7 +164,7 @@ public static class FrameTimes
         }
     }
 
-    private static double s_lastBytesPerFrame, s_lastCpuPerFrame, s_lastAetherPerFrame, s_lastMeanFrame;
+    private static double s_lastMeanFrame;
     private static double[] s_lastPhases = Array.Empty<double>();
 
     /// <summary>The last <see cref="Measure"/>'s mean frame split into the parts of the physics step and the rest (scripts, animation, events).</summary>
@@ -170,12 +180,23 @@ public static class FrameTimes
         sb.Append(CultureInfo.InvariantCulture, $"rest of the frame {s_lastMeanFrame - physics:0.00}");
         Console.WriteLine($"{"",5} (ms per frame: {sb})");
     }
+    private static double s_lastBytesPerFrame, s_lastSecondHalfBytesPerFrame, s_lastAllBytesPerFrame, s_lastCpuPerFrame, s_lastAetherPerFrame, s_lastTriggersPerFrame;
+
+    /// <summary>
+    /// Set while an <see cref="AllocationSampler"/> listens: the runtime's events it receives are made on another
+    /// thread of the process, so the whole-process figure then counts the sampler's own garbage too.
+    /// </summary>
+    public static bool Sampling;
+    private static bool s_lastSampled;
     private static TimeSpan s_lastPause;
     private static (int Gen0, int Gen1, int Gen2) s_lastCollections;
 
     /// <summary>
     /// What the last <see cref="Measure"/> allocated and collected, and how much of the world is awake now: the
-    /// line that shows whether a crowd sleeps and whether a fight makes garbage.
+    /// line that shows whether a crowd sleeps and whether a fight makes garbage. Two allocation figures, as they
+    /// count different things: the game thread's (the frames' own work, all a frame's garbage comes from) and the
+    /// whole process's, which adds the other threads (the background save writer, the audio, the runtime's own,
+    /// and the allocation sampler's listener when it runs). The GC line counts collections of every thread's garbage.
     /// </summary>
     public static void ReportWorld()
     {
@@ -196,7 +217,7 @@ public static class FrameTimes
         }
         var (g0, g1, g2) = s_lastCollections;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame, Aether's step {s_lastAetherPerFrame:0.000} ms of it; {awake} of {total} bodies awake, {fixtures} shapes, {contacts} contacts of which {touching} touch, {world.FarPairCount} far pairs held back; {s_lastBytesPerFrame:0} B allocated per frame, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
+            $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame, Aether's step {s_lastAetherPerFrame:0.000} ms of it, the triggers' test {s_lastTriggersPerFrame:0.000} ms; {awake} of {total} bodies awake, {fixtures} shapes, {contacts} contacts of which {touching} touch, {world.FarPairCount} far pairs held back; {s_lastBytesPerFrame:0} B allocated per frame on the game thread ({s_lastSecondHalfBytesPerFrame:0} B in the second half, past the growth of the first frames) and {s_lastAllBytesPerFrame:0} B in the whole process{(s_lastSampled ? " (the allocation sampler's own included)" : "")}, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
     }
 
     private static string GCMode()

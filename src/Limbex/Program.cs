@@ -7,7 +7,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // No blocking full collections while the game runs: gen 2 is collected in the background only.
+        // No blocking full collections while the game runs: gen 2 is collected in the background only. With the
+        // background (concurrent) workstation GC of the project file this is the mode with the shortest pauses;
+        // what keeps the pauses away in a fight is that its frames make next to no garbage.
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         // The window's title and the data folder (logs, settings, saves) come from the game's host options.
         GameStartup.ConfigureHost();

@@ -28,6 +28,8 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal Affine2D Placement = Affine2D.Identity;
     [NonSerialized] internal int LooseIndex = -1;
     [NonSerialized] internal bool Built;
+    /// <summary>How many trigger pairs with this collider touch now.</summary>
+    [NonSerialized] internal int TriggerTouches;
 
     private static readonly List<Shape> s_shapes = new(8);
     /// <summary>Distance proxies of the fixtures' shapes, made on first query (making one allocates).</summary>
@@ -48,6 +50,13 @@ public abstract class Collider2D : Behaviour
             if (_isTrigger == value) return;
             _isTrigger = value;
             if (Fixtures is not null) foreach (var f in Fixtures) f.IsSensor = value;
+            if (Built && World is not null && Fixtures is { Count: > 0 })
+            {
+                // Its touches start again as the other kind: the world's test for a trigger, Aether's contacts otherwise.
+                if (value) World.NoteNewShapes(this);
+                else World.DropTriggerTouches(this);
+                Refilter();
+            }
             Attached?.RecomputeMass();
             if (OwnBody is not null) World?.LooseShapesChanged();
             if (value && Fixtures is { Count: > 0 } fixtures && fixtures[0].Body is { } body) WakeBodiesInside(body);
@@ -322,6 +331,7 @@ public abstract class Collider2D : Behaviour
         }
         s_shapes.Clear();
         if (OwnBody is not null) World?.LooseShapesChanged();
+        World?.NoteNewShapes(this);
         if (_isTrigger) WakeBodiesInside(body);
     }
 
@@ -352,6 +362,7 @@ public abstract class Collider2D : Behaviour
     private void RemoveFixtures()
     {
         _proxies.Clear();
+        World?.DropTriggerTouches(this);
         if (Fixtures is null) return;
         foreach (var f in Fixtures)
         {
@@ -376,6 +387,8 @@ public abstract class Collider2D : Behaviour
             f.CollisionGroup = (short)(g + 1);
             f.CollisionGroup = g;
         }
+        // Pairs with a trigger that the filter lets through now are followed from the next step.
+        World?.NoteNewShapes(this);
     }
 
     // ---- helpers for the shapes ----

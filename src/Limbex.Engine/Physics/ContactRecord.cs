@@ -12,6 +12,9 @@ internal sealed class ContactRecord
     public bool Entered;
     public bool PendingEnter;
     public bool IsTrigger;
+    /// <summary>A trigger pair found overlapping by the world's own test, and the pass that last saw it so.</summary>
+    public bool TriggerTouch;
+    public int TriggerPass;
     public int Index = -1;
     public int CapturedStep = -1;
     // Data of the latest manifold: normal from A to B, points, B's velocity minus A's before the solver.
@@ -25,6 +28,7 @@ internal sealed class ContactRecord
     {
         A = null!; B = null!;
         Touching = 0; Entered = false; PendingEnter = false; IsTrigger = false;
+        TriggerTouch = false; TriggerPass = 0;
         Index = -1; CapturedStep = -1; PointCount = 0;
         Point0 = Point1 = Normal = RelativeVelocity = Vector2.Zero;
         Separation0 = Separation1 = 0f;

@@ -165,32 +165,42 @@ public static class Physics2D
 
     private static bool ProxiesOverlap(Collider2D a, Collider2D b)
     {
-        if (a.Fixtures is null || b.Fixtures is null) return false;
+        if (a.Fixtures is null || b.Fixtures is null || a.World is not { } world || b.World != world) return false;
+        // The boxes as the broad phase has them now: the copy in a fixture's proxy keeps the box it was made with.
+        var broadPhase = world.Aether.ContactManager.BroadPhase;
         foreach (var fa in a.Fixtures)
             for (int i = 0; i < fa.ProxyCount; i++)
             {
-                var boxA = fa.Proxies[i].AABB;
+                broadPhase.GetFatAABB(fa.Proxies[i].ProxyId, out var boxA);
                 foreach (var fb in b.Fixtures)
                     for (int k = 0; k < fb.ProxyCount; k++)
                     {
-                        var boxB = fb.Proxies[k].AABB;
+                        broadPhase.GetFatAABB(fb.Proxies[k].ProxyId, out var boxB);
                         if (nkast.Aether.Physics2D.Collision.AABB.TestOverlap(ref boxA, ref boxB)) return true;
                     }
             }
         return false;
     }
 
-    /// <summary>The contact filter: layers, groups, then per-pair ignores.</summary>
+    /// <summary>The contact filter: groups, layers, then per-pair ignores.</summary>
     internal static bool ShouldCollide(Collider2D a, Collider2D b)
+        => GroupAndLayersMeet(a, b) && (s_ignores.Count == 0 || !s_ignores.TryGetValue(a.InstanceId, out var set) || !set.Contains(b.InstanceId));
+
+    /// <summary>The filter with <paramref name="a"/>'s ignored partners already looked up (<see cref="IgnoredBy"/>).</summary>
+    internal static bool ShouldCollide(Collider2D a, Collider2D b, HashSet<int>? ignoredByA)
+        => GroupAndLayersMeet(a, b) && (ignoredByA is null || !ignoredByA.Contains(b.InstanceId));
+
+    private static bool GroupAndLayersMeet(Collider2D a, Collider2D b)
     {
         // The group first: it is on the colliders themselves, and it parts the limbs of one unit, the pairs Aether
         // offers most often.
         if ((a.IgnoresOwnGroup || b.IgnoresOwnGroup) && a.Group != 0 && a.Group == b.Group) return false;
         int la = a.GameObject.Layer, lb = b.GameObject.Layer;
-        if ((s_layerMasks[la] & (1 << lb)) == 0) return false;
-        if (s_ignores.Count > 0 && s_ignores.TryGetValue(a.InstanceId, out var set) && set.Contains(b.InstanceId)) return false;
-        return true;
+        return (s_layerMasks[la] & (1 << lb)) != 0;
     }
+
+    /// <summary>The instance ids of the colliders <paramref name="a"/> ignores, or null when it ignores none.</summary>
+    internal static HashSet<int>? IgnoredBy(Collider2D a) => s_ignores.Count > 0 && s_ignores.TryGetValue(a.InstanceId, out var set) ? set : null;
 
     internal static void ResetSettings()
     {

@@ -220,6 +220,13 @@ internal sealed partial class PhysicsWorld
 
     private bool Filter(Fixture fa, Fixture fb)
     {
+        // Triggers are the world's own business (PhysicsWorld.Triggers): Aether makes no contacts for them.
+        if (fa.IsSensor || fb.IsSensor)
+        {
+            if (fa.Tag is Collider2D ta && fb.Tag is Collider2D tb && Physics2D.ShouldCollide(ta, tb)) NoteTriggerPair(fa, fb);
+            else ForgetTriggerPair(fa, fb);
+            return false;
+        }
         if (fa.Tag is Collider2D a && fb.Tag is Collider2D b && !Physics2D.ShouldCollide(a, b)) return false;
         return KeepsContact(fa, fb);
     }
@@ -229,21 +236,23 @@ internal sealed partial class PhysicsWorld
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
-        long key = PairKey(a, b);
-        if (!_pairs.TryGetValue(key, out var rec))
-        {
-            rec = _pool.Count > 0 ? _pool.Pop() : new ContactRecord();
-            rec.Key = key;
-            if (a.InstanceId < b.InstanceId) { rec.A = a; rec.B = b; } else { rec.A = b; rec.B = a; }
-            rec.Index = _records.Count;
-            _records.Add(rec);
-            _pairs.Add(key, rec);
-        }
+        if (!_pairs.TryGetValue(PairKey(a, b), out var rec)) rec = AddRecord(a, b);
         rec.Touching++;
         rec.IsTrigger = fa.IsSensor || fb.IsSensor;
         if (!rec.Entered) rec.PendingEnter = true;
         if (!rec.IsTrigger) Capture(rec, contact);
         return true;
+    }
+
+    private ContactRecord AddRecord(Collider2D a, Collider2D b)
+    {
+        var rec = _pool.Count > 0 ? _pool.Pop() : new ContactRecord();
+        rec.Key = PairKey(a, b);
+        if (a.InstanceId < b.InstanceId) { rec.A = a; rec.B = b; } else { rec.A = b; rec.B = a; }
+        rec.Index = _records.Count;
+        _records.Add(rec);
+        _pairs.Add(rec.Key, rec);
+        return rec;
     }
 
     private void OnEndContact(Contact contact)

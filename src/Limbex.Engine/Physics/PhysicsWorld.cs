@@ -92,16 +92,21 @@ internal sealed partial class PhysicsWorld
         _loose.Add(c);
     }
 
-    public void RemoveLoose(Collider2D c)
+    public void RemoveLoose(Collider2D c) => SwapRemove(_loose, c, c.LooseIndex, static (x, i) => x.LooseIndex = i);
+
+    /// <summary>
+    /// Removes an item that keeps its place in the list (a wrong place is looked up) by moving the last item into
+    /// that place; the moved item learns its new place and the removed one -1.
+    /// </summary>
+    private static void SwapRemove<T>(List<T> list, T item, int place, Action<T, int> setPlace) where T : class
     {
-        int i = c.LooseIndex;
-        if (i < 0 || i >= _loose.Count || _loose[i] != c) i = _loose.IndexOf(c);
-        if (i < 0) return;
-        int last = _loose.Count - 1;
-        _loose[i] = _loose[last];
-        _loose[i].LooseIndex = i;
-        _loose.RemoveAt(last);
-        c.LooseIndex = -1;
+        if (place < 0 || place >= list.Count || list[place] != item) place = list.IndexOf(item);
+        if (place < 0) return;
+        int last = list.Count - 1;
+        list[place] = list[last];
+        setPlace(list[place], place);
+        list.RemoveAt(last);
+        setPlace(item, -1);
     }
 
     public void AddBuiltJoint(Joint2D j)
@@ -110,17 +115,7 @@ internal sealed partial class PhysicsWorld
         _built.Add(j);
     }
 
-    public void RemoveBuiltJoint(Joint2D j)
-    {
-        int i = j.BuiltIndex;
-        if (i < 0 || i >= _built.Count || _built[i] != j) i = _built.IndexOf(j);
-        if (i < 0) return;
-        int last = _built.Count - 1;
-        _built[i] = _built[last];
-        _built[i].BuiltIndex = i;
-        _built.RemoveAt(last);
-        j.BuiltIndex = -1;
-    }
+    public void RemoveBuiltJoint(Joint2D j) => SwapRemove(_built, j, j.BuiltIndex, static (x, i) => x.BuiltIndex = i);
 
     public void RequestJoint(Joint2D j)
     {
@@ -249,6 +244,8 @@ internal sealed partial class PhysicsWorld
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         HandOverNearPairs();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        UpdateTriggers();
+        long t2b = System.Diagnostics.Stopwatch.GetTimestamp();
         RunAether(dt, sweep);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Physics2D.HardHingeLimits) _hingeLimits.Run(_built);
@@ -262,17 +259,18 @@ internal sealed partial class PhysicsWorld
         long t6 = System.Diagnostics.Stopwatch.GetTimestamp();
         StepPhaseTicks[0] += t1 - t0;
         StepPhaseTicks[1] += t2 - t1;
-        StepPhaseTicks[2] += t3 - t2;
+        StepPhaseTicks[2] += t3 - t2b;
         StepPhaseTicks[3] += t4 - t3;
         StepPhaseTicks[4] += t5 - t4;
         StepPhaseTicks[5] += t6 - t5;
+        StepPhaseTicks[6] += t2b - t2;
     }
 
     /// <summary>Names of the parts of <see cref="Step"/> whose time <see cref="StepPhaseTicks"/> sums, for the benchmark.</summary>
-    public static readonly string[] StepPhaseNames = { "bodies in", "far pairs", "Aether", "hinge limits", "poses out", "breaks and events" };
+    public static readonly string[] StepPhaseNames = { "bodies in", "far pairs", "Aether", "hinge limits", "poses out", "breaks and events", "triggers" };
 
     /// <summary>Stopwatch ticks spent in each part of the step in all steps of this world.</summary>
-    public readonly long[] StepPhaseTicks = new long[6];
+    public readonly long[] StepPhaseTicks = new long[7];
 
     /// <summary>How many steps this world took.</summary>
     public int StepCount => _stepIndex;

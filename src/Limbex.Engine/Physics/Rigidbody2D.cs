@@ -417,7 +417,16 @@ public sealed class Rigidbody2D : Component
         if (Body.Enabled != enabled)
         {
             if (World is not null && World.Aether.IsLocked) Log.Error("A body was switched on or off during a physics step.");
-            else Body.Enabled = enabled;
+            else
+            {
+                Body.Enabled = enabled;
+                // A body switched off leaves the world: its trigger touches end at once, as Aether's contacts do.
+                // One switched on finds its trigger pairs before the next step, as Aether finds its contacts then.
+                if (World is not null)
+                    foreach (var c in Colliders)
+                        if (enabled) World.NoteNewShapes(c);
+                        else World.DropTriggerTouches(c);
+            }
         }
         FrozenPosition = Body.Position;
     }

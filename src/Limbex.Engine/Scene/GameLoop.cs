@@ -234,20 +234,61 @@ public static class GameLoop
     /// type costs the whole scene, which tests watch for on paths that must not grow with the playground.</summary>
     internal static long LiveObjectsWalked;
 
-    /// <summary>Every live object of the active scene and the persistent ones, depth-first in sibling order.</summary>
-    internal static IEnumerable<GameObject> EnumerateLiveObjects()
+    /// <summary>
+    /// Every live object of the active scene and the persistent ones, depth-first in sibling order. The walk
+    /// allocates nothing: its stack is borrowed from a few kept ones and given back when the loop ends.
+    /// </summary>
+    internal static LiveObjects EnumerateLiveObjects() => default;
+
+    private static readonly Stack<Stack<Transform>> s_walkStacks = new();
+
+    /// <summary>The scene walk of <see cref="EnumerateLiveObjects"/>, for foreach.</summary>
+    internal readonly struct LiveObjects
     {
-        var stack = new Stack<Transform>();
-        for (int r = s_persistent.Count - 1; r >= 0; r--) stack.Push(s_persistent[r].Transform);
-        var roots = s_activeScene.RootList;
-        for (int r = roots.Count - 1; r >= 0; r--) stack.Push(roots[r].Transform);
-        while (stack.Count > 0)
+        public LiveObjectWalk GetEnumerator()
         {
-            var t = stack.Pop();
-            if (!t.GameObject.IsAlive) continue;
-            LiveObjectsWalked++;
-            yield return t.GameObject;
-            for (int i = t.ChildList.Count - 1; i >= 0; i--) stack.Push(t.ChildList[i]);
+            var stack = s_walkStacks.Count > 0 ? s_walkStacks.Pop() : new Stack<Transform>(64);
+            for (int r = s_persistent.Count - 1; r >= 0; r--) stack.Push(s_persistent[r].Transform);
+            var roots = s_activeScene.RootList;
+            for (int r = roots.Count - 1; r >= 0; r--) stack.Push(roots[r].Transform);
+            return new LiveObjectWalk(stack);
+        }
+    }
+
+    internal struct LiveObjectWalk : IDisposable
+    {
+        private Stack<Transform>? _stack;
+
+        internal LiveObjectWalk(Stack<Transform> stack)
+        {
+            _stack = stack;
+            Current = null!;
+        }
+
+        public GameObject Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            var stack = _stack;
+            if (stack is null) return false;
+            while (stack.Count > 0)
+            {
+                var t = stack.Pop();
+                if (!t.GameObject.IsAlive) continue;
+                LiveObjectsWalked++;
+                Current = t.GameObject;
+                for (int i = t.ChildList.Count - 1; i >= 0; i--) stack.Push(t.ChildList[i]);
+                return true;
+            }
+            return false;
+        }
+
+        public void Dispose()
+        {
+            if (_stack is null) return;
+            _stack.Clear();
+            s_walkStacks.Push(_stack);
+            _stack = null;
         }
     }
 

@@ -270,19 +270,29 @@ public sealed class GameObject : EngineObject
     private static T? ScanObjectsOfType<T>(bool includeInactive, List<T>? into) where T : class
     {
         if (!ComponentCensus.Any(typeof(T))) return null;
-        var tmp = new List<T>();
-        foreach (var go in GameLoop.EnumerateLiveObjects())
+        var tmp = ScanScratch<T>.List;
+        try
         {
-            if (!includeInactive && !go.ActiveInHierarchyCached) continue;
-            go.GetComponents(tmp);
-            for (int i = 0; i < tmp.Count; i++)
+            foreach (var go in GameLoop.EnumerateLiveObjects())
             {
-                if (!includeInactive && tmp[i] is Behaviour b && !b.Enabled) continue;
-                if (into is null) return tmp[i];
-                into.Add(tmp[i]);
+                if (!includeInactive && !go.ActiveInHierarchyCached) continue;
+                go.GetComponents(tmp);
+                for (int i = 0; i < tmp.Count; i++)
+                {
+                    if (!includeInactive && tmp[i] is Behaviour b && !b.Enabled) continue;
+                    if (into is null) return tmp[i];
+                    into.Add(tmp[i]);
+                }
             }
+            return null;
         }
-        return null;
+        finally { tmp.Clear(); }
+    }
+
+    // The components of one object during a scene-wide find; nothing in the walk calls out, so one list per type does.
+    private static class ScanScratch<T> where T : class
+    {
+        public static readonly List<T> List = new();
     }
 
     /// <summary>Keeps the object (a root) alive across scene loads.</summary>

@@ -115,6 +115,22 @@ public sealed class ContactEventTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_pair_ignored_after_falling_far_from_where_it_was_made_ends_its_contact_at_once()
+    {
+        var floor = Floor();
+        var crate = Box("Crate", new Vector2(0, 6f), Vector2.One);
+        var floorCol = floor.GetComponent<BoxCollider2D>()!;
+        var crateCol = crate.GetComponent<BoxCollider2D>()!;
+        Step(120);
+        Assert.InRange(Pos(crate).Y, 0.45f, 0.55f); // fell and rests, far below where it was made
+        Assert.True(crateCol.IsTouching(floorCol));
+
+        Physics2D.IgnoreCollision(crateCol, floorCol);
+        Step(45);
+        Assert.True(Pos(crate).Y < -1.5f, $"the crate still rests at {Pos(crate).Y}");
+    }
+
+    [Fact]
     public void PairIgnoredWhileFarApartPassesThroughWhenItMeets()
     {
         var floor = Floor();

@@ -175,8 +175,12 @@ public sealed class TutorialTests : SandboxWorld
         Assert.True(Host.StepUntil(() => !tutorial.IsAlive, 400), "the tutorial did not end");
         Assert.True(Done(RawSaveGameKey.TUTORIAL_WEAPON));
         Assert.True(EngineObject.Alive(armed) && EngineObject.Alive(foe));
-        // They fight: each takes damage from the other (the rifle's 50 a shot, fists back).
-        Assert.True(Host.StepUntil(() => armed.CurrentHp < 1500f && foe.CurrentHp < 1500f, 1200), $"the final units did not hurt each other: {armed.CurrentHp} {foe.CurrentHp}");
+        // They fight: the rifle's 50 a shot brings the foe down before its fists reach. Its fists then hurt
+        // nobody: the blows the rifleman used to take here came from the dead foe's fists.
+        Assert.True(Host.StepUntil(() => foe.isDeath, 1200), $"the rifle did not bring the foe down: {foe.CurrentHp}");
+        float armedHp = armed.CurrentHp;
+        Host.Step(300);
+        Assert.Equal(armedHp, armed.CurrentHp);
 
         // The next visit starts no tutorial.
         ScreenMain.Instance!.OpenGuidedTutorial();

@@ -133,4 +133,36 @@ public sealed class PunchTests : WeaponWorld
         Assert.True(torso.OverlapPoint(At(fist.collider2D!)), "the fist lies on the torso");
         Assert.Equal(meets, fist.collider2D!.IsTouching(torso));
     }
+
+    /// <summary>
+    /// A dead fighter's fists and jaws, as the templates make them, hurt nobody: death leaves the auto-attack flag
+    /// set and the fist's window cycling, so the fist itself must refuse, and its trigger is off until a revival.
+    /// </summary>
+    [Theory]
+    [InlineData("Human", false)]
+    [InlineData("Human", true)]
+    [InlineData("Ghoul", false)]
+    [InlineData("Ghoul", true)]
+    public void A_dead_fighter_s_fist_hurts_nobody_until_it_is_revived(string attackerCode, bool dead)
+    {
+        var attacker = Spawn(attackerCode, -1f);
+        var target = Spawn("Human", 1f, faceLeft: true);
+        Seconds(0.3f);
+        attacker.SetTeamID(1);
+        target.SetTeamID(2);
+        attacker.activityUnit!.ReadyFight = true;
+        var fist = attackerCode == "Human" ? attacker.punchR! : attacker.GetComponentsInChildren<Punch>(true).Single(p => p.isStayAtk);
+        if (dead) attacker.UpdateHp(-1f);
+        var torso = LimbCollider(target, "Torso");
+        float before = TotalLimbHp(target);
+        fist.ReadyFight = true;
+        fist.CurrentStay = fist.DelayStay + 1f;
+        bool hit = fist.isStayAtk ? fist.Stay(torso) : fist.Enter(torso);
+        Assert.Equal(!dead, hit);
+        Assert.Equal(!dead, TotalLimbHp(target) < before);
+        Assert.Equal(!dead, fist.collider2D!.Enabled);
+
+        attacker.Revival();
+        Assert.True(fist.collider2D.Enabled, "the revived unit's fist stays off");
+    }
 }

@@ -20,4 +20,14 @@ public sealed class DeSpamDelay
         this.currentDuration = currentDuration;
         this.surpassWarning = surpassWarning;
     }
+
+    /// <summary>Makes a finished entry a new one: the pool manager keeps its finished entries for the next returns.</summary>
+    internal void Reuse(GameObject target, float seconds, bool warn)
+    {
+        obj = target;
+        duration = seconds;
+        currentDuration = 0f;
+        surpassWarning = warn;
+        cancelled = false;
+    }
 }

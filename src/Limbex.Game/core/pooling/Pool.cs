@@ -36,7 +36,13 @@ public sealed class Pool
     {
         pooledInstances = new Stack<GameObject>();
         activeInstances = new List<GameObject>();
-        for (int i = 0; i < initialPoolsize; i++)
+        Grow(initialPoolsize);
+    }
+
+    /// <summary>Makes <paramref name="copies"/> more parked copies, as the pool's first ones are made.</summary>
+    public void Grow(int copies)
+    {
+        for (int i = 0; i < copies; i++)
         {
             var copy = EngineObject.Instantiate(prefab);
             var t = copy.Transform;

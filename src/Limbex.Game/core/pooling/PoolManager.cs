@@ -124,7 +124,33 @@ public sealed class PoolManager : Behaviour
     }
 
     public void KillDelay(GameObject obj, float time, bool surpassWarning)
-        => deSpamDelays.Add(new DeSpamDelay(obj, time, 0f, surpassWarning));
+    {
+        // Every effect and stuck bullet goes back after a delay: finished entries are reused, not made anew.
+        if (s_spareDelays.Count > 0)
+        {
+            var entry = s_spareDelays.Pop();
+            entry.Reuse(obj, time, surpassWarning);
+            deSpamDelays.Add(entry);
+        }
+        else deSpamDelays.Add(new DeSpamDelay(obj, time, 0f, surpassWarning));
+    }
+
+    private static readonly Stack<DeSpamDelay> s_spareDelays = new();
+
+    /// <summary>
+    /// Makes up to <paramref name="add"/> parked copies of the template, as long as its pool holds fewer than
+    /// <paramref name="most"/> copies in all (parked and out): what a fight will ask for is made when a fighter
+    /// arrives, not in the frame that first needs one more.
+    /// </summary>
+    public void Prepare(GameObject template, int add, int most)
+    {
+        if (!currentPools.TryGetValue(template, out var pool))
+        {
+            pool = new Pool(template, 0);
+            AddNewPool(pool);
+        }
+        pool.Grow(Math.Min(add, most - pool.pooledInstances.Count - pool.activeInstances.Count));
+    }
 
     public Transform AddNewPool(Pool pool)
     {
@@ -161,7 +187,18 @@ public sealed class PoolManager : Behaviour
                 entry.currentDuration += dt;
                 if (entry.duration <= entry.currentDuration) Kill(entry.obj, entry.surpassWarning);
             }
-            deSpamDelays.RemoveAll(static e => e.cancelled || e.currentDuration > e.duration);
+            int kept = 0;
+            for (int i = 0; i < deSpamDelays.Count; i++)
+            {
+                var e = deSpamDelays[i];
+                if (e.cancelled || e.currentDuration > e.duration)
+                {
+                    e.obj = null!;
+                    s_spareDelays.Push(e);
+                }
+                else deSpamDelays[kept++] = e;
+            }
+            deSpamDelays.RemoveRange(kept, deSpamDelays.Count - kept);
         }
         if (spamDelays.Count > 0)
         {

@@ -97,7 +97,7 @@ public static class ProjectileHitStep
     private static readonly Dictionary<string, string> s_impactNames = new();
 
     /// <summary>"&lt;code&gt;_In_FXImpact", made once per code name rather than on every hit.</summary>
-    private static string ImpactName(string codeName)
+    internal static string ImpactName(string codeName)
     {
         if (!s_impactNames.TryGetValue(codeName, out var name))
         {

@@ -36,7 +36,11 @@ public class Shooter : ActionBase
     [NonCloned] private List<RaycastHit2D> castHits = new();
     [NonCloned] private bool started;
 
-    protected override void Start() => Init();
+    protected override void Start()
+    {
+        Init();
+        FightPools.ReadyFor(this);
+    }
 
     /// <summary>The first-frame set-up: the timer starts full when the first shot needs no reload.</summary>
     public void Init()

@@ -52,10 +52,14 @@ public class Punch : ActionBase
 
     protected override void OnTriggerStay2D(Collider2D other) => Stay(other);
 
+    // A dead unit keeps its auto-attack flag (death only switches the behaviour off) and its fist keeps cycling
+    // through its window: the fist itself must know that the dead do not hit.
+    private bool Dead => PunchingUnit is { isDeath: true };
+
     /// <summary>A collider entering the fist: hit inside the window; true when a limb was hit.</summary>
     public bool Enter(Collider2D? other)
     {
-        if (!ReadyFight || mainBody is null || !mainBody.ReadyFight) return false;
+        if (!ReadyFight || mainBody is null || !mainBody.ReadyFight || Dead) return false;
         if (other is null || !Alive(other) || !WeaponHits.InMask(isTriggerLayer, other.GameObject)) return false;
         var limb = WeaponHits.Limb(other.GameObject, false);
         if (limb is null || !WeaponHits.MayHurt(PunchingUnit, limb.mainBody)) return false;
@@ -66,7 +70,7 @@ public class Punch : ActionBase
     /// <summary>A collider staying in the fist: repeat hits every <see cref="DelayStay"/>; true when a limb was hit.</summary>
     public bool Stay(Collider2D? other)
     {
-        if (!isStayAtk || CurrentStay <= DelayStay || mainBody is null || !mainBody.ReadyFight) return false;
+        if (!isStayAtk || CurrentStay <= DelayStay || mainBody is null || !mainBody.ReadyFight || Dead) return false;
         if (other is null || !Alive(other) || !WeaponHits.InMask(isTriggerLayer, other.GameObject)) return false;
         var limb = WeaponHits.Limb(other.GameObject, true);
         if (limb is null) return false;

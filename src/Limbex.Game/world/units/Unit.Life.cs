@@ -35,6 +35,7 @@ public partial class Unit
             SetSwinging(activityUnit, false);
         }
         isDeath = true;
+        SetFistsLive(false);
         if (Alive(MainAnim)) MainAnim!.Enabled = false;
         if (GUIManager.Instance?.IsBattleMode == true)
         {
@@ -114,9 +115,24 @@ public partial class Unit
         ActiveRegistry.Current?.RemoveUnit(this);
     }
 
+    /// <summary>
+    /// A dead unit's fists and jaws hit nothing, so their triggers are switched off with the death (a pile of
+    /// corpses no longer has the physics test every fist against every limb near it) and on again at revival.
+    /// </summary>
+    private void SetFistsLive(bool live)
+    {
+        GameObject.GetComponentsInChildren(true, s_fists);
+        foreach (var fist in s_fists)
+            if (fist.collider2D is { } c && Alive(c)) c.Enabled = live;
+        s_fists.Clear();
+    }
+
+    private static readonly List<Punch> s_fists = new();
+
     public void Revival()
     {
         isDeath = false;
+        SetFistsLive(true);
         currentHp = MaxHp;
         if (Alive(activityUnit))
         {

@@ -153,6 +153,7 @@ public partial class Unit : Behaviour, IPoolObject
         IsPainful = false;
         if (GUIManager.Instance?.IsBattleMode != true && !teamSetBeforeStart) SetTeamID(0);
         else ApplyTeamGroup();
+        FightPools.ReadyFor(this);
     }
 
     public virtual void SetDefaultAnimation()

@@ -1,0 +1,49 @@
+using Limbex.Engine;
+using Limbex.Game;
+using Xunit;
+
+namespace Limbex.Tests.Items;
+
+public sealed class FightAllocationTests : ItemWorld
+{
+    /// <summary>
+    /// A small real fight, four against four at arm's length, two of them shooting: the effects and bullets come
+    /// from pools filled when the fighters arrived, and once the first seconds have made what a fight makes once
+    /// (sounds, the physics' buffers), the fight's frames make next to no garbage. The bound leaves room for the odd shot, hole and death; garbage made per step
+    /// (by contacts, triggers, events or scripts, as Aether's trigger test once did) is many times over it.
+    /// </summary>
+    [Fact]
+    public void A_fight_takes_its_effects_from_the_pools_and_once_warm_makes_next_to_no_garbage()
+    {
+        var units = new List<Unit>();
+        for (int i = 0; i < 8; i++)
+        {
+            bool left = i % 2 == 0;
+            units.Add(Spawn("Human", left ? -0.4f - i / 2 * 0.6f : 0.4f + i / 2 * 0.6f, faceLeft: !left));
+        }
+        Seconds(0.5f);
+        for (int i = 0; i < units.Count; i++)
+        {
+            units[i].SetTeamID(i % 2 == 0 ? 1 : 2);
+            if (i >= 6) Arm(units[i], GunTemplates.Glock);
+            StartFight(units[i]);
+        }
+        int made = MadeOnDemand();
+        Seconds(4f);
+        Assert.True(PhysicsSystem.Instance.World.LastTriggerTests > 0, "no fist or bullet is near anybody: the fight is not a fight");
+        // The fighters' effects and shots were made ahead when they arrived: no pool had to build a copy mid-fight.
+        Assert.Equal(made, MadeOnDemand());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Seconds(3f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes <= 24 * 1024, $"three seconds of fighting made {bytes} bytes of garbage");
+    }
+
+    private static int MadeOnDemand()
+    {
+        int made = 0;
+        foreach (var pool in PoolManager.Instance!.currentPools.Values) made += pool.Count;
+        return made;
+    }
+}
