@@ -47,9 +47,33 @@ internal sealed partial class PhysicsWorld
         public float Reach;
     }
 
-    private FarPair[] _far = new FarPair[256];
+    // A crowd of 200 holds 10,000 pairs and more. One array (or one dictionary) that size lands on the large-object
+    // heap as it grows, and the runtime answers large-object growth with a full collection in the middle of the
+    // fight; chunks and shards of the index stay small, so growing costs only ordinary young garbage.
+    private const int FarChunkBits = 9, FarChunkSize = 1 << FarChunkBits, FarIndexShards = 16;
+    private FarPair[][] _farChunks = { new FarPair[FarChunkSize] };
     private int _farCount;
-    private readonly Dictionary<long, int> _farIndex = new(256);
+    private readonly Dictionary<long, int>[] _farIndexShards = NewFarIndex();
+
+    private static Dictionary<long, int>[] NewFarIndex()
+    {
+        var shards = new Dictionary<long, int>[FarIndexShards];
+        for (int i = 0; i < shards.Length; i++) shards[i] = new Dictionary<long, int>(16);
+        return shards;
+    }
+
+    private ref FarPair Far(int i) => ref _farChunks[i >> FarChunkBits][i & (FarChunkSize - 1)];
+
+    private Dictionary<long, int> FarIndex(long key) => _farIndexShards[(int)((key ^ (key >> 32)) & (FarIndexShards - 1))];
+
+    /// <summary>Room for one more held pair: a new chunk when the last one is full.</summary>
+    private void FarRoom()
+    {
+        int chunk = _farCount >> FarChunkBits;
+        if (chunk < _farChunks.Length) return;
+        Array.Resize(ref _farChunks, _farChunks.Length * 2);
+        for (int k = chunk; k < _farChunks.Length; k++) _farChunks[k] = new FarPair[FarChunkSize];
+    }
     private BroadphaseDelegate _aetherAddPair = null!;
     private bool _addingPair;
     private int _stepsToFarSweep = FarSweepSteps;
@@ -126,17 +150,18 @@ internal sealed partial class PhysicsWorld
     private void Hold(Fixture fa, Fixture fb, int proxyA, int proxyB)
     {
         long key = FarKey(proxyA, proxyB);
-        if (_farIndex.TryGetValue(key, out int at))
+        var index = FarIndex(key);
+        if (index.TryGetValue(key, out int at))
         {
             // Proxy numbers are reused: an entry left by shapes that are gone must not hide the new pair.
-            ref var held = ref _far[at];
+            ref var held = ref Far(at);
             if ((held.A == fa && held.B == fb) || (held.A == fb && held.B == fa)) return;
             Fill(ref held, fa, fb, proxyA, proxyB);
             return;
         }
-        if (_farCount == _far.Length) Array.Resize(ref _far, _far.Length * 2);
-        _farIndex.Add(key, _farCount);
-        Fill(ref _far[_farCount++], fa, fb, proxyA, proxyB);
+        FarRoom();
+        index.Add(key, _farCount);
+        Fill(ref Far(_farCount++), fa, fb, proxyA, proxyB);
     }
 
     private static void Fill(ref FarPair p, Fixture fa, Fixture fb, int proxyA, int proxyB)
@@ -201,7 +226,7 @@ internal sealed partial class PhysicsWorld
         }
         for (int i = _farCount - 1; i >= 0; i--)
         {
-            ref var p = ref _far[i];
+            ref var p = ref Far(i);
             if (!sweep && HoldsFarPairs)
             {
                 var ba = p.BodyA;
@@ -225,7 +250,7 @@ internal sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _farCount; i++)
         {
-            ref var p = ref _far[i];
+            ref var p = ref Far(i);
             if (p.A.ProxyCount != 1 || p.B.ProxyCount != 1 || p.A.Body is not { } ba || p.B.Body is not { } bb) continue;
             ba.GetTransform(out AetherTransform xa);
             bb.GetTransform(out AetherTransform xb);
@@ -236,7 +261,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>The full test of one held pair: let go, kept, or handed over.</summary>
     private void CheckFarPair(int i)
     {
-        ref var p = ref _far[i];
+        ref var p = ref Far(i);
         var fa = p.A;
         var fb = p.B;
         if (fa.ProxyCount != 1 || fb.ProxyCount != 1 || fa.Proxies[0].ProxyId != p.ProxyA || fb.Proxies[0].ProxyId != p.ProxyB
@@ -284,13 +309,16 @@ internal sealed partial class PhysicsWorld
 
     private void LetGo(int i)
     {
-        _farIndex.Remove(FarKey(_far[i].ProxyA, _far[i].ProxyB));
+        ref var gone = ref Far(i);
+        long goneKey = FarKey(gone.ProxyA, gone.ProxyB);
+        FarIndex(goneKey).Remove(goneKey);
         int last = --_farCount;
         if (i != last)
         {
-            _far[i] = _far[last];
-            _farIndex[FarKey(_far[i].ProxyA, _far[i].ProxyB)] = i;
+            gone = Far(last);
+            long key = FarKey(gone.ProxyA, gone.ProxyB);
+            FarIndex(key)[key] = i;
         }
-        _far[last] = default;
+        Far(last) = default;
     }
 }
