@@ -66,6 +66,31 @@ internal sealed partial class PhysicsWorld
 
     private Dictionary<long, int> FarIndex(long key) => _farIndexShards[(int)((key ^ (key >> 32)) & (FarIndexShards - 1))];
 
+    /// <summary>Held pairs a body brings in a crowd: a fight of 100 to 200 units holds about four to five a body.</summary>
+    private const int FarPairsPerBody = 6;
+    private int _farReserved = FarChunkSize;
+
+    /// <summary>
+    /// Makes room for the held pairs a world of this many bodies comes to, as bodies arrive: the store then grows
+    /// while units are spawned (which makes far more garbage of its own) rather than in the fight that follows,
+    /// where every byte brings the next collection nearer.
+    /// </summary>
+    private void ReserveFarPairs(int bodies)
+    {
+        int wanted = bodies * FarPairsPerBody;
+        if (wanted <= _farReserved) return;
+        int chunks = (wanted + FarChunkSize - 1) >> FarChunkBits;
+        if (chunks > _farChunks.Length)
+        {
+            int old = _farChunks.Length;
+            Array.Resize(ref _farChunks, chunks);
+            for (int k = old; k < chunks; k++) _farChunks[k] = new FarPair[FarChunkSize];
+        }
+        _farReserved = _farChunks.Length * FarChunkSize;
+        int perShard = _farReserved / FarIndexShards;
+        foreach (var shard in _farIndexShards) shard.EnsureCapacity(perShard);
+    }
+
     /// <summary>Room for one more held pair: a new chunk when the last one is full.</summary>
     private void FarRoom()
     {
