@@ -302,9 +302,11 @@ internal sealed partial class PhysicsWorld
         _pool.Push(rec);
     }
 
-    internal static long PairKey(Collider2D a, Collider2D b)
+    internal static long PairKey(Collider2D a, Collider2D b) => PairKey(a.InstanceId, b.InstanceId);
+
+    /// <summary>One key for two numbers in either order (collider ids, broad-phase proxies).</summary>
+    internal static long PairKey(int x, int y)
     {
-        int x = a.InstanceId, y = b.InstanceId;
         if (x > y) (x, y) = (y, x);
         return ((long)x << 32) | (uint)y;
     }

@@ -169,12 +169,9 @@ internal sealed partial class PhysicsWorld
         return MathF.Max(gap, b.LowerBound.Y - a.UpperBound.Y);
     }
 
-    private static long FarKey(int proxyA, int proxyB)
-        => proxyA < proxyB ? ((long)proxyA << 32) | (uint)proxyB : ((long)proxyB << 32) | (uint)proxyA;
-
     private void Hold(Fixture fa, Fixture fb, int proxyA, int proxyB)
     {
-        long key = FarKey(proxyA, proxyB);
+        long key = PairKey(proxyA, proxyB);
         var index = FarIndex(key);
         if (index.TryGetValue(key, out int at))
         {
@@ -335,13 +332,13 @@ internal sealed partial class PhysicsWorld
     private void LetGo(int i)
     {
         ref var gone = ref Far(i);
-        long goneKey = FarKey(gone.ProxyA, gone.ProxyB);
+        long goneKey = PairKey(gone.ProxyA, gone.ProxyB);
         FarIndex(goneKey).Remove(goneKey);
         int last = --_farCount;
         if (i != last)
         {
             gone = Far(last);
-            long key = FarKey(gone.ProxyA, gone.ProxyB);
+            long key = PairKey(gone.ProxyA, gone.ProxyB);
             FarIndex(key)[key] = i;
         }
         Far(last) = default;

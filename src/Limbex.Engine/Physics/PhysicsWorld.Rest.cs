@@ -108,12 +108,6 @@ internal sealed partial class PhysicsWorld
         {
             if (_groupOf[i] < 0) continue;
             int root = Root(i);
-            if (root != i) _groupRest[root] = MathF.Min(_groupRest[root], _groupRest[i]);
-        }
-        for (int i = 0; i < n; i++)
-        {
-            if (_groupOf[i] < 0) continue;
-            int root = Root(i);
             if (!(_groupRest[root] >= RestSecondsToSleep)) continue;
             if (root == i) LastGroupsPutToSleep++;
             LastBodiesPutToSleep++;
@@ -139,6 +133,7 @@ internal sealed partial class PhysicsWorld
         int a = Root(i), b = Root(j);
         if (a == b) return;
         if (a < b) (a, b) = (b, a);
+        // A group's root always holds the shortest rest of its members, so only roots are read afterwards.
         _groupOf[a] = b;
         _groupRest[b] = MathF.Min(_groupRest[b], _groupRest[a]);
     }

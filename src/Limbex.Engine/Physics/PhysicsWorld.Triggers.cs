@@ -61,7 +61,7 @@ internal sealed partial class PhysicsWorld
             {
                 int pa = a.Proxies[i].ProxyId, pb = b.Proxies[k].ProxyId;
                 if (pa < 0 || pb < 0 || (several && !broadPhase.TestOverlap(pa, pb))) continue;
-                long key = pa < pb ? ((long)pa << 32) | (uint)pb : ((long)pb << 32) | (uint)pa;
+                long key = PairKey(pa, pb);
                 if (!_candidateKeys.TryGetValue(key, out var c))
                 {
                     c = _spareCandidates.Count > 0 ? _spareCandidates.Pop() : new TriggerCandidate();
@@ -84,7 +84,7 @@ internal sealed partial class PhysicsWorld
             for (int k = 0; k < b.ProxyCount; k++)
             {
                 int pa = a.Proxies[i].ProxyId, pb = b.Proxies[k].ProxyId;
-                long key = pa < pb ? ((long)pa << 32) | (uint)pb : ((long)pb << 32) | (uint)pa;
+                long key = PairKey(pa, pb);
                 if (_candidateKeys.TryGetValue(key, out var c) && ((c.A == a && c.B == b) || (c.A == b && c.B == a))) RemoveCandidate(c.Index);
             }
     }
