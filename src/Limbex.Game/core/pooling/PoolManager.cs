@@ -38,12 +38,7 @@ public sealed class PoolManager : Behaviour
     public GameObject Spawn(GameObject template, Vector3 position, Transform? parent, bool isActive)
     {
         if (!Alive(instance)) instance = this;
-        if (!currentPools.TryGetValue(template, out var pool))
-        {
-            pool = new Pool(template, 0);
-            AddNewPool(pool);
-        }
-        return pool.Spawn(position, default, Vector3.Zero, parent, false, false, isActive);
+        return PoolOf(template).Spawn(position, default, Vector3.Zero, parent, false, false, isActive);
     }
 
     public DataPool<T> SpawnSpecial<T>(GameObject template, Vector3 position, Transform? parent, bool isActive) where T : class
@@ -144,12 +139,19 @@ public sealed class PoolManager : Behaviour
     /// </summary>
     public void Prepare(GameObject template, int add, int most)
     {
+        var pool = PoolOf(template);
+        pool.Grow(Math.Min(add, most - pool.pooledInstances.Count - pool.activeInstances.Count));
+    }
+
+    /// <summary>The template's pool, made (empty) the first time it is asked for.</summary>
+    private Pool PoolOf(GameObject template)
+    {
         if (!currentPools.TryGetValue(template, out var pool))
         {
             pool = new Pool(template, 0);
             AddNewPool(pool);
         }
-        pool.Grow(Math.Min(add, most - pool.pooledInstances.Count - pool.activeInstances.Count));
+        return pool;
     }
 
     public Transform AddNewPool(Pool pool)
