@@ -40,6 +40,40 @@ public sealed class FightAllocationTests : ItemWorld
         Assert.True(bytes <= 24 * 1024, $"three seconds of fighting made {bytes} bytes of garbage");
     }
 
+    /// <summary>
+    /// A bullet taken from its pool and put back again makes nothing: its shapes (and what the trigger test keeps
+    /// for them) rest with its switched-off body in the pool instead of being removed and made anew for every
+    /// shot. The step of its flight may make the odd byte of what the world grows once.
+    /// </summary>
+    [Theory]
+    [InlineData(GunTemplates.AK47)]
+    [InlineData("Uzi")]
+    [InlineData("Minigun")]
+    public void A_bullet_taken_from_its_pool_and_put_back_makes_no_garbage(string gun)
+    {
+        var shooter = SpawnItem(gun, 0f, 2f).GetComponent<Shooter>()!;
+        Seconds(0.2f);
+        var pools = PoolManager.Instance!;
+        long takeAndReturn = 0, flight = 0;
+        for (int shot = 0; shot < 24; shot++)
+        {
+            long t0 = GC.GetAllocatedBytesForCurrentThread();
+            var bullet = shooter.Shoot(new System.Numerics.Vector2(1f, 0f), 0f)!;
+            long t1 = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            long t2 = GC.GetAllocatedBytesForCurrentThread();
+            pools.Kill(bullet, true);
+            long t3 = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            // The first shots make what a shot needs once; the others are counted.
+            if (shot < 4) continue;
+            takeAndReturn += t1 - t0 + (t3 - t2);
+            flight += t2 - t1;
+        }
+        Assert.Equal(0, takeAndReturn);
+        Assert.True(flight <= 512, $"20 bullets' steps of flight made {flight} bytes");
+    }
+
     private static int MadeOnDemand()
     {
         int made = 0;
