@@ -41,6 +41,44 @@ public sealed class FightAllocationTests : ItemWorld
     }
 
     /// <summary>
+    /// The first seconds of a fight, from the frame the fighters are handed their guns: the contacts multiply as
+    /// the fronts meet, guns cast their aim at limbs they never met, the first shots fly and hit. What all that
+    /// grows (Aether's contacts and solver, the world's records, the guns' pools and hit lists) was made while
+    /// units and guns arrived; the bound leaves room for holes, blood and the odd death.
+    /// </summary>
+    [Theory]
+    // the gun, fighters, the bound in kilobytes (each many times below what the same fight made when all that
+    // grew in it: 163, 696 and 340 KB)
+    [InlineData(GunTemplates.Glock, 12, 96)]  // aim casts and hit-scan shots
+    [InlineData(GunTemplates.AK47, 12, 480)]  // pooled bullets, and every hit's hole and blood
+    [InlineData(GunTemplates.M40S, 20, 160)]  // a wider crowd, long casts through it
+    public void The_first_seconds_of_a_fight_make_little_garbage(string gun, int count, int boundKilobytes)
+    {
+        // More units than the playground's default cap, as the game's remote configuration allows.
+        Registry.limitUnit = count;
+        var units = new List<Unit>();
+        for (int i = 0; i < count; i++)
+        {
+            bool left = i % 2 == 0;
+            units.Add(Spawn("Human", left ? -0.8f - i / 2 * 0.6f : 0.8f + i / 2 * 0.6f, faceLeft: !left));
+        }
+        // The game files every sound when its UI root is made; without that root the first shot would make them.
+        GunSounds.Register();
+        Seconds(0.5f);
+        for (int i = 0; i < units.Count; i++)
+        {
+            units[i].SetTeamID(i % 2 == 0 ? 1 : 2);
+            if (i % 4 < 2) Arm(units[i], gun);
+            StartFight(units[i]);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Seconds(3f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(PhysicsSystem.Instance.World.LastTriggerTests > 0, "no fist or bullet is near anybody: the fight is not a fight");
+        Assert.True(bytes <= boundKilobytes * 1024, $"the first three seconds of the fight made {bytes} bytes");
+    }
+
+    /// <summary>
     /// A bullet taken from its pool and put back again makes nothing: its shapes (and what the trigger test keeps
     /// for them) rest with its switched-off body in the pool instead of being removed and made anew for every
     /// shot. The step of its flight may make the odd byte of what the world grows once.
