@@ -119,15 +119,23 @@ public static class FightBench
 
         // Team 1 on the left facing right, team 2 on the right facing left, a gap of 4 between the fronts.
         var units = new List<Unit>(n);
+        long spawnBytes = GC.GetAllocatedBytesForCurrentThread();
+        var spawnPaused = GC.GetTotalPauseDuration();
+        int spawnGen0 = GC.CollectionCount(0), spawnGen1 = GC.CollectionCount(1), spawnGen2 = GC.CollectionCount(2);
+        double longestSpawnPause = 0;
         for (int i = 0; i < n; i++)
         {
             bool left = i % 2 == 0;
             int rank = i / 2;
             float x = left ? -2f - rank * 0.7f : 2f + rank * 0.7f;
+            var before = GC.GetTotalPauseDuration();
             var u = DebugUnitSpawner.Spawn("Human", new Vector2(x, 0f), !left);
+            longestSpawnPause = Math.Max(longestSpawnPause, (GC.GetTotalPauseDuration() - before).TotalMilliseconds);
             if (u is null) continue;
             units.Add(u);
         }
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{"",5} (spawning: {(GC.GetAllocatedBytesForCurrentThread() - spawnBytes) / 1024.0 / Math.Max(1, units.Count):0} KB a unit, GC {GC.CollectionCount(0) - spawnGen0}/{GC.CollectionCount(1) - spawnGen1}/{GC.CollectionCount(2) - spawnGen2} pausing {(GC.GetTotalPauseDuration() - spawnPaused).TotalMilliseconds:0.0} ms in all, {longestSpawnPause:0.0} ms the longest)"));
         for (int i = 0; i < 60; i++) FrameTimes.Step();
         FrameTimes.Report(n, "standing", FrameTimes.Measure(frames), PhaseWidth);
         FrameTimes.ReportWorld();

@@ -167,9 +167,62 @@ public abstract class Collider2D : Behaviour
 
     // ---- life cycle ----
 
-    protected internal override void OnEnable() => Build();
+    protected internal override void OnEnable()
+    {
+        if (Parked) Unpark();
+        else Build();
+    }
 
-    protected internal override void OnDisable() => TearDown();
+    protected internal override void OnDisable()
+    {
+        if (!Park()) TearDown();
+    }
+
+    /// <summary>
+    /// Set while the collider's object is switched off with the body it sits on (a pooled bullet resting in its
+    /// pool): its shapes stay on the switched-off body, which keeps them out of the broad phase, instead of being
+    /// removed and made again at every use; to everything else it has no shapes.
+    /// </summary>
+    [NonSerialized] internal bool Parked;
+    [NonSerialized] private List<Fixture>? _parkedFixtures;
+
+    /// <summary>Parks the shapes when the collider goes off with its body's own object; false when it cannot.</summary>
+    private bool Park()
+    {
+        if (!Built || Parked || Attached is not { Body: not null } rb || rb.GameObject != GameObject || GameObject.ActiveInHierarchy || !IsAlive
+            || World is null || World.Aether.IsLocked || Fixtures is null)
+            return false;
+        // The distance proxies stay too: they belong to the parked shapes.
+        World.DropTriggerTouches(this);
+        (_parkedFixtures, Fixtures) = (Fixtures, _parkedFixtures ?? new List<Fixture>(2));
+        Parked = true;
+        return true;
+    }
+
+    /// <summary>Gives the parked shapes back, or builds anew when the collider no longer belongs to that body.</summary>
+    private void Unpark()
+    {
+        var rb = Attached;
+        if (rb?.Body is null || FindBody() != rb || World is null || World.Aether.IsLocked)
+        {
+            TearDown();
+            Build();
+            return;
+        }
+        Parked = false;
+        (Fixtures, _parkedFixtures) = (_parkedFixtures, Fixtures);
+        // Settings changed while parked reached no shape.
+        foreach (var f in Fixtures!)
+        {
+            f.IsSensor = _isTrigger;
+            f.Friction = _friction;
+            f.Restitution = _bounciness;
+        }
+        rb.RecomputeMass();
+        if (Transform.Version != SyncedVersion) CheckPlacement();
+        World.NoteNewShapes(this);
+        if (_isTrigger && Fixtures is { Count: > 0 } fixtures) WakeBodiesInside(fixtures[0].Body);
+    }
 
     internal override void OnRemoved() => TearDown();
 
@@ -212,6 +265,11 @@ public abstract class Collider2D : Behaviour
     {
         if (!Built) return;
         Built = false;
+        if (Parked)
+        {
+            Parked = false;
+            (Fixtures, _parkedFixtures) = (_parkedFixtures, Fixtures);
+        }
         var world = World;
         if (world is not null && world.Aether.IsLocked) { Log.Error($"The collider of '{PhysicsMath.SafeName(this)}' was removed during a physics step."); return; }
         RemoveFixtures();
@@ -235,6 +293,12 @@ public abstract class Collider2D : Behaviour
     internal void Rebuild()
     {
         if (!Built) return;
+        if (Parked)
+        {
+            TearDown();
+            Build();
+            return;
+        }
         if (Attached is not null && Attached.Body is not null && FindBody() == Attached)
         {
             // Same body: only the shapes change.

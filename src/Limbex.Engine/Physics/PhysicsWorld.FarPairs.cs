@@ -50,7 +50,7 @@ internal sealed partial class PhysicsWorld
     // A crowd of 200 holds 10,000 pairs and more. One array (or one dictionary) that size lands on the large-object
     // heap as it grows, and the runtime answers large-object growth with a full collection in the middle of the
     // fight; chunks and shards of the index stay small, so growing costs only ordinary young garbage.
-    private const int FarChunkBits = 9, FarChunkSize = 1 << FarChunkBits, FarIndexShards = 16;
+    private const int FarChunkBits = 9, FarChunkSize = 1 << FarChunkBits, FarIndexShardBits = 4, FarIndexShards = 1 << FarIndexShardBits;
     private FarPair[][] _farChunks = { new FarPair[FarChunkSize] };
     private int _farCount;
     private readonly Dictionary<long, int>[] _farIndexShards = NewFarIndex();
@@ -64,7 +64,10 @@ internal sealed partial class PhysicsWorld
 
     private ref FarPair Far(int i) => ref _farChunks[i >> FarChunkBits][i & (FarChunkSize - 1)];
 
-    private Dictionary<long, int> FarIndex(long key) => _farIndexShards[(int)((key ^ (key >> 32)) & (FarIndexShards - 1))];
+    // The shard is taken from the top bits of the key times the golden ratio: the low bits of the two proxy
+    // numbers repeat from unit to unit (a unit's shapes are made in the same order), and shards chosen by them
+    // held three times their share, outgrowing the room made for them in the fight.
+    private Dictionary<long, int> FarIndex(long key) => _farIndexShards[(int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> (64 - FarIndexShardBits))];
 
     /// <summary>Held pairs a body brings in a crowd: a fight of 100 to 200 units holds about four to five a body.</summary>
     private const int FarPairsPerBody = 6;
@@ -91,13 +94,16 @@ internal sealed partial class PhysicsWorld
         foreach (var shard in _farIndexShards) shard.EnsureCapacity(perShard);
     }
 
-    /// <summary>Room for one more held pair: a new chunk when the last one is full.</summary>
+    /// <summary>
+    /// Room for one more held pair: one new chunk when the last one is full (doubling the chunks made a store that
+    /// outgrew its room by one pair make as many chunks again as it had, half a megabyte in a fight of 100).
+    /// </summary>
     private void FarRoom()
     {
         int chunk = _farCount >> FarChunkBits;
         if (chunk < _farChunks.Length) return;
-        Array.Resize(ref _farChunks, _farChunks.Length * 2);
-        for (int k = chunk; k < _farChunks.Length; k++) _farChunks[k] = new FarPair[FarChunkSize];
+        Array.Resize(ref _farChunks, chunk + 1);
+        _farChunks[chunk] = new FarPair[FarChunkSize];
     }
     private BroadphaseDelegate _aetherAddPair = null!;
     private bool _addingPair;

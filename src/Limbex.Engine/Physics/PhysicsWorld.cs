@@ -73,7 +73,7 @@ internal sealed partial class PhysicsWorld
         rb.Depth = DepthOf(rb.Transform);
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(rb);
-        ReserveFarPairs(_bodies.Count);
+        MakeRoom();
         _orderDirty = true;
     }
 

@@ -419,6 +419,10 @@ public sealed class Rigidbody2D : Component
             if (World is not null && World.Aether.IsLocked) Log.Error("A body was switched on or off during a physics step.");
             else
             {
+                // A collider switched off while its shapes were parked on this body never hears of it: its shapes go now.
+                if (enabled)
+                    for (int i = Colliders.Count - 1; i >= 0; i--)
+                        if (i < Colliders.Count && Colliders[i].Parked && !Colliders[i].Enabled) Colliders[i].TearDown();
                 Body.Enabled = enabled;
                 // A body switched off leaves the world: its trigger touches end at once, as Aether's contacts do.
                 // One switched on finds its trigger pairs before the next step, as Aether finds its contacts then.

@@ -33,14 +33,19 @@ public class Shooter : ActionBase
     [NonCloned] public GameObject? FXLine;
     public GameObject? LineRenderPrefabs;
 
-    [NonCloned] private List<RaycastHit2D> castHits = new();
+    /// <summary>
+    /// What the aim line's cast passes through, nearest first. Made with room for a crowd: grown hit by hit, it
+    /// was garbage of every gun's first shots into a fight.
+    /// </summary>
+    [NonCloned] private List<RaycastHit2D> castHits = new(CastHitsRoom);
+    private const int CastHitsRoom = 64;
     [NonCloned] private bool started;
 
-    protected override void Start()
-    {
-        Init();
-        FightPools.ReadyFor(this);
-    }
+    // The gun's bullets, aim line and impact marker are made as it arrives, in the frame it is spawned: made on
+    // its first frame instead, a crowd's guns made them in the first frame of the fight they were handed out for.
+    protected override void Awake() => FightPools.ReadyFor(this);
+
+    protected override void Start() => Init();
 
     /// <summary>The first-frame set-up: the timer starts full when the first shot needs no reload.</summary>
     public void Init()
