@@ -28,7 +28,7 @@ internal sealed partial class PhysicsWorld
     }
 
     private readonly List<TriggerCandidate> _candidates = new(256);
-    private readonly Dictionary<long, TriggerCandidate> _candidateKeys = new(256);
+    private readonly Dictionary<long, TriggerCandidate> _candidateKeys = new(256, PairKeyComparer.Instance);
     private readonly Stack<TriggerCandidate> _spareCandidates = new(64);
     /// <summary>Records of trigger pairs that touch now.</summary>
     private readonly List<ContactRecord> _triggerTouches = new(64);

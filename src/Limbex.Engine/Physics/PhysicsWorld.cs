@@ -23,7 +23,7 @@ internal sealed partial class PhysicsWorld
     private readonly List<Joint2D> _pending = new(8);
     private readonly List<Joint2D> _broken = new(4);
     private readonly List<Joint2D> _brokenDelivery = new(4);
-    private readonly Dictionary<long, ContactRecord> _pairs = new(256);
+    private readonly Dictionary<long, ContactRecord> _pairs = new(256, PairKeyComparer.Instance);
     private readonly List<ContactRecord> _records = new(256);
     private readonly Stack<ContactRecord> _pool = new(64);
     private readonly List<ContactEvent> _events = new(64);
