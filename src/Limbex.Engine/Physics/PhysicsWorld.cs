@@ -62,6 +62,12 @@ internal sealed partial class PhysicsWorld
         _findSolidStill = FindSolidStill;
     }
 
+    /// <summary>See <see cref="Physics2D.BodyPoseVersion"/>: one counter for every world, so that a new scene's world goes on from the old one's.</summary>
+    internal static int PoseVersion { get; private set; }
+
+    /// <summary>Some body's pose changed, or may have, outside a step (the step counts itself).</summary>
+    internal static void PosesChanged() => PoseVersion++;
+
     public int BodyCount => _bodies.Count;
     public int JointCount => _built.Count;
     public int ContactPairCount => _records.Count;
@@ -240,6 +246,7 @@ internal sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PoseVersion++;
         SyncTransforms();
         bool sweep = PrepareBodies(dt);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -177,6 +177,12 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    /// <summary>
+    /// Whether the body is in the physics world now (an active object's): its <see cref="Position"/> is then the
+    /// world's and changes only with <see cref="Physics2D.BodyPoseVersion"/>; otherwise it is the transform's.
+    /// </summary>
+    public bool InWorld => Body is not null;
+
     /// <summary>The body's origin in the world (the object's position).</summary>
     public Vector2 Position
     {
@@ -323,6 +329,7 @@ public sealed class Rigidbody2D : Component
         Linear = w.RelativeTo(w.T, angle);
         MirrorSign = Linear.Determinant < 0 ? -1f : 1f;
         Body = World.Aether.CreateBody(PhysicsMath.ToAether(w.T), angle, ToAether(_bodyType));
+        PhysicsWorld.PosesChanged();
         Body.Tag = this;
         if (_bodyType != RigidbodyType2D.Static)
         {
@@ -344,6 +351,7 @@ public sealed class Rigidbody2D : Component
         var world = World;
         var body = Body;
         Body = null; // joints and colliders looking for a body now skip this one
+        PhysicsWorld.PosesChanged();
         var joints = Joints.ToArray();
         Joints.Clear();
         foreach (var j in joints) j.TearDown(requeue: true);
@@ -460,6 +468,7 @@ public sealed class Rigidbody2D : Component
         if (force || Body.Position != pos || MathF.Abs(Body.Rotation - target) > 1e-6f)
         {
             Body.SetTransform(ref pos, target);
+            PhysicsWorld.PosesChanged();
             FrozenPosition = pos;
             // A body moved by code takes part again at once (sleeping contacts would never notice the move).
             if (_bodyType != RigidbodyType2D.Static && Body.Enabled) Body.Awake = true;
