@@ -28,6 +28,8 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal Affine2D Placement = Affine2D.Identity;
     [NonSerialized] internal int LooseIndex = -1;
     [NonSerialized] internal bool Built;
+    /// <summary>The last sync of moved transforms that looked at this collider (see PhysicsWorld.SyncTransforms).</summary>
+    [NonSerialized] internal int SyncRound = -1;
     /// <summary>How many trigger pairs with this collider touch now.</summary>
     [NonSerialized] internal int TriggerTouches;
 
@@ -182,6 +184,7 @@ public abstract class Collider2D : Behaviour
         World = PhysicsSystem.Instance.World;
         Fixtures ??= new List<Fixture>(2);
         Built = true;
+        Transform.MarkCarriesPhysics();
         var rb = FindBody();
         Body body;
         if (rb is not null)

@@ -214,7 +214,11 @@ internal sealed partial class PhysicsWorld
 
     // ---- transforms into bodies ----
 
-    /// <summary>Carries transforms that code changed since the last sync into the bodies. Cheap when nothing moved.</summary>
+    /// <summary>
+    /// Carries transforms that code changed since the last sync into the bodies. Cheap when nothing moved: only
+    /// the bodies and colliders under transforms noted as moved are looked at (a limb that a step posed is not
+    /// noted; the step brings what lies under it along), the first sync of a world looks at all of them.
+    /// </summary>
     public void SyncTransforms()
     {
         if (Aether.IsLocked) return;
@@ -222,23 +226,104 @@ internal sealed partial class PhysicsWorld
         int global = Transform.GlobalVersion;
         if (global == _lastGlobalVersion) return;
         EnsureOrder();
-        for (int i = 0; i < _bodies.Count; i++)
+        _moved.Clear();
+        Transform.TakeMovedForPhysics(_moved);
+        if (_syncsEverything)
         {
-            var rb = _bodies[i];
-            if (rb.Body is null) continue;
-            if (rb.Transform.Version != rb.SyncedVersion) { rb.PushPose(force: false); continue; }
-            var cs = rb.Colliders;
-            for (int k = 0; k < cs.Count; k++)
-                if (cs[k].Transform.Version != cs[k].SyncedVersion) cs[k].CheckPlacement();
+            _syncsEverything = false;
+            for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+            for (int i = _loose.Count - 1; i >= 0; i--)
+            {
+                if (i >= _loose.Count) continue;
+                SyncLoose(_loose[i]);
+            }
         }
-        for (int i = _loose.Count - 1; i >= 0; i--)
-        {
-            if (i >= _loose.Count) continue;
-            var c = _loose[i];
-            if (c.Transform.Version != c.SyncedVersion) c.PushOwnPose();
-        }
+        else SyncMoved();
+        _moved.Clear();
         if (_pending.Count > 0) RetryPendingJoints();
         _lastGlobalVersion = Transform.GlobalVersion;
+    }
+
+    // The transforms noted as moved, and the bodies and colliders found under them, for one sync.
+    private readonly List<Transform> _moved = new(64);
+    private readonly List<Transform> _syncWalk = new(16);
+    private readonly List<Rigidbody2D> _syncBodies = new(16);
+    private readonly List<Collider2D> _syncColliders = new(16);
+    private int _syncRound;
+    private bool _syncsEverything = true;
+    private static readonly Comparison<Rigidbody2D> ByWorldIndex = static (a, b) => a.WorldIndex.CompareTo(b.WorldIndex);
+
+    /// <summary>
+    /// The bodies and colliders under the moved transforms, each once: bodies in the world's order (parents
+    /// before children), then colliders on bodies, then colliders standing alone, as a sync of all of them would.
+    /// </summary>
+    private void SyncMoved()
+    {
+        _syncRound++;
+        _syncBodies.Clear();
+        _syncColliders.Clear();
+        for (int m = 0; m < _moved.Count; m++)
+        {
+            _syncWalk.Clear();
+            _syncWalk.Add(_moved[m]);
+            while (_syncWalk.Count > 0)
+            {
+                var t = _syncWalk[^1];
+                _syncWalk.RemoveAt(_syncWalk.Count - 1);
+                var components = t.GameObject.ComponentList;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Rigidbody2D rb)
+                    {
+                        if (rb.SyncRound != _syncRound && InWorld(rb)) { rb.SyncRound = _syncRound; _syncBodies.Add(rb); }
+                    }
+                    else if (components[i] is Collider2D c && c.SyncRound != _syncRound && c.Built && ReferenceEquals(c.World, this))
+                    {
+                        c.SyncRound = _syncRound;
+                        _syncColliders.Add(c);
+                    }
+                }
+                var children = t.ChildList;
+                for (int i = 0; i < children.Count; i++)
+                    if (children[i].CarriesPhysics) _syncWalk.Add(children[i]);
+            }
+        }
+        if (_syncBodies.Count > 1) _syncBodies.Sort(ByWorldIndex);
+        for (int i = 0; i < _syncBodies.Count; i++) SyncBody(_syncBodies[i]);
+        for (int i = 0; i < _syncColliders.Count; i++)
+        {
+            var c = _syncColliders[i];
+            if (c.Attached is { Body: not null } && c.Transform.Version != c.SyncedVersion) c.CheckPlacement();
+        }
+        for (int i = 0; i < _syncColliders.Count; i++)
+        {
+            var c = _syncColliders[i];
+            int at = c.LooseIndex;
+            if (at >= 0 && at < _loose.Count && ReferenceEquals(_loose[at], c)) SyncLoose(c);
+        }
+        _syncBodies.Clear();
+        _syncColliders.Clear();
+    }
+
+    /// <summary>A body whose transform code moved goes to it; else its colliders that code moved are placed again.</summary>
+    private static void SyncBody(Rigidbody2D rb)
+    {
+        if (rb.Body is null) return;
+        var t = rb.Transform;
+        int version = t.Version;
+        if (version != rb.SyncedVersion) { rb.PushPose(force: false); return; }
+        var cs = rb.Colliders;
+        for (int k = 0; k < cs.Count; k++)
+        {
+            var c = cs[k];
+            var ct = c.Transform;
+            if ((ReferenceEquals(ct, t) ? version : ct.Version) != c.SyncedVersion) c.CheckPlacement();
+        }
+    }
+
+    private static void SyncLoose(Collider2D c)
+    {
+        if (c.Transform.Version != c.SyncedVersion) c.PushOwnPose();
     }
 
     // ---- the step ----
@@ -437,7 +522,12 @@ internal sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             var body = rb.Body;
-            if (body is null || !body.Enabled || rb.BodyType == RigidbodyType2D.Static) continue;
+            if (body is null || !body.Enabled || rb.BodyType == RigidbodyType2D.Static)
+            {
+                // Not posed by the step, but a body above may have carried its transform: the next sync looks.
+                if (body is not null && rb.Transform.Version != rb.SyncedVersion) rb.Transform.NoteMovedForPhysics();
+                continue;
+            }
             bool place = false;
             var position = body.Position;
             float rotation = body.Rotation;

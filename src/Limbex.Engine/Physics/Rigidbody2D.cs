@@ -53,6 +53,8 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] internal float RestAngle;
     /// <summary>Scratch of the hinge holding after a step: the body's slot there and the walk that last saw it.</summary>
     [NonSerialized] internal int HoldSlot, HoldStamp, SeenStamp;
+    /// <summary>The last sync of moved transforms that looked at this body (see PhysicsWorld.SyncTransforms).</summary>
+    [NonSerialized] internal int SyncRound = -1;
 
     // ---- settings ----
 
@@ -330,6 +332,7 @@ public sealed class Rigidbody2D : Component
         MirrorSign = Linear.Determinant < 0 ? -1f : 1f;
         Body = World.Aether.CreateBody(PhysicsMath.ToAether(w.T), angle, ToAether(_bodyType));
         PhysicsWorld.PosesChanged();
+        Transform.MarkCarriesPhysics();
         Body.Tag = this;
         if (_bodyType != RigidbodyType2D.Static)
         {
@@ -517,10 +520,17 @@ public sealed class Rigidbody2D : Component
                 float sign = (w.Determinant < 0 ? -1f : 1f) * (s.X * s.Y < 0 ? -1f : 1f);
                 rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta * sign);
             }
-            t.SetLocalPositionAndRotation(LocalPositionFor(t, new Vector2(p.X, p.Y)), rotation);
+            t.SetLocalPoseFromBody(LocalPositionFor(t, new Vector2(p.X, p.Y)), rotation);
         }
-        SyncedVersion = t.Version;
-        for (int i = 0; i < Colliders.Count; i++) Colliders[i].SyncedVersion = Colliders[i].Transform.Version;
+        int version = t.Version;
+        SyncedVersion = version;
+        // A collider on the body's own object (a limb's) shares its version; only those on children look theirs up.
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var ct = c.Transform;
+            c.SyncedVersion = ReferenceEquals(ct, t) ? version : ct.Version;
+        }
     }
 
     /// <summary>
@@ -541,6 +551,8 @@ public sealed class Rigidbody2D : Component
 
     internal static float WrapPi(float a)
     {
+        // Most angles come in range already, and the remainder of one within a turn is itself: skip the division.
+        if (a >= -MathF.PI && a <= MathF.PI) return a;
         a %= 2f * MathF.PI;
         if (a > MathF.PI) a -= 2f * MathF.PI;
         else if (a < -MathF.PI) a += 2f * MathF.PI;
