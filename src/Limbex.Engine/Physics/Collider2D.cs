@@ -334,8 +334,8 @@ public abstract class Collider2D : Behaviour
         }
         s_shapes.Clear();
         if (OwnBody is not null) World?.LooseShapesChanged();
-        World?.NoteNewShapes(this);
-        if (_isTrigger) WakeBodiesInside(body);
+        if (World is not null) World.NoteNewShapes(this, wakeInside: _isTrigger);
+        else if (_isTrigger) WakeBodiesInside(body);
     }
 
     // A trigger that appears over bodies that have fallen asleep (a zone placed by a standing unit) must still tell
