@@ -134,10 +134,21 @@ internal sealed class NearestUnitIndex
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
-    /// <summary>Takes the sorted copy again when the list, a team, a main body or a body pose changed.</summary>
+    /// <summary>
+    /// Takes the sorted copy again when the list, a team, a main body or a body pose changed. When only poses
+    /// changed (every step), the positions are read again in place and the nearly sorted runs are put back in
+    /// order by insertion, which costs little more than the reading.
+    /// </summary>
     private void Refresh(List<Unit> units)
     {
-        if (_listedCount == units.Count && _poseVersion == Physics2D.BodyPoseVersion && SameList(units)) return;
+        bool sameList = _listedCount == units.Count && SameList(units);
+        if (sameList && _poseVersion == Physics2D.BodyPoseVersion) return;
+        if (sameList && ReadPositionsAgain(units))
+        {
+            SortByInsertion();
+            _poseVersion = Physics2D.BodyPoseVersion;
+            return;
+        }
         int n = units.Count;
         if (_listed.Length < n)
         {
@@ -176,6 +187,38 @@ internal sealed class NearestUnitIndex
         }
         _listedCount = n;
         _poseVersion = Physics2D.BodyPoseVersion;
+    }
+
+    /// <summary>The sorted units' positions read again; false when a unit's position is no longer a body's, or is not a number, or a loose one's now is.</summary>
+    private bool ReadPositionsAgain(List<Unit> units)
+    {
+        for (int i = 0; i < _loose.Count; i++)
+            if (units[_loose[i]].rgMainMovement is { InWorld: true }) return false;
+        for (int i = 0; i < _sortedCount; i++)
+        {
+            ref var e = ref _sorted[i];
+            var body = e.Unit.rgMainMovement;
+            if (body is null || !body.InWorld) return false;
+            var p = body.Position;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return false;
+            e.X = p.X;
+            e.Y = p.Y;
+        }
+        return true;
+    }
+
+    private static bool InOrder(in Entry a, in Entry b)
+        => a.Team != b.Team ? a.Team < b.Team : a.X != b.X ? a.X < b.X : a.Index < b.Index;
+
+    private void SortByInsertion()
+    {
+        for (int i = 1; i < _sortedCount; i++)
+        {
+            var e = _sorted[i];
+            int k = i - 1;
+            while (k >= 0 && !InOrder(_sorted[k], e)) { _sorted[k + 1] = _sorted[k]; k--; }
+            _sorted[k + 1] = e;
+        }
     }
 
     private bool SameList(List<Unit> units)
