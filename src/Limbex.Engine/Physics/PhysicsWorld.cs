@@ -249,7 +249,8 @@ internal sealed partial class PhysicsWorld
     private readonly List<Transform> _syncWalk = new(16);
     private readonly List<Rigidbody2D> _syncBodies = new(16);
     private readonly List<Collider2D> _syncColliders = new(16);
-    private int _syncRound;
+    // One count for every world: a body carried into a new scene's world must not look already seen there.
+    private static int s_syncRound;
     private bool _syncsEverything = true;
     private static readonly Comparison<Rigidbody2D> ByWorldIndex = static (a, b) => a.WorldIndex.CompareTo(b.WorldIndex);
 
@@ -259,7 +260,7 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private void SyncMoved()
     {
-        _syncRound++;
+        int round = ++s_syncRound;
         _syncBodies.Clear();
         _syncColliders.Clear();
         for (int m = 0; m < _moved.Count; m++)
@@ -275,11 +276,11 @@ internal sealed partial class PhysicsWorld
                 {
                     if (components[i] is Rigidbody2D rb)
                     {
-                        if (rb.SyncRound != _syncRound && InWorld(rb)) { rb.SyncRound = _syncRound; _syncBodies.Add(rb); }
+                        if (rb.SyncRound != round && InWorld(rb)) { rb.SyncRound = round; _syncBodies.Add(rb); }
                     }
-                    else if (components[i] is Collider2D c && c.SyncRound != _syncRound && c.Built && ReferenceEquals(c.World, this))
+                    else if (components[i] is Collider2D c && c.SyncRound != round && c.Built && ReferenceEquals(c.World, this))
                     {
-                        c.SyncRound = _syncRound;
+                        c.SyncRound = round;
                         _syncColliders.Add(c);
                     }
                 }
