@@ -28,6 +28,8 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal Affine2D Placement = Affine2D.Identity;
     [NonSerialized] internal int LooseIndex = -1;
     [NonSerialized] internal bool Built;
+    /// <summary>The last sync of moved transforms that looked at this collider (see PhysicsWorld.SyncTransforms).</summary>
+    [NonSerialized] internal int SyncRound = -1;
     /// <summary>How many trigger pairs with this collider touch now.</summary>
     [NonSerialized] internal int TriggerTouches;
 
@@ -235,6 +237,7 @@ public abstract class Collider2D : Behaviour
         World = PhysicsSystem.Instance.World;
         Fixtures ??= new List<Fixture>(2);
         Built = true;
+        Transform.MarkCarriesPhysics();
         var rb = FindBody();
         Body body;
         if (rb is not null)
@@ -395,8 +398,8 @@ public abstract class Collider2D : Behaviour
         }
         s_shapes.Clear();
         if (OwnBody is not null) World?.LooseShapesChanged();
-        World?.NoteNewShapes(this);
-        if (_isTrigger) WakeBodiesInside(body);
+        if (World is not null) World.NoteNewShapes(this, wakeInside: _isTrigger);
+        else if (_isTrigger) WakeBodiesInside(body);
     }
 
     // A trigger that appears over bodies that have fallen asleep (a zone placed by a standing unit) must still tell

@@ -65,6 +65,14 @@ public static class Physics2D
         s_defaultRaycastLayers = ignore >= 0 ? AllLayers & ~(1 << ignore) : AllLayers;
     }
 
+    /// <summary>
+    /// Changes whenever the pose of some body in the world may have changed: a physics step, a body moved by code
+    /// and carried into the world, a body made or removed. While it holds still, every <see cref="Rigidbody2D.Position"/>
+    /// of a body that is <see cref="Rigidbody2D.InWorld"/> reads the same, which lets code keep what it derived from
+    /// positions (a sorted list of units) until it changes.
+    /// </summary>
+    public static int BodyPoseVersion => PhysicsWorld.PoseVersion;
+
     /// <summary>Carries transform changes into the bodies now (queries and steps do this by themselves).</summary>
     public static void SyncTransforms() => PhysicsSystem.Instance.World.SyncTransforms();
 

@@ -50,7 +50,7 @@ internal sealed partial class PhysicsWorld
     // A crowd of 200 holds 10,000 pairs and more. One array (or one dictionary) that size lands on the large-object
     // heap as it grows, and the runtime answers large-object growth with a full collection in the middle of the
     // fight; chunks and shards of the index stay small, so growing costs only ordinary young garbage.
-    private const int FarChunkBits = 9, FarChunkSize = 1 << FarChunkBits, FarIndexShardBits = 4, FarIndexShards = 1 << FarIndexShardBits;
+    private const int FarChunkBits = 9, FarChunkSize = 1 << FarChunkBits, FarShardBits = 4, FarIndexShards = 1 << FarShardBits;
     private FarPair[][] _farChunks = { new FarPair[FarChunkSize] };
     private int _farCount;
     private readonly Dictionary<long, int>[] _farIndexShards = NewFarIndex();
@@ -58,16 +58,16 @@ internal sealed partial class PhysicsWorld
     private static Dictionary<long, int>[] NewFarIndex()
     {
         var shards = new Dictionary<long, int>[FarIndexShards];
-        for (int i = 0; i < shards.Length; i++) shards[i] = new Dictionary<long, int>(16);
+        for (int i = 0; i < shards.Length; i++) shards[i] = new Dictionary<long, int>(16, PairKeyComparer.Instance);
         return shards;
     }
 
     private ref FarPair Far(int i) => ref _farChunks[i >> FarChunkBits][i & (FarChunkSize - 1)];
 
-    // The shard is taken from the top bits of the key times the golden ratio: the low bits of the two proxy
-    // numbers repeat from unit to unit (a unit's shapes are made in the same order), and shards chosen by them
-    // held three times their share, outgrowing the room made for them in the fight.
-    private Dictionary<long, int> FarIndex(long key) => _farIndexShards[(int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> (64 - FarIndexShardBits))];
+    // The shard by the top bits of the spread key: the low bits of the two proxy numbers repeat from unit to unit
+    // (a unit's shapes are made in the same order), and shards chosen by them held three times their share,
+    // outgrowing the room made for them in the fight. Each shard's buckets are chosen from all of the key's bits.
+    private Dictionary<long, int> FarIndex(long key) => _farIndexShards[(int)(PairKeyComparer.Spread(key) >> (64 - FarShardBits))];
 
     /// <summary>Held pairs a body brings in a crowd: a fight of 100 to 200 units holds about four to five a body.</summary>
     private const int FarPairsPerBody = 6;

@@ -28,7 +28,7 @@ internal sealed partial class PhysicsWorld
     }
 
     private readonly List<TriggerCandidate> _candidates = new(256);
-    private readonly Dictionary<long, TriggerCandidate> _candidateKeys = new(256);
+    private readonly Dictionary<long, TriggerCandidate> _candidateKeys = new(256, PairKeyComparer.Instance);
     private readonly Stack<TriggerCandidate> _spareCandidates = new(64);
     /// <summary>Records of trigger pairs that touch now.</summary>
     private readonly List<ContactRecord> _triggerTouches = new(64);
@@ -97,28 +97,59 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// The collider's shapes were made (or its body switched on, or it became a trigger): the pairs with a trigger
     /// they make now are followed from the next pass, as Aether would have found them at the start of its step.
+    /// With <paramref name="wakeInside"/> (a trigger just made) the same look-up also wakes the sleeping bodies
+    /// whose boxes meet a shape's own box: Aether updates contacts only where one side is awake, so a zone placed
+    /// over resting bodies would never tell them apart. Each shape's widened box holds its own box, so one query
+    /// over the widened box finds both.
     /// </summary>
-    internal void NoteNewShapes(Collider2D c)
+    internal void NoteNewShapes(Collider2D c, bool wakeInside = false)
     {
         if (c.Fixtures is null || Aether.IsLocked) return;
         _seedReport ??= OnSeedOverlap;
         var broadPhase = Aether.ContactManager.BroadPhase;
+        _toWake.Clear();
         foreach (var f in c.Fixtures)
         {
             _seedFixture = f;
+            ATransform xf = default;
+            if (wakeInside && f.Body is { } body) body.GetTransform(out xf);
+            _seedWakes = wakeInside && f.Body is not null;
             for (int p = 0; p < f.ProxyCount; p++)
             {
                 broadPhase.GetFatAABB(f.Proxies[p].ProxyId, out AABB box);
+                if (_seedWakes) f.Shape.ComputeAABB(out _seedTightBox, ref xf, f.Proxies[p].ChildIndex);
                 Aether.QueryAABB(_seedReport, ref box);
             }
         }
         _seedFixture = null!;
+        _seedWakes = false;
+        foreach (var b in _toWake) b.Awake = true;
+        _toWake.Clear();
     }
+
+    // The new shape's own box (not widened) while its look-up wakes what it meets, and the bodies to wake.
+    private bool _seedWakes;
+    private AABB _seedTightBox;
+    private readonly List<Body> _toWake = new(8);
 
     private bool OnSeedOverlap(Fixture other)
     {
         if ((other.IsSensor || _seedFixture.IsSensor) && other != _seedFixture && MayTouch(_seedFixture, other)) NoteTriggerPair(_seedFixture, other);
+        if (_seedWakes && other.Body is { } b && b.BodyType != BodyType.Static && !b.Awake && !_toWake.Contains(b) && MeetsTightBox(other))
+            _toWake.Add(b);
         return true;
+    }
+
+    /// <summary>Whether one of the shape's widened boxes meets the new shape's own box, as a query over that box would report it.</summary>
+    private bool MeetsTightBox(Fixture f)
+    {
+        var broadPhase = Aether.ContactManager.BroadPhase;
+        for (int p = 0; p < f.ProxyCount; p++)
+        {
+            broadPhase.GetFatAABB(f.Proxies[p].ProxyId, out AABB box);
+            if (AABB.TestOverlap(ref box, ref _seedTightBox)) return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ internal sealed partial class PhysicsWorld
     private readonly List<Joint2D> _pending = new(8);
     private readonly List<Joint2D> _broken = new(4);
     private readonly List<Joint2D> _brokenDelivery = new(4);
-    private readonly Dictionary<long, ContactRecord> _pairs = new(256);
+    private readonly Dictionary<long, ContactRecord> _pairs = new(256, PairKeyComparer.Instance);
     private readonly List<ContactRecord> _records = new(256);
     private readonly Stack<ContactRecord> _pool = new(64);
     private readonly List<ContactEvent> _events = new(64);
@@ -61,6 +61,12 @@ internal sealed partial class PhysicsWorld
         Ground = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
         _findSolidStill = FindSolidStill;
     }
+
+    /// <summary>See <see cref="Physics2D.BodyPoseVersion"/>: one counter for every world, so that a new scene's world goes on from the old one's.</summary>
+    internal static int PoseVersion { get; private set; }
+
+    /// <summary>Some body's pose changed, or may have, outside a step (the step counts itself).</summary>
+    internal static void PosesChanged() => PoseVersion++;
 
     public int BodyCount => _bodies.Count;
     public int JointCount => _built.Count;
@@ -208,7 +214,11 @@ internal sealed partial class PhysicsWorld
 
     // ---- transforms into bodies ----
 
-    /// <summary>Carries transforms that code changed since the last sync into the bodies. Cheap when nothing moved.</summary>
+    /// <summary>
+    /// Carries transforms that code changed since the last sync into the bodies. Cheap when nothing moved: only
+    /// the bodies and colliders under transforms noted as moved are looked at (a limb that a step posed is not
+    /// noted; the step brings what lies under it along), the first sync of a world looks at all of them.
+    /// </summary>
     public void SyncTransforms()
     {
         if (Aether.IsLocked) return;
@@ -216,23 +226,105 @@ internal sealed partial class PhysicsWorld
         int global = Transform.GlobalVersion;
         if (global == _lastGlobalVersion) return;
         EnsureOrder();
-        for (int i = 0; i < _bodies.Count; i++)
+        _moved.Clear();
+        Transform.TakeMovedForPhysics(_moved);
+        if (_syncsEverything)
         {
-            var rb = _bodies[i];
-            if (rb.Body is null) continue;
-            if (rb.Transform.Version != rb.SyncedVersion) { rb.PushPose(force: false); continue; }
-            var cs = rb.Colliders;
-            for (int k = 0; k < cs.Count; k++)
-                if (cs[k].Transform.Version != cs[k].SyncedVersion) cs[k].CheckPlacement();
+            _syncsEverything = false;
+            for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+            for (int i = _loose.Count - 1; i >= 0; i--)
+            {
+                if (i >= _loose.Count) continue;
+                SyncLoose(_loose[i]);
+            }
         }
-        for (int i = _loose.Count - 1; i >= 0; i--)
-        {
-            if (i >= _loose.Count) continue;
-            var c = _loose[i];
-            if (c.Transform.Version != c.SyncedVersion) c.PushOwnPose();
-        }
+        else SyncMoved();
+        _moved.Clear();
         if (_pending.Count > 0) RetryPendingJoints();
         _lastGlobalVersion = Transform.GlobalVersion;
+    }
+
+    // The transforms noted as moved, and the bodies and colliders found under them, for one sync.
+    private readonly List<Transform> _moved = new(64);
+    private readonly List<Transform> _syncWalk = new(16);
+    private readonly List<Rigidbody2D> _syncBodies = new(16);
+    private readonly List<Collider2D> _syncColliders = new(16);
+    // One count for every world: a body carried into a new scene's world must not look already seen there.
+    private static int s_syncRound;
+    private bool _syncsEverything = true;
+    private static readonly Comparison<Rigidbody2D> ByWorldIndex = static (a, b) => a.WorldIndex.CompareTo(b.WorldIndex);
+
+    /// <summary>
+    /// The bodies and colliders under the moved transforms, each once: bodies in the world's order (parents
+    /// before children), then colliders on bodies, then colliders standing alone, as a sync of all of them would.
+    /// </summary>
+    private void SyncMoved()
+    {
+        int round = ++s_syncRound;
+        _syncBodies.Clear();
+        _syncColliders.Clear();
+        for (int m = 0; m < _moved.Count; m++)
+        {
+            _syncWalk.Clear();
+            _syncWalk.Add(_moved[m]);
+            while (_syncWalk.Count > 0)
+            {
+                var t = _syncWalk[^1];
+                _syncWalk.RemoveAt(_syncWalk.Count - 1);
+                var components = t.GameObject.ComponentList;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Rigidbody2D rb)
+                    {
+                        if (rb.SyncRound != round && InWorld(rb)) { rb.SyncRound = round; _syncBodies.Add(rb); }
+                    }
+                    else if (components[i] is Collider2D c && c.SyncRound != round && c.Built && ReferenceEquals(c.World, this))
+                    {
+                        c.SyncRound = round;
+                        _syncColliders.Add(c);
+                    }
+                }
+                var children = t.ChildList;
+                for (int i = 0; i < children.Count; i++)
+                    if (children[i].CarriesPhysics) _syncWalk.Add(children[i]);
+            }
+        }
+        if (_syncBodies.Count > 1) _syncBodies.Sort(ByWorldIndex);
+        for (int i = 0; i < _syncBodies.Count; i++) SyncBody(_syncBodies[i]);
+        for (int i = 0; i < _syncColliders.Count; i++)
+        {
+            var c = _syncColliders[i];
+            if (c.Attached is { Body: not null } && c.Transform.Version != c.SyncedVersion) c.CheckPlacement();
+        }
+        for (int i = 0; i < _syncColliders.Count; i++)
+        {
+            var c = _syncColliders[i];
+            int at = c.LooseIndex;
+            if (at >= 0 && at < _loose.Count && ReferenceEquals(_loose[at], c)) SyncLoose(c);
+        }
+        _syncBodies.Clear();
+        _syncColliders.Clear();
+    }
+
+    /// <summary>A body whose transform code moved goes to it; else its colliders that code moved are placed again.</summary>
+    private static void SyncBody(Rigidbody2D rb)
+    {
+        if (rb.Body is null) return;
+        var t = rb.Transform;
+        int version = t.Version;
+        if (version != rb.SyncedVersion) { rb.PushPose(force: false); return; }
+        var cs = rb.Colliders;
+        for (int k = 0; k < cs.Count; k++)
+        {
+            var c = cs[k];
+            var ct = c.Transform;
+            if ((ReferenceEquals(ct, t) ? version : ct.Version) != c.SyncedVersion) c.CheckPlacement();
+        }
+    }
+
+    private static void SyncLoose(Collider2D c)
+    {
+        if (c.Transform.Version != c.SyncedVersion) c.PushOwnPose();
     }
 
     // ---- the step ----
@@ -240,6 +332,7 @@ internal sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PoseVersion++;
         SyncTransforms();
         bool sweep = PrepareBodies(dt);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -430,7 +523,12 @@ internal sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             var body = rb.Body;
-            if (body is null || !body.Enabled || rb.BodyType == RigidbodyType2D.Static) continue;
+            if (body is null || !body.Enabled || rb.BodyType == RigidbodyType2D.Static)
+            {
+                // Not posed by the step, but a body above may have carried its transform: the next sync looks.
+                if (body is not null && rb.Transform.Version != rb.SyncedVersion) rb.Transform.NoteMovedForPhysics();
+                continue;
+            }
             bool place = false;
             var position = body.Position;
             float rotation = body.Rotation;

@@ -53,6 +53,8 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] internal float RestAngle;
     /// <summary>Scratch of the hinge holding after a step: the body's slot there and the walk that last saw it.</summary>
     [NonSerialized] internal int HoldSlot, HoldStamp, SeenStamp;
+    /// <summary>The last sync of moved transforms that looked at this body (see PhysicsWorld.SyncTransforms).</summary>
+    [NonSerialized] internal int SyncRound = -1;
 
     // ---- settings ----
 
@@ -176,6 +178,12 @@ public sealed class Rigidbody2D : Component
             if (Body is not null && _bodyType != RigidbodyType2D.Static) Body.AngularVelocity = value * PhysicsMath.Deg2Rad;
         }
     }
+
+    /// <summary>
+    /// Whether the body is in the physics world now (an active object's): its <see cref="Position"/> is then the
+    /// world's and changes only with <see cref="Physics2D.BodyPoseVersion"/>; otherwise it is the transform's.
+    /// </summary>
+    public bool InWorld => Body is not null;
 
     /// <summary>The body's origin in the world (the object's position).</summary>
     public Vector2 Position
@@ -323,6 +331,8 @@ public sealed class Rigidbody2D : Component
         Linear = w.RelativeTo(w.T, angle);
         MirrorSign = Linear.Determinant < 0 ? -1f : 1f;
         Body = World.Aether.CreateBody(PhysicsMath.ToAether(w.T), angle, ToAether(_bodyType));
+        PhysicsWorld.PosesChanged();
+        Transform.MarkCarriesPhysics();
         Body.Tag = this;
         if (_bodyType != RigidbodyType2D.Static)
         {
@@ -344,6 +354,7 @@ public sealed class Rigidbody2D : Component
         var world = World;
         var body = Body;
         Body = null; // joints and colliders looking for a body now skip this one
+        PhysicsWorld.PosesChanged();
         var joints = Joints.ToArray();
         Joints.Clear();
         foreach (var j in joints) j.TearDown(requeue: true);
@@ -464,6 +475,7 @@ public sealed class Rigidbody2D : Component
         if (force || Body.Position != pos || MathF.Abs(Body.Rotation - target) > 1e-6f)
         {
             Body.SetTransform(ref pos, target);
+            PhysicsWorld.PosesChanged();
             FrozenPosition = pos;
             // A body moved by code takes part again at once (sleeping contacts would never notice the move).
             if (_bodyType != RigidbodyType2D.Static && Body.Enabled) Body.Awake = true;
@@ -512,10 +524,17 @@ public sealed class Rigidbody2D : Component
                 float sign = (w.Determinant < 0 ? -1f : 1f) * (s.X * s.Y < 0 ? -1f : 1f);
                 rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta * sign);
             }
-            t.SetLocalPositionAndRotation(LocalPositionFor(t, new Vector2(p.X, p.Y)), rotation);
+            t.SetLocalPoseFromBody(LocalPositionFor(t, new Vector2(p.X, p.Y)), rotation);
         }
-        SyncedVersion = t.Version;
-        for (int i = 0; i < Colliders.Count; i++) Colliders[i].SyncedVersion = Colliders[i].Transform.Version;
+        int version = t.Version;
+        SyncedVersion = version;
+        // A collider on the body's own object (a limb's) shares its version; only those on children look theirs up.
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var ct = c.Transform;
+            c.SyncedVersion = ReferenceEquals(ct, t) ? version : ct.Version;
+        }
     }
 
     /// <summary>
@@ -536,6 +555,8 @@ public sealed class Rigidbody2D : Component
 
     internal static float WrapPi(float a)
     {
+        // Most angles come in range already, and the remainder of one within a turn is itself: skip the division.
+        if (a >= -MathF.PI && a <= MathF.PI) return a;
         a %= 2f * MathF.PI;
         if (a > MathF.PI) a -= 2f * MathF.PI;
         else if (a < -MathF.PI) a += 2f * MathF.PI;

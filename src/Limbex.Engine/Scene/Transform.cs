@@ -25,6 +25,16 @@ public sealed class Transform : Component
     private static int s_versionCounter;
 
     /// <summary>
+    /// Set for good once a body or a collider is made on this transform or below it (the chain up from every such
+    /// transform is set). A move of one of these is noted for physics, which then looks at the bodies and colliders
+    /// under the moved transforms only, instead of at every body of the world whenever anything moved anywhere.
+    /// </summary>
+    internal bool CarriesPhysics { get; private set; }
+    private int _notedRound = -1;
+    private static readonly List<Transform> s_movedWithPhysics = new(64);
+    private static int s_noteRound;
+
+    /// <summary>
     /// Changes whenever this transform or an ancestor moves, turns, rescales or is re-parented.
     /// Physics compares it with the value it saw after writing a pose back to tell when code moved a body.
     /// It is the newest own version up the chain: a change anywhere up the chain takes a number newer than all
@@ -223,6 +233,7 @@ public sealed class Transform : Component
         {
             parent.ChildList.Add(this);
             go.OwnerScene = null;
+            if (CarriesPhysics) parent.MarkCarriesPhysics();
         }
 
         if (worldPositionStays)
@@ -308,10 +319,49 @@ public sealed class Transform : Component
     {
         _parent = parent;
         parent.ChildList.Add(this);
+        if (CarriesPhysics) parent.MarkCarriesPhysics();
         MarkDirty();
     }
 
-    private void MarkDirty() => _ownVersion = Interlocked.Increment(ref s_versionCounter);
+    private void MarkDirty()
+    {
+        _ownVersion = Interlocked.Increment(ref s_versionCounter);
+        if (CarriesPhysics) NoteMovedForPhysics();
+    }
+
+    /// <summary>Notes this transform (once until physics takes the notes) as moved with bodies or colliders at or under it.</summary>
+    internal void NoteMovedForPhysics()
+    {
+        if (_notedRound == s_noteRound) return;
+        _notedRound = s_noteRound;
+        s_movedWithPhysics.Add(this);
+    }
+
+    /// <summary>Hands the transforms noted since the last call to <paramref name="into"/> and starts a new round of notes.</summary>
+    internal static void TakeMovedForPhysics(List<Transform> into)
+    {
+        into.AddRange(s_movedWithPhysics);
+        s_movedWithPhysics.Clear();
+        s_noteRound++;
+    }
+
+    /// <summary>A body or collider was made here: this transform and its chain up carry physics from now on.</summary>
+    internal void MarkCarriesPhysics()
+    {
+        for (var t = this; t is not null && !t.CarriesPhysics; t = t._parent) t.CarriesPhysics = true;
+    }
+
+    /// <summary>
+    /// The pose a body's step gives its transform: the same as <see cref="SetLocalPositionAndRotation"/>, not noted
+    /// for physics, which writes it and brings the bodies below along in the same pass.
+    /// </summary>
+    internal void SetLocalPoseFromBody(Vector3 position, Quaternion rotation)
+    {
+        if (!Valid(position) || !Valid(rotation)) return;
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        _ownVersion = Interlocked.Increment(ref s_versionCounter);
+    }
 
     private void Refresh()
     {

@@ -40,9 +40,10 @@ public sealed class SleepTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_trigger_that_appears_over_a_sleeping_body_still_tells_it(bool enabledLater)
+    [InlineData(false, 0)]
+    [InlineData(true, 5)]
+    [InlineData(true, 150)] // switched on again only after the box fell asleep a second time: the new shapes wake it
+    public void A_trigger_that_appears_over_a_sleeping_body_still_tells_it(bool enabledLater, int offSteps)
     {
         Floor();
         var box = Box("Box", new Vector2(0, 0.25f), new Vector2(0.5f, 0.5f));
@@ -59,7 +60,8 @@ public sealed class SleepTests : PhysicsFixture
         if (enabledLater)
         {
             area.Enabled = false;
-            Step(5);
+            Step(offSteps);
+            Assert.True(offSteps < 100 || rb.IsSleeping, "the box did not fall asleep again");
             area.Enabled = true;
         }
         Step(5);

@@ -9,6 +9,8 @@ namespace Limbex.Game.World.Registry;
 /// </summary>
 public partial class BattleManager
 {
+    [NonCloned] private readonly NearestUnitIndex nearestUnits = new();
+
     /// <summary>The first unit whose <see cref="Unit.id"/> equals <paramref name="id"/>; a missing id compares as empty text.</summary>
     public Unit? GetUnitWithID(string? id)
     {
@@ -30,22 +32,14 @@ public partial class BattleManager
     /// <summary>
     /// The nearest unit that <paramref name="center"/> may fight: not itself, not of its own non-zero team (team 0
     /// fights and is fought by everybody), not of an ignored code name, not an ignored unit (its pets).
-    /// Among equally near units the later one in the list wins.
+    /// Among equally near units the later one in the list wins. Every fighting unit asks this every frame, so the
+    /// search runs on units sorted by team and x (<see cref="NearestUnitIndex"/>) rather than on the whole list.
     /// </summary>
     public Unit? GetNearestEnemy(Unit center, out float dis, List<string>? ignoreCodeNames, bool livingOnly, List<Unit>? ignoreUnits)
     {
         dis = float.MaxValue;
         if (!Alive(center)) return null;
-        var from = Flat(center.PosMain);
-        Unit? best = null;
-        foreach (var unit in units)
-        {
-            if (!Candidate(unit, livingOnly, ignoreUnits)) continue;
-            if (center.teamID != 0 && unit.teamID == center.teamID) continue;
-            if (unit.id == center.id) continue;
-            if (Ignored(unit, ignoreCodeNames)) continue;
-            Closer(unit, from, ref dis, ref best);
-        }
+        var best = nearestUnits.Nearest(units, center, Flat(center.PosMain), out dis, ignoreCodeNames, livingOnly, ignoreUnits);
         return best is null ? null : GetUnitWithID(best.id);
     }
 
