@@ -68,8 +68,12 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    private static bool Transparent(in WorldQuad q) => (q.C0.A | q.C1.A | q.C2.A | q.C3.A) == 0;
+
+    /// <summary>Puts a quad into the plain sprite batch; one that is transparent at every corner shows nothing and is left out.</summary>
     private void EmitQuad(uint textureId, in WorldQuad q)
     {
+        if (Transparent(q)) return;
         UseTexture(textureId);
         EmitVertices(q);
     }
@@ -146,6 +150,10 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
 
     public void DrawQuad(Texture2D? texture, in WorldQuad quad, in DrawState state)
     {
+        // The plain sprite shader multiplies the texel by the corner colours and blends by the result's alpha: a
+        // quad transparent at all four corners leaves every pixel as it was. A hidden range ring round every unit of
+        // a crowd is a window-sized quad each, and the software rasteriser pays for every pixel it covers.
+        if (Transparent(quad) && state.Material.Shader.LooksPlain(state.Material, state.Overrides)) return;
         uint id = texture is null ? _whiteId : RaylibTextures.Get(texture).Id;
         if (id == 0) return;
         if (state.IsPlain)
