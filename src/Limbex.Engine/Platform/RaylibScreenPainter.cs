@@ -7,8 +7,9 @@ namespace Limbex.Engine;
 /// <summary>
 /// Draws the frame with Raylib: world cameras through <see cref="IWorldPainter"/> (own orthographic projection,
 /// y up, viewport per camera) and screen overlays through <see cref="IScreenPainter"/> (pixels, origin top left).
-/// Quads go into Raylib's batch, which submits one draw call per run of the same texture; draws with a shader of
-/// their own or cut by a mask flush the batch around them. The host calls <see cref="Graphics.DrawFrame"/>
+/// Quads go into Raylib's batch, which submits one draw call per run of the same texture; small point-sampled
+/// textures drawn plainly come from shared pages (<see cref="RaylibAtlas"/>), so runs of them join one call. Draws
+/// with a shader of their own or cut by a mask flush the batch around them and keep each texture's own copy. The host calls <see cref="Graphics.DrawFrame"/>
 /// with this painter between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDisposable
@@ -39,6 +40,7 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         _whiteId = Rlgl.GetTextureIdDefault();
         Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads over
         RaylibTextures.SweepNow();
+        RaylibAtlas.SweepNow();
         _groupOpen = false;
     }
 
@@ -68,8 +70,16 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    /// <summary>True when the quad samples inside its texture only: a page holds its neighbours beyond the edges.</summary>
+    private static bool InsideTexture(in WorldQuad q)
+        => q.U0 is >= 0f and <= 1f && q.U1 is >= 0f and <= 1f && q.V0 is >= 0f and <= 1f && q.V1 is >= 0f and <= 1f;
+
+    private static bool Transparent(in WorldQuad q) => (q.C0.A | q.C1.A | q.C2.A | q.C3.A) == 0;
+
+    /// <summary>Puts a quad into the plain sprite batch; one that is transparent at every corner shows nothing and is left out.</summary>
     private void EmitQuad(uint textureId, in WorldQuad q)
     {
+        if (Transparent(q)) return;
         UseTexture(textureId);
         EmitVertices(q);
     }
@@ -146,14 +156,27 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
 
     public void DrawQuad(Texture2D? texture, in WorldQuad quad, in DrawState state)
     {
-        uint id = texture is null ? _whiteId : RaylibTextures.Get(texture).Id;
-        if (id == 0) return;
+        // The plain sprite shader multiplies the texel by the corner colours and blends by the result's alpha: a
+        // quad transparent at all four corners leaves every pixel as it was. A hidden range ring round every unit of
+        // a crowd is a window-sized quad each, and the software rasteriser pays for every pixel it covers.
+        if (Transparent(quad) && state.Material.Shader.LooksPlain(state.Material, state.Overrides)) return;
         if (state.IsPlain)
         {
             EndShader();
-            EmitQuad(id, quad);
+            if (texture is not null && InsideTexture(quad) &&
+                RaylibAtlas.TryPlace(texture, out uint page, out float ou, out float ov, out float su, out float sv))
+            {
+                var q = quad;
+                q.SetUv(ou + q.U0 * su, ov + q.V0 * sv, ou + q.U1 * su, ov + q.V1 * sv);
+                EmitQuad(page, q);
+                return;
+            }
+            uint plain = texture is null ? _whiteId : RaylibTextures.Get(texture).Id;
+            if (plain != 0) EmitQuad(plain, quad);
             return;
         }
+        uint id = texture is null ? _whiteId : RaylibTextures.Get(texture).Id;
+        if (id == 0) return;
         var shader = state.Material.Shader.IsDefault ? Engine.Shader.SpriteMasked : state.Material.Shader;
         var program = RaylibShaders.For(shader) ?? (state.Mask is not null ? RaylibShaders.For(Engine.Shader.SpriteMasked) : null);
         if (program is null) { EndShader(); EmitQuad(id, quad); return; }

@@ -25,15 +25,22 @@ internal static class RaylibTextures
         foreach (var (weak, _) in s_live)
             if (weak.TryGetTarget(out var t)) { t.GpuId = 0; t.GpuVersion = 0; }
         s_live.Clear();
+        RaylibAtlas.Forget();
         Generation++;
     }
     private static bool s_hooked;
     private static int s_sweepCountdown = 600;
 
+    /// <summary>Listens for unloaded textures, to free their GPU copies and page cells.</summary>
+    public static void Hook()
+    {
+        if (!s_hooked) { s_hooked = true; Texture2D.Unloaded += Free; }
+    }
+
     /// <summary>The GPU texture for drawing <paramref name="t"/> (uploading or refreshing as needed).</summary>
     public static unsafe RlTexture Get(Texture2D t)
     {
-        if (!s_hooked) { s_hooked = true; Texture2D.Unloaded += Free; }
+        Hook();
         if (t.GpuId != 0 && t.GpuGeneration != Generation) { t.GpuId = 0; t.GpuVersion = 0; }
         if (t.GpuId != 0 && t.GpuVersion == t.ContentVersion && t.GpuWidth == t.Width && t.GpuHeight == t.Height)
         {
@@ -76,6 +83,7 @@ internal static class RaylibTextures
 
     private static void Free(Texture2D t)
     {
+        if (t.AtlasCell >= 0) RaylibAtlas.Free(t);
         if (t.GpuId == 0 || t.GpuGeneration != Generation) { t.GpuId = 0; return; }
         Release(t);
     }
@@ -111,6 +119,7 @@ internal static class RaylibTextures
             if (weak.TryGetTarget(out var t)) { t.GpuId = 0; t.GpuVersion = 0; }
         }
         s_live.Clear();
+        RaylibAtlas.UnloadAll();
     }
 
     public static int LiveCount => s_live.Count;
