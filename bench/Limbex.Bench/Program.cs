@@ -17,6 +17,7 @@ public static class Program
         ("ui", "UI frame cost on a scroll grid of tiles: ui [tiles=300] [frames=600]; the real spawn menu's tabs opened and shown: ui tabs [openings=30] [frames=120]", UiBench.Run),
         ("sprites", "3,000 sprites from 40 textures plus 2,000 particles: frames per second and draw calls per frame [--frames N] [--orders N] [--limbs] [--headless]", SpritesBenchmark.Run),
         ("holes", "cost of one pixel hole and one blood splash on a limb sprite, mean and p99 in microseconds: holes [hits=20000]", HoleBench.Run),
+        ("heap", "why a heap of corpses stays awake: the units bench's pile of N watched second by second (awake and rested bodies, hinge corrections, speeds, how far limbs moved and turned, contacts sunk deep): heap [N=30] [seconds=15]", HeapBench.Run),
         ("units", "simulated frame cost of N units standing, then piled ragdolls with a quarter on fire, and one MakeAHole: units [N...] [frames=300]", UnitsBench.Run),
         ("fight", "simulated frame cost of N units standing, then in two teams with half of them armed, all on auto-attack: fight [N...] [frames=600] [gun=<code>|none] [alloc] [far=off: Aether keeps a contact for every pair of widened boxes] [spikes: what the slowest frames did]", FightBench.Run),
         ("battle", "simulated frame cost of a battle on the battle map: N units dropped each side of the line, half with a pistol, all fighting: battle [N=40] [frames=600]", BattleBench.Run),

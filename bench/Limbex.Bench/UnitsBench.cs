@@ -33,18 +33,9 @@ public static class UnitsBench
         // A ground wide enough for a row of N and no walls in the way.
         FrameTimes.WidePlayground(n, 20f);
 
-        var names = UnitTemplates.Designs;
-        var units = new List<Unit>(n);
         var spawnTimes = new double[n];
         long spawnStart = Stopwatch.GetTimestamp();
-        for (int i = 0; i < n; i++)
-        {
-            float x = (i - (n - 1) * 0.5f) * 0.7f;
-            long one = Stopwatch.GetTimestamp();
-            var u = DebugUnitSpawner.Spawn(names[i % names.Count].CodeName, new Vector2(x, 0f), i % 2 == 1);
-            spawnTimes[i] = Stopwatch.GetElapsedTime(one).TotalMilliseconds;
-            if (u is not null) units.Add(u);
-        }
+        var units = SpawnRow(n, spawnTimes);
         double spawnMs = Stopwatch.GetElapsedTime(spawnStart).TotalMilliseconds;
         for (int i = 0; i < 60; i++) FrameTimes.Step();
         FrameTimes.Report(n, "standing", FrameTimes.Measure(frames), PhaseWidth);
@@ -52,18 +43,7 @@ public static class UnitsBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"      (spawning the {units.Count} units took {spawnMs:F1} ms, {spawnMs / Math.Max(1, units.Count):F3} ms a unit; one spawn: {SpawnCosts(spawnTimes)})"));
 
-        // Dead and heaped up: every unit is dropped into a pile ten wide, a quarter of them burning.
-        for (int i = 0; i < units.Count; i++)
-        {
-            var u = units[i];
-            u.UpdateHp(-1f);
-            u.Transform.Position = new Vector3((i % 10 - 4.5f) * 0.45f, 1.5f + i / 10 * 0.9f, 0f);
-            if (i % 4 == 0)
-            {
-                var torso = u.rgMainMovement?.GetComponent<BodyParts>();
-                if (torso is not null) u.TriggerFire(torso, 0f, 0.05f, 0.1f);
-            }
-        }
+        DropIntoPile(units);
         for (int i = 0; i < 30; i++) FrameTimes.Step();
         FrameTimes.Report(n, "pile, 1/4 on fire", FrameTimes.Measure(frames * 2), PhaseWidth);
         FrameTimes.ReportWorld();
@@ -80,6 +60,38 @@ public static class UnitsBench
         }
         FrameTimes.Report(n, "same pile, physics only", FrameTimes.Measure(frames), PhaseWidth);
         FrameTimes.ReportWorld();
+    }
+
+    /// <summary>Spawns <paramref name="n"/> units of every kind in turn, standing in a row, alternate ones facing left.</summary>
+    public static List<Unit> SpawnRow(int n, double[]? spawnTimes = null)
+    {
+        var names = UnitTemplates.Designs;
+        var units = new List<Unit>(n);
+        for (int i = 0; i < n; i++)
+        {
+            float x = (i - (n - 1) * 0.5f) * 0.7f;
+            long one = Stopwatch.GetTimestamp();
+            var u = DebugUnitSpawner.Spawn(names[i % names.Count].CodeName, new Vector2(x, 0f), i % 2 == 1);
+            if (spawnTimes is not null) spawnTimes[i] = Stopwatch.GetElapsedTime(one).TotalMilliseconds;
+            if (u is not null) units.Add(u);
+        }
+        return units;
+    }
+
+    /// <summary>Dead and heaped up: every unit is killed and dropped into a pile ten wide, a quarter of them burning.</summary>
+    public static void DropIntoPile(List<Unit> units)
+    {
+        for (int i = 0; i < units.Count; i++)
+        {
+            var u = units[i];
+            u.UpdateHp(-1f);
+            u.Transform.Position = new Vector3((i % 10 - 4.5f) * 0.45f, 1.5f + i / 10 * 0.9f, 0f);
+            if (i % 4 == 0)
+            {
+                var torso = u.rgMainMovement?.GetComponent<BodyParts>();
+                if (torso is not null) u.TriggerFire(torso, 0f, 0.05f, 0.1f);
+            }
+        }
     }
 
     // The cost of the 10th, 100th, 200th... and the last unit, each the median of the five spawns up to it, so that
