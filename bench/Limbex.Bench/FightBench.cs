@@ -139,6 +139,7 @@ public static class FightBench
         for (int i = 0; i < 60; i++) FrameTimes.Step();
         FrameTimes.Report(n, "standing", FrameTimes.Measure(frames), PhaseWidth);
         FrameTimes.ReportWorld();
+        if (s_spikes) FrameTimes.ReportFirstFrame();
 
         int shots = 0, armed = 0;
         for (int i = 0; i < units.Count; i++)

@@ -156,13 +156,25 @@ public static class FrameTimes
         foreach (var f in s_lastFrames) if (f.Steps > 0) stepped++;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{"",5} ({swept} of {stepped} frames with a step swept for fast bodies: Aether {(swept > 0 ? sweptMs / swept : 0):0.0} ms in those, {(stepped > swept ? plainMs / (stepped - swept) : 0):0.0} ms in the others)"));
+        bool firstShown = false;
         for (int i = 0; i < Math.Min(count, list.Length); i++)
         {
-            var f = list[i];
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{"",5} frame {f.Index,4}: {f.Ms,7:0.0} ms = {f.Steps} steps{(f.Swept ? " with sweeps" : "")} (Aether {f.AetherMs:0.0}, rest of physics {f.PhysicsMs - f.AetherMs:0.0}), GC {f.Collections} pausing {f.GcPauseMs:0.0}, JIT {f.JitMs:0.0}, {f.Made} objects made, other {f.Ms - f.PhysicsMs:0.0}"));
+            WriteFrame(list[i]);
+            firstShown |= list[i].Index == 0;
         }
+        // The first frame of a phase is where one-time work shows (code compiled, setup done late): always shown.
+        if (!firstShown) ReportFirstFrame();
     }
+
+    /// <summary>The first frame of the last <see cref="Measure"/>, in the form of <see cref="ReportSpikes"/>.</summary>
+    public static void ReportFirstFrame()
+    {
+        if (s_lastFrames.Length > 0) WriteFrame(s_lastFrames[0]);
+    }
+
+    private static void WriteFrame(in FrameRecord f) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"",5} frame {f.Index,4}: {f.Ms,7:0.0} ms = {f.Steps} steps{(f.Swept ? " with sweeps" : "")} (Aether {f.AetherMs:0.0}, rest of physics {f.PhysicsMs - f.AetherMs:0.0}), GC {f.Collections} pausing {f.GcPauseMs:0.0}, JIT {f.JitMs:0.0}, {f.Made} objects made, other {f.Ms - f.PhysicsMs:0.0}"));
 
     private static double s_lastMeanFrame;
     private static double[] s_lastPhases = Array.Empty<double>();

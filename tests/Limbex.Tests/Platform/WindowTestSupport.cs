@@ -17,12 +17,18 @@ public static class WindowTestSupport
     /// <summary>tests/artifacts/ of the repository (ignored by git), made when missing.</summary>
     public static string ArtifactsDirectory()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Limbex.slnx"))) dir = dir.Parent;
-        var root = dir?.FullName ?? Path.GetTempPath();
+        var root = RepositoryRoot() ?? Path.GetTempPath();
         var artifacts = Path.Combine(root, "tests", "artifacts");
         Directory.CreateDirectory(artifacts);
         return artifacts;
+    }
+
+    /// <summary>The repository the tests were built from (the folder of Limbex.slnx), or null when they run elsewhere.</summary>
+    public static string? RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Limbex.slnx"))) dir = dir.Parent;
+        return dir?.FullName;
     }
 
     /// <summary>The PNG's pixels, row 0 at the top, as RGBA.</summary>
