@@ -152,10 +152,10 @@ public partial class BattleManager
 
     // ---- scan helpers ----
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+    internal static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     // A live entry that passes the living-only and ignored-units rules; destroyed entries are skipped.
-    private static bool Candidate(Unit unit, bool livingOnly, List<Unit>? ignoreUnits)
+    internal static bool Candidate(Unit unit, bool livingOnly, List<Unit>? ignoreUnits)
     {
         if (!Alive(unit)) return false;
         if (livingOnly && unit.isDeath) return false;
@@ -165,7 +165,7 @@ public partial class BattleManager
         return true;
     }
 
-    private static bool Ignored(Unit unit, List<string>? codeNames)
+    internal static bool Ignored(Unit unit, List<string>? codeNames)
     {
         if (codeNames is null) return false;
         for (int i = 0; i < codeNames.Count; i++)

@@ -66,7 +66,7 @@ internal sealed class NearestUnitIndex
         for (int i = 0; i < _loose.Count; i++)
         {
             var unit = units[_loose[i]];
-            Offer(unit, _loose[i], Flat(unit.PosMain), ref search);
+            Offer(unit, _loose[i], BattleManager.Flat(unit.PosMain), ref search);
         }
         dis = search.Dis;
         return search.Best;
@@ -112,15 +112,11 @@ internal sealed class NearestUnitIndex
 
     private static void Offer(Unit unit, int index, Vector2 at, ref Search s)
     {
-        if (!Alive(unit) || (s.LivingOnly && unit.isDeath)) return;
-        if (s.IgnoreUnits is { } ignore)
-            for (int i = 0; i < ignore.Count; i++)
-                if (ReferenceEquals(ignore[i], unit)) return;
+        // The rules of the registry's own scans, in the order the full scan applied them.
+        if (!BattleManager.Candidate(unit, s.LivingOnly, s.IgnoreUnits)) return;
         if (s.Center.teamID != 0 && unit.teamID == s.Center.teamID) return;
         if (unit.id == s.Center.id) return;
-        if (s.IgnoreCodeNames is { } names)
-            for (int i = 0; i < names.Count; i++)
-                if (string.Equals(names[i], unit.codeName, StringComparison.Ordinal)) return;
+        if (BattleManager.Ignored(unit, s.IgnoreCodeNames)) return;
         float d = Vector2.Distance(s.From, at);
         if (d < s.Dis || (d == s.Dis && index > s.BestIndex))
         {
@@ -129,10 +125,6 @@ internal sealed class NearestUnitIndex
             s.Best = unit;
         }
     }
-
-    private static bool Alive(Unit? unit) => EngineObject.Alive(unit);
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>
     /// Takes the sorted copy again when the list, a team, a main body or a body pose changed. When only poses
