@@ -23,7 +23,6 @@ internal static class RaylibAtlas
     private static readonly List<WeakReference<Texture2D>?> s_owners = new();
     private static readonly Stack<int> s_free = new();
     private static readonly Color32[] s_scratch = new Color32[CellWidth * CellHeight];
-    private static int s_sweepCountdown = 600;
 
     /// <summary>Off in tests that compare the picture with and without pages.</summary>
     internal static bool Enabled { get; set; } = true;
@@ -106,11 +105,9 @@ internal static class RaylibAtlas
         s_free.Push(n);
     }
 
-    /// <summary>Frees the cells of textures that were collected without Unload (called every frame, works every 600).</summary>
-    public static void SweepNow(bool force = false)
+    /// <summary>Frees the cells of textures that were collected without Unload (on the GPU copies' sweep).</summary>
+    public static void SweepCollected()
     {
-        if (!force && --s_sweepCountdown > 0) return;
-        s_sweepCountdown = 600;
         for (int n = 0; n < s_owners.Count; n++)
         {
             if (s_owners[n] is not { } weak || weak.TryGetTarget(out _)) continue;

@@ -40,7 +40,6 @@ public sealed class RaylibScreenPainter : IScreenPainter, IWorldPainter, IDispos
         _whiteId = Rlgl.GetTextureIdDefault();
         Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads over
         RaylibTextures.SweepNow();
-        RaylibAtlas.SweepNow();
         _groupOpen = false;
     }
 

@@ -96,7 +96,7 @@ internal static class RaylibTextures
         if (Raylib.IsWindowReady()) Rlgl.UnloadTexture(id);
     }
 
-    /// <summary>Frees GPU copies of textures that were garbage-collected without Unload (called every frame, works every 600).</summary>
+    /// <summary>Frees GPU copies and page cells of textures that were garbage-collected without Unload (called every frame, works every 600).</summary>
     public static void SweepNow(bool force = false)
     {
         if (!force && --s_sweepCountdown > 0) return;
@@ -107,6 +107,7 @@ internal static class RaylibTextures
             if (Raylib.IsWindowReady()) Rlgl.UnloadTexture(s_live[i].Id);
             s_live.RemoveAt(i);
         }
+        RaylibAtlas.SweepCollected();
     }
 
     /// <summary>Frees every GPU copy while the window is still open (after it closed, its GL context took them along).</summary>

@@ -188,7 +188,7 @@ public class TexturePageWindowTests : RenderingFixture
             DrawThrowaway(painter, cam);
             Assert.Equal(inUse + 1, RaylibAtlas.CellsInUse);
             for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
-            RaylibAtlas.SweepNow(force: true);
+            RaylibTextures.SweepNow(force: true);
             Assert.Equal(inUse, RaylibAtlas.CellsInUse);
         });
     }
