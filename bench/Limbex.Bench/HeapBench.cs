@@ -13,6 +13,10 @@ namespace Limbex.Bench;
 /// prints the bodies awake and those that have rested a second (the resting-group search needs all of them),
 /// the hinge holding's corrections a step, the spread of body speeds and of how far bodies moved and turned in
 /// that second, the limbs that turned most, the kinetic energy, and how many touching contacts are sunk deep.
+/// Whether the heap trembles in place or truly creeps shows in how far bodies ended up from where the second
+/// began against the length of the path they took, and in how much of a step's motion came from the bodies'
+/// velocities and how much from the solver putting positions right (pushing sunk limbs out, pulling hinges
+/// together) without any velocity.
 /// </summary>
 public static class HeapBench
 {
@@ -33,24 +37,40 @@ public static class HeapBench
         var start = new (AVec Position, float Angle)[bodies.Count];
         var moved = new float[bodies.Count];
         var turned = new float[bodies.Count];
+        var path = new float[bodies.Count];
+        var before = new AVec[bodies.Count];
         Console.WriteLine($"heap: {units.Count} units, {bodies.Count} limbs, {seconds} s");
         long corrections = 0;
         int steps = 0, lastStep = world.StepCount;
         for (int second = 1; second <= seconds; second++)
         {
-            for (int k = 0; k < bodies.Count; k++) { var b = bodies[k].Body!; start[k] = (b.Position, b.Rotation); moved[k] = turned[k] = 0f; }
+            for (int k = 0; k < bodies.Count; k++) { var b = bodies[k].Body!; start[k] = (b.Position, b.Rotation); moved[k] = turned[k] = path[k] = 0f; }
+            double byVelocity = 0, byCorrection = 0;
             for (int f = 0; f < 60; f++)
             {
+                for (int k = 0; k < bodies.Count; k++) before[k] = bodies[k].Body!.Position;
                 FrameTimes.Step();
-                if (world.StepCount != lastStep) { corrections += world.HingeLimits.LastCorrections; steps++; lastStep = world.StepCount; }
+                bool stepped = world.StepCount != lastStep;
+                if (stepped) { corrections += world.HingeLimits.LastCorrections; steps++; lastStep = world.StepCount; }
                 for (int k = 0; k < bodies.Count; k++)
                 {
                     var b = bodies[k].Body!;
+                    var d = b.Position - before[k];
+                    path[k] += d.Length();
+                    // A frame runs at most one step; what its velocity does not explain the solver moved by hand
+                    // (in the first second, the drop into the pile as well).
+                    if (stepped)
+                    {
+                        var v = b.LinearVelocity * Time.FixedDeltaTime;
+                        byVelocity += v.Length();
+                        byCorrection += (d - v).Length();
+                    }
                     moved[k] = MathF.Max(moved[k], (b.Position - start[k].Position).Length());
                     turned[k] = MathF.Max(turned[k], MathF.Abs(b.Rotation - start[k].Angle) * PhysicsMath.Rad2Deg);
                 }
             }
             Report(second, world, bodies, moved, turned, steps > 0 ? (double)corrections / steps : 0);
+            ReportDrift(bodies, start, path, steps > 0 ? byVelocity / (steps * bodies.Count) : 0, steps > 0 ? byCorrection / (steps * bodies.Count) : 0);
             corrections = 0;
             steps = 0;
         }
@@ -87,6 +107,15 @@ public static class HeapBench
             for (int i = 0; i < Math.Min(6, names.Count); i++) top.Add($"{names[i].Key} {names[i].Value}");
             Console.WriteLine("      turned over 10 deg: " + string.Join(", ", top));
         }
+    }
+
+    /// <summary>Net drift over the second against the path taken, and a step's motion by velocity and by correction.</summary>
+    private static void ReportDrift(List<Rigidbody2D> bodies, (AVec Position, float Angle)[] start, float[] path, double byVelocity, double byCorrection)
+    {
+        var net = new float[bodies.Count];
+        for (int k = 0; k < bodies.Count; k++) net[k] = (bodies[k].Body!.Position - start[k].Position).Length();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"      net drift over the second p50 {Percentile(net, 0.5f) * 1000f:F1} p90 {Percentile(net, 0.9f) * 1000f:F1} mm against a path of p50 {Percentile(path, 0.5f) * 1000f:F1} p90 {Percentile(path, 0.9f) * 1000f:F1} mm; a step moves a body {byVelocity * 1000:F2} mm by its velocity and {byCorrection * 1000:F2} mm by position correction"));
     }
 
     private static float Percentile(IList<float> values, float q)
