@@ -9,9 +9,10 @@ namespace Limbex.Bench;
 /// <summary>
 /// Simulated frame cost (physics and game logic, no drawing) of N units on the playground: first standing, then
 /// dead and piled up ragdolling with a quarter of them on fire, then that pile with the game's behaviours off. Also the cost of one pixel hole on a live limb.
-/// Each phase's frame is split into the parts of the physics step and the rest (scripts, events, effects): the
-/// pile is measured over its first ten seconds and the physics-only pile over the five after, when the heap has
-/// settled further, so the two frames differ by more than the behaviours; the split shows what the behaviours take.
+/// Each phase's frame is split into the parts of the physics step and the rest (scripts, events, effects). The pile
+/// is measured from half a second to ten and a half seconds after the drop and the physics-only pile over the five
+/// seconds after that, when the heap has settled further: the two frames differ by more than the behaviours, and
+/// the rest of the frame in the split is what shows the behaviours' own share.
 /// </summary>
 public static class UnitsBench
 {
