@@ -9,6 +9,10 @@ namespace Limbex.Bench;
 /// <summary>
 /// Simulated frame cost (physics and game logic, no drawing) of N units on the playground: first standing, then
 /// dead and piled up ragdolling with a quarter of them on fire, then that pile with the game's behaviours off. Also the cost of one pixel hole on a live limb.
+/// Each phase's frame is split into the parts of the physics step and the rest (scripts, events, effects). The pile
+/// is measured from half a second to ten and a half seconds after the drop and the physics-only pile over the five
+/// seconds after that, when the heap has settled further: the two frames differ by more than the behaviours, and
+/// the rest of the frame in the split is what shows the behaviours' own share.
 /// </summary>
 public static class UnitsBench
 {
@@ -40,6 +44,7 @@ public static class UnitsBench
         for (int i = 0; i < 60; i++) FrameTimes.Step();
         FrameTimes.Report(n, "standing", FrameTimes.Measure(frames), PhaseWidth);
         FrameTimes.ReportWorld();
+        FrameTimes.ReportSplit();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"      (spawning the {units.Count} units took {spawnMs:F1} ms, {spawnMs / Math.Max(1, units.Count):F3} ms a unit; one spawn: {SpawnCosts(spawnTimes)})"));
 
@@ -47,6 +52,7 @@ public static class UnitsBench
         for (int i = 0; i < 30; i++) FrameTimes.Step();
         FrameTimes.Report(n, "pile, 1/4 on fire", FrameTimes.Measure(frames * 2), PhaseWidth);
         FrameTimes.ReportWorld();
+        FrameTimes.ReportSplit();
         int burning = 0;
         foreach (var u in units) foreach (var p in u.BodyParts) if (p.IsCorrosive) burning++;
         Console.WriteLine($"{"",5} ({burning} limbs burning at the end)");
@@ -60,6 +66,7 @@ public static class UnitsBench
         }
         FrameTimes.Report(n, "same pile, physics only", FrameTimes.Measure(frames), PhaseWidth);
         FrameTimes.ReportWorld();
+        FrameTimes.ReportSplit();
     }
 
     /// <summary>Spawns <paramref name="n"/> units of every kind in turn, standing in a row, alternate ones facing left.</summary>

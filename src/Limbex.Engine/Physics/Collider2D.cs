@@ -244,6 +244,7 @@ public abstract class Collider2D : Behaviour
         {
             rb.PushPoseIfMoved();
             Attached = rb;
+            PhysicsWorld.ListenersChanged();
             rb.Colliders.Add(this);
             body = rb.Body!;
             Placement = Affine2D.FromMatrix(Transform.LocalToWorldMatrix).RelativeTo(PhysicsMath.ToNumerics(body.Position), body.Rotation);
@@ -251,6 +252,7 @@ public abstract class Collider2D : Behaviour
         else
         {
             Attached = null;
+            PhysicsWorld.ListenersChanged();
             var w = Affine2D.FromMatrix(Transform.LocalToWorldMatrix);
             float angle = w.FrameAngle;
             body = World.Aether.CreateBody(PhysicsMath.ToAether(w.T), angle, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
@@ -281,6 +283,7 @@ public abstract class Collider2D : Behaviour
             Attached.Colliders.Remove(this);
             Attached.RecomputeMass();
             Attached = null;
+            PhysicsWorld.ListenersChanged();
         }
         if (OwnBody is not null)
         {

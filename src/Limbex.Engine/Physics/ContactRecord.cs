@@ -17,6 +17,13 @@ internal sealed class ContactRecord
     public int TriggerPass;
     public int Index = -1;
     public int CapturedStep = -1;
+    /// <summary>
+    /// The contact hooks of the two colliders' objects and of their bodies' objects, as they were at
+    /// <see cref="ListenersVersion"/>: what may hear this pair, kept until some object's hooks or some collider's
+    /// body change.
+    /// </summary>
+    public HookMask ColliderHooks, BodyHooks;
+    public int ListenersVersion = -1;
     // Data of the latest manifold: normal from A to B, points, B's velocity minus A's before the solver.
     public int PointCount;
     public Vector2 Point0, Point1;
@@ -30,6 +37,7 @@ internal sealed class ContactRecord
         Touching = 0; Entered = false; PendingEnter = false; IsTrigger = false;
         TriggerTouch = false; TriggerPass = 0;
         Index = -1; CapturedStep = -1; PointCount = 0;
+        ColliderHooks = BodyHooks = HookMask.None; ListenersVersion = -1;
         Point0 = Point1 = Normal = RelativeVelocity = Vector2.Zero;
         Separation0 = Separation1 = 0f;
     }

@@ -45,8 +45,38 @@ internal sealed partial class PhysicsWorld
     private static bool HeardStaying(ContactRecord rec)
     {
         var bit = rec.IsTrigger ? HookMask.TriggerStay : HookMask.CollisionStay;
+        if ((HooksNear(rec, !rec.IsTrigger) & bit) == 0) return false;
         return Hears(rec.A, bit, !rec.IsTrigger) || Hears(rec.B, bit, !rec.IsTrigger);
     }
+
+    // Counts changes of any object's contact hooks and of any collider's body: one count for every world, as an
+    // object may move into a new scene's world.
+    private static int s_listenersVersion;
+
+    /// <summary>Some object's contact hooks or some collider's body changed: what may hear a pair is looked at again.</summary>
+    internal static void ListenersChanged() => s_listenersVersion++;
+
+    /// <summary>
+    /// The contact hooks of the pair's colliders' objects, and of their bodies' objects when
+    /// <paramref name="throughBody"/>: a pair without the hook there has nobody to hear it, whatever else holds.
+    /// Kept on the record until hooks or bodies change, so the thousands of pairs of a heap that nobody listens
+    /// to cost a look at the record alone each step.
+    /// </summary>
+    private static HookMask HooksNear(ContactRecord rec, bool throughBody)
+    {
+        if (rec.ListenersVersion != s_listenersVersion)
+        {
+            rec.ColliderHooks = OwnHooks(rec.A) | OwnHooks(rec.B);
+            rec.BodyHooks = BodyHooks(rec.A) | BodyHooks(rec.B);
+            rec.ListenersVersion = s_listenersVersion;
+        }
+        return throughBody ? rec.ColliderHooks | rec.BodyHooks : rec.ColliderHooks;
+    }
+
+    private static HookMask OwnHooks(Collider2D c) => c.IsAlive ? c.GameObject.ContactHooks : HookMask.None;
+
+    private static HookMask BodyHooks(Collider2D c) =>
+        c.IsAlive && c.Attached is { } rb && rb.IsAlive ? rb.GameObject.ContactHooks : HookMask.None;
 
     private static bool Hears(Collider2D c, HookMask bit, bool throughBody)
     {
@@ -264,7 +294,11 @@ internal sealed partial class PhysicsWorld
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)
     {
         if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
-        if (_pairs.TryGetValue(PairKey(a, b), out var rec) && rec.CapturedStep != _stepIndex) Capture(rec, contact);
+        // The manifold is read for the events that carry it: a stay, or the exit that ends the touch. A pair that
+        // nothing hears staying or leaving has no use for it (its enter was read when it began).
+        if (_pairs.TryGetValue(PairKey(a, b), out var rec) && rec.CapturedStep != _stepIndex
+            && (HooksNear(rec, throughBody: true) & (HookMask.CollisionStay | HookMask.CollisionExit)) != 0)
+            Capture(rec, contact);
     }
 
     private void Capture(ContactRecord rec, Contact contact)

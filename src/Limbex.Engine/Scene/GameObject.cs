@@ -111,7 +111,7 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         ComponentList.Add(c);
-        if (c is Behaviour b) ContactHooks |= b.Hooks & HookMask.Contacts;
+        if (c is Behaviour b) SetContactHooks(ContactHooks | (b.Hooks & HookMask.Contacts));
         if (runLifecycle && ActiveInHierarchyCached) Lifecycle.Awaken(c);
     }
 
@@ -121,7 +121,14 @@ public sealed class GameObject : EngineObject
         var hooks = HookMask.None;
         for (int i = 0; i < ComponentList.Count; i++)
             if (ComponentList[i] is Behaviour b) hooks |= b.Hooks & HookMask.Contacts;
+        SetContactHooks(hooks);
+    }
+
+    private void SetContactHooks(HookMask hooks)
+    {
+        if (hooks == ContactHooks) return;
         ContactHooks = hooks;
+        PhysicsWorld.ListenersChanged();
     }
 
     public T? GetComponent<T>() where T : class

@@ -262,6 +262,53 @@ public sealed class ContactEventTests : PhysicsFixture
         Assert.Equal(0, world.LastStepStays);
     }
 
+    [Fact]
+    public void Each_stay_carries_the_relative_velocity_of_its_own_step()
+    {
+        // A crate sliding along the floor slows down under friction: every stay must report the speed of its own
+        // step, not the one the crate had when it landed.
+        Floor();
+        var crate = Box("Crate", new Vector2(0, 0.5f), Vector2.One);
+        var rec = crate.AddComponent<ContactRecorder>();
+        Step(5);
+        crate.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(4f, 0f);
+        rec.StayVelocities.Clear();
+        Step(20);
+
+        var seen = rec.StayVelocities;
+        Assert.True(seen.Count >= 15, $"{seen.Count} stays");
+        // The floor moves backwards relative to the crate, less and less.
+        Assert.InRange(seen[1].X, -4.2f, -3f);
+        for (int i = 2; i < seen.Count; i++) Assert.True(seen[i].X > seen[i - 1].X - 1e-4f, $"stay {i}: {seen[i].X} after {seen[i - 1].X}");
+        var crateNow = crate.GetComponent<Rigidbody2D>()!.Velocity.X;
+        Assert.InRange(seen[^1].X, -crateNow - 0.5f, -crateNow + 0.5f);
+    }
+
+    [Fact]
+    public void A_collider_moved_under_a_listening_body_is_heard_staying_at_once()
+    {
+        // The shell rests on the floor under a body nobody listens to; moved under another body whose object
+        // listens, its touch with the floor is that body's to hear from the next step on.
+        Floor();
+        var quiet = new GameObject("Quiet");
+        quiet.Transform.Position = new Vector3(0, 0.5f, 0);
+        quiet.AddComponent<Rigidbody2D>().SleepMode = RigidbodySleepMode2D.NeverSleep;
+        var shell = Box("Shell", Vector2.Zero, Vector2.One, null, quiet.Transform);
+        var listening = new GameObject("Listening");
+        listening.Transform.Position = new Vector3(0, 0.5f, 0);
+        listening.AddComponent<Rigidbody2D>().SleepMode = RigidbodySleepMode2D.NeverSleep;
+        var rec = listening.AddComponent<ContactRecorder>();
+        Step(10);
+        Assert.Equal(0, PhysicsSystem.Instance.World.LastStepStays);
+
+        shell.Transform.SetParent(listening.Transform, true);
+        Step(5);
+
+        Assert.Same(listening.GetComponent<Rigidbody2D>(), shell.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+        Assert.True(rec.Stays >= 4, $"{rec.Stays} stays");
+        Assert.Equal(1, PhysicsSystem.Instance.World.LastStepStays);
+    }
+
     [Theory]
     [InlineData(1, 1, true, false)]   // one group, the zone ignores it: no contact
     [InlineData(1, 1, false, false)]  // either side ignoring is enough (the ball here)

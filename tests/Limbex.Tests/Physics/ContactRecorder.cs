@@ -26,7 +26,14 @@ public sealed class ContactRecorder : Behaviour
         OnEnter?.Invoke(collision);
     }
 
-    protected internal override void OnCollisionStay2D(Collision2D collision) => Stays++;
+    /// <summary>The relative velocity of every stay heard, in order.</summary>
+    public readonly List<Vector2> StayVelocities = new();
+
+    protected internal override void OnCollisionStay2D(Collision2D collision)
+    {
+        Stays++;
+        StayVelocities.Add(collision.RelativeVelocity);
+    }
     protected internal override void OnCollisionExit2D(Collision2D collision) => Exits++;
     protected internal override void OnTriggerEnter2D(Collider2D other) { TriggerEnters++; LastOther = other; }
     protected internal override void OnTriggerStay2D(Collider2D other) { TriggerStays++; TriggerStayFrames.Add(Time.FrameCount); }

@@ -81,6 +81,23 @@ public sealed class WeaponTemplateTests : WeaponWorld
     }
 
     [Fact]
+    public void A_launched_rocket_goes_off_as_it_leaves_the_ground_it_stood_on()
+    {
+        // The rocket's impact is its touch with the ground ending (heard as the contact's exit), long before its
+        // three seconds of flight run out.
+        var rocket = SpawnItem(BombTemplates.Rocket, 0f, 0.5f);
+        var bomb = rocket.GetComponent<BombForce>()!;
+        int blasts = 0;
+        bomb.StartExplosion.AddListener(() => blasts++);
+        Seconds(1f);
+        Assert.Equal(0, blasts);
+        rocket.OnActiveItem(rocket.Activity());
+        Seconds(0.25f);
+        Assert.Equal(1, blasts);
+        Assert.False(EngineObject.Alive(bomb));
+    }
+
+    [Fact]
     public void A_thrown_sword_cuts_into_a_unit()
     {
         var target = Spawn("Human", 2f);
