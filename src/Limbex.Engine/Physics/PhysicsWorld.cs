@@ -467,6 +467,9 @@ internal sealed partial class PhysicsWorld
         if (!on) _sweptFast.Clear();
     }
 
+    // How many bodies ahead the pass after the step asks for the memory it will read.
+    private const int FetchAhead = 4;
+
     // The bodies that reach farther this step than half the thinnest static collider, and how far.
     private readonly List<(Rigidbody2D Body, float Reach)> _farReaching = new(8);
     private bool _solidStillNear;
@@ -519,8 +522,19 @@ internal sealed partial class PhysicsWorld
     private void FinishBodies(float dt)
     {
         bool placed = false;
-        for (int i = 0; i < _bodies.Count; i++)
+        int count = _bodies.Count;
+        for (int i = 0; i < count; i++)
         {
+            // A crowd's bodies, their Aether bodies and transforms lie each in lines of their own that the step
+            // pushed out of the cache: fetching them a few bodies ahead overlaps the waits (about an eighth of
+            // this pass in a fight). The bodies a little further on, whose fields lead to the others, come first.
+            if (i + 2 * FetchAhead < count) MemoryAhead.Fetch(_bodies[i + 2 * FetchAhead], 4);
+            if (i + FetchAhead < count)
+            {
+                var next = _bodies[i + FetchAhead];
+                if (next.Body is { } nextBody) MemoryAhead.Fetch(nextBody, 4);
+                MemoryAhead.Fetch(next.Transform, 3);
+            }
             var rb = _bodies[i];
             var body = rb.Body;
             if (body is null || !body.Enabled || rb.BodyType == RigidbodyType2D.Static)
