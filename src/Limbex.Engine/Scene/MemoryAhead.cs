@@ -4,9 +4,10 @@ using System.Runtime.Intrinsics.X86;
 namespace Limbex.Engine;
 
 /// <summary>
-/// Asks the processor to bring an object's first cache lines in ahead of use. A pass over a crowd's bodies after
-/// the step waits on memory more than it computes: every body, transform and Aether body lies in its own lines,
-/// which the step itself pushed out of the cache. A hint has no effect on what the program does.
+/// Asks the processor to bring an object's first cache lines in ahead of use. Passes over a crowd's objects (the
+/// bodies after each step, the behaviours' hooks) wait on memory more than they compute: every object lies in
+/// lines of its own, which the rest of the frame pushed out of the cache. A hint has no effect on what the program
+/// does; where the processor has no such hint it does nothing.
 /// </summary>
 internal static class MemoryAhead
 {
