@@ -74,13 +74,56 @@ public sealed partial class Animator
         var conditions = t.ConditionList;
         if (!t.HasExitTime && conditions.Count == 0) return false;
         if (t.HasExitTime && !ExitTimeReached(t.ExitTime, from?.Clip?.Loop ?? false, prev, now)) return false;
+        if (conditions.Count == 0) return true;
+        var slots = SlotsOf(t);
         for (int i = 0; i < conditions.Count; i++)
-            if (!Holds(conditions[i])) return false;
+            if (!Holds(conditions[i], slots[i])) return false;
         // The transition fires: the triggers it tested are used up.
         for (int i = 0; i < conditions.Count; i++)
-            if (_paramIndex.TryGetValue(conditions[i].Parameter, out int p) && _paramTypes[p] == AnimatorControllerParameterType.Trigger)
-                _params[p] = 0f;
+        {
+            int p = slots[i];
+            if (p >= 0 && p < _params.Length && _paramTypes[p] == AnimatorControllerParameterType.Trigger) _params[p] = 0f;
+        }
         return true;
+    }
+
+    /// <summary>Looks up the places of every transition's parameters at the start, so that frames find them ready.</summary>
+    private void FindConditionSlots()
+    {
+        var layers = _controller!.LayerList;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            for (int k = 0; k < layer.AnyStateList.Count; k++) SlotsOf(layer.AnyStateList[k]);
+            for (int s = 0; s < layer.StateList.Count; s++)
+            {
+                var own = layer.StateList[s].TransitionList;
+                for (int k = 0; k < own.Count; k++) SlotsOf(own[k]);
+            }
+        }
+    }
+
+    /// <summary>The places of the transition's condition parameters in this animator's controller.</summary>
+    private int[] SlotsOf(AnimatorStateTransition t)
+    {
+        var controller = _controller!;
+        var slots = t.ParameterSlots;
+        if (slots is not null && ReferenceEquals(t.SlotsFor, controller) && t.SlotsParameterCount == controller.ParameterList.Count
+            && slots.Length == t.ConditionList.Count)
+            return slots;
+        var ps = controller.ParameterList;
+        slots = new int[t.ConditionList.Count];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            slots[i] = -1;
+            string name = t.ConditionList[i].Parameter;
+            for (int k = 0; k < ps.Count; k++)
+                if (ps[k].Name == name) { slots[i] = k; break; }
+        }
+        t.ParameterSlots = slots;
+        t.SlotsFor = controller;
+        t.SlotsParameterCount = ps.Count;
+        return slots;
     }
 
     /// <summary>
@@ -98,9 +141,13 @@ public sealed partial class Animator
         return now >= exit;
     }
 
-    private bool Holds(AnimatorCondition c)
+    /// <summary>
+    /// Whether the condition holds for the parameter at <paramref name="i"/> in the controller's list. This
+    /// animator knows the parameters its controller had when it started; one added later is not among them.
+    /// </summary>
+    private bool Holds(AnimatorCondition c, int i)
     {
-        if (!_paramIndex.TryGetValue(c.Parameter, out int i)) return false;
+        if (i < 0 || i >= _params.Length) return false;
         float v = _params[i];
         bool isInt = _paramTypes[i] == AnimatorControllerParameterType.Int;
         return c.Mode switch

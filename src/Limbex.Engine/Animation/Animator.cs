@@ -81,6 +81,7 @@ public sealed partial class Animator : Behaviour
         }
         _layers = new AnimatorLayerRuntime[_controller.LayerList.Count];
         for (int i = 0; i < _layers.Length; i++) _layers[i] = new AnimatorLayerRuntime(_controller.LayerList[i]);
+        FindConditionSlots();
         // The members are found on the first frame, once the content has built the children.
         _bound = false;
         for (int i = 0; i < _layers.Length; i++) _layers[i].Current = _layers[i].Layer.DefaultState;

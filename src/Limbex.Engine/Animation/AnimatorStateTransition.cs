@@ -21,6 +21,15 @@ public sealed class AnimatorStateTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => ConditionList;
 
+    /// <summary>
+    /// Where each condition's parameter stands in <see cref="SlotsFor"/>'s parameter list (-1: none of that name),
+    /// looked up once instead of by name every frame of every animator; made again when the conditions, the
+    /// controller or its parameters change (parameters are only ever added, so a place once found stays).
+    /// </summary>
+    internal int[]? ParameterSlots;
+    internal AnimatorController? SlotsFor;
+    internal int SlotsParameterCount;
+
     public AnimatorStateTransition(AnimatorState? destination) { Destination = destination; }
 
     public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, string parameter, float threshold = 0f)

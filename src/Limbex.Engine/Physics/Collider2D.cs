@@ -24,7 +24,21 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal Rigidbody2D? Attached;
     [NonSerialized] internal Body? OwnBody;
     [NonSerialized] internal PhysicsWorld? World;
-    [NonSerialized] internal int SyncedVersion = -1;
+    [NonSerialized] private int _syncedVersion = -1;
+    /// <summary>Whether the collider sits on its body's own object, so that it moves only with the body.</summary>
+    [NonSerialized] internal bool OnBodyObject;
+
+    /// <summary>
+    /// The transform version the shapes were last placed for. A collider on its body's own object keeps its place
+    /// on the body whenever the body and the transform are brought together (a step's pose, or code moving the
+    /// object), so the body's synced version counts for it too: posing a crowd's limbs after each step need not
+    /// visit every collider.
+    /// </summary>
+    internal int SyncedVersion
+    {
+        get => OnBodyObject && Attached is { } rb && rb.SyncedVersion > _syncedVersion ? rb.SyncedVersion : _syncedVersion;
+        set => _syncedVersion = value;
+    }
     [NonSerialized] internal Affine2D Placement = Affine2D.Identity;
     [NonSerialized] internal int LooseIndex = -1;
     [NonSerialized] internal bool Built;
@@ -245,7 +259,8 @@ public abstract class Collider2D : Behaviour
             rb.PushPoseIfMoved();
             Attached = rb;
             PhysicsWorld.ListenersChanged();
-            rb.Colliders.Add(this);
+            OnBodyObject = ReferenceEquals(GameObject, rb.GameObject);
+            rb.AddCollider(this);
             body = rb.Body!;
             Placement = Affine2D.FromMatrix(Transform.LocalToWorldMatrix).RelativeTo(PhysicsMath.ToNumerics(body.Position), body.Rotation);
         }
@@ -280,10 +295,11 @@ public abstract class Collider2D : Behaviour
         RemoveFixtures();
         if (Attached is not null)
         {
-            Attached.Colliders.Remove(this);
+            Attached.RemoveCollider(this);
             Attached.RecomputeMass();
             Attached = null;
             PhysicsWorld.ListenersChanged();
+            OnBodyObject = false;
         }
         if (OwnBody is not null)
         {

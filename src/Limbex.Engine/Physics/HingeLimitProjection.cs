@@ -89,6 +89,7 @@ internal sealed class HingeLimitProjection
         LastResidualRadians = 0f;
         for (int i = 0; i < built.Count; i++)
         {
+            PhysicsWorld.FetchJointAhead(built, i);
             // A hinge between sleeping bodies has not moved since it was last held.
             if (built[i].Aether is not RevoluteJoint r || (!r.BodyA.Awake && !r.BodyB.Awake) || !Usable(r)) continue;
             bool open = Gap(r.BodyA.GetWorldPoint(r.LocalAnchorA), r.BodyB.GetWorldPoint(r.LocalAnchorB)) > PinToleranceMetres;

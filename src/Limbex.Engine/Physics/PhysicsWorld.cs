@@ -467,6 +467,21 @@ internal sealed partial class PhysicsWorld
         if (!on) _sweptFast.Clear();
     }
 
+    // How many bodies (or joints) ahead the passes after the step ask for the memory they will read.
+    private const int FetchAhead = 4;
+
+    /// <summary>
+    /// In a pass over the joints, asks for the memory of the joints a few places on: our joint a little further,
+    /// whose field leads to Aether's, and Aether's nearer (about an eighth off the hinge holding and the break
+    /// checks in a fight).
+    /// </summary>
+    internal static void FetchJointAhead(List<Joint2D> joints, int i)
+    {
+        int count = joints.Count;
+        if (i + 2 * FetchAhead < count) MemoryAhead.Fetch(joints[i + 2 * FetchAhead], 2);
+        if (i + FetchAhead < count && joints[i + FetchAhead].Aether is { } next) MemoryAhead.Fetch(next, 4);
+    }
+
     // The bodies that reach farther this step than half the thinnest static collider, and how far.
     private readonly List<(Rigidbody2D Body, float Reach)> _farReaching = new(8);
     private bool _solidStillNear;
@@ -519,8 +534,19 @@ internal sealed partial class PhysicsWorld
     private void FinishBodies(float dt)
     {
         bool placed = false;
-        for (int i = 0; i < _bodies.Count; i++)
+        int count = _bodies.Count;
+        for (int i = 0; i < count; i++)
         {
+            // A crowd's bodies, their Aether bodies and transforms lie each in lines of their own that the step
+            // pushed out of the cache: fetching them a few bodies ahead overlaps the waits (about an eighth of
+            // this pass in a fight). The bodies a little further on, whose fields lead to the others, come first.
+            if (i + 2 * FetchAhead < count) MemoryAhead.Fetch(_bodies[i + 2 * FetchAhead], 4);
+            if (i + FetchAhead < count)
+            {
+                var next = _bodies[i + FetchAhead];
+                if (next.Body is { } nextBody) MemoryAhead.Fetch(nextBody, 4);
+                MemoryAhead.Fetch(next.Transform, 3);
+            }
             var rb = _bodies[i];
             var body = rb.Body;
             if (body is null || !body.Enabled || rb.BodyType == RigidbodyType2D.Static)
@@ -622,6 +648,7 @@ internal sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _built.Count; i++)
         {
+            FetchJointAhead(_built, i);
             var j = _built[i];
             // Between sleeping bodies a joint carries what it carried when they fell asleep.
             if (!j.Breakable || j.Aether is not { } aj || (!aj.BodyA.Awake && (aj.BodyB is null || !aj.BodyB.Awake))) continue;

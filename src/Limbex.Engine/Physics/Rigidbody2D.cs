@@ -29,6 +29,11 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] internal Body? Body;
     [NonSerialized] internal PhysicsWorld? World;
     [NonSerialized] internal List<Collider2D> Colliders = new(2);
+    /// <summary>How many of <see cref="Colliders"/> sit on other objects than the body's own (a fist under a hand).</summary>
+    [NonSerialized] private int _collidersOffObject;
+    /// <summary>The body's pose when it last wrote it to the transform (see <see cref="WriteBack"/>).</summary>
+    [NonSerialized] private AVec _writtenPosition;
+    [NonSerialized] private float _writtenRotation = float.NaN;
     [NonSerialized] internal List<Joint2D> Joints = new(2);
     /// <summary>Object-local to body-frame map: the scale and mirroring the shapes and anchors carry.</summary>
     [NonSerialized] internal Affine2D Linear = Affine2D.Identity;
@@ -325,6 +330,7 @@ public sealed class Rigidbody2D : Component
         if (Body is not null || !IsAlive || !GameObject.ActiveInHierarchy) return;
         World = PhysicsSystem.Instance.World;
         Colliders = new List<Collider2D>(2);
+        _collidersOffObject = 0;
         Joints = new List<Joint2D>(2);
         var w = Affine2D.FromMatrix(Transform.LocalToWorldMatrix);
         float angle = w.FrameAngle;
@@ -360,6 +366,7 @@ public sealed class Rigidbody2D : Component
         foreach (var j in joints) j.TearDown(requeue: true);
         for (int i = Colliders.Count - 1; i >= 0; i--) Colliders[i].Reattach();
         Colliders.Clear();
+        _collidersOffObject = 0;
         world.RemoveBody(this);
         if (!world.Aether.IsLocked)
         {
@@ -504,15 +511,32 @@ public sealed class Rigidbody2D : Component
         World.RetryPendingJoints();
     }
 
-    /// <summary>Writes the body's pose to the transform after a step.</summary>
+    internal void AddCollider(Collider2D c)
+    {
+        Colliders.Add(c);
+        if (!c.OnBodyObject) _collidersOffObject++;
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (Colliders.Remove(c) && !c.OnBodyObject) _collidersOffObject--;
+    }
+
+    /// <summary>
+    /// Writes the body's pose to the transform after a step. A body that has not moved since it last wrote, to a
+    /// transform nobody moved since, leaves the transform as it is.
+    /// </summary>
     internal void WriteBack()
     {
         var body = Body!;
         var t = Transform;
+        var p = body.Position;
+        float angle = body.Rotation;
+        if (p == _writtenPosition && angle == _writtenRotation && t.Version == SyncedVersion) return;
+        _writtenPosition = p;
+        _writtenRotation = angle;
         var m = t.LocalToWorldMatrix;
         var w = Affine2D.FromMatrix(m);
-        float angle = body.Rotation;
-        var p = body.Position;
         float delta = WrapPi(angle - w.FrameAngle);
         bool turned = MathF.Abs(delta) > 1e-7f;
         if (turned || MathF.Abs(p.X - w.T.X) > 1e-7f || MathF.Abs(p.Y - w.T.Y) > 1e-7f)
@@ -526,14 +550,14 @@ public sealed class Rigidbody2D : Component
             }
             t.SetLocalPoseFromBody(LocalPositionFor(t, new Vector2(p.X, p.Y)), rotation);
         }
-        int version = t.Version;
-        SyncedVersion = version;
-        // A collider on the body's own object (a limb's) shares its version; only those on children look theirs up.
+        SyncedVersion = t.Version;
+        // Colliders on the body's own object (a limb's) go by the body's version; only those on children look
+        // their own up.
+        if (_collidersOffObject == 0) return;
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
-            var ct = c.Transform;
-            c.SyncedVersion = ReferenceEquals(ct, t) ? version : ct.Version;
+            if (!c.OnBodyObject) c.SyncedVersion = c.Transform.Version;
         }
     }
 

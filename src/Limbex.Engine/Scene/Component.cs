@@ -4,11 +4,14 @@ namespace Limbex.Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    // The object's transform, kept here when the component is attached: it never changes for an object, and
+    // per-step code (posing bodies, scripts reading positions) reads it without a stop at the object.
+    private Transform? _transform;
 
     protected Component() => ComponentCensus.Born(GetType());
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? GameObject.Transform;
 
     public override string Name { get => GameObject.Name; set => GameObject.Name = value; }
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
@@ -19,7 +22,11 @@ public abstract class Component : EngineObject
     /// <summary>True once the first-frame hook (Start) ran.</summary>
     internal bool Started;
 
-    internal virtual void Attach(GameObject go) => _gameObject = go;
+    internal virtual void Attach(GameObject go)
+    {
+        _gameObject = go;
+        _transform = go.Transform;
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public Component? GetComponent(Type type) => GameObject.GetComponent(type);

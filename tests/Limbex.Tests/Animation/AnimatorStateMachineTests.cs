@@ -117,6 +117,39 @@ public class AnimatorStateMachineTests : AnimatorFixture
     }
 
     [Fact]
+    public void A_parameter_added_after_an_animator_started_counts_only_for_animators_started_after_it()
+    {
+        var c = new AnimatorController();
+        c.AddBool("Walk");
+        var layer = c.AddLayer("Base");
+        var a = layer.AddState("A");
+        var b = layer.AddState("B");
+        var toB = a.AddTransition(b).AddCondition(AnimatorConditionMode.True, "Walk");
+        var first = AddAnimator(c);
+        Host.Step();
+        // The controller grows while the first animator plays: a parameter, and a condition on it.
+        c.AddBool("Run");
+        toB.AddCondition(AnimatorConditionMode.True, "Run");
+        var second = new GameObject("Other").AddComponent<Animator>();
+        second.Controller = c;
+        foreach (var animator in new[] { first, second })
+        {
+            animator.SetBool("Walk", true);
+            animator.SetBool("Run", true);
+        }
+
+        var errors = new List<string>();
+        Action<LogLevel, string> sink = (level, message) => { if (level >= LogLevel.Error) errors.Add(message); };
+        Log.Written += sink;
+        try { Host.Step(); }
+        finally { Log.Written -= sink; }
+
+        Assert.Empty(errors);
+        Assert.Equal("A", first.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal("B", second.GetCurrentAnimatorStateInfo(0).Name);
+    }
+
+    [Fact]
     public void Exit_time_starts_a_cross_fade_and_listeners_hear_enter_and_exit()
     {
         var c = new AnimatorController();
