@@ -15,12 +15,9 @@ namespace Limbex.Engine;
 /// Two shapes that are apart cannot touch in the step to come, so their contact is held back here instead; right
 /// before each step every held pair is measured again at the poses the step starts from and handed to Aether as
 /// soon as the shapes come within <see cref="FarPairGap"/>, so that the step's narrow phase sees the pair whenever
-/// it could touch, as if Aether had kept the contact all along. Pairs of two dynamic, non-bullet, solid shapes are
-/// held, and pairs of such a shape and a static solid one (limbs above the ground, a gun lying near a wall): a step
-/// that sweeps moving bodies against statics finds their times of impact through the contacts, touching or not,
-/// so such a pair is handed over while the dynamic shape could travel to the static one in this step, and never held
-/// when Aether offers it in the middle of a sweeping step. Kinematics and bullets sweep against everything, and
-/// triggers report overlaps: their pairs always go to Aether.
+/// it could touch, as if Aether had kept the contact all along. Only pairs of two dynamic, non-bullet, solid shapes
+/// are held: statics, kinematics and bullets take part in Aether's time-of-impact sweeps, which go through contacts
+/// that do not touch yet, and triggers report overlaps.
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
@@ -46,10 +43,8 @@ internal sealed partial class PhysicsWorld
         public Body BodyA, BodyB;
         public int ProxyA, ProxyB;
         // A circle around each shape in its body's frame, and the distance their centres must keep: the quick test.
-        // For a pair with a static shape Reach is the radius of the dynamic shape's circle alone.
         public AVec CentreA, CentreB;
         public float Reach;
-        public bool Still;
     }
 
     // A crowd of 200 holds 10,000 pairs and more. One array (or one dictionary) that size lands on the large-object
@@ -148,7 +143,7 @@ internal sealed partial class PhysicsWorld
         var fb = bp.GetProxy(proxyB).Fixture;
         if (fa.Body == fb.Body) return;
         if (fa.Tag is Collider2D a && fb.Tag is Collider2D b && !Physics2D.ShouldCollide(a, b)) return;
-        if (HoldsFarPairs && Apart(fa, fb, FarPairGap))
+        if (HoldsFarPairs && MayHold(fa) && MayHold(fb) && BoxGap(fa, fb) > FarPairGap)
         {
             Hold(fa, fb, proxyA, proxyB);
             return;
@@ -166,59 +161,6 @@ internal sealed partial class PhysicsWorld
     private static bool MayHold(Fixture f) => !f.IsSensor && f.ProxyCount == 1 && MayHold(f.Body);
 
     private static bool MayHold(Body body) => body.BodyType == BodyType.Dynamic && !body.IsBullet;
-
-    private static bool MayHoldStill(Fixture f) => !f.IsSensor && f.ProxyCount == 1 && f.Body.BodyType == BodyType.Static;
-
-    /// <summary>
-    /// Whether the two shapes may be held and are farther apart than the gap: their boxes' gap for two dynamic
-    /// shapes; for a dynamic and a static one, the gap plus how far the dynamic one may travel in the step, and never
-    /// in the middle of a step that sweeps (Aether offers the pairs that its bodies' swept boxes met right before
-    /// it looks for their times of impact, at the poses where the bodies ended, past whatever they went through).
-    /// </summary>
-    private bool Apart(Fixture fa, Fixture fb, float gap)
-    {
-        if (MayHold(fa))
-        {
-            if (MayHold(fb)) return BoxGap(fa, fb) > gap;
-            if (!MayHoldStill(fb)) return false;
-        }
-        else if (!MayHold(fb) || !MayHoldStill(fa)) return false;
-        if (Aether.IsLocked && nkast.Aether.Physics2D.Settings.ContinuousPhysics) return false;
-        var moving = MayHold(fa) ? fa : fb;
-        Circle(moving, out var centre, out float radius);
-        return BoxGap(fa, fb) > gap + Travel(moving.Body, (centre - moving.Body.LocalCenter).Length() + radius);
-    }
-
-    /// <summary>The step's length, for how far a body may travel in it.</summary>
-    private float _farStepSeconds = 0.02f;
-
-    /// <summary>
-    /// How far any point of the body within this reach of its centre of mass may travel in one step: twice what its
-    /// speed and turn carry it (the step's solver may speed it up: a hit, a joint pulling it along), and gravity.
-    /// </summary>
-    private float Travel(Body body, float reach)
-    {
-        float dt = _farStepSeconds;
-        float speed = body.LinearVelocity.Length() + MathF.Abs(body.AngularVelocity) * reach;
-        float gravityScale = body.Tag is Rigidbody2D rb ? MathF.Max(1f, MathF.Abs(rb.GravityScale)) : 1f;
-        return 2f * speed * dt + Aether.Gravity.Length() * gravityScale * dt * dt;
-    }
-
-    /// <summary>
-    /// The quick test of a held pair with a static shape: the box around the dynamic shape's circle against the
-    /// static shape's box, farther apart than the gap plus how far the circle may travel (it turns with its body, so
-    /// only its centre's travel counts).
-    /// </summary>
-    private bool StillApart(ref FarPair p, float gap)
-    {
-        bool movingA = p.BodyB.BodyType == BodyType.Static;
-        var body = movingA ? p.BodyA : p.BodyB;
-        body.GetTransform(out AetherTransform xa);
-        var c = AetherTransform.Multiply(ref movingA ? ref p.CentreA : ref p.CentreB, ref xa);
-        ref readonly var box = ref (movingA ? p.B : p.A).Proxies[0].AABB;
-        float apart = MathF.Max(MathF.Max(box.LowerBound.X - c.X, c.X - box.UpperBound.X), MathF.Max(box.LowerBound.Y - c.Y, c.Y - box.UpperBound.Y));
-        return apart - p.Reach > gap + Travel(body, (c - body.WorldCenter).Length());
-    }
 
     /// <summary>The gap between the two shapes' boxes at their bodies' present poses; zero or less when they overlap.</summary>
     private static float BoxGap(Fixture fa, Fixture fb)
@@ -250,20 +192,14 @@ internal sealed partial class PhysicsWorld
         Fill(ref Far(_farCount++), fa, fb, proxyA, proxyB);
     }
 
-    /// <summary>
-    /// Keeps the pair in the order Aether gave it: the contact made from it when it is handed over has its shapes
-    /// in that order, as the contact Aether would have made at once, and the manifold comes out the same.
-    /// </summary>
     private static void Fill(ref FarPair p, Fixture fa, Fixture fb, int proxyA, int proxyB)
     {
         Circle(fa, out var ca, out float ra);
         Circle(fb, out var cb, out float rb);
-        bool stillA = fa.Body.BodyType == BodyType.Static, stillB = fb.Body.BodyType == BodyType.Static;
         p = new FarPair
         {
             A = fa, B = fb, BodyA = fa.Body, BodyB = fb.Body, ProxyA = proxyA, ProxyB = proxyB,
-            CentreA = ca, CentreB = cb, Still = stillA || stillB,
-            Reach = stillA ? rb : stillB ? ra : ra + rb + FarPairGap,
+            CentreA = ca, CentreB = cb, Reach = ra + rb + FarPairGap,
         };
     }
 
@@ -308,9 +244,8 @@ internal sealed partial class PhysicsWorld
     /// pairs whose shapes are gone or whose widened boxes parted are let go (Aether offers a pair again when its
     /// boxes meet again), and the contacts of shapes that drifted apart are flagged to be taken back.
     /// </summary>
-    private void HandOverNearPairs(float dt)
+    private void HandOverNearPairs()
     {
-        _farStepSeconds = dt;
         bool sweep = --_stepsToFarSweep <= 0;
         if (sweep)
         {
@@ -325,7 +260,7 @@ internal sealed partial class PhysicsWorld
                 var ba = p.BodyA;
                 var bb = p.BodyB;
                 if (!ba.Awake && !bb.Awake) continue;
-                if (p.Still ? MayHold(ba.BodyType == BodyType.Static ? bb : ba) && StillApart(ref p, FarPairGap) : MayHold(ba) && MayHold(bb) && CirclesApart(ref p)) continue;
+                if (MayHold(ba) && MayHold(bb) && CirclesApart(ref p)) continue;
             }
             CheckFarPair(i);
         }
@@ -366,7 +301,7 @@ internal sealed partial class PhysicsWorld
         if (HoldsFarPairs)
         {
             if (!fa.Body.Awake && !fb.Body.Awake) return;
-            if (p.Still ? Apart(fa, fb, FarPairGap) : MayHold(fa) && MayHold(fb) && (CirclesApart(ref p) || BoxGap(fa, fb) > FarPairGap)) return;
+            if (MayHold(fa) && MayHold(fb) && (CirclesApart(ref p) || BoxGap(fa, fb) > FarPairGap)) return;
         }
         int proxyA = p.ProxyA, proxyB = p.ProxyB;
         LetGo(i);
@@ -381,7 +316,7 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private bool KeepsContact(Fixture fa, Fixture fb)
     {
-        if (_addingPair || !HoldsFarPairs || !Apart(fa, fb, FarContactGap)) return true;
+        if (_addingPair || !HoldsFarPairs || !MayHold(fa) || !MayHold(fb) || BoxGap(fa, fb) <= FarContactGap) return true;
         Hold(fa, fb, fa.Proxies[0].ProxyId, fb.Proxies[0].ProxyId);
         return false;
     }
@@ -395,8 +330,8 @@ internal sealed partial class PhysicsWorld
             if (c.IsTouching) continue;
             var fa = c.FixtureA;
             var fb = c.FixtureB;
-            if (!fa.Body.Awake && !fb.Body.Awake) continue;
-            if (Apart(fa, fb, FarContactGap)) FlagForFilter(c, true);
+            if (!MayHold(fa) || !MayHold(fb) || (!fa.Body.Awake && !fb.Body.Awake)) continue;
+            if (BoxGap(fa, fb) > FarContactGap) FlagForFilter(c, true);
         }
     }
 

@@ -336,7 +336,7 @@ internal sealed partial class PhysicsWorld
         SyncTransforms();
         bool sweep = PrepareBodies(dt);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        HandOverNearPairs(dt);
+        HandOverNearPairs();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         UpdateTriggers();
         long t2b = System.Diagnostics.Stopwatch.GetTimestamp();
