@@ -12,7 +12,8 @@ namespace Limbex.Engine;
 /// Far pairs: Aether makes a contact for every two shapes whose boxes, widened by a fixed margin of 0.1 m, overlap,
 /// and then pays for that contact every step (its narrow phase, the island search, the look-up of every new pair)
 /// although most of them never touch: limbs of a crowd standing side by side, weapons beside the next unit's arm.
-/// Two shapes that are apart cannot touch in the step to come, so their contact is held back here instead; right
+/// Two shapes that are apart cannot touch in the step to come, so their contact is held back here instead (thin
+/// limbs leaning side by side count as apart although their boxes overlap: <see cref="ShapeSeparation"/>); right
 /// before each step every held pair is measured again at the poses the step starts from and handed to Aether as
 /// soon as the shapes come within <see cref="FarPairGap"/>, so that the step's narrow phase sees the pair whenever
 /// it could touch, as if Aether had kept the contact all along. Only pairs of two dynamic, non-bullet, solid shapes
@@ -21,7 +22,10 @@ namespace Limbex.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
-    /// <summary>Two shapes whose boxes are farther apart than this (metres) have their contact held back.</summary>
+    /// <summary>
+    /// Two shapes farther apart than this (metres; their boxes' gap, or the widest gap along a face of either when
+    /// their boxes come nearer) have their contact held back.
+    /// </summary>
     internal const float FarPairGap = 0.02f;
 
     /// <summary>
@@ -29,7 +33,7 @@ internal sealed partial class PhysicsWorld
     /// and held; more than <see cref="FarPairGap"/>, so that a pair at the edge is not handed over and taken back
     /// step after step.
     /// </summary>
-    internal const float FarContactGap = 0.06f;
+    internal const float FarContactGap = 0.035f;
 
     /// <summary>
     /// Every this many steps the contacts that do not touch are looked over for ones that drifted apart, and the
@@ -45,6 +49,12 @@ internal sealed partial class PhysicsWorld
         // A circle around each shape in its body's frame, and the distance their centres must keep: the quick test.
         public AVec CentreA, CentreB;
         public float Reach;
+        // Each circle's radius; where the circles' centres were and how the bodies were turned when the pair was last
+        // measured, and how much nearer the shapes could come from there before they are within the hand-over gap.
+        // While the circles together have moved less than that, the pair stays apart.
+        public float RadiusA, RadiusB;
+        public AVec SeenA, SeenB;
+        public float AngleA, AngleB, Slack;
     }
 
     // A crowd of 200 holds 10,000 pairs and more. One array (or one dictionary) that size lands on the large-object
@@ -143,7 +153,7 @@ internal sealed partial class PhysicsWorld
         var fb = bp.GetProxy(proxyB).Fixture;
         if (fa.Body == fb.Body) return;
         if (fa.Tag is Collider2D a && fb.Tag is Collider2D b && !Physics2D.ShouldCollide(a, b)) return;
-        if (HoldsFarPairs && MayHold(fa) && MayHold(fb) && BoxGap(fa, fb) > FarPairGap)
+        if (HoldsFarPairs && MayHold(fa) && MayHold(fb) && Separation(fa, fb, FarPairGap) > FarPairGap)
         {
             Hold(fa, fb, proxyA, proxyB);
             return;
@@ -162,11 +172,27 @@ internal sealed partial class PhysicsWorld
 
     private static bool MayHold(Body body) => body.BodyType == BodyType.Dynamic && !body.IsBullet;
 
-    /// <summary>The gap between the two shapes' boxes at their bodies' present poses; zero or less when they overlap.</summary>
-    private static float BoxGap(Fixture fa, Fixture fb)
+    /// <summary>
+    /// How far apart the two shapes are at least at their bodies' present poses: their boxes' gap, or for shapes
+    /// whose boxes are no farther apart than <paramref name="enough"/> (thin limbs turned against each other, whose
+    /// boxes overlap while the limbs are centimetres apart) the widest gap along a face of either.
+    /// </summary>
+    private static float Separation(Fixture fa, Fixture fb, float enough)
     {
         fa.Body.GetTransform(out AetherTransform xa);
         fb.Body.GetTransform(out AetherTransform xb);
+        return Separation(fa, ref xa, fb, ref xb, enough);
+    }
+
+    private static float Separation(Fixture fa, ref AetherTransform xa, Fixture fb, ref AetherTransform xb, float enough)
+    {
+        float gap = BoxGap(fa, ref xa, fb, ref xb);
+        return gap > enough ? gap : MathF.Max(gap, ShapeSeparation.LowerBound(fa.Shape, ref xa, fb.Shape, ref xb));
+    }
+
+    /// <summary>The gap between the two shapes' boxes at these poses; zero or less when they overlap.</summary>
+    private static float BoxGap(Fixture fa, ref AetherTransform xa, Fixture fb, ref AetherTransform xb)
+    {
         fa.Shape.ComputeAABB(out AABB a, ref xa, 0);
         fb.Shape.ComputeAABB(out AABB b, ref xb, 0);
         float gap = a.LowerBound.X - b.UpperBound.X;
@@ -199,8 +225,25 @@ internal sealed partial class PhysicsWorld
         p = new FarPair
         {
             A = fa, B = fb, BodyA = fa.Body, BodyB = fb.Body, ProxyA = proxyA, ProxyB = proxyB,
-            CentreA = ca, CentreB = cb, Reach = ra + rb + FarPairGap,
+            CentreA = ca, CentreB = cb, Reach = ra + rb + FarPairGap, RadiusA = ra, RadiusB = rb,
         };
+        Measure(ref p);
+    }
+
+    /// <summary>
+    /// Measures the pair at its bodies' present poses and keeps those poses: whether the shapes are farther apart
+    /// than the hand-over gap, and by how much (how far they may move before they must be measured again).
+    /// </summary>
+    private static bool Measure(ref FarPair p)
+    {
+        p.BodyA.GetTransform(out AetherTransform xa);
+        p.BodyB.GetTransform(out AetherTransform xb);
+        p.Slack = Separation(p.A, ref xa, p.B, ref xb, float.PositiveInfinity) - FarPairGap;
+        p.SeenA = AetherTransform.Multiply(ref p.CentreA, ref xa);
+        p.SeenB = AetherTransform.Multiply(ref p.CentreB, ref xb);
+        p.AngleA = p.BodyA.Rotation;
+        p.AngleB = p.BodyB.Rotation;
+        return p.Slack > 0f;
     }
 
     /// <summary>A circle in the body's frame that holds the whole shape, its skin included.</summary>
@@ -228,13 +271,22 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Whether the two shapes' circles are more than the pair's reach apart, which keeps the shapes from touching.</summary>
+    /// <summary>
+    /// The quick test: the two shapes' circles are more than the pair's reach apart, or since the pair was measured
+    /// no point of either shape can have come as far as the slack it had then (a point of a shape moves at most as
+    /// far as its circle's centre plus the circle's radius times the body's turn). Either keeps the shapes apart.
+    /// </summary>
     private static bool CirclesApart(ref FarPair p)
     {
         p.BodyA.GetTransform(out AetherTransform xa);
         p.BodyB.GetTransform(out AetherTransform xb);
-        var d = AetherTransform.Multiply(ref p.CentreA, ref xa) - AetherTransform.Multiply(ref p.CentreB, ref xb);
-        return d.LengthSquared() > p.Reach * p.Reach;
+        var ca = AetherTransform.Multiply(ref p.CentreA, ref xa);
+        var cb = AetherTransform.Multiply(ref p.CentreB, ref xb);
+        if ((ca - cb).LengthSquared() > p.Reach * p.Reach) return true;
+        if (p.Slack <= 0f) return false;
+        float moved = (ca - p.SeenA).Length() + MathF.Abs(p.BodyA.Rotation - p.AngleA) * p.RadiusA
+            + (cb - p.SeenB).Length() + MathF.Abs(p.BodyB.Rotation - p.AngleB) * p.RadiusB;
+        return moved < p.Slack;
     }
 
     /// <summary>
@@ -301,7 +353,7 @@ internal sealed partial class PhysicsWorld
         if (HoldsFarPairs)
         {
             if (!fa.Body.Awake && !fb.Body.Awake) return;
-            if (MayHold(fa) && MayHold(fb) && (CirclesApart(ref p) || BoxGap(fa, fb) > FarPairGap)) return;
+            if (MayHold(fa) && MayHold(fb) && (CirclesApart(ref p) || Measure(ref p))) return;
         }
         int proxyA = p.ProxyA, proxyB = p.ProxyB;
         LetGo(i);
@@ -316,7 +368,7 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private bool KeepsContact(Fixture fa, Fixture fb)
     {
-        if (_addingPair || !HoldsFarPairs || !MayHold(fa) || !MayHold(fb) || BoxGap(fa, fb) <= FarContactGap) return true;
+        if (_addingPair || !HoldsFarPairs || !MayHold(fa) || !MayHold(fb) || Separation(fa, fb, FarContactGap) <= FarContactGap) return true;
         Hold(fa, fb, fa.Proxies[0].ProxyId, fb.Proxies[0].ProxyId);
         return false;
     }
@@ -331,7 +383,7 @@ internal sealed partial class PhysicsWorld
             var fa = c.FixtureA;
             var fb = c.FixtureB;
             if (!MayHold(fa) || !MayHold(fb) || (!fa.Body.Awake && !fb.Body.Awake)) continue;
-            if (BoxGap(fa, fb) > FarContactGap) FlagForFilter(c, true);
+            if (Separation(fa, fb, FarContactGap) > FarContactGap) FlagForFilter(c, true);
         }
     }
 

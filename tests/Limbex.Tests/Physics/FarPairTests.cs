@@ -35,6 +35,60 @@ public sealed class FarPairTests : PhysicsFixture
         for (int i = 0; i < kept.Steps.Count; i++) Assert.Equal(kept.Steps[i], run.Steps[i]);
     }
 
+    [Theory]
+    // two thin bars leaning the same way side by side, as limbs in a crowd: their boxes overlap while the bars are
+    // apart (across their faces), and the left one comes at the speed (m/s, to the right) and spin (degrees/s) given;
+    // how far apart the bars' centres stand
+    [InlineData(0.3f, 0f, 0.3f)]    // drifts across
+    [InlineData(0f, -150f, 0.3f)]   // turns upright, its ends into the other's faces
+    [InlineData(0.25f, 90f, 0.3f)]  // drifts and turns flat: its ends swing past the other's
+    [InlineData(0.4f, -60f, 0.36f)]
+    public void Leaning_limbs_whose_boxes_overlap_are_held_until_they_come_near_and_meet_the_same_way(float speed, float spin, float apart)
+    {
+        var kept = SimulateLeaning(holdFar: false, speed, spin, apart);
+        var run = SimulateLeaning(holdFar: true, speed, spin, apart);
+
+        Assert.True(kept.EnterStep >= 0, "the bars never met");
+        Assert.True(run.WasHeld, "the pair was never held");
+        Assert.Equal(kept.EnterStep, run.EnterStep);
+        for (int i = 0; i < kept.Steps.Count; i++) Assert.True(kept.Steps[i] == run.Steps[i], $"step {i}: {kept.Steps[i]} with every contact kept, {run.Steps[i]} held");
+    }
+
+    private Run SimulateLeaning(bool holdFar, float speed, float spin, float apart)
+    {
+        GameLoop.Reset();
+        _ = PhysicsSystem.Instance;
+        bool before = PhysicsWorld.HoldsFarPairs;
+        PhysicsWorld.HoldsFarPairs = holdFar;
+        try
+        {
+            var mover = Box("Mover", Vector2.Zero, new Vector2(0.06f, 0.5f), angleDegrees: -45f);
+            var other = Box("Other", new Vector2(apart, 0f), new Vector2(0.06f, 0.5f), angleDegrees: -45f);
+            var rb = mover.GetComponent<Rigidbody2D>()!;
+            var ob = other.GetComponent<Rigidbody2D>()!;
+            rb.GravityScale = 0f;
+            ob.GravityScale = 0f;
+            int enterStep = -1;
+            other.AddComponent<ContactRecorder>().OnEnter = _ => { if (enterStep < 0) enterStep = Time.FrameCount; };
+            bool wasHeld = false;
+            var steps = new List<(Vector2, float, Vector2, Vector2, Vector2)>();
+            for (int i = 0; i < 60; i++)
+            {
+                // Still for a few steps first: the pair is met while both rest, with their boxes overlapping.
+                if (i == 5)
+                {
+                    rb.Velocity = new Vector2(speed, 0f);
+                    rb.AngularVelocity = spin;
+                }
+                Step(1);
+                wasHeld |= PhysicsSystem.Instance.World.FarPairCount > 0;
+                steps.Add((rb.Position, rb.Rotation, rb.Velocity, ob.Position, ob.Velocity));
+            }
+            return new Run(steps, enterStep, wasHeld);
+        }
+        finally { PhysicsWorld.HoldsFarPairs = before; }
+    }
+
     [Fact]
     public void Shapes_resting_a_little_apart_keep_no_contact_until_one_is_pushed_into_the_other()
     {
