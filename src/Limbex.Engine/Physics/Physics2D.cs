@@ -144,6 +144,22 @@ public static class Physics2D
     }
 
     /// <summary>
+    /// Makes every two of the colliders pass through each other, as <see cref="IgnoreCollision"/> on each pair would.
+    /// Each collider's set of ignored partners gets its room at once: a unit's sixteen limbs and fists ignoring
+    /// each other grew sixteen sets three times over on every spawn.
+    /// </summary>
+    public static void IgnoreCollisions(IReadOnlyList<Collider2D> colliders)
+    {
+        int n = colliders.Count;
+        if (n < 2) return;
+        for (int i = 0; i < n; i++)
+            if (colliders[i] is { } c) Partners(c.InstanceId, n - 1);
+        for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
+                IgnoreCollision(colliders[i], colliders[j]);
+    }
+
+    /// <summary>
     /// Pairs whose contact filter a changed ignore rule ran again: only pairs near each other need it, so making a
     /// whole team ignore itself stays cheap. A measure for tests; it counts from the last reset of the settings.
     /// </summary>
@@ -158,9 +174,10 @@ public static class Physics2D
         foreach (int other in partners) Unlink(other, c.InstanceId);
     }
 
-    private static HashSet<int> Partners(int id)
+    private static HashSet<int> Partners(int id, int more = 0)
     {
-        if (!s_ignores.TryGetValue(id, out var set)) { set = new HashSet<int>(); s_ignores.Add(id, set); }
+        if (!s_ignores.TryGetValue(id, out var set)) { set = new HashSet<int>(more); s_ignores.Add(id, set); }
+        else if (more > 0) set.EnsureCapacity(set.Count + more);
         return set;
     }
 
