@@ -56,6 +56,37 @@ public class PixelRecordTests : LimbDamageWorld
     }
 
     [Fact]
+    public void A_limb_records_the_colours_its_base_had_when_it_was_built()
+    {
+        var tex = Solid(10, 10, Flesh);
+        tex.SetPixel(0, 0, Color32.Clear);
+        var first = Sheet(tex);
+        Assert.Equal(99, first.keysVer2.Count);
+        Assert.False(first.keysVer2.ContainsKey(new Vector2Int(0, 0)));
+
+        // The base painted over (without an apply, as a painter may leave it): limbs built from now on see it,
+        // the limb built before keeps what it saw.
+        tex.SetPixel(5, 5, Black);
+        tex.SetPixel(0, 0, Flesh);
+        var second = Sheet(tex);
+        Assert.Equal(Black, second.keysVer2[new Vector2Int(5, 5)]);
+        Assert.Equal(100, second.keysVer2.Count);
+        Assert.Equal(Flesh, first.keysVer2[new Vector2Int(5, 5)]);
+        Assert.Equal(99, first.keysVer2.Count);
+
+        // A hole and a painted square are written over the build, each in its own record only.
+        first.MathfColorMeshVer2(new Vector2Int(5, 5), 1, Black);
+        second.MakeAHole(Vector2.Zero, 1);
+        Assert.Equal(Black, first.keysVer2[new Vector2Int(4, 4)]);
+        Assert.Equal(Color32.Clear, second.keysVer2[new Vector2Int(4, 4)]);
+        Assert.Equal(Color32.Clear, second.keysVer2[new Vector2Int(5, 5)]);
+        Assert.Equal(Flesh, second.keysVer2[new Vector2Int(3, 3)]);
+        var third = Sheet(tex);
+        Assert.Equal(Flesh, third.keysVer2[new Vector2Int(4, 4)]);
+        Assert.Equal(Black, third.keysVer2[new Vector2Int(5, 5)]);
+    }
+
+    [Fact]
     public void A_pixel_outside_the_texture_cannot_be_recorded()
     {
         var record = new PixelRecord();

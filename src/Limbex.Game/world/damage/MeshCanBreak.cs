@@ -145,21 +145,8 @@ public sealed class MeshCanBreak : Behaviour, ICloneHook
         if (copy.Format != TextureFormat.RGBA32) Log.Warn("Texture must be ARGB32");
         if (copy.WrapMode != WrapMode.Clamp) Log.Warn("wrapMode must be Clamp");
 
-        int w = copy.Width, h = copy.Height;
-        var px = copy.PixelSpan;
-        keysVer2.Reset(w, h);
-        for (int x = 0; x < w; x++)
-        {
-            for (int y = 0; y < h; y++)
-            {
-                var c = px[y * w + x];
-                if (IsVisible(c))
-                {
-                    keysVer2[new Vector2Int(x, y)] = c;
-                    _visibleCount++;
-                }
-            }
-        }
+        // Every visible pixel recorded with its colour (the base's pixels are the copy's).
+        _visibleCount = keysVer2.Build(baseTexture);
         UpdateTexture();
     }
 
