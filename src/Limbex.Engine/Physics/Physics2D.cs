@@ -153,7 +153,19 @@ public static class Physics2D
         int n = colliders.Count;
         if (n < 2) return;
         for (int i = 0; i < n; i++)
-            if (colliders[i] is { } c) Partners(c.InstanceId, n - 1);
+        {
+            if (colliders[i] is not { } c) continue;
+            if (!s_ignores.TryGetValue(c.InstanceId, out var set))
+            {
+                s_ignores.Add(c.InstanceId, new HashSet<int>(n - 1));
+                continue;
+            }
+            // Room for the partners it does not ignore yet: a unit made again from the pool ignores them all already.
+            int missing = 0;
+            for (int j = 0; j < n; j++)
+                if (colliders[j] is { } other && other != c && !set.Contains(other.InstanceId)) missing++;
+            if (missing > 0) set.EnsureCapacity(set.Count + missing);
+        }
         for (int i = 0; i < n; i++)
             for (int j = i + 1; j < n; j++)
                 IgnoreCollision(colliders[i], colliders[j]);
@@ -174,10 +186,9 @@ public static class Physics2D
         foreach (int other in partners) Unlink(other, c.InstanceId);
     }
 
-    private static HashSet<int> Partners(int id, int more = 0)
+    private static HashSet<int> Partners(int id)
     {
-        if (!s_ignores.TryGetValue(id, out var set)) { set = new HashSet<int>(more); s_ignores.Add(id, set); }
-        else if (more > 0) set.EnsureCapacity(set.Count + more);
+        if (!s_ignores.TryGetValue(id, out var set)) { set = new HashSet<int>(); s_ignores.Add(id, set); }
         return set;
     }
 
