@@ -144,6 +144,34 @@ public static class Physics2D
     }
 
     /// <summary>
+    /// Makes every two of the colliders pass through each other, as <see cref="IgnoreCollision"/> on each pair would.
+    /// Each collider's set of ignored partners gets its room at once: a unit's sixteen limbs and fists ignoring
+    /// each other grew sixteen sets three times over on every spawn.
+    /// </summary>
+    public static void IgnoreCollisions(IReadOnlyList<Collider2D> colliders)
+    {
+        int n = colliders.Count;
+        if (n < 2) return;
+        for (int i = 0; i < n; i++)
+        {
+            if (colliders[i] is not { } c) continue;
+            if (!s_ignores.TryGetValue(c.InstanceId, out var set))
+            {
+                s_ignores.Add(c.InstanceId, new HashSet<int>(n - 1));
+                continue;
+            }
+            // Room for the partners it does not ignore yet: a unit made again from the pool ignores them all already.
+            int missing = 0;
+            for (int j = 0; j < n; j++)
+                if (colliders[j] is { } other && other != c && !set.Contains(other.InstanceId)) missing++;
+            if (missing > 0) set.EnsureCapacity(set.Count + missing);
+        }
+        for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
+                IgnoreCollision(colliders[i], colliders[j]);
+    }
+
+    /// <summary>
     /// Pairs whose contact filter a changed ignore rule ran again: only pairs near each other need it, so making a
     /// whole team ignore itself stays cheap. A measure for tests; it counts from the last reset of the settings.
     /// </summary>

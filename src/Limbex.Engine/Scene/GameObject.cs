@@ -13,7 +13,7 @@ public sealed class GameObject : EngineObject
     private int _layer;
     private bool _activeSelf = true;
     internal bool ActiveInHierarchyCached;
-    internal readonly List<Component> ComponentList = new(4);
+    internal readonly List<Component> ComponentList;
     /// <summary>The contact hooks that some behaviour of this object overrides: the physics world skips the others.</summary>
     internal HookMask ContactHooks;
     internal Scene? OwnerScene;
@@ -27,9 +27,13 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name) : this(name, GameLoop.ActiveScene, false) { }
 
-    internal GameObject(string name, Scene? scene, bool templateRoot)
+    internal GameObject(string name, Scene? scene, bool templateRoot) : this(name, scene, templateRoot, 4) { }
+
+    /// <summary>An object with room for <paramref name="components"/> components, its transform included (a copy knows how many it gets).</summary>
+    internal GameObject(string name, Scene? scene, bool templateRoot, int components)
     {
         _name = name;
+        ComponentList = new List<Component>(Math.Max(1, components));
         IsTemplateRoot = templateRoot;
         Transform = new Transform();
         Transform.Attach(this);

@@ -91,7 +91,8 @@ public static class Templates
     /// <summary>Creates the objects and components of the copy, registering each pair in the map.</summary>
     private static GameObject CopyObjects(GameObject source, CloneMap map)
     {
-        var copy = new GameObject(source.Name, null, false) { Tag = source.Tag };
+        // Room for every component at once: grown one by one, a limb's list of a dozen was made three times.
+        var copy = new GameObject(source.Name, null, false, source.ComponentList.Count) { Tag = source.Tag };
         copy.SetLayerRaw(source.Layer);
         copy.SetActiveSelfRaw(source.ActiveSelf);
         map.Add(source, copy);

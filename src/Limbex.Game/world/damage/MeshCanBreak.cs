@@ -7,7 +7,7 @@ namespace Limbex.Game.World.Damage;
 /// The pixel-destructible sprite of a limb. Works on a private copy of the base texture: hits clear square holes,
 /// blood recolours a disc, and the record of pixels visible at build time tells when the limb is shot away.
 /// </summary>
-public sealed class MeshCanBreak : Behaviour
+public sealed class MeshCanBreak : Behaviour, ICloneHook
 {
     public Texture2D? baseTexture;
     public MeshMaterial meshMaterial = MeshMaterial.FLESH;
@@ -22,7 +22,8 @@ public sealed class MeshCanBreak : Behaviour
     public float heightWorld;
     public int widthPixel;
     public int heightPixel;
-    public Dictionary<Vector2Int, Color32> keysVer2 = new();
+    // A copy of the object gets a record of its own, made from this one when it is copied (OnCopied).
+    [NonCloned] public PixelRecord keysVer2 = new();
     public bool isUpdateCol;
     public bool isRandoming;
     public bool isFullBlack;
@@ -94,6 +95,11 @@ public sealed class MeshCanBreak : Behaviour
         
     }
 
+    public void OnCopied(Component original)
+    {
+        if (original is MeshCanBreak { keysVer2.Count: > 0 } from) keysVer2 = from.keysVer2.Copy();
+    }
+
     protected override void OnDestroy() => FreeOwnCopy();
 
     private void FreeOwnCopy()
@@ -119,10 +125,10 @@ public sealed class MeshCanBreak : Behaviour
     /// <summary>Rebuilds the working copy and the sprite from the base texture; every visible pixel is recorded.</summary>
     public void Begin()
     {
-        keysVer2.Clear();
         _visibleCount = 0;
         if (baseTexture is null)
         {
+            keysVer2.Clear();
             cloneTexture = null;
             return;
         }
@@ -139,24 +145,8 @@ public sealed class MeshCanBreak : Behaviour
         if (copy.Format != TextureFormat.RGBA32) Log.Warn("Texture must be ARGB32");
         if (copy.WrapMode != WrapMode.Clamp) Log.Warn("wrapMode must be Clamp");
 
-        int w = copy.Width, h = copy.Height;
-        var px = copy.PixelSpan;
-        // Room for every visible pixel at once: grown step by step, the record is rehashed a dozen times per limb.
-        int visible = 0;
-        for (int i = 0; i < px.Length; i++) if (IsVisible(px[i])) visible++;
-        keysVer2.EnsureCapacity(visible);
-        for (int x = 0; x < w; x++)
-        {
-            for (int y = 0; y < h; y++)
-            {
-                var c = px[y * w + x];
-                if (IsVisible(c))
-                {
-                    keysVer2[new Vector2Int(x, y)] = c;
-                    _visibleCount++;
-                }
-            }
-        }
+        // Every visible pixel recorded with its colour (the base's pixels are the copy's).
+        _visibleCount = keysVer2.Build(baseTexture);
         UpdateTexture();
     }
 

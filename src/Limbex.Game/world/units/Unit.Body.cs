@@ -16,10 +16,7 @@ public partial class Unit
         foreach (var c in s_colliders)
             if (c.Enabled) ignoreCollisions.Add(c);
         s_colliders.Clear();
-        for (int i = 0; i < ignoreCollisions.Count; i++)
-            for (int j = i + 1; j < ignoreCollisions.Count; j++)
-                if (!Physics2D.GetIgnoreCollision(ignoreCollisions[i], ignoreCollisions[j]))
-                    Physics2D.IgnoreCollision(ignoreCollisions[i], ignoreCollisions[j]);
+        Physics2D.IgnoreCollisions(ignoreCollisions);
     }
 
     private static readonly List<BodyParts> s_teamParts = new();
