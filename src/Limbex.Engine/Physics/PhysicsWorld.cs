@@ -379,7 +379,9 @@ internal sealed partial class PhysicsWorld
         float gravityReach = gravity.Length() * dt * dt;
         bool bullets = false;
         float thinnest = ThinnestLooseHalf();
-        float looseThinnest = thinnest, looseLimit = 0.5f * thinnest;
+        // The thinnest still thing a fast body may be carried through: the loose ground and walls, and static
+        // bodies (a map's props, anchors), which Aether sweeps ordinary bodies against just the same.
+        float looseThinnest = thinnest, stillThinnest = thinnest;
         float farthest = float.NegativeInfinity;
         _farReaching.Clear();
         for (int i = 0; i < _bodies.Count; i++)
@@ -392,13 +394,19 @@ internal sealed partial class PhysicsWorld
                 if (rb.BodyType == RigidbodyType2D.Dynamic) bullets |= body.Awake;
                 else thinnest = MathF.Min(thinnest, rb.MinExtent);
             }
-            if (rb.BodyType == RigidbodyType2D.Static) continue;
+            if (rb.BodyType == RigidbodyType2D.Static)
+            {
+                stillThinnest = MathF.Min(stillThinnest, rb.MinExtent);
+                continue;
+            }
             bool awakeDynamic = body.Awake && rb.BodyType == RigidbodyType2D.Dynamic;
             if (awakeDynamic)
             {
                 float reach = Overreach(rb, body, dt, gravityReach);
                 farthest = MathF.Max(farthest, reach);
-                if (reach > looseLimit) _farReaching.Add((rb, reach));
+                // Kept when it passes half of its own thinness: static bodies later in the list may be thinner
+                // than anything seen so far, so the limit is applied once all of them are known.
+                if (reach > 0f) _farReaching.Add((rb, reach));
             }
             float gs = rb.GravityScale;
             if (gs != 1f && gs != 0f && awakeDynamic)
@@ -434,11 +442,12 @@ internal sealed partial class PhysicsWorld
         // those, only one that may meet something static this step needs the sweep (a held gun swinging round as
         // its unit turns reaches far, but through air).
         _sweptFast.Clear();
-        if (farthest > 0.5f * looseThinnest)
+        float stillLimit = 0.5f * stillThinnest;
+        if (farthest > stillLimit)
             for (int i = 0; i < _farReaching.Count; i++)
             {
                 var (rb, reach) = _farReaching[i];
-                if (NearSolidStill(rb, rb.Body!, reach)) _sweptFast.Add(rb);
+                if (reach > stillLimit && NearSolidStill(rb, rb.Body!, reach)) _sweptFast.Add(rb);
             }
         _farReaching.Clear();
         return bullets || _sweptFast.Count > 0 || (farthest > 0.5f * thinnest && thinnest < looseThinnest);

@@ -10,13 +10,19 @@ public sealed class ContinuousCollisionTests : PhysicsFixture
     private static bool Swept => PhysicsSystem.Instance.World.LastStepSwept;
 
     [Theory]
-    [InlineData(0.1f, 300f)] // a thin plank, a thrown hand
-    [InlineData(1f, 300f)]   // a thick wall
-    [InlineData(0.1f, 60f)]
-    public void AFastSmallBodyDoesNotPassThroughAStaticWall(float wallThickness, float speed)
+    [InlineData(0.1f, 300f, false)] // a thin plank, a thrown hand
+    [InlineData(1f, 300f, false)]   // a thick wall
+    [InlineData(0.1f, 60f, false)]
+    // The same walls as static bodies (a map's props, a rope's anchor): these were left out of the thinness the
+    // sweep goes by, so a hand passed through them unless some thinner loose collider asked for the sweep.
+    [InlineData(0.1f, 300f, true)]
+    [InlineData(0.1f, 60f, true)]
+    [InlineData(1f, 300f, true)]
+    public void AFastSmallBodyDoesNotPassThroughAStaticWall(float wallThickness, float speed, bool wallHasBody)
     {
         var wall = new GameObject("Wall");
         wall.Transform.Position = new Vector3(5, 0, 0);
+        if (wallHasBody) wall.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
         wall.AddComponent<BoxCollider2D>().Size = new Vector2(wallThickness, 4);
         var hand = Box("Hand", Vector2.Zero, new Vector2(0.08f, 0.1f));
         var rb = hand.GetComponent<Rigidbody2D>()!;
