@@ -61,6 +61,8 @@ internal sealed partial class PhysicsWorld
         // resting groups, which numbers the bodies.
         if (_events.Capacity < room) _events.Capacity = room;
         if (_delivering.Capacity < room) _delivering.Capacity = room;
+        // The bodies moving fast enough this step that a sweep might matter (a falling crowd: all of them).
+        if (_farReaching.Capacity < room) _farReaching.Capacity = room;
         if (_groupOf.Length < room)
         {
             _groupOf = new int[room];
