@@ -70,7 +70,7 @@ public sealed class PixelRecord : IReadOnlyCollection<KeyValuePair<Vector2Int, C
         int n = _width * _height, visible = 0;
         for (int i = 0; i < n; i++)
         {
-            if (built[i].A == 0) continue;
+            if (!MeshCanBreak.IsVisible(built[i])) continue;
             _held[i >> 6] |= 1UL << (i & 63);
             visible++;
         }
