@@ -254,11 +254,12 @@ public abstract class Collider2D : Behaviour
         Transform.MarkCarriesPhysics();
         var rb = FindBody();
         Body body;
+        // What hears this collider's pairs goes by its body's object from now on.
+        PhysicsWorld.ListenersChanged();
         if (rb is not null)
         {
             rb.PushPoseIfMoved();
             Attached = rb;
-            PhysicsWorld.ListenersChanged();
             OnBodyObject = ReferenceEquals(GameObject, rb.GameObject);
             rb.AddCollider(this);
             body = rb.Body!;
@@ -267,7 +268,6 @@ public abstract class Collider2D : Behaviour
         else
         {
             Attached = null;
-            PhysicsWorld.ListenersChanged();
             var w = Affine2D.FromMatrix(Transform.LocalToWorldMatrix);
             float angle = w.FrameAngle;
             body = World.Aether.CreateBody(PhysicsMath.ToAether(w.T), angle, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
