@@ -10,7 +10,8 @@ namespace Limbex.Bench;
 
 /// <summary>
 /// Why a heap of corpses stays awake: the units bench's pile of N, watched second by second. For each second it
-/// prints the bodies awake and those that have rested a second (the resting-group search needs all of them),
+/// prints the bodies awake, those that have rested a second and those held within their bound for the search's
+/// window (the resting-group search needs all of them to be one or the other),
 /// the hinge holding's corrections a step, the spread of body speeds and of how far bodies moved and turned in
 /// that second, the limbs that turned most, the kinetic energy, and how many touching contacts are sunk deep.
 /// Whether the heap trembles in place or truly creeps shows in how far bodies ended up from where the second
@@ -96,7 +97,7 @@ public static class HeapBench
         var (deep2, deep5, deepest) = DeepContacts(world);
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c,
-            $"{second,3} s: awake {awake}/{bodies.Count}, rested 1 s {rested}; hinge corrections {correctionsPerStep:F1} a step; speed p50 {Percentile(speeds, 0.5f):F3} p90 {Percentile(speeds, 0.9f):F3} max {Percentile(speeds, 1f):F3} m/s; energy {energy:F3} J"));
+            $"{second,3} s: awake {awake}/{bodies.Count}, rested 1 s {rested}, held {world.LastBodiesHeld}; hinge corrections {correctionsPerStep:F1} a step; speed p50 {Percentile(speeds, 0.5f):F3} p90 {Percentile(speeds, 0.9f):F3} max {Percentile(speeds, 1f):F3} m/s; energy {energy:F3} J"));
         Console.WriteLine(string.Create(c,
             $"      in that second moved p50 {Percentile(moved, 0.5f) * 100f:F1} p90 {Percentile(moved, 0.9f) * 100f:F1} max {Percentile(moved, 1f) * 100f:F1} cm, turned p50 {Percentile(turned, 0.5f):F1} p90 {Percentile(turned, 0.9f):F1} max {Percentile(turned, 1f):F0} deg; touching contacts sunk over 2 cm {deep2}, over 5 cm {deep5}, deepest {-deepest * 100f:F0} cm"));
         if (turnedMost.Count > 0)

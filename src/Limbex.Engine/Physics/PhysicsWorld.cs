@@ -78,6 +78,8 @@ internal sealed partial class PhysicsWorld
     {
         rb.Depth = DepthOf(rb.Transform);
         rb.WorldIndex = _bodies.Count;
+        // Made here, with the body, so that the resting-group search never allocates.
+        rb.Trail ??= new RestTrail();
         _bodies.Add(rb);
         MakeRoom();
         _orderDirty = true;

@@ -56,6 +56,8 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] internal float RestSeconds;
     [NonSerialized] internal AVec RestFrom;
     [NonSerialized] internal float RestAngle;
+    /// <summary>Where the body was at the last resting-group searches, newest last (see PhysicsWorld.Rest).</summary>
+    [NonSerialized] internal PhysicsWorld.RestTrail? Trail;
     /// <summary>Scratch of the hinge holding after a step: the body's slot there and the walk that last saw it.</summary>
     [NonSerialized] internal int HoldSlot, HoldStamp, SeenStamp;
     /// <summary>The last sync of moved transforms that looked at this body (see PhysicsWorld.SyncTransforms).</summary>
@@ -233,7 +235,14 @@ public sealed class Rigidbody2D : Component
 
     public bool IsAwake => Body?.Awake ?? false;
     public bool IsSleeping => Body is not null && !Body.Awake;
-    public void WakeUp() { if (Body is not null && _bodyType != RigidbodyType2D.Static) Body.Awake = true; }
+    /// <summary>Wakes the body, and its rest starts over: the resting-group search judges it only from now on.</summary>
+    public void WakeUp()
+    {
+        if (Body is null || _bodyType == RigidbodyType2D.Static) return;
+        Body.Awake = true;
+        RestSeconds = 0f;
+        if (Trail is { } trail) trail.Count = 0;
+    }
     public void Sleep() { if (Body is not null) Body.Awake = false; }
 
     public int AttachedColliderCount => Colliders.Count;

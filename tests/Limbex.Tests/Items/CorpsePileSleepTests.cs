@@ -68,6 +68,30 @@ public sealed class CorpsePileSleepTests : ItemWorld
         Assert.True(swing.Enabled, "the revived creature no longer swings its head");
     }
 
+    // A corpse hung by its torso from a hook in the air, its arms and legs swung out: limp limbs swing about their
+    // shoulders and hips for ever (the limbs' angular drag hardly slows a chain swinging about its top joint), and
+    // a swinging arm kept any heap it hung from awake. A corpse that has lain a while stiffens and stops swinging;
+    // revived, its joints are free again.
+    [Fact]
+    public void A_hanging_corpse_stops_swinging_and_sleeps_and_a_revival_frees_its_joints()
+    {
+        var unit = Spawn("Human", 0f);
+        Seconds(0.5f);
+        unit.UpdateHp(-1f);
+        unit.Transform.Position = new Vector3(0f, 3f, 0f);
+        var torso = unit.rgMainMovement!;
+        var hook = torso.GameObject.AddComponent<HingeJoint2D>();
+        hook.Anchor = Vector2.Zero;
+        foreach (var p in unit.BodyParts)
+            if (p.rgBody is { } rb && rb != torso) rb.Velocity = new Vector2(p.Transform.Position.X < torso.Position.X ? -2f : 2f, 1f);
+        Seconds(10f);
+        Assert.Equal(0, AwakeLimbs(new List<Unit> { unit }));
+
+        unit.Revival();
+        foreach (var p in unit.BodyParts)
+            if (p.joint2D is { } joint) Assert.False(joint.UseMotor, $"the revived unit's {p.GameObject.Name} stays stiff");
+    }
+
     public enum Disturbance { Shot, Blast, Drag }
 
     [Theory]
@@ -79,10 +103,55 @@ public sealed class CorpsePileSleepTests : ItemWorld
         var units = Pile("Human", "Human");
         Seconds(SettleSeconds);
         Assert.Equal(0, AwakeLimbs(units));
+        DisturbTop(units, disturbance, anyHurt: false);
+    }
+
+    // Twenty units of every kind, killed where they stood and dropped in four columns from up to nine metres, two
+    // metres apart so that none starts inside another: they fall onto each other as the dead of a fight do. A heap
+    // this big never stops trembling, with limbs of different corpses pressed into each other and dead arms
+    // hanging off it swinging, and used to stay awake for minutes.
+    [Theory]
+    [InlineData(Disturbance.Shot)]
+    [InlineData(Disturbance.Drag)]
+    public void A_big_heap_falls_asleep_once_it_has_settled_and_wakes_when_disturbed(Disturbance disturbance)
+    {
+        Registry.limitUnit = int.MaxValue;
+        var designs = UnitTemplates.Designs;
+        var units = new List<Unit>();
+        for (int i = 0; i < 20; i++) units.Add(Spawn(designs[i % designs.Count].CodeName, (i - 9.5f) * 0.7f, faceLeft: i % 2 == 1));
+        Seconds(0.5f);
+        for (int i = 0; i < units.Count; i++)
+        {
+            units[i].UpdateHp(-1f);
+            units[i].Transform.Position = new Vector3((i % 4 - 1.5f) * 0.6f + 0.1f * (i / 4), 1f + i / 4 * 2f, 0f);
+        }
+        // It sleeps some 15 s after the drop; the rest is margin for a heap that happens to fall another way.
+        Seconds(30f);
+        Assert.Equal(0, AwakeLimbs(units));
+        float highest = float.NegativeInfinity;
+        foreach (var u in units) highest = MathF.Max(highest, Torso(u).Y);
+        // Asleep on the heap, not hanging in the air where it fell from.
+        Assert.True(highest < 2.5f, $"a corpse sleeps up at {highest} m");
+        // Corpses lie between the gun and the top one: the shot may hit any of them.
+        DisturbTop(units, disturbance, anyHurt: true);
+    }
+
+    private static float HeapHp(List<Unit> units)
+    {
+        float hp = 0f;
+        foreach (var u in units) hp += TotalLimbHp(u);
+        return hp;
+    }
+
+    // Shoots, blasts or drags the highest corpse of a sleeping pile: the pile wakes, and the shot hurts the corpse
+    // (or, with <paramref name="anyHurt"/>, some corpse of the pile) or the blast and the drag move it.
+    private void DisturbTop(List<Unit> units, Disturbance disturbance, bool anyHurt)
+    {
         var top = units[0];
         foreach (var u in units) if (Torso(u).Y > Torso(top).Y) top = u;
         var before = Torso(top);
-        float hp = TotalLimbHp(top);
+        var hurt = anyHurt ? units : new List<Unit> { top };
+        float hp = HeapHp(hurt);
 
         switch (disturbance)
         {
@@ -121,7 +190,7 @@ public sealed class CorpsePileSleepTests : ItemWorld
         Host.Step(3);
         Assert.True(AwakeLimbs(units) > 0, "the pile slept through it");
         Seconds(0.5f);
-        if (disturbance == Disturbance.Shot) Assert.True(TotalLimbHp(top) < hp, "the shot did no harm");
+        if (disturbance == Disturbance.Shot) Assert.True(HeapHp(hurt) < hp, "the shot did no harm");
         else Assert.True(Vector2.Distance(Torso(top), before) > 0.1f, $"the top corpse stays at {Torso(top)} (was {before})");
     }
 }

@@ -92,11 +92,12 @@ public sealed class RestingGroupTests : PhysicsFixture
         }
     }
 
-    public enum Motion { CarriedByPlatform, TurnedByMotor, MovedByCode, NeverSleeps }
+    public enum Motion { CarriedByPlatform, TurnedByMotor, TurnedSlowlyByMotor, MovedByCode, NeverSleeps }
 
     [Theory]
     [InlineData(Motion.CarriedByPlatform)]
     [InlineData(Motion.TurnedByMotor)]
+    [InlineData(Motion.TurnedSlowlyByMotor)]
     [InlineData(Motion.MovedByCode)]
     [InlineData(Motion.NeverSleeps)]
     public void A_body_that_moves_or_may_not_sleep_stays_awake(Motion motion)
@@ -113,12 +114,14 @@ public sealed class RestingGroupTests : PhysicsFixture
                 break;
             }
             case Motion.TurnedByMotor:
+            case Motion.TurnedSlowlyByMotor:
             {
-                // A wheel on an axle in the air, turned slowly by the axle's motor.
+                // A wheel on an axle in the air, turned slowly by the axle's motor; so slowly, in the second case,
+                // that its ends stay within a few centimetres for seconds, as a trembling limb of a heap does.
                 body = Box("Wheel", new Vector2(0f, 2f), new Vector2(0.6f, 0.1f)).GetComponent<Rigidbody2D>()!;
                 var axle = body.GameObject.AddComponent<HingeJoint2D>();
                 axle.UseMotor = true;
-                axle.Motor = new JointMotor2D { MotorSpeed = 20f, MaxMotorTorque = 1000f };
+                axle.Motor = new JointMotor2D { MotorSpeed = motion == Motion.TurnedByMotor ? 20f : 4f, MaxMotorTorque = 1000f };
                 break;
             }
             case Motion.MovedByCode:
@@ -141,5 +144,6 @@ public sealed class RestingGroupTests : PhysicsFixture
         if (motion == Motion.MovedByCode) Assert.Equal(position.X + 0.25f, body.Position.X, 3);
         if (motion == Motion.CarriedByPlatform) Assert.True(body.Position.X > position.X + 0.8f, $"the rider stays at {body.Position}");
         if (motion == Motion.TurnedByMotor) Assert.True(MathF.Abs(body.Rotation - angle) > 80f, $"the wheel turned {body.Rotation - angle} degrees");
+        if (motion == Motion.TurnedSlowlyByMotor) Assert.True(MathF.Abs(body.Rotation - angle) > 16f, $"the wheel turned {body.Rotation - angle} degrees");
     }
 }

@@ -23,7 +23,12 @@ public partial class Unit
         foreach (var item in itemsInRightHand)
             if (Alive(item)) item.UnActive();
         foreach (var part in bodyParts)
-            if (Alive(part) && !part.isBrokenBodyPart) part.SetBreakBody();
+        {
+            if (!Alive(part)) continue;
+            if (!part.isBrokenBodyPart) part.SetBreakBody();
+            // A corpse's rest starts at its death: how still it stood alive says nothing of whether it will fall.
+            if (part.rgBody is { } rb && Alive(rb)) rb.WakeUp();
+        }
         var panel = PopupActivityUnit.Instance;
         // Only this unit's own panel closes: another unit of the same kind dying leaves an open panel alone.
         if (panel is not null && ReferenceEquals(panel.unit, this)) panel.OnCloseBtnClick();
@@ -74,6 +79,39 @@ public partial class Unit
 
     private static readonly List<BodyParts> s_allLimbs = new();
 
+    /// <summary>Seconds after death when a corpse's joints stiffen, and how stiff: the friction torque of a joint
+    /// for each kilogram of the limb it carries.</summary>
+    public const float StiffenSeconds = 2f, StiffTorquePerKg = 1f;
+
+    [NonCloned] private bool stiff;
+    [NonCloned] private readonly List<(HingeJoint2D Joint, JointMotor2D Motor)> limberJoints = new();
+
+    /// <summary>
+    /// A corpse that has lain a while stiffens: each joint of its limbs gets a little friction, a motor that holds
+    /// the joint still with a small torque. Without it a dead arm hanging free off a heap swung on and on (the
+    /// limbs' own angular drag does not slow the swing of a chain about its shoulder), and kept the whole heap it
+    /// hung from awake. A revival gives the joints back what they had.
+    /// </summary>
+    private void SetStiff(bool on)
+    {
+        stiff = on;
+        if (!on)
+        {
+            foreach (var (joint, motor) in limberJoints)
+                if (Alive(joint)) { joint.Motor = motor; joint.UseMotor = false; }
+            limberJoints.Clear();
+            return;
+        }
+        foreach (var part in bodyParts)
+        {
+            if (!Alive(part) || part.joint2D is not { } joint || !Alive(joint) || !joint.Enabled || joint.UseMotor) continue;
+            float mass = part.rgBody is { } rb ? rb.Mass : 1f;
+            limberJoints.Add((joint, joint.Motor));
+            joint.Motor = new JointMotor2D(0f, StiffTorquePerKg * mass);
+            joint.UseMotor = true;
+        }
+    }
+
     public void OnShockDeath() => UpdateHp(-1f);
 
     public void OnRevivalP()
@@ -97,6 +135,7 @@ public partial class Unit
         }
         if (currentDelayClear >= CorpseSeconds) SetUnActiveDelay();
         else currentDelayClear += Time.DeltaTime;
+        if (!stiff && currentDelayClear >= StiffenSeconds) SetStiff(true);
     }
 
     /// <summary>Removes the unit at once: blood returned, held items and the unit destroyed, unregistered.</summary>
@@ -141,6 +180,7 @@ public partial class Unit
         }
         if (Alive(MainAnim)) MainAnim!.Enabled = true;
         currentDelayClear = 0f;
+        if (stiff) SetStiff(false);
         foreach (var part in bodyParts)
         {
             if (!Alive(part) || part.isBrokenBodyPart) continue;
