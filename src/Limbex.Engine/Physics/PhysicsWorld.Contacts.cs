@@ -78,13 +78,9 @@ internal sealed partial class PhysicsWorld
     private static HookMask BodyHooks(Collider2D c) =>
         c.IsAlive && c.Attached is { } rb && rb.IsAlive ? rb.GameObject.ContactHooks : HookMask.None;
 
-    private static bool Hears(Collider2D c, HookMask bit, bool throughBody)
-    {
-        if (!c.IsAlive) return false;
-        if ((c.GameObject.ContactHooks & bit) != 0) return true;
-        var rb = throughBody ? c.AttachedRigidbody : null;
-        return rb is not null && rb.IsAlive && (rb.GameObject.ContactHooks & bit) != 0;
-    }
+    // The same rule as the hooks kept on the record, asked afresh: a collider destroyed since they were kept hears nothing.
+    private static bool Hears(Collider2D c, HookMask bit, bool throughBody) =>
+        ((OwnHooks(c) | (throughBody ? BodyHooks(c) : HookMask.None)) & bit) != 0;
 
     private void Emit(ContactRecord rec, ContactEventKind kind)
     {
