@@ -77,9 +77,11 @@ public static class MenuTemplates
 
         // The other modes, in the upper right corner.
         UiKit.TextButton(root.Transform, "Car", "Car Mode", new Vector2(1f, 1f), new Vector2(-190f, -80f), new Vector2(300f, 88f), menu.GoToCarMode);
-        UiKit.TextButton(root.Transform, "Battle", "Battle", new Vector2(0f, 1f), new Vector2(450f, -80f), new Vector2(300f, 88f), menu.GoBattleMode); // top left, beside the bundles button
+        // Left of the title, held from the middle: held from the left edge, a 4:3 or 5:4 screen, narrower in canvas
+        // units, put them over the title.
+        UiKit.TextButton(root.Transform, "Battle", "Battle", new Vector2(0.5f, 1f), new Vector2(-350f, -80f), new Vector2(300f, 88f), menu.GoBattleMode);
         // Under Battle, short enough to stay clear of the map cards at 16:9.
-        UiKit.TextButton(root.Transform, "OpenCustomizes", "Customise", new Vector2(0f, 1f), new Vector2(450f, -185f), new Vector2(300f, 72f), menu.OpenCustomizes);
+        UiKit.TextButton(root.Transform, "OpenCustomizes", "Customise", new Vector2(0.5f, 1f), new Vector2(-350f, -185f), new Vector2(300f, 72f), menu.OpenCustomizes);
 
         // The strip of locked and new items along the bottom.
         var stripPanel = UiKit.Rect("ItemStrip", root.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1140f, 150f));
@@ -98,6 +100,11 @@ public static class MenuTemplates
         CreatorTemplates.MenuButton(root.Transform, menu);
         menu.ItemMenu = BuildItemMenuCell();
         EconomyTemplates.AddMenuButtons(root.Transform, menu);
+        var fit = root.AddComponent<MenuLayout>();
+        fit.Root = rect;
+        fit.Cards = grid;
+        fit.Strip = stripPanel;
+        fit.Panel = menu.BundlePanel!.GetComponent<RectTransform>();
         return root;
     }
 
