@@ -185,9 +185,9 @@ public sealed class PlayerExperienceWindowTests(ITestOutputHelper output) : Wind
     }
 
     [WindowFact]
-    public void The_sandbox_screen_and_the_pause_popup_fit_at_1024x768_and_1920x1080()
+    public void The_sandbox_screen_and_the_pause_popup_fit_at_1024x768_1920x1080_and_2560x1080()
     {
-        foreach (var (w, h) in new[] { (1024, 768), (1920, 1080) })
+        foreach (var (w, h) in new[] { (1024, 768), (1920, 1080), (2560, 1080) })
         {
             string size = w.ToString(CultureInfo.InvariantCulture) + "x" + h.ToString(CultureInfo.InvariantCulture);
             using var session = new WindowSession("player-", ServicesWorld.DefaultSettings(), ServicesWorld.NoTimedInterstitials(), width: w, height: h);

@@ -6,8 +6,8 @@ namespace Limbex.Tests.SandboxUI;
 
 /// <summary>
 /// The sandbox screen and its pause popup at the window sizes players use, from 4:3 to 16:9 and 1024×768 to
-/// 2560×1440: every control on the screen, none covering another, every caption whole. At 1024×768 the new-unit
-/// notice covered the Slow button and the pause popup's Menu button covered half of Resume.
+/// 2560×1440 and 21:9: every control on the screen, none covering another, every caption whole. At 1024×768 the new-unit
+/// notice covered the Slow button and the pause popup's Menu button covered half of Resume; at 21:9 the right column's last button covered the HUD toggle.
 /// </summary>
 public sealed class SandboxLayoutTests : SandboxWorld
 {
@@ -17,7 +17,9 @@ public sealed class SandboxLayoutTests : SandboxWorld
     [InlineData(1280, 1024)]
     [InlineData(1600, 900)]
     [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
     [InlineData(2560, 1440)]
+    [InlineData(3440, 1440)]
     public void Every_control_of_the_sandbox_screen_and_the_pause_popup_is_whole_and_free(int width, int height)
     {
         var screen = EnterMap();
@@ -26,13 +28,15 @@ public sealed class SandboxLayoutTests : SandboxWorld
         screen.ShowNameDataTap("Magic staff of frost");
         Step(2);
         Assert.True(screen.popupNewChar!.ActiveInHierarchy);
-        Assert.Empty(ScreenLayout.Problems(screen.Transform));
+        var problems = ScreenLayout.Problems(screen.Transform);
+        Assert.True(problems.Count == 0, string.Join("; ", problems));
 
         Click(Find(screen.Transform, "Pause"));
         Step(40);
         var pause = PopupPause.instance;
         Assert.NotNull(pause);
-        Assert.Empty(ScreenLayout.Problems(pause!.Transform));
+        problems = ScreenLayout.Problems(pause!.Transform);
+        Assert.True(problems.Count == 0, "pause: " + string.Join("; ", problems));
         var panel = pause.Bg!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
         foreach (var name in new[] { "Resume", "Menu" })
         {

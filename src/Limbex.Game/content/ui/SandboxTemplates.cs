@@ -49,6 +49,12 @@ public static class SandboxTemplates
         var utility = UtilityList(root.Transform, screen);
         var controls = Controls(root.Transform, screen);
         var battle = BattleButtons(root.Transform, screen);
+        var hudFit = root.AddComponent<HudToggleLayout>();
+        hudFit.Root = rect;
+        hudFit.Column = battle.GetComponent<RectTransform>();
+        hudFit.Toggle = root.Transform.Find("HideHud")?.GameObject.GetComponent<RectTransform>();
+        hudFit.Bar = controls.GetComponent<RectTransform>();
+        hudFit.Step = ControlSize + 12f;
         // The notice before the map list, so that the opened list draws over it.
         NewCharNotice(root.Transform, screen);
         MapList(root.Transform, screen);
