@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -558,6 +559,7 @@ internal sealed partial class PhysicsWorld
                 if (next.Body is { } nextBody) MemoryAhead.Fetch(nextBody, 4);
                 MemoryAhead.Fetch(next.Transform, 3);
             }
+            FetchLandingAhead(i, count);
             var rb = _bodies[i];
             var body = rb.Body;
             if (body is null || !body.Enabled || rb.BodyType == RigidbodyType2D.Static)
@@ -597,11 +599,32 @@ internal sealed partial class PhysicsWorld
             {
                 body.SetTransformIgnoreContacts(ref position, rotation);
                 placed = true;
+                var fixtures = body.FixtureList;
+                rb.LandingHint = fixtures.Count > 0 ? fixtures[0] : null;
             }
             if (body.Awake || rb.Transform.Version != rb.SyncedVersion) rb.WriteBack();
             TrackRest(rb, body, dt);
         }
         if (placed) FindNewPairs();
+    }
+
+    /// <summary>
+    /// Landing a move has Aether place the body: it reads the body's shape, its vertices and its broad-phase proxies,
+    /// which the step left out of the cache, each found only through the one before. The shape last seen on each
+    /// landing body is asked for a few bodies ahead, and what it leads to nearer (about a tenth off this pass in a
+    /// fight, where the balance lands most limbs every step).
+    /// </summary>
+    private void FetchLandingAhead(int i, int count)
+    {
+        if (i + FetchAhead < count && _bodies[i + FetchAhead] is { LandingHint: { } far } a && a.LandsThisStep)
+            MemoryAhead.Fetch(far, 2);
+        if (i + FetchAhead / 2 < count && _bodies[i + FetchAhead / 2] is { LandingHint: { } near } b && b.LandsThisStep)
+        {
+            MemoryAhead.Fetch(near.Shape, 2);
+            MemoryAhead.Fetch(near.Proxies, 1);
+        }
+        if (i + 1 < count && _bodies[i + 1] is { LandingHint.Shape: PolygonShape polygon } c && c.LandsThisStep)
+            MemoryAhead.Fetch(polygon.Vertices, 1);
     }
 
     /// <summary>What Aether does after placing a body: new pairs of overlapping boxes become contacts (or are held).</summary>

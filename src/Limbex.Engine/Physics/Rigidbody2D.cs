@@ -48,6 +48,14 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] internal float SavedAngularVelocity;
     [NonSerialized] internal AVec FrozenPosition;
     /// <summary>
+    /// The first Aether shape of the body as it was when the body last landed a move: only a hint of what the next
+    /// landing will read, fetched ahead in the pass after the step (a stale one costs a useless fetch, nothing else).
+    /// </summary>
+    [NonSerialized] internal Fixture? LandingHint;
+
+    /// <summary>Whether the pass after the step places the body on a move's target.</summary>
+    internal bool LandsThisStep => HasMovePosition || HasMoveRotation;
+    /// <summary>
     /// Half the thinnest solid shape and the farthest reach of any shape from the centre of mass, in metres:
     /// a step that moves the body less than part of <see cref="MinExtent"/> cannot carry it through anything.
     /// </summary>

@@ -75,6 +75,45 @@ public sealed class UnitPoseTests : WeaponWorld
         Assert.Equal(0f, walk.phase);
     }
 
+    public enum LosesTarget { Stops, Beyond }
+
+    // With the layer held: the arm's flag is already off while its layer is still in its action (a cross-fade out
+    // of it has not finished), so the arm would aim if the missing enemy were not what decides.
+    [Theory]
+    [InlineData(GunTemplates.Glock, LosesTarget.Stops, false)]
+    [InlineData(GunTemplates.Glock, LosesTarget.Beyond, false)]
+    [InlineData(GunTemplates.Glock, LosesTarget.Stops, true)]
+    [InlineData(GunTemplates.AK47, LosesTarget.Stops, true)]
+    [InlineData(MeleeTemplates.Sword, LosesTarget.Beyond, true)]
+    public void Arms_hang_free_at_once_when_the_unit_stops_or_its_enemy_is_beyond_reach(string item, LosesTarget how, bool layerHeld)
+    {
+        var unit = Spawn("Human", -2f);
+        var enemy = Spawn("Human", 2f, faceLeft: true);
+        Host.Step();
+        var held = Arm(unit, item);
+        Host.Step();
+        unit.ReadyAttack(enemy, held.RangeUse);
+        var anim = unit.MainAnim!;
+        var pose = unit.ArmPose(true);
+        int layer = anim.GetLayerIndex(pose.ToStringCached());
+        Assert.NotEqual(System.Numerics.Vector3.Zero, unit.RighHand!.difference);
+        Assert.True(anim.GetBool(UnitPoses.RightArmFlag));
+        if (layerHeld)
+        {
+            anim.SetBool(UnitPoses.RightArmFlag, false);
+            Assert.True(anim.IsInState(UnitPoses.ActionState(pose), layer), $"{pose} is in {anim.GetCurrentAnimatorStateInfo(layer).Name}");
+        }
+
+        if (how == LosesTarget.Stops) unit.SetStopItem();
+        else unit.ReadyAttack(enemy, held.RangeUse + 1f);
+
+        Assert.False(anim.GetBool(UnitPoses.RightArmFlag));
+        Assert.False(anim.GetBool(UnitPoses.LeftArmFlag));
+        Assert.Equal(System.Numerics.Vector3.Zero, unit.RighHand.difference);
+        Assert.Equal(System.Numerics.Vector3.Zero, unit.LeftHand!.difference);
+        Assert.False(held.Activity()!.isActive);
+    }
+
     [Fact]
     public void An_unarmed_fighter_s_fist_layer_punches_in_its_hit_window_and_the_arm_strikes_only_then()
     {

@@ -143,7 +143,9 @@ public partial class Unit
     {
         SetAnimBool(UnitPoses.RightArmFlag, right);
         SetAnimBool(UnitPoses.LeftArmFlag, left);
-        bool r = InAction(true, right), l = InAction(false, left);
+        // Without an enemy both arms hang free whatever their layers are in: the layers are not asked (an idle
+        // unit of a big fight takes this path every frame).
+        bool r = enemy is not null && InAction(true, right), l = enemy is not null && InAction(false, left);
         AimArm(RighHand, r ? enemy : null);
         AimArm(LeftHand, l ? enemy : null);
         if (handsInLine && r) HoldHandInLine(RighHand, grabbingR);
