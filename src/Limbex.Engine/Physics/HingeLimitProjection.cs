@@ -46,15 +46,27 @@ internal sealed class HingeLimitProjection
         public Body Body;
         public AVec Center;
         public float Angle;
+        // The cosine and sine of Angle: every pass turns the anchors of each hinge taking part by them, and a pose
+        // is turned far less often than that.
+        public float Cos, Sin;
         public AVec LocalCenter;
         public float InvMass, InvInertia;
         public bool Moved, Widened;
+
+        public void TurnTo(float angle)
+        {
+            Angle = angle;
+            Cos = MathF.Cos(angle);
+            Sin = MathF.Sin(angle);
+        }
+
+        public readonly AVec Rotate(AVec v) => new(Cos * v.X - Sin * v.Y, Sin * v.X + Cos * v.Y);
     }
 
+    // The hinges taking part and those put right are marked on their Joint2D with the step's stamp: a pile walks
+    // thousands of hinges a step, and the look-ups of a set cost more than the rest of the walk.
     private readonly List<RevoluteJoint> _hinges = new(64);
-    private readonly HashSet<RevoluteJoint> _inHinges = new(64, ReferenceEqualityComparer.Instance);
     private readonly List<RevoluteJoint> _corrected = new(16);
-    private readonly HashSet<RevoluteJoint> _inCorrected = new(16, ReferenceEqualityComparer.Instance);
     private Pose[] _poses = new Pose[32];
     private int _poseCount;
     /// <summary>Slots of bodies without a Rigidbody2D (the world's ground); the others keep theirs on the component.</summary>
@@ -87,18 +99,21 @@ internal sealed class HingeLimitProjection
         LastCorrections = 0;
         LastPasses = 0;
         LastResidualRadians = 0f;
+        _stamp++;
         for (int i = 0; i < built.Count; i++)
         {
             PhysicsWorld.FetchJointAhead(built, i);
             // A hinge between sleeping bodies has not moved since it was last held.
-            if (built[i].Aether is not RevoluteJoint r || (!r.BodyA.Awake && !r.BodyB.Awake) || !Usable(r)) continue;
+            if (built[i].Aether is not RevoluteJoint r || (!r.BodyA.Awake && !r.BodyB.Awake)) continue;
+            // Most hinges hold: their poses, on the bodies at hand already, are looked at before whether the
+            // hinge may be held at all, which reaches out to both bodies' components.
             bool open = Gap(r.BodyA.GetWorldPoint(r.LocalAnchorA), r.BodyB.GetWorldPoint(r.LocalAnchorB)) > PinToleranceMetres;
             if (!open && OutBy(r, r.BodyA.Rotation, r.BodyB.Rotation) == 0f) continue;
+            if (!Usable(r)) continue;
             _hinges.Add(r);
-            _inHinges.Add(r);
+            ((Joint2D)r.Tag).HingeStamp = _stamp;
         }
         if (_hinges.Count == 0) return;
-        _stamp++;
 
         // Only hinges that give way and the bodies they join take part; a correction that puts a neighbouring
         // hinge out (only possible in a loop) brings that one in on the next pass.
@@ -112,7 +127,10 @@ internal sealed class HingeLimitProjection
                 var r = _hinges[forward ? n : _hinges.Count - 1 - n];
                 if (!PutRight(r)) continue;
                 any = true;
-                if (_inCorrected.Add(r)) _corrected.Add(r);
+                var joint = (Joint2D)r.Tag;
+                if (joint.CorrectedStamp == _stamp) continue;
+                joint.CorrectedStamp = _stamp;
+                _corrected.Add(r);
             }
             LastPasses = pass + 1;
             if (!any) break;
@@ -126,7 +144,7 @@ internal sealed class HingeLimitProjection
         {
             ref var p = ref _poses[i];
             if (!p.Moved) continue;
-            var origin = p.Center - Rotate(p.LocalCenter, p.Angle);
+            var origin = p.Center - p.Rotate(p.LocalCenter);
             if (i == last) p.Body.SetTransform(origin, p.Angle);
             else p.Body.SetTransformIgnoreContacts(ref origin, p.Angle);
         }
@@ -141,9 +159,7 @@ internal sealed class HingeLimitProjection
         for (int i = 0; i < _poseCount; i++) _poses[i].Body = null!;
         _poseCount = 0;
         _hinges.Clear();
-        _inHinges.Clear();
         _corrected.Clear();
-        _inCorrected.Clear();
     }
 
     private static bool Usable(RevoluteJoint r) =>
@@ -184,7 +200,7 @@ internal sealed class HingeLimitProjection
     private AVec PinOf(int slot, AVec localAnchor)
     {
         ref var p = ref _poses[slot];
-        return p.Center + Rotate(localAnchor - p.LocalCenter, p.Angle);
+        return p.Center + p.Rotate(localAnchor - p.LocalCenter);
     }
 
     private static float Gap(AVec a, AVec b) => Gap(b - a);
@@ -313,7 +329,7 @@ internal sealed class HingeLimitProjection
         {
             ref var p = ref _poses[i];
             p.Center = pin + Rotate(p.Center - pin, angle);
-            p.Angle += angle;
+            p.TurnTo(p.Angle + angle);
             p.Moved = true;
         }
     }
@@ -327,7 +343,8 @@ internal sealed class HingeLimitProjection
             _poses[i].Widened = true;
             for (var edge = _poses[i].Body.JointList; edge is not null; edge = edge.Next)
             {
-                if (edge.Joint is not RevoluteJoint r || !Usable(r) || !_inHinges.Add(r)) continue;
+                if (edge.Joint is not RevoluteJoint r || (r.Tag is Joint2D seen && seen.HingeStamp == _stamp) || !Usable(r)) continue;
+                ((Joint2D)r.Tag).HingeStamp = _stamp;
                 _hinges.Add(r);
             }
         }
@@ -356,11 +373,11 @@ internal sealed class HingeLimitProjection
         {
             Body = body,
             Center = body.WorldCenter,
-            Angle = body.Rotation,
             LocalCenter = body.LocalCenter,
             InvMass = invMass,
             InvInertia = invInertia,
         };
+        _poses[i].TurnTo(body.Rotation);
         if (rb is not null) { rb.HoldStamp = _stamp; rb.HoldSlot = i; }
         else _slots[body] = i;
         return i;
@@ -384,14 +401,14 @@ internal sealed class HingeLimitProjection
     private static bool CorrectPair(RevoluteJoint r, ref Pose a, ref Pose b, AVec gap, float angleError)
     {
         float mA = a.InvMass, mB = b.InvMass, iA = a.InvInertia, iB = b.InvInertia;
-        var rA = Rotate(r.LocalAnchorA - a.LocalCenter, a.Angle);
-        var rB = Rotate(r.LocalAnchorB - b.LocalCenter, b.Angle);
+        var rA = a.Rotate(r.LocalAnchorA - a.LocalCenter);
+        var rB = b.Rotate(r.LocalAnchorB - b.LocalCenter);
         if (!Solve(Mass(mA, mB, iA, iB, rA, rB), -gap, -angleError, angleError != 0f, out var p, out float pz)) return false;
 
         a.Center -= mA * p;
-        a.Angle -= iA * (Cross(rA, p) + pz);
+        a.TurnTo(a.Angle - iA * (Cross(rA, p) + pz));
         b.Center += mB * p;
-        b.Angle += iB * (Cross(rB, p) + pz);
+        b.TurnTo(b.Angle + iB * (Cross(rB, p) + pz));
         a.Moved |= mA > 0f || iA > 0f;
         b.Moved |= mB > 0f || iB > 0f;
         return true;

@@ -24,6 +24,8 @@ public abstract class Joint2D : Behaviour
     [NonSerialized] internal bool Broken;
     [NonSerialized] internal int BuiltIndex = -1;
     [NonSerialized] internal float BuiltSign = 1f;
+    /// <summary>The hinge holding's marks: the stamp of the last step in which this hinge took part, and was put right.</summary>
+    [NonSerialized] internal int HingeStamp, CorrectedStamp;
     [NonSerialized] private Vector2 _reactionForce;
     [NonSerialized] private float _reactionTorque;
 

@@ -227,6 +227,28 @@ public sealed class HardHingeTests : PhysicsFixture
     }
 
     [Fact]
+    public void AHingeBentPastItsLimitStepAfterStepIsPutRightEveryStepAndCountedOnce()
+    {
+        // Code bends the arm past the shoulder's limit before every step, one way and then the other. Each step
+        // must see the hinge afresh: put it right and count it once, however many passes that took, never
+        // taking it for one already dealt with in an earlier step.
+        var torso = Box("Torso", Vector2.Zero, new Vector2(0.4f, 0.6f));
+        var arm = Box("Arm", new Vector2(0f, -0.5f), new Vector2(0.1f, 0.4f));
+        torso.GetComponent<Rigidbody2D>()!.GravityScale = 0;
+        arm.GetComponent<Rigidbody2D>()!.GravityScale = 0;
+        var hinge = Hinge(arm, new Vector2(0, 0.2f), torso.GetComponent<Rigidbody2D>(), -20, 20);
+        Step(1);
+        var holding = PhysicsSystem.Instance.World.HingeLimits;
+        for (int s = 0; s < 6; s++)
+        {
+            arm.Transform.LocalEulerAngles = new Vector3(0, 0, s % 2 == 0 ? 60f : -60f);
+            Step(1);
+            Assert.Equal(1, holding.LastCorrections);
+            Assert.True(Outside(hinge) < 3.5f, $"step {s}: the shoulder was left {Outside(hinge)} degrees past its limit");
+        }
+    }
+
+    [Fact]
     public void ALimbHeldByTheFingerStaysOnTheFingerWhileItsHingesAreHeld()
     {
         // The finger holds the top of a chain whose end is whipped from side to side, so that its hinges are
