@@ -184,6 +184,8 @@ public partial class BattleManager : Behaviour
         if (obj is null) return;
         PruneGone(CacheSpawns);
         CacheSpawns.Add(obj);
+        // What the player spawns lives on: the frame ends with a short collection that promotes it (see SpawnCollections).
+        SpawnCollections.Request();
     }
 
     public void RemoveCacheSpawn(GameObject? obj)
