@@ -22,7 +22,7 @@ public static class SpawnBench
     {
         Log.MinimumLevel = LogLevel.Error;
         var counts = new List<int>();
-        int every = 6, frames = 0;
+        int every = 6;
         bool split = false;
         AllocationSampler? sampler = null;
         foreach (var a in args)
@@ -30,16 +30,16 @@ public static class SpawnBench
             if (a.StartsWith("every=", StringComparison.Ordinal) && int.TryParse(a.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture, out var e) && e > 0) { every = e; continue; }
             if (a == "alloc") { sampler ??= new AllocationSampler(); continue; }
             if (a == "split") { split = true; continue; }
-            FrameTimes.TryParseFramesOrCount(a, ref frames, counts);
+            if (int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) counts.Add(n);
         }
         if (counts.Count == 0) counts.AddRange(new[] { 100, 200 });
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"spawns: a Human tapped into the playground every {every} frames of {FrameTimes.Frame * 1000f:0.00} ms through the touch router's tap spawn; frame = physics steps + game logic, no drawing ({GCMode()})"));
-        foreach (int n in counts)
+        foreach (int count in counts)
         {
-            if (split) Split(n);
-            else RunOne(n, every, sampler);
+            if (split) Split(count);
+            else RunOne(count, every, sampler);
         }
         sampler?.Dispose();
         return 0;
@@ -80,6 +80,7 @@ public static class SpawnBench
         long heapBefore = GC.GetTotalMemory(true);
         var pauses = new List<Pause>();
         var frameTimes = new List<double>(n * every);
+        var slowest = new List<(double Ms, int Unit, double PauseMs, int Gen0, int Gen1, int Gen2)>();
         var sw = new Stopwatch();
         long tapBytes = 0, startBytes = 0, otherBytes = 0;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -107,6 +108,7 @@ public static class SpawnBench
                 if (ms > longest) { longest = ms; longestAt = i + 1; }
                 if (f == 0) longestTap = Math.Max(longestTap, ms);
                 double pause = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
+                if (i > 0) slowest.Add((ms, i + 1, pause, GC.CollectionCount(0) - c0, GC.CollectionCount(1) - c1, GC.CollectionCount(2) - c2));
                 if (pause > LongPauseMs)
                 {
                     var info = GC.GetGCMemoryInfo(GCKind.Any);
@@ -122,6 +124,13 @@ public static class SpawnBench
             if (i + 1 == n / 2 || i + 1 == n) Report(n, i + 1, frameTimes, pauses, paused, gen0, gen1, gen2, longest, longestAt, longestTap, tapBytes, startBytes, otherBytes);
         }
         sampler?.Stop();
+        // The slowest frames after the first tap (whose one-time work is no collection), and what the GC did in them:
+        // a background collection of the old generation marks on a thread of its own, which on one core takes the
+        // frame's time without pausing it.
+        slowest.Sort((a, b) => b.Ms.CompareTo(a.Ms));
+        for (int k = 0; k < Math.Min(5, slowest.Count); k++)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{"",7} slow frame {slowest[k].Ms,6:0.0} ms at unit {slowest[k].Unit,3}: GC {slowest[k].Gen0}/{slowest[k].Gen1}/{slowest[k].Gen2} pausing {slowest[k].PauseMs:0.0} ms"));
         int units = BattleManager.Instance?.CurLimitUnit ?? 0;
         GC.Collect();
         GC.WaitForPendingFinalizers();

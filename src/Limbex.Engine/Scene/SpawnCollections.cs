@@ -1,7 +1,8 @@
 namespace Limbex.Engine;
 
 /// <summary>
-/// Collects the young generations at the end of a frame in which the game spawned something that lives on: nearly
+/// Collects the young generations at the end of a frame in which the game spawned something big that lives on (a
+/// unit; the game asks for it where units are spawned): nearly
 /// everything a spawn makes survives (a unit keeps about 155 KB of the 210 KB its spawn allocates), and a young
 /// collection costs in proportion to what survives it. Left to the runtime's budget (about 16 MB here), a player
 /// tapping units in one by one piled up some seventy of them before a collection, which then stopped the game for
@@ -22,7 +23,7 @@ public static class SpawnCollections
     /// <summary>How many collections the frames with a spawn have made since the game started.</summary>
     public static int Made { get; private set; }
 
-    /// <summary>Asks for a collection at the end of this frame: something was spawned that will live on.</summary>
+    /// <summary>Asks for a collection at the end of this frame: something big was spawned that will live on.</summary>
     public static void Request() => s_requested = true;
 
     /// <summary>Run by <see cref="GameLoop.EndFrame"/> once the frame's destruction is done.</summary>

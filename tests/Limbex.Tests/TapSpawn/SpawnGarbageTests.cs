@@ -8,8 +8,8 @@ namespace Limbex.Tests.TapSpawn;
 
 /// <summary>
 /// What a unit tapped in from the spawn menu leaves to the garbage collector, through the whole game headless: the
-/// limbs of a new unit read their design's painted pixels until they are hit, and a frame with a spawn ends with one
-/// young collection, so that spawned units never pile up for one long pause.
+/// limbs of a new unit read their design's painted pixels until they are hit, and a frame with a unit's spawn ends
+/// with one young collection, so that spawned units never pile up for one long pause.
 /// </summary>
 public sealed class SpawnGarbageTests : SandboxWorld
 {
@@ -74,7 +74,7 @@ public sealed class SpawnGarbageTests : SandboxWorld
     }
 
     [Fact]
-    public void A_frame_with_a_spawn_ends_with_one_young_collection_and_frames_without_one_make_none()
+    public void A_frame_with_a_unit_s_spawn_ends_with_one_young_collection_and_frames_without_one_make_none()
     {
         SelectHuman();
         Step(10);
@@ -94,8 +94,9 @@ public sealed class SpawnGarbageTests : SandboxWorld
         Step();
         Assert.Equal(before + 1, SpawnCollections.Made);
 
-        // The playground running on without spawns leaves collecting to the runtime.
+        // An item (a gun makes 15–22 KB) and the playground running on without spawns leave collecting to the runtime.
         before = SpawnCollections.Made;
+        Assert.NotNull(BattleManager.Instance!.SpamItem(GunTemplates.Glock, GroundPoint(3f) + new Vector3(0f, 1f, 0f)));
         Step(120);
         Assert.Equal(before, SpawnCollections.Made);
     }
