@@ -19,6 +19,7 @@ public sealed partial class Texture2D
         }
         Width = w; Height = h;
         _pixels = pixels;
+        _sharesPixels = false;
         HasPendingChanges = true;
         Apply();
         return true;

@@ -21,7 +21,8 @@ public sealed partial class Texture2D
     {
         int x0 = Math.Max(0, x), y0 = Math.Max(0, y), x1 = Math.Min(Width, x + width), y1 = Math.Min(Height, y + height);
         if (x1 <= x0 || y1 <= y0) return;
-        for (int yy = y0; yy < y1; yy++) _pixels.AsSpan(yy * Width + x0, x1 - x0).Fill(c);
+        var pixels = Writable();
+        for (int yy = y0; yy < y1; yy++) pixels.AsSpan(yy * Width + x0, x1 - x0).Fill(c);
         HasPendingChanges = true;
     }
 
@@ -79,6 +80,7 @@ public sealed partial class Texture2D
         WrapMode = saved;
         Width = width; Height = height;
         _pixels = result;
+        _sharesPixels = false;
         HasPendingChanges = true;
         Apply();
     }

@@ -11,6 +11,9 @@ public enum WrapMode { Clamp, Repeat }
 public sealed partial class Texture2D
 {
     private Color32[] _pixels;
+    // Set while the buffer may be another texture's too (a copy made by CopyOnWrite, or the texture it was made
+    // from): the first write through either takes a buffer of its own, so an unchanged copy costs no pixels.
+    private bool _sharesPixels;
 
     public string Name { get; set; } = "";
     public int Width { get; private set; }
@@ -40,21 +43,59 @@ public sealed partial class Texture2D
     public void SetPixel(int x, int y, Color32 c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        _pixels[y * Width + x] = c;
+        Writable()[y * Width + x] = c;
         HasPendingChanges = true;
     }
 
     /// <summary>A copy of all pixels, row 0 at the bottom.</summary>
     public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
 
-    /// <summary>The live pixel buffer; call <see cref="MarkChanged"/> after writing to it.</summary>
-    public Span<Color32> PixelSpan => _pixels;
+    /// <summary>
+    /// The live pixel buffer, to write to; call <see cref="MarkChanged"/> after writing. A buffer shared with a copy
+    /// is made this texture's own first, so only read through <see cref="Pixels"/>.
+    /// </summary>
+    public Span<Color32> PixelSpan => Writable();
+
+    /// <summary>The pixels to read, row 0 at the bottom, without taking a buffer of its own.</summary>
+    public ReadOnlySpan<Color32> Pixels => _pixels;
 
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
     {
         if (pixels.Length != _pixels.Length) throw new ArgumentException($"Expected {_pixels.Length} pixels, got {pixels.Length}.");
-        pixels.CopyTo(_pixels);
+        pixels.CopyTo(Writable());
         HasPendingChanges = true;
+    }
+
+    /// <summary>
+    /// A copy (name, filter and wrap copied) that shares this texture's pixels until either of them is written: a
+    /// crowd of limbs built from one painted texture keeps one buffer until a limb is hit.
+    /// </summary>
+    public Texture2D CopyOnWrite()
+    {
+        var copy = new Texture2D(this) { Name = Name, FilterMode = FilterMode, WrapMode = WrapMode };
+        _sharesPixels = true;
+        return copy;
+    }
+
+    private Texture2D(Texture2D source)
+    {
+        Width = source.Width; Height = source.Height;
+        _pixels = source._pixels;
+        _sharesPixels = true;
+    }
+
+    /// <summary>True while this texture and <paramref name="other"/> read one buffer of pixels.</summary>
+    public bool SharesPixelsWith(Texture2D other) => ReferenceEquals(_pixels, other._pixels);
+
+    /// <summary>The buffer to write to: this texture's own, copied from the shared one on the first write.</summary>
+    private Color32[] Writable()
+    {
+        if (_sharesPixels)
+        {
+            _pixels = (Color32[])_pixels.Clone();
+            _sharesPixels = false;
+        }
+        return _pixels;
     }
 
     public void MarkChanged() => HasPendingChanges = true;
@@ -73,6 +114,7 @@ public sealed partial class Texture2D
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         Width = width; Height = height;
         _pixels = new Color32[width * height];
+        _sharesPixels = false;
         HasPendingChanges = true;
     }
 

@@ -101,6 +101,7 @@ public static class GameLoop
             SceneManager.ApplyPendingLoad();
             FlushDestroyQueue();
             foreach (var s in s_systemSnapshot) s.EndOfFrame();
+            SpawnCollections.AtFrameEnd();
             s_update.Compact(); s_fixed.Compact(); s_late.Compact();
             FrameEnded?.Invoke();
         }
@@ -316,6 +317,7 @@ public static class GameLoop
         s_destroyQueue.Clear(); s_delayedDestroy.Clear();
         s_fixedAccumulator = 0;
         Routines.Reset();
+        SpawnCollections.Reset();
         Time.Reset();
         SceneManager.ResetState();
         s_activeScene = new Scene("Untitled");

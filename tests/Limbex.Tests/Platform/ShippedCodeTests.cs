@@ -7,8 +7,8 @@ namespace Limbex.Tests.Platform;
 /// <summary>
 /// What the game's build puts beside its executable: a Release build ships our assemblies and the physics library
 /// precompiled (ReadyToRun), so the first frames of a fight do not wait for the JIT; a Debug build ships plain IL.
-/// The runtime settings beside it are the game's: background workstation GC, and a JIT that optimises hot code at
-/// once instead of holding back for the first seconds.
+/// The runtime settings beside it are the game's: background workstation GC with the runtime's gen 0 budget, and a
+/// JIT that optimises hot code at once instead of holding back for the first seconds.
 /// </summary>
 public class ShippedCodeTests
 {
@@ -51,6 +51,9 @@ public class ShippedCodeTests
         var settings = doc.RootElement.GetProperty("runtimeOptions").GetProperty("configProperties");
         Assert.False(settings.GetProperty("System.GC.Server").GetBoolean());
         Assert.True(settings.GetProperty("System.GC.Concurrent").GetBoolean());
+        // The gen 0 budget stays the runtime's: the runtime takes a smaller one from this file, which made more
+        // collections during spawning and none shorter, and would bring collections into a fight.
+        Assert.False(settings.TryGetProperty("System.GC.Gen0MaxBudget", out _));
         Assert.Equal(0, settings.GetProperty("System.Runtime.TieredCompilation.CallCountingDelayMs").GetInt32());
         // Tiered compilation and its profiling stay on: without the first the precompiled code would be all the game
         // ever ran, without the second a long fight runs slower.

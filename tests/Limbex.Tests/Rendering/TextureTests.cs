@@ -78,4 +78,52 @@ public class TextureTests
         t.FilterMode = FilterMode.Bilinear;
         Assert.InRange(t.Sample(0.5f, 0.5f).R, 0.49f, 0.51f);
     }
+
+    // Every way of writing pixels: each must give the writer a buffer of its own before it writes.
+    public static TheoryData<string> Writes => new() { "SetPixel", "SetPixels32", "PixelSpan", "FillRect", "Resize", "Reinitialize", "LoadImage" };
+
+    private static void Write(Texture2D t, string how)
+    {
+        var ink = new Color32(1, 2, 3, 255);
+        switch (how)
+        {
+            case "SetPixel": t.SetPixel(1, 1, ink); break;
+            case "SetPixels32": { var px = t.GetPixels32(); px[5] = ink; t.SetPixels32(px); break; }
+            case "PixelSpan": t.PixelSpan[5] = ink; break;
+            case "FillRect": t.FillRect(0, 0, 2, 2, ink); break;
+            case "Resize": t.Resize(8, 8, FilterMode.Point); break;
+            case "Reinitialize": t.Reinitialize(4, 3); break;
+            case "LoadImage": { var other = new Texture2D(2, 2); other.FillRect(0, 0, 2, 2, ink); Assert.True(t.LoadImage(other.EncodeToPng())); break; }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void A_copy_on_write_shares_the_pixels_until_either_side_writes_and_a_write_never_shows_on_the_other(string how)
+    {
+        var fill = new Color32(200, 100, 50, 255);
+        foreach (bool copyWrites in new[] { true, false })
+        {
+            var source = new Texture2D(4, 3) { Name = "limb", FilterMode = FilterMode.Bilinear, WrapMode = WrapMode.Repeat };
+            source.FillRect(0, 0, 4, 3, fill);
+            var copy = source.CopyOnWrite();
+            Assert.NotSame(source, copy);
+            Assert.Equal(("limb", FilterMode.Bilinear, WrapMode.Repeat, 4, 3), (copy.Name, copy.FilterMode, copy.WrapMode, copy.Width, copy.Height));
+            // Reading keeps the one buffer.
+            Assert.Equal(fill, copy.GetPixel(2, 2));
+            Assert.Equal(fill, copy.Pixels[7]);
+            Assert.Equal(source.GetPixels32(), copy.GetPixels32());
+            Assert.True(copy.SharesPixelsWith(source));
+
+            var writer = copyWrites ? copy : source;
+            var other = copyWrites ? source : copy;
+            Write(writer, how);
+            Assert.False(writer.SharesPixelsWith(other), how);
+            Assert.Equal((4, 3), (other.Width, other.Height));
+            foreach (var p in other.Pixels) Assert.Equal(fill, p);
+            // The writer goes on writing its own buffer: a second write still leaves the other alone.
+            writer.SetPixel(0, 0, Color32.Clear);
+            Assert.Equal(fill, other.GetPixel(0, 0));
+        }
+    }
 }

@@ -16,7 +16,7 @@ public sealed class AutoUpdatePolygonCollider : Behaviour
         if (sprite is null) return;
         var tex = sprite.Texture;
         var points = new List<Vector2>();
-        var px = tex.PixelSpan;
+        var px = tex.Pixels;
         for (int y = 0; y < tex.Height; y++)
         {
             for (int x = 0; x < tex.Width; x++)

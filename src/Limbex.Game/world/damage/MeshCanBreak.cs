@@ -4,8 +4,9 @@ using Limbex.Engine;
 namespace Limbex.Game.World.Damage;
 
 /// <summary>
-/// The pixel-destructible sprite of a limb. Works on a private copy of the base texture: hits clear square holes,
-/// blood recolours a disc, and the record of pixels visible at build time tells when the limb is shot away.
+/// The pixel-destructible sprite of a limb. Works on a copy of the base texture of its own, which reads the base's
+/// pixels until it is first written: hits clear square holes, blood recolours a disc, and the record of pixels
+/// visible at build time tells when the limb is shot away.
 /// </summary>
 public sealed class MeshCanBreak : Behaviour, ICloneHook
 {
@@ -132,13 +133,9 @@ public sealed class MeshCanBreak : Behaviour, ICloneHook
             cloneTexture = null;
             return;
         }
-        var copy = new Texture2D(baseTexture.Width, baseTexture.Height)
-        {
-            Name = baseTexture.Name,
-            FilterMode = baseTexture.FilterMode,
-            WrapMode = baseTexture.WrapMode,
-        };
-        copy.SetPixels32(baseTexture.PixelSpan);
+        // The copy reads the base's pixels until the limb is first hit or bled on: every limb of a crowd built
+        // from one painted texture keeps one buffer until then.
+        var copy = baseTexture.CopyOnWrite();
         FreeOwnCopy();
         cloneTexture = copy;
         _ownCopy = copy;
@@ -390,7 +387,7 @@ public sealed class MeshCanBreak : Behaviour, ICloneHook
         if (tex is null) return list;
         int w = tex.Width, h = tex.Height;
         float ppu = Renderer!.Sprite!.PixelsPerUnit;
-        var px = tex.PixelSpan;
+        var px = tex.Pixels;
         for (int y = 1; y < h - 1; y++)
         {
             for (int x = 1; x < w - 1; x++)

@@ -81,7 +81,7 @@ public sealed class PixelRecord : IReadOnlyCollection<KeyValuePair<Vector2Int, C
     /// <summary>The texture's pixels as limbs built from it record them: one array for all of them while the pixels stay the same.</summary>
     private static Color32[] BuildColours(Texture2D texture)
     {
-        ReadOnlySpan<Color32> now = texture.PixelSpan;
+        ReadOnlySpan<Color32> now = texture.Pixels;
         if (s_builds.TryGetValue(texture, out var kept) && kept.Length == now.Length
             && MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(kept.AsSpan())))
             return kept;

@@ -76,6 +76,9 @@ public partial class BattleManager : Behaviour
         var spawned = SpawnListed(name, position, units);
         if (spawned is null) return null;
         CurLimitUnit++;
+        // Nearly all of a unit's 200 KB lives on with it: the frame ends with a short collection that promotes it
+        // (see SpawnCollections). An item's spawn, a tenth of that, is left to the runtime's budget.
+        SpawnCollections.Request();
         return spawned;
     }
 
