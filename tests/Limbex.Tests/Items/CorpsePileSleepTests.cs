@@ -134,16 +134,7 @@ public sealed class CorpsePileSleepTests : ItemWorld
     [InlineData(Disturbance.Drag)]
     public void A_big_heap_falls_asleep_once_it_has_settled_and_wakes_when_disturbed(Disturbance disturbance)
     {
-        Registry.limitUnit = int.MaxValue;
-        var designs = UnitTemplates.Designs;
-        var units = new List<Unit>();
-        for (int i = 0; i < 20; i++) units.Add(Spawn(designs[i % designs.Count].CodeName, (i - 9.5f) * 0.7f, faceLeft: i % 2 == 1));
-        Seconds(0.5f);
-        for (int i = 0; i < units.Count; i++)
-        {
-            units[i].UpdateHp(-1f);
-            units[i].Transform.Position = new Vector3((i % 4 - 1.5f) * 0.6f + 0.1f * (i / 4), 1f + i / 4 * 2f, 0f);
-        }
+        var units = DeadHeap(20, 0.7f, i => new Vector3((i % 4 - 1.5f) * 0.6f + 0.1f * (i / 4), 1f + i / 4 * 2f, 0f));
         // It sleeps some 15 s after the drop; the rest is margin for a heap that happens to fall another way.
         Seconds(30f);
         Assert.Equal(0, AwakeLimbs(units));
@@ -162,21 +153,29 @@ public sealed class CorpsePileSleepTests : ItemWorld
     [Fact]
     public void A_heap_of_thirty_falls_asleep_and_stays_asleep_until_shot()
     {
-        Registry.limitUnit = int.MaxValue;
-        var designs = UnitTemplates.Designs;
-        var units = new List<Unit>();
-        for (int i = 0; i < 30; i++) units.Add(Spawn(designs[i % designs.Count].CodeName, (i - 14.5f) * 0.65f, faceLeft: i % 2 == 1));
-        Seconds(0.5f);
-        for (int i = 0; i < units.Count; i++)
-        {
-            units[i].UpdateHp(-1f);
-            units[i].Transform.Position = new Vector3((i % 10 - 4.5f) * 0.45f, 1.5f + i / 10 * 0.9f, 0f);
-        }
+        var units = DeadHeap(30, 0.65f, i => new Vector3((i % 10 - 4.5f) * 0.45f, 1.5f + i / 10 * 0.9f, 0f));
         Seconds(15f);
         Assert.Equal(0, AwakeLimbs(units));
         Seconds(3f);
         Assert.Equal(0, AwakeLimbs(units));
         DisturbTop(units, Disturbance.Shot, anyHurt: true);
+    }
+
+    // Units of every kind standing in a row this far apart, alternate ones facing left, then killed where they
+    // stood and each dropped where the placement puts it.
+    private List<Unit> DeadHeap(int count, float apart, Func<int, Vector3> dropAt)
+    {
+        Registry.limitUnit = int.MaxValue;
+        var designs = UnitTemplates.Designs;
+        var units = new List<Unit>();
+        for (int i = 0; i < count; i++) units.Add(Spawn(designs[i % designs.Count].CodeName, (i - (count - 1) * 0.5f) * apart, faceLeft: i % 2 == 1));
+        Seconds(0.5f);
+        for (int i = 0; i < units.Count; i++)
+        {
+            units[i].UpdateHp(-1f);
+            units[i].Transform.Position = dropAt(i);
+        }
+        return units;
     }
 
     private static float HeapHp(List<Unit> units)
