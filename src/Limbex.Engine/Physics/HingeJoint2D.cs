@@ -13,6 +13,7 @@ public sealed class HingeJoint2D : MotorizedJoint2D
     private bool _useLimits;
     private JointAngleLimits2D _limits;
     private bool _followMirroring = true;
+    private float _limitGive;
 
     private bool _hasReference;
     private float _referenceRadians;
@@ -46,6 +47,27 @@ public sealed class HingeJoint2D : MotorizedJoint2D
         get => _followMirroring;
         set { if (_followMirroring == value) return; _followMirroring = value; Push(); }
     }
+
+    /// <summary>
+    /// Degrees the hinge may stay bent past its limits before the holding after each step puts it right (0, the
+    /// default: within a few degrees, and then all the way back to the limit). A hinge with give is put right only
+    /// once it is bent further than its give, and then only back to a tenth inside it. A limb pressed past its limit
+    /// by the weight of a heap stays pressed there: turned back to its limit, its whole side of the body turned into
+    /// the limbs around it, the contacts pushed it out again, and the next step it was put right again, so the heap
+    /// trembled, sank and never slept. A hinge flung past its limit (turning further out at more than a radian a
+    /// second: a blast, a fall) is held as one without give.
+    /// </summary>
+    public float LimitGive
+    {
+        get => _limitGive;
+        set
+        {
+            if (!(value >= 0f) || float.IsPositiveInfinity(value)) { Log.Warn($"Refused hinge limit give {value} on '{PhysicsMath.SafeName(this)}'."); return; }
+            _limitGive = value;
+        }
+    }
+
+    internal float LimitGiveRadians => _limitGive * PhysicsMath.Deg2Rad;
 
     /// <summary>The sign that carries the API's angles into the solver's.</summary>
     private float ApiSign(float bodySign) => _followMirroring ? bodySign : 1f;

@@ -350,15 +350,38 @@ internal sealed class HingeLimitProjection
         }
     }
 
-    /// <summary>How far to turn the hinge back (signed) when its angle is past a limit by more than the tolerance, else 0.</summary>
+    /// <summary>
+    /// How far to turn the hinge back (signed) when its angle is past a limit by more than the tolerance, else 0:
+    /// back to the limit, or for a hinge with give (<see cref="HingeJoint2D.LimitGive"/>) pressed past its give,
+    /// back to a tenth inside the give. A hinge with give that turns further out faster than
+    /// <see cref="GiveTurnSpeed"/> is being flung past its limit (a blast, a fall, a swing), not pressed there by
+    /// a weight, and is held as one without give.
+    /// </summary>
     private static float OutBy(RevoluteJoint r, float angleA, float angleB)
     {
         if (!r.LimitEnabled) return 0f;
         float angle = angleB - angleA - r.ReferenceAngle;
-        if (angle > r.UpperLimit + ToleranceRadians) return angle - r.UpperLimit;
-        if (angle < r.LowerLimit - ToleranceRadians) return angle - r.LowerLimit;
+        if (angle <= r.UpperLimit + ToleranceRadians && angle >= r.LowerLimit - ToleranceRadians) return 0f;
+        float give = r.Tag is HingeJoint2D h ? h.LimitGiveRadians : 0f;
+        if (give > 0f)
+        {
+            float turning = r.BodyB.AngularVelocity - r.BodyA.AngularVelocity;
+            if (angle > r.UpperLimit ? turning > GiveTurnSpeed : turning < -GiveTurnSpeed) give = 0f;
+        }
+        float past = MathF.Max(ToleranceRadians, give), kept = GiveKept * give;
+        if (angle > r.UpperLimit + past) return angle - r.UpperLimit - kept;
+        if (angle < r.LowerLimit - past) return angle - r.LowerLimit + kept;
         return 0f;
     }
+
+    /// <summary>
+    /// How much of its give a hinge with give is left bent when put right: turned back only a little way, the
+    /// limbs it moves stay clear of their neighbours.
+    /// </summary>
+    private const float GiveKept = 0.9f;
+
+    /// <summary>Radians a second: a hinge turning further out than this is flung, not pressed (see <see cref="OutBy"/>).</summary>
+    private const float GiveTurnSpeed = 1f;
 
     private int Slot(Body body)
     {

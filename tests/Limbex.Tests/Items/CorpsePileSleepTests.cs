@@ -86,10 +86,29 @@ public sealed class CorpsePileSleepTests : ItemWorld
             if (p.rgBody is { } rb && rb != torso) rb.Velocity = new Vector2(p.Transform.Position.X < torso.Position.X ? -2f : 2f, 1f);
         Seconds(10f);
         Assert.Equal(0, AwakeLimbs(new List<Unit> { unit }));
+        foreach (var p in unit.BodyParts)
+            if (p.joint2D is { } joint) Assert.Equal(Unit.CorpseLimitGive, joint.LimitGive);
 
         unit.Revival();
         foreach (var p in unit.BodyParts)
-            if (p.joint2D is { } joint) Assert.False(joint.UseMotor, $"the revived unit's {p.GameObject.Name} stays stiff");
+        {
+            if (p.joint2D is not { } joint) continue;
+            Assert.False(joint.UseMotor, $"the revived unit's {p.GameObject.Name} stays stiff");
+            Assert.True(joint.LimitGive == 0f, $"the revived unit's {p.GameObject.Name} still gives past its limits");
+        }
+    }
+
+    [Fact]
+    public void A_living_unit_holds_its_joints_at_their_limits_and_a_corpse_gives()
+    {
+        var unit = Spawn("Human", 0f);
+        Seconds(0.5f);
+        var joints = new List<HingeJoint2D>();
+        foreach (var p in unit.BodyParts) if (p.joint2D is { } joint) joints.Add(joint);
+        Assert.NotEmpty(joints);
+        Assert.All(joints, j => Assert.Equal(0f, j.LimitGive));
+        unit.UpdateHp(-1f);
+        Assert.All(joints, j => Assert.Equal(Unit.CorpseLimitGive, j.LimitGive));
     }
 
     public enum Disturbance { Shot, Blast, Drag }
@@ -115,16 +134,7 @@ public sealed class CorpsePileSleepTests : ItemWorld
     [InlineData(Disturbance.Drag)]
     public void A_big_heap_falls_asleep_once_it_has_settled_and_wakes_when_disturbed(Disturbance disturbance)
     {
-        Registry.limitUnit = int.MaxValue;
-        var designs = UnitTemplates.Designs;
-        var units = new List<Unit>();
-        for (int i = 0; i < 20; i++) units.Add(Spawn(designs[i % designs.Count].CodeName, (i - 9.5f) * 0.7f, faceLeft: i % 2 == 1));
-        Seconds(0.5f);
-        for (int i = 0; i < units.Count; i++)
-        {
-            units[i].UpdateHp(-1f);
-            units[i].Transform.Position = new Vector3((i % 4 - 1.5f) * 0.6f + 0.1f * (i / 4), 1f + i / 4 * 2f, 0f);
-        }
+        var units = DeadHeap(20, 0.7f, i => new Vector3((i % 4 - 1.5f) * 0.6f + 0.1f * (i / 4), 1f + i / 4 * 2f, 0f));
         // It sleeps some 15 s after the drop; the rest is margin for a heap that happens to fall another way.
         Seconds(30f);
         Assert.Equal(0, AwakeLimbs(units));
@@ -134,6 +144,38 @@ public sealed class CorpsePileSleepTests : ItemWorld
         Assert.True(highest < 2.5f, $"a corpse sleeps up at {highest} m");
         // Corpses lie between the gun and the top one: the shot may hit any of them.
         DisturbTop(units, disturbance, anyHurt: true);
+    }
+
+    // Thirty units of every kind, killed and dropped in rows of ten from up to three and a half metres, as the
+    // dead of a big fight pile up. Crushed under the heap, limbs are bent past their limits; holding every joint
+    // at its limit turned whole corpses into the corpses around them every step, and this heap trembled, sank into
+    // itself and was still awake after 40 s. Corpses give a little under the weight on them, and it sleeps in 9 s.
+    [Fact]
+    public void A_heap_of_thirty_falls_asleep_and_stays_asleep_until_shot()
+    {
+        var units = DeadHeap(30, 0.65f, i => new Vector3((i % 10 - 4.5f) * 0.45f, 1.5f + i / 10 * 0.9f, 0f));
+        Seconds(15f);
+        Assert.Equal(0, AwakeLimbs(units));
+        Seconds(3f);
+        Assert.Equal(0, AwakeLimbs(units));
+        DisturbTop(units, Disturbance.Shot, anyHurt: true);
+    }
+
+    // Units of every kind standing in a row this far apart, alternate ones facing left, then killed where they
+    // stood and each dropped where the placement puts it.
+    private List<Unit> DeadHeap(int count, float apart, Func<int, Vector3> dropAt)
+    {
+        Registry.limitUnit = int.MaxValue;
+        var designs = UnitTemplates.Designs;
+        var units = new List<Unit>();
+        for (int i = 0; i < count; i++) units.Add(Spawn(designs[i % designs.Count].CodeName, (i - (count - 1) * 0.5f) * apart, faceLeft: i % 2 == 1));
+        Seconds(0.5f);
+        for (int i = 0; i < units.Count; i++)
+        {
+            units[i].UpdateHp(-1f);
+            units[i].Transform.Position = dropAt(i);
+        }
+        return units;
     }
 
     private static float HeapHp(List<Unit> units)

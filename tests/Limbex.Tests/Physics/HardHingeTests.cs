@@ -48,6 +48,30 @@ public sealed class HardHingeTests : PhysicsFixture
         Assert.All(new[] { left, right, bar }, go => Assert.True(float.IsFinite(go.Transform.Position.X)));
     }
 
+    [Theory]
+    [InlineData(0f, 6f, 0f, 0.5f)]
+    [InlineData(0f, 20f, 0f, 0.5f)]
+    [InlineData(10f, 6f, 3.2f, 10f)]
+    [InlineData(10f, 20f, 8.5f, 9.5f)]
+    public void AHingeWithGiveIsLeftBentWithinItsGive(float give, float bent, float least, float most)
+    {
+        // A bar on a hinge to the world, bent past its lower limit (as a limb under the weight of a heap) and
+        // stepped once: without give it is put right to its limit; with give it is left bent up to its give, and
+        // from further out it is turned back only to a tenth inside its give.
+        var bar = Box("Bar", new Vector2(0.5f, 2f), new Vector2(1f, 0.1f));
+        var hinge = Hinge(bar, new Vector2(-0.5f, 0f), null, -10f, 10f);
+        hinge.LimitGive = give;
+        var body = bar.GetComponent<Rigidbody2D>()!;
+        body.GravityScale = 0f;
+        Step(1);
+        float angle = -(10f + bent);
+        float rad = angle * MathF.PI / 180f;
+        bar.Transform.Position = new Vector3(0.5f * MathF.Cos(rad), 2f + 0.5f * MathF.Sin(rad), 0f);
+        bar.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        Step(1);
+        Assert.InRange(Outside(hinge), least, most);
+    }
+
     [Fact]
     public void AHingeOnAKinematicBodyMovesOnlyTheDynamicSide()
     {

@@ -19,6 +19,8 @@ public sealed class InputValidationTests : PhysicsFixture
     [InlineData("zero mass", "mass")]
     [InlineData("NaN velocity", "non-finite velocity")]
     [InlineData("joint to itself", "joins the body to itself")]
+    [InlineData("negative limit give", "limit give")]
+    [InlineData("NaN limit give", "limit give")]
     public void CorruptingInputIsRefusedWithALogLine(string what, string logged)
     {
         var go = Box("Crate", new Vector2(0, 5), Vector2.One);
@@ -39,6 +41,8 @@ public sealed class InputValidationTests : PhysicsFixture
             case "zero mass": rb.Mass = 0; break;
             case "NaN velocity": rb.Velocity = new Vector2(float.NaN, 1); break;
             case "joint to itself": go.AddComponent<HingeJoint2D>().ConnectedBody = rb; break;
+            case "negative limit give": go.AddComponent<HingeJoint2D>().LimitGive = -1f; break;
+            case "NaN limit give": go.AddComponent<HingeJoint2D>().LimitGive = float.NaN; break;
         }
         Assert.True(Logged(logged), $"expected a log line with '{logged}', got: {string.Join(" | ", Warnings)}");
 

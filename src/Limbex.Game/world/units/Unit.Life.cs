@@ -29,6 +29,7 @@ public partial class Unit
             // A corpse's rest starts at its death: how still it stood alive says nothing of whether it will fall.
             if (part.rgBody is { } rb && Alive(rb)) rb.WakeUp();
         }
+        SetCorpseGive(true);
         var panel = PopupActivityUnit.Instance;
         // Only this unit's own panel closes: another unit of the same kind dying leaves an open panel alone.
         if (panel is not null && ReferenceEquals(panel.unit, this)) panel.OnCloseBtnClick();
@@ -78,6 +79,22 @@ public partial class Unit
     }
 
     private static readonly List<BodyParts> s_allLimbs = new();
+
+    /// <summary>Degrees a corpse's joints may be bent past their limits by what lies on them (see <see cref="HingeJoint2D.LimitGive"/>).</summary>
+    public const float CorpseLimitGive = 10f;
+
+    /// <summary>
+    /// A corpse's joints give under load: a heap of sixty or a hundred corpses bends many of its limbs a few degrees
+    /// past their limits, and holding every one of them at its limit kept turning whole corpses into the corpses
+    /// around them every step, so that the heap trembled, sank into itself and never slept. Held only past
+    /// <see cref="CorpseLimitGive"/>, a corpse still keeps its shape when it falls or is dragged. A revival holds
+    /// the joints at their limits again.
+    /// </summary>
+    private void SetCorpseGive(bool dead)
+    {
+        foreach (var part in bodyParts)
+            if (Alive(part) && part.joint2D is { } joint && Alive(joint)) joint.LimitGive = dead ? CorpseLimitGive : 0f;
+    }
 
     /// <summary>Seconds after death when a corpse's joints stiffen, and how stiff: the friction torque of a joint
     /// for each kilogram of the limb it carries.</summary>
@@ -181,6 +198,7 @@ public partial class Unit
         if (Alive(MainAnim)) MainAnim!.Enabled = true;
         currentDelayClear = 0f;
         if (stiff) SetStiff(false);
+        SetCorpseGive(false);
         foreach (var part in bodyParts)
         {
             if (!Alive(part) || part.isBrokenBodyPart) continue;
