@@ -232,8 +232,12 @@ public static class FrameTimes
             $"{"",5} (cpu {s_lastCpuPerFrame:0.000} ms per frame, Aether's step {s_lastAetherPerFrame:0.000} ms of it, the triggers' test {s_lastTriggersPerFrame:0.000} ms; {awake} of {total} bodies awake, {fixtures} shapes, {contacts} contacts of which {touching} touch, {world.FarPairCount} far pairs held back; {s_lastBytesPerFrame:0} B allocated per frame on the game thread ({s_lastSecondHalfBytesPerFrame:0} B in the second half, past the growth of the first frames) and {s_lastAllBytesPerFrame:0} B in the whole process{(s_lastSampled ? " (the allocation sampler's own included)" : "")}, GC {g0}/{g1}/{g2} (gen 0/1/2) pausing {s_lastPause.TotalMilliseconds:0.0} ms in all, {GCMode()})"));
     }
 
-    private static string GCMode()
-        => (System.Runtime.GCSettings.IsServerGC ? "server" : "workstation") + " " + System.Runtime.GCSettings.LatencyMode.ToString().ToLowerInvariant();
+    /// <summary>The collector's mode, and the gen-0 budget when the runtime configuration names one.</summary>
+    public static string GCMode()
+    {
+        string gen0 = AppContext.GetData("GCgen0size") is { } size ? $", GCgen0size {size}" : "";
+        return (System.Runtime.GCSettings.IsServerGC ? "server" : "workstation") + " " + System.Runtime.GCSettings.LatencyMode.ToString().ToLowerInvariant() + gen0;
+    }
 
     public static void Report(int n, string phase, double[] times, int phaseWidth)
     {

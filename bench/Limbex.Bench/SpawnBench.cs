@@ -35,7 +35,7 @@ public static class SpawnBench
         if (counts.Count == 0) counts.AddRange(new[] { 100, 200 });
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"spawns: a Human tapped into the playground every {every} frames of {FrameTimes.Frame * 1000f:0.00} ms through the touch router's tap spawn; frame = physics steps + game logic, no drawing ({GCMode()})"));
+            $"spawns: a Human tapped into the playground every {every} frames of {FrameTimes.Frame * 1000f:0.00} ms through the touch router's tap spawn; frame = physics steps + game logic, no drawing ({FrameTimes.GCMode()})"));
         foreach (int count in counts)
         {
             if (split) Split(count);
@@ -43,12 +43,6 @@ public static class SpawnBench
         }
         sampler?.Dispose();
         return 0;
-    }
-
-    private static string GCMode()
-    {
-        string gen0 = AppContext.GetData("GCgen0size") is { } size ? $", GCgen0size {size}" : "";
-        return (System.Runtime.GCSettings.IsServerGC ? "server" : "workstation") + " " + System.Runtime.GCSettings.LatencyMode.ToString().ToLowerInvariant() + gen0;
     }
 
     private static Vector3 TapPoint(int i)
