@@ -18,8 +18,7 @@ public sealed partial class Texture2D
             return false;
         }
         Width = w; Height = h;
-        _pixels = pixels;
-        _sharesPixels = false;
+        TakePixels(pixels);
         HasPendingChanges = true;
         Apply();
         return true;

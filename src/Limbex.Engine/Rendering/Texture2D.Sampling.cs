@@ -79,8 +79,7 @@ public sealed partial class Texture2D
         }
         WrapMode = saved;
         Width = width; Height = height;
-        _pixels = result;
-        _sharesPixels = false;
+        TakePixels(result);
         HasPendingChanges = true;
         Apply();
     }

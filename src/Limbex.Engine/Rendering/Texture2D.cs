@@ -87,14 +87,17 @@ public sealed partial class Texture2D
     /// <summary>True while this texture and <paramref name="other"/> read one buffer of pixels.</summary>
     public bool SharesPixelsWith(Texture2D other) => ReferenceEquals(_pixels, other._pixels);
 
+    /// <summary>Puts a new buffer of this texture's own in place of the pixels (a load, a resize, a new size).</summary>
+    private void TakePixels(Color32[] pixels)
+    {
+        _pixels = pixels;
+        _sharesPixels = false;
+    }
+
     /// <summary>The buffer to write to: this texture's own, copied from the shared one on the first write.</summary>
     private Color32[] Writable()
     {
-        if (_sharesPixels)
-        {
-            _pixels = (Color32[])_pixels.Clone();
-            _sharesPixels = false;
-        }
+        if (_sharesPixels) TakePixels((Color32[])_pixels.Clone());
         return _pixels;
     }
 
@@ -113,8 +116,7 @@ public sealed partial class Texture2D
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         Width = width; Height = height;
-        _pixels = new Color32[width * height];
-        _sharesPixels = false;
+        TakePixels(new Color32[width * height]);
         HasPendingChanges = true;
     }
 
