@@ -111,6 +111,28 @@ public sealed class CorpsePileSleepTests : ItemWorld
         Assert.All(joints, j => Assert.Equal(Unit.CorpseLimitGive, j.LimitGive));
     }
 
+    // Ice does not bend: a unit frozen and then killed, or killed and then frozen, keeps its frozen joints rigid
+    // (no give past the angle they were frozen at), and a thawed corpse's joints give as any corpse's.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_frozen_corpse_does_not_give_until_it_thaws(bool frozenFirst)
+    {
+        var unit = Spawn("Human", 0f);
+        Seconds(0.5f);
+        var parts = new List<BodyParts>();
+        foreach (var p in unit.BodyParts) if (p.joint2D is not null) parts.Add(p);
+        Assert.NotEmpty(parts);
+        if (!frozenFirst) unit.UpdateHp(-1f);
+        foreach (var p in parts) p.StartFreeze();
+        if (frozenFirst) unit.UpdateHp(-1f);
+        Assert.True(unit.isDeath);
+        Assert.All(parts, p => Assert.True(p.joint2D!.LimitGive == 0f, $"the frozen corpse's {p.GameObject.Name} gives past its angle"));
+
+        foreach (var p in parts) p.DisableFreeze();
+        Assert.All(parts, p => Assert.Equal(Unit.CorpseLimitGive, p.joint2D!.LimitGive));
+    }
+
     public enum Disturbance { Shot, Blast, Drag }
 
     [Theory]

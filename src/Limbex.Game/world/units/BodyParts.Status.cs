@@ -88,6 +88,8 @@ public partial class BodyParts
             float a = joint2D.JointAngle;
             joint2D.Limits = new JointAngleLimits2D(a, a);
             joint2D.BreakForce = BreakForceInFreeze;
+            // Ice does not bend: a corpse's give under a heap is not for a frozen joint.
+            joint2D.LimitGive = 0f;
         }
         MPController?.SetMesh(true, TypeMeshFX.Ice, 0.34f);
         IsFreeze = true;
@@ -96,7 +98,11 @@ public partial class BodyParts
     public void DisableFreeze()
     {
         if (!IsFreeze) return;
-        if (joint2D is not null) SetJoint2D(AngleHigh);
+        if (joint2D is not null)
+        {
+            SetJoint2D(AngleHigh);
+            if (Alive(joint2D) && Alive(mainBody) && mainBody!.isDeath) joint2D.LimitGive = Unit.CorpseLimitGive;
+        }
         IsFreeze = false;
         MPController?.SetMesh(false, TypeMeshFX.Ice, 0.34f);
     }

@@ -88,12 +88,12 @@ public partial class Unit
     /// past their limits, and holding every one of them at its limit kept turning whole corpses into the corpses
     /// around them every step, so that the heap trembled, sank into itself and never slept. Held only past
     /// <see cref="CorpseLimitGive"/>, a corpse still keeps its shape when it falls or is dragged. A revival holds
-    /// the joints at their limits again.
+    /// the joints at their limits again. A frozen joint stays rigid, and gets its give when it thaws.
     /// </summary>
     private void SetCorpseGive(bool dead)
     {
         foreach (var part in bodyParts)
-            if (Alive(part) && part.joint2D is { } joint && Alive(joint)) joint.LimitGive = dead ? CorpseLimitGive : 0f;
+            if (Alive(part) && part.joint2D is { } joint && Alive(joint)) joint.LimitGive = dead && !part.IsFreeze ? CorpseLimitGive : 0f;
     }
 
     /// <summary>Seconds after death when a corpse's joints stiffen, and how stiff: the friction torque of a joint
