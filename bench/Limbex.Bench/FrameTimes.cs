@@ -16,10 +16,21 @@ public static class FrameTimes
 
     /// <summary>Takes "frames=F" or a unit count N from one argument; false when the argument is neither.</summary>
     public static bool TryParseFramesOrCount(string arg, ref int frames, List<int> counts)
+        => TryParseOption(arg, "frames=", ref frames) || TryParseCount(arg, counts);
+
+    /// <summary>A positive whole number after <paramref name="key"/> (as "frames=600"), kept in <paramref name="value"/>.</summary>
+    public static bool TryParseOption(string arg, string key, ref int value)
     {
-        if (arg.StartsWith("frames=", StringComparison.Ordinal) && int.TryParse(arg.AsSpan(7), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f > 0) frames = f;
-        else if (int.TryParse(arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) counts.Add(n);
-        else return false;
+        if (!arg.StartsWith(key, StringComparison.Ordinal) || !int.TryParse(arg.AsSpan(key.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v <= 0) return false;
+        value = v;
+        return true;
+    }
+
+    /// <summary>A positive whole number on its own: a unit count, added to <paramref name="counts"/>.</summary>
+    public static bool TryParseCount(string arg, List<int> counts)
+    {
+        if (!int.TryParse(arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0) return false;
+        counts.Add(n);
         return true;
     }
 
@@ -241,12 +252,20 @@ public static class FrameTimes
 
     public static void Report(int n, string phase, double[] times, int phaseWidth)
     {
-        var sorted = (double[])times.Clone();
+        var (mean, p99, max) = Stats(times);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n,5} {phase.PadRight(phaseWidth)} {mean,9:0.000} {p99,9:0.000} {max,9:0.000}"));
+    }
+
+    /// <summary>The mean, the 99th percentile and the longest of some frame times (left unsorted).</summary>
+    public static (double Mean, double P99, double Max) Stats(IReadOnlyCollection<double> times)
+    {
+        var sorted = new double[times.Count];
+        int i = 0;
+        foreach (var t in times) sorted[i++] = t;
         Array.Sort(sorted);
-        double mean = 0;
-        foreach (var t in sorted) mean += t;
-        mean /= sorted.Length;
-        double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n,5} {phase.PadRight(phaseWidth)} {mean,9:0.000} {p99,9:0.000} {sorted[^1],9:0.000}"));
+        double sum = 0;
+        foreach (var t in sorted) sum += t;
+        double p99 = sorted[Math.Clamp((int)Math.Ceiling(sorted.Length * 0.99) - 1, 0, sorted.Length - 1)];
+        return (sum / sorted.Length, p99, sorted[^1]);
     }
 }

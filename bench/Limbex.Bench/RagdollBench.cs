@@ -89,8 +89,8 @@ public static class RagdollBench
                 if (run % 2 == 1) raw = RunAether(n, steps, out rawAllocated);
                 engine = RunEngine(n, steps, out allocated, out contacts);
                 if (run % 2 == 0) raw = RunAether(n, steps, out rawAllocated);
-                var (m, p) = Stats(engine);
-                var (rm, rp) = Stats(raw);
+                var (m, p, _) = FrameTimes.Stats(engine);
+                var (rm, rp, _) = FrameTimes.Stats(raw);
                 engineMeans.Add(m); engineP99.Add(p); rawMeans.Add(rm); rawP99.Add(rp); ratios.Add(m / rm);
             }
             double eLate = 0, aLate = 0;
@@ -306,15 +306,5 @@ public static class RagdollBench
         var sorted = values.OrderBy(v => v).ToList();
         int mid = sorted.Count / 2;
         return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
-    }
-
-    private static (double mean, double p99) Stats(double[] times)
-    {
-        double sum = 0;
-        foreach (var t in times) sum += t;
-        var sorted = (double[])times.Clone();
-        Array.Sort(sorted);
-        int idx = Math.Clamp((int)Math.Ceiling(sorted.Length * 0.99) - 1, 0, sorted.Length - 1);
-        return (sum / times.Length, sorted[idx]);
     }
 }

@@ -27,10 +27,10 @@ public static class SpawnBench
         AllocationSampler? sampler = null;
         foreach (var a in args)
         {
-            if (a.StartsWith("every=", StringComparison.Ordinal) && int.TryParse(a.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture, out var e) && e > 0) { every = e; continue; }
+            if (FrameTimes.TryParseOption(a, "every=", ref every)) continue;
             if (a == "alloc") { sampler ??= new AllocationSampler(); continue; }
             if (a == "split") { split = true; continue; }
-            if (int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) counts.Add(n);
+            FrameTimes.TryParseCount(a, counts);
         }
         if (counts.Count == 0) counts.AddRange(new[] { 100, 200 });
 
@@ -138,12 +138,7 @@ public static class SpawnBench
     private static void Report(int n, int spawned, List<double> frameTimes, List<Pause> pauses, TimeSpan paused,
         int gen0, int gen1, int gen2, double longest, int longestAt, double longestTap, long tapBytes, long startBytes, long otherBytes)
     {
-        var sorted = frameTimes.ToArray();
-        Array.Sort(sorted);
-        double mean = 0;
-        foreach (var t in sorted) mean += t;
-        mean /= sorted.Length;
-        double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        var (mean, p99, _) = FrameTimes.Stats(frameTimes);
         int tapFrames = spawned, quietFrames = frameTimes.Count - spawned;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{n,5} up to {spawned,3}: frame mean {mean:0.00} ms, p99 {p99:0.00}, longest {longest:0.0} ms (at unit {longestAt}), longest tap frame {longestTap:0.0}; " +
