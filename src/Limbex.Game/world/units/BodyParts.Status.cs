@@ -88,22 +88,29 @@ public partial class BodyParts
             float a = joint2D.JointAngle;
             joint2D.Limits = new JointAngleLimits2D(a, a);
             joint2D.BreakForce = BreakForceInFreeze;
-            // Ice does not bend: a corpse's give under a heap is not for a frozen joint.
-            joint2D.LimitGive = 0f;
         }
         MPController?.SetMesh(true, TypeMeshFX.Ice, 0.34f);
         IsFreeze = true;
+        SetJointGive(InCorpse);
     }
 
     public void DisableFreeze()
     {
         if (!IsFreeze) return;
-        if (joint2D is not null)
-        {
-            SetJoint2D(AngleHigh);
-            if (Alive(joint2D) && Alive(mainBody) && mainBody!.isDeath) joint2D.LimitGive = Unit.CorpseLimitGive;
-        }
+        if (joint2D is not null) SetJoint2D(AngleHigh);
         IsFreeze = false;
+        SetJointGive(InCorpse);
         MPController?.SetMesh(false, TypeMeshFX.Ice, 0.34f);
+    }
+
+    private bool InCorpse => Alive(mainBody) && mainBody!.isDeath;
+
+    /// <summary>
+    /// How far the joint may bend past its limits: a corpse's give (<see cref="Unit.CorpseLimitGive"/>), none while
+    /// alive, and none while frozen (ice does not bend) until it thaws.
+    /// </summary>
+    internal void SetJointGive(bool dead)
+    {
+        if (joint2D is { } joint && Alive(joint)) joint.LimitGive = dead && !IsFreeze ? Unit.CorpseLimitGive : 0f;
     }
 }

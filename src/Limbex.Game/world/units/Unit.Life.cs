@@ -93,7 +93,7 @@ public partial class Unit
     private void SetCorpseGive(bool dead)
     {
         foreach (var part in bodyParts)
-            if (Alive(part) && part.joint2D is { } joint && Alive(joint)) joint.LimitGive = dead && !part.IsFreeze ? CorpseLimitGive : 0f;
+            if (Alive(part)) part.SetJointGive(dead);
     }
 
     /// <summary>Seconds after death when a corpse's joints stiffen, and how stiff: the friction torque of a joint
