@@ -343,8 +343,8 @@ internal sealed class HingeLimitProjection
             _poses[i].Widened = true;
             for (var edge = _poses[i].Body.JointList; edge is not null; edge = edge.Next)
             {
-                if (edge.Joint is not RevoluteJoint r || (r.Tag is Joint2D seen && seen.HingeStamp == _stamp) || !Usable(r)) continue;
-                ((Joint2D)r.Tag).HingeStamp = _stamp;
+                if (edge.Joint is not RevoluteJoint { Tag: Joint2D joint } r || joint.HingeStamp == _stamp || !Usable(r)) continue;
+                joint.HingeStamp = _stamp;
                 _hinges.Add(r);
             }
         }
