@@ -21,6 +21,8 @@ public abstract partial class Behaviour : Component
     internal bool EnabledHooksRan;
     internal HookMask Hooks;
     internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
+    /// <summary>The per-frame hooks the frame loop passes by for now (see <see cref="SkipUpdate"/>).</summary>
+    internal HookMask IdleHooks;
 
     protected Behaviour()
     {
@@ -36,6 +38,24 @@ public abstract partial class Behaviour : Component
             _enabled = value;
             Lifecycle.RefreshEnabled(this);
         }
+    }
+
+    /// <summary>
+    /// Leaves <see cref="Update"/> out of the frames while <paramref name="skip"/> is true, and takes it back when it
+    /// is false, without disabling the behaviour: it keeps its place in the order and its other hooks. For a
+    /// behaviour with nothing to do most frames (a limb that is not burning), which a crowd has by the thousand.
+    /// </summary>
+    protected void SkipUpdate(bool skip) => SetIdle(HookMask.Update, skip);
+
+    /// <summary>As <see cref="SkipUpdate"/>, for <see cref="LateUpdate"/>.</summary>
+    protected void SkipLateUpdate(bool skip) => SetIdle(HookMask.LateUpdate, skip);
+
+    private void SetIdle(HookMask hook, bool idle)
+    {
+        var hooks = idle ? IdleHooks | hook : IdleHooks & ~hook;
+        if (hooks == IdleHooks) return;
+        IdleHooks = hooks;
+        GameLoop.RefreshIdle(this);
     }
 
     /// <summary>The template copier sets a copy's flag before the copy wakes, so no hooks run.</summary>

@@ -20,7 +20,7 @@ public static class GameLoop
     private static readonly List<EngineSystem> s_systems = new();
     // The phases walk this copy, so a system added from inside a phase (a first tween started by a click) joins from the next phase.
     private static EngineSystem[] s_systemSnapshot = Array.Empty<EngineSystem>();
-    private static readonly BehaviourList s_update = new(), s_fixed = new(), s_late = new();
+    private static readonly BehaviourList s_update = new(HookMask.Update), s_fixed = new(HookMask.FixedUpdate), s_late = new(HookMask.LateUpdate);
     private static List<Behaviour> s_startQueue = new(), s_startSwap = new();
     private static readonly List<EngineObject> s_destroyQueue = new();
     private static readonly List<(EngineObject obj, float remaining)> s_delayedDestroy = new();
@@ -82,11 +82,11 @@ public static class GameLoop
         RunFixedSteps();
         RunStarts();
         foreach (var s in s_systemSnapshot) s.PreUpdate();
-        s_update.Run(HookMask.Update);
+        s_update.Run();
         Routines.ResumeFrame();
         TickDelayedDestroy();
         foreach (var s in s_systemSnapshot) s.PostUpdate();
-        s_late.Run(HookMask.LateUpdate);
+        s_late.Run();
         foreach (var s in s_systemSnapshot) s.PostLateUpdate();
     }
 
@@ -123,7 +123,7 @@ public static class GameLoop
             try
             {
                 Routines.BeginFixedStep();
-                s_fixed.Run(HookMask.FixedUpdate);
+                s_fixed.Run();
                 Routines.ResumeFixed();
                 foreach (var s in s_systemSnapshot) s.FixedStep(Time.FixedDeltaTime);
                 Time.FixedTime += Time.FixedDeltaTime;
@@ -155,6 +155,14 @@ public static class GameLoop
         if ((b.Hooks & HookMask.Update) != 0) s_update.Add(b, ref b.UpdateSlot);
         if ((b.Hooks & HookMask.FixedUpdate) != 0) s_fixed.Add(b, ref b.FixedSlot);
         if ((b.Hooks & HookMask.LateUpdate) != 0) s_late.Add(b, ref b.LateSlot);
+    }
+
+    /// <summary>Marks the behaviour's entries in the lists of the per-frame hooks it has asked to be passed by.</summary>
+    internal static void RefreshIdle(Behaviour b)
+    {
+        s_update.SetIdle(b.UpdateSlot, (b.IdleHooks & HookMask.Update) != 0);
+        s_fixed.SetIdle(b.FixedSlot, (b.IdleHooks & HookMask.FixedUpdate) != 0);
+        s_late.SetIdle(b.LateSlot, (b.IdleHooks & HookMask.LateUpdate) != 0);
     }
 
     internal static void Unregister(Behaviour b)
@@ -324,25 +332,44 @@ public static class GameLoop
         FrameEnded = null;
     }
 
-    /// <summary>An update list that tolerates additions and removals while it runs.</summary>
+    /// <summary>
+    /// An update list that tolerates additions and removals while it runs. A behaviour that has nothing to do for
+    /// now (<see cref="Behaviour.SkipUpdate"/>) keeps its place, marked in the entry itself, and the run passes it
+    /// without a call or a look at the behaviour.
+    /// </summary>
     private sealed class BehaviourList
     {
-        private readonly List<Behaviour?> _items = new();
-        private int _holes;
+        private struct Entry
+        {
+            public Behaviour? Behaviour;
+            public bool Idle;
+        }
+
+        private readonly HookMask _hook;
+        private Entry[] _items = new Entry[64];
+        private int _count, _holes;
+
+        public BehaviourList(HookMask hook) => _hook = hook;
 
         public void Add(Behaviour b, ref int slot)
         {
             if (slot >= 0) return;
-            slot = _items.Count;
-            _items.Add(b);
+            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            slot = _count++;
+            _items[slot] = new Entry { Behaviour = b, Idle = (b.IdleHooks & _hook) != 0 };
         }
 
         public void Remove(ref int slot)
         {
             if (slot < 0) return;
-            _items[slot] = null;
+            _items[slot] = default;
             slot = -1;
             _holes++;
+        }
+
+        public void SetIdle(int slot, bool idle)
+        {
+            if (slot >= 0) _items[slot].Idle = idle;
         }
 
         // A crowd's behaviours lie each in lines of their own that the frame's other work pushed out of the cache;
@@ -350,17 +377,20 @@ public static class GameLoop
         // script time).
         private const int FetchAhead = 4, FetchLines = 4;
 
-        public void Run(HookMask hook)
+        public void Run()
         {
-            int count = _items.Count; // behaviours added during the run wait for the next frame
+            int count = _count; // behaviours added during the run wait for the next frame
             for (int i = 0; i < count; i++)
             {
-                if (i + FetchAhead < count && _items[i + FetchAhead] is { } ahead) MemoryAhead.Fetch(ahead, FetchLines);
-                var b = _items[i];
+                // The list may grow (and move) under a behaviour's hook: read it afresh each time.
+                var items = _items;
+                if (i + FetchAhead < count && items[i + FetchAhead] is { Idle: false, Behaviour: { } ahead }) MemoryAhead.Fetch(ahead, FetchLines);
+                if (items[i].Idle) continue;
+                var b = items[i].Behaviour;
                 if (b is null || !b.Started) continue;
                 try
                 {
-                    switch (hook)
+                    switch (_hook)
                     {
                         case HookMask.Update: b.Update(); break;
                         case HookMask.FixedUpdate: b.FixedUpdate(); break;
@@ -369,7 +399,7 @@ public static class GameLoop
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"{b.GetType().Name}.{hook} threw: {e}");
+                    Log.Error($"{b.GetType().Name}.{_hook} threw: {e}");
                 }
             }
         }
@@ -378,20 +408,29 @@ public static class GameLoop
         {
             if (_holes == 0) return;
             int w = 0;
-            for (int r = 0; r < _items.Count; r++)
+            for (int r = 0; r < _count; r++)
             {
-                var b = _items[r];
+                var b = _items[r].Behaviour;
                 if (b is null) continue;
-                _items[w] = b;
-                if (ReferenceEquals(this, s_update)) b.UpdateSlot = w;
-                else if (ReferenceEquals(this, s_fixed)) b.FixedSlot = w;
-                else b.LateSlot = w;
+                _items[w] = _items[r];
+                switch (_hook)
+                {
+                    case HookMask.Update: b.UpdateSlot = w; break;
+                    case HookMask.FixedUpdate: b.FixedSlot = w; break;
+                    default: b.LateSlot = w; break;
+                }
                 w++;
             }
-            _items.RemoveRange(w, _items.Count - w);
+            Array.Clear(_items, w, _count - w);
+            _count = w;
             _holes = 0;
         }
 
-        public void Clear() { _items.Clear(); _holes = 0; }
+        public void Clear()
+        {
+            Array.Clear(_items, 0, _count);
+            _count = 0;
+            _holes = 0;
+        }
     }
 }
