@@ -78,4 +78,82 @@ public sealed class BurningUnitTests(ITestOutputHelper output) : ItemWorld
         Seconds(8f);
         Assert.True(arm.MPController!.spriteRenderer!.GetEffectiveFloat(LimbShader.DissolveAmount) > 0.5f);
     }
+
+    /// <summary>The limbs in the scene that burn now, counted one by one.</summary>
+    private static int BurningInScene()
+    {
+        int n = 0;
+        foreach (var p in GameObject.FindObjectsOfType<BodyParts>(true))
+            if (p.IsAlive && p.IsBurningNow) n++;
+        return n;
+    }
+
+    [Fact]
+    public void The_count_of_burning_limbs_follows_every_way_a_limb_catches_goes_out_burns_out_comes_off_is_copied_or_destroyed()
+    {
+        int before = BodyParts.BurningNowCount - BurningInScene();
+        void Check(string when) => Assert.True(BodyParts.BurningNowCount - before == BurningInScene(),
+            $"{when}: counted {BodyParts.BurningNowCount - before}, burning {BurningInScene()}");
+
+        var unit = Spawn("Human", 0f);
+        var bystander = Spawn("Human", 4f);
+        Seconds(0.5f);
+        Check("at the start");
+        Assert.Equal(0, BurningInScene());
+
+        // Caught: the fire spreads limb by limb, and the burning limbs tick (their updates run).
+        unit.TriggerFire(unit.bodyParts[0], 0f, 0.1f, 0.5f);
+        for (int i = 0; i < 30; i++) { Host.Step(); Check($"spreading, frame {i}"); }
+        Assert.True(BurningInScene() > 3, $"{BurningInScene()} limbs caught");
+        var torso = unit.bodyParts[0];
+        Assert.True(torso.TotalCorrosive > 0f || torso.currentTimeCorrosive > 0f, "the burning torso never ticked");
+
+        // Put out, frozen, burnt out.
+        var arm = Limb(unit, "UpperArmL");
+        Assert.True(arm.IsBurningNow);
+        arm.RemoveBurning();
+        Check("put out");
+        var leg = Limb(unit, "UpperLegL");
+        Assert.True(leg.IsBurningNow);
+        leg.StartFreeze();
+        Check("frozen");
+        var head = Limb(unit, "Head");
+        Assert.True(head.IsBurningNow);
+        head.DurationBurning = 0.2f;
+        Seconds(0.5f);
+        Assert.True(head.IsCorrosived);
+        Check("burnt out");
+
+        // Cut off while burning: it leaves the unit's list and burns on its own.
+        var shin = Limb(unit, "LowerLegR");
+        shin.StartBurn(unit.BurnColor, 0.1f, 0.5f);
+        shin.OnDeath(true);
+        Assert.DoesNotContain(shin, unit.bodyParts);
+        Assert.True(shin.IsBurningNow);
+        Check("cut off");
+
+        // A copy of a burning unit burns on, its limbs' updates running from its first frame.
+        var copy = EngineObject.Instantiate(unit.GameObject);
+        Check("copied");
+        var copiedTorso = copy.GetComponentsInChildren<BodyParts>(true)[0];
+        Assert.True(copiedTorso.IsBurningNow);
+        float ticked = copiedTorso.currentTimeCorrosive + copiedTorso.TotalCorrosive;
+        Host.Step(3);
+        Assert.True(copiedTorso.currentTimeCorrosive + copiedTorso.TotalCorrosive > ticked, "the copy's burning limb does not tick");
+        Check("copy running");
+
+        // Destroyed while burning.
+        EngineObject.Destroy(copy);
+        EngineObject.Destroy(shin.GameObject);
+        Host.Step();
+        Check("destroyed");
+
+        // Every fire out: nothing counted, and the unit gets its balance back.
+        foreach (var p in GameObject.FindObjectsOfType<BodyParts>(true)) p.RemoveBurning();
+        Host.Step();
+        Check("all out");
+        Assert.Equal(0, BurningInScene());
+        Assert.False(unit.IsDownByFire);
+        Assert.Empty(bystander.bodyParts.FindAll(p => p.IsCorrosive));
+    }
 }

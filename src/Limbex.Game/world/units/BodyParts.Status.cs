@@ -41,7 +41,45 @@ public partial class BodyParts
     [NonCloned] public bool IsAcid;
 
     /// <summary>Burning or corroding now (and not yet burnt out).</summary>
-    public bool IsBurningNow => IsCorrosive && !IsCorrosived;
+    public bool IsBurningNow => _isCorrosive && !_isCorrosived;
+
+    /// <summary>Fire or acid on the limb (set when it catches, cleared when it burns out, is put out or freezes).</summary>
+    public bool IsCorrosive
+    {
+        get => _isCorrosive;
+        private set => SetCorrosion(value, _isCorrosived);
+    }
+
+    /// <summary>The fire or acid has run its course on the limb: it burns no more.</summary>
+    public bool IsCorrosived
+    {
+        get => _isCorrosived;
+        private set => SetCorrosion(_isCorrosive, value);
+    }
+
+    // How many limbs in play burn now, so that a unit in a fight without fire (every unit, every frame) asks
+    // none of its limbs; kept by the one place their burning changes, their copying and their end.
+    private static int s_burningNow;
+
+    /// <summary>How many limbs burn or corrode now, all units together (the living limbs that are <see cref="IsBurningNow"/>).</summary>
+    public static int BurningNowCount => s_burningNow;
+
+    private void SetCorrosion(bool corrosive, bool corrosived)
+    {
+        bool was = IsBurningNow;
+        _isCorrosive = corrosive;
+        _isCorrosived = corrosived;
+        bool now = IsBurningNow;
+        if (was == now) return;
+        if (IsAlive) s_burningNow += now ? 1 : -1;
+        // Only a burning limb has anything to do in its update.
+        SkipUpdate(!now);
+    }
+
+    public void OnCopied(Component original)
+    {
+        if (IsBurningNow) s_burningNow++;
+    }
 
     public void StartBurn(Color change, float dmg, float rate)
     {

@@ -8,7 +8,7 @@ namespace Limbex.Game.World.Units;
 /// A limb of a unit: its own hit points, destructible sprite, joint to its parent limb, and the damage entry
 /// <see cref="TakeDmg"/> of every weapon and impact. This file: data, set-up, damage and death.
 /// </summary>
-public partial class BodyParts : Behaviour
+public partial class BodyParts : Behaviour, ICloneHook
 {
     public MaterialDefintion? Defintion;
     public string Codename = "";
@@ -34,8 +34,7 @@ public partial class BodyParts : Behaviour
     public Balance? balance;
     public Rigidbody2D? rgBody;
     public Arms? myArm;
-    public bool IsCorrosive;
-    public bool IsCorrosived;
+    private bool _isCorrosive, _isCorrosived;
     public float RangeDetectedBurning = 0.6f;
     public float currentTimeCorrosive;
     public Collider2D? polygonCollider;
@@ -97,6 +96,8 @@ public partial class BodyParts : Behaviour
         rgBody = GetComponent<Rigidbody2D>();
         polygonCollider = GetComponent<Collider2D>();
         MPController = GetComponent<MaterialPropertyController>();
+        // A copy of a burning limb burns on: it takes its updates from its first frame.
+        SkipUpdate(!IsBurningNow);
     }
 
     public void Init()
@@ -269,7 +270,11 @@ public partial class BodyParts : Behaviour
         isBrokenBodyPart = true;
     }
 
-    protected override void OnDestroy() => Defintion?.Unregister();
+    protected override void OnDestroy()
+    {
+        Defintion?.Unregister();
+        if (IsBurningNow) s_burningNow--;
+    }
 
     protected override void OnJointBreak2D(Joint2D brokenJoint)
     {

@@ -58,6 +58,8 @@ public partial class Unit
 
     private bool AnyLimbBurning()
     {
+        // With no limb burning anywhere there is nothing to look for (every unit of a fight without fire, every frame).
+        if (global::Limbex.Game.World.Units.BodyParts.BurningNowCount == 0) return false;
         for (int i = 0; i < bodyParts.Count; i++)
             if (Alive(bodyParts[i]) && bodyParts[i].IsBurningNow) return true;
         return false;
