@@ -25,7 +25,19 @@ public sealed class MeshCanBreak : Behaviour, ICloneHook
     public int heightPixel;
     // A copy of the object gets a record of its own, made from this one when it is copied (OnCopied).
     [NonCloned] public PixelRecord keysVer2 = new();
-    public bool isUpdateCol;
+    private bool _isUpdateCol;
+
+    /// <summary>Set when random holes have cleared the whole limb, until the end of the frame's late updates.</summary>
+    public bool isUpdateCol
+    {
+        get => _isUpdateCol;
+        set
+        {
+            _isUpdateCol = value;
+            // Only a set flag has a late update to clear it: the other limbs of a crowd are passed by.
+            SkipLateUpdate(!value);
+        }
+    }
     public bool isRandoming;
     public bool isFullBlack;
     public float pixelPerSize = 50f;
@@ -93,7 +105,7 @@ public sealed class MeshCanBreak : Behaviour, ICloneHook
         autoUpdatePolygonCollider ??= GetComponent<AutoUpdatePolygonCollider>();
         polygonCollider ??= GetComponent<PolygonCollider2D>();
         bodyParts ??= GetComponent<BodyParts>();
-        
+        SkipLateUpdate(!_isUpdateCol);
     }
 
     public void OnCopied(Component original)
@@ -112,7 +124,7 @@ public sealed class MeshCanBreak : Behaviour, ICloneHook
 
     protected override void LateUpdate()
     {
-        if (isUpdateCol) isUpdateCol = false;
+        if (_isUpdateCol) isUpdateCol = false;
     }
 
     public void Init() => Begin();
