@@ -142,7 +142,9 @@ public sealed partial class Animator
 
     private void EvaluatePose()
     {
-        if (!_bound) return;
+        // Nothing bound, nothing to pose: an animator that only runs state machines for its owner's questions
+        // (every unit's) skips the layers' walk.
+        if (!_bound || (_targets.Length == 0 && _objTargets.Length == 0)) return;
         int n = _targets.Length;
         Array.Copy(_rest, _value, n);
         Array.Copy(_objRest, _objValue, _objTargets.Length);
