@@ -135,5 +135,11 @@ public class PixelRecordTests : LimbDamageWorld
         Assert.False(mesh.isUpdateCol);
         mesh.MakeRandomHole(Black);
         Assert.True(mesh.isUpdateCol);
+        // The frame's late update clears it, each time it is set.
+        Step();
+        Assert.False(mesh.isUpdateCol);
+        mesh.isUpdateCol = true;
+        Step();
+        Assert.False(mesh.isUpdateCol);
     }
 }
