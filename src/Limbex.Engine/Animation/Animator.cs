@@ -15,7 +15,6 @@ public sealed partial class Animator : Behaviour
     [NonSerialized] private AnimatorLayerRuntime[] _layers = Array.Empty<AnimatorLayerRuntime>();
     [NonSerialized] private float[] _params = Array.Empty<float>();
     [NonSerialized] private AnimatorControllerParameterType[] _paramTypes = Array.Empty<AnimatorControllerParameterType>();
-    [NonSerialized] private readonly Dictionary<string, int> _paramIndex = new(StringComparer.Ordinal);
     [NonSerialized] private HashSet<string>? _warned;
     [NonSerialized] internal int SystemSlot = -1;
 
@@ -65,11 +64,9 @@ public sealed partial class Animator : Behaviour
         var ps = _controller.ParameterList;
         _params = new float[ps.Count];
         _paramTypes = new AnimatorControllerParameterType[ps.Count];
-        _paramIndex.Clear();
         for (int i = 0; i < ps.Count; i++)
         {
             var p = ps[i];
-            _paramIndex[p.Name] = i;
             _paramTypes[i] = p.Type;
             _params[i] = p.Type switch
             {
@@ -109,7 +106,7 @@ public sealed partial class Animator : Behaviour
 
     // ---- parameters ----
 
-    public bool HasParameter(string name) => EnsureReady() && _paramIndex.ContainsKey(name);
+    public bool HasParameter(string name) => Known(name, out _);
 
     public void SetFloat(string name, float value) { int i = Param(name); if (i >= 0) _params[i] = value; }
     public float GetFloat(string name) { int i = Param(name); return i >= 0 ? _params[i] : 0f; }
@@ -123,9 +120,18 @@ public sealed partial class Animator : Behaviour
     public void ResetTrigger(string name) { int i = Param(name); if (i >= 0) _params[i] = 0f; }
     public bool IsTriggerSet(string name) { int i = Param(name); return i >= 0 && _params[i] != 0f; }
 
+    // The controller's place of the parameter, if this animator has it: one the controller gained after the
+    // animator started is not among its parameters.
+    private bool Known(string name, out int i)
+    {
+        if (EnsureReady() && _controller!.ParameterIndex.TryGetValue(name, out i) && i < _params.Length) return true;
+        i = -1;
+        return false;
+    }
+
     private int Param(string name)
     {
-        if (EnsureReady() && _paramIndex.TryGetValue(name, out int i)) return i;
+        if (Known(name, out int i)) return i;
         WarnOnce($"p:{name}", $"Animator on '{SafeName()}' has no parameter '{name}'.");
         return -1;
     }

@@ -8,6 +8,11 @@ public sealed class AnimatorController
 {
     internal readonly List<AnimatorControllerLayer> LayerList = new();
     internal readonly List<AnimatorControllerParameter> ParameterList = new();
+    /// <summary>
+    /// Each parameter's place in <see cref="ParameterList"/> by name: one table for every animator of the controller,
+    /// which a crowd's animators all read (a table of each animator's own lay in a line of its own, out of the cache).
+    /// </summary>
+    internal readonly Dictionary<string, int> ParameterIndex = new(StringComparer.Ordinal);
 
     public string Name { get; set; }
 
@@ -29,6 +34,7 @@ public sealed class AnimatorController
         foreach (var p in ParameterList)
             if (p.Name == name) { Log.Warn($"Controller '{Name}' already has a parameter '{name}'."); return p; }
         var param = new AnimatorControllerParameter(name, type);
+        ParameterIndex[name] = ParameterList.Count;
         ParameterList.Add(param);
         return param;
     }
