@@ -48,24 +48,41 @@ public sealed partial class Animator
             if (l.TransitionElapsed >= l.TransitionDuration) FinishTransition(index);
             return;
         }
+        // Transitions on conditions alone fire only when a parameter changed: most frames of a crowd's
+        // animators (each unit's nineteen layers) change none, and the look is passed.
+        if (ReferenceEquals(l.CheckedState, l.Current) && l.CheckedParams == _paramVersion && l.CheckedShape == AnimatorController.ShapeVersion) return;
         float now = AnimatorLayerRuntime.Normalized(l.Current, l.CurrentTime);
-        var t = FindTransition(l, prev, now);
+        var t = FindTransition(l, prev, now, out bool timed);
         if (t is not null) StartTransition(index, t);
+        else if (!timed)
+        {
+            l.CheckedState = l.Current;
+            l.CheckedParams = _paramVersion;
+            l.CheckedShape = AnimatorController.ShapeVersion;
+        }
     }
 
-    private AnimatorStateTransition? FindTransition(AnimatorLayerRuntime l, float prev, float now)
+    private AnimatorStateTransition? FindTransition(AnimatorLayerRuntime l, float prev, float now) => FindTransition(l, prev, now, out _);
+
+    /// <summary>The first transition that fires now; <paramref name="timed"/>: one of those looked at waits for an exit time.</summary>
+    private AnimatorStateTransition? FindTransition(AnimatorLayerRuntime l, float prev, float now, out bool timed)
     {
+        timed = false;
         var any = l.Layer.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             var dest = t.Destination ?? l.Layer.DefaultState;
             if (dest == l.Current && !t.CanTransitionToSelf) continue;
+            timed |= t.HasExitTime;
             if (Passes(t, l.Current, prev, now)) return t;
         }
         var own = l.Current!.TransitionList;
         for (int i = 0; i < own.Count; i++)
+        {
+            timed |= own[i].HasExitTime;
             if (Passes(own[i], l.Current, prev, now)) return own[i];
+        }
         return null;
     }
 
@@ -82,7 +99,7 @@ public sealed partial class Animator
         for (int i = 0; i < conditions.Count; i++)
         {
             int p = slots[i];
-            if (p >= 0 && p < _params.Length && _paramTypes[p] == AnimatorControllerParameterType.Trigger) _params[p] = 0f;
+            if (p >= 0 && p < _params.Length && _paramTypes[p] == AnimatorControllerParameterType.Trigger) SetParam(p, 0f);
         }
         return true;
     }

@@ -108,17 +108,27 @@ public sealed partial class Animator : Behaviour
 
     public bool HasParameter(string name) => Known(name, out _);
 
-    public void SetFloat(string name, float value) { int i = Param(name); if (i >= 0) _params[i] = value; }
+    public void SetFloat(string name, float value) { int i = Param(name); if (i >= 0) SetParam(i, value); }
     public float GetFloat(string name) { int i = Param(name); return i >= 0 ? _params[i] : 0f; }
-    public void SetInteger(string name, int value) { int i = Param(name); if (i >= 0) _params[i] = value; }
+    public void SetInteger(string name, int value) { int i = Param(name); if (i >= 0) SetParam(i, value); }
     public int GetInteger(string name) { int i = Param(name); return i >= 0 ? (int)_params[i] : 0; }
-    public void SetBool(string name, bool value) { int i = Param(name); if (i >= 0) _params[i] = value ? 1f : 0f; }
+    public void SetBool(string name, bool value) { int i = Param(name); if (i >= 0) SetParam(i, value ? 1f : 0f); }
     public bool GetBool(string name) { int i = Param(name); return i >= 0 && _params[i] != 0f; }
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it fires (which clears it) or <see cref="ResetTrigger"/>.</summary>
-    public void SetTrigger(string name) { int i = Param(name); if (i >= 0) _params[i] = 1f; }
-    public void ResetTrigger(string name) { int i = Param(name); if (i >= 0) _params[i] = 0f; }
+    public void SetTrigger(string name) { int i = Param(name); if (i >= 0) SetParam(i, 1f); }
+    public void ResetTrigger(string name) { int i = Param(name); if (i >= 0) SetParam(i, 0f); }
     public bool IsTriggerSet(string name) { int i = Param(name); return i >= 0 && _params[i] != 0f; }
+
+    // Every change of a parameter's value counts, so that layers look for transitions again (see StepLayer).
+    [NonSerialized] private int _paramVersion;
+
+    private void SetParam(int i, float value)
+    {
+        if (_params[i] == value) return;
+        _params[i] = value;
+        _paramVersion++;
+    }
 
     // The controller's place of the parameter, if this animator has it: one the controller gained after the
     // animator started is not among its parameters.

@@ -21,6 +21,14 @@ public sealed class AnimatorController
 
     public AnimatorController(string name = "Controller") { Name = name; }
 
+    /// <summary>
+    /// Counts the changes to any controller's parameters, transitions and conditions. An animator that found no
+    /// transition to take re-examines a layer only when its parameters, the layer's state or this count changed.
+    /// </summary>
+    internal static int ShapeVersion { get; private set; }
+
+    internal static void ShapeChanged() => ShapeVersion++;
+
     /// <summary>Adds a layer; the first starts at weight 1 and later ones at 0 unless told otherwise.</summary>
     public AnimatorControllerLayer AddLayer(string name, float? defaultWeight = null)
     {
@@ -36,6 +44,7 @@ public sealed class AnimatorController
         var param = new AnimatorControllerParameter(name, type);
         ParameterIndex[name] = ParameterList.Count;
         ParameterList.Add(param);
+        ShapeChanged();
         return param;
     }
 

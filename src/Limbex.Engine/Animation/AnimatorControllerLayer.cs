@@ -10,7 +10,12 @@ public sealed class AnimatorControllerLayer
     /// <summary>The weight each animator starts this layer with.</summary>
     public float DefaultWeight { get; set; }
     /// <summary>The state a layer starts in (the first state added, unless set).</summary>
-    public AnimatorState? DefaultState { get; set; }
+    public AnimatorState? DefaultState
+    {
+        get => _defaultState;
+        set { _defaultState = value; AnimatorController.ShapeChanged(); }
+    }
+    private AnimatorState? _defaultState;
 
     public IReadOnlyList<AnimatorState> States => StateList;
     public IReadOnlyList<AnimatorStateTransition> AnyStateTransitions => AnyStateList;
@@ -40,6 +45,7 @@ public sealed class AnimatorControllerLayer
     {
         var t = new AnimatorStateTransition(destination);
         AnyStateList.Add(t);
+        AnimatorController.ShapeChanged();
         return t;
     }
 }

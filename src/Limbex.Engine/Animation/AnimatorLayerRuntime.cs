@@ -11,6 +11,13 @@ internal sealed class AnimatorLayerRuntime
     public float NextTime;
     public float TransitionElapsed;
     public float TransitionDuration;
+    /// <summary>
+    /// The last frame's look for a transition found none, in <see cref="CheckedState"/>, at the animator's parameter
+    /// version <see cref="CheckedParams"/> and the controllers' shape <see cref="CheckedShape"/>, and none of the
+    /// transitions looked at waits for an exit time: while all three stay, none can fire.
+    /// </summary>
+    public AnimatorState? CheckedState;
+    public int CheckedParams, CheckedShape;
 
     public AnimatorLayerRuntime(AnimatorControllerLayer layer)
     {

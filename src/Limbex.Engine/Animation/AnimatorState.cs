@@ -25,6 +25,7 @@ public sealed class AnimatorState
     {
         var t = new AnimatorStateTransition(destination);
         TransitionList.Add(t);
+        AnimatorController.ShapeChanged();
         return t;
     }
 
@@ -33,6 +34,7 @@ public sealed class AnimatorState
     {
         var t = new AnimatorStateTransition(null);
         TransitionList.Add(t);
+        AnimatorController.ShapeChanged();
         return t;
     }
 

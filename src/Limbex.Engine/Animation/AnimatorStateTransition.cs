@@ -11,13 +11,33 @@ public sealed class AnimatorStateTransition
     internal readonly List<AnimatorCondition> ConditionList = new();
 
     /// <summary>The state to go to; null goes to the layer's default state.</summary>
-    public AnimatorState? Destination { get; set; }
-    public bool HasExitTime { get; set; }
-    public float ExitTime { get; set; } = 1f;
+    public AnimatorState? Destination
+    {
+        get => _destination;
+        set { _destination = value; AnimatorController.ShapeChanged(); }
+    }
+    public bool HasExitTime
+    {
+        get => _hasExitTime;
+        set { _hasExitTime = value; AnimatorController.ShapeChanged(); }
+    }
+    public float ExitTime
+    {
+        get => _exitTime;
+        set { _exitTime = value; AnimatorController.ShapeChanged(); }
+    }
     public float DurationSeconds { get; set; }
     public float Offset { get; set; }
     /// <summary>For any-state transitions: may fire while the destination is already playing.</summary>
-    public bool CanTransitionToSelf { get; set; }
+    public bool CanTransitionToSelf
+    {
+        get => _canTransitionToSelf;
+        set { _canTransitionToSelf = value; AnimatorController.ShapeChanged(); }
+    }
+
+    private AnimatorState? _destination;
+    private bool _hasExitTime, _canTransitionToSelf;
+    private float _exitTime = 1f;
 
     public IReadOnlyList<AnimatorCondition> Conditions => ConditionList;
 
@@ -35,6 +55,7 @@ public sealed class AnimatorStateTransition
     public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, string parameter, float threshold = 0f)
     {
         ConditionList.Add(new AnimatorCondition(mode, parameter, threshold));
+        AnimatorController.ShapeChanged();
         return this;
     }
 

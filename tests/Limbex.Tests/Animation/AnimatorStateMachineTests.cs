@@ -264,4 +264,44 @@ public class AnimatorStateMachineTests : AnimatorFixture
         Assert.False(animator.HasParameter("Nope"));
         Assert.False(animator.GetBool("Walk"));
     }
+
+    public static TheoryData<string> LookAgainCases => new()
+    {
+        "a parameter changes", "a transition is added", "an any-state transition is aimed elsewhere",
+        "the layer is put in another state", "a transition is given an exit time",
+    };
+
+    [Theory]
+    [MemberData(nameof(LookAgainCases))]
+    public void A_layer_that_found_no_transition_looks_again_when_anything_it_depends_on_changes(string change)
+    {
+        var c = new AnimatorController();
+        c.AddBool("Go");
+        c.AddBool("Ready", true);
+        // Only where it is aimed elsewhere does the any-state transition hold: it goes nowhere from the state it aims at.
+        c.AddBool("Aim", change == "an any-state transition is aimed elsewhere");
+        var layer = c.AddLayer("Base");
+        var idle = layer.AddState("Idle");
+        var target = layer.AddState("Target");
+        var other = layer.AddState("Other");
+        idle.AddTransition(target).AddCondition(AnimatorConditionMode.True, "Go");
+        var untimed = idle.AddTransition(target);
+        var toSelf = layer.AddAnyStateTransition(idle);
+        toSelf.AddCondition(AnimatorConditionMode.True, "Aim");
+        other.AddTransition(target).AddCondition(AnimatorConditionMode.True, "Ready");
+        var animator = AddAnimator(c);
+        Run(0.3f);
+        Assert.True(animator.IsInState("Idle"));
+
+        switch (change)
+        {
+            case "a parameter changes": animator.SetBool("Go", true); break;
+            case "a transition is added": idle.AddTransition(target).AddCondition(AnimatorConditionMode.True, "Ready"); break;
+            case "an any-state transition is aimed elsewhere": toSelf.Destination = target; break;
+            case "the layer is put in another state": animator.Play("Other"); break;
+            case "a transition is given an exit time": untimed.WithExitTime(0.2f); break;
+        }
+        Host.Step();
+        Assert.True(animator.IsInState("Target"), change);
+    }
 }
