@@ -146,6 +146,33 @@ public sealed class ShooterTests : ItemWorld
     }
 
     [Fact]
+    public void The_impact_marker_shows_again_each_time_the_gun_aims_after_it_stopped()
+    {
+        var gun = FixedGun(GunTemplates.Glock, -1f, 1f);
+        Wall(1f, 1f);
+        Host.Step();
+        var shooter = gun.GetComponent<Shooter>()!;
+        var activity = gun.Activity()!;
+        var markers = new List<GameObject>();
+        for (int round = 0; round < 3; round++)
+        {
+            activity.ActiveItem(true, false);
+            Seconds(0.2f);
+            var marker = shooter.FXLine;
+            Assert.True(marker is not null && marker.ActiveInHierarchy, $"round {round}: no marker shows where the line meets the wall");
+            Assert.Equal(0.9f, marker!.Transform.Position.X, 2);
+            markers.Add(marker);
+            // Stopped: the marker lingers, then goes back to its pool, where the next aim may take it again.
+            activity.ActiveItem(false, false);
+            Seconds(0.2f);
+            Assert.True(marker.ActiveInHierarchy, $"round {round}: the marker went at once");
+            Seconds(1f);
+            Assert.False(marker.ActiveInHierarchy, $"round {round}: the marker stayed out");
+            Assert.False(PoolManager.Instance!.IsOut(marker));
+        }
+    }
+
+    [Fact]
     public void A_held_gun_never_hits_its_holder()
     {
         var unit = Spawn("Human", 0f);

@@ -31,6 +31,8 @@ public class Shooter : ActionBase
     [NonCloned] public List<GameObject> FxLineGun = new();
     [NonCloned] public LineRenderer? LineRaycast;
     [NonCloned] public GameObject? FXLine;
+    // The impact marker's return to its pool is queued (the line was put off): the next aim takes another.
+    [NonCloned] private bool fxLineReturning;
     public GameObject? LineRenderPrefabs;
 
     /// <summary>
@@ -266,9 +268,13 @@ public class Shooter : ActionBase
         {
             var end = new Vector3(castHits[0].Point, 0f);
             LineRaycast?.SetPosition(1, end);
-            if (FXLine is not null && Alive(FXLine)) FXLine.Transform.Position = end;
+            // A marker on its way back to the pool may be handed out again elsewhere: the line takes a new one.
+            if (FXLine is not null && Alive(FXLine) && !fxLineReturning) FXLine.Transform.Position = end;
             else if (FxImpact is not null)
+            {
                 FXLine = PoolManager.Instance is { } pool ? pool.Spawn(FxImpact, end, null, true) : Instantiate(FxImpact, end, Quaternion.Identity);
+                fxLineReturning = false;
+            }
         }
         else LineRaycast?.SetPosition(1, new Vector3(origin + unit * rangeRayCast, 0f));
         return castHits;
@@ -278,7 +284,13 @@ public class Shooter : ActionBase
     {
         foreach (var o in FxLineGun)
             if (Alive(o)) o.SetActive(false);
-        if (FXLine is not null && Alive(FXLine)) WorldTemplates.Return(FXLine, TimeFxImpactDelay);
+        // The marker stays where the line last met something for a moment, then goes back to its pool, once: the
+        // line is put off every frame while the holder has no target.
+        if (FXLine is not null && Alive(FXLine) && !fxLineReturning)
+        {
+            WorldTemplates.Return(FXLine, TimeFxImpactDelay);
+            fxLineReturning = true;
+        }
     }
 
     public void PreviewLineHoldShootNoUser(ActivityItem? item)
