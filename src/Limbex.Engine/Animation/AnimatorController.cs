@@ -39,8 +39,11 @@ public sealed class AnimatorController
 
     public AnimatorControllerParameter AddParameter(string name, AnimatorControllerParameterType type)
     {
-        foreach (var p in ParameterList)
-            if (p.Name == name) { Log.Warn($"Controller '{Name}' already has a parameter '{name}'."); return p; }
+        if (ParameterIndex.TryGetValue(name, out int at))
+        {
+            Log.Warn($"Controller '{Name}' already has a parameter '{name}'.");
+            return ParameterList[at];
+        }
         var param = new AnimatorControllerParameter(name, type);
         ParameterIndex[name] = ParameterList.Count;
         ParameterList.Add(param);
