@@ -33,6 +33,9 @@ public class Shooter : ActionBase
     [NonCloned] public GameObject? FXLine;
     // The impact marker's return to its pool is queued (the line was put off): the next aim takes another.
     [NonCloned] private bool fxLineReturning;
+    // The marker this gun still holds: shown, and not on its way back to the pool.
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(FXLine))]
+    private bool HoldsFxLine => FXLine is not null && Alive(FXLine) && !fxLineReturning;
     public GameObject? LineRenderPrefabs;
 
     /// <summary>
@@ -269,7 +272,7 @@ public class Shooter : ActionBase
             var end = new Vector3(castHits[0].Point, 0f);
             LineRaycast?.SetPosition(1, end);
             // A marker on its way back to the pool may be handed out again elsewhere: the line takes a new one.
-            if (FXLine is not null && Alive(FXLine) && !fxLineReturning) FXLine.Transform.Position = end;
+            if (HoldsFxLine) FXLine.Transform.Position = end;
             else if (FxImpact is not null)
             {
                 FXLine = PoolManager.Instance is { } pool ? pool.Spawn(FxImpact, end, null, true) : Instantiate(FxImpact, end, Quaternion.Identity);
@@ -286,7 +289,7 @@ public class Shooter : ActionBase
             if (Alive(o)) o.SetActive(false);
         // The marker stays where the line last met something for a moment, then goes back to its pool, once: the
         // line is put off every frame while the holder has no target.
-        if (FXLine is not null && Alive(FXLine) && !fxLineReturning)
+        if (HoldsFxLine)
         {
             WorldTemplates.Return(FXLine, TimeFxImpactDelay);
             fxLineReturning = true;
